@@ -1,0 +1,26 @@
+namespace Kerbside.Engine.Scenes;
+
+/// <summary>
+/// A subsystem that the world drives at fixed points of the frame: physics, animation, audio, interface, drawing.
+/// Each point is a no-op unless overridden.
+/// </summary>
+public abstract class EngineSystem
+{
+    /// <summary>Lower runs first at each point.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>Advances the simulation by one fixed step, after the components' physics hooks.</summary>
+    public virtual void PhysicsStep(float dt) { }
+
+    /// <summary>Runs after the frame hooks and routines, before late hooks.</summary>
+    public virtual void Animate(float dt) { }
+
+    /// <summary>Runs after late hooks: drawing, sound, anything that shows the frame's result.</summary>
+    public virtual void Present() { }
+
+    /// <summary>The current scene is about to be replaced; forget its objects.</summary>
+    public virtual void SceneUnloading(Scene scene) { }
+
+    /// <summary>The world is being emptied.</summary>
+    public virtual void Reset() { }
+}

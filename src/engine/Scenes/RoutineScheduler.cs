@@ -1,0 +1,153 @@
+using System.Collections;
+
+namespace Kerbside.Engine.Scenes;
+
+/// <summary>Keeps waiting routines and resumes each in yield order once its wait is over.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> waiting = [];
+    private readonly List<Routine> afterPhysics = [];
+    private readonly List<Routine> endOfFrame = [];
+    private readonly List<Routine> resuming = [];
+    private long yieldCounter;
+
+    public int WaitingCount => waiting.Count + afterPhysics.Count + endOfFrame.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.Owner.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            World.Log.Warning($"Routine not started: {owner} is not active.");
+            routine.Stop();
+            return routine;
+        }
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>Resumes routines whose game, real or frame wait is over, or whose condition holds.</summary>
+    public void RunFrame() => Resume(waiting, IsReady);
+
+    public void RunAfterPhysics() => Resume(afterPhysics, static _ => true);
+
+    public void RunEndOfFrame() => Resume(endOfFrame, static _ => true);
+
+    public void StopAllOf(SceneObject owner)
+    {
+        StopWhere(waiting, r => r.Owner.Owner == owner);
+        StopWhere(afterPhysics, r => r.Owner.Owner == owner);
+        StopWhere(endOfFrame, r => r.Owner.Owner == owner);
+    }
+
+    public void StopAllOf(Component owner)
+    {
+        StopWhere(waiting, r => r.Owner == owner);
+        StopWhere(afterPhysics, r => r.Owner == owner);
+        StopWhere(endOfFrame, r => r.Owner == owner);
+    }
+
+    public void Clear()
+    {
+        waiting.Clear();
+        afterPhysics.Clear();
+        endOfFrame.Clear();
+        resuming.Clear();
+    }
+
+    private void Resume(List<Routine> list, Func<Routine, bool> ready)
+    {
+        // Routines that yield while this pass runs go to the back and wait for a later pass.
+        resuming.Clear();
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsRunning)
+                continue;
+            if (ready(r))
+                resuming.Add(r);
+            else
+                list[kept++] = r;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        for (int i = 0; i < resuming.Count; i++)
+        {
+            var r = resuming[i];
+            if (r.IsRunning)
+                Advance(r);
+        }
+        resuming.Clear();
+    }
+
+    private void Advance(Routine routine)
+    {
+        if (!routine.Step())
+            return;
+        routine.YieldOrder = ++yieldCounter;
+        switch (routine.Waiting)
+        {
+            case WaitSeconds s:
+                routine.WaitUntil = Time.GameTime + s.Seconds;
+                waiting.Add(routine);
+                break;
+            case WaitRealSeconds s:
+                routine.WaitUntil = Time.UnscaledTime + s.Seconds;
+                waiting.Add(routine);
+                break;
+            case WaitFrames f:
+                routine.WaitFrame = Time.FrameCount + Math.Max(1, f.Count);
+                waiting.Add(routine);
+                break;
+            case WaitPhysicsStep:
+                afterPhysics.Add(routine);
+                break;
+            case WaitEndOfFrame:
+                endOfFrame.Add(routine);
+                break;
+            case Routine other:
+                routine.Waiting = new WaitCondition(() => !other.IsRunning, true);
+                waiting.Add(routine);
+                break;
+            default:
+                routine.WaitFrame = Time.FrameCount + 1;
+                waiting.Add(routine);
+                break;
+        }
+    }
+
+    private static bool IsReady(Routine r) =>
+        r.Waiting switch
+        {
+            WaitSeconds => Time.GameTime >= r.WaitUntil,
+            WaitRealSeconds => Time.UnscaledTime >= r.WaitUntil,
+            WaitCondition c => ConditionMet(r, c),
+            _ => Time.FrameCount >= r.WaitFrame,
+        };
+
+    private static bool ConditionMet(Routine r, WaitCondition c)
+    {
+        try
+        {
+            return c.Condition() == c.ResumeWhen;
+        }
+        catch (Exception error)
+        {
+            World.ReportException(r.Owner, error);
+            r.Stop();
+            return false;
+        }
+    }
+
+    private static void StopWhere(List<Routine> list, Predicate<Routine> match)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (match(list[i]))
+            {
+                list[i].Stop();
+                list.RemoveAt(i);
+            }
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Kerbside.Engine.Scenes;
+
+/// <summary>
+/// A scene loading in the background. Progress climbs to 0.9 and holds there until activation is allowed;
+/// the new scene then replaces the current one at the end of a frame and progress reads 1.
+/// </summary>
+public sealed class SceneLoad
+{
+    private readonly Task? preparation;
+    private readonly float startTime;
+
+    /// <summary>Frames of simulated loading so that a held load is seen climbing even when preparation is instant.</summary>
+    private const float MinimumLoadSeconds = 0.25f;
+
+    internal SceneLoad(SceneDefinition definition)
+    {
+        Definition = definition;
+        startTime = Time.UnscaledTime;
+        if (definition.Prepare is not null)
+            preparation = Task.Run(definition.Prepare);
+    }
+
+    public SceneDefinition Definition { get; }
+
+    /// <summary>When false the load holds at 0.9 progress.</summary>
+    public bool AllowActivation { get; set; } = true;
+
+    public bool IsDone { get; private set; }
+
+    public float Progress
+    {
+        get
+        {
+            if (IsDone)
+                return 1f;
+            float timed = Mathx.Clamp01((Time.UnscaledTime - startTime) / MinimumLoadSeconds);
+            float prepared = preparation is null || preparation.IsCompleted ? 1f : 0.5f;
+            return 0.9f * MathF.Min(timed, prepared);
+        }
+    }
+
+    internal bool ReadyToActivate => AllowActivation && Progress >= 0.9f;
+
+    internal void Finish()
+    {
+        if (preparation is { IsFaulted: true })
+            World.Log.Error(
+                $"Preparing scene {Definition.Name} failed: {preparation.Exception?.InnerException?.Message}"
+            );
+        IsDone = true;
+    }
+}

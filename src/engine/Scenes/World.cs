@@ -1,0 +1,367 @@
+using System.Collections;
+using Kerbside.Engine.Services;
+
+namespace Kerbside.Engine.Scenes;
+
+/// <summary>
+/// The running game: the loaded scene, objects kept across loads, hook lists, routines and engine systems.
+/// <see cref="Tick"/> runs one frame: start hooks, physics steps, frame hooks, routines, animation, late hooks,
+/// drawing and end-of-frame waits, then any scene switch that is due.
+/// </summary>
+public static class World
+{
+    private static readonly List<EngineSystem> Systems = [];
+    private static readonly List<(float At, Action Action)> Scheduled = [];
+    private static readonly List<Action> DueNow = [];
+    private static long sequence;
+    private static float physicsAccumulator;
+    private static SceneLoad? pendingLoad;
+    private static Scene? loadingScene;
+
+    internal static readonly HookLists Hooks = new();
+    internal static readonly RoutineScheduler Routines = new();
+    internal static readonly ObjectRegistry Objects = new();
+
+    public static Log Log { get; set; } = new();
+
+    public static Scene CurrentScene { get; private set; } = new("Empty", -1);
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public static Scene PersistentScene { get; private set; } = new("KeepAcrossLoads", -1);
+
+    /// <summary>Hook exceptions since the world started; scripted runs and tests fail on any.</summary>
+    public static int ExceptionCount { get; private set; }
+
+    public static event Action<Component?, Exception>? ExceptionRaised;
+
+    /// <summary>Raised after a scene has been built and its objects created.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised on quit, after disable hooks ran, so services can flush.</summary>
+    public static event Action? Quitting;
+
+    public static bool QuitRequested { get; private set; }
+
+    public static int ActiveObjectCount => Objects.Count;
+
+    public static int WaitingRoutineCount => Routines.WaitingCount;
+
+    internal static Scene SceneForNewObjects => loadingScene ?? CurrentScene;
+
+    internal static long NextSequence() => ++sequence;
+
+    public static T AddSystem<T>(T system)
+        where T : EngineSystem
+    {
+        Systems.Add(system);
+        Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public static T? GetSystem<T>()
+        where T : EngineSystem
+    {
+        foreach (var s in Systems)
+            if (s is T match)
+                return match;
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public static void Tick(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        Hooks.RunStarts();
+        RunPhysicsSteps();
+        Hooks.RunFrame();
+        RunScheduled();
+        Routines.RunFrame();
+        Hooks.RunStarts();
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try
+            {
+                Systems[i].Animate(Time.FrameDeltaTime);
+            }
+            catch (Exception error)
+            {
+                ReportException(null, error);
+            }
+        }
+        Hooks.RunLateFrame();
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try
+            {
+                Systems[i].Present();
+            }
+            catch (Exception error)
+            {
+                ReportException(null, error);
+            }
+        }
+        Routines.RunEndOfFrame();
+        Objects.Compact();
+        if (pendingLoad is { ReadyToActivate: true } load)
+        {
+            pendingLoad = null;
+            Activate(load);
+        }
+    }
+
+    // ---- scenes
+
+    /// <summary>Replaces the current scene at once.</summary>
+    public static void LoadScene(int buildIndex) => Activate(new SceneLoad(Definition(buildIndex)));
+
+    public static void LoadScene(string name) => Activate(new SceneLoad(Definition(name)));
+
+    /// <summary>Starts a background load that activates at the end of a frame once allowed.</summary>
+    public static SceneLoad LoadSceneAsync(int buildIndex) => Queue(new SceneLoad(Definition(buildIndex)));
+
+    public static SceneLoad LoadSceneAsync(string name) => Queue(new SceneLoad(Definition(name)));
+
+    private static SceneLoad Queue(SceneLoad load)
+    {
+        pendingLoad = load;
+        return load;
+    }
+
+    private static SceneDefinition Definition(int index) =>
+        SceneCatalog.ByIndex(index) ?? throw new ArgumentException($"No scene has build index {index}.");
+
+    private static SceneDefinition Definition(string name) =>
+        SceneCatalog.ByName(name) ?? throw new ArgumentException($"No scene is called {name}.");
+
+    private static void Activate(SceneLoad load)
+    {
+        load.Definition.Prepare?.Invoke();
+        UnloadCurrent();
+        var scene = new Scene(load.Definition.Name, load.Definition.BuildIndex);
+        CurrentScene = scene;
+        loadingScene = scene;
+        try
+        {
+            load.Definition.Build(scene);
+        }
+        catch (Exception error)
+        {
+            ReportException(null, error);
+        }
+        finally
+        {
+            loadingScene = null;
+        }
+        scene.IsLoaded = true;
+        load.Finish();
+        Log.Info($"Scene {scene.Name} loaded.");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private static void UnloadCurrent()
+    {
+        var old = CurrentScene;
+        foreach (var s in Systems)
+            s.SceneUnloading(old);
+        foreach (var root in old.Roots.ToArray())
+            DestroyNow(root);
+        old.IsLoaded = false;
+    }
+
+    // ---- searches: inactive objects are skipped, disabled components are found
+
+    public static SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            string first = nameOrPath[..nameOrPath.IndexOf('/')];
+            foreach (var o in Objects.Active)
+                if (
+                    o.Transform.Parent is null
+                    && o.Name == first
+                    && o.Transform.Find(nameOrPath[(first.Length + 1)..]) is { } t
+                )
+                    return t.Owner.ActiveInHierarchy ? t.Owner : null;
+            return null;
+        }
+        foreach (var o in Objects.Active)
+            if (o.Name == nameOrPath)
+                return o;
+        return null;
+    }
+
+    public static SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in Objects.Active)
+            if (o.Tag == tag)
+                return o;
+        return null;
+    }
+
+    public static SceneObject[] FindAllWithTag(string tag) => [.. Objects.Active.Where(o => o.Tag == tag)];
+
+    public static T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var o in Objects.Active)
+            if (o.Get<T>() is { } found)
+                return found;
+        return null;
+    }
+
+    public static T[] FindAll<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in Objects.Active)
+            o.GetAll(list);
+        return [.. list];
+    }
+
+    /// <summary>Every object in the loaded and persistent scenes, active or not.</summary>
+    public static IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var scene in new[] { CurrentScene, PersistentScene })
+        foreach (var root in scene.Roots)
+        foreach (var o in Walk(root))
+            yield return o;
+    }
+
+    private static IEnumerable<SceneObject> Walk(SceneObject o)
+    {
+        yield return o;
+        foreach (var child in o.Transform.Children)
+        foreach (var d in Walk(child.Owner))
+            yield return d;
+    }
+
+    // ---- destruction and delays
+
+    internal static void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed)
+            return;
+        o.MarkDestroyed();
+        o.Detach();
+    }
+
+    /// <summary>Runs an action after a delay in game seconds.</summary>
+    public static void Schedule(float delay, Action action) => Scheduled.Add((Time.GameTime + delay, action));
+
+    private static void RunScheduled()
+    {
+        if (Scheduled.Count == 0)
+            return;
+        DueNow.Clear();
+        for (int i = Scheduled.Count - 1; i >= 0; i--)
+        {
+            if (Scheduled[i].At <= Time.GameTime)
+            {
+                DueNow.Add(Scheduled[i].Action);
+                Scheduled.RemoveAt(i);
+            }
+        }
+        for (int i = DueNow.Count - 1; i >= 0; i--)
+            Guard(null, DueNow[i]);
+    }
+
+    // ---- physics
+
+    private static void RunPhysicsSteps()
+    {
+        physicsAccumulator += Time.FrameDeltaTime;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        const int MaxStepsPerFrame = 8;
+        while (physicsAccumulator >= step - 1e-6f && steps < MaxStepsPerFrame)
+        {
+            Time.EnterPhysicsStep(Time.GameTime - physicsAccumulator);
+            Hooks.RunPhysicsStep();
+            for (int i = 0; i < Systems.Count; i++)
+            {
+                try
+                {
+                    Systems[i].PhysicsStep(step);
+                }
+                catch (Exception error)
+                {
+                    ReportException(null, error);
+                }
+            }
+            Time.LeavePhysicsStep();
+            Routines.RunAfterPhysics();
+            physicsAccumulator -= step;
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame)
+            physicsAccumulator = MathF.Min(physicsAccumulator, step);
+    }
+
+    /// <summary>How far drawing is between the last two physics steps, for interpolation.</summary>
+    public static float PhysicsBlend => Mathx.Clamp01(physicsAccumulator / Time.FixedDeltaTime);
+
+    // ---- faults
+
+    internal static void Guard(Component? component, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception error)
+        {
+            ReportException(component, error);
+        }
+    }
+
+    public static void ReportException(Component? component, Exception error)
+    {
+        ExceptionCount++;
+        string where = component is null ? "engine" : component.ToString();
+        Log.Error($"{where}: {error.GetType().Name}: {error.Message}\n{error.StackTrace}");
+        ExceptionRaised?.Invoke(component, error);
+    }
+
+    // ---- start, quit and reset
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Runs disable hooks of everything still alive, then lets services flush.</summary>
+    public static void Shutdown()
+    {
+        foreach (var root in CurrentScene.Roots.Concat(PersistentScene.Roots).ToArray())
+            DestroyNow(root);
+        Quitting?.Invoke();
+    }
+
+    /// <summary>
+    /// Empties the world: every object destroyed with its hooks, lists and clocks cleared, systems forgotten,
+    /// static game state restored. Tests call it between games.
+    /// </summary>
+    public static void Reset()
+    {
+        foreach (var root in CurrentScene.Roots.Concat(PersistentScene.Roots).ToArray())
+            DestroyNow(root);
+        foreach (var s in Systems)
+            s.Reset();
+        Systems.Clear();
+        Hooks.Clear();
+        Routines.Clear();
+        Objects.Clear();
+        Scheduled.Clear();
+        pendingLoad = null;
+        loadingScene = null;
+        physicsAccumulator = 0f;
+        ExceptionCount = 0;
+        ExceptionRaised = null;
+        SceneLoaded = null;
+        Quitting = null;
+        QuitRequested = false;
+        CurrentScene = new Scene("Empty", -1);
+        PersistentScene = new Scene("KeepAcrossLoads", -1);
+        Time.Reset();
+        RandomSource.ReseedShared(0);
+        StaticState.Restore();
+    }
+}
