@@ -363,5 +363,8 @@ public static class World
         Time.Reset();
         RandomSource.ReseedShared(0);
         StaticState.Restore();
+        InputFeed.Reset();
+        RenderRegistry.Clear();
+        Rendering.Environment.Reset();
     }
 }

@@ -1,0 +1,8 @@
+namespace Kerbside.Engine.Input;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}
