@@ -9,6 +9,9 @@ public abstract class EngineSystem
     /// <summary>Lower runs first at each point.</summary>
     public virtual int Order => 0;
 
+    /// <summary>Runs first in the frame, before start hooks: input that components read this frame.</summary>
+    public virtual void FrameStart() { }
+
     /// <summary>Advances the simulation by one fixed step, after the components' physics hooks.</summary>
     public virtual void PhysicsStep(float dt) { }
 

@@ -71,6 +71,17 @@ public static class World
     public static void Tick(float realDelta)
     {
         Time.BeginFrame(realDelta);
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try
+            {
+                Systems[i].FrameStart();
+            }
+            catch (Exception error)
+            {
+                ReportException(null, error);
+            }
+        }
         Hooks.RunStarts();
         RunPhysicsSteps();
         Hooks.RunFrame();

@@ -1,0 +1,148 @@
+namespace Kerbside.Engine.UI;
+
+/// <summary>
+/// A label's text as shown: its characters, with markup removed and line breaks as '\n', and the styled runs
+/// that cover them. Markup is a small set of tags: <c>&lt;br&gt;</c>, <c>&lt;size=50%&gt;</c> or
+/// <c>&lt;size=40&gt;</c> closed by <c>&lt;/size&gt;</c>, <c>&lt;b&gt;</c>, and <c>&lt;color=#RRGGBB&gt;</c>.
+/// An open tag lasts to the end; anything that is not one of these tags shows as typed.
+/// </summary>
+public sealed class StyledText
+{
+    private readonly List<TextRun> runs = [];
+    private readonly Stack<(float Size, bool Relative)> sizes = new();
+    private readonly Stack<Color> colours = new();
+    private char[] chars = new char[64];
+    private int boldDepth;
+    private int runStart;
+
+    public int Length { get; private set; }
+
+    public IReadOnlyList<TextRun> Runs => runs;
+
+    public char this[int index] => chars[index];
+
+    public ReadOnlySpan<char> Chars => chars.AsSpan(0, Length);
+
+    public override string ToString() => new(Chars);
+
+    /// <summary>Parses one label's text; with <paramref name="rich"/> off every character shows as typed.</summary>
+    public static StyledText Parse(string source, bool rich)
+    {
+        var text = new StyledText();
+        text.Set(source, rich);
+        return text;
+    }
+
+    /// <summary>Replaces the contents, reusing the buffers.</summary>
+    public void Set(string source, bool rich)
+    {
+        Length = 0;
+        runs.Clear();
+        sizes.Clear();
+        colours.Clear();
+        boldDepth = 0;
+        runStart = 0;
+        int i = 0;
+        while (i < source.Length)
+        {
+            if (rich && source[i] == '<' && TryTag(source, i, out int tagEnd))
+            {
+                i = tagEnd;
+                continue;
+            }
+            Append(source[i]);
+            i++;
+        }
+        CloseRun();
+    }
+
+    /// <summary>Applies the tag starting at <paramref name="at"/> if it is one we know.</summary>
+    private bool TryTag(string source, int at, out int end)
+    {
+        end = source.IndexOf('>', at + 1);
+        if (end < 0)
+            return false;
+        ReadOnlySpan<char> tag = source.AsSpan(at + 1, end - at - 1).Trim();
+        end++;
+        if (
+            tag.Equals("br", StringComparison.OrdinalIgnoreCase)
+            || tag.Equals("br/", StringComparison.OrdinalIgnoreCase)
+        )
+        {
+            Append('\n');
+            return true;
+        }
+        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
+            return Restyle(() => boldDepth++);
+        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
+            return Restyle(() => boldDepth = Math.Max(0, boldDepth - 1));
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
+            return Restyle(() => sizes.TryPop(out _));
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+            return Restyle(() => colours.TryPop(out _));
+        if (StartsWith(tag, "size=") && ParseSize(tag[5..]) is { } size)
+            return Restyle(() => sizes.Push(size));
+        if (StartsWith(tag, "color=") && ParseColour(tag[6..]) is { } colour)
+            return Restyle(() => colours.Push(colour));
+        return false;
+    }
+
+    private bool Restyle(Action change)
+    {
+        CloseRun();
+        change();
+        return true;
+    }
+
+    private void Append(char c)
+    {
+        if (Length == chars.Length)
+            Array.Resize(ref chars, chars.Length * 2);
+        chars[Length++] = c;
+    }
+
+    private void CloseRun()
+    {
+        if (Length > runStart)
+        {
+            var (size, relative) = sizes.TryPeek(out var top) ? top : (1f, true);
+            Color? colour = colours.TryPeek(out var c) ? c : null;
+            runs.Add(new TextRun(runStart, Length - runStart, size, relative, colour, boldDepth > 0));
+        }
+        runStart = Length;
+    }
+
+    private static bool StartsWith(ReadOnlySpan<char> tag, string prefix) =>
+        tag.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
+
+    private static (float, bool)? ParseSize(ReadOnlySpan<char> value)
+    {
+        value = value.Trim().Trim('"');
+        bool percent = value.EndsWith("%");
+        if (percent)
+            value = value[..^1];
+        if (
+            !float.TryParse(
+                value,
+                System.Globalization.NumberStyles.Float,
+                System.Globalization.CultureInfo.InvariantCulture,
+                out float number
+            )
+            || number <= 0f
+            || !float.IsFinite(number)
+        )
+            return null;
+        return percent ? (number / 100f, true) : (number, false);
+    }
+
+    private static Color? ParseColour(ReadOnlySpan<char> value)
+    {
+        value = value.Trim().Trim('"');
+        if (value.Length is not (7 or 9) || value[0] != '#')
+            return null;
+        foreach (char c in value[1..])
+            if (!char.IsAsciiHexDigit(c))
+                return null;
+        return Color.Hex(value.ToString());
+    }
+}

@@ -1,0 +1,312 @@
+namespace Kerbside.Engine.UI;
+
+/// <summary>
+/// Runs the interface. At the start of each frame it lays the canvases out, finds the top-most graphic under the
+/// pointer and sends enter, exit, down, up, click, drag and wheel events, so components see this frame's presses
+/// in their frame hooks; it tells the world whether the pointer is over the interface. After the late hooks it
+/// lays out again and fills the overlay for drawing. Hit tests use layout alone, so all of it works without a window.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    /// <summary>Window pixels a press must move, at 1080 lines, before it becomes a drag.</summary>
+    public const float DragThreshold = 8f;
+
+    private readonly List<Canvas> canvases = [];
+    private readonly List<DrawItem> items = [];
+    private readonly List<Component> hovered = [];
+    private readonly List<Component> nextHovered = [];
+    private readonly PointerEvent pointer = new();
+    private readonly DrawList drawList = new(RenderRegistry.Overlay);
+    private Component? pressed;
+    private IDrag? dragReceiver;
+    private bool dragging;
+    private bool pressOnInterface;
+    private IKeyboardFocus? focus;
+
+    /// <summary>The running system, added to the world the first time something asks for it.</summary>
+    public static UiSystem Instance => World.GetSystem<UiSystem>() ?? World.AddSystem(new UiSystem());
+
+    /// <summary>Fills the overlay before the drawing system, which runs at order 0, reads it.</summary>
+    public override int Order => -100;
+
+    /// <summary>The component holding the keyboard, if any.</summary>
+    public IKeyboardFocus? Focus => focus;
+
+    /// <summary>The graphics drawn last pass, bottom first.</summary>
+    internal IReadOnlyList<DrawItem> Items => items;
+
+    public override void FrameStart()
+    {
+        Collect();
+        HandlePointer();
+    }
+
+    public override void Present()
+    {
+        Collect();
+        RenderRegistry.Overlay.Clear();
+        foreach (var item in items)
+        {
+            if (item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled)
+                continue;
+            drawList.Begin(item.Graphic.Box.ToScreen, item.Clip, item.Alpha);
+            try
+            {
+                item.Graphic.Fill(drawList);
+            }
+            catch (Exception error)
+            {
+                World.ReportException(item.Graphic, error);
+            }
+        }
+    }
+
+    public override void Reset()
+    {
+        canvases.Clear();
+        items.Clear();
+        hovered.Clear();
+        pressed = null;
+        dragReceiver = null;
+        focus = null;
+    }
+
+    /// <summary>Gives the keyboard to a component, taking it from the one that had it.</summary>
+    public void SetFocus(IKeyboardFocus? next)
+    {
+        if (ReferenceEquals(focus, next))
+            return;
+        var previous = focus;
+        focus = next;
+        previous?.OnFocusLost();
+    }
+
+    /// <summary>The top-most graphic under a window pixel that takes the pointer, as of the last layout.</summary>
+    public Graphic? HitTest(Vector2 screen)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            var g = item.Graphic;
+            if (!g.raycastTarget || !item.BlocksPointer || g.IsDestroyed || !g.IsActiveAndEnabled)
+                continue;
+            if (item.Clip is { } clip && !clip.Contains(screen))
+                continue;
+            if (g.HitLocal(g.Box.FromScreen(screen)))
+                return g;
+        }
+        return null;
+    }
+
+    /// <summary>Lays out every canvas and lists its graphics in drawing order.</summary>
+    public void Collect()
+    {
+        items.Clear();
+        SortCanvases();
+        foreach (var canvas in canvases)
+            if (canvas.IsActiveAndEnabled)
+                Walk(canvas.Owner, null, null, 1f, true, isRoot: true);
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+            canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    internal static void Register(Canvas canvas) => Instance.Add(canvas);
+
+    internal static void Unregister(Canvas canvas) => World.GetSystem<UiSystem>()?.Remove(canvas);
+
+    /// <summary>The first enabled component of type T on the object or above it.</summary>
+    internal static T? FindUp<T>(SceneObject? from)
+        where T : class
+    {
+        for (var t = from?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T match && components[i].IsActiveAndEnabled)
+                    return match;
+        }
+        return null;
+    }
+
+    internal static bool IsSelfOrAncestor(SceneObject ancestor, SceneObject? o)
+    {
+        for (var t = o?.Transform; t is not null; t = t.Parent)
+            if (t.Owner == ancestor)
+                return true;
+        return false;
+    }
+
+    // ---- layout
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, so equal sort orders keep the order they were enabled in, and allocation-free.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortOrder > c.sortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private void Walk(SceneObject o, RectBox? parent, Rect? clip, float alpha, bool blocks, bool isRoot)
+    {
+        if (!o.ActiveInHierarchy)
+            return;
+        if (!isRoot && o.Get<Canvas>() is { IsActiveAndEnabled: true })
+            return;
+        var box = o.Get<RectBox>();
+        if (box is not null)
+        {
+            box.Arrange(parent);
+            parent = box;
+        }
+        if (o.Get<UiGroup>() is { IsActiveAndEnabled: true } group)
+        {
+            alpha *= Mathx.Clamp01(group.alpha);
+            blocks &= group.blocksPointer;
+        }
+        if (box is not null && o.Get<Graphic>() is { IsActiveAndEnabled: true } graphic)
+            items.Add(new DrawItem(graphic, clip, alpha, blocks));
+        if (box is not null && o.Get<UiClip>() is { IsActiveAndEnabled: true })
+        {
+            Rect own = RectBox.Bounds(box.Rect, box.ToScreen);
+            clip = clip is { } outer ? outer.Intersect(own) : own;
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i].Owner, parent, clip, alpha, blocks, isRoot: false);
+    }
+
+    // ---- pointer
+
+    private void HandlePointer()
+    {
+        pointer.Position = Controls.PointerPosition;
+        pointer.Delta = Controls.PointerDelta;
+        pointer.Scroll = Controls.ScrollDelta;
+        var hit = HitTest(pointer.Position)?.Owner;
+        UpdateHover(hit);
+        if (Controls.GetPointerDown(PointerButton.Left))
+            Press(hit);
+        if (pressOnInterface && (Controls.GetPointer(PointerButton.Left) || Controls.GetPointerUp(PointerButton.Left)))
+            Drag();
+        bool overInterface = hit is not null || pressOnInterface;
+        if (Controls.GetPointerUp(PointerButton.Left))
+            Release(hit);
+        if (pointer.Scroll != Vector2.Zero)
+            FindUp<IScroll>(hit)?.OnScroll(pointer);
+        Controls.PointerOverInterface = overInterface;
+    }
+
+    private void UpdateHover(SceneObject? hit)
+    {
+        nextHovered.Clear();
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IPointerEnter or IPointerExit && components[i].IsActiveAndEnabled)
+                    nextHovered.Add(components[i]);
+        }
+        foreach (var c in hovered)
+            if (!nextHovered.Contains(c) && c.IsActiveAndEnabled && c is IPointerExit exit)
+                Send(c, exit, static (r, p) => r.OnPointerExit(p));
+        foreach (var c in nextHovered)
+            if (!hovered.Contains(c) && c is IPointerEnter enter)
+                Send(c, enter, static (r, p) => r.OnPointerEnter(p));
+        hovered.Clear();
+        hovered.AddRange(nextHovered);
+    }
+
+    private void Press(SceneObject? hit)
+    {
+        pressOnInterface = hit is not null;
+        pointer.PressPosition = pointer.Position;
+        pressed = FindPressTarget(hit);
+        pointer.Pressed = pressed;
+        dragReceiver = FindUp<IDrag>(hit);
+        dragging = false;
+        if (focus is not null && !ReferenceEquals(focus, pressed))
+            SetFocus(null);
+        if (pressed is IPointerDown down)
+            Send(pressed, down, static (r, p) => r.OnPointerDown(p));
+    }
+
+    private void Drag()
+    {
+        if (dragReceiver is not { } drag || drag is not Component { IsActiveAndEnabled: true } receiver)
+            return;
+        if (!dragging)
+        {
+            float threshold = DragThreshold * MathF.Max(1f, Camera.ScreenSize.Y / 1080f);
+            if (Vector2.Distance(pointer.Position, pointer.PressPosition) < threshold)
+                return;
+            dragging = true;
+            if (pressed is not null && !ReferenceEquals(pressed, receiver))
+            {
+                // The drag takes the press over: the widget pressed first is let go and will not click.
+                if (pressed is IPointerUp up && pressed.IsActiveAndEnabled)
+                    Send(pressed, up, static (r, p) => r.OnPointerUp(p));
+                pressed = null;
+            }
+            Send(receiver, drag, static (r, p) => r.OnDragStart(p));
+        }
+        Send(receiver, drag, static (r, p) => r.OnDrag(p));
+    }
+
+    private void Release(SceneObject? hit)
+    {
+        var target = pressed;
+        if (target is { IsActiveAndEnabled: true })
+        {
+            if (target is IPointerUp up)
+                Send(target, up, static (r, p) => r.OnPointerUp(p));
+            if (target is IPointerClick click && IsSelfOrAncestor(target.Owner, hit))
+                Send(target, click, static (r, p) => r.OnPointerClick(p));
+        }
+        if (dragging && dragReceiver is { } drag && drag is Component { IsActiveAndEnabled: true } receiver)
+            Send(receiver, drag, static (r, p) => r.OnDragEnd(p));
+        pressed = null;
+        pointer.Pressed = null;
+        dragReceiver = null;
+        dragging = false;
+        pressOnInterface = false;
+    }
+
+    private static Component? FindPressTarget(SceneObject? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IPointerDown or IPointerUp or IPointerClick && components[i].IsActiveAndEnabled)
+                    return components[i];
+        }
+        return null;
+    }
+
+    /// <summary>Sends one event; a handler that throws is reported and the interface goes on.</summary>
+    private void Send<T>(Component component, T receiver, Action<T, PointerEvent> call)
+    {
+        try
+        {
+            call(receiver, pointer);
+        }
+        catch (Exception error)
+        {
+            World.ReportException(component, error);
+        }
+    }
+}

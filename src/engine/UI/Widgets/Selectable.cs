@@ -1,0 +1,56 @@
+namespace Kerbside.Engine.UI;
+
+/// <summary>
+/// The shared part of widgets the pointer works: whether they take input, and the tint their graphic shows for
+/// resting, hovered, pressed and disabled. The tint multiplies the graphic's own colour.
+/// </summary>
+public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPointerDown, IPointerUp
+{
+    public bool interactable = true;
+
+    /// <summary>The graphic that shows the state; the object's own graphic when left empty.</summary>
+    public Graphic? targetGraphic;
+
+    public Color normalColor = Color.White;
+    public Color hoverColor = new(0.94f, 0.94f, 0.94f);
+    public Color pressedColor = new(0.8f, 0.8f, 0.8f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.55f);
+
+    public bool IsHovered { get; private set; }
+
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Interactable, and no group above switches interaction off.</summary>
+    public bool IsInteractable => interactable && UiGroup.AllowsInteraction(Owner);
+
+    /// <summary>The tint for the current state.</summary>
+    public Color StateColor =>
+        !IsInteractable ? disabledColor
+        : IsPressed && IsHovered ? pressedColor
+        : IsHovered || IsPressed ? hoverColor
+        : normalColor;
+
+    public virtual void OnPointerEnter(PointerEvent pointer) => IsHovered = true;
+
+    public virtual void OnPointerExit(PointerEvent pointer) => IsHovered = false;
+
+    public virtual void OnPointerDown(PointerEvent pointer) => IsPressed = IsInteractable;
+
+    public virtual void OnPointerUp(PointerEvent pointer) => IsPressed = false;
+
+    protected override void OnCreate() => targetGraphic ??= Get<Graphic>();
+
+    protected override void OnLateFrame()
+    {
+        if (targetGraphic is not null)
+            targetGraphic.Tint = StateColor;
+    }
+
+    protected override void OnDisable()
+    {
+        IsHovered = false;
+        IsPressed = false;
+        if (targetGraphic is not null)
+            targetGraphic.Tint = normalColor;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Kerbside.Engine.UI;
+
+/// <summary>A button: a click over it, or its shortcut key while it is shown, raises <see cref="onClick"/>.</summary>
+public sealed class UiButton : Selectable, IPointerClick
+{
+    public readonly EventList onClick = new();
+
+    /// <summary>The key that clicks the button while it is shown; play's buttons each have one.</summary>
+    public Key shortcut = Key.None;
+
+    public void OnPointerClick(PointerEvent pointer) => Click();
+
+    /// <summary>Clicks the button as the pointer would, if it is interactable.</summary>
+    public void Click()
+    {
+        if (IsInteractable)
+            onClick.Invoke();
+    }
+
+    protected override void OnFrame()
+    {
+        if (shortcut != Key.None && Controls.GetKeyDown(shortcut))
+            Click();
+    }
+}
