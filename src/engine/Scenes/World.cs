@@ -76,6 +76,7 @@ public static class World
         Hooks.RunFrame();
         RunScheduled();
         Routines.RunFrame();
+        Tween.RunAll();
         Hooks.RunStarts();
         for (int i = 0; i < Systems.Count; i++)
         {
@@ -350,6 +351,8 @@ public static class World
         Routines.Clear();
         Objects.Clear();
         Scheduled.Clear();
+        Tween.Clear();
+        Resources.Unload();
         pendingLoad = null;
         loadingScene = null;
         physicsAccumulator = 0f;
