@@ -93,8 +93,10 @@ public sealed class UiLabel : Graphic
         Color tone = DrawColor;
         // Whole-pixel origin, so glyphs placed on whole pixels stay there.
         Vector2 origin = new(MathF.Round(Box.Rect.X), MathF.Round(Box.Rect.Y));
-        foreach (var g in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var g = glyphs[i];
             var s = g.Source;
             var uv = new Rect(s.X / tw, s.Y / th, s.Width / tw, s.Height / th);
             var quad = g.Quad with { X = g.Quad.X + origin.X, Y = g.Quad.Y + origin.Y };

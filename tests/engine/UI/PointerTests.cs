@@ -1,0 +1,143 @@
+using Kerbside.Engine.UI;
+
+namespace Kerbside.Tests.UI;
+
+public sealed class PointerTests : UiTest
+{
+    private static readonly Vector2 Centre = new(960f, 540f);
+
+    [Fact]
+    public void A_click_on_a_button_fires_once_and_keeps_the_pointer_from_the_world()
+    {
+        int clicks = 0;
+        Ui.Button(NewCanvas(), "Play", Place.Center(300f, 100f), onClick: () => clicks++);
+
+        Click(Centre);
+        Assert.Equal(1, clicks);
+        Assert.True(Controls.PointerOverInterface);
+
+        Step();
+        Assert.Equal(1, clicks);
+
+        Click(new Vector2(100f, 100f));
+        Assert.Equal(1, clicks);
+        Assert.False(Controls.PointerOverInterface);
+    }
+
+    [Fact]
+    public void The_top_most_target_takes_the_click()
+    {
+        var canvas = NewCanvas();
+        var log = new List<string>();
+        Ui.Button(canvas, "Below", Place.Center(300f, 100f), onClick: () => log.Add("below"));
+        var above = Ui.Button(canvas, "Above", Place.Center(300f, 100f), onClick: () => log.Add("above"));
+        var overlay = NewCanvas(sortOrder: 5);
+        var cover = Ui.Panel(overlay, "Cover", Place.Center(100f, 100f, x: -500f));
+
+        Click(Centre);
+        above.Owner.SetActive(false);
+        Click(Centre);
+        Assert.Equal(["above", "below"], log);
+
+        // A graphic that is not a target lets presses through; one on a later canvas covers everything below.
+        above.Owner.SetActive(true);
+        above.targetGraphic!.raycastTarget = false;
+        Click(Centre);
+        cover.Box.Apply(Place.Fill());
+        Click(Centre);
+        Assert.Equal(["above", "below", "below"], log);
+        Assert.True(Controls.PointerOverInterface);
+    }
+
+    [Fact]
+    public void A_press_that_leaves_the_button_before_release_does_not_click()
+    {
+        int clicks = 0;
+        var button = Ui.Button(NewCanvas(), "Play", Place.Center(300f, 100f), onClick: () => clicks++);
+        Press(Centre);
+        Assert.True(button.IsPressed);
+        MoveTo(new Vector2(100f, 100f));
+        Release();
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void Sliding_from_one_hold_button_onto_another_keeps_the_first_and_enters_the_second()
+    {
+        var canvas = NewCanvas();
+        var gas = Ui.HoldButton(canvas, "Gas", Place.Center(200f, 200f, x: -150f));
+        var handbrake = Ui.HoldButton(canvas, "Handbrake", Place.Center(200f, 200f, x: 150f));
+        var events = new List<string>();
+        gas.onPressed.AddListener(() => events.Add("gas down"));
+        gas.onReleased.AddListener(() => events.Add("gas up"));
+        handbrake.onEntered.AddListener(() => events.Add("handbrake in"));
+        handbrake.onExited.AddListener(() => events.Add("handbrake out"));
+
+        Press(Centre - new Vector2(150f, 0f));
+        MoveTo(Centre + new Vector2(150f, 0f));
+        Assert.True(gas.IsHeld);
+        Release();
+        Assert.False(gas.IsHeld);
+        handbrake.Enabled = false;
+        Assert.Equal(["gas down", "handbrake in", "gas up", "handbrake out"], events);
+    }
+
+    [Fact]
+    public void A_hold_button_switched_off_while_held_lets_go()
+    {
+        var pedal = Ui.HoldButton(NewCanvas(), "Brake", Place.Center(200f, 200f), shortcut: Key.S);
+        int releases = 0;
+        pedal.onReleased.AddListener(() => releases++);
+        InputFeed.KeyDown(Key.S);
+        Step();
+        Assert.True(pedal.IsHeld);
+        pedal.Owner.SetActive(false);
+        Assert.False(pedal.IsHeld);
+        Assert.Equal(1, releases);
+    }
+
+    [Fact]
+    public void Dragging_a_list_scrolls_it_and_the_button_pressed_first_does_not_click()
+    {
+        var scroll = Ui.ScrollView(NewCanvas(), "List", Place.Center(400f, 300f), contentHeight: 1000f);
+        int clicks = 0;
+        Ui.Button(scroll.content!, "Row", Place.Top(100f), onClick: () => clicks++);
+        Vector2 row = new(960f, 390f + 50f);
+
+        Press(row);
+        MoveTo(row - new Vector2(0f, 60f));
+        MoveTo(row - new Vector2(0f, 120f));
+        Release();
+        Assert.Equal(0, clicks);
+        Assert.Equal(-120f, scroll.content!.anchoredPosition.Y, 2);
+
+        // The content stops at its end: 1000 tall in a 300 view travels 700 at most.
+        MoveTo(Centre);
+        InputFeed.Scroll(new Vector2(0f, -20f));
+        Step();
+        Assert.Equal(-700f, scroll.content.anchoredPosition.Y, 2);
+        Assert.Equal(1f, scroll.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Scripted_clicks_find_only_what_a_player_could_click()
+    {
+        var canvas = NewCanvas();
+        var shown = Ui.Button(canvas, "Retry", Place.Center(300f, 100f));
+        var hidden = Ui.Button(canvas, "Hidden", Place.Center(300f, 100f, y: 300f));
+        hidden.Owner.SetActive(false);
+        Ui.Button(canvas, "Faded", Place.Center(300f, 100f, y: -300f), color: Color.Clear);
+        Ui.Button(canvas, "Covered", Place.Center(300f, 100f, x: -600f));
+        Ui.Panel(canvas, "Sheet", Place.Center(400f, 200f, x: -600f));
+        var locked = Ui.Button(canvas, "Locked", Place.Center(300f, 100f, x: 600f));
+        locked.interactable = false;
+
+        Assert.Equal(shown.Get<RectBox>()!.ScreenCenter, Ui.FindClickable("Retry"));
+        Assert.Null(Ui.FindClickable("Hidden"));
+        Assert.Null(Ui.FindClickable("Faded"));
+        Assert.Null(Ui.FindClickable("Covered"));
+        Assert.Null(Ui.FindClickable("Locked"));
+        Assert.Null(Ui.FindClickable("Nothing"));
+    }
+}
