@@ -125,6 +125,7 @@ public sealed class WidgetTests : UiTest
             null,
             Color.Black,
             null,
+            null,
             Color.White,
             Color.Grey,
             Color.Yellow,

@@ -7,12 +7,19 @@ namespace Kerbside.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(Texture2D texture, Rect? uv = null, Insets border = default, float pixelsPerUnit = 1f)
+    public Sprite(
+        Texture2D texture,
+        Rect? uv = null,
+        Insets border = default,
+        float pixelsPerUnit = 1f,
+        Insets bleed = default
+    )
     {
         Texture = texture;
         Uv = uv ?? Rect.Unit;
         Border = border;
         PixelsPerUnit = pixelsPerUnit <= 0f ? 1f : pixelsPerUnit;
+        Bleed = bleed;
     }
 
     public Texture2D Texture { get; }
@@ -22,6 +29,12 @@ public sealed class Sprite
 
     /// <summary>Nine-slice border in texture pixels.</summary>
     public Insets Border { get; }
+
+    /// <summary>
+    /// Texture pixels on each side that lie outside the box when nine-sliced, such as a soft shadow; the pointer
+    /// still hits only the box.
+    /// </summary>
+    public Insets Bleed { get; }
 
     /// <summary>Texture pixels per reference unit.</summary>
     public float PixelsPerUnit { get; }

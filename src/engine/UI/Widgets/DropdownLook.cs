@@ -6,6 +6,7 @@ public sealed record DropdownLook(
     Color FaceColor,
     Sprite? List,
     Color ListColor,
+    Sprite? Item,
     Sprite? Arrow,
     Color TextColor,
     Color HighlightColor,

@@ -16,6 +16,11 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
     public Color pressedColor = new(0.8f, 0.8f, 0.8f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.55f);
 
+    /// <summary>Swapped into the target image while pressed, when set.</summary>
+    public Sprite? pressedSprite;
+
+    private Sprite? restingSprite;
+
     public bool IsHovered { get; private set; }
 
     public bool IsPressed { get; private set; }
@@ -38,12 +43,19 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
 
     public virtual void OnPointerUp(PointerEvent pointer) => IsPressed = false;
 
-    protected override void OnCreate() => targetGraphic ??= Get<Graphic>();
+    protected override void OnCreate()
+    {
+        targetGraphic ??= Get<Graphic>();
+        restingSprite = (targetGraphic as UiImage)?.sprite;
+    }
 
     protected override void OnLateFrame()
     {
-        if (targetGraphic is not null)
-            targetGraphic.Tint = StateColor;
+        if (targetGraphic is null)
+            return;
+        targetGraphic.Tint = StateColor;
+        if (pressedSprite is not null && targetGraphic is UiImage image)
+            image.sprite = IsPressed && IsHovered && IsInteractable ? pressedSprite : restingSprite;
     }
 
     protected override void OnDisable()

@@ -132,7 +132,7 @@ public sealed class UiDropdown : Selectable, IPointerClick
                 parent,
                 options[i],
                 Place.Top(look.ItemHeight, firstY + i * look.ItemHeight, look.Padding * 0.25f),
-                look.Face,
+                look.Item,
                 look.HighlightColor,
                 () => Choose(index)
             );

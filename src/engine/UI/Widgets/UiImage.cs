@@ -79,7 +79,20 @@ public sealed class UiImage : Graphic
 
     private void FillSliced(DrawList list, Rect rect, Rect shown, Sprite slices, Color tone)
     {
-        Insets border = slices.Border * (Box.Scale / slices.PixelsPerUnit);
+        float pixels = Box.Scale / slices.PixelsPerUnit;
+        if (slices.Bleed != default)
+        {
+            Insets bleed = slices.Bleed * pixels;
+            rect = new Rect(
+                rect.X - bleed.Left,
+                rect.Y - bleed.Top,
+                rect.Width + bleed.Horizontal,
+                rect.Height + bleed.Vertical
+            );
+            if (fill == FillMode.None)
+                shown = rect;
+        }
+        Insets border = slices.Border * pixels;
         // A box smaller than its corners shrinks them evenly rather than letting them overlap.
         float shrinkX = border.Horizontal > rect.Width ? rect.Width / border.Horizontal : 1f;
         float shrinkY = border.Vertical > rect.Height ? rect.Height / border.Vertical : 1f;
