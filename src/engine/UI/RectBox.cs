@@ -135,8 +135,8 @@ public sealed class RectBox : Component
         ToScreen = OwnTurn(pivotPoint) * parent.ToScreen;
     }
 
-    /// <summary>Lays out the chain from the canvas down to this box.</summary>
-    private void Refresh()
+    /// <summary>Lays out the chain from the canvas down to this box, for reads between layout passes.</summary>
+    internal void Refresh()
     {
         var parent = ParentBox;
         parent?.Refresh();

@@ -64,5 +64,7 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
         IsPressed = false;
         if (targetGraphic is not null)
             targetGraphic.Tint = normalColor;
+        if (pressedSprite is not null && targetGraphic is UiImage image)
+            image.sprite = restingSprite;
     }
 }

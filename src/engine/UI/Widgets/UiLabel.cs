@@ -51,11 +51,12 @@ public sealed class UiLabel : Graphic
 
     public static GlyphAtlas Atlas => GlyphAtlas.Default;
 
-    /// <summary>The laid-out glyphs, relative to the box's top-left corner.</summary>
+    /// <summary>The laid-out glyphs, relative to the box's top-left corner, laid out now.</summary>
     public TextLayout Layout
     {
         get
         {
+            Box.Refresh();
             Refresh();
             return layout;
         }
@@ -79,6 +80,7 @@ public sealed class UiLabel : Graphic
     {
         get
         {
+            Box.Refresh();
             Refresh();
             return layout.Size / Box.Scale;
         }

@@ -241,7 +241,7 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
             caret.Enabled = shown;
     }
 
-    /// <summary>Moves the caret image to the caret, and slides the text so the caret stays in view.</summary>
+    /// <summary>Moves the caret image to the caret.</summary>
     private void PlaceCaret()
     {
         if (textLabel is null || caret is null)
@@ -277,14 +277,12 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
 
     private static UiImage MakeCaret(UiLabel label)
     {
-        var o = new SceneObject("Caret", label.Transform);
-        var box = o.Add<RectBox>(b =>
-        {
-            b.anchorMin = Vector2.Zero;
-            b.anchorMax = Vector2.Zero;
-            b.pivot = Vector2.Zero;
-        });
-        _ = box;
-        return o.Add<UiImage>(i => i.raycastTarget = false);
+        var caret = Ui.Image(
+            label,
+            "Caret",
+            new Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero)
+        );
+        caret.raycastTarget = false;
+        return caret;
     }
 }
