@@ -133,11 +133,18 @@ public sealed class PointerTests : UiTest
         var locked = Ui.Button(canvas, "Locked", Place.Center(300f, 100f, x: 600f));
         locked.interactable = false;
 
+        var list = Ui.ScrollView(canvas, "List", Place.At(Anchor.TopLeft, 0f, 0f, 300f, 200f), contentHeight: 600f);
+        Ui.Button(list.content!, "Scrolled Away", Place.Top(100f, 400f));
+
         Assert.Equal(shown.Get<RectBox>()!.ScreenCenter, Ui.FindClickable("Retry"));
+        Assert.Null(Ui.FindClickable("Scrolled Away"));
         Assert.Null(Ui.FindClickable("Hidden"));
         Assert.Null(Ui.FindClickable("Faded"));
         Assert.Null(Ui.FindClickable("Covered"));
         Assert.Null(Ui.FindClickable("Locked"));
         Assert.Null(Ui.FindClickable("Nothing"));
+
+        list.Position = Vector2.One;
+        Assert.NotNull(Ui.FindClickable("Scrolled Away"));
     }
 }

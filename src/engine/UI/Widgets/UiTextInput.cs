@@ -249,7 +249,8 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
         var box = textLabel.Box;
         float scale = MathF.Max(box.Scale, 1e-6f);
         Rect at = textLabel.Layout.Caret(caretIndex);
-        caret.Box.anchoredPosition = new Vector2(at.X / scale, at.Y / scale);
+        // One unit right of the pen, so the caret does not touch the glyph before it.
+        caret.Box.anchoredPosition = new Vector2(at.X / scale + 1f, at.Y / scale);
         caret.Box.sizeDelta = new Vector2(caretWidth, at.Height / scale);
         caret.color = caretColor;
     }
