@@ -149,7 +149,9 @@ public sealed class Skin
     {
         var button = Ui.Button(parent, name, place, Round, Palette.Raised, onClick, shortcut);
         button.pressedSprite = RoundPressed;
-        button.Get<UiImage>()!.preserveAspect = true;
+        var face = button.Get<UiImage>()!;
+        face.preserveAspect = true;
+        face.alphaHitThreshold = 0.5f;
         Ui.Icon(button, "Icon", Place.Fill(place.Size.X * 0.26f), icon, Palette.Paper);
         if (shortcut != Engine.Input.Key.None)
         {
@@ -180,7 +182,9 @@ public sealed class Skin
     {
         var pedal = Ui.HoldButton(parent, name, place, Round, Palette.Raised.WithAlpha(0.85f), shortcut);
         pedal.pressedSprite = RoundPressed;
-        pedal.Get<UiImage>()!.preserveAspect = true;
+        var face = pedal.Get<UiImage>()!;
+        face.preserveAspect = true;
+        face.alphaHitThreshold = 0.5f;
         Ui.Label(pedal, "Label", Place.Fill(12f), text, TextSize.Button, Palette.Paper, TextAlign.Center, bold: true);
         return pedal;
     }

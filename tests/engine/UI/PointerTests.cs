@@ -147,4 +147,43 @@ public sealed class PointerTests : UiTest
         list.Position = Vector2.One;
         Assert.NotNull(Ui.FindClickable("Scrolled Away"));
     }
+
+    [Fact]
+    public void Groups_switch_widgets_off_or_let_the_pointer_through()
+    {
+        var canvas = NewCanvas();
+        var log = new List<string>();
+        Ui.Button(canvas, "Below", Place.Center(300f, 100f), onClick: () => log.Add("below"));
+        var sheet = Ui.Box(canvas, "Sheet", Place.Fill());
+        var group = sheet.Owner.Add<UiGroup>();
+        Ui.Button(sheet, "Above", Place.Center(300f, 100f), onClick: () => log.Add("above"));
+
+        group.interactable = false;
+        Click(Centre);
+        Assert.Null(Ui.FindClickable("Above"));
+        group.blocksPointer = false;
+        Click(Centre);
+        Assert.Equal(["below"], log);
+    }
+
+    [Fact]
+    public void A_round_button_is_round_to_the_pointer()
+    {
+        var disc = new Texture2D(8, 8);
+        for (int y = 0; y < 8; y++)
+        for (int x = 0; x < 8; x++)
+            disc.SetPixel(
+                x,
+                y,
+                Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(4f)) < 4f ? Color.White : Color.Clear
+            );
+        int clicks = 0;
+        var button = Ui.Button(NewCanvas(), "Gas", Place.Center(200f, 200f), new Sprite(disc), onClick: () => clicks++);
+        button.Get<UiImage>()!.alphaHitThreshold = 0.5f;
+
+        Click(Centre + new Vector2(95f, 95f));
+        Assert.False(Controls.PointerOverInterface);
+        Click(Centre + new Vector2(60f, 0f));
+        Assert.Equal(1, clicks);
+    }
 }

@@ -16,6 +16,9 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
     public Color pressedColor = new(0.8f, 0.8f, 0.8f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.55f);
 
+    /// <summary>Seconds a change of tint takes, in real time, so states blend rather than flicker.</summary>
+    public float fadeDuration = 0.08f;
+
     /// <summary>Swapped into the target image while pressed, when set.</summary>
     public Sprite? pressedSprite;
 
@@ -53,7 +56,10 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
     {
         if (targetGraphic is null)
             return;
-        targetGraphic.Tint = StateColor;
+        Color target = StateColor;
+        float step = fadeDuration > 0f ? Time.UnscaledDeltaTime / fadeDuration : 1f;
+        // A press shows at once; only the way back fades.
+        targetGraphic.Tint = IsPressed || step >= 1f ? target : Fade(targetGraphic.Tint, target, step);
         if (pressedSprite is not null && targetGraphic is UiImage image)
             image.sprite = IsPressed && IsHovered && IsInteractable ? pressedSprite : restingSprite;
     }
@@ -67,4 +73,12 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
         if (pressedSprite is not null && targetGraphic is UiImage image)
             image.sprite = restingSprite;
     }
+
+    private static Color Fade(Color from, Color to, float step) =>
+        new(
+            Mathx.MoveTowards(from.R, to.R, step),
+            Mathx.MoveTowards(from.G, to.G, step),
+            Mathx.MoveTowards(from.B, to.B, step),
+            Mathx.MoveTowards(from.A, to.A, step)
+        );
 }

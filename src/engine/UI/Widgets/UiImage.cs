@@ -22,6 +22,12 @@ public sealed class UiImage : Graphic
     /// <summary>Radial fills sweep clockwise on screen when set.</summary>
     public bool fillClockwise = true;
 
+    /// <summary>
+    /// Above 0, a press hits only where the sprite's opacity reaches this much, so round buttons are round to
+    /// the pointer too. Read in simple mode; a sliced image takes its whole box.
+    /// </summary>
+    public float alphaHitThreshold;
+
     private static readonly int[] FanIndices = [0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 5, 0, 5, 6];
 
     protected internal override void Fill(DrawList list)
@@ -43,6 +49,23 @@ public sealed class UiImage : Graphic
             Rect fitted = FittedRect(rect);
             ClippedQuad(list, texture, fitted, uv, shown, tone);
         }
+    }
+
+    protected internal override bool HitLocal(Vector2 point)
+    {
+        if (!base.HitLocal(point))
+            return false;
+        if (alphaHitThreshold <= 0f || sprite is null || mode == ImageMode.Sliced)
+            return true;
+        Rect shown = FittedRect(Box.Rect);
+        if (!shown.Contains(point))
+            return false;
+        Vector2 along = (point - shown.Min) / shown.Size;
+        Rect uv = sprite.Uv;
+        var texture = sprite.Texture;
+        int x = (int)((uv.X + along.X * uv.Width) * texture.Width);
+        int y = (int)((uv.Y + along.Y * uv.Height) * texture.Height);
+        return texture.GetPixel(x, y).A >= alphaHitThreshold;
     }
 
     /// <summary>The part of the box a horizontal or vertical fill leaves showing.</summary>
