@@ -173,6 +173,20 @@ public sealed class WidgetTests : UiTest
         Assert.Equal(["scene", "code", "scene"], log);
     }
 
+    [Fact]
+    public void A_long_entry_slides_so_the_caret_stays_in_the_field()
+    {
+        var input = NewInput();
+        Click(Centre);
+        InputFeed.Text("A name much longer than the field can show");
+        Step();
+        Rect field = input.Get<RectBox>()!.ScreenRect;
+        Assert.InRange(input.caret!.Get<RectBox>()!.ScreenRect.X, field.X, field.XMax);
+        InputFeed.KeyDown(Key.Home);
+        Step();
+        Assert.InRange(input.caret.Get<RectBox>()!.ScreenRect.X, field.X, field.X + 40f);
+    }
+
     private static UiTextInput NewInput(int characterLimit = 0) =>
         Ui.TextInput(
             NewCanvas(),

@@ -3,7 +3,7 @@ namespace Kerbside.Engine.UI;
 /// <summary>
 /// A one-line text field. A press focuses it and places the caret; while focused it takes the keyboard, so typing
 /// does not reach the game's keys, and Enter, Escape or a press elsewhere ends the edit. Its label shows the text
-/// as typed, never as markup. Setting <see cref="Text"/> from code raises the changed event like typing does.
+/// as typed, never as markup, and slides sideways to keep the caret in view. Setting <see cref="Text"/> from code raises the changed event like typing does.
 /// </summary>
 public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
 {
@@ -38,6 +38,10 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
     private float blinkClock;
     private Key repeatingKey = Key.None;
     private float repeatClock;
+    private Vector2 labelHome;
+
+    /// <summary>Window pixels the text is slid left by so the caret shows.</summary>
+    private float slide;
 
     public bool IsFocused { get; private set; }
 
@@ -100,6 +104,7 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
         Controls.KeyboardCaptured = false;
         repeatingKey = Key.None;
         ShowCaret(false);
+        Slide(0f);
         onEndEdit.Invoke(text);
     }
 
@@ -120,6 +125,7 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
         base.OnCreate();
         if (textLabel is not null)
         {
+            labelHome = textLabel.Box.anchoredPosition;
             textLabel.richText = false;
             textLabel.wrap = false;
             if (caret is null)
@@ -241,18 +247,34 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
             caret.Enabled = shown;
     }
 
-    /// <summary>Moves the caret image to the caret.</summary>
+    /// <summary>Moves the caret image to the caret, sliding the text first if the caret would leave the field.</summary>
     private void PlaceCaret()
     {
         if (textLabel is null || caret is null)
             return;
         var box = textLabel.Box;
         float scale = MathF.Max(box.Scale, 1e-6f);
+        float visible = box.Rect.Width;
+        float x = textLabel.Layout.Caret(caretIndex).X;
+        if (x - slide > visible)
+            Slide(x - visible);
+        else if (x < slide)
+            Slide(x);
         Rect at = textLabel.Layout.Caret(caretIndex);
         // One unit right of the pen, so the caret does not touch the glyph before it.
         caret.Box.anchoredPosition = new Vector2(at.X / scale + 1f, at.Y / scale);
         caret.Box.sizeDelta = new Vector2(caretWidth, at.Height / scale);
         caret.color = caretColor;
+    }
+
+    private void Slide(float pixels)
+    {
+        slide = MathF.Max(0f, pixels);
+        if (textLabel is null)
+            return;
+        var box = textLabel.Box;
+        // The label moves and keeps its size; the field clips what slides past its edges.
+        box.anchoredPosition = labelHome - new Vector2(slide / MathF.Max(box.Scale, 1e-6f), 0f);
     }
 
     private int IndexAt(Vector2 screen)
