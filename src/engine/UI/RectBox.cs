@@ -140,6 +140,8 @@ public sealed class RectBox : Component
     {
         var parent = ParentBox;
         parent?.Refresh();
+        if (Owner.Get<StackLayout>() is { IsActiveAndEnabled: true } stack)
+            stack.Arrange();
         Arrange(parent);
     }
 

@@ -27,6 +27,25 @@ public static class Ui
         return o.Add<RectBox>(b => b.Apply(place));
     }
 
+    /// <summary>A box that stacks its children down (or across), <paramref name="spacing"/> reference units apart.</summary>
+    public static StackLayout Stack(
+        Component parent,
+        string name,
+        Place place,
+        float spacing = 12f,
+        bool horizontal = false,
+        bool fitContent = false
+    )
+    {
+        var box = Box(parent, name, place);
+        return box.Owner.Add<StackLayout>(s =>
+        {
+            s.spacing = spacing;
+            s.horizontal = horizontal;
+            s.fitContent = fitContent;
+        });
+    }
+
     /// <summary>A picture, nine-sliced when its sprite has a border, or a flat colour without one.</summary>
     public static UiImage Image(Component parent, string name, Place place, Sprite? sprite = null, Color? color = null)
     {

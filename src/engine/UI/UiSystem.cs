@@ -169,6 +169,8 @@ public sealed class UiSystem : EngineSystem
         var box = o.Get<RectBox>();
         if (box is not null)
         {
+            if (o.Get<StackLayout>() is { IsActiveAndEnabled: true } stack)
+                stack.Arrange();
             box.Arrange(parent);
             parent = box;
         }

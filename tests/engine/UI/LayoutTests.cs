@@ -77,6 +77,26 @@ public sealed class LayoutTests : UiTest
         AssertRect(new Rect(100f, 50f, 1800f, 1030f), box.ScreenRect);
     }
 
+    [Fact]
+    public void A_stack_places_its_shown_children_in_turn_and_fits_them()
+    {
+        var list = Ui.Box(NewCanvas(), "List", Place.Top(0f));
+        list.Owner.Add<StackLayout>(s =>
+        {
+            s.spacing = 10f;
+            s.padding = 20f;
+            s.fitContent = true;
+        });
+        var first = Ui.Box(list, "First", Place.Top(100f));
+        var hidden = Ui.Box(list, "Hidden", Place.Top(500f));
+        hidden.Owner.SetActive(false);
+        var last = Ui.Box(list, "Last", Place.At(Anchor.TopRight, 0f, 0f, 300f, 50f));
+
+        Assert.Equal(20f, first.ScreenRect.Y, 2);
+        AssertRect(new Rect(1620f, 130f, 300f, 50f), last.ScreenRect);
+        Assert.Equal(200f, list.ScreenRect.Height, 2);
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
