@@ -70,22 +70,29 @@ public sealed class DrawingTests : UiTest
     }
 
     [Fact]
-    public void Running_an_unchanged_interface_allocates_nothing()
+    public void Running_the_interface_allocates_nothing_per_frame()
     {
         var canvas = NewCanvas();
         var panel = Ui.Panel(canvas, "Panel", Place.Center(800f, 600f));
         Ui.Label(panel, "Title", Place.Top(80f), "Settings <size=50%>and more</size>", 48f);
+        var speed = Ui.Label(panel, "Speed", Place.Center(200f, 200f), "", 72f);
+        string[] readings = ["128<br><size=50%>km/h</size>", "129<br><size=50%>km/h</size>"];
         Ui.Button(panel, "Back", Place.Bottom(80f));
         var gauge = Ui.Image(panel, "Gauge", Place.Center(200f, 200f));
         gauge.fill = FillMode.Radial360;
         gauge.fillAmount = 0.6f;
         var system = UiSystem.Instance;
-        system.Present();
-        system.Present();
+        foreach (string reading in readings)
+        {
+            speed.Text = reading;
+            system.Present();
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
         {
+            // A reading that changes every frame lays out again, still without allocating.
+            speed.Text = readings[i % 2];
             system.FrameStart();
             system.Present();
         }

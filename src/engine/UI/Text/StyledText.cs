@@ -72,25 +72,39 @@ public sealed class StyledText
             Append('\n');
             return true;
         }
+        // Every style tag ends the run so far; the change applies from here on.
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
-            return Restyle(() => boldDepth++);
-        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
-            return Restyle(() => boldDepth = Math.Max(0, boldDepth - 1));
-        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
-            return Restyle(() => sizes.TryPop(out _));
-        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
-            return Restyle(() => colours.TryPop(out _));
-        if (StartsWith(tag, "size=") && ParseSize(tag[5..]) is { } size)
-            return Restyle(() => sizes.Push(size));
-        if (StartsWith(tag, "color=") && ParseColour(tag[6..]) is { } colour)
-            return Restyle(() => colours.Push(colour));
-        return false;
-    }
-
-    private bool Restyle(Action change)
-    {
-        CloseRun();
-        change();
+        {
+            CloseRun();
+            boldDepth++;
+        }
+        else if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
+        {
+            CloseRun();
+            boldDepth = Math.Max(0, boldDepth - 1);
+        }
+        else if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
+        {
+            CloseRun();
+            sizes.TryPop(out _);
+        }
+        else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+        {
+            CloseRun();
+            colours.TryPop(out _);
+        }
+        else if (StartsWith(tag, "size=") && ParseSize(tag[5..]) is { } size)
+        {
+            CloseRun();
+            sizes.Push(size);
+        }
+        else if (StartsWith(tag, "color=") && ParseColour(tag[6..]) is { } colour)
+        {
+            CloseRun();
+            colours.Push(colour);
+        }
+        else
+            return false;
         return true;
     }
 
