@@ -37,6 +37,8 @@ public sealed class UiSystem : EngineSystem
 
     public override void FrameStart()
     {
+        // Held from focus until the frame after the edit ends, so the key that ends it reaches nothing else.
+        Controls.KeyboardCaptured = focus is not null;
         Collect();
         HandlePointer();
     }
@@ -78,6 +80,8 @@ public sealed class UiSystem : EngineSystem
             return;
         var previous = focus;
         focus = next;
+        if (next is not null)
+            Controls.KeyboardCaptured = true;
         previous?.OnFocusLost();
     }
 

@@ -79,6 +79,14 @@ public sealed class WidgetTests : UiTest
     public void Typing_goes_to_the_focused_field_and_not_to_the_game()
     {
         var input = NewInput();
+        int plays = 0;
+        Ui.Button(
+            input.Transform.Parent!.Owner.Get<RectBox>()!,
+            "Play",
+            Place.Bottom(80f),
+            onClick: () => plays++,
+            shortcut: Key.Enter
+        );
         var changes = new List<string>();
         var ends = new List<string>();
         input.onValueChanged.AddListener(changes.Add);
@@ -95,7 +103,9 @@ public sealed class WidgetTests : UiTest
         Step();
         InputFeed.KeyDown(Key.Enter);
         Step();
+        Step();
 
+        Assert.Equal(0, plays);
         Assert.Equal(["W<b>", "W<b"], changes);
         Assert.Equal(["W<b"], ends);
         Assert.Equal("W<b", input.textLabel!.ShownText);

@@ -101,7 +101,6 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
         if (!IsFocused)
             return;
         IsFocused = false;
-        Controls.KeyboardCaptured = false;
         repeatingKey = Key.None;
         ShowCaret(false);
         Slide(0f);
@@ -139,7 +138,6 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
     {
         if (!IsFocused)
             return;
-        Controls.KeyboardCaptured = true;
         TypeCharacters(Controls.TypedText);
         EditKeys();
         if (Controls.GetKeyDownRaw(Key.Enter) || Controls.GetKeyDownRaw(Key.Escape))
