@@ -80,6 +80,20 @@ public sealed class TextLayoutTests : UiTest
         }
     }
 
+    [Fact]
+    public void Characters_the_typeface_lacks_come_from_another()
+    {
+        var face = UiLabel.Face;
+        var latin = face.Glyph('K', bold: false);
+        var other = face.Glyph('\u65E5', bold: false);
+        Assert.Equal(FontFace.RegularFace, latin.Face);
+        if (other.Face == FontFace.RegularFace)
+            return; // no system typeface has the character; nothing to fall back on
+        Assert.NotEqual(0, other.Id);
+        var label = Ui.Label(NewCanvas(), "Name", Place.Center(600f, 100f), "K\u65E5", 40f);
+        Assert.Equal(2, label.Layout.Glyphs.Count);
+    }
+
     private float Width(string text)
     {
         var label = Ui.Label(NewCanvas(), "Label " + text, Place.Center(1000f, 200f), text, 100f);

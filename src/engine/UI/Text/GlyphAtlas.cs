@@ -17,8 +17,8 @@ public sealed class GlyphAtlas
     private const int Padding = 2;
 
     private static GlyphAtlas? shared;
-    private readonly Dictionary<(ushort Glyph, bool Bold, int Size), AtlasGlyph> glyphs = [];
-    private readonly Dictionary<(bool Bold, int Size), SKFont> fonts = [];
+    private readonly Dictionary<(ushort Glyph, int Face, int Size), AtlasGlyph> glyphs = [];
+    private readonly Dictionary<(int Face, int Size), SKFont> fonts = [];
     private readonly FontFace face;
     private int shelfX = Padding;
     private int shelfY = Padding;
@@ -56,18 +56,19 @@ public sealed class GlyphAtlas
     }
 
     /// <summary>The glyph drawn at a pixel size from <see cref="SizeStep"/>, drawing it on first use.</summary>
-    public AtlasGlyph Get(ushort glyph, bool bold, int pixelSize)
+    public AtlasGlyph Get(GlyphMetrics glyph, int pixelSize)
     {
-        if (glyphs.TryGetValue((glyph, bold, pixelSize), out var placed))
+        var key = (glyph.Id, glyph.Face, pixelSize);
+        if (glyphs.TryGetValue(key, out var placed))
             return placed;
-        placed = Draw(glyph, bold, pixelSize);
-        glyphs[(glyph, bold, pixelSize)] = placed;
+        placed = Draw(glyph.Id, glyph.Face, pixelSize);
+        glyphs[key] = placed;
         return placed;
     }
 
-    private AtlasGlyph Draw(ushort glyph, bool bold, int pixelSize)
+    private AtlasGlyph Draw(ushort glyph, int face, int pixelSize)
     {
-        var font = Font(bold, pixelSize);
+        var font = Font(face, pixelSize);
         using var path = font.GetGlyphPath(glyph);
         if (path is null || path.IsEmpty)
             return new AtlasGlyph(0, 0, 0, 0, Vector2.Zero, pixelSize);
@@ -138,12 +139,12 @@ public sealed class GlyphAtlas
         Generation++;
     }
 
-    private SKFont Font(bool bold, int pixelSize)
+    private SKFont Font(int typeface, int pixelSize)
     {
-        if (fonts.TryGetValue((bold, pixelSize), out var font))
+        if (fonts.TryGetValue((typeface, pixelSize), out var font))
             return font;
-        font = new SKFont(face.Typeface(bold), pixelSize) { Edging = SKFontEdging.Antialias, Subpixel = true };
-        fonts[(bold, pixelSize)] = font;
+        font = new SKFont(face.Typeface(typeface), pixelSize) { Edging = SKFontEdging.Antialias, Subpixel = true };
+        fonts[(typeface, pixelSize)] = font;
         return font;
     }
 

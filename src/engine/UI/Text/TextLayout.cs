@@ -72,7 +72,7 @@ public sealed class TextLayout
         float x = 0f;
         int lineStart = 0;
         int lastSpace = -1;
-        ushort previous = 0;
+        GlyphMetrics previous = default;
         int run = 0;
         for (int i = 0; i < text.Length; i++)
         {
@@ -94,12 +94,12 @@ public sealed class TextLayout
                 x = 0f;
                 lineStart = i + 1;
                 lastSpace = -1;
-                previous = 0;
+                previous = default;
                 continue;
             }
             var metrics = face.Glyph(c, bold);
-            if (previous != 0 && i > lineStart)
-                x += face.Kerning(previous, metrics.Id, bold) * pixels;
+            if (previous.Id != 0 && i > lineStart)
+                x += face.Kerning(previous, metrics) * pixels;
             float advance = metrics.Advance * pixels;
             if (wrap && c != ' ' && x + advance > width && i > lineStart)
             {
@@ -116,7 +116,7 @@ public sealed class TextLayout
             penX[i] = x;
             advances[i] = advance;
             x += advance;
-            previous = metrics.Id;
+            previous = metrics;
             if (c == ' ')
                 lastSpace = i;
         }
@@ -170,7 +170,7 @@ public sealed class TextLayout
                 bool bold = boldAll || style.Bold;
                 float pixels = sizes[i];
                 int drawnAt = GlyphAtlas.SizeStep(pixels);
-                var source = atlas.Get(face.Glyph(c, bold).Id, bold, drawnAt);
+                var source = atlas.Get(face.Glyph(c, bold), drawnAt);
                 if (source.Width == 0)
                     continue;
                 float k = pixels / drawnAt;
