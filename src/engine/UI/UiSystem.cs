@@ -268,6 +268,8 @@ public sealed class UiSystem : EngineSystem
                 pressed = null;
             }
             Send(receiver, drag, static (r, p) => r.OnDragStart(p));
+            // The first move also carries the way travelled below the threshold, so nothing is lost.
+            pointer.Delta = pointer.Position - pointer.PressPosition;
         }
         Send(receiver, drag, static (r, p) => r.OnDrag(p));
     }

@@ -106,6 +106,7 @@ public sealed class PointerTests : UiTest
         Vector2 row = new(960f, 390f + 50f);
 
         Press(row);
+        MoveTo(row - new Vector2(0f, 5f));
         MoveTo(row - new Vector2(0f, 60f));
         MoveTo(row - new Vector2(0f, 120f));
         Release();
