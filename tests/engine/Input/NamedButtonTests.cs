@@ -21,6 +21,20 @@ public sealed class NamedButtonTests : TestWorld
     }
 
     [Fact]
+    public void A_click_or_key_tap_shorter_than_a_frame_is_not_lost()
+    {
+        InputFeed.PointerButtonChanged(PointerButton.Left, true);
+        InputFeed.PointerButtonChanged(PointerButton.Left, false);
+        InputFeed.KeyDown(Key.Space);
+        InputFeed.KeyUp(Key.Space);
+        InputFeed.BeginFrame();
+        Assert.True(Controls.GetPointerDown(PointerButton.Left));
+        Assert.True(Controls.GetPointerUp(PointerButton.Left));
+        Assert.True(Controls.GetKeyDown(Key.Space));
+        Assert.True(Controls.GetButtonDown("Jump"));
+    }
+
+    [Fact]
     public void The_pointer_over_the_interface_does_not_fire()
     {
         Controls.PointerOverInterface = true;
