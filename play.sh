@@ -10,7 +10,9 @@ ensure_packages "${KERBSIDE_RUNTIME_PACKAGES[@]}"
 
 exe=artifacts/bin/Kerbside.Desktop/release/Kerbside.Desktop
 if [ ! -x "$exe" ] || [ -n "$(find src Directory.Build.props Directory.Packages.props -newer "$exe" -type f -print -quit)" ]; then
-    dotnet build src/desktop/Kerbside.Desktop.csproj -c Release -nologo -v quiet -clp:NoSummary >&2
+    dotnet build src/desktop/Kerbside.Desktop.csproj -c Release -nologo -v quiet -clp:NoSummary >&2 ||
+        { echo "The build failed." >&2; exit 1; }
     touch "$exe"
 fi
-exec "$exe" "$@"
+# A child process rather than exec, so that the game's own start time leaves out this set-up.
+"$exe" "$@"
