@@ -1,2 +1,0 @@
-// The world is static: tests that drive it must run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
