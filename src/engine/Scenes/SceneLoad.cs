@@ -12,11 +12,11 @@ public sealed class SceneLoad
     /// <summary>Frames of simulated loading so that a held load is seen climbing even when preparation is instant.</summary>
     private const float MinimumLoadSeconds = 0.25f;
 
-    internal SceneLoad(SceneDefinition definition)
+    internal SceneLoad(SceneDefinition definition, bool background)
     {
         Definition = definition;
         startTime = Time.UnscaledTime;
-        if (definition.Prepare is not null)
+        if (background && definition.Prepare is not null)
             preparation = Task.Run(definition.Prepare);
     }
 
@@ -40,6 +40,22 @@ public sealed class SceneLoad
     }
 
     internal bool ReadyToActivate => AllowActivation && Progress >= 0.9f;
+
+    /// <summary>Finishes preparation on this thread if the background work has not run or has not ended.</summary>
+    internal void EnsurePrepared()
+    {
+        try
+        {
+            if (preparation is null)
+                Definition.Prepare?.Invoke();
+            else
+                preparation.Wait();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(null, error is AggregateException { InnerException: { } inner } ? inner : error);
+        }
+    }
 
     internal void Finish()
     {

@@ -76,6 +76,7 @@ public static class World
         Hooks.RunFrame();
         RunScheduled();
         Routines.RunFrame();
+        Tween.RunAll();
         Hooks.RunStarts();
         for (int i = 0; i < Systems.Count; i++)
         {
@@ -112,14 +113,14 @@ public static class World
     // ---- scenes
 
     /// <summary>Replaces the current scene at once.</summary>
-    public static void LoadScene(int buildIndex) => Activate(new SceneLoad(Definition(buildIndex)));
+    public static void LoadScene(int buildIndex) => Activate(new SceneLoad(Definition(buildIndex), background: false));
 
-    public static void LoadScene(string name) => Activate(new SceneLoad(Definition(name)));
+    public static void LoadScene(string name) => Activate(new SceneLoad(Definition(name), background: false));
 
     /// <summary>Starts a background load that activates at the end of a frame once allowed.</summary>
-    public static SceneLoad LoadSceneAsync(int buildIndex) => Queue(new SceneLoad(Definition(buildIndex)));
+    public static SceneLoad LoadSceneAsync(int buildIndex) => Queue(new SceneLoad(Definition(buildIndex), background: true));
 
-    public static SceneLoad LoadSceneAsync(string name) => Queue(new SceneLoad(Definition(name)));
+    public static SceneLoad LoadSceneAsync(string name) => Queue(new SceneLoad(Definition(name), background: true));
 
     private static SceneLoad Queue(SceneLoad load)
     {
@@ -135,7 +136,7 @@ public static class World
 
     private static void Activate(SceneLoad load)
     {
-        load.Definition.Prepare?.Invoke();
+        load.EnsurePrepared();
         UnloadCurrent();
         var scene = new Scene(load.Definition.Name, load.Definition.BuildIndex);
         CurrentScene = scene;
@@ -350,6 +351,8 @@ public static class World
         Routines.Clear();
         Objects.Clear();
         Scheduled.Clear();
+        Tween.Clear();
+        Resources.Unload();
         pendingLoad = null;
         loadingScene = null;
         physicsAccumulator = 0f;

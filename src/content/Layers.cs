@@ -1,0 +1,58 @@
+namespace Kerbside.Content;
+
+/// <summary>
+/// The game's physics and drawing layers, all in one place. Scenery never sits on <see cref="Default"/>, and no
+/// ground, obstacle, sight or enemy mask includes it: the game moves the player's root and dead pedestrians there.
+/// </summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int IgnoreRaycast = 2;
+    public const int Interface = 5;
+    public const int Player = 6;
+    public const int Ledge = 7;
+
+    /// <summary>All drivable ground: roads, pavements, terrain, ramps.</summary>
+    public const int Ground = 8;
+    public const int Traffic = 9;
+    public const int Buildings = 10;
+    public const int Obstacles = 11;
+
+    /// <summary>The player's car and motorbike.</summary>
+    public const int PlayerVehicles = 12;
+    public const int FootTrigger = 13;
+
+    /// <summary>Scenery that is only looked at: sky details, distant props, menu dioramas.</summary>
+    public const int Scenery = 14;
+    public const int WantedPlayer = 15;
+
+    /// <summary>Living pedestrians.</summary>
+    public const int Pedestrians = 21;
+
+    /// <summary>Names by which components look layers up.</summary>
+    public static readonly IReadOnlyDictionary<string, int> ByName = new Dictionary<string, int>
+    {
+        ["Default"] = Default,
+        ["Ignore Raycast"] = IgnoreRaycast,
+        ["UI"] = Interface,
+        ["Player"] = Player,
+        ["Ledge"] = Ledge,
+        ["Ground"] = Ground,
+        ["Traffic"] = Traffic,
+        ["Buildings"] = Buildings,
+        ["Obstacles"] = Obstacles,
+        ["PlayerVehicles"] = PlayerVehicles,
+        ["FootTrigger"] = FootTrigger,
+        ["Scenery"] = Scenery,
+        ["WantedPlayer"] = WantedPlayer,
+        ["Pedestrians"] = Pedestrians,
+    };
+
+    public static int Mask(params ReadOnlySpan<int> layers)
+    {
+        int mask = 0;
+        foreach (int layer in layers)
+            mask |= 1 << layer;
+        return mask;
+    }
+}

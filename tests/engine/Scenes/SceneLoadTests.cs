@@ -1,0 +1,75 @@
+namespace Kerbside.Engine.Tests.Scenes;
+
+public sealed class SceneLoadTests : TestWorld
+{
+    private sealed class Probe : Component
+    {
+        public static List<string> Events = [];
+
+        protected override void OnDisable() => Events.Add($"{Name} disabled");
+
+        protected override void OnDestroy() => Events.Add($"{Name} destroyed");
+    }
+
+    public SceneLoadTests()
+    {
+        Probe.Events = [];
+        SceneCatalog.Register(new SceneDefinition("First", 0, _ => new SceneObject("In first").Add<Probe>()));
+        SceneCatalog.Register(new SceneDefinition("Second", 2, _ => new SceneObject("In second").Add<Probe>()));
+    }
+
+    [Fact]
+    public void AHeldLoadClimbsTo09AndWaitsForActivation()
+    {
+        World.LoadScene("First");
+        var load = World.LoadSceneAsync(2);
+        load.AllowActivation = false;
+        Frames(120);
+        Assert.Equal(0.9f, load.Progress, 4);
+        Assert.False(load.IsDone);
+        Assert.Equal("First", World.CurrentScene.Name);
+        load.AllowActivation = true;
+        Frames(1);
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("Second", World.CurrentScene.Name);
+        Assert.NotNull(World.Find("In second"));
+        Assert.Null(World.Find("In first"));
+    }
+
+    [Fact]
+    public void UnloadingRunsDisableThenDestroyAndSparesObjectsKeptAcrossLoads()
+    {
+        World.LoadScene(0);
+        var kept = new SceneObject("Kept");
+        kept.Add<Probe>();
+        kept.KeepAcrossLoads();
+        World.LoadScene("Second");
+        Assert.Equal(["In first disabled", "In first destroyed"], Probe.Events);
+        Assert.Same(kept, World.Find("Kept"));
+        Assert.Equal(-1, kept.Scene.BuildIndex);
+    }
+
+    [Fact]
+    public void ScenesAreFoundByIndexAndByNameAndUnknownOnesAreRefused()
+    {
+        Assert.Equal("Second", SceneCatalog.ByIndex(2)!.Name);
+        Assert.Equal(0, SceneCatalog.ByName("first")!.BuildIndex);
+        Assert.Throws<ArgumentException>(() => World.LoadScene("Nowhere"));
+        Assert.Throws<ArgumentException>(() => World.LoadScene(7));
+    }
+
+    [Fact]
+    public void BackgroundPreparationHoldsProgressAtHalfWayUntilItEnds()
+    {
+        using var gate = new ManualResetEventSlim();
+        SceneCatalog.Register(new SceneDefinition("Slow", 5, _ => { }, () => gate.Wait()));
+        var load = World.LoadSceneAsync("Slow");
+        Frames(60);
+        Assert.Equal(0.45f, load.Progress, 4);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => load.Progress >= 0.9f, 2000));
+        Frames(1);
+        Assert.Equal("Slow", World.CurrentScene.Name);
+    }
+}
