@@ -125,6 +125,7 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
         renderer!.Render(drawable.W, drawable.H);
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             renderer.SaveScreenshot(path);
             World.Log.Info($"Screenshot saved to {path}.");
         }

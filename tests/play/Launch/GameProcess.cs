@@ -7,14 +7,18 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string[] Out, string[] Error);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    public static Result Run(
+        IEnumerable<string> args,
+        IDictionary<string, string?>? environment = null,
+        string? workingDirectory = null
+    )
     {
         var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
+            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kerbside.Desktop.dll"));
         foreach (string arg in args)
