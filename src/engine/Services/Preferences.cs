@@ -150,6 +150,8 @@ public static class Preferences
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{file}.broken-{stamp}";
+        for (int n = 2; File.Exists(aside); n++)
+            aside = $"{file}.broken-{stamp}-{n}";
         try
         {
             File.Move(file, aside, overwrite: false);

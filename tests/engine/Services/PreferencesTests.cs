@@ -115,6 +115,17 @@ public sealed class PreferencesTests : TestWorld
     }
 
     [Fact]
+    public void Two_broken_files_in_the_same_second_are_both_kept()
+    {
+        File.WriteAllText(FilePath, "first");
+        Preferences.Open(folder);
+        File.WriteAllText(FilePath, "second");
+        Preferences.Open(folder);
+        var kept = Directory.GetFiles(folder, Preferences.FileName + ".broken-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["first", "second"], kept);
+    }
+
+    [Fact]
     public void Deleting_everything_keeps_the_previous_values_beside_the_file()
     {
         Preferences.Open(folder);
