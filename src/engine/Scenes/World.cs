@@ -118,7 +118,8 @@ public static class World
     public static void LoadScene(string name) => Activate(new SceneLoad(Definition(name), background: false));
 
     /// <summary>Starts a background load that activates at the end of a frame once allowed.</summary>
-    public static SceneLoad LoadSceneAsync(int buildIndex) => Queue(new SceneLoad(Definition(buildIndex), background: true));
+    public static SceneLoad LoadSceneAsync(int buildIndex) =>
+        Queue(new SceneLoad(Definition(buildIndex), background: true));
 
     public static SceneLoad LoadSceneAsync(string name) => Queue(new SceneLoad(Definition(name), background: true));
 
