@@ -397,7 +397,7 @@ public sealed unsafe class GlRenderer : IDisposable
         int size = high ? 2048 : 1024;
         float distance = high ? 70f : 40f;
         Matrix4x4 lightMatrix = SunShadowFit.Fit(camera, sunDirection, distance, size, out float texel);
-        state.ShadowTaps = high ? 3 : 1;
+        state.ShadowTaps = high ? 4 : 1;
         state.ShadowMatrix = lightMatrix;
         state.ShadowParams = new Vector3(1f / size, texel * 1.5f, distance);
 

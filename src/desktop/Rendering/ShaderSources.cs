@@ -119,17 +119,21 @@ internal static class ShaderSources
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
                 return 1.0;
             float texel = uShadowParams.x;
-            float lit = 0.0;
-            float count = 0.0;
-            int reach = uShadowTaps == 1 ? 0 : 1;
-            for (int y = -reach; y <= reach; y++)
-                for (int x = -reach; x <= reach; x++)
-                {
-                    lit += texture(uShadowMap, vec3(c.xy + vec2(x, y) * texel * 1.5, c.z));
-                    count += 1.0;
-                }
+            float lit;
+            if (uShadowTaps == 1)
+            {
+                lit = texture(uShadowMap, c);
+            }
+            else
+            {
+                // Four filtered lookups in a rotated square: each already blends 2×2 texels, together a soft edge.
+                lit = 0.25 * (texture(uShadowMap, vec3(c.xy + vec2(-0.4, -1.2) * texel, c.z))
+                    + texture(uShadowMap, vec3(c.xy + vec2(1.2, -0.4) * texel, c.z))
+                    + texture(uShadowMap, vec3(c.xy + vec2(0.4, 1.2) * texel, c.z))
+                    + texture(uShadowMap, vec3(c.xy + vec2(-1.2, 0.4) * texel, c.z)));
+            }
             float fade = smoothstep(uShadowParams.z * 0.8, uShadowParams.z, vDistance);
-            return mix(lit / count, 1.0, fade);
+            return mix(lit, 1.0, fade);
         }
 
         vec3 localLights(vec3 n, vec3 albedo)
@@ -194,7 +198,10 @@ internal static class ShaderSources
             float shadow = sunShadow(n, max(facing, 0.0));
             // A little wrap keeps the terminator soft, as low-poly shapes need.
             float diffuse = clamp((facing + 0.1) / 1.1, 0.0, 1.0) * shadow;
-            vec3 ambient = mix(uGround, uSkyTop, n.y * 0.5 + 0.5) * uAmbient * 1.5;
+            // The sky and ground colours tint the ambient light; its strength comes from the ambient colour alone.
+            vec3 hemisphere = mix(uGround, uSkyTop, n.y * 0.5 + 0.5);
+            vec3 tint = hemisphere / max(dot(hemisphere, vec3(0.2126, 0.7152, 0.0722)), 0.05);
+            vec3 ambient = mix(vec3(1.0), tint, 0.5) * uAmbient;
             color = base.rgb * (ambient + uSunColor * diffuse);
             if (uSmoothness > 0.0)
             {
