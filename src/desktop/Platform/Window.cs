@@ -60,7 +60,7 @@ public sealed unsafe class Window : IDisposable
     /// <summary>Opens the window, or throws <see cref="PlatformUnavailableException"/> with a line for the player.</summary>
     public static Window Open(int width, int height, bool fullscreen, string title)
     {
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new PlatformUnavailableException("No display found: set DISPLAY or run with --headless.");
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
         if (fullscreen)
@@ -69,7 +69,7 @@ public sealed unsafe class Window : IDisposable
         if (window == null)
         {
             string reason = SDL_GetError() ?? "";
-            SDL_Quit();
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             throw new PlatformUnavailableException(
                 reason.Length > 0
                     ? $"No display found ({reason}): set DISPLAY or run with --headless."
@@ -83,7 +83,7 @@ public sealed unsafe class Window : IDisposable
         {
             string offered = OfferedVersion(window);
             SDL_DestroyWindow(window);
-            SDL_Quit();
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             throw new PlatformUnavailableException($"OpenGL 3.3 or newer is needed; this system offers {offered}.");
         }
         SDL_GL_SetSwapInterval(0);
@@ -111,7 +111,7 @@ public sealed unsafe class Window : IDisposable
         disposed = true;
         SDL_GL_DestroyContext(context);
         SDL_DestroyWindow(window);
-        SDL_Quit();
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
     }
 
     private static SDL_GLContextState* CreateContext(SDL_Window* window, int major, int minor)

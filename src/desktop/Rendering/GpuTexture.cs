@@ -20,7 +20,7 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public void Refresh(Texture2D texture)
     {
-        if (texture.Version == version && width == texture.Width)
+        if (texture.Version == version)
             return;
         version = texture.Version;
         gl.BindTexture(TextureTarget.Texture2D, Handle);

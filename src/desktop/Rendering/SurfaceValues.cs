@@ -31,7 +31,7 @@ internal sealed class SurfaceValues
     {
         Version = material.Version;
         var globals = Material.Globals;
-        Color = Vector(MainColorName, material, overrides, globals, Vector4.One);
+        Color = Vector(Material.MainColor, material, overrides, globals, Vector4.One);
         var emission = Vector(Material.EmissionColor, material, overrides, globals, Vector4.Zero);
         Emission = new Vector3(emission.X, emission.Y, emission.Z);
         Smoothness = Vector(Material.Smoothness, material, overrides, globals, Vector4.Zero).X;
@@ -44,8 +44,6 @@ internal sealed class SurfaceValues
         for (int i = 0; i < 4; i++)
             Splats[i] = Texture(SplatNames[i], material, overrides, globals);
     }
-
-    private const string MainColorName = Material.MainColor;
 
     private static Vector4 Vector(
         string name,
