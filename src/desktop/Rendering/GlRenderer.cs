@@ -29,6 +29,7 @@ public sealed unsafe class GlRenderer : IDisposable
     private readonly uint emptyVao;
     private readonly uint white;
     private readonly SurfaceValues overridden = new();
+    private readonly Func<Texture2D?, uint> textureHandle;
 
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> visible = [];
@@ -84,6 +85,7 @@ public sealed unsafe class GlRenderer : IDisposable
             ShaderSources.CompositeFragment
         );
         overlay = new OverlayPass(gl);
+        textureHandle = TextureHandle;
         world = new ColorTarget(gl);
         shadowMap = new ShadowMap(gl);
         emptyVao = gl.GenVertexArray();
@@ -156,7 +158,7 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         if (offscreen)
             Composite(post, smooth, targetW, targetH, drawableWidth, drawableHeight);
-        overlay.Draw(RenderRegistry.Overlay, drawableWidth, drawableHeight, TextureHandle);
+        overlay.Draw(RenderRegistry.Overlay, drawableWidth, drawableHeight, textureHandle);
         gl.BindVertexArray(0);
     }
 

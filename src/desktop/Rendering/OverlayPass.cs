@@ -60,8 +60,10 @@ internal sealed unsafe class OverlayPass : IDisposable
         program.Set(UniformId.Screen, new Vector2(width, height));
         gl.BindVertexArray(vao);
         gl.ActiveTexture(TextureUnit.Texture0);
-        foreach (var draw in batch.Draws)
+        var draws = batch.Draws;
+        for (int d = 0; d < draws.Count; d++)
         {
+            var draw = draws[d];
             if (draw.Clip is { } clip)
             {
                 gl.Enable(EnableCap.ScissorTest);

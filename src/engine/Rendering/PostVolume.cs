@@ -29,8 +29,8 @@ public sealed class PostVolume : Component
     public static PostSettings Blend(IReadOnlyList<PostVolume> volumes)
     {
         Ordered.Clear();
-        foreach (var volume in volumes)
-            if (volume.IsActiveAndEnabled && volume.weight > 0f)
+        for (int i = 0; i < volumes.Count; i++)
+            if (volumes[i] is { IsActiveAndEnabled: true, weight: > 0f } volume)
                 Ordered.Add(volume);
         // Insertion order breaks ties, so sort stably.
         for (int i = 1; i < Ordered.Count; i++)
