@@ -1,0 +1,75 @@
+namespace Kerbside.Content.Sounds.Synthesis;
+
+/// <summary>
+/// Renders tracks of notes into one seamless loop. The loop is cut into stretches rendered in parallel, and
+/// every note is laid on a circle, so a note still sounding at the end rings on into the start.
+/// </summary>
+public sealed class Sequencer(double beatsPerMinute, int beatsInLoop, int sampleRate = 48000)
+{
+    /// <summary>Output frames per parallel stretch.</summary>
+    private const int StretchFrames = 16384;
+
+    public double SecondsPerBeat => 60.0 / beatsPerMinute;
+
+    public int LoopFrames => (int)Math.Round(beatsInLoop * SecondsPerBeat * sampleRate);
+
+    public StereoBuffer Render(IReadOnlyList<Track> tracks)
+    {
+        int frames = LoopFrames;
+        var buffers = new StereoBuffer[tracks.Count];
+        for (int t = 0; t < tracks.Count; t++)
+            buffers[t] = new StereoBuffer(frames, sampleRate);
+        int stretches = (frames + StretchFrames - 1) / StretchFrames;
+        Parallel.For(
+            0,
+            tracks.Count * stretches,
+            job =>
+            {
+                int t = job / stretches;
+                int first = job % stretches * StretchFrames;
+                RenderStretch(tracks[t], buffers[t], first, Math.Min(frames, first + StretchFrames));
+            }
+        );
+        Parallel.For(0, tracks.Count, t => tracks[t].Effect?.Invoke(buffers[t]));
+        var mix = new StereoBuffer(frames, sampleRate);
+        for (int t = 0; t < tracks.Count; t++)
+            mix.Add(buffers[t]);
+        return mix;
+    }
+
+    /// <summary>Adds every note of a track that sounds within frames [first, end) of the loop.</summary>
+    private void RenderStretch(Track track, StereoBuffer target, int first, int end)
+    {
+        int loop = target.Frames;
+        float angle = (Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        float left = MathF.Cos(angle) * MathF.Sqrt(2f) * track.Gain;
+        float right = MathF.Sin(angle) * MathF.Sqrt(2f) * track.Gain;
+        var samples = target.Samples;
+        foreach (var note in track.Notes)
+        {
+            double held = note.Beats * SecondsPerBeat;
+            long start = (long)Math.Round(note.Beat * SecondsPerBeat * sampleRate);
+            long stop = start + (long)Math.Ceiling((held + track.Instrument.Tail) * sampleRate);
+            float frequency = Pitch.Hz(note.Pitch);
+            // A note may reach past the end of the loop, so look for it in this lap and the next.
+            for (long lap = 0; lap <= stop / loop; lap++)
+            {
+                long from = Math.Max(start, first + lap * loop);
+                long to = Math.Min(stop, end + lap * loop);
+                for (long n = from; n < to; n++)
+                {
+                    float s = track.Instrument.Sample(
+                        (n - start) / (double)sampleRate,
+                        held,
+                        frequency,
+                        note.Velocity,
+                        n
+                    );
+                    int at = (int)(n - lap * loop);
+                    samples[2 * at] += s * left;
+                    samples[2 * at + 1] += s * right;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Kerbside.Content.Sounds.Synthesis;
+
+/// <summary>An instrument with its notes, level and place between the speakers (-1 left to 1 right).</summary>
+public sealed class Track(string name, IInstrument instrument, float gain = 1f, float pan = 0f)
+{
+    public string Name { get; } = name;
+    public IInstrument Instrument { get; } = instrument;
+    public float Gain { get; } = gain;
+    public float Pan { get; } = pan;
+    public List<Note> Notes { get; } = [];
+
+    /// <summary>Runs over the rendered track before it joins the mix, such as an echo; may be none.</summary>
+    public Action<StereoBuffer>? Effect { get; init; }
+
+    public Track Add(double beat, double beats, int pitch, float velocity = 1f)
+    {
+        Notes.Add(new Note(beat, beats, pitch, velocity));
+        return this;
+    }
+}
