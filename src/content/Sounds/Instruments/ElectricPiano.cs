@@ -12,15 +12,20 @@ public sealed class ElectricPiano : IInstrument
 
     public double Tail => Shape.Release;
 
-    public float Sample(double t, double held, float frequency, float velocity, long index)
+    public void Render(Span<float> output, in NoteSpan note)
     {
-        float level = Shape.At(t, held);
-        if (level == 0f)
-            return 0f;
-        double phase = frequency * t;
-        float bite = 1.1f * Envelope.Fall(t, 0.18) * velocity + 0.15f;
-        float tone = Oscillator.Sine(phase + bite * Oscillator.Sine(phase) / (2 * Math.PI));
-        float bell = 0.12f * Envelope.Fall(t, 0.05) * Oscillator.Sine(phase * 7.0);
-        return (tone + bell) * level * velocity;
+        double phase = note.Frequency * note.Start,
+            step = note.Frequency * note.Step;
+        var bite = new Decay(note.Start, 0.18, note.SampleRate);
+        var bell = new Decay(note.Start, 0.05, note.SampleRate);
+        double t = note.Start;
+        for (int i = 0; i < output.Length; i++, t += note.Step, phase += step)
+        {
+            // Bend in radians, turned into cycles of phase.
+            float bend = (1.1f * bite.Next() * note.Velocity + 0.15f) / (2f * MathF.PI);
+            float tone = Oscillator.Sine(phase + bend * Oscillator.Sine(phase));
+            float ring = 0.12f * bell.Next() * Oscillator.Sine(phase * 7.0);
+            output[i] = (tone + ring) * Shape.At(t, note.Held) * note.Velocity;
+        }
     }
 }

@@ -9,18 +9,21 @@ public sealed class RoundBass : IInstrument
 
     public double Tail => Shape.Release;
 
-    public float Sample(double t, double held, float frequency, float velocity, long index)
+    public void Render(Span<float> output, in NoteSpan note)
     {
-        float level = Shape.At(t, held);
-        if (level == 0f)
-            return 0f;
-        double phase = frequency * t;
-        float pluck = Envelope.Fall(t, 0.08);
-        float tone =
-            Oscillator.Sine(phase)
-            + (0.25f + 0.3f * pluck) * Oscillator.Sine(2 * phase)
-            + 0.12f * pluck * Oscillator.Sine(3 * phase);
-        // A gentle curve rounds the peaks the way a warm amplifier would.
-        return MathF.Tanh(1.2f * tone) * level * velocity;
+        double phase = note.Frequency * note.Start,
+            step = note.Frequency * note.Step;
+        var pluck = new Decay(note.Start, 0.08, note.SampleRate);
+        double t = note.Start;
+        for (int i = 0; i < output.Length; i++, t += note.Step, phase += step)
+        {
+            float bright = pluck.Next();
+            float tone =
+                Oscillator.Sine(phase)
+                + (0.25f + 0.3f * bright) * Oscillator.Sine(2 * phase)
+                + 0.12f * bright * Oscillator.Sine(3 * phase);
+            // A gentle curve rounds the peaks the way a warm amplifier would.
+            output[i] = MathF.Tanh(1.2f * tone) * Shape.At(t, note.Held) * note.Velocity;
+        }
     }
 }

@@ -7,17 +7,23 @@ public sealed class SoftKick : IInstrument
 {
     private const double StartHz = 130,
         EndHz = 48,
-        DropSeconds = 0.035;
+        DropSeconds = 0.035,
+        Length = 0.45;
 
-    public double Tail => 0.0;
+    public double Tail => Length;
 
-    public float Sample(double t, double held, float frequency, float velocity, long index)
+    public void Render(Span<float> output, in NoteSpan note)
     {
-        if (t > 0.45)
-            return 0f;
-        // The phase of a frequency gliding exponentially from StartHz to EndHz, integrated exactly.
-        double phase = EndHz * t + (StartHz - EndHz) * DropSeconds * (1 - Math.Exp(-t / DropSeconds));
-        float body = Oscillator.Sine(phase) * Envelope.Fall(t, 0.14) * MathF.Min(1f, (float)(t / 0.002));
-        return body * velocity;
+        var body = new Decay(note.Start, 0.14, note.SampleRate);
+        var drop = new Decay(note.Start, DropSeconds, note.SampleRate);
+        double t = note.Start;
+        for (int i = 0; i < output.Length; i++, t += note.Step)
+        {
+            // The phase of a frequency gliding exponentially from StartHz to EndHz, integrated exactly.
+            double phase = EndHz * t + (StartHz - EndHz) * DropSeconds * (1 - drop.Next());
+            float onset = MathF.Min(1f, (float)(t / 0.002));
+            float fade = Math.Clamp((float)((Length - t) / 0.03), 0f, 1f);
+            output[i] = Oscillator.Sine(phase) * body.Next() * onset * fade * note.Velocity;
+        }
     }
 }

@@ -9,22 +9,25 @@ public sealed class WarmPad : IInstrument
     private const float DetuneCents = 7f;
 
     private static readonly Envelope Shape = new(Attack: 0.9f, Decay: 1.2f, Sustain: 0.8f, Release: 1.6f);
-    private static readonly float Detune = MathF.Pow(2f, DetuneCents / 1200f);
+    private static readonly double Detune = Math.Pow(2, DetuneCents / 1200.0);
 
     public double Tail => Shape.Release;
 
-    public float Sample(double t, double held, float frequency, float velocity, long index)
+    public void Render(Span<float> output, in NoteSpan note)
     {
-        float level = Shape.At(t, held);
-        if (level == 0f)
-            return 0f;
-        double a = frequency * t,
-            b = frequency * Detune * t;
-        float tone =
-            Oscillator.Sine(a)
-            + Oscillator.Sine(b + 0.31)
-            + 0.3f * (Oscillator.Sine(2 * a) + Oscillator.Sine(2 * b + 0.17))
-            + 0.1f * Oscillator.Sine(3 * a + 0.5);
-        return tone * level * velocity * 0.4f;
+        double a = note.Frequency * note.Start,
+            b = a * Detune + 0.31;
+        double stepA = note.Frequency * note.Step,
+            stepB = stepA * Detune;
+        double t = note.Start;
+        for (int i = 0; i < output.Length; i++, t += note.Step, a += stepA, b += stepB)
+        {
+            float tone =
+                Oscillator.Sine(a)
+                + Oscillator.Sine(b)
+                + 0.3f * (Oscillator.Sine(2 * a) + Oscillator.Sine(2 * b + 0.17))
+                + 0.1f * Oscillator.Sine(3 * a + 0.5);
+            output[i] = tone * Shape.At(t, note.Held) * note.Velocity * 0.4f;
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace Kerbside.Content.Sounds.Synthesis;
 public sealed class Sequencer(double beatsPerMinute, int beatsInLoop, int sampleRate = 48000)
 {
     /// <summary>Output frames per parallel stretch.</summary>
-    private const int StretchFrames = 16384;
+    private const int StretchFrames = 8192;
 
     public double SecondsPerBeat => 60.0 / beatsPerMinute;
 
@@ -16,29 +16,38 @@ public sealed class Sequencer(double beatsPerMinute, int beatsInLoop, int sample
     public StereoBuffer Render(IReadOnlyList<Track> tracks)
     {
         int frames = LoopFrames;
-        var buffers = new StereoBuffer[tracks.Count];
+        var mix = new StereoBuffer(frames, sampleRate);
+        // Tracks with an effect of their own render apart, to be finished and added afterwards.
+        var targets = new StereoBuffer[tracks.Count];
         for (int t = 0; t < tracks.Count; t++)
-            buffers[t] = new StereoBuffer(frames, sampleRate);
+            targets[t] = tracks[t].Effect is null ? mix : new StereoBuffer(frames, sampleRate);
         int stretches = (frames + StretchFrames - 1) / StretchFrames;
         Parallel.For(
             0,
-            tracks.Count * stretches,
-            job =>
+            stretches,
+            () => new float[StretchFrames],
+            (stretch, _, scratch) =>
             {
-                int t = job / stretches;
-                int first = job % stretches * StretchFrames;
-                RenderStretch(tracks[t], buffers[t], first, Math.Min(frames, first + StretchFrames));
-            }
+                int first = stretch * StretchFrames;
+                int end = Math.Min(frames, first + StretchFrames);
+                for (int t = 0; t < tracks.Count; t++)
+                    RenderStretch(tracks[t], targets[t], first, end, scratch);
+                return scratch;
+            },
+            _ => { }
         );
-        Parallel.For(0, tracks.Count, t => tracks[t].Effect?.Invoke(buffers[t]));
-        var mix = new StereoBuffer(frames, sampleRate);
         for (int t = 0; t < tracks.Count; t++)
-            mix.Add(buffers[t]);
+        {
+            if (tracks[t].Effect is not { } effect)
+                continue;
+            effect(targets[t]);
+            mix.Add(targets[t]);
+        }
         return mix;
     }
 
     /// <summary>Adds every note of a track that sounds within frames [first, end) of the loop.</summary>
-    private void RenderStretch(Track track, StereoBuffer target, int first, int end)
+    private void RenderStretch(Track track, StereoBuffer target, int first, int end, float[] scratch)
     {
         int loop = target.Frames;
         float angle = (Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
@@ -56,18 +65,23 @@ public sealed class Sequencer(double beatsPerMinute, int beatsInLoop, int sample
             {
                 long from = Math.Max(start, first + lap * loop);
                 long to = Math.Min(stop, end + lap * loop);
-                for (long n = from; n < to; n++)
+                if (to <= from)
+                    continue;
+                var part = scratch.AsSpan(0, (int)(to - from));
+                var span = new NoteSpan(
+                    (from - start) / (double)sampleRate,
+                    held,
+                    frequency,
+                    note.Velocity,
+                    from,
+                    sampleRate
+                );
+                track.Instrument.Render(part, span);
+                int at = (int)(from - lap * loop);
+                for (int i = 0; i < part.Length; i++)
                 {
-                    float s = track.Instrument.Sample(
-                        (n - start) / (double)sampleRate,
-                        held,
-                        frequency,
-                        note.Velocity,
-                        n
-                    );
-                    int at = (int)(n - lap * loop);
-                    samples[2 * at] += s * left;
-                    samples[2 * at + 1] += s * right;
+                    samples[2 * (at + i)] += part[i] * left;
+                    samples[2 * (at + i) + 1] += part[i] * right;
                 }
             }
         }
