@@ -150,7 +150,7 @@ public static class BackgroundMusic
     {
         // A dotted-eighth echo, the classic way to make a simple line sound spacious.
         var echo = new LoopEcho(secondsPerBeat * 0.75, feedback: 0.38f, wet: 0.35f);
-        var track = new Track("Lead", new ElectricPiano(), gain: 0.3f, pan: 0.05f) { Effect = echo.Apply };
+        var track = new Track("Lead", new ElectricPiano(), gain: 0.3f, pan: 0.05f) { Effect = echo.AddTo };
         foreach (var (bar, beat, beats, note) in Melody)
             track.Add(bar * 4 + beat, beats, note, 0.8f);
         return track;

@@ -40,8 +40,7 @@ public sealed class Sequencer(double beatsPerMinute, int beatsInLoop, int sample
         {
             if (tracks[t].Effect is not { } effect)
                 continue;
-            effect(targets[t]);
-            mix.Add(targets[t]);
+            effect(targets[t], mix);
         }
         return mix;
     }

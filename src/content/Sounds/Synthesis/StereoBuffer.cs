@@ -11,9 +11,16 @@ public sealed class StereoBuffer(int frames, int sampleRate = AudioClip.Standard
 
     public float Peak()
     {
+        var samples = Samples.AsSpan();
+        var widest = Vector<float>.Zero;
+        int i = 0;
+        for (; i <= samples.Length - Vector<float>.Count; i += Vector<float>.Count)
+            widest = Vector.Max(widest, Vector.Abs(new Vector<float>(samples[i..])));
         float peak = 0f;
-        foreach (float s in Samples)
-            peak = MathF.Max(peak, MathF.Abs(s));
+        for (int k = 0; k < Vector<float>.Count; k++)
+            peak = MathF.Max(peak, widest[k]);
+        for (; i < samples.Length; i++)
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
         return peak;
     }
 
@@ -24,14 +31,12 @@ public sealed class StereoBuffer(int frames, int sampleRate = AudioClip.Standard
         if (current <= 0f)
             return;
         float scale = peak / current;
-        for (int i = 0; i < Samples.Length; i++)
-            Samples[i] *= scale;
-    }
-
-    public void Add(StereoBuffer other, float gain = 1f)
-    {
-        for (int i = 0; i < Samples.Length; i++)
-            Samples[i] += other.Samples[i] * gain;
+        var samples = Samples.AsSpan();
+        int i = 0;
+        for (; i <= samples.Length - Vector<float>.Count; i += Vector<float>.Count)
+            (new Vector<float>(samples[i..]) * scale).CopyTo(samples[i..]);
+        for (; i < samples.Length; i++)
+            samples[i] *= scale;
     }
 
     public AudioClip ToClip(string name) => new(name, SampleRate, 2, Samples);

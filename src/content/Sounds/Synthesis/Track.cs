@@ -9,8 +9,11 @@ public sealed class Track(string name, IInstrument instrument, float gain = 1f, 
     public float Pan { get; } = pan;
     public List<Note> Notes { get; } = [];
 
-    /// <summary>Runs over the rendered track before it joins the mix, such as an echo; may be none.</summary>
-    public Action<StereoBuffer>? Effect { get; init; }
+    /// <summary>
+    /// When set, the track is rendered apart and this adds it, processed, into the mix: given the track's own
+    /// buffer first and the mix second. An echo is such an effect.
+    /// </summary>
+    public Action<StereoBuffer, StereoBuffer>? Effect { get; init; }
 
     public Track Add(double beat, double beats, int pitch, float velocity = 1f)
     {
