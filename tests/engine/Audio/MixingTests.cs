@@ -221,6 +221,21 @@ public sealed class MixingTests : TestWorld
     }
 
     [Fact]
+    public void When_voices_run_out_the_least_important_sounds_give_way()
+    {
+        var silence = MixerRig.Constant(0f, 1f);
+        for (int i = 0; i < Mixer.MaxVoices; i++)
+            MixerRig.Source(silence, configure: s => (s.loop, s.priority) = (true, 200)).Play();
+        rig.Hear(0.05f);
+        MixerRig.Source(MixerRig.Constant(0.1f, 1f), configure: s => (s.loop, s.priority) = (true, 255)).Play();
+        MixerRig.Source(MixerRig.Constant(Level, 1f), configure: s => (s.loop, s.priority) = (true, 0)).Play();
+        var mix = rig.Hear(0.1f);
+
+        Assert.Equal(Level, MixerRig.Left(mix, 0.08f), 1e-5f);
+        Assert.Equal(Mixer.MaxVoices, rig.System.ActiveVoices);
+    }
+
+    [Fact]
     public void Mixing_allocates_nothing()
     {
         for (int i = 0; i < 20; i++)
