@@ -83,7 +83,10 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => state == PlayState.Paused && IsOnCurrentClip;
 
-    /// <summary>Seconds into the clip; setting it seeks, also before <see cref="Play"/>.</summary>
+    /// <summary>
+    /// Seconds into the clip, moving on with real time times the pitch (sound ignores the time scale);
+    /// setting it seeks, also before <see cref="Play"/>.
+    /// </summary>
     public float Time
     {
         get => (float)position;

@@ -40,13 +40,17 @@ internal sealed class MixerRig
         });
     }
 
-    /// <summary>Runs game frames of a block's length, mixing one block after each, and returns what was heard.</summary>
-    public float[] Hear(float seconds)
+    /// <summary>
+    /// Runs game frames of a block's length, mixing one block after each, and returns what was heard;
+    /// <paramref name="beforeFrame"/> runs ahead of each frame with its length in seconds.
+    /// </summary>
+    public float[] Hear(float seconds, Action<float>? beforeFrame = null)
     {
         int blocks = (int)MathF.Ceiling(seconds * Rate / BlockFrames);
         var output = new float[blocks * BlockFrames * 2];
         for (int b = 0; b < blocks; b++)
         {
+            beforeFrame?.Invoke(BlockFrames / (float)Rate);
             World.Tick(BlockFrames / (float)Rate);
             System.Mix(output.AsSpan(b * BlockFrames * 2, BlockFrames * 2));
         }

@@ -88,6 +88,26 @@ public sealed class MixingTests : TestWorld
         Assert.Equal(0f, source.Time);
     }
 
+    [Theory]
+    [InlineData(34.3f, 343f / (343f - 34.3f))]
+    [InlineData(-34.3f, 343f / (343f + 34.3f))]
+    [InlineData(0f, 1f)]
+    public void A_moving_source_is_heard_shifted_in_pitch(float speedTowards, float factor)
+    {
+        const float Hz = 500f;
+        var source = MixerRig.Source(MixerRig.Sine(Hz, 1f), new Vector3(0f, 0f, 40f), Placed);
+        source.Play();
+        var mix = rig.Hear(0.8f, dt => source.Transform.Position += new Vector3(0f, 0f, -speedTowards * dt));
+        // Count rising zero crossings once the speed estimate has settled.
+        var settled = mix.AsSpan(mix.Length / 2);
+        int crossings = 0;
+        for (int i = 2; i < settled.Length; i += 2)
+            if (settled[i - 2] < 0f && settled[i] >= 0f)
+                crossings++;
+        float heard = crossings / (settled.Length / 2f / MixerRig.Rate);
+        Assert.InRange(heard / Hz, factor * 0.99f, factor * 1.01f);
+    }
+
     [Fact]
     public void One_shots_overlap_and_each_ends_with_its_clip()
     {
