@@ -256,7 +256,7 @@ public sealed class MixingTests : TestWorld
     }
 
     [Fact]
-    public void Mixing_allocates_nothing()
+    public void Taking_the_frame_and_mixing_allocate_nothing()
     {
         for (int i = 0; i < 20; i++)
             MixerRig
@@ -271,7 +271,10 @@ public sealed class MixingTests : TestWorld
         rig.System.Mix(block);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
+        {
+            rig.System.Present();
             rig.System.Mix(block);
+        }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(20, rig.System.ActiveVoices);
     }
