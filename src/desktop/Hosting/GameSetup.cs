@@ -16,6 +16,7 @@ internal static class GameSetup
     {
         CaptureGameStatics();
         World.Reset();
+        StandardSystems.Install();
         SceneList.RegisterAll();
         RandomSource.ReseedShared(seed);
         LaunchSettings.Seed = seed;

@@ -26,7 +26,7 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
         renderer = new GlRenderer(window.Gl, window.ComputeSupported);
         input = new SdlInput(scripted: options.ScriptPath is not null);
         // Sound: the mixer goes to the device; with no device the game plays silent.
-        audio = AudioOutput.Open(World.GetSystem<AudioSystem>() ?? World.AddSystem(new AudioSystem()));
+        audio = AudioOutput.Open(World.GetSystem<AudioSystem>()!);
         if (audio is null)
             World.Log.Info("No sound device: playing silent.");
         UpdateScreenSize();
