@@ -186,6 +186,22 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Moves every vertex, for lumpy foliage or rocks; call <see cref="Flatten"/> or <see cref="Smooth"/> after.</summary>
+    public MeshBuilder Displace(Func<Vector3, Vector3> move)
+    {
+        for (int i = 0; i < positions.Count; i++)
+            positions[i] = move(positions[i]);
+        return this;
+    }
+
+    /// <summary>Shifts and scales the texture coordinates: uv' = uv * scale + offset.</summary>
+    public MeshBuilder MapUvs(Vector2 scale, Vector2 offset)
+    {
+        for (int i = 0; i < uvs.Count; i++)
+            uvs[i] = uvs[i] * scale + offset;
+        return this;
+    }
+
     /// <summary>Gives every triangle its own corners and its face's normal: the faceted low-poly look.</summary>
     public MeshBuilder Flatten() => Reshade(creaseDegrees: 0f);
 
