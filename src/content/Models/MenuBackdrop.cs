@@ -15,8 +15,8 @@ public static class MenuBackdrop
 {
     public const int Seed = 7;
 
-    private static readonly Vector3 CameraPosition = new(-4.5f, 2.3f, -10.5f);
-    private static readonly Vector3 CameraTarget = new(7f, 3.6f, 6f);
+    private static readonly Vector3 CameraPosition = new(-4f, 1.9f, -9.4f);
+    private static readonly Vector3 CameraTarget = new(8f, 3.5f, 6f);
 
     /// <summary>Late sun from down the road on the right, low enough to throw long shadows along it.</summary>
     private static readonly Vector3 SunDirection = new(-0.8f, -0.36f, 0.45f);
@@ -152,7 +152,7 @@ public static class MenuBackdrop
         {
             light.kind = LightKind.Directional;
             light.color = Palette.Sun;
-            light.intensity = 1.15f;
+            light.intensity = 1.35f;
             light.shadows = true;
         });
     }

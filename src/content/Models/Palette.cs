@@ -9,8 +9,8 @@ public static class Palette
     // Sky and light.
     public static readonly Color SkyTop = Color.Hex("#5C8FC9");
     public static readonly Color SkyHorizon = Color.Hex("#F6C99A");
-    public static readonly Color Sun = Color.Hex("#FFD9A8");
-    public static readonly Color Ambient = Color.Hex("#7A86A8");
+    public static readonly Color Sun = Color.Hex("#FFC68A");
+    public static readonly Color Ambient = Color.Hex("#646E8E");
     public static readonly Color Haze = Color.Hex("#E8C7A8");
 
     // Streets.

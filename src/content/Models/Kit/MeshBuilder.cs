@@ -6,6 +6,7 @@ namespace Kerbside.Content.Models.Kit;
 /// Collects vertices and triangles, one triangle list per material, and turns them into an engine
 /// <see cref="Mesh"/>. Front faces wind clockwise seen from outside. Shapes are made as builders of their own
 /// and appended with a transform; a part without a material takes the one current where it is appended.
+/// Texture coordinates follow the drawing side: v = 0 is a picture's top row and v grows down it.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -89,14 +90,18 @@ public sealed class MeshBuilder
         AddTriangle(a, b, c);
     }
 
-    /// <summary>Adds a flat quad with its own four vertices, corners clockwise seen from the front.</summary>
+    /// <summary>
+    /// Adds a flat quad with its own four vertices, corners clockwise seen from the front starting bottom-left;
+    /// the picture between <paramref name="uvMin"/> and <paramref name="uvMax"/> stands upright on it.
+    /// </summary>
     public void AddFlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvMin, Vector2 uvMax)
     {
         Vector3 n = FaceNormal(a, b, c);
-        int ia = AddVertex(a, n, new Vector2(uvMin.X, uvMin.Y));
-        int ib = AddVertex(b, n, new Vector2(uvMin.X, uvMax.Y));
-        int ic = AddVertex(c, n, new Vector2(uvMax.X, uvMax.Y));
-        int id = AddVertex(d, n, new Vector2(uvMax.X, uvMin.Y));
+        // v runs down the picture, so the quad's top edge takes the smaller v.
+        int ia = AddVertex(a, n, new Vector2(uvMin.X, uvMax.Y));
+        int ib = AddVertex(b, n, new Vector2(uvMin.X, uvMin.Y));
+        int ic = AddVertex(c, n, new Vector2(uvMax.X, uvMin.Y));
+        int id = AddVertex(d, n, new Vector2(uvMax.X, uvMax.Y));
         AddQuad(ia, ib, ic, id);
     }
 
@@ -211,7 +216,10 @@ public sealed class MeshBuilder
     /// </summary>
     public MeshBuilder Smooth(float creaseDegrees = 180f) => Reshade(creaseDegrees);
 
-    /// <summary>Sets texture coordinates in metres by projecting each vertex along its normal's main axis.</summary>
+    /// <summary>
+    /// Sets texture coordinates in tiles of <paramref name="metresPerTile"/> by projecting each vertex along its
+    /// normal's main axis. Walls get upright pictures (v falls as y rises); floors read with +z up the picture.
+    /// </summary>
     public MeshBuilder ProjectUvs(float metresPerTile = 1f)
     {
         float k = 1f / metresPerTile;
@@ -223,9 +231,9 @@ public sealed class MeshBuilder
                 ay = MathF.Abs(n.Y),
                 az = MathF.Abs(n.Z);
             Vector2 uv =
-                ax >= ay && ax >= az ? new Vector2(MathF.Sign(n.X) * -p.Z, p.Y)
-                : ay >= az ? new Vector2(p.X, MathF.Sign(n.Y) * p.Z)
-                : new Vector2(MathF.Sign(n.Z) * p.X, p.Y);
+                ax >= ay && ax >= az ? new Vector2(MathF.Sign(n.X) * -p.Z, -p.Y)
+                : ay >= az ? new Vector2(p.X, MathF.Sign(n.Y) * -p.Z)
+                : new Vector2(MathF.Sign(n.Z) * p.X, -p.Y);
             uvs[i] = uv * k;
         }
         return this;

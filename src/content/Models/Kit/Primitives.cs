@@ -225,8 +225,9 @@ public static class Primitives
         for (int z = 0; z <= cellsZ; z++)
         for (int x = 0; x <= cellsX; x++)
         {
-            var uv = new Vector2(x / (float)cellsX, z / (float)cellsZ);
-            b.AddVertex(new Vector3((uv.X - 0.5f) * size.X, 0f, (uv.Y - 0.5f) * size.Y), Vectors.Up, uv);
+            // Seen from above with +z up the page, the picture is upright: its top row lies at the far edge.
+            var uv = new Vector2(x / (float)cellsX, 1f - z / (float)cellsZ);
+            b.AddVertex(new Vector3((uv.X - 0.5f) * size.X, 0f, (0.5f - uv.Y) * size.Y), Vectors.Up, uv);
         }
         for (int z = 0; z < cellsZ; z++)
         for (int x = 0; x < cellsX; x++)

@@ -6,8 +6,8 @@ namespace Kerbside.Content.Models.Kit;
 
 /// <summary>
 /// A pixel buffer that SkiaSharp draws into and that becomes an engine <see cref="Texture2D"/>: procedural
-/// surfaces, signs and icons. Per-pixel fills run in parallel over rows. Texture coordinate (0, 0) is the
-/// bottom-left of the picture, so row 0 of the texture is v = 1.
+/// surfaces, signs and icons. Per-pixel fills run in parallel over rows. The picture keeps Skia's orientation:
+/// row 0 is its top, which the drawing side reads at v = 0.
 /// </summary>
 public sealed class TexturePainter : IDisposable
 {
