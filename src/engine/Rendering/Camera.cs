@@ -65,6 +65,7 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix =>
         Projection.Perspective(fieldOfView, Aspect, nearClip, farClip, orthographic, orthographicSize);
 
+    /// <summary>Pixels from the bottom-left, and metres in front of the camera as z (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         Vector4 clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
@@ -73,7 +74,7 @@ public sealed class Camera : Component
         Vector3 ndc = new(clip.X / clip.W, clip.Y / clip.W, clip.Z / clip.W);
         float x = (viewport.X + (ndc.X * 0.5f + 0.5f) * viewport.Width) * ScreenSize.X;
         float y = (viewport.Y + (ndc.Y * 0.5f + 0.5f) * viewport.Height) * ScreenSize.Y;
-        return new Vector3(x, y, clip.W);
+        return new Vector3(x, y, Vector3.Transform(world, ViewMatrix).Z);
     }
 
     /// <summary>The ray from the camera through a screen point in pixels, origin at the bottom-left.</summary>

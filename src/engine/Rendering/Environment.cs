@@ -33,6 +33,7 @@ public static class Environment
         FogColor = Color.Hex("#D9C7B4");
         FogDensity = 0.004f;
         RenderScale = 1f;
+        Quality = Quality.High;
     }
 }
 

@@ -28,8 +28,11 @@ public class MeshRenderer : Component
     }
 
     /// <summary>World-space bounds of the mesh, for culling.</summary>
-    public Bounds WorldBounds =>
+    public virtual Bounds WorldBounds =>
         mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.WorldMatrix);
+
+    /// <summary>Local to world for drawing; renderers that build their mesh in world space return identity.</summary>
+    public virtual Matrix4x4 DrawMatrix => Transform.WorldMatrix;
 
     protected override void OnEnable() => RenderRegistry.Renderers.Add(this);
 

@@ -6,6 +6,7 @@ public static class RenderRegistry
     public static List<Camera> Cameras { get; } = [];
     public static List<MeshRenderer> Renderers { get; } = [];
     public static List<Light> Lights { get; } = [];
+    public static List<PostVolume> PostVolumes { get; } = [];
 
     /// <summary>Interface geometry for this frame, drawn over every camera.</summary>
     public static OverlayBatch Overlay { get; } = new();
@@ -15,6 +16,7 @@ public static class RenderRegistry
         Cameras.Clear();
         Renderers.Clear();
         Lights.Clear();
+        PostVolumes.Clear();
         Overlay.Clear();
     }
 }

@@ -143,13 +143,56 @@ public abstract class Component
             World.Guard(this, OnDestroy);
     }
 
-    internal void InvokeStart() => World.Guard(this, OnStart);
+    // The per-frame hooks catch here rather than through World.Guard: passing a hook as a delegate would
+    // allocate one per component per frame.
 
-    internal void InvokeFrame() => World.Guard(this, OnFrame);
+    internal void InvokeStart()
+    {
+        try
+        {
+            OnStart();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
+    }
 
-    internal void InvokePhysicsStep() => World.Guard(this, OnPhysicsStep);
+    internal void InvokeFrame()
+    {
+        try
+        {
+            OnFrame();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
+    }
 
-    internal void InvokeLateFrame() => World.Guard(this, OnLateFrame);
+    internal void InvokePhysicsStep()
+    {
+        try
+        {
+            OnPhysicsStep();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
+    }
+
+    internal void InvokeLateFrame()
+    {
+        try
+        {
+            OnLateFrame();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
+    }
 
     private void EnterEnabled()
     {

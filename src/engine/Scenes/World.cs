@@ -379,6 +379,7 @@ public static class World
         RandomSource.ReseedShared(0);
         StaticState.Restore();
         InputFeed.Reset();
+        Preferences.Reset();
         RenderRegistry.Clear();
         Rendering.Environment.Reset();
     }

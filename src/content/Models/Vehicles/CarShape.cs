@@ -1,0 +1,236 @@
+using Kerbside.Content.Models.Kit;
+
+namespace Kerbside.Content.Models.Vehicles;
+
+/// <summary>
+/// A compact hatchback body lofted from cross-sections: body, glasshouse and roof, with flared arches, lamps,
+/// bumpers and five-spoke rims. The car faces +z, sits on y = 0 and is centred on its wheelbase.
+/// </summary>
+public static class CarShape
+{
+    // Overall proportions in metres.
+    private const float HalfWidth = 0.88f;
+    private const float Sill = 0.3f;
+    private const float WheelRadius = 0.34f;
+    private const float WheelWidth = 0.24f;
+    private const float FrontAxle = 1.32f;
+    private const float RearAxle = -1.28f;
+
+    /// <summary>How far the wheel's outer face stands beyond the body's flank.</summary>
+    private const float WheelOutset = 0.06f;
+
+    /// <summary>Steps round a wheel: round enough at menu distance, cheap enough for a street of cars.</summary>
+    private const int WheelSegments = 12;
+    private const int ArchSteps = 10;
+
+    /// <summary>Sections around the body: smoothed below the shoulder, a crisp crease along it.</summary>
+    private const float BodyCrease = 50f;
+
+    public static MeshBuilder Build(CarLook look)
+    {
+        var car = new MeshBuilder();
+        car.Use(look.Paint).Append(Body());
+        car.Use(look.Glass).Append(Glasshouse());
+        car.Use(look.Paint).Append(Roof());
+        AddArches(car, look);
+        AddBumpersAndLamps(car, look);
+        foreach (float z in new[] { FrontAxle, RearAxle })
+        foreach (int side in new[] { -1, 1 })
+            AddWheel(
+                car,
+                look,
+                new Vector3(side * (HalfWidth + WheelOutset - WheelWidth * 0.51f), WheelRadius, z),
+                side
+            );
+        return car;
+    }
+
+    /// <summary>The lower body from tail to nose: boot, waist and a bonnet that drops to the grille.</summary>
+    private static MeshBuilder Body()
+    {
+        // (z, top, half-width, bottom): the shape seen from the side and from above.
+        (float Z, float Top, float Half, float Bottom)[] stations =
+        [
+            (-2.02f, 0.78f, 0.78f, 0.36f),
+            (-1.96f, 0.96f, 0.84f, 0.3f),
+            (-1.6f, 1.0f, 0.88f, 0.27f),
+            (0.9f, 0.98f, 0.88f, 0.27f),
+            (1.55f, 0.86f, 0.87f, 0.27f),
+            (1.98f, 0.76f, 0.82f, 0.3f),
+            (2.06f, 0.6f, 0.76f, 0.36f),
+        ];
+        var sections = stations.Select(s => BodySection(s.Half, s.Bottom, s.Top)).ToList();
+        var path = stations.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
+        return Loft.Between(sections, path, creaseDegrees: BodyCrease);
+    }
+
+    /// <summary>A rounded box section with a slight tumblehome above the shoulder line.</summary>
+    private static IReadOnlyList<Vector2> BodySection(float half, float bottom, float top)
+    {
+        float r = 0.1f,
+            shoulder = top - 0.14f;
+        Vector2[] right =
+        [
+            new(half - 0.12f, top),
+            new(half - 0.03f, top - 0.04f),
+            new(half, shoulder),
+            new(half, bottom + r),
+            new(half - r * 0.4f, bottom),
+        ];
+        // Clockwise from the top centre: down the right side, along the bottom, up the left.
+        var points = new List<Vector2> { new(0f, top + 0.015f) };
+        points.AddRange(right);
+        points.AddRange(right.Reverse().Select(p => new Vector2(-p.X, p.Y)));
+        return points;
+    }
+
+    /// <summary>Windows all round: a steep hatch at the back, a raked windscreen at the front.</summary>
+    private static MeshBuilder Glasshouse()
+    {
+        (float Z, float Base, float Top, float BaseHalf, float TopHalf)[] stations =
+        [
+            (-1.72f, 0.98f, 1.0f, 0.82f, 0.8f),
+            (-1.5f, 0.99f, 1.38f, 0.84f, 0.68f),
+            (0.05f, 0.99f, 1.42f, 0.85f, 0.68f),
+            (0.92f, 0.97f, 1.0f, 0.85f, 0.83f),
+        ];
+        var sections = stations
+            .Select(s =>
+                (IReadOnlyList<Vector2>)
+                    [new(-s.TopHalf, s.Top), new(s.TopHalf, s.Top), new(s.BaseHalf, s.Base), new(-s.BaseHalf, s.Base)]
+            )
+            .ToList();
+        var path = stations.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
+        return Loft.Between(sections, path, creaseDegrees: 30f);
+    }
+
+    /// <summary>A painted roof panel over the glass, and pillars that follow the glass edges down to the waist.</summary>
+    private static MeshBuilder Roof()
+    {
+        var roof = new MeshBuilder();
+        var panel = Primitives.RoundedBox(new Vector3(1.38f, 0.06f, 1.5f), 0.025f, 2);
+        roof.Append(panel, Matrix4x4.CreateTranslation(0f, 1.435f, -0.71f));
+        Vector2[] strip = [new(-0.03f, -0.012f), new(-0.03f, 0.03f), new(0.03f, 0.03f), new(0.03f, -0.012f)];
+        foreach (int side in new[] { -1, 1 })
+        {
+            // Each pillar runs from the waist corner of the glass to its roof corner, standing just off the glass.
+            (Vector3 Foot, Vector3 Head)[] pillars =
+            [
+                (new(side * 0.855f, 0.97f, 0.9f), new(side * 0.685f, 1.42f, 0.05f)),
+                (new(side * 0.855f, 0.99f, -0.35f), new(side * 0.685f, 1.42f, -0.35f)),
+                (new(side * 0.84f, 0.99f, -1.7f), new(side * 0.685f, 1.39f, -1.48f)),
+            ];
+            foreach (var (foot, head) in pillars)
+            {
+                Vector3 outward = new(side, 0.35f, 0f);
+                var stations = Loft.Along([foot, head], outward);
+                roof.Append(Loft.Sweep(strip, stations, creaseDegrees: 30f));
+            }
+        }
+        return roof;
+    }
+
+    /// <summary>
+    /// Dark liners on the body's flank with a painted lip round them; the wheels stand just proud of the liners,
+    /// so that they read as sitting in arches rather than on the body.
+    /// </summary>
+    private static void AddArches(MeshBuilder car, CarLook look)
+    {
+        var liner = Extrude.Polygon(Arc(WheelRadius + 0.07f, 0f, ArchSteps), 0.012f, axis: Vectors.Right);
+        var lip = Extrude.Polygon(
+            Arc(WheelRadius + 0.13f, WheelRadius + 0.065f, ArchSteps),
+            0.07f,
+            axis: Vectors.Right
+        );
+        foreach (float z in new[] { FrontAxle, RearAxle })
+        foreach (int side in new[] { -1, 1 })
+        {
+            car.Use(look.Trim).Append(liner, Matrix4x4.CreateTranslation(side * (HalfWidth + 0.006f), WheelRadius, z));
+            car.Use(look.Paint).Append(lip, Matrix4x4.CreateTranslation(side * (HalfWidth + 0.02f), WheelRadius, z));
+        }
+    }
+
+    /// <summary>Half a ring over the wheel from the sill line up; an inner radius of zero fills it.</summary>
+    private static List<Vector2> Arc(float outer, float inner, int steps)
+    {
+        var points = new List<Vector2>();
+        float drop = Sill - 0.02f - WheelRadius;
+        float start = MathF.Asin(Math.Clamp(drop / outer, -1f, 1f));
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = start + (MathF.PI - 2f * start) * i / steps;
+            points.Add(new Vector2(MathF.Cos(a) * outer, MathF.Sin(a) * outer));
+        }
+        if (inner <= 0f)
+            return points;
+        float innerStart = MathF.Asin(Math.Clamp(drop / inner, -1f, 1f));
+        for (int i = steps; i >= 0; i--)
+        {
+            float a = innerStart + (MathF.PI - 2f * innerStart) * i / steps;
+            points.Add(new Vector2(MathF.Cos(a) * inner, MathF.Sin(a) * inner));
+        }
+        return points;
+    }
+
+    private static void AddBumpersAndLamps(MeshBuilder car, CarLook look)
+    {
+        var bumper = Primitives.RoundedBox(new Vector3(1.72f, 0.22f, 0.22f), 0.08f, 2);
+        car.Use(look.Trim).Append(bumper, Matrix4x4.CreateTranslation(0f, 0.4f, 2.02f));
+        car.Append(bumper, Matrix4x4.CreateTranslation(0f, 0.42f, -1.98f));
+        var grille = Primitives.Box(new Vector3(0.7f, 0.1f, 0.06f), 0.01f);
+        car.Append(grille, Matrix4x4.CreateTranslation(0f, 0.62f, 2.05f));
+        var sideSkirt = Primitives.Box(new Vector3(0.04f, 0.08f, 1.8f), 0.01f);
+        var plate = Primitives.Box(new Vector3(0.44f, 0.12f, 0.02f), 0.005f);
+        car.Use(look.Rim).Append(plate, Matrix4x4.CreateTranslation(0f, 0.42f, 2.14f));
+        car.Append(plate, Matrix4x4.CreateTranslation(0f, 0.42f, -2.1f));
+        var head = Primitives.Box(new Vector3(0.36f, 0.14f, 0.12f), 0.035f);
+        var tail = Primitives.Box(new Vector3(0.16f, 0.2f, 0.08f), 0.025f);
+        var mirror = Primitives.Box(new Vector3(0.16f, 0.1f, 0.12f), 0.03f);
+        foreach (int side in new[] { -1, 1 })
+        {
+            car.Use(look.HeadLamp).Append(head, Matrix4x4.CreateTranslation(side * 0.56f, 0.66f, 2.0f));
+            car.Use(look.TailLamp).Append(tail, Matrix4x4.CreateTranslation(side * 0.7f, 0.76f, -1.97f));
+            car.Use(look.Trim).Append(sideSkirt, Matrix4x4.CreateTranslation(side * 0.875f, 0.3f, 0f));
+            car.Use(look.Paint).Append(mirror, Matrix4x4.CreateTranslation(side * 0.95f, 1.03f, 0.78f));
+        }
+    }
+
+    /// <summary>A tyre with a rounded shoulder and a dished five-spoke rim; <paramref name="side"/> is -1 left, 1 right.</summary>
+    private static void AddWheel(MeshBuilder car, CarLook look, Vector3 centre, int side)
+    {
+        float r = WheelRadius,
+            w = WheelWidth * 0.5f;
+        Vector2[] tyreProfile =
+        [
+            new(r * 0.68f, -w),
+            new(r * 0.9f, -w * 1.05f),
+            new(r * 0.98f, -w * 0.8f),
+            new(r, 0f),
+            new(r * 0.98f, w * 0.8f),
+            new(r * 0.9f, w * 1.05f),
+            new(r * 0.68f, w),
+        ];
+        Vector2[] rimProfile =
+        [
+            new(r * 0.68f, w * 0.95f),
+            new(r * 0.62f, w * 1.0f),
+            new(r * 0.56f, w * 0.7f),
+            new(r * 0.2f, w * 0.75f),
+            new(r * 0.12f, w * 1.02f),
+            new(0f, w * 1.02f),
+        ];
+        // The lathe turns about y; lay the wheel on its side with its outer face towards the car's side.
+        var onSide = Matrix4x4.CreateRotationZ(-side * MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(centre);
+        car.Use(look.Tyre).Append(Lathe.Revolve(tyreProfile, WheelSegments, creaseDegrees: 40f), onSide);
+        car.Use(look.Rim).Append(Lathe.Revolve(rimProfile, WheelSegments, creaseDegrees: 35f), onSide);
+        var spoke = Primitives.Box(new Vector3(0.05f, 0.03f, r * 0.52f));
+        for (int i = 0; i < 5; i++)
+        {
+            var spin =
+                Matrix4x4.CreateTranslation(0f, w * 0.92f, r * 0.38f) * Matrix4x4.CreateRotationY(i * MathF.Tau / 5f);
+            car.Append(spoke, spin * onSide);
+        }
+        var hub = Primitives.Cylinder(r * 0.14f, 0.04f, 10);
+        car.Use(look.Trim).Append(hub, Matrix4x4.CreateTranslation(0f, w * 1.02f, 0f) * onSide);
+    }
+}

@@ -1,0 +1,90 @@
+using Kerbside.Content.Sounds.Synthesis;
+using Kerbside.Engine.Audio;
+
+namespace Kerbside.Content.Sounds;
+
+/// <summary>
+/// An idling engine as a mono loop, meant to be played with its pitch following the revs: a train of firing
+/// pulses, each a thump of exhaust resonance with a breath of noise, a little uneven from cylinder to cylinder
+/// the way a real idle lopes. The loop holds a whole number of engine cycles, so it repeats without a seam.
+/// </summary>
+public static class EngineTone
+{
+    private const int Rate = AudioClip.StandardSampleRate;
+
+    /// <summary>Renders the loop for an engine of <paramref name="cylinders"/> idling at <paramref name="idleRpm"/>.</summary>
+    /// <param name="cycles">Whole engine cycles (two turns each) in the loop; more gives a less regular lope.</param>
+    public static AudioClip Render(int cylinders = 4, float idleRpm = 850f, int cycles = 12, int seed = 7)
+    {
+        cylinders = Math.Clamp(cylinders, 1, 16);
+        // A four-stroke fires every cylinder once in two turns of the crank.
+        double firingHz = idleRpm / 60.0 * cylinders / 2.0;
+        int period = (int)Math.Round(Rate / firingHz);
+        int pulses = cylinders * Math.Max(1, cycles);
+        int frames = period * pulses;
+        var signal = new float[frames];
+        var random = new RandomSource(seed);
+        var balance = new float[cylinders];
+        for (int c = 0; c < cylinders; c++)
+            balance[c] = random.Range(0.75f, 1f);
+        for (int p = 0; p < pulses; p++)
+        {
+            int start = p * period + (int)(random.Range(-0.02f, 0.02f) * period);
+            float strength = balance[p % cylinders] * random.Range(0.92f, 1.05f);
+            AddPulse(signal, start, period * 3, strength, seed + p);
+        }
+        Smooth(signal, cutoffHz: 1800f);
+        RemoveOffset(signal);
+        Normalise(signal, 0.7f);
+        return new AudioClip($"Engine Idle {cylinders} cyl", Rate, 1, signal);
+    }
+
+    /// <summary>One firing: two resonances of the exhaust and a short burst of noise, laid circularly.</summary>
+    private static void AddPulse(float[] signal, int start, int length, float strength, int seed)
+    {
+        for (int i = 0; i < length; i++)
+        {
+            double t = i / (double)Rate;
+            float attack = MathF.Min(1f, (float)(t / 0.0015));
+            float thump = Oscillator.Sine(72 * t) * Envelope.Fall(t, 0.022);
+            float ring = 0.45f * Oscillator.Sine(165 * t + 0.2) * Envelope.Fall(t, 0.012);
+            float rasp = 0.35f * HashNoise.White(i, seed) * Envelope.Fall(t, 0.006);
+            int at = ((start + i) % signal.Length + signal.Length) % signal.Length;
+            signal[at] += (thump + ring + rasp) * attack * strength;
+        }
+    }
+
+    /// <summary>A low-pass run twice round the loop, keeping the second lap, so the filter has no seam either.</summary>
+    private static void Smooth(float[] signal, float cutoffHz)
+    {
+        var first = new OnePole(cutoffHz, Rate);
+        var second = new OnePole(cutoffHz, Rate);
+        for (int lap = 0; lap < 2; lap++)
+        for (int i = 0; i < signal.Length; i++)
+        {
+            float value = second.LowPass(first.LowPass(signal[i]));
+            if (lap == 1)
+                signal[i] = value;
+        }
+    }
+
+    private static void RemoveOffset(float[] signal)
+    {
+        double sum = 0;
+        foreach (float s in signal)
+            sum += s;
+        float mean = (float)(sum / signal.Length);
+        for (int i = 0; i < signal.Length; i++)
+            signal[i] -= mean;
+    }
+
+    private static void Normalise(float[] signal, float peak)
+    {
+        float loudest = 0f;
+        foreach (float s in signal)
+            loudest = MathF.Max(loudest, MathF.Abs(s));
+        if (loudest > 0f)
+            for (int i = 0; i < signal.Length; i++)
+                signal[i] *= peak / loudest;
+    }
+}

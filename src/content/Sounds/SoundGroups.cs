@@ -1,0 +1,12 @@
+using Kerbside.Engine.Audio;
+
+namespace Kerbside.Content.Sounds;
+
+/// <summary>The game's mixing groups: everything under the master, split into music, effects and interface.</summary>
+public static class SoundGroups
+{
+    public static readonly AudioGroup Master = new("Master");
+    public static readonly AudioGroup Music = new("Music", Master);
+    public static readonly AudioGroup Effects = new("Effects", Master);
+    public static readonly AudioGroup Interface = new("Interface", Master);
+}

@@ -1,0 +1,633 @@
+using System.Runtime.CompilerServices;
+using Silk.NET.OpenGL;
+using SkiaSharp;
+using Environment = Kerbside.Engine.Rendering.Environment;
+
+namespace Kerbside.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world and the interface with OpenGL. Each enabled camera draws, in order of depth, into its
+/// viewport: the sun's shadow map, opaque and cut-out surfaces near to far, the sky behind them, then blended
+/// surfaces far to near. The world goes to an offscreen image when it is drawn at another scale, smoothed or
+/// post-processed; one final pass then does all three. The interface is drawn last at full resolution.
+/// </summary>
+public sealed unsafe class GlRenderer : IDisposable
+{
+    private readonly GL gl;
+    private readonly UploadScratch scratch = new();
+    private readonly GpuCache<Mesh, GpuMesh> meshes;
+    private readonly GpuCache<Texture2D, GpuTexture> textures;
+    private readonly ConditionalWeakTable<Material, SurfaceValues> surfaces = new();
+    private readonly Dictionary<(string Shader, bool Skinned), GlProgram> surfacePrograms = [];
+    private readonly GlProgram shadowProgram;
+    private readonly GlProgram shadowSkinnedProgram;
+    private readonly GlProgram skyProgram;
+    private readonly GlProgram compositeProgram;
+    private readonly OverlayPass overlay;
+    private readonly ColorTarget world;
+    private readonly ShadowMap shadowMap;
+    private readonly uint emptyVao;
+    private readonly uint white;
+    private readonly SurfaceValues overridden = new();
+    private readonly Func<Texture2D?, uint> textureHandle;
+
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> visible = [];
+    private readonly List<DrawItem> opaque = [];
+    private readonly List<DrawItem> blended = [];
+    private readonly List<Light> locals = [];
+    private readonly Vector4[] lightPositions = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] lightColors = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] lightSpots = new Vector4[ShaderSources.MaxLights];
+
+    private int frame;
+    private int pass;
+    private int lastWidth;
+    private int lastHeight;
+    private PassState state;
+
+    /// <summary>Light uniforms for the camera being drawn.</summary>
+    private struct PassState
+    {
+        public Matrix4x4 View;
+        public Matrix4x4 Projection;
+        public Vector3 Eye;
+        public Vector3 SunDirection;
+        public Vector3 SunColor;
+        public int LightCount;
+        public int ShadowTaps;
+        public Matrix4x4 ShadowMatrix;
+        public Vector3 ShadowParams;
+    }
+
+    /// <summary>Frames between sweeps for GL objects whose engine objects are gone.</summary>
+    private const int SweepInterval = 300;
+
+    public GlRenderer(GL gl, bool computeSupported)
+    {
+        this.gl = gl;
+        ComputeSupported = computeSupported;
+        meshes = new(() => new GpuMesh(gl));
+        textures = new(() => new GpuTexture(gl));
+        shadowProgram = new GlProgram(gl, "shadow", ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
+        shadowSkinnedProgram = new GlProgram(
+            gl,
+            "shadow skinned",
+            ShaderSources.ShadowVertex,
+            ShaderSources.ShadowFragment,
+            "SKINNED"
+        );
+        skyProgram = new GlProgram(gl, "sky", ShaderSources.FullScreenVertex, ShaderSources.SkyFragment);
+        compositeProgram = new GlProgram(
+            gl,
+            "composite",
+            ShaderSources.FullScreenVertex,
+            ShaderSources.CompositeFragment
+        );
+        overlay = new OverlayPass(gl);
+        textureHandle = TextureHandle;
+        world = new ColorTarget(gl);
+        shadowMap = new ShadowMap(gl);
+        emptyVao = gl.GenVertexArray();
+        white = gl.GenTexture();
+        gl.BindTexture(TextureTarget.Texture2D, white);
+        uint pixel = 0xFFFFFFFFu;
+        gl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.Rgba8,
+            1,
+            1,
+            0,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            &pixel
+        );
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+        foreach (string shader in new[] { Shaders.Lit, Shaders.Unlit, Shaders.Particle, Shaders.Terrain })
+        {
+            SurfaceProgram(shader, false);
+            SurfaceProgram(shader, true);
+        }
+    }
+
+    /// <summary>Compute programs are available (GL 4.3); effects that need them check this.</summary>
+    public bool ComputeSupported { get; }
+
+    /// <summary>Draw calls issued in the last frame, shadows included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles submitted in the last frame, shadows included.</summary>
+    public int Triangles { get; private set; }
+
+    public void Render(int drawableWidth, int drawableHeight)
+    {
+        if (drawableWidth <= 0 || drawableHeight <= 0)
+            return;
+        frame++;
+        if (frame % SweepInterval == 0)
+            SweepCaches();
+        DrawCalls = 0;
+        Triangles = 0;
+        lastWidth = drawableWidth;
+        lastHeight = drawableHeight;
+        Camera.ScreenSize = new Vector2(drawableWidth, drawableHeight);
+
+        var post = PostVolume.Blend();
+        bool smooth = Environment.Quality != Quality.Low;
+        float scale = Mathx.Clamp(Environment.RenderScale, 0.25f, 2f);
+        bool offscreen = smooth || MathF.Abs(scale - 1f) > 1e-3f || !post.IsNeutral;
+        int targetW = offscreen ? Math.Max(1, (int)MathF.Round(drawableWidth * scale)) : drawableWidth;
+        int targetH = offscreen ? Math.Max(1, (int)MathF.Round(drawableHeight * scale)) : drawableHeight;
+
+        if (offscreen)
+            world.Bind(targetW, targetH);
+        else
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.Viewport(0, 0, (uint)targetW, (uint)targetH);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.ClearColor(0f, 0f, 0f, 1f);
+        gl.DepthMask(true);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+
+        SortCameras();
+        foreach (var camera in cameras)
+            DrawCamera(camera, offscreen, targetW, targetH);
+
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        if (offscreen)
+            Composite(post, smooth, targetW, targetH, drawableWidth, drawableHeight);
+        overlay.Draw(RenderRegistry.Overlay, drawableWidth, drawableHeight, textureHandle);
+        gl.BindVertexArray(0);
+    }
+
+    /// <summary>Writes the frame just drawn as a PNG; call after <see cref="Render"/> and before the swap.</summary>
+    public void SaveScreenshot(string pngPath)
+    {
+        int w = lastWidth,
+            h = lastHeight;
+        if (w <= 0 || h <= 0)
+            throw new InvalidOperationException("Nothing has been drawn yet.");
+        var pixels = new byte[w * h * 4];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        gl.ReadBuffer(ReadBufferMode.Back);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* p = pixels)
+            gl.ReadPixels(0, 0, (uint)w, (uint)h, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        byte* target = (byte*)bitmap.GetPixels();
+        int row = w * 4;
+        // GL's rows run from the bottom; images run from the top.
+        for (int y = 0; y < h; y++)
+            pixels.AsSpan((h - 1 - y) * row, row).CopyTo(new Span<byte>(target + y * bitmap.RowBytes, row));
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        using var file = File.Create(pngPath);
+        data.SaveTo(file);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        foreach (var program in surfacePrograms.Values)
+            program.Dispose();
+        shadowProgram.Dispose();
+        shadowSkinnedProgram.Dispose();
+        skyProgram.Dispose();
+        compositeProgram.Dispose();
+        overlay.Dispose();
+        world.Dispose();
+        shadowMap.Dispose();
+        gl.DeleteVertexArray(emptyVao);
+        gl.DeleteTexture(white);
+    }
+
+    // ---- one camera
+
+    private void DrawCamera(Camera camera, bool offscreen, int targetW, int targetH)
+    {
+        pass++;
+        var r = camera.viewport;
+        int x = (int)MathF.Round(r.X * targetW),
+            y = (int)MathF.Round(r.Y * targetH);
+        int w = (int)MathF.Round(r.XMax * targetW) - x,
+            h = (int)MathF.Round(r.YMax * targetH) - y;
+        if (w <= 0 || h <= 0)
+            return;
+
+        state = default;
+        state.View = camera.ViewMatrix;
+        state.Projection = camera.ProjectionMatrix;
+        state.Eye = camera.Transform.Position;
+        var sun = FindSun();
+        state.SunDirection = sun?.Transform.Forward ?? new Vector3(0.3f, -0.6f, 0.7f).Normalized();
+        state.SunColor = sun is null ? Vector3.Zero : ToVector3(sun.color) * sun.intensity;
+        Culling.Collect(camera, visible);
+        ChooseLocalLights(camera);
+        if (sun is { shadows: true } && Environment.Quality != Quality.Low)
+            DrawShadowMap(camera, state.SunDirection);
+
+        if (offscreen)
+            world.Bind(targetW, targetH);
+        else
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.Viewport(x, y, (uint)w, (uint)h);
+        ClearViewport(camera, x, y, w, h);
+
+        QueueDraws(camera);
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.CullFace(TriangleFace.Back);
+        gl.Disable(EnableCap.Blend);
+        gl.DepthMask(true);
+        foreach (var item in opaque)
+            DrawSurface(item);
+        if (camera.clear == CameraClear.Sky)
+            DrawSky(camera);
+        gl.Enable(EnableCap.Blend);
+        gl.DepthMask(false);
+        foreach (var item in blended)
+            DrawSurface(item);
+        gl.DepthMask(true);
+        gl.Disable(EnableCap.Blend);
+    }
+
+    private void ClearViewport(Camera camera, int x, int y, int w, int h)
+    {
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(x, y, (uint)w, (uint)h);
+        gl.DepthMask(true);
+        switch (camera.clear)
+        {
+            case CameraClear.Sky:
+                gl.Clear(ClearBufferMask.DepthBufferBit);
+                break;
+            case CameraClear.Color:
+                gl.ClearColor(camera.background.R, camera.background.G, camera.background.B, 1f);
+                gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+                break;
+            case CameraClear.DepthOnly:
+                gl.Clear(ClearBufferMask.DepthBufferBit);
+                break;
+        }
+        gl.Disable(EnableCap.ScissorTest);
+    }
+
+    private void QueueDraws(Camera camera)
+    {
+        opaque.Clear();
+        blended.Clear();
+        Vector3 eye = state.Eye;
+        foreach (var renderer in visible)
+        {
+            var mesh = renderer.mesh!;
+            bool skinned = renderer is SkinnedMeshRenderer && mesh.BoneIndices.Length == mesh.VertexCount;
+            float distance = Vector3.Distance(renderer.WorldBounds.Center, eye);
+            int subs = Math.Min(mesh.SubMeshes.Count, renderer.materials.Length);
+            for (int s = 0; s < subs; s++)
+            {
+                var material = renderer.materials[s];
+                if (material is null)
+                    continue;
+                var item = new DrawItem(renderer, s, material, SurfaceProgram(material.Shader, skinned), distance);
+                if (material.Blend is BlendMode.Transparent or BlendMode.Additive)
+                    blended.Add(item);
+                else
+                    opaque.Add(item);
+            }
+        }
+        opaque.Sort(DrawItem.OpaqueOrder);
+        blended.Sort(DrawItem.BlendedOrder);
+    }
+
+    private void DrawSurface(in DrawItem item)
+    {
+        var renderer = item.Renderer;
+        var mesh = renderer.mesh!;
+        var gpu = meshes.Get(mesh);
+        gpu.Refresh(mesh, scratch);
+        if (item.SubMesh >= gpu.SubMeshes.Length || gpu.SubMeshes[item.SubMesh].Count == 0)
+            return;
+        var program = item.Program;
+        gl.UseProgram(program.Handle);
+        if (program.PassStamp != pass)
+            SetPassUniforms(program);
+
+        var values = Values(item.Material, renderer.Properties);
+        Matrix4x4 model = renderer.DrawMatrix;
+        program.Set(UniformId.Model, model);
+        program.SetMatrix3(UniformId.NormalMatrix, NormalMatrix(model));
+        program.Set(UniformId.Billboard, renderer is ParticleSystem ? 1 : 0);
+        if (renderer is SkinnedMeshRenderer skinned && gpu.Skinned)
+            program.Set(UniformId.Bones, skinned.SkinMatrices());
+        program.Set(UniformId.Color, values.Color);
+        program.Set(UniformId.Emission, values.Emission);
+        program.Set(UniformId.Smoothness, values.Smoothness);
+        program.Set(UniformId.AlphaCut, values.AlphaCut);
+        program.Set(UniformId.SoftShape, values.SoftShape);
+        program.Set(UniformId.HasTexture, values.Main is null ? 0f : 1f);
+        program.Set(UniformId.Additive, item.Material.Blend == BlendMode.Additive ? 1f : 0f);
+        program.Set(UniformId.ReceiveShadows, renderer.receiveShadows ? 1f : 0f);
+        program.Set(UniformId.SplatScale, values.Splat);
+        BindTexture(0, values.Main);
+        if (item.Material.Shader == Shaders.Terrain)
+            for (int i = 0; i < 4; i++)
+                BindTexture(1 + i, values.Splats[i]);
+
+        if (item.Material.DoubleSided)
+            gl.Disable(EnableCap.CullFace);
+        else
+            gl.Enable(EnableCap.CullFace);
+        if (item.Material.Blend == BlendMode.Additive)
+            gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.One);
+        else if (item.Material.Blend == BlendMode.Transparent)
+            gl.BlendFuncSeparate(
+                BlendingFactor.SrcAlpha,
+                BlendingFactor.OneMinusSrcAlpha,
+                BlendingFactor.One,
+                BlendingFactor.OneMinusSrcAlpha
+            );
+
+        var (first, count) = gpu.SubMeshes[item.SubMesh];
+        gpu.Bind();
+        gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(first * 4));
+        DrawCalls++;
+        Triangles += count / 3;
+    }
+
+    private void SetPassUniforms(GlProgram program)
+    {
+        program.PassStamp = pass;
+        program.Set(UniformId.View, state.View);
+        program.Set(UniformId.Projection, state.Projection);
+        program.Set(UniformId.Eye, state.Eye);
+        program.Set(UniformId.SunDirection, state.SunDirection);
+        program.Set(UniformId.SunColor, state.SunColor);
+        program.Set(UniformId.SkyTop, ToVector3(Environment.SkyTop));
+        program.Set(UniformId.Ground, ToVector3(Environment.Ground));
+        program.Set(UniformId.Ambient, ToVector3(Environment.Ambient));
+        var fog = Environment.FogColor;
+        program.Set(
+            UniformId.Fog,
+            new Vector4(fog.R, fog.G, fog.B, Environment.FogEnabled ? Environment.FogDensity : 0f)
+        );
+        program.Set(UniformId.LightCount, state.LightCount);
+        if (state.LightCount > 0)
+        {
+            program.Set(UniformId.LightPosition, lightPositions.AsSpan(0, state.LightCount));
+            program.Set(UniformId.LightColor, lightColors.AsSpan(0, state.LightCount));
+            program.Set(UniformId.LightSpot, lightSpots.AsSpan(0, state.LightCount));
+        }
+        program.Set(UniformId.ShadowTaps, state.ShadowTaps);
+        program.Set(UniformId.ShadowMatrix, state.ShadowMatrix);
+        program.Set(UniformId.ShadowParams, state.ShadowParams);
+        gl.ActiveTexture(TextureUnit.Texture5);
+        gl.BindTexture(TextureTarget.Texture2D, state.ShadowTaps > 0 ? shadowMap.Depth : 0);
+    }
+
+    // ---- shadows
+
+    private void DrawShadowMap(Camera camera, Vector3 sunDirection)
+    {
+        bool high = Environment.Quality == Quality.High;
+        int size = high ? 2048 : 1024;
+        float distance = high ? 70f : 40f;
+        Matrix4x4 lightMatrix = SunShadowFit.Fit(camera, sunDirection, distance, size, out float texel);
+        state.ShadowTaps = high ? 4 : 1;
+        state.ShadowMatrix = lightMatrix;
+        state.ShadowParams = new Vector3(1f / size, texel * 1.5f, distance);
+
+        shadowMap.Bind(size);
+        gl.DepthMask(true);
+        gl.Clear(ClearBufferMask.DepthBufferBit);
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.CullFace);
+        gl.Enable(EnableCap.PolygonOffsetFill);
+        gl.PolygonOffset(1.5f, 3f);
+        var frustum = new Frustum(lightMatrix);
+        foreach (var renderer in RenderRegistry.Renderers)
+        {
+            if (!renderer.castShadows || renderer.mesh is not { } mesh || !frustum.Intersects(renderer.WorldBounds))
+                continue;
+            if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer))
+                continue;
+            var gpu = meshes.Get(mesh);
+            gpu.Refresh(mesh, scratch);
+            bool skinned = renderer is SkinnedMeshRenderer && gpu.Skinned;
+            var program = skinned ? shadowSkinnedProgram : shadowProgram;
+            gl.UseProgram(program.Handle);
+            program.Set(UniformId.LightMatrix, lightMatrix);
+            program.Set(UniformId.Model, renderer.DrawMatrix);
+            if (skinned)
+                program.Set(UniformId.Bones, ((SkinnedMeshRenderer)renderer).SkinMatrices());
+            gpu.Bind();
+            int subs = Math.Min(gpu.SubMeshes.Length, renderer.materials.Length);
+            for (int s = 0; s < subs; s++)
+            {
+                var material = renderer.materials[s];
+                if (
+                    material is null
+                    || !material.CastsShadows
+                    || material.Blend is BlendMode.Transparent or BlendMode.Additive
+                )
+                    continue;
+                var (first, count) = gpu.SubMeshes[s];
+                if (count == 0)
+                    continue;
+                gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(first * 4));
+                DrawCalls++;
+                Triangles += count / 3;
+            }
+        }
+        gl.Disable(EnableCap.PolygonOffsetFill);
+    }
+
+    // ---- sky and final pass
+
+    private void DrawSky(Camera camera)
+    {
+        gl.UseProgram(skyProgram.Handle);
+        Matrix4x4.Invert(state.View * state.Projection, out var inverse);
+        skyProgram.Set(UniformId.InverseViewProjection, inverse);
+        skyProgram.Set(UniformId.Eye, state.Eye);
+        skyProgram.Set(UniformId.SkyTop, ToVector3(Environment.SkyTop));
+        skyProgram.Set(UniformId.Horizon, ToVector3(Environment.SkyHorizon));
+        skyProgram.Set(UniformId.Ground, ToVector3(Environment.Ground));
+        skyProgram.Set(UniformId.SunDirection, state.SunDirection);
+        skyProgram.Set(UniformId.SunColor, state.SunColor);
+        skyProgram.Set(UniformId.Clouds, Mathx.Clamp01(Environment.Clouds));
+        skyProgram.Set(UniformId.Time, Time.GameTime);
+        var fog = Environment.FogColor;
+        skyProgram.Set(UniformId.Fog, new Vector4(fog.R, fog.G, fog.B, Environment.FogEnabled ? 1f : 0f));
+        gl.DepthMask(false);
+        gl.Disable(EnableCap.CullFace);
+        gl.BindVertexArray(emptyVao);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.DepthMask(true);
+        DrawCalls++;
+    }
+
+    private void Composite(PostSettings post, bool smooth, int sourceW, int sourceH, int width, int height)
+    {
+        gl.Viewport(0, 0, (uint)width, (uint)height);
+        gl.Disable(EnableCap.DepthTest);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.CullFace);
+        gl.UseProgram(compositeProgram.Handle);
+        compositeProgram.Set(UniformId.Texel, new Vector2(1f / sourceW, 1f / sourceH));
+        compositeProgram.Set(UniformId.SmoothEdges, smooth ? 1 : 0);
+        compositeProgram.Set(UniformId.Desaturation, post.Desaturation);
+        compositeProgram.Set(UniformId.Tint, ToVector3(post.Tint));
+        compositeProgram.Set(UniformId.Vignette, post.Vignette);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        gl.BindTexture(TextureTarget.Texture2D, world.Color);
+        gl.BindVertexArray(emptyVao);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        DrawCalls++;
+    }
+
+    // ---- lookups
+
+    private void SortCameras()
+    {
+        cameras.Clear();
+        foreach (var camera in RenderRegistry.Cameras)
+            if (camera.IsActiveAndEnabled)
+                cameras.Add(camera);
+        // Stable insertion sort: equal depths keep their enable order.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var item = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].depth > item.depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = item;
+        }
+    }
+
+    private static Light? FindSun()
+    {
+        foreach (var light in RenderRegistry.Lights)
+            if (light.kind == LightKind.Directional && light.IsActiveAndEnabled)
+                return light;
+        return null;
+    }
+
+    /// <summary>The local lights nearest the camera whose reach touches the view, up to the shader's limit.</summary>
+    private void ChooseLocalLights(Camera camera)
+    {
+        locals.Clear();
+        var frustum = Frustum.Of(camera);
+        foreach (var light in RenderRegistry.Lights)
+        {
+            if (light.kind == LightKind.Directional || !light.IsActiveAndEnabled || light.intensity <= 0f)
+                continue;
+            if (!Culling.InLayerMask(camera.cullingMask, light.Owner.Layer) && light.Owner.Layer != 0)
+                continue;
+            if (frustum.Intersects(new Bounds(light.Transform.Position, new Vector3(light.range))))
+                locals.Add(light);
+        }
+        Vector3 eye = state.Eye;
+        for (int i = 1; i < locals.Count; i++)
+        {
+            var item = locals[i];
+            float d = Vector3.DistanceSquared(item.Transform.Position, eye);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(locals[j].Transform.Position, eye) > d)
+            {
+                locals[j + 1] = locals[j];
+                j--;
+            }
+            locals[j + 1] = item;
+        }
+        int n = Math.Min(locals.Count, ShaderSources.MaxLights);
+        for (int i = 0; i < n; i++)
+        {
+            var light = locals[i];
+            lightPositions[i] = new Vector4(light.Transform.Position, MathF.Max(light.range, 0.01f));
+            var c = light.color;
+            lightColors[i] = new Vector4(
+                c.R * light.intensity,
+                c.G * light.intensity,
+                c.B * light.intensity,
+                light.kind == LightKind.Spot ? 1f : 0f
+            );
+            lightSpots[i] = new Vector4(light.Transform.Forward, MathF.Cos(light.spotAngle * 0.5f * Mathx.Deg2Rad));
+        }
+        state.LightCount = n;
+    }
+
+    private GlProgram SurfaceProgram(string shader, bool skinned)
+    {
+        if (surfacePrograms.TryGetValue((shader, skinned), out var program))
+            return program;
+        string model = shader switch
+        {
+            Shaders.Unlit => "UNLIT",
+            Shaders.Particle => "PARTICLE",
+            Shaders.Terrain => "TERRAIN",
+            _ => "LIT",
+        };
+        string[] defines = skinned ? [model, "SKINNED"] : [model];
+        program = new GlProgram(
+            gl,
+            $"{shader}{(skinned ? " skinned" : "")}",
+            ShaderSources.SurfaceVertex,
+            ShaderSources.SurfaceFragment,
+            defines
+        );
+        surfacePrograms[(shader, skinned)] = program;
+        return program;
+    }
+
+    private SurfaceValues Values(Material material, MaterialProperties overrides)
+    {
+        var cached = surfaces.GetOrCreateValue(material);
+        bool globals = !Material.Globals.IsEmpty;
+        if (overrides.IsEmpty)
+        {
+            if (cached.Version != material.Version || globals)
+                cached.Resolve(material, overrides);
+            return cached;
+        }
+        overridden.Resolve(material, overrides);
+        return overridden;
+    }
+
+    private void BindTexture(int unit, Texture2D? texture)
+    {
+        gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        gl.BindTexture(TextureTarget.Texture2D, TextureHandle(texture));
+    }
+
+    private uint TextureHandle(Texture2D? texture)
+    {
+        if (texture is null)
+            return white;
+        var gpu = textures.Get(texture);
+        gpu.Refresh(texture);
+        return gpu.Handle;
+    }
+
+    private void SweepCaches()
+    {
+        meshes.Sweep();
+        textures.Sweep();
+    }
+
+    private static Matrix4x4 NormalMatrix(in Matrix4x4 model) =>
+        Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+
+    private static Vector3 ToVector3(Color c) => new(c.R, c.G, c.B);
+}
