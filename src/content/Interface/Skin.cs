@@ -49,7 +49,7 @@ public sealed class Skin
     public Sprite Key { get; }
 
     public SliderLook SliderLook =>
-        new(Track, Palette.Line, Track, Palette.Accent, Handle, Color.White, new Vector2(44f, 44f));
+        new(Track, UiPalette.Line, Track, UiPalette.Accent, Handle, Color.White, new Vector2(44f, 44f));
 
     public DropdownLook DropdownLook =>
         new(
@@ -59,9 +59,9 @@ public sealed class Skin
             Color.White,
             Button,
             Icons.ChevronDown,
-            Palette.Paper,
-            Palette.Raised,
-            Palette.Accent,
+            UiPalette.Paper,
+            UiPalette.Raised,
+            UiPalette.Accent,
             TextSize.Body,
             64f,
             24f,
@@ -75,13 +75,13 @@ public sealed class Skin
 
     /// <summary>A full-window dimmer that catches presses behind a modal panel.</summary>
     public static UiImage Dimmer(Component parent, string name = "Dimmer") =>
-        Ui.Panel(parent, name, Place.Fill(), null, Palette.Dim);
+        Ui.Panel(parent, name, Place.Fill(), null, UiPalette.Dim);
 
     public UiImage Sheet(Component parent, string name, Place place) =>
         Ui.Panel(parent, name, place, Panel, Color.White);
 
     public static UiLabel Title(Component parent, string name, Place place, string text) =>
-        Ui.Label(parent, name, place, text, TextSize.Title, Palette.Paper, TextAlign.Left, bold: true);
+        Ui.Label(parent, name, place, text, TextSize.Title, UiPalette.Paper, TextAlign.Left, bold: true);
 
     public static UiLabel Text(
         Component parent,
@@ -91,7 +91,7 @@ public sealed class Skin
         float size = TextSize.Body,
         Color? color = null,
         TextAlign align = TextAlign.Left
-    ) => Ui.Label(parent, name, place, text, size, color ?? Palette.Paper, align);
+    ) => Ui.Label(parent, name, place, text, size, color ?? UiPalette.Paper, align);
 
     /// <summary>
     /// A text button, in the accent when <paramref name="primary"/>. Its shortcut key is shown at its right
@@ -108,8 +108,8 @@ public sealed class Skin
         Sprite? icon = null
     )
     {
-        Color face = primary ? Palette.Accent : Palette.Raised;
-        Color ink = primary ? Palette.OnAccent : Palette.Paper;
+        Color face = primary ? UiPalette.Accent : UiPalette.Raised;
+        Color ink = primary ? UiPalette.OnAccent : UiPalette.Paper;
         var button = Ui.Button(parent, name, place, Button, face, onClick, shortcut);
         button.pressedSprite = ButtonPressed;
         float left = Padding,
@@ -147,12 +147,12 @@ public sealed class Skin
         Key shortcut = Engine.Input.Key.None
     )
     {
-        var button = Ui.Button(parent, name, place, Round, Palette.Raised, onClick, shortcut);
+        var button = Ui.Button(parent, name, place, Round, UiPalette.Raised, onClick, shortcut);
         button.pressedSprite = RoundPressed;
         var face = button.Get<UiImage>()!;
         face.preserveAspect = true;
         face.alphaHitThreshold = 0.5f;
-        Ui.Icon(button, "Icon", Place.Fill(place.Size.X * 0.26f), icon, Palette.Paper);
+        Ui.Icon(button, "Icon", Place.Fill(place.Size.X * 0.26f), icon, UiPalette.Paper);
         if (shortcut != Engine.Input.Key.None)
         {
             var hint = Ui.Box(
@@ -166,7 +166,7 @@ public sealed class Skin
                     new Vector2(80f, 34f)
                 )
             );
-            KeyCap(hint, shortcut, Palette.Muted);
+            KeyCap(hint, shortcut, UiPalette.Muted);
         }
         return button;
     }
@@ -180,12 +180,12 @@ public sealed class Skin
         Key shortcut = Engine.Input.Key.None
     )
     {
-        var pedal = Ui.HoldButton(parent, name, place, Round, Palette.Raised.WithAlpha(0.85f), shortcut);
+        var pedal = Ui.HoldButton(parent, name, place, Round, UiPalette.Raised.WithAlpha(0.85f), shortcut);
         pedal.pressedSprite = RoundPressed;
         var face = pedal.Get<UiImage>()!;
         face.preserveAspect = true;
         face.alphaHitThreshold = 0.5f;
-        Ui.Label(pedal, "Label", Place.Fill(12f), text, TextSize.Button, Palette.Paper, TextAlign.Center, bold: true);
+        Ui.Label(pedal, "Label", Place.Fill(12f), text, TextSize.Button, UiPalette.Paper, TextAlign.Center, bold: true);
         return pedal;
     }
 
@@ -203,7 +203,7 @@ public sealed class Skin
         float left = 0f;
         if (icon is not null)
         {
-            Ui.Icon(row, "Icon", Place.At(Anchor.Left, 0f, 0f, 44f, 44f), icon, Palette.Muted);
+            Ui.Icon(row, "Icon", Place.At(Anchor.Left, 0f, 0f, 44f, 44f), icon, UiPalette.Muted);
             left = 64f;
         }
         Text(row, "Caption", Place.Fill(left, 0f, 100f, 0f), caption);
@@ -215,7 +215,7 @@ public sealed class Skin
             Icons.Check,
             isOn,
             Color.White,
-            Palette.Accent,
+            UiPalette.Accent,
             checkInset: 8f
         );
         return toggle;
@@ -253,7 +253,7 @@ public sealed class Skin
             Field,
             Color.White,
             TextSize.Body,
-            Palette.Paper,
+            UiPalette.Paper,
             placeholder,
             22f,
             characterLimit
@@ -322,9 +322,9 @@ public sealed class Skin
                     c.DrawRoundRect(body, shadow);
                     c.Restore();
                 }
-                using (var fill = Art.Fill(Art.Sk(Palette.Panel.WithAlpha(0.96f))))
+                using (var fill = Art.Fill(Art.Sk(UiPalette.Panel.WithAlpha(0.96f))))
                     c.DrawRoundRect(body, fill);
-                using (var edge = Art.Stroke(Art.Sk(Palette.Line.WithAlpha(0.9f)), 2f))
+                using (var edge = Art.Stroke(Art.Sk(UiPalette.Line.WithAlpha(0.9f)), 2f))
                     c.DrawRoundRect(new SKRoundRect(new SKRect(25f, 25f, 167f, 167f), 39f), edge);
                 using var glow = Art.Stroke(new SKColor(255, 240, 220, 40), 2f);
                 c.DrawRoundRect(new SKRoundRect(new SKRect(28f, 28f, 164f, 164f), 36f), glow);
@@ -367,9 +367,9 @@ public sealed class Skin
             c =>
             {
                 var box = new SKRoundRect(new SKRect(2f, 2f, 94f, 94f), 22f);
-                using (var fill = Art.Fill(Art.Sk(Palette.Ink)))
+                using (var fill = Art.Fill(Art.Sk(UiPalette.Ink)))
                     c.DrawRoundRect(box, fill);
-                using var edge = Art.Stroke(Art.Sk(Palette.Line), 2.5f);
+                using var edge = Art.Stroke(Art.Sk(UiPalette.Line), 2.5f);
                 c.DrawRoundRect(new SKRoundRect(new SKRect(3.5f, 3.5f, 92.5f, 92.5f), 20f), edge);
             }
         );
@@ -382,9 +382,9 @@ public sealed class Skin
             c =>
             {
                 var box = new SKRoundRect(new SKRect(4f, 4f, 92f, 92f), 20f);
-                using (var fill = Art.Fill(Art.Sk(Palette.Ink)))
+                using (var fill = Art.Fill(Art.Sk(UiPalette.Ink)))
                     c.DrawRoundRect(box, fill);
-                using var edge = Art.Stroke(Art.Sk(Palette.Muted), 4f);
+                using var edge = Art.Stroke(Art.Sk(UiPalette.Muted), 4f);
                 c.DrawRoundRect(new SKRoundRect(new SKRect(6f, 6f, 90f, 90f), 18f), edge);
             }
         );
@@ -413,9 +413,9 @@ public sealed class Skin
                     shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
                     c.DrawCircle(48f, 51f, 38f, shadow);
                 }
-                using (var fill = Art.Fill(Art.Sk(Palette.Paper)))
+                using (var fill = Art.Fill(Art.Sk(UiPalette.Paper)))
                     c.DrawCircle(48f, 48f, 38f, fill);
-                using var ring = Art.Stroke(Art.Sk(Palette.Accent), 6f);
+                using var ring = Art.Stroke(Art.Sk(UiPalette.Accent), 6f);
                 c.DrawCircle(48f, 48f, 33f, ring);
             }
         );

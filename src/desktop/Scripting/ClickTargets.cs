@@ -6,8 +6,8 @@ namespace Kerbside.Desktop.Scripting;
 /// </summary>
 internal static class ClickTargets
 {
-    /// <summary>The lookup that clicks use. The interface's own lookup goes first once it is available.</summary>
-    public static Func<string, Vector2?> Find = WorldObjectOnScreen;
+    /// <summary>The lookup that clicks use: the interface's visible widgets first, then objects in the world.</summary>
+    public static Func<string, Vector2?> Find = name => Engine.UI.Ui.FindClickable(name) ?? WorldObjectOnScreen(name);
 
     /// <summary>An active object's position as the main camera sees it, if it is in front and inside the window.</summary>
     public static Vector2? WorldObjectOnScreen(string name)

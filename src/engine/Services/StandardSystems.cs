@@ -1,4 +1,5 @@
 using Kerbside.Engine.Audio;
+using Kerbside.Engine.UI;
 
 namespace Kerbside.Engine.Services;
 
@@ -10,5 +11,6 @@ public static class StandardSystems
         World.AddSystem(new VisibilitySystem());
         World.AddSystem(new ParticleSimulation());
         World.AddSystem(new AudioSystem());
+        World.AddSystem(new UiSystem());
     }
 }

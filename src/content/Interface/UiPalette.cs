@@ -4,7 +4,7 @@ namespace Kerbside.Content.Interface;
 /// The interface's colours: warm late-afternoon neutrals, dark behind light type, with one strong sunset accent
 /// for what matters most on a screen. Text colours keep at least 4.5:1 against the panels they sit on.
 /// </summary>
-public static class Palette
+public static class UiPalette
 {
     /// <summary>The darkest warm brown, behind everything.</summary>
     public static readonly Color Ink = Color.Hex("#1C1714");
