@@ -17,7 +17,8 @@ public abstract class Graphic : Component
     /// <summary>A second colour, set by the button or other widget this graphic shows the state of.</summary>
     public Color Tint { get; set; } = Color.White;
 
-    public RectBox Box => box is { IsDestroyed: false } ? box : box = Get<RectBox>() ?? Owner.Add<RectBox>();
+    /// <summary>The graphic's box, added with it when the object has none.</summary>
+    public RectBox Box => box ??= Get<RectBox>() ?? Owner.Add<RectBox>();
 
     /// <summary>The colour geometry is drawn in: own colour times tint.</summary>
     public Color DrawColor => color * Tint;

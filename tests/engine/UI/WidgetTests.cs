@@ -127,6 +127,21 @@ public sealed class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_field_destroyed_while_focused_ends_its_edit_and_frees_the_keyboard()
+    {
+        var input = NewInput();
+        var ends = new List<string>();
+        input.onEndEdit.AddListener(ends.Add);
+        Click(Centre);
+        InputFeed.Text("Ada");
+        Step();
+        input.Transform.Root.Owner.Destroy();
+        Step();
+        Assert.Equal(["Ada"], ends);
+        Assert.False(Controls.KeyboardCaptured);
+    }
+
+    [Fact]
     public void A_dropdown_opens_a_list_whose_items_choose_an_option()
     {
         var look = new DropdownLook(

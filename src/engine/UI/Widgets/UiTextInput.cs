@@ -268,7 +268,7 @@ public sealed class UiTextInput : Selectable, IPointerClick, IKeyboardFocus
     private void Slide(float pixels)
     {
         slide = MathF.Max(0f, pixels);
-        if (textLabel is null)
+        if (textLabel is null || textLabel.IsDestroyed)
             return;
         var box = textLabel.Box;
         // The label moves and keeps its size; the field clips what slides past its edges.
