@@ -11,17 +11,6 @@ public static class Keys
     public const Key ToggleVolume = Key.V;
     public const Key ToggleMusic = Key.M;
 
-    /// <summary>The label a button shows for its key.</summary>
-    public static string Label(Key key) =>
-        key switch
-        {
-            >= Key.A and <= Key.Z => key.ToString(),
-            >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(),
-            Key.Space => "Space",
-            Key.Enter => "Enter",
-            Key.Escape => "Esc",
-            Key.LeftShift or Key.RightShift => "Shift",
-            Key.Tab => "Tab",
-            _ => key.ToString(),
-        };
+    /// <summary>Closes a reading panel such as the privacy note.</summary>
+    public const Key CloseReading = Key.Escape;
 }

@@ -189,6 +189,25 @@ public sealed class Skin
         return pedal;
     }
 
+    /// <summary>
+    /// A check box that is a plain button: something else decides whether its "Check" child shows. Its key cap
+    /// sits beside the box.
+    /// </summary>
+    public UiButton CheckButton(Component parent, string name, Place place, Action onClick, Key shortcut)
+    {
+        var button = Ui.Button(parent, name, place, null, Color.Clear, onClick, shortcut);
+        var box = Ui.Image(button, "Box", Place.At(Anchor.Right, 0f, 0f, 64f, 64f), ToggleBox, Color.White);
+        box.raycastTarget = false;
+        var check = Ui.Icon(box, "Check", Place.Fill(8f), Icons.Check, UiPalette.Accent);
+        check.Owner.Name = "Check";
+        if (shortcut != Engine.Input.Key.None)
+        {
+            var cap = Ui.Box(button, "Key", Place.At(Anchor.Right, -84f, 0f, KeyWidth(shortcut), 38f));
+            KeyCap(cap, shortcut, UiPalette.Muted);
+        }
+        return button;
+    }
+
     /// <summary>A settings row: an optional icon, a caption, and a toggle at the right end.</summary>
     public UiToggle ToggleRow(
         Component parent,

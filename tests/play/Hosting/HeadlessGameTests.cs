@@ -36,7 +36,7 @@ public sealed class HeadlessGameTests
         Assert.Equal("Boot", World.CurrentScene.Name);
         game.Run(1f);
         Assert.Equal("Menu", World.CurrentScene.Name);
-        Assert.True(game.Find("Menu Box").ActiveInHierarchy);
+        Assert.True(game.Find("Parked Car").ActiveInHierarchy);
         Assert.Equal(60, game.Frames);
     }
 
@@ -60,8 +60,8 @@ public sealed class HeadlessGameTests
     {
         using var game = HeadlessGame.Start("Menu");
         var watcher = Watch();
-        game.Click("Menu Box");
-        var box = Camera.Main!.WorldToScreenPoint(game.Find("Menu Box").Transform.Position);
+        game.Click("Parked Car");
+        var box = Camera.Main!.WorldToScreenPoint(game.Find("Parked Car").Transform.Position);
         var expected = new Vector2(box.X, Camera.ScreenSize.Y - box.Y);
         Assert.Equal(expected, watcher.pointerDownAt);
         Assert.Equal(1, watcher.pointerUps);

@@ -1,0 +1,45 @@
+using Kerbside.Engine.Audio;
+
+namespace Kerbside.Play.Tests.Menu;
+
+public sealed class MenuPlayTests
+{
+    [Fact]
+    public void BootShowsTheTitleWhileTheMenuLoadsWithTheMusicPlaying()
+    {
+        using var game = HeadlessGame.Start("Boot");
+        game.Step(3);
+        Assert.True(game.Find("Loading Screen").ActiveInHierarchy);
+        Assert.True(AudioManager.Instance!.BGM!.IsPlaying);
+        game.Run(2f);
+        Assert.Equal("Menu", World.CurrentScene.Name);
+        Assert.True(AudioManager.Instance!.BGM!.IsPlaying);
+        Assert.Single(World.FindAll<AudioManager>());
+        Assert.Single(World.FindAll<TermsManager>());
+    }
+
+    [Fact]
+    public void TheThreeTogglesAnswerClicksAndTheirKeys()
+    {
+        using var game = HeadlessGame.Start("Menu");
+        game.Step(2);
+        var effects = World.FindFirst<PostVolume>()!;
+        Assert.Equal(1f, effects.weight);
+
+        game.Click("Graphics");
+        Assert.Equal(0f, effects.weight);
+        Assert.False(game.Find("Settings").Transform.Find("Rows/Graphics Row/Graphics/Box/Check")!.Owner.ActiveSelf);
+
+        game.Press(Key.V);
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(0, Preferences.GetInt("VolumeStatus", -1));
+
+        game.Press(Key.M);
+        Assert.True(AudioManager.Instance!.BGM!.mute);
+        game.Click("Music");
+        Assert.False(AudioManager.Instance!.BGM!.mute);
+
+        game.Press(Key.G);
+        Assert.Equal(1f, effects.weight);
+    }
+}
