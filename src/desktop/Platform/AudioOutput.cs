@@ -32,7 +32,7 @@ public sealed unsafe class AudioOutput : IDisposable
         }
         var output = new AudioOutput(mixer);
         output.self = GCHandle.Alloc(output);
-        var spec = new SDL_AudioSpec
+        var format = new SDL_AudioSpec
         {
             format = SDL_AUDIO_F32,
             channels = Channels,
@@ -40,7 +40,7 @@ public sealed unsafe class AudioOutput : IDisposable
         };
         output.stream = SDL_OpenAudioDeviceStream(
             SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK,
-            &spec,
+            &format,
             &Feed,
             GCHandle.ToIntPtr(output.self)
         );
