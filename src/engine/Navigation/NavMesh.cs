@@ -25,6 +25,9 @@ public sealed class NavMesh
     private readonly PathSearch search;
     private int stamp;
 
+    // A plain field, so a world reset puts it back to none along with the game's other static state.
+    private static NavMesh? current;
+
     internal NavMesh(Vector3[] vertices, int[] triangles, byte[] areas)
     {
         this.vertices = vertices;
@@ -44,7 +47,11 @@ public sealed class NavMesh
     }
 
     /// <summary>The mesh the scene's agents walk on; a scene sets it after its bake.</summary>
-    public static NavMesh? Current { get; set; }
+    public static NavMesh? Current
+    {
+        get => current;
+        set => current = value;
+    }
 
     public int TriangleCount { get; }
 

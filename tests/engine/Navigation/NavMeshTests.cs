@@ -216,6 +216,45 @@ public sealed class NavMeshTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData(1f, NavAreas.AllAreas, false)]
+    [InlineData(50f, NavAreas.AllAreas, true)]
+    [InlineData(1f, NavAreas.WalkableOnly, true)]
+    public void CostlyOrMaskedAreasAreWalkedRound(float bandCost, int mask, bool detour)
+    {
+        // A band of area 3 runs north from z = −15 across the way; south of it the ground is plain.
+        const int Band = 3;
+        var mesh = new NavBake()
+            .Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(40f, 40f)))
+            .Add(NavSurface.Rectangle(new Vector3(0f, 0f, 2.5f), new Vector2(4f, 35f), area: Band))
+            .Build();
+        mesh.SetAreaCost(Band, bandCost);
+        var path = new NavPath();
+
+        mesh.CalculatePath(new Vector3(-10f, 0f, 10f), new Vector3(10f, 0f, 10f), mask, path);
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        float southmost = float.PositiveInfinity;
+        foreach (var corner in path.Corners)
+            southmost = MathF.Min(southmost, corner.Z);
+        Assert.Equal(detour, southmost <= -15f + 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.3f, false)] // a kerb is stepped onto
+    [InlineData(0f, 3f, true)]
+    [InlineData(1f, 6f, true)] // too low to pass under
+    [InlineData(2.5f, 6f, false)] // a deck with headroom
+    public void AnObstacleCutsTheGroundOnlyWhereItStandsInTheWay(float bottom, float top, bool cut)
+    {
+        var mesh = new NavBake()
+            .Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(20f, 20f)))
+            .Add(new NavObstacle([new(-2f, -2f), new(2f, -2f), new(2f, 2f), new(-2f, 2f)], bottom, top))
+            .Build();
+
+        Assert.Equal(!cut, Grounds.OnMesh(mesh, Vector3.Zero));
+    }
+
     private static int IndexOfLink(NavPath path)
     {
         for (int i = 0; i < path.CornerCount; i++)
