@@ -19,8 +19,13 @@ internal sealed class LevelGround
 
     public IReadOnlyList<(SurfacePiece Piece, int Area)> Pieces => pieces;
 
-    public void Add(SurfacePiece piece, int area)
+    /// <summary>The pieces as the bake merges them, highest area first, then in the order they were added.</summary>
+    public List<SurfaceGroup> Groups { get; } = [];
+
+    /// <summary>Adds a piece to a group of its own plane, or to the given group of a mesh.</summary>
+    public void Add(SurfacePiece piece, int area, SurfaceGroup? meshGroup)
     {
+        (meshGroup ?? PlaneGroup(area, piece.Plane)).Add(piece.Shape);
         int index = pieces.Count;
         pieces.Add((piece, area));
         Envelope.ExpandToInclude(piece.Envelope);
@@ -61,6 +66,19 @@ internal sealed class LevelGround
                 foreach (int i in list)
                     if (seen.Add(i) && pieces[i].Piece.Envelope.Intersects(area))
                         found.Add(pieces[i].Piece);
+    }
+
+    /// <summary>A new group whose pieces are kept apart, placed by its area among the others.</summary>
+    public SurfaceGroup MeshGroup(int area) => Insert(new SurfaceGroup(area, null));
+
+    private SurfaceGroup PlaneGroup(int area, HeightPlane plane) =>
+        Groups.Find(g => g.Accepts(area, plane)) ?? Insert(new SurfaceGroup(area, plane));
+
+    private SurfaceGroup Insert(SurfaceGroup group)
+    {
+        int at = Groups.FindIndex(g => g.Area < group.Area);
+        Groups.Insert(at < 0 ? Groups.Count : at, group);
+        return group;
     }
 
     private float NearestHeight(Vector2 p)

@@ -8,8 +8,9 @@ namespace Kerbside.Engine.Navigation;
 /// </summary>
 public sealed class NavSurface
 {
-    private NavSurface(List<SurfacePiece> pieces, int level, int area, bool solidBelow)
+    private NavSurface(List<SurfacePiece> pieces, int level, int area, bool solidBelow, bool isMesh = false)
     {
+        IsMesh = isMesh;
         Pieces = pieces;
         Level = level;
         Area = area;
@@ -24,6 +25,9 @@ public sealed class NavSurface
     public bool SolidBelow { get; }
 
     internal List<SurfacePiece> Pieces { get; }
+
+    /// <summary>A triangle mesh, whose triangles the bake keeps apart so heights stay exact.</summary>
+    internal bool IsMesh { get; }
 
     /// <summary>A flat outline (world x, z) at one height.</summary>
     public static NavSurface Flat(
@@ -94,7 +98,7 @@ public sealed class NavSurface
                 continue;
             pieces.Add(new SurfacePiece([new(a.X, a.Z), new(b.X, b.Z), new(c.X, c.Z)], HeightPlane.Fit([a, b, c])));
         }
-        return new(pieces, level, area, solidBelow);
+        return new(pieces, level, area, solidBelow, isMesh: true);
     }
 
     internal static Vector2[] Corners(Vector3 center, Vector2 size, float yawDegrees)

@@ -16,6 +16,7 @@ internal sealed class RegionBuilder
     private readonly NavBakeSettings settings;
     private readonly List<BakeCut> cuts = [];
     private readonly List<SurfacePiece> overlapping = [];
+    private readonly List<Geometry> parts = [];
 
     public RegionBuilder(NavBakeSettings settings, IEnumerable<NavSurface> surfaces, IEnumerable<NavObstacle> obstacles)
     {
@@ -33,9 +34,8 @@ internal sealed class RegionBuilder
         var regions = new List<BakedRegion>();
         foreach (var ground in Levels.Values)
         {
-            var areas = AreaUnions(ground);
             foreach (var tile in Tiles(ground.Envelope))
-                BuildTile(ground, areas, tile, regions);
+                BuildTile(ground, tile, regions);
         }
         return regions;
     }
@@ -44,11 +44,12 @@ internal sealed class RegionBuilder
     {
         if (!Levels.TryGetValue(surface.Level, out var ground))
             Levels[surface.Level] = ground = new LevelGround(surface.Level);
+        var meshGroup = surface.IsMesh ? ground.MeshGroup(surface.Area) : null;
         foreach (var piece in surface.Pieces)
         {
             if (piece.Plane.SlopeDegrees > settings.maxSlope)
                 continue;
-            ground.Add(piece, surface.Area);
+            ground.Add(piece, surface.Area, meshGroup);
             if (!surface.SolidBelow)
                 continue;
             // What lies under a solid surface is hidden; lower ground beside it meets a wall.
@@ -74,14 +75,6 @@ internal sealed class RegionBuilder
             )
         );
 
-    private static List<(int Area, Geometry Shape)> AreaUnions(LevelGround ground) =>
-        [
-            .. ground
-                .Pieces.GroupBy(p => p.Area)
-                .OrderByDescending(g => g.Key)
-                .Select(g => (g.Key, OverlayNGRobust.Union(g.Select(p => (Geometry)p.Piece.Shape).ToList()))),
-        ];
-
     private IEnumerable<Envelope> Tiles(Envelope bounds)
     {
         double size = Math.Max(1f, settings.tileSize);
@@ -92,30 +85,31 @@ internal sealed class RegionBuilder
             yield return new Envelope(x, x + size, z, z + size);
     }
 
-    private void BuildTile(
-        LevelGround ground,
-        List<(int Area, Geometry Shape)> areas,
-        Envelope tile,
-        List<BakedRegion> regions
-    )
+    private void BuildTile(LevelGround ground, Envelope tile, List<BakedRegion> regions)
     {
         var tileShape = Shapes.Rectangle(tile);
         Geometry? removed = CutsInTile(ground, tile);
         Geometry? claimed = null;
-        for (int i = 0; i < areas.Count; i++)
+        for (int i = 0; i < ground.Groups.Count; i++)
         {
-            var (area, shape) = areas[i];
-            if (!shape.EnvelopeInternal.Intersects(tile))
+            var group = ground.Groups[i];
+            if (!group.Envelope.Intersects(tile))
                 continue;
-            Geometry piece = OverlayNGRobust.Overlay(shape, tileShape, SpatialFunction.Intersection);
-            if (claimed is not null)
-                piece = OverlayNGRobust.Overlay(piece, claimed, SpatialFunction.Difference);
-            if (i < areas.Count - 1)
-                claimed = claimed is null ? piece : OverlayNGRobust.Overlay(claimed, piece, SpatialFunction.Union);
-            if (removed is not null)
-                piece = OverlayNGRobust.Overlay(piece, removed, SpatialFunction.Difference);
-            foreach (var polygon in Shapes.Polygons(piece))
-                regions.Add(new BakedRegion(polygon, ground.Level, area));
+            group.PartsIn(tile, tileShape, parts);
+            for (int p = 0; p < parts.Count; p++)
+                if (claimed is not null && claimed.EnvelopeInternal.Intersects(parts[p].EnvelopeInternal))
+                    parts[p] = OverlayNGRobust.Overlay(parts[p], claimed, SpatialFunction.Difference);
+            if (i < ground.Groups.Count - 1)
+                claimed = OverlayNGRobust.Union(claimed is null ? parts : [claimed, .. parts]);
+            foreach (var part in parts)
+            {
+                var kept =
+                    removed is not null && removed.EnvelopeInternal.Intersects(part.EnvelopeInternal)
+                        ? OverlayNGRobust.Overlay(part, removed, SpatialFunction.Difference)
+                        : part;
+                foreach (var polygon in Shapes.Polygons(kept))
+                    regions.Add(new BakedRegion(polygon, ground.Level, group.Area));
+            }
         }
     }
 

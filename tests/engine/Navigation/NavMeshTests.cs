@@ -255,6 +255,60 @@ public sealed class NavMeshTests(ITestOutputHelper output)
         Assert.Equal(!cut, Grounds.OnMesh(mesh, Vector3.Zero));
     }
 
+    [Fact]
+    public void TerrainKeepsTheHeightsOfItsOwnTriangles()
+    {
+        var (vertices, triangles) = Hills(cells: 40, spacing: 1.5f);
+        var bake = new NavBake().Add(NavSurface.Mesh(vertices, triangles));
+        bake.Add(NavObstacle.Box(new Vector3(30f, -5f, 30f), new Vector3(6f, 20f, 6f)));
+        var mesh = bake.Build();
+        var random = new RandomSource(9);
+        for (int i = 0; i < 300; i++)
+        {
+            var probe = new Vector3(random.Range(1f, 59f), 0f, random.Range(1f, 59f));
+            probe.Y = SourceHeight(vertices, triangles, probe) + 0.5f;
+            if (!mesh.SamplePosition(probe, 1f, NavAreas.AllAreas, out var hit))
+                continue;
+            Assert.Equal(SourceHeight(vertices, triangles, hit.position), hit.position.Y, 3);
+        }
+    }
+
+    private static (Vector3[] Vertices, int[] Triangles) Hills(int cells, float spacing)
+    {
+        var vertices = new Vector3[(cells + 1) * (cells + 1)];
+        for (int z = 0; z <= cells; z++)
+        for (int x = 0; x <= cells; x++)
+            vertices[z * (cells + 1) + x] = new Vector3(
+                x * spacing,
+                1.5f * MathF.Sin(x * spacing / 7f) * MathF.Cos(z * spacing / 9f),
+                z * spacing
+            );
+        var triangles = new List<int>();
+        for (int z = 0; z < cells; z++)
+        for (int x = 0; x < cells; x++)
+        {
+            int a = z * (cells + 1) + x;
+            triangles.AddRange([a, a + cells + 1, a + 1, a + 1, a + cells + 1, a + cells + 2]);
+        }
+        return (vertices, [.. triangles]);
+    }
+
+    private static float SourceHeight(Vector3[] vertices, int[] triangles, Vector3 p)
+    {
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            Vector3 a = vertices[triangles[i]];
+            Vector3 b = vertices[triangles[i + 1]];
+            Vector3 c = vertices[triangles[i + 2]];
+            float area = (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
+            float u = ((b.X - p.X) * (c.Z - p.Z) - (b.Z - p.Z) * (c.X - p.X)) / area;
+            float v = ((c.X - p.X) * (a.Z - p.Z) - (c.Z - p.Z) * (a.X - p.X)) / area;
+            if (u >= -1e-4f && v >= -1e-4f && u + v <= 1f + 1e-4f)
+                return u * a.Y + v * b.Y + (1f - u - v) * c.Y;
+        }
+        return float.NaN;
+    }
+
     private static int IndexOfLink(NavPath path)
     {
         for (int i = 0; i < path.CornerCount; i++)
