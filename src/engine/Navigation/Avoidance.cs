@@ -15,53 +15,52 @@ internal static class Avoidance
     /// <summary>How much an early meeting weighs against turning away from the wanted velocity (m).</summary>
     private const float MeetingWeight = 1.5f;
 
+    /// <summary>The agents near the one choosing, gathered once per choice.</summary>
+    private static readonly List<NavAgent> Near = [];
+
     private static readonly float[] Turns = [0f, 15f, -15f, 30f, -30f, 50f, -50f, 75f, -75f, 105f, -105f];
     private static readonly float[] Speeds = [1f, 0.6f, 0.25f];
 
-    public static Vector3 Choose(NavAgent self, Vector3 wanted, IReadOnlyList<NavAgent> agents)
+    public static Vector3 Choose(NavAgent self, Vector3 wanted, List<NavAgent> agents)
     {
-        float reach = (self.speed + self.radius) * Horizon;
-        bool anyNear = false;
+        float reach = self.radius + self.speed * Horizon;
+        var agentsNear = Near;
+        agentsNear.Clear();
         foreach (var other in agents)
             if (
                 !ReferenceEquals(other, self)
                 && other.InAvoidance
                 && FlatDistance(self, other) < reach + other.radius + other.speed * Horizon
             )
-            {
-                anyNear = true;
-                break;
-            }
-        if (!anyNear)
+                agentsNear.Add(other);
+        if (agentsNear.Count == 0)
             return wanted;
         float top = MathF.Max(wanted.Length(), self.speed * 0.5f);
         Vector3 heading = wanted.LengthSquared() > 1e-6f ? Vector3.Normalize(wanted) : ForwardOf(self);
         Vector3 best = wanted;
-        float bestScore = Score(self, wanted, wanted, agents);
+        float bestScore = Score(self, wanted, wanted, agentsNear);
         foreach (float fraction in Speeds)
         foreach (float turn in Turns)
         {
             Vector3 candidate = Maths.Rotation.AngleAxis(turn, Vectors.Up).Rotate(heading) * (top * fraction);
-            float score = Score(self, candidate, wanted, agents);
+            float score = Score(self, candidate, wanted, agentsNear);
             if (score < bestScore)
             {
                 bestScore = score;
                 best = candidate;
             }
         }
-        if (Score(self, Vector3.Zero, wanted, agents) < bestScore)
+        if (Score(self, Vector3.Zero, wanted, agentsNear) < bestScore)
             best = Vector3.Zero;
         return best;
     }
 
-    private static float Score(NavAgent self, Vector3 candidate, Vector3 wanted, IReadOnlyList<NavAgent> agents)
+    private static float Score(NavAgent self, Vector3 candidate, Vector3 wanted, List<NavAgent> agents)
     {
         float soonest = float.PositiveInfinity;
         Vector3 here = self.NextPosition;
         foreach (var other in agents)
         {
-            if (ReferenceEquals(other, self) || !other.InAvoidance)
-                continue;
             float share = Share(self, other);
             // The velocity of this agent relative to the other, if this agent only takes its share of the turn.
             Vector3 relative = (candidate - self.Velocity) / share + self.Velocity - other.Velocity;

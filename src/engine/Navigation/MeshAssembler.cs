@@ -134,6 +134,13 @@ internal sealed class MeshAssembler
         var holes = new LinearRing[rings.Length - 1];
         for (int i = 1; i < rings.Length; i++)
             holes[i - 1] = Ring(rings[i], heights);
+        var ground = levels[region.Level];
+        if (holes.Length == 0 && shell.NumPoints == 4)
+        {
+            // Already a triangle, as most pieces of a terrain are.
+            AddTriangle(shell.Coordinates, heights, ground, region.Area);
+            return;
+        }
         Geometry triangles;
         try
         {
@@ -144,22 +151,28 @@ internal sealed class MeshAssembler
             Failures++;
             return;
         }
-        var ground = levels[region.Level];
         for (int i = 0; i < triangles.NumGeometries; i++)
-        {
-            var corners = triangles.GetGeometryN(i).Coordinates;
-            if (corners.Length < 3)
-                continue;
-            int a = Weld(corners[0], heights, ground);
-            int b = Weld(corners[1], heights, ground);
-            int c = Weld(corners[2], heights, ground);
-            if (a == b || b == c || a == c)
-                continue;
-            Triangles.Add(a);
-            Triangles.Add(b);
-            Triangles.Add(c);
-            Areas.Add((byte)region.Area);
-        }
+            AddTriangle(triangles.GetGeometryN(i).Coordinates, heights, ground, region.Area);
+    }
+
+    private void AddTriangle(
+        Coordinate[] corners,
+        Dictionary<(double, double), float> heights,
+        LevelGround ground,
+        int area
+    )
+    {
+        if (corners.Length < 3)
+            return;
+        int a = Weld(corners[0], heights, ground);
+        int b = Weld(corners[1], heights, ground);
+        int c = Weld(corners[2], heights, ground);
+        if (a == b || b == c || a == c)
+            return;
+        Triangles.Add(a);
+        Triangles.Add(b);
+        Triangles.Add(c);
+        Areas.Add((byte)area);
     }
 
     private static LinearRing Ring(List<RingPoint> points, Dictionary<(double, double), float> heights)

@@ -249,7 +249,7 @@ public sealed class NavAgent : Component
         DesiredVelocity = (SteeringTarget - position).Flat().Normalized() * limit;
     }
 
-    internal void Avoid(IReadOnlyList<NavAgent> agents) =>
+    internal void Avoid(List<NavAgent> agents) =>
         chosenVelocity =
             avoidOthers && IsOnNavMesh && link is null
                 ? Avoidance.Choose(this, DesiredVelocity, agents)
