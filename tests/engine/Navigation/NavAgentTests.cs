@@ -34,6 +34,36 @@ public sealed class NavAgentTests : TestWorld
     }
 
     [Fact]
+    public void AgentsThatPlanEveryFrameAllocateNothing()
+    {
+        NavMesh.Current = Grounds.Square(60).Build();
+        var walkers = new NavAgent[12];
+        var goals = new Vector3[walkers.Length];
+        for (int i = 0; i < walkers.Length; i++)
+        {
+            float angle = i * MathF.Tau / walkers.Length;
+            var round = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            walkers[i] = Spawn(round * 6f);
+            goals[i] = -round * 18f;
+        }
+        var system = NavigationSystem.Ensure();
+        void Step()
+        {
+            for (int i = 0; i < walkers.Length; i++)
+                walkers[i].SetDestination(goals[i]);
+            system.Animate(1f / 60f);
+        }
+        for (int frame = 0; frame < 30; frame++)
+            Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 120; frame++)
+            Step();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TwoAgentsHeadOnPassEachOtherWithoutTouching()
     {
         NavMesh.Current = new NavBake().Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(40f, 20f))).Build();
