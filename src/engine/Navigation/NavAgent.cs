@@ -1,0 +1,420 @@
+namespace Kerbside.Engine.Navigation;
+
+/// <summary>
+/// A body that walks the navigation mesh. Given a destination it plans a path (at once; nothing is ever
+/// pending), steers along its corners with acceleration and braking, avoids other agents and stays on the mesh.
+/// With <see cref="updatePosition"/> off it only plans and simulates: the game reads <see cref="DesiredVelocity"/>
+/// or the path and moves the body itself. Moving its transform from outside puts it back on the mesh there.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    /// <summary>Top speed along the path, m/s.</summary>
+    public float speed = 3.5f;
+
+    /// <summary>Degrees per second the body turns towards its velocity.</summary>
+    public float angularSpeed = 360f;
+
+    /// <summary>m/s².</summary>
+    public float acceleration = 8f;
+
+    /// <summary>Metres short of the destination at which the agent stops.</summary>
+    public float stoppingDistance;
+
+    /// <summary>Slow down before the end of the path instead of arriving at full speed.</summary>
+    public bool autoBraking = true;
+
+    public float radius = 0.4f;
+    public float height = 1.8f;
+
+    /// <summary>Metres from the mesh up to the transform's origin.</summary>
+    public float baseOffset;
+
+    /// <summary>0..99; an agent with a lower number gives way less.</summary>
+    public int avoidancePriority = 50;
+
+    /// <summary>Whether this agent steers round others (others still steer round it).</summary>
+    public bool avoidOthers = true;
+
+    public int areaMask = NavAreas.AllAreas;
+
+    /// <summary>Write the simulated position to the transform.</summary>
+    public bool updatePosition = true;
+
+    /// <summary>Turn the transform towards the velocity.</summary>
+    public bool updateRotation = true;
+
+    /// <summary>Cross off-mesh links unaided, in a straight line at speed; otherwise wait for <see cref="CompleteOffMeshLink"/>.</summary>
+    public bool autoTraverseOffMeshLink = true;
+
+    /// <summary>Seconds between re-plans of a path that nobody renews.</summary>
+    private const float RepathInterval = 0.5f;
+
+    /// <summary>Metres within which a corner counts as passed.</summary>
+    private const float CornerReach = 0.05f;
+
+    private readonly NavPath path = new();
+    private NavMesh? mesh;
+    private int meshVersion;
+    private int triangle = -1;
+    private Vector3 position;
+    private int corner;
+    private float sinceRepath;
+    private bool replanSoon;
+    private int seenTransformVersion;
+    private Vector3 writtenPosition;
+    private Vector3 chosenVelocity;
+    private Vector3 linkStart;
+    private Vector3 linkEnd;
+    private OffMeshLink? link;
+    private bool movedThisStep;
+
+    // ---- state
+
+    /// <summary>Where the agent is going; setting it plans a path.</summary>
+    public Vector3 Destination
+    {
+        get => path.Destination;
+        set => SetDestination(value);
+    }
+
+    public bool HasPath => path.CornerCount > 0 && path.Status != NavPathStatus.Invalid;
+
+    /// <summary>Always false: paths are planned within the call that asks for them.</summary>
+    public bool PathPending => false;
+
+    public NavPathStatus PathStatus => path.Status;
+
+    /// <summary>The current path; read, do not keep.</summary>
+    public NavPath Path => path;
+
+    /// <summary>Holds the agent where it is (it brakes to a stop) without forgetting the path.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>m/s over the ground.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>The velocity the path asks for before avoidance, m/s.</summary>
+    public Vector3 DesiredVelocity { get; private set; }
+
+    /// <summary>The simulated position on the mesh; setting it moves the agent there without clearing its path.</summary>
+    public Vector3 NextPosition
+    {
+        get => position;
+        set
+        {
+            Relocate(value);
+            replanSoon = HasPath;
+        }
+    }
+
+    /// <summary>The corner the agent is heading for.</summary>
+    public Vector3 SteeringTarget => HasPath ? path[Math.Min(corner, path.CornerCount - 1)] : position;
+
+    /// <summary>Metres along the path still to go; 0 without a path.</summary>
+    public float RemainingDistance =>
+        !HasPath
+            ? 0f
+            : FlatDistance(position, SteeringTarget) + path.LengthFrom(Math.Min(corner, path.CornerCount - 1));
+
+    public bool IsOnNavMesh => triangle >= 0 && mesh is not null;
+
+    public bool IsOnOffMeshLink => link is not null;
+
+    public OffMeshLinkData CurrentOffMeshLinkData => new(link, linkStart, linkEnd);
+
+    internal bool InAvoidance => IsActiveAndEnabled && IsOnNavMesh;
+
+    // ---- hooks
+
+    protected override void OnEnable()
+    {
+        NavigationSystem.Ensure().Register(this);
+        Relocate(Transform.Position - Vectors.Up * baseOffset);
+        if (updatePosition && IsOnNavMesh)
+            WriteTransform(Transform.Rotation);
+    }
+
+    protected override void OnDisable()
+    {
+        World.GetSystem<NavigationSystem>()?.Unregister(this);
+        Velocity = Vector3.Zero;
+    }
+
+    // ---- operations
+
+    /// <summary>Plans a path from where the agent is; false when it is off the mesh.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        FollowOutsideChanges();
+        path.Destination = target;
+        if (!IsOnNavMesh || link is not null)
+        {
+            path.Reset(target);
+            return false;
+        }
+        Plan(target);
+        return path.Status != NavPathStatus.Invalid;
+    }
+
+    /// <summary>Plans into a caller's path without following it.</summary>
+    public bool CalculatePath(Vector3 target, NavPath result)
+    {
+        FollowOutsideChanges();
+        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result);
+    }
+
+    public void ResetPath()
+    {
+        path.Reset(path.Destination);
+        corner = 0;
+    }
+
+    /// <summary>Puts the agent on the mesh at the nearest point to a position and forgets its path.</summary>
+    public bool Warp(Vector3 target)
+    {
+        link = null;
+        Relocate(target);
+        ResetPath();
+        Velocity = Vector3.Zero;
+        if (IsOnNavMesh && updatePosition)
+            WriteTransform(Transform.Rotation);
+        return IsOnNavMesh;
+    }
+
+    /// <summary>Moves by an offset over the ground, sliding along edges instead of leaving the mesh.</summary>
+    public void Move(Vector3 offset)
+    {
+        FollowOutsideChanges();
+        if (mesh is null || !IsOnNavMesh)
+            return;
+        var walk = mesh.Walk(triangle, position, position + offset, areaMask, slide: true);
+        position = walk.Position;
+        triangle = walk.Triangle;
+        movedThisStep = true;
+        if (updatePosition)
+            WriteTransform(Transform.Rotation);
+    }
+
+    /// <summary>Finishes the link the agent stands on: it is put at the link's far end and goes on along its path.</summary>
+    public void CompleteOffMeshLink()
+    {
+        if (link is null)
+            return;
+        link = null;
+        Relocate(linkEnd);
+        if (updatePosition)
+            WriteTransform(Transform.Rotation);
+        if (HasPath)
+            Plan(path.Destination);
+    }
+
+    /// <summary>Walks the ground from the agent towards a point; true when an edge stops it.</summary>
+    public bool Raycast(Vector3 target, out NavHit hit)
+    {
+        hit = default;
+        FollowOutsideChanges();
+        if (mesh is null || !IsOnNavMesh)
+            return false;
+        return mesh.Raycast(position, target, areaMask, out hit);
+    }
+
+    public bool FindClosestEdge(out NavHit hit)
+    {
+        hit = default;
+        FollowOutsideChanges();
+        return mesh is not null && IsOnNavMesh && mesh.FindClosestEdge(position, areaMask, out hit);
+    }
+
+    // ---- steps driven by the navigation system
+
+    internal void PlanStep(float dt)
+    {
+        movedThisStep = false;
+        FollowOutsideChanges();
+        DesiredVelocity = Vector3.Zero;
+        if (!IsOnNavMesh || link is not null || !HasPath)
+            return;
+        sinceRepath += dt;
+        if (replanSoon || sinceRepath >= RepathInterval)
+            Plan(path.Destination);
+        PassReachedCorners();
+        if (link is not null || IsStopped)
+            return;
+        float remaining = RemainingDistance;
+        if (corner >= path.CornerCount - 1 && remaining <= MathF.Max(stoppingDistance, CornerReach))
+            return;
+        float limit = speed;
+        if (autoBraking)
+            limit = MathF.Min(limit, MathF.Sqrt(2f * acceleration * MathF.Max(0f, remaining - stoppingDistance)));
+        DesiredVelocity = (SteeringTarget - position).Flat().Normalized() * limit;
+    }
+
+    internal void Avoid(List<NavAgent> agents) =>
+        chosenVelocity =
+            avoidOthers && IsOnNavMesh && link is null
+                ? Avoidance.Choose(this, DesiredVelocity, agents)
+                : DesiredVelocity;
+
+    internal void MoveStep(float dt)
+    {
+        if (mesh is null || !IsOnNavMesh)
+            return;
+        if (link is not null)
+        {
+            CrossLink(dt);
+            return;
+        }
+        Velocity = Vectors.MoveTowards(Velocity, chosenVelocity, acceleration * dt);
+        if (Velocity.LengthSquared() < 1e-8f)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+        Vector3 step = Velocity * dt;
+        if (HasPath && corner >= path.CornerCount - 1)
+        {
+            // Never step past the end of the path.
+            float left = MathF.Max(0f, RemainingDistance - stoppingDistance);
+            if (step.Length() > left)
+                step = step.Normalized() * left;
+        }
+        var walk = mesh.Walk(triangle, position, position + step, areaMask, slide: true);
+        if (walk.Blocked)
+            replanSoon = true;
+        position = walk.Position;
+        triangle = walk.Triangle;
+        movedThisStep = true;
+    }
+
+    internal void WritePose(float dt)
+    {
+        if (!movedThisStep || !updatePosition)
+            return;
+        Quaternion rotation = Transform.Rotation;
+        Vector3 facing = Velocity.Flat();
+        if (updateRotation && facing.LengthSquared() > 0.01f)
+        {
+            Quaternion wanted = Maths.Rotation.LookRotation(facing, Vectors.Up);
+            float degrees = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(rotation, wanted)))) * Mathx.Rad2Deg;
+            rotation = Quaternion.Slerp(
+                rotation,
+                wanted,
+                degrees <= 0f ? 1f : Mathx.Clamp01(angularSpeed * dt / degrees)
+            );
+        }
+        WriteTransform(rotation);
+    }
+
+    /// <summary>Pushes two overlapping agents apart, the less important one further.</summary>
+    internal static void Separate(NavAgent a, NavAgent b)
+    {
+        if (!a.InAvoidance || !b.InAvoidance || a.link is not null || b.link is not null || a.mesh is null)
+            return;
+        Vector3 offset = (b.position - a.position).Flat();
+        float reach = a.radius + b.radius;
+        float distance = offset.Length();
+        if (distance >= reach || MathF.Abs(a.position.Y - b.position.Y) > MathF.Max(a.height, b.height))
+            return;
+        Vector3 apart = distance > 1e-4f ? offset / distance : Vectors.Right;
+        float overlap = reach - distance;
+        float share = Avoidance.Share(a, b);
+        a.Nudge(-apart * (overlap * share));
+        b.Nudge(apart * (overlap * (1f - share)));
+    }
+
+    // ---- private steps
+
+    private void Nudge(Vector3 offset)
+    {
+        if (mesh is null || offset.LengthSquared() < 1e-12f)
+            return;
+        var walk = mesh.Walk(triangle, position, position + offset, areaMask, slide: true);
+        position = walk.Position;
+        triangle = walk.Triangle;
+        movedThisStep = true;
+    }
+
+    private void Plan(Vector3 target)
+    {
+        sinceRepath = 0f;
+        replanSoon = false;
+        corner = 1;
+        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path))
+            path.Destination = target;
+    }
+
+    private void PassReachedCorners()
+    {
+        while (corner < path.CornerCount - 1)
+        {
+            Vector3 c = path[corner];
+            bool atLink = path.KindOf(corner) == NavCornerKind.LinkStart;
+            float reach = atLink ? MathF.Max(CornerReach, radius * 0.5f) : CornerReach;
+            if (FlatDistance(position, c) > reach)
+                return;
+            if (atLink)
+            {
+                link = path.LinkAt(corner);
+                linkStart = c;
+                linkEnd = path[corner + 1];
+                position = c;
+                movedThisStep = true;
+                Velocity = Vector3.Zero;
+                return;
+            }
+            corner++;
+        }
+    }
+
+    private void CrossLink(float dt)
+    {
+        if (!autoTraverseOffMeshLink)
+            return;
+        Vector3 to = Vectors.MoveTowards(position, linkEnd, speed * dt);
+        Velocity = (to - position) / dt;
+        position = to;
+        movedThisStep = true;
+        if (Vector3.DistanceSquared(position, linkEnd) < 1e-6f)
+            CompleteOffMeshLink();
+    }
+
+    /// <summary>Picks up a new mesh, or a move of the transform made by someone else.</summary>
+    private void FollowOutsideChanges()
+    {
+        if (!ReferenceEquals(mesh, NavMesh.Current) || (mesh is not null && meshVersion != mesh.Version))
+        {
+            Relocate(Transform.Position - Vectors.Up * baseOffset);
+            replanSoon = HasPath;
+        }
+        if (
+            Transform.Version != seenTransformVersion
+            || Vector3.DistanceSquared(Transform.Position, writtenPosition) > 1e-6f
+        )
+        {
+            link = null;
+            Relocate(Transform.Position - Vectors.Up * baseOffset);
+            replanSoon = HasPath;
+        }
+    }
+
+    private void Relocate(Vector3 target)
+    {
+        mesh = NavMesh.Current;
+        meshVersion = mesh?.Version ?? 0;
+        seenTransformVersion = Transform.Version;
+        writtenPosition = Transform.Position;
+        position = target;
+        triangle = mesh?.Locate(target, mesh.queryExtents, areaMask, out position) ?? -1;
+        if (triangle < 0)
+            position = target;
+    }
+
+    private void WriteTransform(Quaternion rotation)
+    {
+        Transform.WriteSimulatedPose(position + Vectors.Up * baseOffset, rotation);
+        writtenPosition = Transform.Position;
+        seenTransformVersion = Transform.Version;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();
+}
