@@ -378,7 +378,9 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (collider.OwnRigid is not null)
         {
-            Forget(collider);
+            // Only the shapes change: the collider's contacts and overlaps carry on.
+            foreach (var shape in collider.Shapes)
+                byShape.Remove(shape.ShapeId);
             collider.OwnRigid.ClearShapes(MassInertiaUpdateMode.Preserve);
             collider.Shapes.Clear();
             BuildOwnShapes(collider);
