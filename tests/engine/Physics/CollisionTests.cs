@@ -81,10 +81,15 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
         Run(0.2f);
         Assert.Equal(0, crateEar.Count("exit"));
 
-        var car = new TestCar(new Vector3(5f, 0.6f, 0f));
-        var carEar = car.Body.Owner.Add<Recorder>();
-        car.Body.Transform.Position = new Vector3(5f, 0.1f, 0f);
-        Run(0.2f);
+        var root = new SceneObject("Trolley");
+        root.Transform.Position = new Vector3(5f, 2f, 0f);
+        var part = new SceneObject("Part", root.Transform);
+        part.Add<BoxCollider>();
+        root.Add<Body>();
+        var carEar = root.Add<Recorder>();
+        var partEar = part.Add<Recorder>();
+        Run(1f);
+        Assert.Contains("enter Ground", partEar.Calls);
         Assert.Contains("enter Ground", carEar.Calls);
     }
 
