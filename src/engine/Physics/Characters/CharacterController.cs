@@ -13,6 +13,9 @@ public sealed class CharacterController : Collider
     private const int SlideIterations = 4;
     private const int DepenetrationIterations = 4;
 
+    /// <summary>Metres past a step's edge where the ground is probed.</summary>
+    private const float EdgeProbe = 0.025f;
+
     private float height = 2f;
     private float radius = 0.5f;
     private float slopeLimit = 45f;
@@ -182,12 +185,24 @@ public sealed class CharacterController : Collider
         if (down <= 0f)
             return true;
         var landing = Slide(system, ref position, -Vectors.Up * down, ref flags, vertical: true);
-        // A step that ends on a steep face is no step: try again without lifting.
-        return lifted <= 0f || landing is not { } normal || Walkable(normal) || normal.Y <= 0f;
+        if (lifted <= 0f || landing is not { } hit || Walkable(hit.Normal) || hit.Normal.Y <= 0f)
+            return true;
+        // Landing on a step's edge meets it at a slant; what counts is the ground just past the edge. A slant
+        // that goes on is a steep face, and a step that ends on one is no step: try again without lifting.
+        Vector3 toward = hit.Point - (position + Center);
+        toward.Y = 0f;
+        toward = toward.LengthSquared() > 1e-8f ? Vector3.Normalize(toward) : Vector3.Zero;
+        Vector3 probe = hit.Point + toward * EdgeProbe + Vectors.Up * EdgeProbe * 4f;
+        if (Queries.Raycast(system, probe, -Vectors.Up, EdgeProbe * 8f, out var ground) && Walkable(ground.Normal))
+        {
+            flags |= CollisionFlags.Below;
+            return true;
+        }
+        return false;
     }
 
-    /// <summary>Moves along <paramref name="motion"/>, sliding over what it meets; returns the last normal met.</summary>
-    private Vector3? Slide(
+    /// <summary>Moves along <paramref name="motion"/>, sliding over what it meets; returns the last thing met.</summary>
+    private RaycastHit? Slide(
         PhysicsSystem system,
         ref Vector3 position,
         Vector3 motion,
@@ -195,7 +210,7 @@ public sealed class CharacterController : Collider
         bool vertical
     )
     {
-        Vector3? last = null;
+        RaycastHit? last = null;
         Vector3 remaining = motion;
         Vector3 original = motion;
         for (int i = 0; i < SlideIterations; i++)
@@ -223,7 +238,7 @@ public sealed class CharacterController : Collider
             float travel = MathF.Max(0f, hit.Distance - skinWidth);
             position += direction * travel;
             Vector3 normal = hit.Normal;
-            last = normal;
+            last = hit;
             flags |= Classify(normal, hit.Point, position);
             Vector3 leftover = direction * (distance - travel);
             Vector3 against = normal;
