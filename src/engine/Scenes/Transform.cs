@@ -29,6 +29,9 @@ public sealed class Transform
     /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>Counts every write to any transform, so a system can tell cheaply that nothing moved.</summary>
+    public static long WriteCount { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -246,6 +249,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        WriteCount++;
         MarkDirty();
     }
 

@@ -1,0 +1,142 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Kerbside.Engine.Physics;
+
+/// <summary>
+/// A shape that takes part in collisions and queries. Under a <see cref="Body"/> it becomes part of that body's
+/// compound; without one it is static scenery. A trigger reports overlaps instead of colliding and never adds to
+/// any body's mass.
+/// </summary>
+public abstract class Collider : Component
+{
+    private Vector3 center;
+    private bool isTrigger;
+    private PhysicsMaterial? material;
+
+    /// <summary>Offset of the shape from the object's origin, in its local axes.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (Refuse.NotFinite(this, "collider centre", value))
+                return;
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            if (IsRegistered)
+            {
+                System!.Unregister(this);
+                System.Register(this);
+            }
+        }
+    }
+
+    /// <summary>Friction and bounce; <see cref="PhysicsMaterial.Default"/> when none is given.</summary>
+    public PhysicsMaterial Material
+    {
+        get => material ?? PhysicsMaterial.Default;
+        set => material = value;
+    }
+
+    /// <summary>The body whose compound this collider is part of, or none for static scenery and triggers alone.</summary>
+    public Body? AttachedBody { get; internal set; }
+
+    public bool IsRegistered => System is not null;
+
+    /// <summary>World-space box around the collider, empty while it is not registered.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Shapes.Count == 0)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            var box = Shapes[0].WorldBoundingBox;
+            for (int i = 1; i < Shapes.Count; i++)
+            {
+                var other = Shapes[i].WorldBoundingBox;
+                box = new JBoundingBox(JVector.Min(box.Min, other.Min), JVector.Max(box.Max, other.Max));
+            }
+            return Bounds.FromMinMax(box.Min.ToV(), box.Max.ToV());
+        }
+    }
+
+    internal PhysicsSystem? System { get; set; }
+
+    /// <summary>Sequence within the physics system, for pair keys.</summary>
+    internal int Id { get; set; }
+
+    /// <summary>The solver body of a static collider or a trigger; a body's colliders share the body's.</summary>
+    internal RigidBody? OwnRigid { get; set; }
+
+    /// <summary>The solver shapes currently made for this collider.</summary>
+    internal List<RigidBodyShape> Shapes { get; } = [];
+
+    /// <summary>Transform stamp last pushed to the solver, to notice moves by game code.</summary>
+    internal long PoseStamp { get; set; }
+
+    internal Vector3 LastScale { get; set; } = Vector3.One;
+
+    protected override void OnEnable() => PhysicsSystem.Require().Register(this);
+
+    protected override void OnDisable() => System?.Unregister(this);
+
+    /// <summary>The point on the collider nearest to <paramref name="point"/>; the point itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        if (Refuse.NotFinite(this, "query point", point))
+            return point;
+        System?.Flush();
+        return Queries.ClosestPointOn(this, point);
+    }
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity
+    )
+    {
+        hit = default;
+        if (
+            !IsRegistered
+            || Refuse.NotFinite(this, "ray origin", origin)
+            || Refuse.NotFinite(this, "ray direction", direction)
+        )
+            return false;
+        System!.Flush();
+        return Queries.RaycastOne(this, origin, direction, maxDistance, out hit);
+    }
+
+    /// <summary>Makes the solver shapes in the frame given by <paramref name="placement"/>.</summary>
+    internal abstract void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output);
+
+    /// <summary>Rough volume in cubic metres, to share a body's mass between its colliders.</summary>
+    internal abstract float Volume(Vector3 scale);
+
+    /// <summary>Smallest extent in metres, which decides when a fast body needs continuous collision.</summary>
+    internal abstract float Thickness(Vector3 scale);
+
+    /// <summary>Call after a setting that changes the shape.</summary>
+    protected void ShapeChanged()
+    {
+        if (IsRegistered)
+            System!.Reshape(this);
+    }
+
+    internal static Collider? Of(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Collider;
+}

@@ -1,0 +1,230 @@
+using Jitter2.Dynamics;
+
+namespace Kerbside.Engine.Physics;
+
+/// <summary>
+/// Turns the solver's contacts after a step into enter, stay and exit records per pair of colliders, and sets
+/// each contact's friction and bounce from the two colliders' materials.
+/// </summary>
+internal sealed class ContactTracker(PhysicsSystem system)
+{
+    private readonly Dictionary<long, Pair> pairs = [];
+    private readonly List<Pair> touched = [];
+    private readonly List<Pair> ended = [];
+    private readonly List<long> doomed = [];
+
+    public void Gather(int step)
+    {
+        touched.Clear();
+        ended.Clear();
+        var data = system.Solver.RawData;
+        foreach (ref var contact in data.ActiveContacts)
+            Read(ref contact, step, asleep: false);
+        foreach (ref var contact in data.InactiveContacts)
+            Read(ref contact, step, asleep: true);
+        doomed.Clear();
+        foreach (var (key, pair) in pairs)
+            if (pair.Seen != step)
+            {
+                doomed.Add(key);
+                ended.Add(pair);
+            }
+        foreach (long key in doomed)
+            pairs.Remove(key);
+    }
+
+    public void Deliver()
+    {
+        foreach (var pair in touched)
+        {
+            if (pair.Dead || pair.Asleep)
+                continue;
+            var phase = pair.Entered ? ContactDispatch.Phase.Stay : ContactDispatch.Phase.Enter;
+            pair.Entered = true;
+            ContactDispatch.Collision(pair.A, phase, pair.ForA);
+            if (!pair.Dead)
+                ContactDispatch.Collision(pair.B, phase, pair.ForB);
+        }
+        foreach (var pair in ended)
+        {
+            if (pair.Dead || !pair.Entered)
+                continue;
+            pair.ForA.ContactCount = pair.ForB.ContactCount = 0;
+            pair.ForA.Impulse = pair.ForB.Impulse = Vector3.Zero;
+            ContactDispatch.Collision(pair.A, ContactDispatch.Phase.Exit, pair.ForA);
+            if (!pair.Dead)
+                ContactDispatch.Collision(pair.B, ContactDispatch.Phase.Exit, pair.ForB);
+        }
+    }
+
+    /// <summary>Drops a collider's pairs without exit calls: it was switched off or destroyed.</summary>
+    public void ForgetCollider(Collider collider)
+    {
+        doomed.Clear();
+        foreach (var (key, pair) in pairs)
+            if (pair.A == collider || pair.B == collider)
+            {
+                pair.Dead = true;
+                doomed.Add(key);
+            }
+        foreach (long key in doomed)
+            pairs.Remove(key);
+    }
+
+    public void ForgetBody(Body body)
+    {
+        doomed.Clear();
+        foreach (var (key, pair) in pairs)
+            if (pair.A.AttachedBody == body || pair.B.AttachedBody == body)
+            {
+                pair.Dead = true;
+                doomed.Add(key);
+            }
+        foreach (long key in doomed)
+            pairs.Remove(key);
+    }
+
+    private void Read(ref ContactData contact, int step, bool asleep)
+    {
+        if ((contact.UsageMask & ContactData.MaskContactAll) == 0)
+            return;
+        var first = system.ColliderOfShape(contact.Key.Key1);
+        var second = system.ColliderOfShape(contact.Key.Key2);
+        if (first is null || second is null)
+            return;
+        if (!Owns(first, contact.Body1))
+            (first, second) = (second, first);
+        var materialA = first.Material;
+        var materialB = second.Material;
+        contact.Friction = PhysicsMaterial.Combine(
+            materialA.Friction,
+            materialA.FrictionCombine,
+            materialB.Friction,
+            materialB.FrictionCombine
+        );
+        contact.Restitution = Mathx.Clamp01(
+            PhysicsMaterial.Combine(
+                materialA.Bounciness,
+                materialA.BounceCombine,
+                materialB.Bounciness,
+                materialB.BounceCombine
+            )
+        );
+        long key = Key(first.Id, second.Id);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = new Pair(first.Id < second.Id ? first : second, first.Id < second.Id ? second : first);
+            pairs[key] = pair;
+        }
+        if (pair.Seen == step)
+        {
+            // A second shape of the same two colliders (a mesh's triangles): the first record stands.
+            return;
+        }
+        pair.Seen = step;
+        pair.Asleep = asleep;
+        touched.Add(pair);
+        if (asleep)
+            return;
+        bool flipped = pair.A != first;
+        Fill(ref contact, pair, flipped);
+    }
+
+    /// <summary>Writes both sides' records: the solver's normal runs from its first body to its second.</summary>
+    private static void Fill(ref ContactData contact, Pair pair, bool flipped)
+    {
+        Vector3 origin = contact.Body1.Data.Position.ToV();
+        int count = 0;
+        float total = 0f;
+        Vector3 normalSum = Vector3.Zero;
+        Vector3 firstPoint = Vector3.Zero;
+        for (int i = 0; i < Collision.MaxPoints; i++)
+        {
+            if ((contact.UsageMask & (ContactData.MaskContact0 << i)) == 0)
+                continue;
+            ref var point = ref PointAt(ref contact, i);
+            Vector3 world = origin + point.RelativePosition1.ToV();
+            Vector3 towardSecond = point.Normal.ToV();
+            float separation = Vector3.Dot(
+                contact.Body2.Data.Position.ToV() + point.RelativePosition2.ToV() - world,
+                towardSecond
+            );
+            // The first collider is pushed against the normal, so its inward normal is the negation.
+            Vector3 intoA = flipped ? towardSecond : -towardSecond;
+            pair.ForA.SetPoint(count, new ContactPoint(world, intoA, separation, point.Impulse));
+            pair.ForB.SetPoint(count, new ContactPoint(world, -intoA, separation, point.Impulse));
+            if (count == 0)
+                firstPoint = world;
+            normalSum += intoA;
+            total += point.Impulse;
+            count++;
+        }
+        Vector3 normalA = normalSum.LengthSquared() > 0f ? Vector3.Normalize(normalSum) : Vector3.Zero;
+        Vector3 velocityA = PhysicsSystem.VelocityBeforeStep(pair.A, firstPoint);
+        Vector3 velocityB = PhysicsSystem.VelocityBeforeStep(pair.B, firstPoint);
+        Set(pair.ForA, pair.A, pair.B, normalA, velocityB - velocityA, normalA * total, count);
+        Set(pair.ForB, pair.B, pair.A, -normalA, velocityA - velocityB, -normalA * total, count);
+        AllowSpeed(pair.A, velocityB.Length());
+        AllowSpeed(pair.B, velocityA.Length());
+    }
+
+    private static void Set(
+        Collision record,
+        Collider own,
+        Collider other,
+        Vector3 normal,
+        Vector3 relative,
+        Vector3 impulse,
+        int count
+    )
+    {
+        record.ThisCollider = own;
+        record.Collider = other;
+        record.Normal = normal;
+        record.RelativeVelocity = relative;
+        record.Impulse = impulse;
+        record.ContactCount = count;
+    }
+
+    private static void AllowSpeed(Collider collider, float speed)
+    {
+        if (collider.AttachedBody is { } body && collider.OwnRigid is null)
+            body.SpeedAllowance = MathF.Max(body.SpeedAllowance, speed);
+    }
+
+    private static ref ContactData.Contact PointAt(ref ContactData contact, int index)
+    {
+        switch (index)
+        {
+            case 0:
+                return ref contact.Contact0;
+            case 1:
+                return ref contact.Contact1;
+            case 2:
+                return ref contact.Contact2;
+            default:
+                return ref contact.Contact3;
+        }
+    }
+
+    /// <summary>True when the solver body behind <paramref name="handle"/> is the one carrying <paramref name="collider"/>.</summary>
+    private static bool Owns(Collider collider, Jitter2.Unmanaged.JHandle<RigidBodyData> handle)
+    {
+        var rigid = collider.OwnRigid ?? collider.AttachedBody?.Rigid;
+        return rigid is not null && rigid.Handle.Equals(handle);
+    }
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private sealed class Pair(Collider a, Collider b)
+    {
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public readonly Collision ForA = new();
+        public readonly Collision ForB = new();
+        public int Seen = -1;
+        public bool Entered;
+        public bool Asleep;
+        public bool Dead;
+    }
+}

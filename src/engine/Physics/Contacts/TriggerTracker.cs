@@ -1,0 +1,140 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Kerbside.Engine.Physics;
+
+/// <summary>
+/// Finds what overlaps each trigger after a step and turns it into enter, stay and exit calls on both sides.
+/// Overlap is tested afresh from the current shapes, so a trigger can move or grow without a false exit, and one
+/// switched on over something enters at its first step.
+/// </summary>
+internal sealed class TriggerTracker(PhysicsSystem system)
+{
+    private readonly Dictionary<long, Pair> pairs = [];
+    private readonly List<Pair> entered = [];
+    private readonly List<Pair> stayed = [];
+    private readonly List<Pair> ended = [];
+    private readonly List<long> doomed = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+
+    public void Gather(int step)
+    {
+        entered.Clear();
+        stayed.Clear();
+        ended.Clear();
+        var triggers = system.Triggers;
+        for (int t = 0; t < triggers.Count; t++)
+            Probe(triggers[t], step);
+        doomed.Clear();
+        foreach (var (key, pair) in pairs)
+            if (pair.Seen != step)
+            {
+                doomed.Add(key);
+                ended.Add(pair);
+            }
+        foreach (long key in doomed)
+            pairs.Remove(key);
+    }
+
+    public void Deliver()
+    {
+        Send(entered, ContactDispatch.Phase.Enter);
+        Send(stayed, ContactDispatch.Phase.Stay);
+        Send(ended, ContactDispatch.Phase.Exit);
+    }
+
+    public void ForgetCollider(Collider collider)
+    {
+        doomed.Clear();
+        foreach (var (key, pair) in pairs)
+            if (pair.Trigger == collider || pair.Other == collider)
+            {
+                pair.Dead = true;
+                doomed.Add(key);
+            }
+        foreach (long key in doomed)
+            pairs.Remove(key);
+    }
+
+    private void Probe(Collider trigger, int step)
+    {
+        if (trigger.Shapes.Count == 0)
+            return;
+        var box = trigger.Shapes[0].WorldBoundingBox;
+        for (int i = 1; i < trigger.Shapes.Count; i++)
+        {
+            var more = trigger.Shapes[i].WorldBoundingBox;
+            box = new Jitter2.LinearMath.JBoundingBox(
+                Jitter2.LinearMath.JVector.Min(box.Min, more.Min),
+                Jitter2.LinearMath.JVector.Max(box.Max, more.Max)
+            );
+        }
+        candidates.Clear();
+        system.Solver.DynamicTree.Query(candidates, in box);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape || Collider.Of(proxy) is not { } other)
+                continue;
+            if (other == trigger || other.IsTrigger || !other.IsActiveAndEnabled)
+                continue;
+            if (trigger.AttachedBody is not null && other.AttachedBody == trigger.AttachedBody)
+                continue;
+            if (!system.MayTouch(trigger, other))
+                continue;
+            long key = Key(trigger.Id, other.Id);
+            if (pairs.TryGetValue(key, out var known) && known.Seen == step)
+                continue;
+            if (!Overlaps(trigger, shape))
+                continue;
+            if (known is null)
+            {
+                known = new Pair(trigger, other);
+                pairs[key] = known;
+                entered.Add(known);
+            }
+            else
+                stayed.Add(known);
+            known.Seen = step;
+        }
+    }
+
+    private static bool Overlaps(Collider trigger, RigidBodyShape other)
+    {
+        var otherRigid = other.RigidBody;
+        var otherOrientation = otherRigid.Orientation;
+        var otherPosition = otherRigid.Position;
+        foreach (var own in trigger.Shapes)
+        {
+            var rigid = own.RigidBody;
+            var orientation = rigid.Orientation;
+            var position = rigid.Position;
+            var a = own;
+            var b = other;
+            if (NarrowPhase.Overlap(in a, in b, in orientation, in otherOrientation, in position, in otherPosition))
+                return true;
+        }
+        return false;
+    }
+
+    private static void Send(List<Pair> list, ContactDispatch.Phase phase)
+    {
+        foreach (var pair in list)
+        {
+            if (pair.Dead)
+                continue;
+            ContactDispatch.Trigger(pair.Trigger, phase, pair.Other);
+            if (!pair.Dead)
+                ContactDispatch.Trigger(pair.Other, phase, pair.Trigger);
+        }
+    }
+
+    private static long Key(int a, int b) => ((long)a << 32) | (uint)b;
+
+    private sealed class Pair(Collider trigger, Collider other)
+    {
+        public readonly Collider Trigger = trigger;
+        public readonly Collider Other = other;
+        public int Seen = -1;
+        public bool Dead;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Kerbside.Engine.Physics;
+
+/// <summary>
+/// Turns away values that are not finite before they reach the solver, where one NaN would spread to every body
+/// it touches. Each refusal writes one error naming the object and the input.
+/// </summary>
+internal static class Refuse
+{
+    public static bool NotFinite(Component owner, string what, Vector3 value)
+    {
+        if (JitterMath.IsFinite(value))
+            return false;
+        Report(owner, what, value.ToString());
+        return true;
+    }
+
+    public static bool NotFinite(Component owner, string what, float value)
+    {
+        if (float.IsFinite(value))
+            return false;
+        Report(owner, what, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    public static bool NotFinite(Component owner, string what, Quaternion value)
+    {
+        if (JitterMath.IsFinite(value))
+            return false;
+        Report(owner, what, value.ToString());
+        return true;
+    }
+
+    public static void Report(Component owner, string what, string value) =>
+        World.Log.Error($"{Describe(owner)}: refused a {what} that is not finite ({value}).");
+
+    private static string Describe(Component owner)
+    {
+        try
+        {
+            return owner.ToString();
+        }
+        catch (InvalidOperationException)
+        {
+            return owner.GetType().Name;
+        }
+    }
+}

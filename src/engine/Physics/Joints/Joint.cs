@@ -1,0 +1,196 @@
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+
+namespace Kerbside.Engine.Physics;
+
+/// <summary>
+/// Ties the body on this object to another body, or to the world when <see cref="ConnectedBody"/> is none.
+/// Anchor and axis are in this object's local space. A joint whose force or torque passes its limit breaks:
+/// it raises <see cref="Broken"/> and removes itself. Joined bodies do not collide with each other.
+/// </summary>
+public abstract class Joint : Component
+{
+    private Body? connectedBody;
+    private Vector3 anchor;
+    private Vector3 axis = Vector3.UnitX;
+    private readonly List<Constraint> parts = [];
+    private Body? ownBody;
+    private Body? joinedBody;
+    private bool dirty = true;
+
+    public Body? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            connectedBody = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>The pivot in this object's local space.</summary>
+    public Vector3 Anchor
+    {
+        get => anchor;
+        set
+        {
+            if (Refuse.NotFinite(this, "joint anchor", value))
+                return;
+            anchor = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>The main axis in this object's local space.</summary>
+    public Vector3 Axis
+    {
+        get => axis;
+        set
+        {
+            if (Refuse.NotFinite(this, "joint axis", value) || value == Vector3.Zero)
+                return;
+            axis = Vector3.Normalize(value);
+            dirty = true;
+        }
+    }
+
+    /// <summary>Newtons the joint holds before it breaks.</summary>
+    public float BreakForce { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Newton metres the joint holds before it breaks.</summary>
+    public float BreakTorque { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Raised once when the joint breaks, with the force that broke it (N, or N·m for torque).</summary>
+    public event Action<Joint, float>? Broken;
+
+    /// <summary>Newtons the joint carried in the last step.</summary>
+    public float CurrentForce { get; private set; }
+
+    /// <summary>Newton metres the joint carried in the last step.</summary>
+    public float CurrentTorque { get; private set; }
+
+    public bool IsBroken { get; private set; }
+
+    internal PhysicsSystem? System { get; private set; }
+
+    protected Body? OwnBody => ownBody;
+
+    /// <summary>The solver constraints that carry the linear load, for the break test.</summary>
+    protected List<Constraint> LinearParts { get; } = [];
+
+    /// <summary>The solver constraints that carry the turning load.</summary>
+    protected List<Constraint> AngularParts { get; } = [];
+
+    protected override void OnEnable()
+    {
+        System = PhysicsSystem.Require();
+        System.Register(this);
+        dirty = true;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        Remove();
+        System?.Unregister(this);
+        System = null;
+    }
+
+    internal void MarkDirty() => dirty = true;
+
+    /// <summary>Builds the solver parts once both bodies are present.</summary>
+    internal void Refresh()
+    {
+        if (!dirty || IsBroken || System is null)
+            return;
+        Remove();
+        var body = Get<Body>();
+        if (body?.Rigid is null || (connectedBody is not null && connectedBody.Rigid is null))
+            return;
+        dirty = false;
+        ownBody = body;
+        joinedBody = connectedBody;
+        var second = connectedBody?.Rigid ?? System.Solver.NullBody;
+        Vector3 worldAnchor = Transform.TransformPoint(anchor);
+        Vector3 worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
+        Build(System.Solver, body.Rigid, second, worldAnchor, worldAxis);
+        parts.AddRange(LinearParts);
+        parts.AddRange(AngularParts);
+        System.SetJointed(body, connectedBody, true);
+    }
+
+    internal void BodyLeaving(Body body)
+    {
+        if (body != ownBody && body != joinedBody)
+            return;
+        Remove();
+        dirty = true;
+    }
+
+    internal virtual void BeforeStep(float dt) { }
+
+    internal void AfterStep(float dt)
+    {
+        if (parts.Count == 0)
+            return;
+        CurrentForce = Sum(LinearParts) / dt;
+        CurrentTorque = Sum(AngularParts) / dt;
+        if (CurrentForce > BreakForce)
+            Break(CurrentForce);
+        else if (CurrentTorque > BreakTorque)
+            Break(CurrentTorque);
+    }
+
+    /// <summary>Makes the solver constraints and fills <see cref="LinearParts"/> and <see cref="AngularParts"/>.</summary>
+    private protected abstract void Build(
+        Jitter2.World solver,
+        RigidBody first,
+        RigidBody second,
+        Vector3 worldAnchor,
+        Vector3 worldAxis
+    );
+
+    /// <summary>Magnitude of the impulse a constraint applied in the last step, N·s.</summary>
+    private protected abstract float ImpulseOf(Constraint part);
+
+    private protected void Rebuild() => dirty = true;
+
+    private float Sum(List<Constraint> list)
+    {
+        float total = 0f;
+        foreach (var part in list)
+            if (part.IsValid)
+                total += ImpulseOf(part);
+        return total;
+    }
+
+    private void Break(float load)
+    {
+        IsBroken = true;
+        Remove();
+        try
+        {
+            Broken?.Invoke(this, load);
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
+        DestroySelf();
+    }
+
+    private void Remove()
+    {
+        if (System is not null && ownBody is not null)
+            System.SetJointed(ownBody, joinedBody, false);
+        foreach (var part in parts)
+            if (part.IsValid)
+                System?.Solver.Remove(part);
+        parts.Clear();
+        LinearParts.Clear();
+        AngularParts.Clear();
+        ownBody = null;
+        joinedBody = null;
+        ownBody?.WakeUp();
+    }
+}

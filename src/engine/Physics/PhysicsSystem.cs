@@ -1,0 +1,718 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Kerbside.Engine.Physics;
+
+/// <summary>
+/// Runs rigid-body simulation for the world: keeps the solver's bodies in step with the scene's bodies and
+/// colliders, applies gathered forces and wheel forces, steps, writes poses back, and delivers contacts and
+/// trigger overlaps. Holds the layer collision table and per-pair ignores. Single-threaded, so a run repeats exactly.
+/// </summary>
+public sealed class PhysicsSystem : EngineSystem
+{
+    public const int LayerCount = 32;
+
+    private static PhysicsSystem? current;
+
+    private readonly uint[] layerMasks = new uint[LayerCount];
+    private readonly HashSet<long> ignoredPairs = [];
+    private readonly Dictionary<long, int> jointedBodies = [];
+    private readonly List<Body> bodies = [];
+    private readonly List<Collider> loose = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<Joint> joints = [];
+    private readonly Dictionary<ulong, Collider> byShape = [];
+    private readonly List<RigidBodyShape> shapeBuffer = [];
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker overlaps;
+    private int nextColliderId;
+    private int nextBodyId;
+    private bool disposed;
+    private long flushedAt = -1;
+    private bool shapesPending;
+
+    public PhysicsSystem()
+    {
+        Array.Fill(layerMasks, uint.MaxValue);
+        Solver = new Jitter2.World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = new PairFilter(this),
+            SolverIterations = (8, 4),
+        };
+        contacts = new ContactTracker(this);
+        overlaps = new TriggerTracker(this);
+    }
+
+    /// <summary>The physics system of the world, made and added on first need.</summary>
+    public static PhysicsSystem Require()
+    {
+        if (current is { disposed: false })
+            return current;
+        current = World.GetSystem<PhysicsSystem>() ?? World.AddSystem(new PhysicsSystem());
+        return current;
+    }
+
+    /// <summary>The world's physics system, if one is running.</summary>
+    public static PhysicsSystem? Current =>
+        current is { disposed: false } ? current : current = World.GetSystem<PhysicsSystem>();
+
+    /// <summary>After animation, before late hooks; other systems may run either side.</summary>
+    public override int Order => -100;
+
+    public Vector3 Gravity
+    {
+        get => Solver.Gravity.ToV();
+        set
+        {
+            if (JitterMath.IsFinite(value))
+                Solver.Gravity = value.ToJ();
+            else
+                World.Log.Error($"Physics: refused a gravity that is not finite ({value}).");
+        }
+    }
+
+    /// <summary>Steps taken since the system started.</summary>
+    public int StepCount { get; private set; }
+
+    public int BodyCount => bodies.Count;
+
+    internal Jitter2.World Solver { get; }
+
+    internal IReadOnlyList<Body> Bodies => bodies;
+
+    internal IReadOnlyList<Collider> Triggers => triggers;
+
+    // ---- layers and ignores
+
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        if ((uint)layerA >= LayerCount || (uint)layerB >= LayerCount)
+            throw new ArgumentOutOfRangeException(nameof(layerA), "Layers run from 0 to 31.");
+        if (collide)
+        {
+            layerMasks[layerA] |= 1u << layerB;
+            layerMasks[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            layerMasks[layerA] &= ~(1u << layerB);
+            layerMasks[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool GetLayerCollision(int layerA, int layerB) => (layerMasks[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    /// <summary>The layers that a collider on <paramref name="layer"/> collides with, as a mask.</summary>
+    public int CollisionMaskOf(int layer) => unchecked((int)layerMasks[layer & 31]);
+
+    /// <summary>Stops (or restarts) collisions and trigger calls between two particular colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        long key = PairKey(EnsureId(a), EnsureId(b));
+        if (ignore)
+            ignoredPairs.Add(key);
+        else
+            ignoredPairs.Remove(key);
+        a.OwnRigid?.SetActivationState(true);
+        a.AttachedBody?.WakeUp();
+    }
+
+    public bool IsIgnored(Collider a, Collider b) =>
+        ignoredPairs.Count > 0 && a.Id != 0 && b.Id != 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id));
+
+    internal bool MayTouch(Collider a, Collider b)
+    {
+        if ((layerMasks[a.Owner.Layer] & (1u << b.Owner.Layer)) == 0)
+            return false;
+        if (IsIgnored(a, b))
+            return false;
+        if (jointedBodies.Count > 0 && a.AttachedBody is { } ba && b.AttachedBody is { } bb)
+            return !jointedBodies.ContainsKey(PairKey(ba.Id, bb.Id));
+        return true;
+    }
+
+    internal void SetJointed(Body a, Body? b, bool jointed)
+    {
+        if (b is null)
+            return;
+        long key = PairKey(a.Id, b.Id);
+        jointedBodies.TryGetValue(key, out int count);
+        count += jointed ? 1 : -1;
+        if (count > 0)
+            jointedBodies[key] = count;
+        else
+            jointedBodies.Remove(key);
+    }
+
+    // ---- the frame
+
+    public override void PhysicsStep(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt))
+            return;
+        Flush();
+        PrepareBodies(dt);
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Wheels.Count > 0 && bodies[i].Rigid is not null)
+                WheelSolver.Step(bodies[i], dt);
+        for (int i = 0; i < joints.Count; i++)
+            joints[i].BeforeStep(dt);
+        for (int i = 0; i < bodies.Count; i++)
+            RecordBeforeStep(bodies[i]);
+        Solver.Step(dt, multiThread: false);
+        StepCount++;
+        bool settled = Transform.WriteCount == flushedAt;
+        for (int i = 0; i < bodies.Count; i++)
+            AfterStep(bodies[i]);
+        FollowBodies();
+        if (settled)
+            flushedAt = Transform.WriteCount;
+        for (int i = joints.Count - 1; i >= 0; i--)
+            if (i < joints.Count)
+                joints[i].AfterStep(dt);
+        contacts.Gather(StepCount);
+        CapDepenetration(dt);
+        overlaps.Gather(StepCount);
+        contacts.Deliver();
+        overlaps.Deliver();
+    }
+
+    public override void Animate(float dt)
+    {
+        float blend = World.PhysicsBlend;
+        bool settled = Transform.WriteCount == flushedAt;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Rigid is null)
+                continue;
+            if (Stamp(body.Transform) != body.PoseStamp)
+            {
+                Teleport(body);
+                continue;
+            }
+            if (!body.Interpolate)
+                continue;
+            Vector3 position = Vector3.Lerp(body.PreviousPosition, body.CurrentPosition, blend);
+            Quaternion rotation = Quaternion.Slerp(body.PreviousRotation, body.CurrentRotation, blend);
+            body.Transform.WriteSimulatedPose(position, rotation);
+            body.PoseStamp = Stamp(body.Transform);
+        }
+        if (settled)
+            flushedAt = Transform.WriteCount;
+    }
+
+    public override void SceneUnloading(Scene scene) => Flush();
+
+    public override void Reset()
+    {
+        disposed = true;
+        if (current == this)
+            current = null;
+        bodies.Clear();
+        loose.Clear();
+        triggers.Clear();
+        joints.Clear();
+        byShape.Clear();
+        Solver.Dispose();
+        Physics.QueriesHitTriggers = true;
+    }
+
+    /// <summary>A body's own setting changed its shape or centre of mass.</summary>
+    internal void MarkShapesDirty(Body body)
+    {
+        body.ShapesDirty = true;
+        shapesPending = true;
+    }
+
+    /// <summary>Flushes only when some transform was written since the last flush, or a shape changed.</summary>
+    internal void FlushIfMoved()
+    {
+        if (Transform.WriteCount != flushedAt || shapesPending)
+            Flush();
+    }
+
+    /// <summary>Pushes every pending change of the scene into the solver: new shapes, moved transforms.</summary>
+    public void Flush()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            for (int c = 0; c < body.Colliders.Count && !body.ShapesDirty; c++)
+                if (RelativeStamp(body.Colliders[c].Transform, body.Transform) != body.Colliders[c].PoseStamp)
+                    body.ShapesDirty = true;
+            if (body.ShapesDirty)
+                Rebuild(body);
+            else if (Stamp(body.Transform) != body.PoseStamp)
+                Teleport(body);
+        }
+        for (int i = 0; i < loose.Count; i++)
+        {
+            var collider = loose[i];
+            if (collider.AttachedBody is null || collider is CharacterController)
+                if (Stamp(collider.Transform) != collider.PoseStamp)
+                    PlaceOwnRigid(collider);
+        }
+        FollowBodies();
+        for (int i = 0; i < joints.Count; i++)
+            joints[i].Refresh();
+        shapesPending = false;
+        flushedAt = Transform.WriteCount;
+    }
+
+    // ---- registration
+
+    internal void Register(Body body)
+    {
+        if (body.System is not null)
+            return;
+        body.System = this;
+        var rigid = Solver.CreateRigidBody();
+        rigid.Tag = body;
+        rigid.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rigid.AffectedByGravity = body.UseGravity;
+        body.Rigid = rigid;
+        if (body.Id == 0)
+            body.Id = ++nextBodyId;
+        bodies.Add(body);
+        foreach (var collider in body.Owner.GetAllInChildren<Collider>())
+            if (
+                collider.IsRegistered
+                && !collider.IsTrigger
+                && collider is not CharacterController
+                && FindBody(collider) == body
+            )
+            {
+                Unregister(collider);
+                Register(collider);
+            }
+            else if (collider.IsRegistered && collider.IsTrigger && FindBody(collider) == body)
+                collider.AttachedBody = body;
+        Rebuild(body);
+        body.TakeAbsentVelocities();
+        foreach (var joint in joints)
+            joint.MarkDirty();
+    }
+
+    internal void Unregister(Body body)
+    {
+        if (body.System != this || body.Rigid is null)
+            return;
+        var rigid = body.Rigid;
+        foreach (var collider in body.Colliders.ToArray())
+        {
+            Forget(collider);
+            collider.Shapes.Clear();
+            collider.System = null;
+            collider.AttachedBody = null;
+            loose.Remove(collider);
+            bool goesToo = collider.Owner == body.Owner || !collider.Owner.ActiveInHierarchy;
+            if (!goesToo && collider.IsActiveAndEnabled)
+                Register(collider);
+        }
+        body.Colliders.Clear();
+        foreach (var trigger in triggers)
+            if (trigger.AttachedBody == body)
+                trigger.AttachedBody = null;
+        foreach (var joint in joints)
+            joint.BodyLeaving(body);
+        Solver.Remove(rigid);
+        body.Rigid = null;
+        body.System = null;
+        bodies.Remove(body);
+        contacts.ForgetBody(body);
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.System is not null)
+            return;
+        collider.System = this;
+        EnsureId(collider);
+        var body = FindBody(collider);
+        collider.AttachedBody = body;
+        if (body is not null && !collider.IsTrigger && collider is not CharacterController)
+        {
+            body.Colliders.Add(collider);
+            body.ShapesDirty = true;
+            shapesPending = true;
+            return;
+        }
+        var rigid = Solver.CreateRigidBody();
+        rigid.Tag = collider;
+        collider.OwnRigid = rigid;
+        loose.Add(collider);
+        if (collider.IsTrigger)
+            triggers.Add(collider);
+        BuildOwnShapes(collider);
+        rigid.MotionType = collider is CharacterController ? MotionType.Kinematic : MotionType.Static;
+        PlaceOwnRigid(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.System != this)
+            return;
+        Forget(collider);
+        if (collider.OwnRigid is { } rigid)
+        {
+            Solver.Remove(rigid);
+            collider.OwnRigid = null;
+            loose.Remove(collider);
+            triggers.Remove(collider);
+        }
+        else if (collider.AttachedBody is { } body)
+        {
+            body.Colliders.Remove(collider);
+            body.ShapesDirty = true;
+            shapesPending = true;
+        }
+        collider.Shapes.Clear();
+        collider.System = null;
+        collider.AttachedBody = null;
+    }
+
+    internal void Reshape(Collider collider)
+    {
+        if (collider.OwnRigid is not null)
+        {
+            // Only the shapes change: the collider's contacts and overlaps carry on.
+            foreach (var shape in collider.Shapes)
+                byShape.Remove(shape.ShapeId);
+            collider.OwnRigid.ClearShapes(MassInertiaUpdateMode.Preserve);
+            collider.Shapes.Clear();
+            BuildOwnShapes(collider);
+            collider.OwnRigid.SetActivationState(true);
+        }
+        else if (collider.AttachedBody is { } body)
+        {
+            body.ShapesDirty = true;
+            shapesPending = true;
+        }
+    }
+
+    internal void Register(Joint joint)
+    {
+        if (!joints.Contains(joint))
+            joints.Add(joint);
+    }
+
+    internal void Unregister(Joint joint) => joints.Remove(joint);
+
+    internal void RefreshMass(Body body)
+    {
+        if (body.Rigid is { } rigid && !body.IsKinematic)
+        {
+            rigid.SetMassInertia(body.Mass);
+            rigid.SetActivationState(true);
+        }
+    }
+
+    internal Collider? ColliderOfShape(ulong shapeId) => byShape.GetValueOrDefault(shapeId);
+
+    /// <summary>The world velocity of a collider's surface at a point, as it was before the last solve.</summary>
+    internal static Vector3 VelocityBeforeStep(Collider collider, Vector3 point)
+    {
+        if (collider.AttachedBody is { Rigid: not null } body && collider.OwnRigid is null)
+            return body.VelocityBeforeStep
+                + Vector3.Cross(body.AngularVelocityBeforeStep, point - body.Rigid.Position.ToV());
+        if (collider is CharacterController controller)
+            return controller.Velocity;
+        return Vector3.Zero;
+    }
+
+    // ---- private steps
+
+    private int EnsureId(Collider collider)
+    {
+        if (collider.Id == 0)
+            collider.Id = ++nextColliderId;
+        return collider.Id;
+    }
+
+    private static Body? FindBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+            foreach (var component in t.Owner.Components)
+                if (component is Body { IsActiveAndEnabled: true, Rigid: not null } body)
+                    return body;
+        return null;
+    }
+
+    private void Forget(Collider collider)
+    {
+        foreach (var shape in collider.Shapes)
+            byShape.Remove(shape.ShapeId);
+        contacts.ForgetCollider(collider);
+        overlaps.ForgetCollider(collider);
+    }
+
+    private void BuildOwnShapes(Collider collider)
+    {
+        shapeBuffer.Clear();
+        var placement = new ShapePlacement(Vector3.Zero, Quaternion.Identity, collider.Transform.LossyScale);
+        collider.BuildShapes(placement, shapeBuffer);
+        Adopt(collider, shapeBuffer);
+        if (shapeBuffer.Count > 0)
+            collider.OwnRigid!.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        collider.OwnRigid!.Friction = collider.Material.Friction;
+        collider.OwnRigid.Restitution = Mathx.Clamp01(collider.Material.Bounciness);
+        collider.PoseStamp = Stamp(collider.Transform);
+    }
+
+    private void Adopt(Collider collider, List<RigidBodyShape> shapes)
+    {
+        collider.Shapes.Clear();
+        collider.Shapes.AddRange(shapes);
+        foreach (var shape in shapes)
+            byShape[shape.ShapeId] = collider;
+    }
+
+    private void PlaceOwnRigid(Collider collider)
+    {
+        var rigid = collider.OwnRigid!;
+        Vector3 scale = collider.Transform.LossyScale;
+        if (collider.Shapes.Count > 0 && collider.LastScale != scale)
+        {
+            collider.LastScale = scale;
+            Reshape(collider);
+        }
+        collider.LastScale = scale;
+        Vector3 position = collider.Transform.Position;
+        Quaternion rotation = collider.Transform.Rotation;
+        if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(rotation))
+        {
+            Refuse.Report(collider, "position", position.ToString());
+            collider.PoseStamp = Stamp(collider.Transform);
+            return;
+        }
+        rigid.Position = position.ToJ();
+        rigid.Orientation = rotation.ToJ();
+        collider.PoseStamp = Stamp(collider.Transform);
+    }
+
+    /// <summary>Triggers under a body ride along with its simulated pose.</summary>
+    private void FollowBodies()
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            if (trigger.AttachedBody is not { Rigid: not null } body || trigger.OwnRigid is null)
+                continue;
+            Quaternion inverse = Quaternion.Inverse(body.Transform.Rotation);
+            Vector3 offset = inverse.Rotate(trigger.Transform.Position - body.Transform.Position);
+            Quaternion turn = Quaternion.Multiply(inverse, trigger.Transform.Rotation);
+            trigger.OwnRigid.Position = (body.CurrentPosition + body.CurrentRotation.Rotate(offset)).ToJ();
+            trigger.OwnRigid.Orientation = Quaternion.Normalize(Quaternion.Multiply(body.CurrentRotation, turn)).ToJ();
+        }
+    }
+
+    private void Rebuild(Body body)
+    {
+        var rigid = body.Rigid!;
+        foreach (var collider in body.Colliders)
+        foreach (var shape in collider.Shapes)
+            byShape.Remove(shape.ShapeId);
+        rigid.ClearShapes(MassInertiaUpdateMode.Preserve);
+        Vector3 origin = body.Transform.Position;
+        Quaternion rotation = body.Transform.Rotation;
+        if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(rotation))
+        {
+            Refuse.Report(body, "position", origin.ToString());
+            (origin, rotation) = (body.CurrentPosition, body.CurrentRotation);
+        }
+        Quaternion inverse = Quaternion.Inverse(rotation);
+        Vector3 weighted = Vector3.Zero;
+        float volume = 0f;
+        body.Thickness = float.PositiveInfinity;
+        foreach (var collider in body.Colliders)
+        {
+            Vector3 scale = collider.Transform.LossyScale;
+            float v = collider.Volume(scale);
+            Vector3 centre = inverse.Rotate(collider.Transform.TransformPoint(collider.Center) - origin);
+            weighted += centre * v;
+            volume += v;
+            float thickness = collider.Thickness(scale);
+            if (thickness > 0f)
+                body.Thickness = MathF.Min(body.Thickness, thickness);
+        }
+        body.AutoCenterOfMass = volume > 0f ? weighted / volume : Vector3.Zero;
+        Vector3 com = body.CenterOfMass;
+        shapeBuffer.Clear();
+        foreach (var collider in body.Colliders)
+        {
+            int first = shapeBuffer.Count;
+            var placement = new ShapePlacement(
+                inverse.Rotate(collider.Transform.Position - origin) - com,
+                Quaternion.Normalize(Quaternion.Multiply(inverse, collider.Transform.Rotation)),
+                collider.Transform.LossyScale
+            );
+            collider.BuildShapes(placement, shapeBuffer);
+            collider.Shapes.Clear();
+            for (int s = first; s < shapeBuffer.Count; s++)
+            {
+                collider.Shapes.Add(shapeBuffer[s]);
+                byShape[shapeBuffer[s].ShapeId] = collider;
+            }
+            collider.PoseStamp = RelativeStamp(collider.Transform, body.Transform);
+        }
+        if (shapeBuffer.Count > 0)
+            rigid.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        if (!body.IsKinematic)
+            rigid.SetMassInertia(body.Mass);
+        if (body.Colliders.Count > 0)
+        {
+            rigid.Friction = body.Colliders[0].Material.Friction;
+            rigid.Restitution = Mathx.Clamp01(body.Colliders[0].Material.Bounciness);
+        }
+        rigid.Position = (origin + rotation.Rotate(com)).ToJ();
+        rigid.Orientation = rotation.ToJ();
+        body.PreviousPosition = body.CurrentPosition = origin;
+        body.PreviousRotation = body.CurrentRotation = rotation;
+        body.PoseStamp = Stamp(body.Transform);
+        body.ShapesDirty = false;
+        rigid.SetActivationState(true);
+    }
+
+    private void Teleport(Body body)
+    {
+        var rigid = body.Rigid!;
+        Vector3 position = body.Transform.Position;
+        Quaternion rotation = body.Transform.Rotation;
+        body.PoseStamp = Stamp(body.Transform);
+        if (Refuse.NotFinite(body, "position", position) || Refuse.NotFinite(body, "rotation", rotation))
+        {
+            body.Transform.WriteSimulatedPose(body.CurrentPosition, body.CurrentRotation);
+            body.PoseStamp = Stamp(body.Transform);
+            return;
+        }
+        rigid.Position = (position + rotation.Rotate(body.CenterOfMass)).ToJ();
+        rigid.Orientation = rotation.ToJ();
+        body.PreviousPosition = body.CurrentPosition = position;
+        body.PreviousRotation = body.CurrentRotation = rotation;
+        rigid.SetActivationState(true);
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var rigid = body.Rigid!;
+            if (body.IsKinematic)
+            {
+                MoveKinematic(body, rigid, dt);
+                continue;
+            }
+            rigid.Damping = (1f - 1f / (1f + body.Drag * dt), 1f - 1f / (1f + body.AngularDrag * dt));
+            float speed = rigid.Velocity.Length();
+            bool fast = speed * dt > 0.5f * body.Thickness;
+            if (rigid.EnableCcd != (body.ContinuousCollision || fast))
+                rigid.EnableCcd = body.ContinuousCollision || fast;
+            if (body.PendingLinear != Vector3.Zero || body.PendingAngular != Vector3.Zero)
+            {
+                body.PendingSpeedGiven = body.PendingLinear.Length();
+                rigid.Velocity = (rigid.Velocity.ToV() + body.PendingLinear).ToJ();
+                rigid.AngularVelocity = body.ClampSpin(rigid.AngularVelocity.ToV() + body.PendingAngular).ToJ();
+                body.PendingLinear = Vector3.Zero;
+                body.PendingAngular = Vector3.Zero;
+            }
+        }
+    }
+
+    private static void MoveKinematic(Body body, RigidBody rigid, float dt)
+    {
+        body.PendingLinear = Vector3.Zero;
+        body.PendingAngular = Vector3.Zero;
+        Vector3 velocity = Vector3.Zero;
+        Vector3 spin = Vector3.Zero;
+        if (body.MoveTarget is { } target)
+            velocity = (target + body.CurrentRotation.Rotate(body.CenterOfMass) - rigid.Position.ToV()) / dt;
+        if (body.TurnTarget is { } turn)
+        {
+            Quaternion delta = Quaternion.Multiply(turn, Quaternion.Inverse(body.CurrentRotation));
+            if (delta.W < 0f)
+                delta = Quaternion.Negate(delta);
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            Vector3 axis = new(delta.X, delta.Y, delta.Z);
+            if (axis.LengthSquared() > 1e-12f)
+                spin = Vector3.Normalize(axis) * (angle / dt);
+        }
+        body.MoveTarget = null;
+        body.TurnTarget = null;
+        rigid.Velocity = velocity.ToJ();
+        rigid.AngularVelocity = spin.ToJ();
+    }
+
+    private static void RecordBeforeStep(Body body)
+    {
+        var rigid = body.Rigid!;
+        body.VelocityBeforeStep = rigid.Velocity.ToV();
+        body.AngularVelocityBeforeStep = rigid.AngularVelocity.ToV();
+        body.SpeedAllowance = 0f;
+    }
+
+    private static void AfterStep(Body body)
+    {
+        var rigid = body.Rigid!;
+        if (!body.IsKinematic)
+        {
+            Vector3 spin = rigid.AngularVelocity.ToV();
+            Vector3 capped = body.ClampSpin(spin);
+            if (capped != spin)
+                rigid.AngularVelocity = capped.ToJ();
+        }
+        Quaternion rotation = Quaternion.Normalize(rigid.Orientation.ToQ());
+        Vector3 position = rigid.Position.ToV() - rotation.Rotate(body.CenterOfMass);
+        body.PreviousPosition = body.CurrentPosition;
+        body.PreviousRotation = body.CurrentRotation;
+        body.CurrentPosition = position;
+        body.CurrentRotation = rotation;
+        body.Transform.WriteSimulatedPose(position, rotation);
+        body.PoseStamp = Stamp(body.Transform);
+    }
+
+    /// <summary>
+    /// Takes back speed that only pushing out of an overlap could have given: beyond what the body had, what
+    /// hit it had, and what gravity added, a body keeps at most its <see cref="Body.MaxDepenetrationSpeed"/>.
+    /// </summary>
+    private void CapDepenetration(float dt)
+    {
+        float gravity = Solver.Gravity.Length() * dt;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsKinematic || body.Rigid is not { } rigid)
+                continue;
+            float before = MathF.Max(body.VelocityBeforeStep.Length(), body.SpeedAllowance);
+            float limit = before + gravity + body.PendingSpeedGiven + body.MaxDepenetrationSpeed;
+            body.PendingSpeedGiven = 0f;
+            Vector3 velocity = rigid.Velocity.ToV();
+            float speed = velocity.Length();
+            if (speed > limit)
+                rigid.Velocity = (velocity * (limit / speed)).ToJ();
+        }
+    }
+
+    /// <summary>Changes whenever game code writes this transform or any above it.</summary>
+    internal static long Stamp(Transform transform)
+    {
+        long sum = 0;
+        for (var t = transform; t is not null; t = t.Parent)
+            sum += t.Version;
+        return sum;
+    }
+
+    /// <summary>Like <see cref="Stamp"/>, for the part of the chain below <paramref name="top"/>.</summary>
+    private static long RelativeStamp(Transform transform, Transform top)
+    {
+        long sum = 0;
+        for (var t = transform; t is not null && t != top; t = t.Parent)
+            sum += t.Version;
+        return sum;
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+}

@@ -1,0 +1,381 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Kerbside.Engine.Physics;
+
+/// <summary>
+/// The solver-facing side of the queries. Filters read a small static state set before each query, so the
+/// filter delegates are made once and no query allocates. Queries run on the main thread only.
+/// </summary>
+internal static class Queries
+{
+    /// <summary>Hits closer than this to the start mean the query began inside that collider.</summary>
+    private const float InsideEpsilon = 1e-5f;
+
+    private static int mask;
+    private static bool seeTriggers;
+    private static Collider? skip;
+    private static Body? skipBody;
+    private static readonly List<IDynamicTreeProxy> Candidates = [];
+
+    private static readonly DynamicTree.RayCastFilterPre RayPre = Accept;
+    private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > InsideEpsilon;
+    private static readonly DynamicTree.SweepCastFilterPre SweepPre = Accept;
+    private static readonly DynamicTree.SweepCastFilterPost SweepPost = result => result.Lambda > InsideEpsilon;
+
+    public static void Begin(int layerMask, QueryTriggers triggers, Collider? ignore = null, Body? ignoreBody = null)
+    {
+        skipBody = ignoreBody;
+        mask = layerMask;
+        seeTriggers = triggers switch
+        {
+            QueryTriggers.Collide => true,
+            QueryTriggers.Ignore => false,
+            _ => Physics.QueriesHitTriggers,
+        };
+        skip = ignore;
+    }
+
+    public static bool Accept(IDynamicTreeProxy proxy)
+    {
+        if (Collider.Of(proxy) is not { } collider)
+            return false;
+        if (collider == skip || (collider.IsTrigger && !seeTriggers))
+            return false;
+        if (skipBody is not null && collider.AttachedBody == skipBody)
+            return false;
+        return (mask & (1 << collider.Owner.Layer)) != 0;
+    }
+
+    public static bool Raycast(
+        PhysicsSystem system,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit
+    )
+    {
+        hit = default;
+        if (
+            !system.Solver.DynamicTree.RayCast(
+                origin.ToJ(),
+                direction.ToJ(),
+                maxDistance,
+                RayPre,
+                RayPost,
+                out var proxy,
+                out var normal,
+                out float lambda
+            )
+        )
+            return false;
+        hit = MakeHit(proxy!, origin + direction * lambda, normal.ToV(), lambda);
+        return true;
+    }
+
+    public static int RaycastAll(
+        PhysicsSystem system,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        Span<RaycastHit> results
+    )
+    {
+        Candidates.Clear();
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        system.Solver.DynamicTree.Query(Candidates, in o, in d);
+        int count = 0;
+        foreach (var proxy in Candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape)
+                continue;
+            if (
+                !shape.RayCast(in o, in d, out var normal, out float lambda)
+                || lambda <= InsideEpsilon
+                || lambda > maxDistance
+            )
+                continue;
+            count = Insert(results, count, MakeHit(proxy, origin + direction * lambda, normal.ToV(), lambda));
+        }
+        return count;
+    }
+
+    public static bool RaycastOne(
+        Collider collider,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit
+    )
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length == 0f)
+            return false;
+        direction /= length;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        bool found = false;
+        foreach (var shape in collider.Shapes)
+        {
+            if (
+                !shape.RayCast(in o, in d, out var normal, out float lambda)
+                || lambda <= InsideEpsilon
+                || lambda > maxDistance
+            )
+                continue;
+            if (!found || lambda < hit.Distance)
+                hit = MakeHit(shape, origin + direction * lambda, normal.ToV(), lambda);
+            found = true;
+        }
+        return found;
+    }
+
+    public static bool Sweep<T>(
+        PhysicsSystem system,
+        ref T support,
+        Quaternion rotation,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit
+    )
+        where T : struct, ISupportMappable
+    {
+        hit = default;
+        var orientation = rotation.ToJ();
+        var position = origin.ToJ();
+        var sweep = direction.ToJ();
+        if (
+            !system.Solver.DynamicTree.SweepCast(
+                in support,
+                in orientation,
+                in position,
+                in sweep,
+                maxDistance,
+                SweepPre,
+                SweepPost,
+                out var proxy,
+                out _,
+                out var pointB,
+                out var normal,
+                out float lambda
+            )
+        )
+            return false;
+        // The solver's sweep normal runs from the moving shape into the one it met.
+        hit = MakeHit(proxy!, pointB.ToV(), -normal.ToV(), lambda);
+        return true;
+    }
+
+    public static int SweepAll<T>(
+        PhysicsSystem system,
+        ref T support,
+        Quaternion rotation,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        Span<RaycastHit> results
+    )
+        where T : struct, ISupportMappable
+    {
+        var orientation = rotation.ToJ();
+        var position = origin.ToJ();
+        var sweep = direction.ToJ();
+        ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var start);
+        float reach = float.IsFinite(maxDistance) ? maxDistance : 1e4f;
+        var end = start;
+        end.Min += sweep * reach;
+        end.Max += sweep * reach;
+        var box = new JBoundingBox(JVector.Min(start.Min, end.Min), JVector.Max(start.Max, end.Max));
+        Candidates.Clear();
+        system.Solver.DynamicTree.Query(Candidates, in box);
+        int count = 0;
+        foreach (var proxy in Candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape)
+                continue;
+            if (
+                !shape.Sweep(
+                    in support,
+                    in orientation,
+                    in position,
+                    in sweep,
+                    out _,
+                    out var pointB,
+                    out var normal,
+                    out float lambda
+                )
+            )
+                continue;
+            if (lambda <= InsideEpsilon || lambda > maxDistance)
+                continue;
+            count = Insert(results, count, MakeHit(proxy, pointB.ToV(), -normal.ToV(), lambda));
+        }
+        return count;
+    }
+
+    public static int Overlap<T>(
+        PhysicsSystem system,
+        ref T support,
+        Quaternion rotation,
+        Vector3 center,
+        Span<Collider?> results,
+        bool stopAtFirst = false
+    )
+        where T : struct, ISupportMappable
+    {
+        var orientation = rotation.ToJ();
+        var position = center.ToJ();
+        ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var box);
+        Candidates.Clear();
+        system.Solver.DynamicTree.Query(Candidates, in box);
+        int count = 0;
+        foreach (var proxy in Candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape || Collider.Of(proxy) is not { } collider)
+                continue;
+            if (Contains(results, count, collider))
+                continue;
+            var rigid = shape.RigidBody;
+            var otherOrientation = rigid.Orientation;
+            var otherPosition = rigid.Position;
+            if (
+                !NarrowPhase.Overlap(
+                    in support,
+                    in shape,
+                    in orientation,
+                    in otherOrientation,
+                    in position,
+                    in otherPosition
+                )
+            )
+                continue;
+            if (count < results.Length)
+                results[count] = collider;
+            count++;
+            if (stopAtFirst)
+                return count;
+        }
+        return Math.Min(count, results.Length);
+    }
+
+    /// <summary>Every collider overlapping the shape, with the push that would separate them.</summary>
+    public static int Penetrations<T>(
+        PhysicsSystem system,
+        ref T support,
+        Quaternion rotation,
+        Vector3 center,
+        Span<(Collider Collider, Vector3 Normal, float Depth)> results
+    )
+        where T : struct, ISupportMappable
+    {
+        var orientation = rotation.ToJ();
+        var position = center.ToJ();
+        ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var box);
+        Candidates.Clear();
+        system.Solver.DynamicTree.Query(Candidates, in box);
+        int count = 0;
+        foreach (var proxy in Candidates)
+        {
+            if (count >= results.Length)
+                break;
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape || Collider.Of(proxy) is not { } collider)
+                continue;
+            var rigid = shape.RigidBody;
+            var otherOrientation = rigid.Orientation;
+            var otherPosition = rigid.Position;
+            if (
+                !NarrowPhase.Collision(
+                    in support,
+                    in shape,
+                    in orientation,
+                    in otherOrientation,
+                    in position,
+                    in otherPosition,
+                    out _,
+                    out _,
+                    out var normal,
+                    out float depth
+                )
+            )
+                continue;
+            if (depth <= 0f)
+                continue;
+            // The solver's normal runs from the probe into the collider; the push out is the opposite way.
+            results[count++] = (collider, -normal.ToV(), depth);
+        }
+        return count;
+    }
+
+    public static Vector3 ClosestPointOn(Collider collider, Vector3 point)
+    {
+        var probe = SupportPrimitives.CreatePoint();
+        var identity = JQuaternion.Identity;
+        var position = point.ToJ();
+        Vector3 best = point;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var shape in collider.Shapes)
+        {
+            var rigid = shape.RigidBody;
+            var orientation = rigid.Orientation;
+            var shapePosition = rigid.Position;
+            var s = shape;
+            if (
+                !NarrowPhase.Distance(
+                    in probe,
+                    in s,
+                    in identity,
+                    in orientation,
+                    in position,
+                    in shapePosition,
+                    out _,
+                    out var pointB,
+                    out _,
+                    out float distance
+                )
+            )
+                return point;
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = pointB.ToV();
+            }
+        }
+        return best;
+    }
+
+    private static RaycastHit MakeHit(IDynamicTreeProxy proxy, Vector3 point, Vector3 normal, float distance)
+    {
+        var collider = Collider.Of(proxy)!;
+        int triangle = proxy is ColliderTriangle t ? t.Index : -1;
+        return new RaycastHit(point, normal, distance, collider, triangle);
+    }
+
+    /// <summary>Keeps the hits sorted by distance and at most as many as fit.</summary>
+    private static int Insert(Span<RaycastHit> results, int count, RaycastHit hit)
+    {
+        if (results.Length == 0)
+            return 0;
+        int at = count;
+        while (at > 0 && results[at - 1].Distance > hit.Distance)
+            at--;
+        if (at >= results.Length)
+            return count;
+        int last = Math.Min(count, results.Length - 1);
+        for (int i = last; i > at; i--)
+            results[i] = results[i - 1];
+        results[at] = hit;
+        return Math.Min(count + 1, results.Length);
+    }
+
+    private static bool Contains(Span<Collider?> results, int count, Collider collider)
+    {
+        for (int i = 0; i < Math.Min(count, results.Length); i++)
+            if (results[i] == collider)
+                return true;
+        return false;
+    }
+}
