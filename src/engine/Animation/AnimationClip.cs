@@ -17,6 +17,8 @@ public readonly record struct YawKey(float Time, float Value);
 public sealed class AnimationClip : Motion
 {
     private readonly RotationKey[]?[] rotations = new RotationKey[]?[HumanBones.Count];
+    private readonly KeyTimes?[] rotationTimes = new KeyTimes?[HumanBones.Count];
+    private KeyTimes hipsTimes = KeyTimes.Of([]);
     private PositionKey[] hipsOffset = [];
     private PositionKey[] rootPosition = [];
     private YawKey[] rootYaw = [];
@@ -44,10 +46,18 @@ public sealed class AnimationClip : Motion
 
     public bool HasTrack(HumanBone bone) => rotations[(int)bone] is not null;
 
-    public void SetRotations(HumanBone bone, params RotationKey[] keys) =>
-        rotations[(int)bone] = keys.Length == 0 ? null : [.. keys.OrderBy(k => k.Time)];
+    public void SetRotations(HumanBone bone, params RotationKey[] keys)
+    {
+        var sorted = keys.Length == 0 ? null : keys.OrderBy(k => k.Time).ToArray();
+        rotations[(int)bone] = sorted;
+        rotationTimes[(int)bone] = sorted is null ? null : KeyTimes.Of([.. sorted.Select(k => k.Time)]);
+    }
 
-    public void SetHipsOffset(params PositionKey[] keys) => hipsOffset = [.. keys.OrderBy(k => k.Time)];
+    public void SetHipsOffset(params PositionKey[] keys)
+    {
+        hipsOffset = [.. keys.OrderBy(k => k.Time)];
+        hipsTimes = KeyTimes.Of([.. hipsOffset.Select(k => k.Time)]);
+    }
 
     public void SetRootPosition(params PositionKey[] keys) => rootPosition = [.. keys.OrderBy(k => k.Time)];
 
@@ -63,7 +73,7 @@ public sealed class AnimationClip : Motion
         var keys = rotations[(int)bone];
         if (keys is null)
             return Quaternion.Identity;
-        int i = KeyIndex(keys, time, static k => k.Time, out float t);
+        int i = rotationTimes[(int)bone]!.Find(time, out float t);
         if (i + 1 >= keys.Length)
             return keys[i].Value;
         return Nlerp(keys[i].Value, keys[i + 1].Value, t);
@@ -73,7 +83,7 @@ public sealed class AnimationClip : Motion
     {
         if (hipsOffset.Length == 0)
             return Vector3.Zero;
-        int i = KeyIndex(hipsOffset, time, static k => k.Time, out float t);
+        int i = hipsTimes.Find(time, out float t);
         return i + 1 >= hipsOffset.Length
             ? hipsOffset[i].Value
             : Vector3.Lerp(hipsOffset[i].Value, hipsOffset[i + 1].Value, t);
