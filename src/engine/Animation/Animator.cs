@@ -45,6 +45,12 @@ public sealed class Animator : Component, IClipListener
     private float lookAtHeadWeight = 1f;
     private float lookAtClampWeight = 0.5f;
 
+    public Animator()
+    {
+        for (int i = 0; i < goals.Length; i++)
+            goals[i].Rotation = Quaternion.Identity;
+    }
+
     /// <summary>The running copy of <see cref="controller"/>; null until there is one.</summary>
     public ControllerPlayer? Player => player;
 

@@ -90,21 +90,4 @@ public sealed class Pose
             RootDeltaYaw = Mathx.LerpUnclamped(RootDeltaYaw, over.RootDeltaYaw, weight);
         }
     }
-
-    /// <summary>Swaps left and right and reflects every rotation across the body's centre plane.</summary>
-    public void Mirror()
-    {
-        for (int i = 0; i < Rotations.Length; i++)
-        {
-            int other = (int)HumanBones.Mirror((HumanBone)i);
-            if (other < i)
-                continue;
-            Quaternion a = Rotations[i];
-            Rotations[i] = HumanBones.MirrorRotation(Rotations[other]);
-            Rotations[other] = HumanBones.MirrorRotation(a);
-        }
-        HipsOffset = HumanBones.MirrorPosition(HipsOffset);
-        RootDeltaPosition = HumanBones.MirrorPosition(RootDeltaPosition);
-        RootDeltaYaw = -RootDeltaYaw;
-    }
 }

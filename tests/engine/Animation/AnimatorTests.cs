@@ -139,6 +139,28 @@ public sealed class AnimatorTests : TestWorld
         Assert.Equal(0f, person.Transform.Position.Z - start.Z, 3);
     }
 
+    [Theory]
+    [InlineData(false, 180f, 1f)]
+    [InlineData(true, 180f, -1f)]
+    public void ARootTurnTurnsTheObjectAndMirroringTurnsItTheOtherWay(bool mirror, float yaw, float side)
+    {
+        // Half a metre forward while turning round, as a running turn does.
+        var clip = new AnimationClip("Turn", 0.5f, loop: false);
+        clip.SetRootYaw(new YawKey(0f, 0f), new YawKey(0.5f, yaw));
+        clip.SetRootPosition(
+            new PositionKey(0f, Vector3.Zero),
+            new PositionKey(0.25f, new Vector3(0.3f, 0f, 0.25f)),
+            new PositionKey(0.5f, new Vector3(0.6f, 0f, 0f))
+        );
+        var controller = new AnimatorController("c");
+        controller.AddLayer("Base").AddState("Turn", clip).Mirror = mirror;
+        var (person, _) = AnimationFixtures.Spawn(controller, rootMotion: true);
+        Frames(45);
+        Assert.Equal(180f, person.Transform.EulerAngles.Y, 0);
+        Assert.Equal(0.6f * side, person.Transform.Position.X, 2);
+        Assert.Equal(0f, person.Transform.Position.Z, 2);
+    }
+
     [Fact]
     public void AMoveHandlerTakesTheRootMotionInstead()
     {

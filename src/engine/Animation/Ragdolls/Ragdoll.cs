@@ -74,7 +74,8 @@ public sealed class Ragdoll : Component
                 bone.WriteSimulatedPose(body.Position - body.Rotation.Rotate(scaledCenter), body.Rotation);
             }
             else
-                bone.Rotation = body.Rotation;
+                // Keep the bone where its parent carries it; a simulated write is not taken for a teleport.
+                bone.WriteSimulatedPose(bone.Position, body.Rotation);
         }
     }
 }
