@@ -393,10 +393,9 @@ public sealed class Animator : Component, IClipListener
         foreach (var component in Owner.Components)
             if (Bind(component, function) is { } action)
                 list.Add(action);
+        // No receiver is normal: a passer-by has no use for the footstep events a player's body hears.
         found = [.. list];
         eventTargets[function] = found;
-        if (found.Length == 0)
-            World.Log.Warning($"{this}: no receiver for clip event {function}.");
         return found;
     }
 
