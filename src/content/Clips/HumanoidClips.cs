@@ -127,7 +127,7 @@ public static class HumanoidClips
     public static ClipRecipe RunRecipe() =>
         Clip.Loop("Run", 0.66f)
             .Moving(RunSpeed)
-            .Walking(new Gait(Stance: 0.27f, Reach: 0.42f, Lift: 0.22f, HeelRise: 45f, Width: 0.12f))
+            .Walking(new Gait(Stance: 0.27f, Reach: 0.42f, Lift: 0.3f, HeelRise: 45f, Width: 0.12f))
             .FootMarks()
             .Key(
                 0f,
@@ -187,7 +187,7 @@ public static class HumanoidClips
     public static ClipRecipe SprintRecipe() =>
         Clip.Loop("Sprint", 0.6f)
             .Moving(SprintSpeed)
-            .Walking(new Gait(Stance: 0.21f, Reach: 0.4f, Lift: 0.32f, HeelRise: 50f, Width: 0.1f))
+            .Walking(new Gait(Stance: 0.21f, Reach: 0.4f, Lift: 0.4f, HeelRise: 50f, Width: 0.1f))
             .FootMarks()
             .Key(
                 0f,
