@@ -166,9 +166,9 @@ public sealed class ClipRecipe
         int o = side == Side.Left ? 0 : (int)Channel.RightOffset;
         float outward = side == Side.Left ? -1f : 1f;
         int shoulder = side == Side.Left ? (int)HumanBone.LeftShoulder : (int)HumanBone.RightShoulder;
-        // About z, positive turns a downward limb towards +x: the left side needs the opposite sign.
+        // About z, positive turns a downward limb towards +x and a rightward one up; sides take opposite signs.
         pose.Rotations[shoulder] = Quaternion.Multiply(
-            Turn(Vectors.Forward, -outward * c[(int)Channel.ShoulderShrug + o]),
+            Turn(Vectors.Forward, outward * c[(int)Channel.ShoulderShrug + o]),
             Turn(Vectors.Up, -outward * c[(int)Channel.ShoulderForward + o])
         );
         // A natural hang: arms a little away from the body.
@@ -177,7 +177,7 @@ public sealed class ClipRecipe
             Turn(Vectors.Right, -c[(int)Channel.ArmSwing + o]),
             Quaternion.Multiply(
                 Turn(Vectors.Forward, outward * spread),
-                Turn(Vectors.Up, -outward * c[(int)Channel.ArmTwist + o])
+                Turn(Vectors.Up, outward * c[(int)Channel.ArmTwist + o])
             )
         );
         pose.Rotations[shoulder + 2] = Turn(Vectors.Right, -c[(int)Channel.ElbowBend + o]);

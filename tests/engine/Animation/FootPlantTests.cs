@@ -44,6 +44,45 @@ public sealed class FootPlantTests(ITestOutputHelper output) : TestWorld
         Assert.Equal(1.3f * tall.Scale, animator.Velocity.Length(), 2);
     }
 
+    [Fact]
+    public void ArmsSwingAgainstTheLegsAndShouldersShrugUp()
+    {
+        var body = HumanoidSkeleton.Reference;
+        var pose = new Pose();
+        // At the left foot's landing the left leg is ahead, so the right hand is ahead of the left.
+        HumanoidClips.Walk.SamplePose(0f, pose);
+        var model = ModelPositions(body, pose);
+        Assert.True(model[(int)HumanBone.LeftFoot].Z > model[(int)HumanBone.RightFoot].Z + 0.3f);
+        Assert.True(model[(int)HumanBone.RightHand].Z > model[(int)HumanBone.LeftHand].Z + 0.15f);
+        var shrug = Clip.Loop("Shrug", 1f)
+            .Standing()
+            .Key(0f, p => p.Shoulder(Side.Left, shrug: 20f).Shoulder(Side.Right, shrug: 20f))
+            .Bake();
+        shrug.SamplePose(0f, pose);
+        model = ModelPositions(body, pose);
+        Assert.True(
+            model[(int)HumanBone.LeftUpperArm].Y > body.ModelBindPositions[(int)HumanBone.LeftUpperArm].Y + 0.01f
+        );
+        Assert.True(
+            model[(int)HumanBone.RightUpperArm].Y > body.ModelBindPositions[(int)HumanBone.RightUpperArm].Y + 0.01f
+        );
+    }
+
+    /// <summary>Each bone's place in the object's space for a pose, by walking down from the hips.</summary>
+    private static Vector3[] ModelPositions(Skeleton body, Pose pose)
+    {
+        var positions = new Vector3[HumanBones.Count];
+        var rotations = new Quaternion[HumanBones.Count];
+        for (int i = 0; i < HumanBones.Count; i++)
+        {
+            int parent = HumanBones.ParentOf(i);
+            Vector3 local = body.LocalPositions[i] + (i == 0 ? pose.HipsOffset : Vector3.Zero);
+            positions[i] = parent < 0 ? local : positions[parent] + rotations[parent].Rotate(local);
+            rotations[i] = parent < 0 ? pose.Rotations[i] : Quaternion.Multiply(rotations[parent], pose.Rotations[i]);
+        }
+        return positions;
+    }
+
     private static Animator Spawn(AnimationClip clip, Skeleton skeleton)
     {
         var controller = new AnimatorController("Test")
