@@ -9,12 +9,14 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<Animator> animators = [];
     private readonly List<Constraint> constraints = [];
 
+    private AnimationSystem() { }
+
     /// <summary>Before drawing-side systems, so bones are in place for anything that reads them.</summary>
     public override int Order => -100;
 
     public int AnimatorCount => animators.Count;
 
-    /// <summary>The world's animation system, added on first need.</summary>
+    /// <summary>The world's one animation system, added on first need; hosts call this too rather than make one.</summary>
     public static AnimationSystem Ensure() =>
         World.GetSystem<AnimationSystem>() ?? World.AddSystem(new AnimationSystem());
 
