@@ -88,6 +88,7 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
         while (window.PollEvent(out var e))
             input!.Handle(e);
         UpdateScreenSize();
+        window.ApplyCursor(Cursor.Visible, Cursor.Locked);
         return input!.QuitRequested;
     }
 

@@ -57,6 +57,27 @@ public sealed unsafe class Window : IDisposable
         }
     }
 
+    /// <summary>Shows or hides the pointer and holds it in the window, only when the wish changes.</summary>
+    public void ApplyCursor(bool visible, bool locked)
+    {
+        if (visible != cursorVisible)
+        {
+            cursorVisible = visible;
+            if (visible)
+                SDL_ShowCursor();
+            else
+                SDL_HideCursor();
+        }
+        if (locked != cursorLocked)
+        {
+            cursorLocked = locked;
+            SDL_SetWindowRelativeMouseMode(window, locked);
+        }
+    }
+
+    private bool cursorVisible = true;
+    private bool cursorLocked;
+
     public bool Minimized => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
     /// <summary>Opens the window, or throws <see cref="PlatformUnavailableException"/> with a line for the player.</summary>

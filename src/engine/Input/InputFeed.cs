@@ -110,6 +110,7 @@ public static class InputFeed
         mouseFingerDown = false;
         Controls.Reset();
         VirtualControls.Reset();
+        Cursor.Reset();
         InputMap.Reset();
     }
 

@@ -77,6 +77,15 @@ public sealed class Camera : Component
         return new Vector3(x, y, Vector3.Transform(world, ViewMatrix).Z);
     }
 
+    /// <summary>0..1 across the camera's viewport from its bottom-left, and metres in front of the camera as z.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        Vector3 screen = WorldToScreenPoint(world);
+        float x = (screen.X / ScreenSize.X - viewport.X) / viewport.Width;
+        float y = (screen.Y / ScreenSize.Y - viewport.Y) / viewport.Height;
+        return new Vector3(x, y, screen.Z);
+    }
+
     /// <summary>The ray from the camera through a screen point in pixels, origin at the bottom-left.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {

@@ -1,0 +1,167 @@
+using System.Collections;
+
+/// <summary>The manager's wanted level: the speeding trigger, the stars and placing the police out of view.</summary>
+public sealed partial class UIManager
+{
+    public SceneObject?[] stars = [];
+    public Routine? starsRoutine;
+
+    /// <summary>Seconds the wanted level lasts from the first offence.</summary>
+    public float starsActiveDuration = 10f;
+    public float starsActiveTimer;
+
+    /// <summary>Metres per second above which the police timer runs.</summary>
+    public float copTriggerSpeed = 100f;
+
+    /// <summary>Seconds above the trigger speed that raise the wanted level.</summary>
+    public float copTriggerTime = 3f;
+    public float copSpeedTimer;
+
+    /// <summary>Metres from the player's vehicle at which the police car is placed.</summary>
+    public float copSpawnDistance = 30f;
+    public SceneObject? copCar;
+    public SceneObject? cop;
+
+    /// <summary>Seconds towards the on-foot shooter's next return while wanted.</summary>
+    public float copDeadPassed;
+
+    /// <summary>The layer the on-foot root takes while wanted.</summary>
+    public int layerID;
+
+    /// <summary>Metres within which the on-foot shooter is already close enough.</summary>
+    private const float ShooterRange = 15f;
+    private const float ShooterReturnSeconds = 15f;
+
+    public void CheckAndTriggerCops(float speed)
+    {
+        if (speed > copTriggerSpeed)
+        {
+            copSpeedTimer += Time.DeltaTime;
+            if (copSpeedTimer >= copTriggerTime && !starsActive)
+            {
+                ActivateStarsAndSpawnCop();
+                starsActive = true;
+                SetPlayerLayer(layerID);
+            }
+        }
+        else
+            copSpeedTimer = 0f;
+    }
+
+    public void ActivateStarsAndSpawnCop()
+    {
+        LightStars();
+        if (currentCar is null || Camera.Main is null || copCar is null)
+            return;
+        Vector3 d = GetDirectionOutOfView();
+        Vector3 car = currentCar.Transform.Position;
+        copCar.Transform.Position = new Vector3(car.X + d.X * copSpawnDistance, car.Y, car.Z + d.Z * copSpawnDistance);
+    }
+
+    /// <summary>A punch raises the wanted level and brings the on-foot shooter, unless it is already close.</summary>
+    public void ActivateStarsAndSpawnCopShooter()
+    {
+        if (
+            starsActive
+            && cop is not null
+            && playerParent is not null
+            && Vector3.Distance(cop.Transform.Position, playerParent.Position) <= ShooterRange
+        )
+        {
+            World.Log.Info("Cop already in range");
+            return;
+        }
+        LightStars();
+        if (Camera.Main is null)
+            return;
+        Vector3 d = GetDirectionOutOfView();
+        if (cop is not null && playerParent is not null)
+        {
+            Vector3 p = playerParent.Position;
+            cop.Transform.Position = new Vector3(p.X + d.X * ShooterRange, p.Y, p.Z + d.Z * ShooterRange);
+            cop.SetActive(true);
+        }
+        SetPlayerLayer(layerID);
+        starsActive = true;
+    }
+
+    /// <summary>Lights the stars one by one, a random 0.5 to 1.5 s apart; the first at once.</summary>
+    public IEnumerator ActivateStarsSequentially()
+    {
+        foreach (var star in stars)
+        {
+            if (star is null || star.IsDestroyed)
+                continue;
+            star.SetActive(true);
+            yield return Wait.Seconds(RandomSource.Shared.Range(0.5f, 1.5f));
+        }
+    }
+
+    /// <summary>The camera's back, left or right, chosen at random.</summary>
+    public Vector3 GetDirectionOutOfView()
+    {
+        var camera = ActiveCamera();
+        if (camera is null)
+            return Vector3.Zero;
+        var t = camera.Transform;
+        Vector3 direction = RandomSource.Shared.Range(0, 3) switch
+        {
+            0 => -t.Forward,
+            1 => -t.Right,
+            _ => t.Right,
+        };
+        return direction.Normalized();
+    }
+
+    public void DeactivateStars()
+    {
+        foreach (var star in stars)
+            if (star is { IsDestroyed: false })
+                star.SetActive(false);
+        SetPlayerLayer(0);
+    }
+
+    private void LightStars()
+    {
+        if (stars.Length == 0)
+            return;
+        // A routine left from an earlier spell would go on lighting stars after they went out.
+        starsRoutine?.Stop();
+        starsRoutine = StartRoutine(ActivateStarsSequentially());
+    }
+
+    private void AdvanceWantedTimer()
+    {
+        if (!starsActive)
+        {
+            starsActiveTimer = 0f;
+            return;
+        }
+        starsActiveTimer += Time.DeltaTime;
+        if (starsActiveTimer < starsActiveDuration)
+            return;
+        starsActive = false;
+        starsActiveTimer = 0f;
+        starsRoutine?.Stop();
+        starsRoutine = null;
+        DeactivateStars();
+    }
+
+    private void ReactivateShooterWhileWanted()
+    {
+        if (!starsActive)
+            return;
+        copDeadPassed += Time.DeltaTime;
+        if (copDeadPassed < ShooterReturnSeconds)
+            return;
+        if (cop is { ActiveSelf: false })
+            cop.SetActive(true);
+        copDeadPassed = 0f;
+    }
+
+    private void SetPlayerLayer(int layer)
+    {
+        if (playerParent is not null)
+            playerParent.Owner.Layer = layer;
+    }
+}
