@@ -1,17 +1,7 @@
 using Kerbside.Content.Models.Kit;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.Content.Models.Backdrop;
-
-/// <summary>How a town building ends at the top.</summary>
-internal enum RoofKind
-{
-    /// <summary>A flat roof behind a parapet, with plant on it.</summary>
-    Parapet,
-
-    /// <summary>A pitched roof whose ridge runs along the street, with a chimney.</summary>
-    Gable,
-}
+namespace Kerbside.Content.Models.City;
 
 /// <summary>
 /// A terraced town building: a shop front on the ground floor, textured upper floors with sills, string course
@@ -27,7 +17,7 @@ internal static class TownBuilding
     private const float FacadeTile = 12f;
 
     public static MeshBuilder Build(
-        BackdropLook look,
+        StreetLook look,
         float width,
         float depth,
         int upperFloors,
@@ -79,7 +69,7 @@ internal static class TownBuilding
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
     /// <summary>A stone sill under every window of the texture, standing out from the wall.</summary>
-    private static void AddSills(MeshBuilder b, BackdropLook look, float width, int floors)
+    private static void AddSills(MeshBuilder b, StreetLook look, float width, int floors)
     {
         var sill = Primitives.Box(new Vector3(1.9f, 0.1f, 0.16f), 0.02f);
         b.Use(look.Stone);
@@ -88,7 +78,7 @@ internal static class TownBuilding
             b.Append(sill, At(x, GroundFloorHeight + floor * StoreyHeight + 0.55f, -0.06f));
     }
 
-    private static void AddShopFront(MeshBuilder b, BackdropLook look, float width, Material awning, RandomSource rng)
+    private static void AddShopFront(MeshBuilder b, StreetLook look, float width, Material awning, RandomSource rng)
     {
         const float Sill = 0.55f,
             Head = 3.0f;
@@ -156,7 +146,7 @@ internal static class TownBuilding
 
     private static void AddParapetRoof(
         MeshBuilder b,
-        BackdropLook look,
+        StreetLook look,
         float width,
         float depth,
         float top,
@@ -202,7 +192,7 @@ internal static class TownBuilding
             b.Use(look.Metal).Append(leg, At(tx + dx, top + 0.7f, tz + dz));
     }
 
-    private static void AddGableRoof(MeshBuilder b, BackdropLook look, float width, float depth, float top)
+    private static void AddGableRoof(MeshBuilder b, StreetLook look, float width, float depth, float top)
     {
         // A triangle across the depth, pushed along x, overhanging on every side.
         float rise = depth * 0.35f;
