@@ -83,12 +83,20 @@ internal static class StreetPieces
             .MapUvs(new Vector2(1f, 0.5f), Vector2.Zero);
 
     /// <summary>A flat slab over an outline given in world (x, z), its top at <paramref name="top"/>.</summary>
-    public static MeshBuilder Slab(IReadOnlyList<Vector2> outlineXz, float top, float metresPerTile = 3f)
+    public static MeshBuilder Slab(
+        IReadOnlyList<Vector2> outlineXz,
+        float top,
+        float metresPerTile = 3f,
+        IReadOnlyList<Vector2>? holeXz = null
+    )
     {
         // Extruding along +y maps the outline's second coordinate onto -z, so it is negated going in.
         var outline = outlineXz.Select(p => new Vector2(p.X, -p.Y)).ToList();
+        IReadOnlyList<IReadOnlyList<Vector2>>? holes = holeXz is null
+            ? null
+            : [holeXz.Select(p => new Vector2(p.X, -p.Y)).ToList()];
         return Extrude
-            .Polygon(outline, top, axis: Vectors.Up)
+            .Polygon(outline, top, holes, axis: Vectors.Up)
             .Transform(Matrix4x4.CreateTranslation(0f, top * 0.5f, 0f))
             .ProjectUvs(metresPerTile);
     }

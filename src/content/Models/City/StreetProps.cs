@@ -44,19 +44,12 @@ internal static class StreetProps
     }
 
     /// <summary>A street tree in a square planter: tapering trunk, a few limbs and a lumpy faceted crown.</summary>
-    public static MeshBuilder Tree(StreetLook look, int seed)
+    public static MeshBuilder Tree(StreetLook look, int seed, bool planter = true, int crownBlobs = 5)
     {
         var rng = new RandomSource(seed);
         var b = new MeshBuilder();
-        Vector2[] outer = [new(-0.8f, -0.8f), new(0.8f, -0.8f), new(0.8f, 0.8f), new(-0.8f, 0.8f)];
-        Vector2[] inner = [new(-0.62f, -0.62f), new(0.62f, -0.62f), new(0.62f, 0.62f), new(-0.62f, 0.62f)];
-        b.Use(look.Stone)
-            .Append(
-                Extrude.Polygon(outer, 0.35f, holes: [inner], axis: Vectors.Up, bevel: 0.03f),
-                Matrix4x4.CreateTranslation(0f, 0.175f, 0f)
-            );
-        b.Use(look.Soil)
-            .Append(Primitives.Plane(new Vector2(1.24f, 1.24f)), Matrix4x4.CreateTranslation(0f, 0.28f, 0f));
+        if (planter)
+            AddPlanter(b, look);
         b.Use(look.Bark)
             .Append(Primitives.Frustum(0.16f, 0.1f, 3.2f, 7, capped: false), Matrix4x4.CreateTranslation(0f, 1.6f, 0f));
         for (int i = 0; i < 3; i++)
@@ -69,7 +62,7 @@ internal static class StreetProps
             b.Append(limb, lean * Matrix4x4.CreateTranslation(0f, 2.6f, 0f));
         }
         var noise = new TileNoise(seed);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < crownBlobs; i++)
         {
             float radius = rng.Range(0.9f, 1.4f);
             Vector3 centre =
@@ -87,6 +80,19 @@ internal static class StreetProps
                 .Append(blob.Flatten(), Matrix4x4.CreateTranslation(centre));
         }
         return b;
+    }
+
+    private static void AddPlanter(MeshBuilder b, StreetLook look)
+    {
+        Vector2[] outer = [new(-0.8f, -0.8f), new(0.8f, -0.8f), new(0.8f, 0.8f), new(-0.8f, 0.8f)];
+        Vector2[] inner = [new(-0.62f, -0.62f), new(0.62f, -0.62f), new(0.62f, 0.62f), new(-0.62f, 0.62f)];
+        b.Use(look.Stone)
+            .Append(
+                Extrude.Polygon(outer, 0.35f, holes: [inner], axis: Vectors.Up, bevel: 0.03f),
+                Matrix4x4.CreateTranslation(0f, 0.175f, 0f)
+            );
+        b.Use(look.Soil)
+            .Append(Primitives.Plane(new Vector2(1.24f, 1.24f)), Matrix4x4.CreateTranslation(0f, 0.28f, 0f));
     }
 
     /// <summary>A slatted bench facing -z, its seat 0.45 m up.</summary>
