@@ -1,4 +1,5 @@
 using Kerbside.Content.Models.Backdrop;
+using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Models.Vehicles;
 using Kerbside.Engine.Rendering;
@@ -24,7 +25,7 @@ public static class MenuBackdrop
     public static BackdropView Build(SceneObject parent)
     {
         var root = new SceneObject("Menu Backdrop", parent.Transform);
-        var look = new BackdropLook(Seed);
+        var look = new StreetLook(Seed);
         SetTheSky();
 
         var street = new MeshBuilder();
@@ -56,7 +57,7 @@ public static class MenuBackdrop
     }
 
     /// <summary>The corner's three buildings, their neighbours, and blocks down the side street for depth.</summary>
-    private static MeshBuilder Buildings(BackdropLook look)
+    private static MeshBuilder Buildings(StreetLook look)
     {
         var b = new MeshBuilder();
         var front = StreetCorner.FarPavementEnd;
@@ -117,7 +118,7 @@ public static class MenuBackdrop
 
     private static Matrix4x4 At(float x, float z) => Matrix4x4.CreateTranslation(x, StreetCorner.KerbHeight - 0.01f, z);
 
-    private static MeshBuilder Furniture(BackdropLook look)
+    private static MeshBuilder Furniture(StreetLook look)
     {
         var b = new MeshBuilder();
         float kerb = StreetCorner.KerbHeight - 0.01f;
@@ -141,7 +142,7 @@ public static class MenuBackdrop
         return b;
     }
 
-    private static SceneObject Place(SceneObject root, string name, MeshBuilder builder, BackdropLook look) =>
+    private static SceneObject Place(SceneObject root, string name, MeshBuilder builder, StreetLook look) =>
         builder.CreateObject(name, root.Transform, look.Stone);
 
     private static Light AddSun(SceneObject root)

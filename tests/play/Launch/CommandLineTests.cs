@@ -19,7 +19,7 @@ public sealed class CommandLineTests : IDisposable
         new()
         {
             { ["--bogus"], "unknown option '--bogus'; valid options: --scene, --size" },
-            { ["--scene", "Moon"], "unknown scene 'Moon'; valid scenes: Boot, Menu" },
+            { ["--scene", "Moon"], "unknown scene 'Moon'; valid scenes: Boot, City, Menu" },
             { ["--size", "800"], "bad size '800'" },
             { ["--size", "100x100"], "bad size '100x100'" },
             { ["--size", "1280x720x3"], "bad size" },

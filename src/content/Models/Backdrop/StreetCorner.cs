@@ -1,3 +1,4 @@
+using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Kit;
 
 namespace Kerbside.Content.Models.Backdrop;
@@ -11,17 +12,17 @@ internal static class StreetCorner
     public const float HalfRoad = 4f;
     public const float SideStreetLeft = 14f;
     public const float SideStreetRight = 22f;
-    public const float KerbHeight = 0.15f;
+    public const float KerbHeight = StreetPieces.KerbHeight;
     public const float FarPavementEnd = 9f;
 
     private const float Reach = 60f;
     private const float CornerRadius = 3f;
-    private const float KerbWidth = 0.3f;
+    private const float KerbWidth = StreetPieces.KerbWidth;
 
     /// <summary>Metres of road per texture tile; one tile spans a lane.</summary>
     private const float LaneWidth = 4f;
 
-    public static void Build(MeshBuilder street, BackdropLook look)
+    public static void Build(MeshBuilder street, StreetLook look)
     {
         AddRoads(street, look);
         AddMarkings(street, look);
@@ -35,7 +36,7 @@ internal static class StreetCorner
             );
     }
 
-    private static void AddRoads(MeshBuilder street, BackdropLook look)
+    private static void AddRoads(MeshBuilder street, StreetLook look)
     {
         // Planes are laid out lengthwise along z so that the texture's lanes run with the traffic.
         var main = Primitives
@@ -52,71 +53,68 @@ internal static class StreetCorner
         );
     }
 
-    private static void AddMarkings(MeshBuilder street, BackdropLook look)
+    private static void AddMarkings(MeshBuilder street, StreetLook look)
     {
         street.Use(look.LinePaint);
-        const float Lift = 0.006f;
+        const float Lift = StreetPieces.PaintLift;
         // Dashed centre line, broken for the junction and the crossing.
         for (float x = -Reach; x < Reach; x += 6f)
             if (x + 3f < 5f || x > SideStreetRight + 1f)
-                Stripe(street, new Vector3(x + 1.5f, Lift, 0f), new Vector2(3f, 0.14f));
+                StreetPieces.Stripe(street, new Vector3(x + 1.5f, Lift, 0f), new Vector2(3f, 0.14f));
         // Edge lines, the far one open across the side street's mouth.
-        Stripe(street, new Vector3(0f, Lift, -HalfRoad + 0.35f), new Vector2(Reach * 2f, 0.12f));
+        StreetPieces.Stripe(street, new Vector3(0f, Lift, -HalfRoad + 0.35f), new Vector2(Reach * 2f, 0.12f));
         float leftLength = SideStreetLeft - CornerRadius + Reach;
-        Stripe(street, new Vector3(-Reach + leftLength * 0.5f, Lift, HalfRoad - 0.35f), new Vector2(leftLength, 0.12f));
+        StreetPieces.Stripe(
+            street,
+            new Vector3(-Reach + leftLength * 0.5f, Lift, HalfRoad - 0.35f),
+            new Vector2(leftLength, 0.12f)
+        );
         float rightStart = SideStreetRight + CornerRadius;
-        Stripe(
+        StreetPieces.Stripe(
             street,
             new Vector3((rightStart + Reach) * 0.5f, Lift, HalfRoad - 0.35f),
             new Vector2(Reach - rightStart, 0.12f)
         );
         // Zebra across the main road beside the junction, and across the side street's mouth.
         for (float z = -HalfRoad + 0.6f; z < HalfRoad - 0.4f; z += 1f)
-            Stripe(street, new Vector3(7.5f, Lift, z + 0.25f), new Vector2(3f, 0.5f));
+            StreetPieces.Stripe(street, new Vector3(7.5f, Lift, z + 0.25f), new Vector2(3f, 0.5f));
         for (float x = SideStreetLeft + 0.6f; x < SideStreetRight - 0.4f; x += 1f)
-            Stripe(street, new Vector3(x + 0.25f, Lift, 7.5f), new Vector2(0.5f, 3f));
+            StreetPieces.Stripe(street, new Vector3(x + 0.25f, Lift, 7.5f), new Vector2(0.5f, 3f));
         // Stop line before the crossing.
-        Stripe(street, new Vector3(9.6f, Lift, -2f), new Vector2(0.3f, 3.6f));
+        StreetPieces.Stripe(street, new Vector3(9.6f, Lift, -2f), new Vector2(0.3f, 3.6f));
     }
 
-    private static void Stripe(MeshBuilder street, Vector3 centre, Vector2 size) =>
-        street.Append(Primitives.Plane(size), Matrix4x4.CreateTranslation(centre));
-
-    private static void AddKerbs(MeshBuilder street, BackdropLook look)
+    private static void AddKerbs(MeshBuilder street, StreetLook look)
     {
-        // Seen along the kerb's run, the road lies to the right.
-        Vector2[] section =
-        [
-            new(-0.15f, KerbHeight),
-            new(0.1f, KerbHeight),
-            new(0.15f, KerbHeight - 0.05f),
-            new(0.15f, -0.05f),
-            new(-0.15f, -0.05f),
-        ];
         float centre = CornerRadius - KerbWidth * 0.5f;
         var left = new List<Vector3> { new(-Reach, 0f, HalfRoad + 0.15f) };
-        left.AddRange(Arc(new Vector3(SideStreetLeft - CornerRadius, 0f, HalfRoad + CornerRadius), centre, -90f, 0f));
+        left.AddRange(
+            StreetPieces.Arc(new Vector3(SideStreetLeft - CornerRadius, 0f, HalfRoad + CornerRadius), centre, -90f, 0f)
+        );
         left.Add(new Vector3(SideStreetLeft - 0.15f, 0f, Reach));
         var right = new List<Vector3> { new(SideStreetRight + 0.15f, 0f, Reach) };
         right.AddRange(
-            Arc(new Vector3(SideStreetRight + CornerRadius, 0f, HalfRoad + CornerRadius), centre, 180f, 270f)
+            StreetPieces.Arc(
+                new Vector3(SideStreetRight + CornerRadius, 0f, HalfRoad + CornerRadius),
+                centre,
+                180f,
+                270f
+            )
         );
         right.Add(new Vector3(Reach, 0f, HalfRoad + 0.15f));
         var near = new List<Vector3> { new(Reach, 0f, -HalfRoad - 0.15f), new(-Reach, 0f, -HalfRoad - 0.15f) };
         street.Use(look.Kerb);
         foreach (var path in new[] { left, right, near })
-            street.Append(
-                Loft.Sweep(section, Loft.Along(path, Vectors.Up), creaseDegrees: 30f)
-                    .MapUvs(new Vector2(1f, 0.5f), Vector2.Zero)
-            );
+            street.Append(StreetPieces.Kerb(path));
     }
 
-    private static void AddPavements(MeshBuilder street, BackdropLook look)
+    private static void AddPavements(MeshBuilder street, StreetLook look)
     {
         float inner = CornerRadius - KerbWidth;
         var left = new List<Vector2> { new(-Reach, HalfRoad + KerbWidth) };
         left.AddRange(
-            Arc(new Vector3(SideStreetLeft - CornerRadius, 0f, HalfRoad + CornerRadius), inner, -90f, 0f)
+            StreetPieces
+                .Arc(new Vector3(SideStreetLeft - CornerRadius, 0f, HalfRoad + CornerRadius), inner, -90f, 0f)
                 .Select(p => new Vector2(p.X, p.Z))
         );
         left.AddRange([
@@ -127,7 +125,8 @@ internal static class StreetCorner
         ]);
         var right = new List<Vector2> { new(SideStreetRight + KerbWidth, Reach) };
         right.AddRange(
-            Arc(new Vector3(SideStreetRight + CornerRadius, 0f, HalfRoad + CornerRadius), inner, 180f, 270f)
+            StreetPieces
+                .Arc(new Vector3(SideStreetRight + CornerRadius, 0f, HalfRoad + CornerRadius), inner, 180f, 270f)
                 .Select(p => new Vector2(p.X, p.Z))
         );
         right.AddRange([
@@ -145,33 +144,6 @@ internal static class StreetCorner
         ];
         street.Use(look.Pavement);
         foreach (var outline in new[] { left, right, near.ToList() })
-            street.Append(Slab(outline, KerbHeight - 0.01f));
-    }
-
-    /// <summary>A flat slab over an outline given in world (x, z), its top at <paramref name="top"/>.</summary>
-    public static MeshBuilder Slab(IReadOnlyList<Vector2> outlineXz, float top)
-    {
-        // Extruding along +y maps the outline's second coordinate onto -z, so it is negated going in.
-        var outline = outlineXz.Select(p => new Vector2(p.X, -p.Y)).ToList();
-        return Extrude
-            .Polygon(outline, top, axis: Vectors.Up)
-            .Transform(Matrix4x4.CreateTranslation(0f, top * 0.5f, 0f))
-            .ProjectUvs(metresPerTile: 3f);
-    }
-
-    /// <summary>Points on a horizontal arc; angles in degrees, 0 along +x, 90 along +z.</summary>
-    private static IEnumerable<Vector3> Arc(
-        Vector3 centre,
-        float radius,
-        float fromDegrees,
-        float toDegrees,
-        int steps = 8
-    )
-    {
-        for (int i = 0; i <= steps; i++)
-        {
-            float a = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * Mathx.Deg2Rad;
-            yield return centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * radius;
-        }
+            street.Append(StreetPieces.Slab(outline, KerbHeight - 0.01f));
     }
 }

@@ -1,17 +1,7 @@
 using Kerbside.Content.Models.Kit;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.Content.Models.Backdrop;
-
-/// <summary>How a town building ends at the top.</summary>
-internal enum RoofKind
-{
-    /// <summary>A flat roof behind a parapet, with plant on it.</summary>
-    Parapet,
-
-    /// <summary>A pitched roof whose ridge runs along the street, with a chimney.</summary>
-    Gable,
-}
+namespace Kerbside.Content.Models.City;
 
 /// <summary>
 /// A terraced town building: a shop front on the ground floor, textured upper floors with sills, string course
@@ -27,7 +17,7 @@ internal static class TownBuilding
     private const float FacadeTile = 12f;
 
     public static MeshBuilder Build(
-        BackdropLook look,
+        StreetLook look,
         float width,
         float depth,
         int upperFloors,
@@ -38,6 +28,30 @@ internal static class TownBuilding
     )
     {
         var b = new MeshBuilder();
+        Build(b, b, look, width, depth, upperFloors, facade, roof, awning, seed);
+        return b;
+    }
+
+    /// <summary>
+    /// Builds into two builders: <paramref name="b"/> takes the body, cornices and roof that read from afar,
+    /// <paramref name="detail"/> the sills, shop front and roof plant that only read up close. A
+    /// <paramref name="lean"/> building leaves the sills to the facade's picture, keeps its cornices square and
+    /// its roof plant to one box, for streets with hundreds of them in view.
+    /// </summary>
+    public static void Build(
+        MeshBuilder b,
+        MeshBuilder detail,
+        StreetLook look,
+        float width,
+        float depth,
+        int upperFloors,
+        Material facade,
+        RoofKind roof,
+        Material awning,
+        int seed,
+        bool lean = false
+    )
+    {
         float top = GroundFloorHeight + upperFloors * StoreyHeight;
         var rng = new RandomSource(seed);
 
@@ -51,44 +65,51 @@ internal static class TownBuilding
                 Primitives.Box(new Vector3(width, GroundFloorHeight, depth)),
                 At(width * 0.5f, GroundFloorHeight * 0.5f, depth * 0.5f)
             );
-        AddSills(b, look, width, upperFloors);
-        AddShopFront(b, look, width, awning, rng);
+        if (!lean)
+            AddSills(detail, look, width, upperFloors);
+        float bevel = lean ? 0f : 1f;
+        AddShopFront(detail, look, width, awning, rng);
 
         // String course over the shop and a cornice under the roof: the lines that catch the low sun.
         b.Use(look.Stone)
             .Append(
-                Primitives.Box(new Vector3(width + 0.12f, 0.28f, depth + 0.12f), 0.04f),
+                Primitives.Box(new Vector3(width + 0.12f, 0.28f, depth + 0.12f), 0.04f * bevel),
                 At(width * 0.5f, GroundFloorHeight, depth * 0.5f)
             );
         b.Append(
-            Primitives.Box(new Vector3(width + 0.5f, 0.22f, depth + 0.5f), 0.05f),
+            Primitives.Box(new Vector3(width + 0.5f, 0.22f, depth + 0.5f), 0.05f * bevel),
             At(width * 0.5f, top - 0.05f, depth * 0.5f)
         );
         b.Append(
-            Primitives.Box(new Vector3(width + 0.3f, 0.18f, depth + 0.3f), 0.04f),
+            Primitives.Box(new Vector3(width + 0.3f, 0.18f, depth + 0.3f), 0.04f * bevel),
             At(width * 0.5f, top - 0.25f, depth * 0.5f)
         );
 
         if (roof == RoofKind.Parapet)
-            AddParapetRoof(b, look, width, depth, top, rng);
+            AddParapetRoof(b, detail, look, width, depth, top, rng, lean);
         else
-            AddGableRoof(b, look, width, depth, top);
-        return b;
+            AddGableRoof(b, look, width, depth, top, lean);
     }
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
     /// <summary>A stone sill under every window of the texture, standing out from the wall.</summary>
-    private static void AddSills(MeshBuilder b, BackdropLook look, float width, int floors)
+    public static void AddSills(
+        MeshBuilder b,
+        StreetLook look,
+        float width,
+        int floors,
+        float firstFloor = GroundFloorHeight
+    )
     {
         var sill = Primitives.Box(new Vector3(1.9f, 0.1f, 0.16f), 0.02f);
         b.Use(look.Stone);
         for (int floor = 0; floor < floors; floor++)
         for (float x = 1.5f; x < width; x += 3f)
-            b.Append(sill, At(x, GroundFloorHeight + floor * StoreyHeight + 0.55f, -0.06f));
+            b.Append(sill, At(x, firstFloor + floor * StoreyHeight + 0.55f, -0.06f));
     }
 
-    private static void AddShopFront(MeshBuilder b, BackdropLook look, float width, Material awning, RandomSource rng)
+    private static void AddShopFront(MeshBuilder b, StreetLook look, float width, Material awning, RandomSource rng)
     {
         const float Sill = 0.55f,
             Head = 3.0f;
@@ -156,11 +177,13 @@ internal static class TownBuilding
 
     private static void AddParapetRoof(
         MeshBuilder b,
-        BackdropLook look,
+        MeshBuilder detail,
+        StreetLook look,
         float width,
         float depth,
         float top,
-        RandomSource rng
+        RandomSource rng,
+        bool lean
     )
     {
         Vector2[] outer = [new(0f, 0f), new(width, 0f), new(width, depth), new(0f, depth)];
@@ -176,7 +199,7 @@ internal static class TownBuilding
             0.8f,
             holes: [inner.Select(Flip).ToList()],
             axis: Vectors.Up,
-            bevel: 0.03f
+            bevel: lean ? 0f : 0.03f
         );
         b.Use(look.Stone).Append(parapet, At(0f, top + 0.4f, 0f));
         b.Use(look.RoofDark)
@@ -185,24 +208,35 @@ internal static class TownBuilding
                 At(width * 0.5f, top + 0.1f, depth * 0.5f)
             );
         // Plant on the roof: an air handler and a water tank on legs.
-        b.Use(look.Metal)
+        detail
+            .Use(look.Metal)
             .Append(
                 Primitives.Box(new Vector3(1.6f, 1.0f, 1.2f), 0.06f),
                 At(width * rng.Range(0.25f, 0.4f), top + 0.65f, depth * 0.45f)
             );
         float tx = width * rng.Range(0.6f, 0.75f),
             tz = depth * 0.55f;
-        b.Use(look.Wood)
+        if (lean)
+            return;
+        detail
+            .Use(look.Wood)
             .Append(
                 Lathe.Revolve([new(0f, 0f), new(1.0f, 0f), new(1.0f, 1.8f), new(1.1f, 1.8f), new(0f, 2.6f)], 12),
                 At(tx, top + 1.3f, tz)
             );
         var leg = Primitives.Box(new Vector3(0.12f, 1.2f, 0.12f));
         foreach (var (dx, dz) in new[] { (-0.6f, -0.6f), (0.6f, -0.6f), (0.6f, 0.6f), (-0.6f, 0.6f) })
-            b.Use(look.Metal).Append(leg, At(tx + dx, top + 0.7f, tz + dz));
+            detail.Use(look.Metal).Append(leg, At(tx + dx, top + 0.7f, tz + dz));
     }
 
-    private static void AddGableRoof(MeshBuilder b, BackdropLook look, float width, float depth, float top)
+    public static void AddGableRoof(
+        MeshBuilder b,
+        StreetLook look,
+        float width,
+        float depth,
+        float top,
+        bool lean = false
+    )
     {
         // A triangle across the depth, pushed along x, overhanging on every side.
         float rise = depth * 0.35f;
@@ -211,7 +245,7 @@ internal static class TownBuilding
             gable.Select(p => new Vector2(p.X, p.Y)).ToList(),
             width + 0.8f,
             axis: Vectors.Left,
-            bevel: 0.05f
+            bevel: lean ? 0f : 0.05f
         );
         b.Use(look.Roof).Append(roof, At(width * 0.5f, top, 0f));
         b.Use(look.Brick)
@@ -219,6 +253,8 @@ internal static class TownBuilding
                 Primitives.Box(new Vector3(0.8f, 2.2f, 0.8f)).ProjectUvs(3f),
                 At(width * 0.75f, top + rise * 0.8f, depth * 0.65f)
             );
+        if (lean)
+            return;
         b.Use(look.Stone)
             .Append(
                 Primitives.Box(new Vector3(1.0f, 0.15f, 1.0f), 0.03f),

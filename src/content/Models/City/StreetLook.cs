@@ -2,12 +2,12 @@ using Kerbside.Content.Models.Kit;
 using Kerbside.Engine.Rendering;
 using SkiaSharp;
 
-namespace Kerbside.Content.Models.Backdrop;
+namespace Kerbside.Content.Models.City;
 
-/// <summary>Every material the street corner is drawn with, made once so that pieces batch by material.</summary>
-internal sealed class BackdropLook
+/// <summary>Every material the streets are drawn with, made once so that pieces batch by material.</summary>
+internal sealed class StreetLook
 {
-    public BackdropLook(int seed)
+    public StreetLook(int seed)
     {
         Asphalt = Materials.Lit("Asphalt", Color.White, ProceduralTextures.Asphalt(512, seed), 0.05f);
         LinePaint = Materials.Lit("Line Paint", Palette.LaneWhite, smoothness: 0.15f);

@@ -1,12 +1,12 @@
 using Kerbside.Content.Models.Kit;
 
-namespace Kerbside.Content.Models.Backdrop;
+namespace Kerbside.Content.Models.City;
 
 /// <summary>Street furniture for the corner: lamp posts, trees in planters, a bench, a bin, bollards and a sign.</summary>
 internal static class StreetProps
 {
     /// <summary>A lamp post whose arm reaches towards -z, over the road; its foot is at the origin.</summary>
-    public static MeshBuilder LampPost(BackdropLook look)
+    public static MeshBuilder LampPost(StreetLook look)
     {
         var b = new MeshBuilder().Use(look.Metal);
         b.Append(
@@ -44,19 +44,12 @@ internal static class StreetProps
     }
 
     /// <summary>A street tree in a square planter: tapering trunk, a few limbs and a lumpy faceted crown.</summary>
-    public static MeshBuilder Tree(BackdropLook look, int seed)
+    public static MeshBuilder Tree(StreetLook look, int seed, bool planter = true, int crownBlobs = 5)
     {
         var rng = new RandomSource(seed);
         var b = new MeshBuilder();
-        Vector2[] outer = [new(-0.8f, -0.8f), new(0.8f, -0.8f), new(0.8f, 0.8f), new(-0.8f, 0.8f)];
-        Vector2[] inner = [new(-0.62f, -0.62f), new(0.62f, -0.62f), new(0.62f, 0.62f), new(-0.62f, 0.62f)];
-        b.Use(look.Stone)
-            .Append(
-                Extrude.Polygon(outer, 0.35f, holes: [inner], axis: Vectors.Up, bevel: 0.03f),
-                Matrix4x4.CreateTranslation(0f, 0.175f, 0f)
-            );
-        b.Use(look.Soil)
-            .Append(Primitives.Plane(new Vector2(1.24f, 1.24f)), Matrix4x4.CreateTranslation(0f, 0.28f, 0f));
+        if (planter)
+            AddPlanter(b, look);
         b.Use(look.Bark)
             .Append(Primitives.Frustum(0.16f, 0.1f, 3.2f, 7, capped: false), Matrix4x4.CreateTranslation(0f, 1.6f, 0f));
         for (int i = 0; i < 3; i++)
@@ -69,7 +62,7 @@ internal static class StreetProps
             b.Append(limb, lean * Matrix4x4.CreateTranslation(0f, 2.6f, 0f));
         }
         var noise = new TileNoise(seed);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < crownBlobs; i++)
         {
             float radius = rng.Range(0.9f, 1.4f);
             Vector3 centre =
@@ -89,8 +82,21 @@ internal static class StreetProps
         return b;
     }
 
+    private static void AddPlanter(MeshBuilder b, StreetLook look)
+    {
+        Vector2[] outer = [new(-0.8f, -0.8f), new(0.8f, -0.8f), new(0.8f, 0.8f), new(-0.8f, 0.8f)];
+        Vector2[] inner = [new(-0.62f, -0.62f), new(0.62f, -0.62f), new(0.62f, 0.62f), new(-0.62f, 0.62f)];
+        b.Use(look.Stone)
+            .Append(
+                Extrude.Polygon(outer, 0.35f, holes: [inner], axis: Vectors.Up, bevel: 0.03f),
+                Matrix4x4.CreateTranslation(0f, 0.175f, 0f)
+            );
+        b.Use(look.Soil)
+            .Append(Primitives.Plane(new Vector2(1.24f, 1.24f)), Matrix4x4.CreateTranslation(0f, 0.28f, 0f));
+    }
+
     /// <summary>A slatted bench facing -z, its seat 0.45 m up.</summary>
-    public static MeshBuilder Bench(BackdropLook look)
+    public static MeshBuilder Bench(StreetLook look)
     {
         var b = new MeshBuilder();
         var slat = Primitives.Box(new Vector3(1.8f, 0.05f, 0.12f), 0.015f).ProjectUvs(1f);
@@ -116,7 +122,7 @@ internal static class StreetProps
         return b;
     }
 
-    public static MeshBuilder Bin(BackdropLook look)
+    public static MeshBuilder Bin(StreetLook look)
     {
         var b = new MeshBuilder().Use(look.StreetGreen);
         b.Append(
@@ -128,7 +134,7 @@ internal static class StreetProps
         return b;
     }
 
-    public static MeshBuilder Bollard(BackdropLook look)
+    public static MeshBuilder Bollard(StreetLook look)
     {
         var b = new MeshBuilder().Use(look.ShopFrame);
         b.Append(Lathe.Revolve([new(0f, 0f), new(0.1f, 0f), new(0.1f, 0.8f), new(0.07f, 0.9f), new(0f, 0.93f)], 8));
@@ -137,7 +143,7 @@ internal static class StreetProps
     }
 
     /// <summary>A round sign on a pole, its face looking down -z.</summary>
-    public static MeshBuilder Sign(BackdropLook look)
+    public static MeshBuilder Sign(StreetLook look)
     {
         var b = new MeshBuilder().Use(look.Metal);
         b.Append(Primitives.Cylinder(0.04f, 2.6f, 6, capped: false), Matrix4x4.CreateTranslation(0f, 1.3f, 0f));

@@ -1,0 +1,56 @@
+using Kerbside.Content.Models.Kit;
+using Environment = Kerbside.Engine.Rendering.Environment;
+
+namespace Kerbside.Content.Models.City;
+
+/// <summary>
+/// Turns a <see cref="CityLayout"/> into the drawn city under a root object: streets, blocks, buildings,
+/// furniture, the park, the yard, the fuel station and the edge, merged per cell and material; then the late
+/// afternoon sky and a sun that casts shadows.
+/// </summary>
+public static class CityBuilder
+{
+    /// <summary>Late sun from the south-west, low enough to throw long shadows down the streets.</summary>
+    private static readonly Vector3 SunDirection = new(0.55f, -0.42f, 0.72f);
+
+    public static CityView Build(SceneObject root, CityLayout layout)
+    {
+        SetTheSky();
+        var look = new CityLook(layout.Seed);
+        var cells = new CityCells(look.Street.Stone);
+        CityStreets.Build(cells, layout, look);
+        CityBuildings.Build(cells, layout, look);
+        CityProps.Build(cells, layout, look);
+        CityGrounds.Build(cells, layout, look);
+        var scenery = new SceneObject("City Scenery", root.Transform);
+        var renderers = cells.Emit(scenery);
+        var sun = AddSun(root);
+        return new CityView(scenery, renderers, sun);
+    }
+
+    private static void SetTheSky()
+    {
+        Environment.SkyTop = Palette.SkyTop;
+        Environment.SkyHorizon = Palette.SkyHorizon;
+        Environment.Ambient = Palette.Ambient;
+        Environment.Ground = Palette.Soil;
+        Environment.FogEnabled = true;
+        Environment.FogColor = Palette.Haze;
+        // Haze that leaves the street ahead clear and swallows the far side of the city.
+        Environment.FogDensity = 0.0042f;
+        Environment.Clouds = 0.45f;
+    }
+
+    private static Light AddSun(SceneObject root)
+    {
+        var sun = new SceneObject("Sun", root.Transform);
+        sun.Transform.Rotation = Rotation.LookRotation(SunDirection);
+        return sun.Add<Light>(light =>
+        {
+            light.kind = LightKind.Directional;
+            light.color = Palette.Sun;
+            light.intensity = 1.3f;
+            light.shadows = true;
+        });
+    }
+}

@@ -1,0 +1,117 @@
+using Kerbside.Content.Models.Kit;
+
+namespace Kerbside.Content.Models.City;
+
+/// <summary>
+/// Places the street furniture of the plan: each kind is modelled once (trees in a few variants) and copied into
+/// the cell it stands in. Also draws the speed cameras over their roads.
+/// </summary>
+internal static class CityProps
+{
+    private const int TreeVariants = 4;
+
+    public static void Build(CityCells cells, CityLayout layout, CityLook look)
+    {
+        var street = look.Street;
+        var lamp = StreetProps.LampPost(street);
+        var bench = StreetProps.Bench(street);
+        var bin = StreetProps.Bin(street);
+        var bollard = StreetProps.Bollard(street);
+        var lights = TrafficLight(look);
+        var streetTrees = Enumerable
+            .Range(0, TreeVariants)
+            .Select(i => StreetProps.Tree(street, 100 + i, crownBlobs: 3))
+            .ToArray();
+        var parkTrees = Enumerable
+            .Range(0, TreeVariants)
+            .Select(i => StreetProps.Tree(street, 200 + i, planter: false, crownBlobs: 4))
+            .ToArray();
+        foreach (var prop in layout.Props)
+        {
+            var place =
+                Matrix4x4.CreateRotationY(prop.Pose.Yaw * Mathx.Deg2Rad)
+                * Matrix4x4.CreateTranslation(prop.Pose.Position);
+            var (model, group) = prop.Kind switch
+            {
+                PropKind.Lamp => (lamp, CityGroup.Props),
+                PropKind.Bench => (bench, CityGroup.Props),
+                PropKind.Bin => (bin, CityGroup.Props),
+                PropKind.Bollard => (bollard, CityGroup.Props),
+                PropKind.TrafficLight => (lights, CityGroup.Props),
+                PropKind.SpeedSign => (SpeedSign(look, prop.Seed), CityGroup.Props),
+                PropKind.ParkTree => (parkTrees[prop.Seed % TreeVariants], CityGroup.Trees),
+                PropKind.Planter => (streetTrees[prop.Seed % TreeVariants], CityGroup.Trees),
+                _ => (streetTrees[prop.Seed % TreeVariants], CityGroup.Trees),
+            };
+            if (prop.Kind == PropKind.Planter)
+                place = Matrix4x4.CreateScale(1.3f) * place;
+            cells.Add(model, place, group);
+        }
+        foreach (var camera in layout.SpeedCameras)
+            AddSpeedCamera(cells, camera, look);
+    }
+
+    /// <summary>A pole on the kerb with an arm out over the road; lamps face +z, towards the traffic coming in.</summary>
+    private static MeshBuilder TrafficLight(CityLook look)
+    {
+        var b = new MeshBuilder().Use(look.Street.ShopFrame);
+        b.Append(Primitives.Cylinder(0.09f, 5.6f, 6, capped: false), Matrix4x4.CreateTranslation(0f, 2.8f, 0f));
+        b.Append(Primitives.Box(new Vector3(3.4f, 0.14f, 0.14f)), Matrix4x4.CreateTranslation(1.7f, 5.4f, 0f));
+        foreach (var (x, y) in new[] { (3.1f, 4.75f), (0f, 2.9f) })
+        {
+            b.Use(look.Street.ShopFrame)
+                .Append(Primitives.Box(new Vector3(0.36f, 1.05f, 0.3f)), Matrix4x4.CreateTranslation(x, y, 0.12f));
+            var lamps = new[] { look.RedLamp, look.AmberLamp, look.GreenLamp };
+            for (int i = 0; i < 3; i++)
+            {
+                var lens =
+                    Matrix4x4.CreateRotationX(MathF.PI * 0.5f)
+                    * Matrix4x4.CreateTranslation(x, y + 0.32f - i * 0.32f, 0.28f);
+                b.Use(lamps[i]).Append(Primitives.Cylinder(0.11f, 0.03f, 8), lens);
+            }
+        }
+        return b;
+    }
+
+    /// <summary>A speed-limit disc on a pole, its face looking down -z.</summary>
+    private static MeshBuilder SpeedSign(CityLook look, int kmh)
+    {
+        var b = new MeshBuilder().Use(look.Street.Metal);
+        b.Append(Primitives.Cylinder(0.05f, 2.6f, 6, capped: false), Matrix4x4.CreateTranslation(0f, 1.3f, 0f));
+        Vector3 c = new(0f, 2.3f, -0.06f);
+        const float R = 0.45f;
+        b.Use(look.SpeedSign(kmh));
+        // Front face, clockwise seen from -z; the back is plain metal.
+        b.AddFlatQuad(
+            c + new Vector3(R, -R, 0f),
+            c + new Vector3(R, R, 0f),
+            c + new Vector3(-R, R, 0f),
+            c + new Vector3(-R, -R, 0f),
+            Vector2.Zero,
+            Vector2.One
+        );
+        b.Use(look.Street.Metal)
+            .Append(
+                Primitives.Cylinder(R * 0.98f, 0.02f, 16),
+                Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(c + new Vector3(0f, 0f, 0.02f))
+            );
+        return b;
+    }
+
+    /// <summary>A grey camera box on a post at the carriageway's edge, looking back at the traffic it measures.</summary>
+    private static void AddSpeedCamera(CityCells cells, SpeedCameraSpot camera, CityLook look)
+    {
+        var b = new MeshBuilder().Use(look.Street.Metal);
+        b.Append(Primitives.Cylinder(0.12f, 4f, 8), Matrix4x4.CreateTranslation(0f, 2f, 0f));
+        b.Use(look.Street.Stone)
+            .Append(Primitives.Box(new Vector3(0.5f, 0.6f, 0.9f), 0.05f), Matrix4x4.CreateTranslation(0f, 4.2f, 0f));
+        b.Use(look.Street.ShopFrame)
+            .Append(Primitives.Box(new Vector3(0.32f, 0.32f, 0.06f)), Matrix4x4.CreateTranslation(0f, 4.2f, 0.46f));
+        var at = camera.Pose.Position + Polyline.RightOf(camera.Pose.Forward) * (camera.ZoneSize.X * 0.5f + 1.6f);
+        at.Y = camera.ZoneSize.X > CityLayout.StreetWidth ? 0f : CityLayout.PavementTop;
+        // The lens looks along local +z; turned to face the oncoming traffic.
+        var place =
+            Matrix4x4.CreateRotationY((camera.Pose.Yaw + 180f) * Mathx.Deg2Rad) * Matrix4x4.CreateTranslation(at);
+        cells.Add(b, place, CityGroup.Props);
+    }
+}

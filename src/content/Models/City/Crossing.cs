@@ -1,0 +1,14 @@
+namespace Kerbside.Content.Models.City;
+
+/// <summary>
+/// A zebra crossing over a road: its middle, the direction people walk over it (unit, across the road), how long
+/// the walk is and how deep the painted band. <see cref="Intersection"/> is the junction whose arm it sits on.
+/// </summary>
+public sealed record Crossing(
+    Vector3 Centre,
+    Vector3 WalkDirection,
+    float Length,
+    float Depth,
+    int Intersection,
+    bool Signalled
+);

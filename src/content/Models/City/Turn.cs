@@ -1,0 +1,8 @@
+namespace Kerbside.Content.Models.City;
+
+public enum Turn
+{
+    Straight,
+    Left,
+    Right,
+}

@@ -1,0 +1,31 @@
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Rendering;
+
+namespace Kerbside.Gameplay.Tests.City;
+
+public sealed class CitySceneTests : TestWorld
+{
+    /// <summary>What the software rasteriser draws in budget at street level, main pass only.</summary>
+    private const int VisibleTriangleBudget = 40000;
+
+    [Fact]
+    public void City_scene_builds_lit_and_framed_from_the_start_with_street_level_triangles_in_budget()
+    {
+        SceneList.RegisterAll();
+        World.LoadScene("City");
+        Frames(2);
+
+        var camera = Camera.Main;
+        Assert.NotNull(camera);
+        var renderers = RenderRegistry.Renderers;
+        Assert.All(renderers, r => Assert.NotEqual(Kerbside.Content.Layers.Default, r.Owner.Layer));
+        Assert.All(renderers, r => Assert.Equal(r.mesh!.SubMeshes.Count, r.materials.Length));
+        Camera.ScreenSize = new Vector2(1280f, 720f);
+        var visible = new List<MeshRenderer>();
+        Culling.Collect(camera, visible);
+        int triangles = visible.Sum(r => r.mesh!.TriangleCount);
+        Assert.InRange(triangles, 5000, VisibleTriangleBudget);
+        Assert.Contains(RenderRegistry.Lights, l => l.kind == LightKind.Directional && l.shadows);
+    }
+}
