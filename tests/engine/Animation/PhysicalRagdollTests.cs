@@ -2,11 +2,12 @@ using Kerbside.Content.Clips;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Physics;
+using Xunit.Abstractions;
 
 namespace Kerbside.Engine.Tests.Animation;
 
 /// <summary>A humanoid going limp on the ground: bodies, joints, caps and hand-back to the animator.</summary>
-public sealed class PhysicalRagdollTests : TestWorld
+public sealed class PhysicalRagdollTests(ITestOutputHelper output) : TestWorld
 {
     private const float Step = 0.02f;
 
@@ -33,8 +34,13 @@ public sealed class PhysicalRagdollTests : TestWorld
             if (t > 1f)
                 worstSeparation = MathF.Max(worstSeparation, MaxSeparation(ragdoll, anchors));
         }
-        Assert.InRange(MaxSeparation(ragdoll, anchors), 0f, 0.03f);
-        Assert.InRange(worstSeparation, 0f, 0.08f);
+        float fastest = Enumerable.Range(0, ragdoll.PartCount).Max(i => ragdoll.BodyOf(i)!.Velocity.Length());
+        output.WriteLine(
+            $"after 10 s: joints apart {MaxSeparation(ragdoll, anchors) * 100f:0.00} cm (worst after 1 s "
+                + $"{worstSeparation * 100f:0.00} cm), fastest part {fastest:0.0000} m/s"
+        );
+        Assert.InRange(MaxSeparation(ragdoll, anchors), 0f, 0.01f);
+        Assert.InRange(worstSeparation, 0f, 0.05f);
         for (int i = 0; i < ragdoll.PartCount; i++)
         {
             var body = ragdoll.BodyOf(i)!;
@@ -67,6 +73,7 @@ public sealed class PhysicalRagdollTests : TestWorld
                 fastest = MathF.Max(fastest, ragdoll.BodyOf(i)!.Velocity.Length());
         }
         // Falling from standing gives about 5.5 m/s; the push out of the box may add the cap on top.
+        output.WriteLine($"fastest part while popping out: {fastest:0.00} m/s");
         Assert.InRange(fastest, 0f, 7.5f);
         var wreck = box.Get<BoxCollider>()!;
         for (int i = 0; i < ragdoll.PartCount; i++)

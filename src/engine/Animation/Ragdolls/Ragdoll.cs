@@ -24,6 +24,7 @@ public sealed class Ragdoll : Component
 
     private int bodyLayer;
     private Transform[] partBones = [];
+    private int[] parentParts = [];
     private RagdollBodies? bodies;
     private RagdollBodyPose[] poses = [];
     private RagdollBodyPose[] lastSample = [];
@@ -74,6 +75,10 @@ public sealed class Ragdoll : Component
             return;
         }
         partBones = [.. description.Parts.Select(p => animator.bones[(int)p.Bone])];
+        parentParts =
+        [
+            .. description.Parts.Select(p => p.Parent is { } b ? RagdollBodies.IndexOf(description, b) : -1),
+        ];
         poses = new RagdollBodyPose[partBones.Length];
         lastSample = new RagdollBodyPose[partBones.Length];
         previousSample = new RagdollBodyPose[partBones.Length];
@@ -95,7 +100,12 @@ public sealed class Ragdoll : Component
     protected override void OnDisable()
     {
         if (IsLimp)
+        {
+            // Switched off while limp: come back animated rather than frozen in the fallen pose.
             bodies?.Deactivate();
+            if (animator is not null)
+                animator.Enabled = true;
+        }
         IsLimp = false;
         recoverElapsed = float.PositiveInfinity;
         RagdollSystem.Ensure().Remove(this);
@@ -221,19 +231,28 @@ public sealed class Ragdoll : Component
 
     // ---- private steps
 
-    /// <summary>Every part as it sits in the bind pose (all bone rotations the object's), hips where they are.</summary>
+    /// <summary>
+    /// Every part turned as the object is (the bind pose), hips where they are. Each part hangs where its bone
+    /// sits on its parent part's bone now, so bones in between (shoulders, neck) keep their current turn and the
+    /// joints hold the limbs where they are drawn.
+    /// </summary>
     private void RestPoses(Span<RagdollBodyPose> into)
     {
         var hips = partBones[0];
         Quaternion turn = hips.Parent?.Rotation ?? Quaternion.Identity;
+        Span<Vector3> bonePositions = stackalloc Vector3[partBones.Length];
         for (int i = 0; i < partBones.Length; i++)
         {
-            // Walk up to the hips, summing the fixed bone offsets.
-            Vector3 offset = Vector3.Zero;
-            for (var t = partBones[i]; t != hips && t.Parent is not null; t = t.Parent)
-                offset += t.LocalPosition;
-            Vector3 bonePosition = hips.Position + turn.Rotate(offset);
-            into[i] = new RagdollBodyPose(bonePosition + turn.Rotate(description.Parts[i].Center), turn);
+            int parent = parentParts[i];
+            if (parent < 0)
+                bonePositions[i] = hips.Position;
+            else
+            {
+                var from = partBones[parent];
+                Vector3 offset = Quaternion.Inverse(from.Rotation).Rotate(partBones[i].Position - from.Position);
+                bonePositions[i] = bonePositions[parent] + turn.Rotate(offset);
+            }
+            into[i] = new RagdollBodyPose(bonePositions[i] + turn.Rotate(description.Parts[i].Center), turn);
         }
     }
 
