@@ -108,7 +108,7 @@ public sealed class Ragdoll : Component
         }
         IsLimp = false;
         recoverElapsed = float.PositiveInfinity;
-        RagdollSystem.Ensure().Remove(this);
+        World.GetSystem<RagdollSystem>()?.Remove(this);
         samples = 0;
     }
 
