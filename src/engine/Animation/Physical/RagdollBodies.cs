@@ -1,0 +1,188 @@
+using Kerbside.Engine.Physics;
+
+namespace Kerbside.Engine.Animation;
+
+/// <summary>
+/// The physical side of a <see cref="Ragdoll"/>: one object per part under a container of its own, each with a
+/// body, a collider and (but for the root part) a six-axis joint to its parent part. Joints are made in the rest
+/// pose, so their limits hold against the skeleton's bind pose rather than the pose the person fell in; parts that
+/// touch at rest (neighbours, siblings, a part and its grandparent) never collide with each other.
+/// </summary>
+internal sealed class RagdollBodies
+{
+    private readonly SceneObject container;
+    private readonly Body[] bodies;
+    private readonly Transform[] parts;
+
+    public RagdollBodies(string name, RagdollDescription description, int layer)
+    {
+        container = new SceneObject(name, null, active: false);
+        int count = description.Parts.Count;
+        bodies = new Body[count];
+        parts = new Transform[count];
+        for (int i = 0; i < count; i++)
+        {
+            var part = description.Parts[i];
+            var obj = new SceneObject(part.Bone.ToString(), container.Transform) { Layer = layer };
+            parts[i] = obj.Transform;
+            bodies[i] = obj.Add<Body>(b => b.Mass = part.Mass);
+            AddCollider(obj, part);
+        }
+        Layer = layer;
+        IgnoreNearParts(description, PhysicsSystem.Require());
+    }
+
+    public int Layer { get; private set; }
+
+    public bool IsActive => container.ActiveSelf;
+
+    public Body BodyOf(int part) => bodies[part];
+
+    public Transform PartObject(int part) => parts[part];
+
+    /// <summary>
+    /// Switches the bodies on: joints are (re)made with every part at <paramref name="rest"/>, then each part is
+    /// moved to <paramref name="start"/> with the given velocities.
+    /// </summary>
+    public void Activate(
+        RagdollDescription description,
+        ReadOnlySpan<RagdollBodyPose> rest,
+        ReadOnlySpan<RagdollBodyPose> start,
+        ReadOnlySpan<Vector3> velocities,
+        ReadOnlySpan<Vector3> spins,
+        in RagdollPhysics settings
+    )
+    {
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].Position = rest[i].Position;
+            parts[i].Rotation = rest[i].Rotation;
+            var body = bodies[i];
+            body.MaxAngularSpeed = settings.MaxAngularSpeed;
+            body.MaxDepenetrationSpeed = settings.MaxDepenetrationSpeed;
+            body.Drag = settings.Drag;
+            body.AngularDrag = settings.AngularDrag;
+        }
+        if (parts.Length > 0 && parts[0].Owner.Get<Joint>() is null)
+            AddJoints(description);
+        container.SetActive(true);
+        var physics = PhysicsSystem.Require();
+        physics.Flush();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].Position = start[i].Position;
+            parts[i].Rotation = start[i].Rotation;
+        }
+        physics.Flush();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            bodies[i].Velocity = velocities[i];
+            bodies[i].AngularVelocity = spins[i];
+        }
+    }
+
+    public void Deactivate() => container.SetActive(false);
+
+    public void SetLayer(int layer)
+    {
+        Layer = layer;
+        foreach (var part in parts)
+            part.Owner.Layer = layer;
+    }
+
+    /// <summary>Poses of the parts as drawn (interpolated between steps) or as last simulated.</summary>
+    public void ReadPoses(Span<RagdollBodyPose> into, bool simulated)
+    {
+        for (int i = 0; i < parts.Length; i++)
+            into[i] = simulated
+                ? new RagdollBodyPose(bodies[i].Position, bodies[i].Rotation)
+                : new RagdollBodyPose(parts[i].Position, parts[i].Rotation);
+    }
+
+    public void Destroy() => container.Destroy();
+
+    private static void AddCollider(SceneObject obj, RagdollPart part)
+    {
+        if (part.Shape == RagdollShape.Box)
+        {
+            obj.Add<BoxCollider>(c => c.Size = part.Size);
+            return;
+        }
+        var along = Vector3.Abs(part.Axis);
+        var axis =
+            along.X >= along.Y && along.X >= along.Z ? CapsuleAxis.X
+            : along.Y >= along.Z ? CapsuleAxis.Y
+            : CapsuleAxis.Z;
+        obj.Add<CapsuleCollider>(c =>
+        {
+            c.Radius = part.Radius;
+            c.Height = MathF.Max(part.Length, part.Radius * 2f);
+            c.Axis = axis;
+        });
+    }
+
+    /// <summary>
+    /// Joins each part to its parent at its bone's origin, linear axes locked. A joint's twist runs about the
+    /// part's joint axis; hinges lock both swings, others limit them to a cone.
+    /// </summary>
+    private void AddJoints(RagdollDescription description)
+    {
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = description.Parts[i];
+            if (part.Parent is not { } parentBone)
+                continue;
+            int parent = IndexOf(description, parentBone);
+            var limits = part.Joint;
+            var axis = limits.Axis == Vector3.Zero ? Vectors.Up : Vector3.Normalize(limits.Axis);
+            parts[i]
+                .Owner.Add<ConfigurableJoint>(j =>
+                {
+                    j.ConnectedBody = bodies[parent];
+                    j.Anchor = -part.Center;
+                    j.Axis = axis;
+                    j.SecondaryAxis = MathF.Abs(axis.Y) < 0.9f ? Vectors.Up : Vectors.Forward;
+                    j.XMotion = j.YMotion = j.ZMotion = JointMotion.Locked;
+                    j.AngularXMotion = JointMotion.Limited;
+                    // The solver measures the parent's turn against the part; limits speak of the part's.
+                    j.LowAngularXLimit = -limits.MaxTwist;
+                    j.HighAngularXLimit = -limits.MinTwist;
+                    var swing = limits.IsHinge ? JointMotion.Locked : JointMotion.Limited;
+                    j.AngularYMotion = j.AngularZMotion = swing;
+                    j.AngularYLimit = limits.Swing1;
+                    j.AngularZLimit = limits.Swing2;
+                });
+        }
+    }
+
+    /// <summary>Parts within two joints of each other overlap at rest or nearly so; they pass through each other.</summary>
+    private void IgnoreNearParts(RagdollDescription description, PhysicsSystem physics)
+    {
+        int count = parts.Length;
+        var parentOf = new int[count];
+        for (int i = 0; i < count; i++)
+            parentOf[i] = description.Parts[i].Parent is { } p ? IndexOf(description, p) : -1;
+        for (int a = 0; a < count; a++)
+        for (int b = a + 1; b < count; b++)
+        {
+            int pa = parentOf[a],
+                pb = parentOf[b];
+            bool near =
+                pa == b
+                || pb == a
+                || (pa >= 0 && pa == pb)
+                || (pa >= 0 && parentOf[pa] == b)
+                || (pb >= 0 && parentOf[pb] == a);
+            if (near)
+                physics.IgnoreCollision(parts[a].Owner.Get<Collider>()!, parts[b].Owner.Get<Collider>()!);
+        }
+    }
+
+    internal static int IndexOf(RagdollDescription description, HumanBone bone)
+    {
+        for (int i = 0; i < description.Parts.Count; i++)
+            if (description.Parts[i].Bone == bone)
+                return i;
+        return -1;
+    }
+}

@@ -1,0 +1,56 @@
+namespace Kerbside.Engine.Animation;
+
+/// <summary>
+/// Keeps limp ragdolls' bones on their bodies: after every physics step from the simulated poses, and after
+/// animation and body interpolation from the drawn ones. Also blends recovering ragdolls back into their
+/// animators' poses.
+/// </summary>
+public sealed class RagdollSystem : EngineSystem
+{
+    private readonly List<Ragdoll> ragdolls = [];
+
+    private RagdollSystem() { }
+
+    /// <summary>After physics and animation (both at -100), before drawing.</summary>
+    public override int Order => -90;
+
+    public int ActiveCount => ragdolls.Count;
+
+    public static RagdollSystem Ensure() => World.GetSystem<RagdollSystem>() ?? World.AddSystem(new RagdollSystem());
+
+    internal void Add(Ragdoll ragdoll)
+    {
+        if (!ragdolls.Contains(ragdoll))
+            ragdolls.Add(ragdoll);
+    }
+
+    internal void Remove(Ragdoll ragdoll) => ragdolls.Remove(ragdoll);
+
+    public override void PhysicsStep(float dt)
+    {
+        for (int i = 0; i < ragdolls.Count; i++)
+            Run(ragdolls[i], r => r.FollowBodies(simulated: true));
+    }
+
+    public override void Animate(float dt)
+    {
+        // Backwards: a ragdoll that finishes recovering leaves the list.
+        for (int i = ragdolls.Count - 1; i >= 0; i--)
+            if (i < ragdolls.Count)
+                Run(ragdolls[i], r => r.AfterAnimation(dt));
+    }
+
+    public override void Reset() => ragdolls.Clear();
+
+    private static void Run(Ragdoll ragdoll, Action<Ragdoll> step)
+    {
+        try
+        {
+            step(ragdoll);
+        }
+        catch (Exception error)
+        {
+            World.ReportException(ragdoll, error);
+        }
+    }
+}
