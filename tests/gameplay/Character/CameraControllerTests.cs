@@ -172,6 +172,20 @@ public sealed class CameraControllerTests : TestWorld
         Assert.Equal(2.5f, Distance(camera), 2);
     }
 
+    [Fact]
+    public void A_recoil_kicks_the_view_up_and_eases_it_back_over_its_duration()
+    {
+        var camera = OrbitCamera(new SceneObject("Target").Transform);
+        Step();
+        camera.CameraRecoil(new PlayerController.RecoilInfo());
+        Assert.InRange(camera.GlobalRecoilInfo.CameraRecoilAmount.Y, 1f, 2f);
+        Step(4);
+        Assert.True(camera.rotationX < -0.5f, $"pitch {camera.rotationX}");
+        Step(30);
+        Assert.Equal(0f, camera.rotationX, 0);
+        Assert.True(camera.GlobalRecoilInfo.CameraRecoilDuration <= 0f);
+    }
+
     [Theory]
     [InlineData(SystemState.Locomotion, CameraState.Locomotion)]
     [InlineData(SystemState.Combat, CameraState.Combat)]
