@@ -11,6 +11,29 @@ public static class Keys
     public const Key ToggleVolume = Key.V;
     public const Key ToggleMusic = Key.M;
 
+    // On foot. Drop and interaction share E: at a ledge edge holding it drops down, elsewhere it interacts.
+
+    /// <summary>Jumps.</summary>
+    public const Key Jump = Key.Space;
+
+    /// <summary>Held at a ledge edge: jumps down from it.</summary>
+    public const Key Drop = Key.E;
+
+    /// <summary>Talks to, picks up or uses what is in front of the player.</summary>
+    public const Key Interact = Key.E;
+
+    /// <summary>Switches between walking and running.</summary>
+    public const Key ToggleRun = Key.Tab;
+
+    /// <summary>Sprint, shown on the on-screen sprint button.</summary>
+    public const Key Sprint = Key.LeftShift;
+
+    /// <summary>Gets into the car or onto the motorbike in reach, shown on the enter button.</summary>
+    public const Key EnterVehicle = Key.F;
+
+    /// <summary>Gets out of the car or off the motorbike, shown on the leave button; only while driving.</summary>
+    public const Key LeaveVehicle = Key.F;
+
     /// <summary>Closes a reading panel such as the privacy note.</summary>
     public const Key CloseReading = Key.Escape;
 }
