@@ -489,7 +489,8 @@ public sealed class PhysicsSystem : EngineSystem
             return;
         }
         rigid.Position = position.ToJ();
-        rigid.Orientation = rotation.ToJ();
+        // A character's capsule stays upright whichever way the character faces.
+        rigid.Orientation = (collider is CharacterController ? Quaternion.Identity : rotation).ToJ();
         collider.PoseStamp = Stamp(collider.Transform);
     }
 
