@@ -41,6 +41,7 @@ public sealed class PhysicsSystem : EngineSystem
             BroadPhaseFilter = new PairFilter(this),
             SolverIterations = (8, 4),
         };
+        Solver.NarrowPhaseFilter = new SeamFilter(Solver);
         contacts = new ContactTracker(this);
         overlaps = new TriggerTracker(this);
     }
