@@ -41,6 +41,7 @@ public sealed class PhysicsSystem : EngineSystem
             BroadPhaseFilter = new PairFilter(this),
             SolverIterations = (8, 4),
         };
+        Solver.NarrowPhaseFilter = new SeamFilter(Solver);
         contacts = new ContactTracker(this);
         overlaps = new TriggerTracker(this);
     }
@@ -489,7 +490,8 @@ public sealed class PhysicsSystem : EngineSystem
             return;
         }
         rigid.Position = position.ToJ();
-        rigid.Orientation = rotation.ToJ();
+        // A character's capsule stays upright whichever way the character faces.
+        rigid.Orientation = (collider is CharacterController ? Quaternion.Identity : rotation).ToJ();
         collider.PoseStamp = Stamp(collider.Transform);
     }
 

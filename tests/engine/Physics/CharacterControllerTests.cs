@@ -5,14 +5,16 @@ namespace Kerbside.Tests.Engine.Physics;
 
 public sealed class CharacterControllerTests : TestWorld
 {
-    private static CharacterController Walker(Vector3 feet)
+    private const float Radius = 0.35f;
+
+    private static CharacterController Walker(Vector3 feet, string name = "Walker")
     {
-        var o = new SceneObject("Walker");
+        var o = new SceneObject(name);
         o.Transform.Position = feet;
         return o.Add<CharacterController>(c =>
         {
             c.Height = 1.8f;
-            c.Radius = 0.35f;
+            c.Radius = Radius;
             c.Center = new Vector3(0f, 0.9f, 0f);
         });
     }
@@ -31,84 +33,185 @@ public sealed class CharacterControllerTests : TestWorld
         );
     }
 
-    [Theory(
-        Skip = "Fails today: the controller does not yet climb a step edge or slide along walls; see the branch notes."
-    )]
+    [Theory]
+    [InlineData(0.15f, true)]
     [InlineData(0.3f, true)]
+    [InlineData(0.45f, false)]
     [InlineData(0.6f, false)]
     public void It_climbs_steps_up_to_its_step_offset(float height, bool climbs)
     {
         Ground(new Vector3(20f, 1f, 20f));
-        Ground(new Vector3(4f, height, 4f), new Vector3(0f, height, 3f));
+        Block(new Vector3(4f, height, 4f), new Vector3(0f, 0f, 3f));
         var walker = Walker(new Vector3(0f, 0.05f, -2f));
         walker.StepOffset = 0.35f;
         Walk(walker, new Vector3(0f, 0f, 2f), 3f);
+        Vector3 p = walker.Transform.Position;
         if (climbs)
         {
-            Assert.InRange(walker.Transform.Position.Y, height - 0.01f, height + 0.1f);
-            Assert.True(walker.Transform.Position.Z > 2f);
+            Assert.InRange(p.Y, height, height + walker.SkinWidth + 0.01f);
+            Assert.True(p.Z > 2.5f, $"walked on over the step: {p}");
         }
         else
-            Assert.True(walker.Transform.Position.Z < 1.0f && walker.Transform.Position.Y < 0.1f);
+        {
+            Assert.InRange(p.Z, 1f - Radius - walker.SkinWidth - 0.01f, 1f - Radius);
+            Assert.InRange(p.Y, 0f, walker.SkinWidth + 0.01f);
+            Assert.True((walker.Flags & CollisionFlags.Sides) != 0);
+        }
         Assert.True(walker.IsGrounded);
+        Assert.False(walker.WouldOverlap(p));
     }
 
-    [Fact(
-        Skip = "Fails today: the controller does not yet climb a step edge or slide along walls; see the branch notes."
-    )]
-    public void It_slides_along_a_wall_and_refuses_a_steep_slope()
+    [Fact]
+    public void It_slides_along_a_wall_at_the_speed_along_it_and_stops_dead_in_a_corner()
     {
         Ground(new Vector3(40f, 1f, 40f));
-        var wall = Ground(new Vector3(10f, 3f, 0.5f), new Vector3(0f, 0f, 2f));
-        Assert.NotNull(wall);
+        Block(new Vector3(10f, 3f, 0.5f), new Vector3(0f, 0f, 2f));
+        Block(new Vector3(0.5f, 3f, 10f), new Vector3(5.25f, 0f, 0f));
         var walker = Walker(new Vector3(0f, 0.05f, 0f));
-        Walk(walker, Vector3.Normalize(new Vector3(1f, 0f, 1f)) * 2f, 2f);
-        Assert.True(walker.Transform.Position.Z < 1.75f - 0.3f, "kept out of the wall");
-        Assert.True(walker.Transform.Position.X > 2f, "slid along it");
+        Vector3 diagonal = Vector3.Normalize(new Vector3(1f, 0f, 1f)) * 2f;
+        Walk(walker, diagonal, 1.5f);
+        Vector3 p = walker.Transform.Position;
+        Assert.InRange(p.Z, 1.75f - Radius - walker.SkinWidth - 0.01f, 1.75f - Radius);
         Assert.True((walker.Flags & CollisionFlags.Sides) != 0);
+        Assert.InRange(walker.Velocity.X, diagonal.X - 0.05f, diagonal.X + 0.05f);
+        Assert.InRange(walker.Velocity.Z, -0.05f, 0.05f);
 
-        var steep = Ground(new Vector3(6f, 1f, 10f), new Vector3(10f, 0f, 0f));
-        steep.Transform.Rotation = Rotation.Euler(new Vector3(0f, 0f, 60f));
-        var climber = Walker(new Vector3(5f, 0.05f, -8f));
-        climber.Owner.Name = "Climber";
-        Walk(climber, new Vector3(2f, 0f, 0f), 3f);
-        Assert.True(climber.Transform.Position.Y < 0.5f, $"did not walk up a 60° slope: {climber.Transform.Position}");
-        Assert.InRange(climber.Velocity.Length(), 0f, 2.5f);
+        // Into the corner: it ends there and stays put, neither shaking nor creeping into either wall.
+        Walk(walker, diagonal, 4f);
+        Vector3 corner = walker.Transform.Position;
+        Walk(walker, diagonal, 0.5f);
+        Assert.True(Vector3.Distance(corner, walker.Transform.Position) < 1e-3f);
+        Assert.InRange(corner.X, 5f - Radius - walker.SkinWidth - 0.01f, 5f - Radius);
+        Assert.InRange(corner.Z, 1.75f - Radius - walker.SkinWidth - 0.01f, 1.75f - Radius);
+        Assert.False(walker.WouldOverlap(corner));
     }
 
-    [Fact(
-        Skip = "Fails today: the controller does not yet climb a step edge or slide along walls; see the branch notes."
-    )]
-    public void A_long_random_walk_in_a_cornered_room_never_sinks_nor_sticks()
+    [Theory]
+    [InlineData(20f, 0f, true)]
+    [InlineData(40f, 0f, true)]
+    [InlineData(55f, 0f, false)]
+    [InlineData(60f, 0f, false)]
+    [InlineData(60f, 1f, false)]
+    [InlineData(80f, 0.5f, false)]
+    public void It_walks_up_slopes_within_its_limit_and_treats_steeper_ones_as_walls(
+        float degrees,
+        float sideways,
+        bool climbs
+    )
+    {
+        Ground(new Vector3(40f, 1f, 40f));
+        Ramp(new Vector3(1f, 0f, 0f), degrees, length: 8f, width: 20f);
+        var walker = Walker(new Vector3(0f, 0.05f, 0f));
+        Vector3 heading = Vector3.Normalize(new Vector3(1f, 0f, sideways)) * 2f;
+        Walk(walker, heading, 3f);
+        Vector3 p = walker.Transform.Position;
+        if (climbs)
+        {
+            Assert.True(p.Y > 1f, $"walked up: {p}");
+            Assert.True(walker.IsGrounded);
+        }
+        else
+        {
+            Assert.True(p.Y < 0.1f, $"did not climb the {degrees}° slope: {p}");
+            Assert.True(p.X < 1f, $"kept off it: {p}");
+            Assert.InRange(walker.Velocity.X, -0.05f, 0.05f);
+        }
+        Assert.False(walker.WouldOverlap(p));
+    }
+
+    [Fact]
+    public void Started_inside_a_box_it_is_pushed_out_the_short_way()
     {
         Ground(new Vector3(20f, 1f, 20f));
-        Ground(new Vector3(0.5f, 3f, 10f), new Vector3(3f, 0f, 0f));
-        Ground(new Vector3(10f, 3f, 0.5f), new Vector3(0f, 0f, 3f));
-        Ground(new Vector3(0.5f, 3f, 10f), new Vector3(-3f, 0f, 0f));
-        Ground(new Vector3(10f, 3f, 0.5f), new Vector3(0f, 0f, -3f));
+        Block(new Vector3(2f, 2f, 2f), new Vector3(0f, 0f, 0f));
+        var walker = Walker(new Vector3(0.8f, 0.05f, 0f));
+        Assert.True(walker.WouldOverlap(walker.Transform.Position));
+        walker.Move(Vector3.Zero);
+        Vector3 p = walker.Transform.Position;
+        Assert.False(walker.WouldOverlap(p));
+        Assert.InRange(p.X, 1f + Radius, 1f + Radius + walker.SkinWidth);
+        Assert.InRange(p.Z, -0.01f, 0.01f);
+        Assert.InRange(p.Y, 0.04f, 0.06f);
+    }
+
+    [Fact]
+    public void It_lands_on_ground_bumps_its_head_and_reports_velocity_as_moved()
+    {
+        Ground(new Vector3(20f, 1f, 20f));
+        Block(new Vector3(4f, 0.5f, 4f), new Vector3(0f, 2.5f, 0f));
+        var walker = Walker(new Vector3(0f, 0.3f, 0f));
+        Assert.Equal(CollisionFlags.Below, walker.Move(new Vector3(0f, -1f, 0f)));
+        Assert.InRange(walker.Transform.Position.Y, 0f, walker.SkinWidth + 1e-3f);
+        Assert.True(walker.IsGrounded);
+
+        World.Tick(Step);
+        var flags = walker.Move(new Vector3(0f, 2f, 0f));
+        Assert.Equal(CollisionFlags.Above, flags);
+        Assert.False(walker.IsGrounded);
+        float top = walker.Transform.Position.Y + 1.8f;
+        Assert.InRange(top, 2.5f - walker.SkinWidth - 1e-3f, 2.5f);
+        Assert.InRange(walker.Velocity.Y, (top - 1.8f - walker.SkinWidth - 0.01f) / Time.DeltaTime, 1e3f);
+    }
+
+    [Fact]
+    public void A_long_random_walk_in_a_furnished_room_never_sinks_sticks_nor_ends_inside()
+    {
+        Ground(new Vector3(20f, 1f, 20f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Block(new Vector3(0.5f, 3f, 12f), new Vector3(side * 6.25f, 0f, 0f));
+            Block(new Vector3(12f, 3f, 0.5f), new Vector3(0f, 0f, side * 6.25f));
+        }
+        Block(new Vector3(3f, 3f, 0.3f), new Vector3(-3f, 0f, 2f)); // an inner corner with the wall below
+        Block(new Vector3(0.3f, 3f, 3f), new Vector3(-1.65f, 0f, 3.35f));
+        Block(new Vector3(2f, 0.3f, 2f), new Vector3(3f, 0f, 3f)); // a step
+        Block(new Vector3(1f, 1f, 1f), new Vector3(-3f, 0f, -3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f));
+        Block(new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0f, 0f, -2f));
+        Ramp(new Vector3(1.5f, 0f, -4f), 25f, length: 3f, width: 2f);
+        Ramp(new Vector3(-6f, 0f, 1f), 60f, length: 2f, width: 2f);
         var walker = Walker(new Vector3(0f, 0.05f, 0f));
+
         var random = new RandomSource(3);
         Vector3 heading = Vector3.Zero;
-        int stuck = 0;
-        float lowest = 1f;
-        for (int i = 0; i < 2500; i++)
+        Vector3 blockedHeading = Vector3.Zero;
+        float fall = 0f;
+        int awayMoves = 0;
+        int stuckAway = 0;
+        int endedInside = 0;
+        float lowest = float.PositiveInfinity;
+        for (int i = 0; i < 20_000; i++)
         {
-            if (i % 40 == 0)
-                heading = new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 1f)) * 3f;
+            bool away = false;
+            if (i % 60 == 0)
+            {
+                // After a segment that met something, turn straight back from it.
+                away = blockedHeading != Vector3.Zero;
+                heading = away ? -blockedHeading : new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 1f)) * 3f;
+                awayMoves += away ? 1 : 0;
+            }
             Vector3 before = walker.Transform.Position;
-            walker.Move((heading + new Vector3(0f, -2f, 0f)) * Step);
-            World.Tick(Step);
+            fall = walker.IsGrounded ? -1f : fall - 9.81f * Step;
+            Vector3 asked = heading * Step;
+            var flags = walker.Move(asked + new Vector3(0f, fall * Step, 0f));
             Vector3 moved = walker.Transform.Position - before;
-            if (new Vector2(moved.X, moved.Z).Length() < 1e-4f && heading.Length() > 1f)
-                stuck++;
+            if (away && Vector3.Dot(new Vector3(moved.X, 0f, moved.Z), asked) < 0.5f * asked.LengthSquared())
+                stuckAway++;
+            if (i % 60 == 0)
+                blockedHeading = Vector3.Zero;
+            if ((flags & CollisionFlags.Sides) != 0)
+                blockedHeading = heading;
             lowest = MathF.Min(lowest, walker.Transform.Position.Y);
+            if (walker.WouldOverlap(walker.Transform.Position))
+                endedInside++;
+            World.Tick(Step);
         }
-        Vector3 p = walker.Transform.Position;
-        Assert.True(lowest > -0.01f, $"sank to {lowest}");
-        Assert.InRange(p.X, -2.75f + 0.3f, 2.75f - 0.3f);
-        Assert.InRange(p.Z, -2.75f + 0.3f, 2.75f - 0.3f);
-        Assert.True(stuck < 2500 / 4, $"stuck {stuck} steps");
-        Assert.False(walker.WouldOverlap(p));
+        Vector3 end = walker.Transform.Position;
+        Assert.True(lowest > -1e-3f, $"sank to {lowest}");
+        Assert.InRange(end.X, -6f + Radius, 6f - Radius);
+        Assert.InRange(end.Z, -6f + Radius, 6f - Radius);
+        Assert.Equal(0, endedInside);
+        Assert.True(awayMoves > 20, $"only {awayMoves} moves away from a wall");
+        Assert.Equal(0, stuckAway);
     }
 
     [Fact]

@@ -220,4 +220,66 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
         Assert.True(carBump < 0.1f);
         Assert.True(slowest > 19f);
     }
+
+    /// <summary>Slides a box over the ground for two seconds; its furthest vertical speed and where it stopped.</summary>
+    private static (float Bump, float Distance) SlideBox(float width, string name)
+    {
+        var box = Crate(new Vector3(0f, 0.251f, 1f), new Vector3(width, 0.5f, width), name: name);
+        Run(0.2f);
+        box.Velocity = new Vector3(0f, 0f, 12f);
+        float bump = 0f;
+        Run(2f, () => bump = MathF.Max(bump, MathF.Abs(box.Velocity.Y)));
+        float distance = box.Transform.Position.Z - 1f;
+        box.Owner.Destroy();
+        return (bump, distance);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.4f)]
+    public void Seams_between_ground_boxes_do_not_snag_a_sliding_box(float width)
+    {
+        var whole = Ground(new Vector3(10f, 1f, 60f), new Vector3(0f, 0f, 25f));
+        var (smoothBump, smoothDistance) = SlideBox(width, "Smooth");
+        whole.Owner.Destroy();
+        for (int i = 0; i < 60; i++)
+            Ground(new Vector3(10f, 1f, 1f), new Vector3(0f, 0f, i - 4.5f));
+        var (bump, distance) = SlideBox(width, "Seamed");
+        output.WriteLine(
+            $"box {width} m over 1 m ground boxes: vertical speed peak {bump:F3} m/s, slid {distance:F2} m "
+                + $"(one piece: {smoothBump:F3} m/s, {smoothDistance:F2} m)"
+        );
+        Assert.True(bump < 0.2f, $"bumped at {bump} m/s");
+        Assert.InRange(distance, smoothDistance * 0.97f, smoothDistance * 1.03f);
+    }
+
+    [Fact]
+    public void A_body_teleported_into_the_ground_gets_one_enter_and_is_pushed_out_onto_it()
+    {
+        Ground(new Vector3(20f, 1f, 20f));
+        var crate = Crate(new Vector3(0f, 3f, 0f), new Vector3(2f, 1f, 4f), mass: 800f);
+        crate.MaxDepenetrationSpeed = 2f;
+        var ear = crate.Owner.Add<Recorder>();
+        Run(0.1f);
+        Assert.Equal(0, ear.Count("enter"));
+        crate.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        // The solver pushes out by correcting position, so the speed that counts is the rise per step.
+        float fastest = 0f;
+        float last = 0.2f;
+        Run(
+            1.5f,
+            () =>
+            {
+                fastest = MathF.Max(fastest, (crate.Transform.Position.Y - last) / Step);
+                last = crate.Transform.Position.Y;
+            }
+        );
+        output.WriteLine(
+            $"teleported 0.3 m into the ground: enters {ear.Count("enter")}, fastest rise {fastest:F2} m/s, ends at {crate.Transform.Position.Y:F3}"
+        );
+        Assert.Equal(1, ear.Count("enter"));
+        Assert.Equal("enter Ground", ear.Calls[0]);
+        Assert.True(fastest > 0.1f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.52f);
+    }
 }

@@ -8,13 +8,24 @@ namespace Kerbside.Engine.Physics;
 /// <see cref="StepOffset"/>, will not walk up slopes steeper than <see cref="SlopeLimit"/>, keeps
 /// <see cref="SkinWidth"/> from what it touches and pushes nothing. Others collide with it, and triggers see it.
 /// </summary>
+/// <remarks>
+/// A move is three passes of capsule sweeps: up by the rising part, across with sliding (and a step attempt when a
+/// low face blocks the way), then down by the falling part, sticking to ground within the step offset when the
+/// controller stood on ground. Overlaps at the start and end are pushed out along the shortest way.
+/// </remarks>
 public sealed class CharacterController : Collider
 {
     private const int SlideIterations = 4;
     private const int DepenetrationIterations = 4;
 
-    /// <summary>Metres past a step's edge where the ground is probed.</summary>
-    private const float EdgeProbe = 0.025f;
+    /// <summary>Metres below the skin within which ground still counts as under the feet.</summary>
+    private const float GroundProbe = 0.02f;
+
+    /// <summary>Metres past a ledge's edge where the ground under a capsule resting on that edge is probed.</summary>
+    private const float EdgeProbe = 0.02f;
+
+    /// <summary>Metres of progress under which a step attempt counts as blocked.</summary>
+    private const float MinimumStepProgress = 1e-3f;
 
     private float height = 2f;
     private float radius = 0.5f;
@@ -60,7 +71,7 @@ public sealed class CharacterController : Collider
         }
     }
 
-    /// <summary>Metres of ledge the controller steps onto without being told to climb.</summary>
+    /// <summary>Metres of ledge the controller steps onto (and down from) without being told to climb.</summary>
     public float StepOffset
     {
         get => stepOffset;
@@ -78,7 +89,7 @@ public sealed class CharacterController : Collider
         set
         {
             if (!Refuse.NotFinite(this, "skin width", value))
-                skinWidth = MathF.Max(1e-4f, value);
+                skinWidth = MathF.Max(1e-3f, value);
         }
     }
 
@@ -87,6 +98,7 @@ public sealed class CharacterController : Collider
 
     // ---- state
 
+    /// <summary>Whether walkable ground was under the capsule at the end of the last move.</summary>
     public bool IsGrounded { get; private set; }
 
     /// <summary>Metres per second of the last move, as it actually went.</summary>
@@ -99,10 +111,8 @@ public sealed class CharacterController : Collider
     /// <summary>Moves by <paramref name="motion"/> metres as far as the world allows; returns what was touched.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
-        if (Refuse.NotFinite(this, "move", motion) || System is not { } system)
+        if (Refuse.NotFinite(this, "move", motion) || Begin() is not { } system)
             return CollisionFlags.None;
-        system.FlushIfMoved();
-        Queries.Begin(CollisionMask ?? system.CollisionMaskOf(Owner.Layer), QueryTriggers.Ignore, this);
         Vector3 start = Transform.Position;
         if (!JitterMath.IsFinite(start))
         {
@@ -112,17 +122,19 @@ public sealed class CharacterController : Collider
         Vector3 position = start;
         var flags = CollisionFlags.None;
         Depenetrate(system, ref position);
+        bool stood = Ground(system, position, out _);
 
-        float rise = Vector3.Dot(motion, Vectors.Up);
-        Vector3 across = motion - Vectors.Up * rise;
-        Vector3 beforeStep = position;
-        if (!TryMove(system, ref position, across, rise, stepOffset, ref flags))
-        {
-            position = beforeStep;
-            flags = CollisionFlags.None;
-            TryMove(system, ref position, across, rise, 0f, ref flags);
-        }
+        float rise = motion.Y;
+        Vector3 across = new(motion.X, 0f, motion.Z);
+        if (rise > 0f)
+            Rise(system, ref position, rise, ref flags);
+        if (across.LengthSquared() > 1e-12f)
+            Across(system, ref position, across, Foot(position) + stepOffset, canStep: stood && rise <= 0f, ref flags);
+        if (rise <= 0f)
+            Fall(system, ref position, -rise, stood ? stepOffset : 0f, ref flags);
         Depenetrate(system, ref position);
+        if (rise <= 0f && (flags & CollisionFlags.Below) == 0 && Ground(system, position, out _))
+            flags |= CollisionFlags.Below;
 
         Flags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
@@ -136,13 +148,11 @@ public sealed class CharacterController : Collider
     /// <summary>Whether the capsule, placed at a position, would overlap anything it collides with.</summary>
     public bool WouldOverlap(Vector3 position)
     {
-        if (System is not { } system)
+        if (Begin() is not { } system)
             return false;
-        system.FlushIfMoved();
-        Queries.Begin(CollisionMask ?? system.CollisionMaskOf(Owner.Layer), QueryTriggers.Ignore, this);
         var capsule = Shape();
-        Span<Collider?> one = new Collider?[1];
-        return Queries.Overlap(system, ref capsule, Quaternion.Identity, position + Center, one, stopAtFirst: true) > 0;
+        return Queries.Overlap(system, ref capsule, Quaternion.Identity, position + Center, default, stopAtFirst: true)
+            > 0;
     }
 
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output) =>
@@ -161,117 +171,205 @@ public sealed class CharacterController : Collider
 
     // ---- private steps
 
-    /// <summary>Up by the step allowance, across, then down again; false when it ended on ground too steep to stand on.</summary>
-    private bool TryMove(
-        PhysicsSystem system,
-        ref Vector3 position,
-        Vector3 across,
-        float rise,
-        float step,
-        ref CollisionFlags flags
-    )
+    private PhysicsSystem? Begin()
     {
-        float lift = across.LengthSquared() > 1e-10f && rise <= 0.5f * step ? step : 0f;
-        float up = MathF.Max(rise, 0f) + lift;
-        float lifted = 0f;
-        if (up > 0f)
-        {
-            Vector3 before = position;
-            Slide(system, ref position, Vectors.Up * up, ref flags, vertical: true);
-            lifted = MathF.Max(0f, Vector3.Dot(position - before, Vectors.Up) - MathF.Max(rise, 0f));
-        }
-        Slide(system, ref position, across, ref flags, vertical: false);
-        float down = lifted + MathF.Max(-rise, 0f);
-        if (down <= 0f)
-            return true;
-        var landing = Slide(system, ref position, -Vectors.Up * down, ref flags, vertical: true);
-        if (lifted <= 0f || landing is not { } hit || Walkable(hit.Normal) || hit.Normal.Y <= 0f)
-            return true;
-        // Landing on a step's edge meets it at a slant; what counts is the ground just past the edge. A slant
-        // that goes on is a steep face, and a step that ends on one is no step: try again without lifting.
-        Vector3 toward = hit.Point - (position + Center);
-        toward.Y = 0f;
-        toward = toward.LengthSquared() > 1e-8f ? Vector3.Normalize(toward) : Vector3.Zero;
-        Vector3 probe = hit.Point + toward * EdgeProbe + Vectors.Up * EdgeProbe * 4f;
-        if (Queries.Raycast(system, probe, -Vectors.Up, EdgeProbe * 8f, out var ground) && Walkable(ground.Normal))
-        {
-            flags |= CollisionFlags.Below;
-            return true;
-        }
-        return false;
+        if (System is not { } system)
+            return null;
+        system.FlushIfMoved();
+        Queries.Begin(CollisionMask ?? system.CollisionMaskOf(Owner.Layer), QueryTriggers.Ignore, this);
+        return system;
     }
 
-    /// <summary>Moves along <paramref name="motion"/>, sliding over what it meets; returns the last thing met.</summary>
-    private RaycastHit? Slide(
+    /// <summary>Straight up until a ceiling stops it.</summary>
+    private void Rise(PhysicsSystem system, ref Vector3 position, float distance, ref CollisionFlags flags)
+    {
+        if (Cast(system, position, Vectors.Up, distance, out var hit))
+        {
+            position += Vectors.Up * MathF.Max(0f, hit.Distance - skinWidth);
+            flags |= CollisionFlags.Above;
+        }
+        else
+            position += Vectors.Up * distance;
+    }
+
+    /// <summary>
+    /// Level motion, sliding along what it meets. Walkable ground is followed up its slope; walls and slopes too
+    /// steep are slid along level, never climbed. Two planes at once leave only the crease between them.
+    /// </summary>
+    private void Across(
         PhysicsSystem system,
         ref Vector3 position,
         Vector3 motion,
-        ref CollisionFlags flags,
-        bool vertical
+        float reach,
+        bool canStep,
+        ref CollisionFlags flags
     )
     {
-        RaycastHit? last = null;
-        Vector3 remaining = motion;
         Vector3 original = motion;
+        Vector3 remaining = motion;
+        Vector3 previousPlane = Vector3.Zero;
         for (int i = 0; i < SlideIterations; i++)
         {
             float distance = remaining.Length();
             if (distance < 1e-6f)
-                break;
+                return;
             Vector3 direction = remaining / distance;
-            var capsule = Shape();
-            if (
-                !Queries.Sweep(
-                    system,
-                    ref capsule,
-                    Quaternion.Identity,
-                    position + Center,
-                    direction,
-                    distance + skinWidth,
-                    out var hit
-                )
-            )
+            if (!Cast(system, position, direction, distance, out var hit))
             {
                 position += remaining;
-                break;
+                return;
             }
-            float travel = MathF.Max(0f, hit.Distance - skinWidth);
-            position += direction * travel;
-            Vector3 normal = hit.Normal;
-            last = hit;
-            flags |= Classify(normal, hit.Point, position);
+            float travel = Advance(ref position, direction, hit);
             Vector3 leftover = direction * (distance - travel);
-            Vector3 against = normal;
-            if (!vertical && !Walkable(normal))
+            // Met above the step height, even a gentle slant is an edge to stop at, not ground to walk up.
+            bool walkable = Walkable(hit.Normal) && hit.Point.Y <= reach;
+            if (!walkable && canStep)
             {
-                // Walls and steep slopes are slid along level, never climbed.
-                Vector3 level = new(normal.X, 0f, normal.Z);
-                against = level.LengthSquared() > 1e-8f ? Vector3.Normalize(level) : normal;
+                canStep = false;
+                if (TryStep(system, ref position, new Vector3(leftover.X, 0f, leftover.Z), reach, ref flags))
+                    return;
             }
-            float into = Vector3.Dot(leftover, against);
-            if (into < 0f)
-                leftover -= against * into;
+            flags |= Classify(hit, position, walkable);
+            Vector3 plane = walkable ? hit.Normal : Level(hit.Normal);
+            leftover = Clip(leftover, plane);
+            if (previousPlane != Vector3.Zero && Vector3.Dot(leftover, previousPlane) < -1e-6f)
+                leftover = Crease(leftover, previousPlane, plane);
             // Never turn back against the asked direction (corners would make it jitter).
             if (Vector3.Dot(leftover, original) <= 0f)
-                break;
+                return;
+            previousPlane = plane;
             remaining = leftover;
         }
-        return last;
     }
 
-    private CollisionFlags Classify(Vector3 normal, Vector3 point, Vector3 position)
+    /// <summary>Up by the step offset, across, and down onto walkable ground; false (and no move) otherwise.</summary>
+    private bool TryStep(
+        PhysicsSystem system,
+        ref Vector3 position,
+        Vector3 motion,
+        float reach,
+        ref CollisionFlags flags
+    )
     {
-        if (Walkable(normal))
+        if (stepOffset <= 0f || motion.LengthSquared() < 1e-12f)
+            return false;
+        Vector3 lifted = position;
+        var ignored = CollisionFlags.None;
+        Rise(system, ref lifted, stepOffset, ref ignored);
+        float lift = lifted.Y - position.Y;
+        if (lift < 1e-3f)
+            return false;
+        Vector3 before = lifted;
+        Across(system, ref lifted, motion, reach, canStep: false, ref ignored);
+        if (Vector3.Dot(lifted - before, Vector3.Normalize(motion)) < MinimumStepProgress)
+            return false;
+        if (!Cast(system, lifted, -Vectors.Up, lift + skinWidth, out var landing) || !Supports(system, landing))
+            return false;
+        lifted -= Vectors.Up * MathF.Max(0f, landing.Distance - skinWidth);
+        // Landing back at the same height was no step, only a slide along the face, which the caller does.
+        if (lifted.Y < position.Y + 1e-3f)
+            return false;
+        position = lifted;
+        flags |= CollisionFlags.Below;
+        return true;
+    }
+
+    /// <summary>
+    /// Down by <paramref name="distance"/>, or onto ground up to <paramref name="stick"/> further when there is
+    /// some; slides down slopes too steep to stand on.
+    /// </summary>
+    private void Fall(PhysicsSystem system, ref Vector3 position, float distance, float stick, ref CollisionFlags flags)
+    {
+        if (
+            stick > 0f
+            && Cast(system, position, -Vectors.Up, distance + stick + skinWidth, out var ground)
+            && Supports(system, ground)
+        )
+        {
+            position -= Vectors.Up * MathF.Max(0f, ground.Distance - skinWidth);
+            flags |= CollisionFlags.Below;
+            return;
+        }
+        Vector3 remaining = -Vectors.Up * distance;
+        Vector3 previousPlane = Vector3.Zero;
+        for (int i = 0; i < SlideIterations; i++)
+        {
+            float length = remaining.Length();
+            if (length < 1e-6f)
+                return;
+            Vector3 direction = remaining / length;
+            if (!Cast(system, position, direction, length, out var hit))
+            {
+                position += remaining;
+                return;
+            }
+            float travel = Advance(ref position, direction, hit);
+            if (Supports(system, hit))
+            {
+                flags |= CollisionFlags.Below;
+                return;
+            }
+            flags |= CollisionFlags.Sides;
+            Vector3 leftover = Clip(direction * (length - travel), hit.Normal);
+            if (previousPlane != Vector3.Zero && Vector3.Dot(leftover, previousPlane) < -1e-6f)
+                leftover = Crease(leftover, previousPlane, hit.Normal);
+            if (leftover.Y >= 0f)
+                return;
+            previousPlane = hit.Normal;
+            remaining = leftover;
+        }
+    }
+
+    /// <summary>
+    /// Moves up to a hit so that the skin is left along the hit's normal (not along the motion, which at a slant
+    /// would creep closer every move); returns the distance moved along <paramref name="direction"/>.
+    /// </summary>
+    private float Advance(ref Vector3 position, Vector3 direction, in RaycastHit hit)
+    {
+        float facing = -Vector3.Dot(direction, hit.Normal);
+        float travel = facing > 1e-3f ? Mathx.Clamp(hit.Distance - skinWidth / facing, 0f, hit.Distance) : 0f;
+        position += direction * travel;
+        float gap = (hit.Distance - travel) * MathF.Max(facing, 0f);
+        if (gap < skinWidth)
+            position += hit.Normal * (skinWidth - gap);
+        return travel;
+    }
+
+    private float Foot(Vector3 position) => position.Y + Center.Y - height * 0.5f;
+
+    /// <summary>Whether walkable ground lies within the probe distance under a capsule at <paramref name="position"/>.</summary>
+    private bool Ground(PhysicsSystem system, Vector3 position, out RaycastHit hit) =>
+        Cast(system, position, -Vectors.Up, skinWidth + GroundProbe, out hit) && Supports(system, hit);
+
+    /// <summary>
+    /// Whether what the capsule met underneath can carry it: walkable by its own normal, or a ledge's edge (met at a
+    /// slant by the round bottom) whose top just past the edge is walkable.
+    /// </summary>
+    private bool Supports(PhysicsSystem system, in RaycastHit hit)
+    {
+        if (Walkable(hit.Normal))
+            return true;
+        if (hit.Normal.Y <= 0f)
+            return false;
+        Vector3 outward = new(hit.Normal.X, 0f, hit.Normal.Z);
+        if (outward.LengthSquared() < 1e-8f)
+            return false;
+        // The normal leans away from the edge, so the ledge's top lies the other way.
+        Vector3 probe = hit.Point - Vector3.Normalize(outward) * EdgeProbe + Vectors.Up * EdgeProbe;
+        return Queries.Raycast(system, probe, -Vectors.Up, EdgeProbe * 2f, out var top) && Walkable(top.Normal);
+    }
+
+    private CollisionFlags Classify(in RaycastHit hit, Vector3 position, bool walkable)
+    {
+        if (walkable)
             return CollisionFlags.Below;
-        float footHeight = position.Y + Center.Y - (height * 0.5f - radius);
-        float headHeight = position.Y + Center.Y + (height * 0.5f - radius);
-        if (normal.Y < -0.1f && point.Y > headHeight - 1e-3f)
-            return CollisionFlags.Above;
-        return point.Y < footHeight && normal.Y > 0f ? CollisionFlags.Sides : CollisionFlags.Sides;
+        float head = position.Y + Center.Y + (height * 0.5f - radius);
+        return hit.Normal.Y < -0.1f && hit.Point.Y > head - 1e-3f ? CollisionFlags.Above : CollisionFlags.Sides;
     }
 
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(slopeLimit * Mathx.Deg2Rad) - 1e-4f;
 
+    /// <summary>Pushes the capsule out of whatever it overlaps, the deepest first, along the shortest way out.</summary>
     private void Depenetrate(PhysicsSystem system, ref Vector3 position)
     {
         for (int i = 0; i < DepenetrationIterations; i++)
@@ -280,14 +378,51 @@ public sealed class CharacterController : Collider
             int count = Queries.Penetrations(system, ref capsule, Quaternion.Identity, position + Center, penetrations);
             if (count == 0)
                 return;
-            Vector3 push = Vector3.Zero;
-            for (int k = 0; k < count; k++)
-            {
-                var (_, normal, depth) = penetrations[k];
-                push += normal * (depth + skinWidth * 0.5f);
-            }
-            position += push / count;
+            int deepest = 0;
+            for (int k = 1; k < count; k++)
+                if (penetrations[k].Item3 > penetrations[deepest].Item3)
+                    deepest = k;
+            var (_, normal, depth) = penetrations[deepest];
+            position += normal * (depth + skinWidth * 0.5f);
         }
+    }
+
+    /// <summary>A capsule sweep that also stops at once against something it starts inside and moves deeper into.</summary>
+    private bool Cast(PhysicsSystem system, Vector3 position, Vector3 direction, float distance, out RaycastHit hit)
+    {
+        var capsule = Shape();
+        return Queries.SweepBlocking(
+            system,
+            ref capsule,
+            Quaternion.Identity,
+            position + Center,
+            direction,
+            distance + skinWidth,
+            out hit
+        );
+    }
+
+    private static Vector3 Level(Vector3 normal)
+    {
+        Vector3 level = new(normal.X, 0f, normal.Z);
+        return level.LengthSquared() > 1e-8f ? Vector3.Normalize(level) : normal;
+    }
+
+    /// <summary>Takes away the part of <paramref name="motion"/> that goes into a plane.</summary>
+    private static Vector3 Clip(Vector3 motion, Vector3 plane)
+    {
+        float into = Vector3.Dot(motion, plane);
+        return into < 0f ? motion - plane * into : motion;
+    }
+
+    /// <summary>The part of <paramref name="motion"/> along the line where two planes meet.</summary>
+    private static Vector3 Crease(Vector3 motion, Vector3 first, Vector3 second)
+    {
+        Vector3 line = Vector3.Cross(first, second);
+        float length = line.LengthSquared();
+        if (length < 1e-8f)
+            return Vector3.Zero;
+        return line * (Vector3.Dot(motion, line) / length);
     }
 
     private SupportPrimitives.Capsule Shape() =>
@@ -298,7 +433,7 @@ public sealed class CharacterController : Collider
         if (OwnRigid is null)
             return;
         OwnRigid.Position = position.ToJ();
-        OwnRigid.Orientation = Transform.Rotation.ToJ();
+        OwnRigid.Orientation = Quaternion.Identity.ToJ();
         PoseStamp = PhysicsSystem.Stamp(Transform);
     }
 }

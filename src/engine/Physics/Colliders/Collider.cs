@@ -37,10 +37,10 @@ public abstract class Collider : Component
             if (isTrigger == value)
                 return;
             isTrigger = value;
-            if (IsRegistered)
+            if (System is { } system)
             {
-                System!.Unregister(this);
-                System.Register(this);
+                system.Unregister(this);
+                system.Register(this);
             }
         }
     }

@@ -206,8 +206,9 @@ public sealed class ConfigurableJoint : Joint
             var hinge = solver.CreateConstraint<HingeAngle>(first, second);
             var twist =
                 angularXMotion == JointMotion.Limited
-                    ? AngularLimit.FromDegree(lowAngularXLimit, highAngularXLimit)
+                    ? AngularLimit.FromDegree(-highAngularXLimit, -lowAngularXLimit)
                     : AngularLimit.Full;
+            // As for the hinge: the solver measures the turn the other way round.
             hinge.Initialize(axis.ToJ(), twist);
             AngularParts.Add(hinge);
             return;

@@ -65,7 +65,11 @@ public sealed class HingeJoint : Joint
     public float SpringTarget { get; set; }
 
     /// <summary>Degrees from where the hinge was made, signed about the axis.</summary>
-    public float Angle => angleConstraint is { IsValid: true } a ? (float)a.Angle.Degree : 0f;
+    /// <remarks>
+    /// The solver measures the second body against the first; the hinge's own body is the first, so its turn
+    /// about the axis is the opposite of that measure, and so are the limits handed over.
+    /// </remarks>
+    public float Angle => angleConstraint is { IsValid: true } a ? -(float)a.Angle.Degree : 0f;
 
     private protected override void Build(
         Jitter2.World solver,
@@ -75,7 +79,7 @@ public sealed class HingeJoint : Joint
         Vector3 worldAxis
     )
     {
-        var limit = useLimits ? AngularLimit.FromDegree(minAngle, maxAngle) : AngularLimit.Full;
+        var limit = useLimits ? AngularLimit.FromDegree(-maxAngle, -minAngle) : AngularLimit.Full;
         var hinge = new Jitter2.Dynamics.Constraints.HingeJoint(
             solver,
             first,
@@ -119,6 +123,6 @@ public sealed class HingeJoint : Joint
     private void ApplyLimits()
     {
         if (angleConstraint is { IsValid: true })
-            angleConstraint.Limit = useLimits ? AngularLimit.FromDegree(minAngle, maxAngle) : AngularLimit.Full;
+            angleConstraint.Limit = useLimits ? AngularLimit.FromDegree(-maxAngle, -minAngle) : AngularLimit.Full;
     }
 }

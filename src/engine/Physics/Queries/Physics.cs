@@ -16,6 +16,9 @@ public static class Physics
 
     private const int IgnoreRaycastLayer = 2;
 
+    /// <summary>The one slot the yes-or-no overlap checks need; queries run on the main thread only.</summary>
+    private static readonly Collider?[] One = new Collider?[1];
+
     /// <summary>Whether queries see triggers when they do not say.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
@@ -297,8 +300,7 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        Span<Collider?> one = new Collider?[1];
-        return OverlapSphereNonAlloc(center, radius, one, layerMask, triggers) > 0;
+        return OverlapSphereNonAlloc(center, radius, One, layerMask, triggers) > 0;
     }
 
     public static Collider[] OverlapBox(
@@ -336,8 +338,7 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        Span<Collider?> one = new Collider?[1];
-        return OverlapBoxNonAlloc(center, halfExtents, one, orientation, layerMask, triggers) > 0;
+        return OverlapBoxNonAlloc(center, halfExtents, One, orientation, layerMask, triggers) > 0;
     }
 
     public static Collider[] OverlapCapsule(
@@ -375,8 +376,7 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        Span<Collider?> one = new Collider?[1];
-        return OverlapCapsuleNonAlloc(point1, point2, radius, one, layerMask, triggers) > 0;
+        return OverlapCapsuleNonAlloc(point1, point2, radius, One, layerMask, triggers) > 0;
     }
 
     /// <summary>The point of <paramref name="collider"/> nearest to <paramref name="point"/>; the point itself when inside.</summary>

@@ -24,6 +24,13 @@ internal static class Queries
     private static readonly DynamicTree.SweepCastFilterPre SweepPre = Accept;
     private static readonly DynamicTree.SweepCastFilterPost SweepPost = result => result.Lambda > InsideEpsilon;
 
+    private static readonly DynamicTree.SweepCastFilterPost BlockingPost = BlockingAccept;
+    private static JVector blockingDirection;
+    private static JQuaternion blockingOrientation;
+    private static JVector blockingPosition;
+    private static SupportPrimitives.Capsule blockingSupport;
+    private static bool blocking;
+
     public static void Begin(int layerMask, QueryTriggers triggers, Collider? ignore = null, Body? ignoreBody = null)
     {
         skipBody = ignoreBody;
@@ -167,6 +174,57 @@ internal static class Queries
             return false;
         // The solver's sweep normal runs from the moving shape into the one it met.
         hit = MakeHit(proxy!, pointB.ToV(), -normal.ToV(), lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// Like <see cref="Sweep"/>, but a collider the shape starts inside still stops it, at distance 0, when the
+    /// motion goes deeper into it; the hit's normal is then the shortest way out. Moving out of an overlap is free.
+    /// </summary>
+    public static bool SweepBlocking(
+        PhysicsSystem system,
+        ref SupportPrimitives.Capsule support,
+        Quaternion rotation,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit
+    )
+    {
+        hit = default;
+        var orientation = rotation.ToJ();
+        var position = origin.ToJ();
+        var sweep = direction.ToJ();
+        blockingDirection = sweep;
+        blockingOrientation = orientation;
+        blockingPosition = position;
+        blockingSupport = support;
+        blocking = true;
+        bool found = system.Solver.DynamicTree.SweepCast(
+            in support,
+            in orientation,
+            in position,
+            in sweep,
+            maxDistance,
+            SweepPre,
+            BlockingPost,
+            out var proxy,
+            out _,
+            out var pointB,
+            out var normal,
+            out float lambda
+        );
+        blocking = false;
+        if (!found)
+            return false;
+        if (lambda > InsideEpsilon)
+        {
+            hit = MakeHit(proxy!, pointB.ToV(), -normal.ToV(), lambda);
+            return true;
+        }
+        var shape = (RigidBodyShape)proxy!;
+        Penetration(in support, in orientation, in position, shape, out var inward, out var deepest, out _);
+        hit = MakeHit(proxy!, deepest, -inward, 0f);
         return true;
     }
 
@@ -345,6 +403,59 @@ internal static class Queries
             }
         }
         return best;
+    }
+
+    private static bool BlockingAccept(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda > InsideEpsilon)
+            return true;
+        if (!blocking || result.Entity is not RigidBodyShape shape)
+            return false;
+        if (
+            !Penetration(
+                in blockingSupport,
+                in blockingOrientation,
+                in blockingPosition,
+                shape,
+                out var inward,
+                out _,
+                out _
+            )
+        )
+            return false;
+        return JVector.Dot(inward.ToJ(), blockingDirection) > 1e-4f;
+    }
+
+    /// <summary>The way from the probe into an overlapped shape, the shape's deepest point, and the depth.</summary>
+    private static bool Penetration<T>(
+        in T support,
+        in JQuaternion orientation,
+        in JVector position,
+        RigidBodyShape shape,
+        out Vector3 inward,
+        out Vector3 deepest,
+        out float depth
+    )
+        where T : struct, ISupportMappable
+    {
+        var rigid = shape.RigidBody;
+        var otherOrientation = rigid.Orientation;
+        var otherPosition = rigid.Position;
+        bool ok = NarrowPhase.Collision(
+            in support,
+            in shape,
+            in orientation,
+            in otherOrientation,
+            in position,
+            in otherPosition,
+            out _,
+            out var pointB,
+            out var normal,
+            out depth
+        );
+        inward = normal.ToV();
+        deepest = pointB.ToV();
+        return ok && depth > 0f;
     }
 
     private static RaycastHit MakeHit(IDynamicTreeProxy proxy, Vector3 point, Vector3 normal, float distance)
