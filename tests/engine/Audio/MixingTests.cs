@@ -268,7 +268,12 @@ public sealed class MixingTests : TestWorld
                 .Play();
         var block = new float[MixerRig.BlockFrames * 2];
         World.Tick(0.01f);
-        rig.System.Mix(block);
+        // Warm up past lazily grown buffers and the runtime's first calls before counting.
+        for (int i = 0; i < 10; i++)
+        {
+            rig.System.Present();
+            rig.System.Mix(block);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {

@@ -144,9 +144,8 @@ internal sealed class RagdollBodies
                     j.SecondaryAxis = MathF.Abs(axis.Y) < 0.9f ? Vectors.Up : Vectors.Forward;
                     j.XMotion = j.YMotion = j.ZMotion = JointMotion.Locked;
                     j.AngularXMotion = JointMotion.Limited;
-                    // The solver measures the parent's turn against the part; limits speak of the part's.
-                    j.LowAngularXLimit = -limits.MaxTwist;
-                    j.HighAngularXLimit = -limits.MinTwist;
+                    j.LowAngularXLimit = limits.MinTwist;
+                    j.HighAngularXLimit = limits.MaxTwist;
                     var swing = limits.IsHinge ? JointMotion.Locked : JointMotion.Limited;
                     j.AngularYMotion = j.AngularZMotion = swing;
                     j.AngularYLimit = limits.Swing1;
