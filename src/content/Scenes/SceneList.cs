@@ -12,5 +12,6 @@ public static class SceneList
     {
         SceneCatalog.Register(new SceneDefinition(Boot, BootIndex, BootScene.Build));
         SceneCatalog.Register(new SceneDefinition(Menu, MenuIndex, MenuScene.Build));
+        SceneCatalog.Register(new SceneDefinition(ProvingGround.Name, ProvingGround.BuildIndex, ProvingGround.Build));
     }
 }

@@ -175,7 +175,7 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
     {
         Quaternion stored = Transform.Rotation;
         Transform.Rotation = Quaternion.Identity;
-        var renderers = Owner.GetAllInChildren<MeshRenderer>();
+        var renderers = Owner.GetAllInChildren<MeshRenderer>(includeInactive: true);
         MeshRenderer? largest = null;
         float largestDiagonal = -1f;
         Bounds? joint = null;
