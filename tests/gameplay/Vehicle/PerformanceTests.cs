@@ -31,9 +31,30 @@ public sealed class PerformanceTests(ITestOutputHelper output) : TestWorld
         float top = 0f;
         TestTrack.Run(50f, () => top = MathF.Max(top, track.Kmh));
         output.WriteLine(
-            $"top speed: {top:F1} km/h in gear {track.Car.CurrentGear} at {track.Car.EngineRPM:F0} rpm; drift {track.Position.X:F2} m"
+            $"top speed: {top:F1} km/h, {track.Kmh:F1} at the end in gear {track.Car.CurrentGear} at {track.Car.EngineRPM:F0} rpm, wheels {track.Car.DriveWheels[0].RPM:F0} rpm; drift {track.Position.X:F2} m"
         );
         Assert.True(top > 160f);
         Assert.True(MathF.Abs(track.Position.X) < 2f, "it runs straight");
+    }
+
+    [Fact]
+    public void Braking_from_150_kmh_it_shifts_down_and_rests_in_neutral()
+    {
+        var track = new TestTrack();
+        var gears = new List<int>();
+        track.Car.OnChangeGearAction += gears.Add;
+        track.LaunchTo(150f);
+        int top = track.Car.CurrentGear;
+        gears.Clear();
+        track.Driver.Acceleration = 0f;
+        track.Driver.BrakeReverse = 1f;
+        float time = TestTrack.RunUntil(() => track.Car.CurrentSpeed < 0.5f, 15f);
+        track.Driver.BrakeReverse = 0f;
+        TestTrack.Run(0.5f);
+        output.WriteLine($"from 150 km/h in gear {top}: stopped in {time:F2} s, gears {string.Join(",", gears)}");
+        Assert.True(top >= 4);
+        Assert.Equal(Enumerable.Range(1, top - 1).Reverse(), gears.TakeWhile(g => g > 0));
+        Assert.Equal(0, track.Car.CurrentGear);
+        Assert.InRange(time, 2.5f, 7f);
     }
 }

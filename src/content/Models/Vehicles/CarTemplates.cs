@@ -37,7 +37,7 @@ public static class CarTemplates
         root.Add<Body>(b =>
         {
             b.Mass = Mass;
-            b.Drag = 0.012f; // air and rolling losses, a rate per second
+            b.Drag = 0.022f; // air and rolling losses, a rate per second: they hold top speed near 200 km/h
             b.AngularDrag = 0.05f;
         });
         Wheel[] wheels =
@@ -64,13 +64,13 @@ public static class CarTemplates
     }
 
     /// <summary>
-    /// 230 N·m (the default 150 makes 0 to 100 km/h take well over 9 s) over a curve that peaks from 3,500 to 5,500
+    /// 250 N·m (the default 150 makes 0 to 100 km/h take well over 9 s) over a curve that peaks from 3,500 to 5,500
     /// RPM and falls toward the limiter, so that top gear tops out near 200 km/h.
     /// </summary>
     private static EngineConfig TunedEngine() =>
         new()
         {
-            MaxMotorTorque = 230f,
+            MaxMotorTorque = 250f,
             MotorTorqueFromRpmCurve = new Curve(
                 new CurveKey(0f, 0.55f),
                 new CurveKey(1.5f, 0.75f, 0.15f, 0.15f),
