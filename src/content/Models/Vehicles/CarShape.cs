@@ -11,10 +11,10 @@ public static class CarShape
     // Overall proportions in metres.
     private const float HalfWidth = 0.88f;
     private const float Sill = 0.3f;
-    private const float WheelRadius = 0.34f;
-    private const float WheelWidth = 0.24f;
-    private const float FrontAxle = 1.32f;
-    private const float RearAxle = -1.28f;
+    public const float WheelRadius = 0.34f;
+    public const float WheelWidth = 0.24f;
+    public const float FrontAxle = 1.32f;
+    public const float RearAxle = -1.28f;
 
     /// <summary>How far the wheel's outer face stands beyond the body's flank.</summary>
     private const float WheelOutset = 0.06f;
@@ -26,7 +26,21 @@ public static class CarShape
     /// <summary>Sections around the body: smoothed below the shoulder, a crisp crease along it.</summary>
     private const float BodyCrease = 50f;
 
+    /// <summary>Half the distance between the centres of the left and right wheels, metres.</summary>
+    public const float HalfTrack = HalfWidth + WheelOutset - WheelWidth * 0.51f;
+
+    /// <summary>The whole car with its wheels in place, as one mesh.</summary>
     public static MeshBuilder Build(CarLook look)
+    {
+        var car = BuildBody(look);
+        foreach (float z in new[] { FrontAxle, RearAxle })
+        foreach (int side in new[] { -1, 1 })
+            AddWheel(car, look, new Vector3(side * HalfTrack, WheelRadius, z), side);
+        return car;
+    }
+
+    /// <summary>The body without its wheels, for a car whose wheels turn and steer on their own.</summary>
+    public static MeshBuilder BuildBody(CarLook look)
     {
         var car = new MeshBuilder();
         car.Use(look.Paint).Append(Body());
@@ -34,15 +48,15 @@ public static class CarShape
         car.Use(look.Paint).Append(Roof());
         AddArches(car, look);
         AddBumpersAndLamps(car, look);
-        foreach (float z in new[] { FrontAxle, RearAxle })
-        foreach (int side in new[] { -1, 1 })
-            AddWheel(
-                car,
-                look,
-                new Vector3(side * (HalfWidth + WheelOutset - WheelWidth * 0.51f), WheelRadius, z),
-                side
-            );
         return car;
+    }
+
+    /// <summary>One wheel centred on the origin, axle along x; <paramref name="side"/> is -1 left, 1 right.</summary>
+    public static MeshBuilder BuildWheel(CarLook look, int side)
+    {
+        var wheel = new MeshBuilder();
+        AddWheel(wheel, look, Vector3.Zero, side);
+        return wheel;
     }
 
     /// <summary>The lower body from tail to nose: boot, waist and a bonnet that drops to the grille.</summary>

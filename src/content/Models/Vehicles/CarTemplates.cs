@@ -1,0 +1,198 @@
+using Kerbside.Content.Models.Kit;
+using Kerbside.Engine.Physics;
+using Nuvo;
+
+namespace Kerbside.Content.Models.Vehicles;
+
+/// <summary>
+/// The player's drivable hatchback: the lofted body on a 1,300 kg rear-driven chassis with four raycast wheels
+/// whose meshes turn and steer, and the car controller tuned for the keyboard. Also the ground detector that
+/// every scene with cars shares.
+/// </summary>
+public static class CarTemplates
+{
+    public const float Mass = 1300f;
+
+    /// <summary>Suspension travel; the wheel objects sit half of it above the wheel's rest height.</summary>
+    private const float Travel = 0.24f;
+
+    /// <summary>Asphalt grip. Above 1 so that a 15 m street corner can be taken at 40 km/h (0.84 g).</summary>
+    public const float AsphaltStiffness = 1.3f;
+
+    public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, Palette.CarPaints[0]));
+
+    public static readonly Template GroundDetector = new("Ground Detection", BuildGroundDetector);
+
+    /// <summary>Builds an inactive car; switch it on once placed.</summary>
+    public static SceneObject Build(Transform? parent, Color paint)
+    {
+        GroundDetection.DefaultGroundDetection ??= GroundDetector;
+        var look = CarLook.WithPaint(paint);
+        var root = new SceneObject("Player Car", parent, active: false) { Layer = Layers.PlayerVehicles };
+        CarShape.BuildBody(look).CreateObject("Body", root.Transform, look.Trim).Layer = Layers.PlayerVehicles;
+        AddColliders(root);
+        var com = new SceneObject("COM", root.Transform);
+        // Low and slightly forward: the engine sits in front, and a low centre keeps the car off its roof.
+        com.Transform.LocalPosition = new Vector3(0f, 0.36f, 0.12f);
+        root.Add<Body>(b =>
+        {
+            b.Mass = Mass;
+            b.Drag = 0.022f; // air and rolling losses, a rate per second: they hold top speed near 200 km/h
+            b.AngularDrag = 0.05f;
+        });
+        Wheel[] wheels =
+        [
+            AddWheel(root, look, "Front Left", -1, CarShape.FrontAxle, front: true),
+            AddWheel(root, look, "Front Right", 1, CarShape.FrontAxle, front: true),
+            AddWheel(root, look, "Rear Left", -1, CarShape.RearAxle, front: false),
+            AddWheel(root, look, "Rear Right", 1, CarShape.RearAxle, front: false),
+        ];
+        Pair(wheels[0], wheels[1]);
+        Pair(wheels[2], wheels[3]);
+        root.Add<CarController>(car =>
+        {
+            car.VehicleName = "Hatchback";
+            car.Wheels = wheels;
+            car.COM = com.Transform;
+            car.LayerForAiDetection = Layers.IgnoreRaycast;
+            car.StartEngineInAwake = true; // the player gets in and drives; no cranking on the first press
+            car.Engine = TunedEngine();
+            car.Gearbox = TunedGearbox();
+            car.Steer = TunedSteering();
+        });
+        return root;
+    }
+
+    /// <summary>
+    /// 250 N·m (the default 150 makes 0 to 100 km/h take well over 9 s) over a curve that peaks from 3,500 to 5,500
+    /// RPM and falls toward the limiter, so that top gear tops out near 200 km/h.
+    /// </summary>
+    private static EngineConfig TunedEngine() =>
+        new()
+        {
+            MaxMotorTorque = 250f,
+            MotorTorqueFromRpmCurve = new Curve(
+                new CurveKey(0f, 0.55f),
+                new CurveKey(1.5f, 0.75f, 0.15f, 0.15f),
+                new CurveKey(3.5f, 1f),
+                new CurveKey(5.5f, 1f),
+                new CurveKey(7f, 0.7f)
+            ),
+        };
+
+    /// <summary>Five close gears and a final drive that puts 100 km/h in third and the limiter near 200 in fifth.</summary>
+    private static GearboxConfig TunedGearbox() =>
+        new()
+        {
+            GearsRatio = [3.3f, 2.1f, 1.5f, 1.15f, 0.92f],
+            MainRatio = 4.3f,
+            ReversGearRatio = 3.2f,
+        };
+
+    private static SteerConfig TunedSteering() =>
+        new()
+        {
+            MaxSteerAngle = 32f, // a tighter lock than the default 25 for street corners and parking
+            // Full lock at walking pace, a fifth of it at motorway speed, so a tap of A or D stays a lane change.
+            SteerLimitCurve = new Curve(
+                new CurveKey(0f, 1f),
+                new CurveKey(8f, 0.75f, -0.03f, -0.03f),
+                new CurveKey(20f, 0.38f, -0.015f, -0.015f),
+                new CurveKey(45f, 0.2f)
+            ),
+            // Degrees per second: quick enough for a flick, slow enough that a key press is not a jerk.
+            SteerChangeSpeedToVelocity = new Curve(new CurveKey(0f, 90f), new CurveKey(40f, 200f)),
+            SteerChangeSpeedFromVelocity = new Curve(new CurveKey(0f, 60f), new CurveKey(40f, 140f)),
+            // rad/s² of yaw: strongest from straight, none once the car already turns at 2.5 rad/s.
+            HandBrakeAngularHelpCurve = new Curve(
+                new CurveKey(-2.5f, 0f),
+                new CurveKey(0f, 2.5f),
+                new CurveKey(2.5f, 0f)
+            ),
+            DriftResistanceCurve = new Curve(new CurveKey(0f, 0f), new CurveKey(1f, 1.2f), new CurveKey(3f, 2.5f)),
+            DriftLimitAngle = 65f, // damp the yaw past 65° of slide so a drift does not become a spin
+            ABS = 1f,
+            TCS = 1f,
+        };
+
+    private static void AddColliders(SceneObject root)
+    {
+        // Bottom at 0.3 m: the sill line, clear of the ground at full suspension travel.
+        var shell = new SceneObject("Shell Collider", root.Transform) { Layer = Layers.PlayerVehicles };
+        shell.Transform.LocalPosition = new Vector3(0f, 0.64f, 0.02f);
+        shell.Add<BoxCollider>(b => b.Size = new Vector3(1.74f, 0.68f, 4.04f));
+        var cabin = new SceneObject("Cabin Collider", root.Transform) { Layer = Layers.PlayerVehicles };
+        cabin.Transform.LocalPosition = new Vector3(0f, 1.2f, -0.45f);
+        cabin.Add<BoxCollider>(b => b.Size = new Vector3(1.5f, 0.44f, 2.3f));
+    }
+
+    private static Wheel AddWheel(SceneObject root, CarLook look, string name, int side, float axle, bool front)
+    {
+        var o = new SceneObject(name, root.Transform) { Layer = Layers.PlayerVehicles };
+        o.Transform.LocalPosition = new Vector3(side * CarShape.HalfTrack, CarShape.WheelRadius + Travel * 0.5f, axle);
+        o.Add<WheelCollider>(w =>
+        {
+            w.Radius = CarShape.WheelRadius;
+            w.Mass = 20f;
+            w.SuspensionDistance = Travel;
+            w.Spring = 35000f;
+            w.Damper = 4500f;
+            w.GroundMask = Layers.Mask(Layers.Ground, Layers.Obstacles, Layers.Buildings, Layers.Traffic);
+        });
+        var view = new SceneObject(name + " View", o.Transform);
+        CarShape.BuildWheel(look, side).CreateObject("Wheel Mesh", view.Transform, look.Tyre);
+        return o.Add<Wheel>(w =>
+        {
+            w.WheelView = view.Transform;
+            w.SteerPercent = front ? 1f : 0f;
+            w.DriveWheel = !front;
+            w.HandBrakeWheel = !front;
+            // Newton metres: high because the applied torque ramps toward the pedal at 2 per second.
+            w.MaxBrakeTorque = front ? 3200f : 2200f;
+            w.MaxSuspensionWheelAngle = 3f;
+        });
+    }
+
+    /// <summary>Anti-roll between the two wheels of an axle, stiffer at the front so the car understeers.</summary>
+    private static void Pair(Wheel left, Wheel right)
+    {
+        float bar = left.SteerPercent != 0f ? 2.5f : 1.5f;
+        left.AntiRollWheel = right;
+        right.AntiRollWheel = left;
+        left.AntiRollBar = bar;
+        right.AntiRollBar = bar;
+    }
+
+    /// <summary>
+    /// The ground kinds and their grip. Asphalt is the default for objects without a ground entity; loose
+    /// grounds grip less.
+    /// </summary>
+    private static SceneObject BuildGroundDetector(Transform? parent)
+    {
+        var o = new SceneObject("Ground Detection", parent, active: false);
+        o.Add<GroundDetection>(d =>
+        {
+            d.DefaultGroundType = GroundType.Asphalt;
+            d.Configs =
+            [
+                Ground("Asphalt", GroundType.Asphalt, AsphaltStiffness),
+                Ground("Ground", GroundType.Ground, 1f),
+                Ground("Sand", GroundType.Sand, 0.7f),
+                Ground("Gravel", GroundType.Gravel, 0.85f),
+                Ground("Dirt", GroundType.Dirt, 0.9f),
+                Ground("Desert", GroundType.Desert, 0.75f),
+            ];
+        });
+        return o;
+    }
+
+    private static GroundConfig Ground(string caption, GroundType type, float stiffness) =>
+        new()
+        {
+            Caption = caption,
+            GroundType = type,
+            WheelStiffness = stiffness,
+            TemperatureDependent = type == GroundType.Asphalt,
+            SpeedDependent = type != GroundType.Asphalt,
+        };
+}
