@@ -9,7 +9,7 @@ namespace Kerbside.Content.Scenes;
 
 /// <summary>
 /// A test field for the player car: a wide flat apron of asphalt on grass, a straight that ends in a 90° street
-/// corner with kerbs and lane lines, a slalom of cones, and the car at the start with a camera behind it.
+/// corner with kerbs and lane lines, a slalom of cones, and the car at the start with the player's rig on it.
 /// </summary>
 public static class ProvingGround
 {
@@ -33,11 +33,9 @@ public static class ProvingGround
         AddRoad(root);
         AddCones(root);
         AddSun(root);
-        var car = CarTemplates.PlayerCar.Build(null);
-        car.Transform.Position = CarStart;
-        car.Add<KeyboardCarControl>();
-        AddChaseCamera(car);
-        car.SetActive(true);
+        PlayerRig.RegisterSettings();
+        CarTemplates.PlayerCar.Spawn(CarStart, Quaternion.Identity);
+        new SceneObject("Game Controller").Add<GameController>().Assigncam();
     }
 
     private static void SetTheSky()
@@ -185,19 +183,6 @@ public static class ProvingGround
             light.color = Palette.Sun;
             light.intensity = 1.3f;
             light.shadows = true;
-        });
-    }
-
-    /// <summary>Until the driving camera exists, a camera fixed behind and above the car, looking past its roof.</summary>
-    private static void AddChaseCamera(SceneObject car)
-    {
-        var view = new SceneObject("Chase Camera", car.Transform) { Tag = Camera.MainTag };
-        view.Transform.LocalPosition = new Vector3(0f, 2.6f, -6.8f);
-        view.Transform.LocalRotation = Rotation.Euler(12f, 0f, 0f);
-        view.Add<Camera>(c =>
-        {
-            c.fieldOfView = 60f;
-            c.farClip = 800f;
         });
     }
 }

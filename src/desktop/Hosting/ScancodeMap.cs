@@ -26,6 +26,8 @@ internal static class ScancodeMap
             SDL_Scancode.SDL_SCANCODE_END => Key.End,
             SDL_Scancode.SDL_SCANCODE_PAGEUP => Key.PageUp,
             SDL_Scancode.SDL_SCANCODE_PAGEDOWN => Key.PageDown,
+            SDL_Scancode.SDL_SCANCODE_KP_2 => Key.Keypad2,
+            SDL_Scancode.SDL_SCANCODE_KP_8 => Key.Keypad8,
             SDL_Scancode.SDL_SCANCODE_LEFT => Key.Left,
             SDL_Scancode.SDL_SCANCODE_RIGHT => Key.Right,
             SDL_Scancode.SDL_SCANCODE_UP => Key.Up,

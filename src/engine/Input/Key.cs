@@ -84,4 +84,6 @@ public enum Key
     RightBracket,
     Backslash,
     Backquote,
+    Keypad2,
+    Keypad8,
 }

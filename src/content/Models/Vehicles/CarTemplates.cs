@@ -34,6 +34,9 @@ public static class CarTemplates
         var com = new SceneObject("COM", root.Transform);
         // Low and slightly forward: the engine sits in front, and a low centre keeps the car off its roof.
         com.Transform.LocalPosition = new Vector3(0f, 0.36f, 0.12f);
+        // The driver's eyes: left seat, under the roof, behind the top of the windscreen.
+        var eyes = new SceneObject("First Person Camera", root.Transform);
+        eyes.Transform.LocalPosition = new Vector3(-0.36f, 1.2f, -0.45f);
         root.Add<Body>(b =>
         {
             b.Mass = Mass;
@@ -54,6 +57,7 @@ public static class CarTemplates
             car.VehicleName = "Hatchback";
             car.Wheels = wheels;
             car.COM = com.Transform;
+            car.FirstPersonCameraPos = eyes.Transform;
             car.LayerForAiDetection = Layers.IgnoreRaycast;
             car.StartEngineInAwake = true; // the player gets in and drives; no cranking on the first press
             car.Engine = TunedEngine();
