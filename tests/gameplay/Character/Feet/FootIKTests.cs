@@ -98,6 +98,27 @@ public sealed class FootIKTests : TestWorld
     }
 
     [Fact]
+    public void Placement_stands_aside_while_another_system_holds_the_focus()
+    {
+        FootRig.Floor();
+        StepUnderLeftFoot(Step);
+        var rig = FootRig.Build(new Vector3(0f, Step, 0f), balancing: true);
+        var combat = rig.Person.Root.Add<RecordingSystem>(s => s.state = Ztl_ThirdPerson.SystemState.Combat);
+        rig.Feet.playerController = rig.Person.Root.Add<Ztl_ThirdPerson.PlayerController>(h =>
+            h.managedScripts = [combat]
+        );
+        combat.FocusScript();
+        Frames(30);
+
+        Assert.Equal(0f, rig.Feet.offs);
+        Assert.Equal(0f, rig.Animator.GetIKPositionWeight(AvatarIKGoal.RightFoot));
+
+        combat.UnFocusScript();
+        Frames(30);
+        Assert.True(rig.Feet.offs < -0.1f);
+    }
+
+    [Fact]
     public void The_placement_pass_allocates_nothing_after_warm_up()
     {
         FootRig.Floor();

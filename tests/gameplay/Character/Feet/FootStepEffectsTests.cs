@@ -1,5 +1,7 @@
 using Kerbside.Content;
+using Kerbside.Content.Clips;
 using Kerbside.Content.Sounds;
+using Kerbside.Engine.Animation;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Physics;
 using Kerbside.Tests;
@@ -107,6 +109,58 @@ public sealed class FootStepEffectsTests : TestWorld
         Assert.Empty(NewSounds());
     }
 
+    /// <summary>Walking steps sound louder the faster the character goes, but never below the least volume.</summary>
+    [Theory]
+    [InlineData(0.9f, 0.6f)]
+    [InlineData(0.45f, 0.3f)]
+    [InlineData(0.1f, 0.2f)]
+    public void A_walking_step_is_as_loud_as_the_pace(float moveAmount, float volume)
+    {
+        var animator = player.Add<Animator>(a => a.controller = HumanoidClips.LocomotionController());
+        var hub = player.Add<PlayerController>();
+        (effects.animator, effects.playerController) = (animator, hub);
+        animator.SetFloat("moveAmount", moveAmount);
+        Frames(1);
+
+        effects.OnFootLand(foot.Transform);
+
+        Assert.Equal(volume, NewSounds().Single().volume, 0.001f);
+        Assert.Equal(SystemState.Locomotion, hub.CurrentSystemState);
+    }
+
+    [Theory]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, true, false)]
+    public void States_set_aside_silence_the_step_or_its_effect(
+        bool muteInCombat,
+        bool noDustInCombat,
+        bool sounds,
+        bool dusts
+    )
+    {
+        var combat = player.Add<RecordingSystem>(s => s.state = SystemState.Combat);
+        effects.playerController = player.Add<PlayerController>(h => h.managedScripts = [combat]);
+        combat.FocusScript();
+        if (muteInCombat)
+            effects.soundIgnoreStates.Add(SystemState.Combat);
+        if (noDustInCombat)
+            effects.particleIgnoreStates.Add(SystemState.Combat);
+        effects.footStepParticles = [Dust];
+        foot.Transform.Position = new Vector3(1f, 0f, 2f);
+
+        effects.OnFootLand(foot.Transform);
+
+        Assert.Equal(sounds, NewSounds().Count == 1);
+        var puff = World.Find("Dust");
+        Assert.Equal(dusts, puff is not null);
+        if (puff is null)
+            return;
+        Assert.Equal(foot.Transform.Position, puff.Transform.Position);
+        Frames(125);
+        Assert.True(puff.IsDestroyed);
+    }
+
     [Theory]
     [InlineData("Concrete (Instance)", "concrete")]
     [InlineData("Grass", "grass")]
@@ -133,6 +187,8 @@ public sealed class FootStepEffectsTests : TestWorld
     }
 
     // ---- fixture
+
+    private static readonly Template Dust = new("Dust", parent => new SceneObject("Dust", parent, active: false));
 
     private static OverrideStepEffects Override(string material, FloorKind floor) =>
         new()
