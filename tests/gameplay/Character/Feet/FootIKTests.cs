@@ -104,9 +104,12 @@ public sealed class FootIKTests : TestWorld
         StepUnderLeftFoot(Step);
         var rig = FootRig.Build(new Vector3(0f, Step, 0f), balancing: true);
         var combat = rig.Person.Root.Add<RecordingSystem>(s => s.state = Ztl_ThirdPerson.SystemState.Combat);
+        // Read only for its focus: switched off, the hub dispatches nothing to a body the person lacks.
         rig.Feet.playerController = rig.Person.Root.Add<Ztl_ThirdPerson.PlayerController>(h =>
-            h.managedScripts = [combat]
-        );
+        {
+            h.managedScripts = [combat];
+            h.Enabled = false;
+        });
         combat.FocusScript();
         Frames(30);
 

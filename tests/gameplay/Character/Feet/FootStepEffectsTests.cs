@@ -117,7 +117,7 @@ public sealed class FootStepEffectsTests : TestWorld
     public void A_walking_step_is_as_loud_as_the_pace(float moveAmount, float volume)
     {
         var animator = player.Add<Animator>(a => a.controller = HumanoidClips.LocomotionController());
-        var hub = player.Add<PlayerController>();
+        var hub = Hub();
         (effects.animator, effects.playerController) = (animator, hub);
         animator.SetFloat("moveAmount", moveAmount);
         Frames(1);
@@ -140,7 +140,7 @@ public sealed class FootStepEffectsTests : TestWorld
     )
     {
         var combat = player.Add<RecordingSystem>(s => s.state = SystemState.Combat);
-        effects.playerController = player.Add<PlayerController>(h => h.managedScripts = [combat]);
+        effects.playerController = Hub(combat);
         combat.FocusScript();
         if (muteInCombat)
             effects.soundIgnoreStates.Add(SystemState.Combat);
@@ -187,6 +187,14 @@ public sealed class FootStepEffectsTests : TestWorld
     }
 
     // ---- fixture
+
+    /// <summary>A hub read only for its states: switched off, it dispatches nothing to a body the player lacks.</summary>
+    private PlayerController Hub(params SystemBase[] systems) =>
+        player.Add<PlayerController>(h =>
+        {
+            h.managedScripts = [.. systems];
+            h.Enabled = false;
+        });
 
     private static readonly Template Dust = new("Dust", parent => new SceneObject("Dust", parent, active: false));
 
