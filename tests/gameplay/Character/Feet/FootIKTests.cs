@@ -97,6 +97,25 @@ public sealed class FootIKTests : TestWorld
         Assert.Equal(0f, Vectors.Angle(Vectors.Up, rig.Bone(HumanBone.RightFoot).Up), 0.5f);
     }
 
+    /// <summary>Crouched on the beam, the feet sit a little higher and keep the turn the clip gives them.</summary>
+    [Theory]
+    [InlineData(false, 0.1f, 0.6f)]
+    [InlineData(true, 0.15f, 0f)]
+    public void A_crouch_in_the_balance_pose_lifts_the_feet_and_leaves_their_turn(
+        bool crouched,
+        float goalHeight,
+        float rotationWeight
+    )
+    {
+        FootRig.Floor();
+        var rig = FootRig.Build(Vector3.Zero, balancing: true);
+        rig.Animator.SetFloat("crouchType", crouched ? 1f : 0f);
+        Frames(20);
+
+        Assert.Equal(goalHeight, rig.Animator.GetIKPosition(AvatarIKGoal.LeftFoot).Y, 0.005f);
+        Assert.Equal(rotationWeight, rig.Animator.GetIKRotationWeight(AvatarIKGoal.LeftFoot), 0.001f);
+    }
+
     [Fact]
     public void Placement_stands_aside_while_another_system_holds_the_focus()
     {
