@@ -98,23 +98,21 @@ public sealed class FootStepEffects : Component
     /// <summary>The first override that matches <paramref name="floor"/> by the chosen kind, or none.</summary>
     public OverrideStepEffects? MatchingOverride(FloorStepData floor)
     {
+        string floorKey = overrideType switch
+        {
+            StepEffectsOverrideType.MaterialName => floor.materialName,
+            StepEffectsOverrideType.TextureName => floor.textureName,
+            _ => floor.tag,
+        };
         foreach (var entry in overrideStepEffects)
         {
-            if (entry is null)
-                continue;
             string? key = overrideType switch
             {
-                StepEffectsOverrideType.MaterialName => entry.MaterialName,
-                StepEffectsOverrideType.TextureName => entry.TextureName,
-                _ => entry.Tag,
+                StepEffectsOverrideType.MaterialName => entry?.MaterialName,
+                StepEffectsOverrideType.TextureName => entry?.TextureName,
+                _ => entry?.Tag,
             };
-            string floorKey = overrideType switch
-            {
-                StepEffectsOverrideType.MaterialName => floor.materialName,
-                StepEffectsOverrideType.TextureName => floor.textureName,
-                _ => floor.tag,
-            };
-            if (key == floorKey)
+            if (key is not null && key == floorKey)
                 return entry;
         }
         return null;

@@ -57,6 +57,40 @@ public sealed class FootStepEffectsTests : TestWorld
         Assert.Equal(Layers.FootTrigger, foot.Layer);
     }
 
+    /// <summary>One floor, three overrides: which one wins depends on what the effects match by.</summary>
+    [Theory]
+    [InlineData(StepEffectsOverrideType.MaterialName, FloorKind.Gravel)]
+    [InlineData(StepEffectsOverrideType.TextureName, FloorKind.Wood)]
+    [InlineData(StepEffectsOverrideType.Tag, FloorKind.Metal)]
+    public void The_override_kind_picks_what_of_the_floor_is_matched(StepEffectsOverrideType kind, FloorKind expected)
+    {
+        effects.overrideType = kind;
+        effects.overrideStepEffects =
+        [
+            new()
+            {
+                tag = "Walkway",
+                ovverideFootStepSounds = true,
+                footStepSounds = SoundBank.Footsteps(FloorKind.Metal),
+            },
+            new()
+            {
+                textureName = new Texture2D(1, 1, "Planks"),
+                ovverideFootStepSounds = true,
+                footStepSounds = SoundBank.Footsteps(FloorKind.Wood),
+            },
+            Override("Steel", FloorKind.Gravel),
+        ];
+        var ground = Floor(Vector3.Zero, "Steel (Instance)");
+        ground.Tag = "Walkway";
+        ground.Get<MeshRenderer>()!.Material!.Texture = new Texture2D(1, 1, "Planks");
+        Frames(2);
+
+        StepAt(new Vector3(0f, 0.02f, 0f));
+
+        Assert.Contains(Played(), SoundBank.Footsteps(expected));
+    }
+
     [Fact]
     public void The_same_floor_again_reuses_what_was_learnt_of_it()
     {
