@@ -14,13 +14,15 @@ public static class SoundBank
     public const string Music = "Afternoon Loop";
     public const string EngineIdle = "Engine Idle";
 
-    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = new()
-    {
-        [Click] = new(InterfaceSounds.Click),
-        [Back] = new(InterfaceSounds.Back),
-        [Music] = new(BackgroundMusic.Render),
-        [EngineIdle] = new(() => EngineTone.Render()),
-    };
+    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = WithFootsteps(
+        new()
+        {
+            [Click] = new(InterfaceSounds.Click),
+            [Back] = new(InterfaceSounds.Back),
+            [Music] = new(BackgroundMusic.Render),
+            [EngineIdle] = new(() => EngineTone.Render()),
+        }
+    );
 
     public static IReadOnlyCollection<string> Names => Clips.Keys;
 
@@ -30,11 +32,31 @@ public static class SoundBank
             ? clip.Value
             : throw new KeyNotFoundException($"There is no sound called {name}.");
 
+    /// <summary>Every take of a step on <paramref name="floor"/>, for a footstep list.</summary>
+    public static List<AudioClip> Footsteps(FloorKind floor)
+    {
+        var takes = new List<AudioClip>(FootstepSounds.Variants);
+        for (int variant = 0; variant < FootstepSounds.Variants; variant++)
+            takes.Add(Get(FootstepSounds.Name(floor, variant)));
+        return takes;
+    }
+
     /// <summary>Renders every sound not yet made; returns the seconds it took.</summary>
     public static double Prepare()
     {
         long began = Stopwatch.GetTimestamp();
         Parallel.ForEach(Clips.Values, clip => _ = clip.Value);
         return Stopwatch.GetElapsedTime(began).TotalSeconds;
+    }
+
+    private static Dictionary<string, Lazy<AudioClip>> WithFootsteps(Dictionary<string, Lazy<AudioClip>> clips)
+    {
+        foreach (var floor in Enum.GetValues<FloorKind>())
+            for (int variant = 0; variant < FootstepSounds.Variants; variant++)
+            {
+                var (kind, take) = (floor, variant);
+                clips[FootstepSounds.Name(kind, take)] = new(() => FootstepSounds.Render(kind, take));
+            }
+        return clips;
     }
 }

@@ -1,11 +1,12 @@
 using System.Reflection;
+using Kerbside.Content;
 using Kerbside.Content.Scenes;
 
 namespace Kerbside.Desktop.Hosting;
 
 /// <summary>
 /// Brings the world to a clean start: the game's static state recorded once and restored, everything emptied,
-/// every scene registered, the random source seeded. The executable and the tests start the same way.
+/// every scene and layer name registered, the random source seeded. The executable and the tests start the same way.
 /// </summary>
 internal static class GameSetup
 {
@@ -18,6 +19,7 @@ internal static class GameSetup
         World.Reset();
         StandardSystems.Install();
         SceneList.RegisterAll();
+        LayerNames.Define(Layers.ByName);
         RandomSource.ReseedShared(seed);
         LaunchSettings.Seed = seed;
         World.Quitting += Preferences.Save;

@@ -215,6 +215,8 @@ public sealed class Animator : Component, IClipListener
 
     public float GetIKPositionWeight(AvatarIKGoal goal) => goals[(int)goal].PositionWeight;
 
+    public float GetIKRotationWeight(AvatarIKGoal goal) => goals[(int)goal].RotationWeight;
+
     public void SetIKHintPosition(AvatarIKHint hint, Vector3 position) => hints[(int)hint] = position;
 
     public void SetIKHintPositionWeight(AvatarIKHint hint, float weight) =>
