@@ -57,6 +57,8 @@ public sealed record OnFootPlayer(
         {
             c.Height = height;
             c.Radius = 0.3f;
+            // A kerb is 0.3 m; the skin keeps a capsule of exactly that offset from climbing one.
+            c.StepOffset = 0.35f;
             c.Center = new Vector3(0f, height / 2f, 0f);
             c.CollisionMask = SurroundingsMask;
         });
