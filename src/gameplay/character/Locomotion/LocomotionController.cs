@@ -228,10 +228,7 @@ public sealed partial class LocomotionController
     protected override void OnDisable()
     {
         OnHit -= TakeDamage;
-        if (IsInFocus && hub is not null)
-            OnEndSystem(this);
-        else
-            hub?.UnfocusAllSystem();
+        hub?.UnfocusAllSystem();
         preventLocomotion = false;
         useRootMotion = false;
         useRootmotionMovement = false;

@@ -13,9 +13,10 @@ internal sealed class FootScene
 {
     public const float Dt = 1f / 60f;
 
-    public FootScene(Vector3? feet = null)
+    /// <summary>The ground's top is at <paramref name="groundTop"/>.</summary>
+    public FootScene(Vector3? feet = null, float groundTop = 0f)
     {
-        Box(new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
+        Box(new Vector3(0f, groundTop - 0.5f, 0f), new Vector3(60f, 1f, 60f));
         Player = OnFootPlayer.Create(feet ?? Vector3.Zero, Quaternion.Identity);
         Player.Input.Enabled = false;
     }
