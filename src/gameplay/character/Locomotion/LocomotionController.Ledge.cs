@@ -10,7 +10,7 @@ public sealed partial class LocomotionController
 
     /// <summary>
     /// Probes the ground just ahead along <paramref name="d"/>: stops the character at a drop, or turns
-    /// <paramref name="v"/> along the edge when only one side is open. Sets <see cref="IsOnLedge"/>.
+    /// <paramref name="v"/> along the edge when only one side is open. Sets <see cref="isOnLedge"/>.
     /// </summary>
     public (Vector3 Direction, Vector3 Velocity) LedgeMovement(Vector3 d, Vector3 v)
     {

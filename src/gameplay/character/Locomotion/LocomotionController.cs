@@ -122,6 +122,9 @@ public sealed partial class LocomotionController
     public float jumpHeightDiff;
     public Quaternion velocityRotation = Quaternion.Identity;
 
+    /// <summary>Set by the ledge guard while the character stands at an edge; cleared by a drop.</summary>
+    public bool isOnLedge;
+
     private const float FullGravity = -20f;
     private const float NoLength = 1e-10f;
     private static readonly Color SprintOnTint = new(1f, 235f / 255f, 4f / 255f, 1f);
@@ -130,7 +133,6 @@ public sealed partial class LocomotionController
     private float _walkSpeed,
         _runSpeed,
         _sprintSpeed;
-    private bool isOnLedge;
     private bool started;
     private bool sprintHeld;
     private bool preventAllSystems;
@@ -182,13 +184,6 @@ public sealed partial class LocomotionController
     {
         get => preventLocomotion;
         set => preventLocomotion = value;
-    }
-
-    /// <summary>Set by the ledge guard while the character stands at an edge.</summary>
-    public bool IsOnLedge
-    {
-        get => isOnLedge;
-        set => isOnLedge = value;
     }
 
     public bool IsCrouching => crouchVal > 0.5f;

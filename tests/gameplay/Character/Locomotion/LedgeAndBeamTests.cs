@@ -18,7 +18,7 @@ public sealed class LedgeAndBeamTests : TestWorld
         scene.Stick(0f, 1f);
         scene.Run(3f);
 
-        Assert.True(scene.Loco.IsOnLedge);
+        Assert.True(scene.Loco.isOnLedge);
         Assert.Equal(3f, scene.Body.Position.Y, 0.1f);
         Assert.InRange(scene.Body.Position.Z, 3.5f, 5f);
         Assert.Equal(0f, scene.Yaw, 2f);

@@ -58,6 +58,28 @@ public sealed class LocomotionControllerTests : TestWorld
         Assert.False(scene.Loco.preventLocomotion);
     }
 
+    [Theory]
+    // Sprint applies only while the velocity runs within the threshold of the facing: above 0.9 it scales.
+    [InlineData(1f, 6.5f)]
+    [InlineData(0.95f, 6.4f)]
+    [InlineData(0.9f, 4.5f)]
+    public void Sprint_scales_with_the_alignment_of_the_velocity_and_the_facing(float alignment, float wanted)
+    {
+        var scene = new FootScene();
+        scene.Run(0.1f);
+        scene.Loco.SwitchSprint();
+        scene.Player.Hub.PreventRotation = true;
+        // The orbit camera would swing behind the runner and turn the stick's direction with it.
+        scene.Player.Camera.Enabled = false;
+        float angle = MathF.Acos(alignment);
+        scene.Stick(MathF.Sin(angle), MathF.Cos(angle));
+        scene.Run(2f);
+
+        Assert.Equal(wanted, scene.Loco.moveSpeed, 0.02f);
+        Assert.Equal(wanted, scene.Speed, 0.1f);
+        Assert.Equal(0f, scene.Yaw, 0.01f);
+    }
+
     [Fact]
     public void The_character_turns_toward_the_stick_at_a_bounded_rate()
     {
@@ -132,6 +154,8 @@ public sealed class LocomotionControllerTests : TestWorld
     // Touching down faster than 20 m/s shakes the camera (at most 0.01) and plays the held landing.
     [InlineData(14f, true)]
     [InlineData(4f, false)]
+    // Long enough to reach the 30 m/s cap.
+    [InlineData(40f, true)]
     public void A_long_fall_ends_in_the_held_landing_and_a_short_one_does_not(float height, bool hard)
     {
         var scene = new FootScene(new Vector3(0f, height, 0f));
@@ -139,10 +163,12 @@ public sealed class LocomotionControllerTests : TestWorld
         scene.Player.Hub.OnLand += (amount, _) => shake = amount;
         bool held = false;
         bool wasGrounded = true;
+        float fastest = 0f;
         scene.Run(
-            4f,
+            5f,
             () =>
             {
+                fastest = MathF.Min(fastest, scene.Loco.ySpeed);
                 held |= scene.Loco.IsGrounded && !wasGrounded && scene.Loco.preventLocomotion;
                 wasGrounded = scene.Loco.IsGrounded;
                 held |= scene.InState("Landing");
@@ -150,6 +176,7 @@ public sealed class LocomotionControllerTests : TestWorld
         );
 
         Assert.Equal(hard, held);
+        Assert.True(fastest >= -30f, $"fell at {fastest} m/s");
         if (hard)
             Assert.InRange(shake, 0.0001f, 0.01f);
         else
@@ -198,7 +225,7 @@ public sealed class LocomotionControllerTests : TestWorld
 
         Assert.True(
             scene.Body.Position.Y >= lowest && scene.Body.Position.Y <= highest,
-            $"at {scene.Body.Position}, ledge {scene.Loco.IsOnLedge}, speed {scene.Loco.currentSpeed}"
+            $"at {scene.Body.Position}, ledge {scene.Loco.isOnLedge}, speed {scene.Loco.currentSpeed}"
         );
         if (pitch == 0f)
             Assert.True(scene.Body.Position.Z > 4f, "walked onto the step");
