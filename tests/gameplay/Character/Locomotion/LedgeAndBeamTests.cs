@@ -32,6 +32,35 @@ public sealed class LedgeAndBeamTests : TestWorld
     }
 
     [Fact]
+    public void A_jump_off_a_high_ledge_lands_hard_holding_focus_until_the_landing_has_played()
+    {
+        var scene = new FootScene(new Vector3(0f, 5f, 0f), groundTop: 0f);
+        FootScene.Box(new Vector3(0f, 2.5f, 0f), new Vector3(6f, 5f, 10f));
+        scene.Stick(0f, 1f);
+        // At the edge, after the running stop the guard's halt brings on.
+        scene.Run(3f);
+        Assert.False(scene.Loco.preventLocomotion);
+        scene.Press((input, on) => input.JumpKeyDown = on);
+        bool landing = false,
+            focused = false;
+        scene.Run(
+            4f,
+            () =>
+            {
+                landing |= scene.InState("Landing");
+                focused |= scene.Loco.IsInFocus;
+            }
+        );
+
+        Assert.True(landing);
+        Assert.True(focused);
+        Assert.True(scene.Loco.jumpHeightDiff > 3f, $"fell {scene.Loco.jumpHeightDiff} m");
+        Assert.False(scene.Loco.IsInFocus);
+        Assert.False(scene.Loco.preventLocomotion);
+        Assert.Equal(0f, scene.Body.Position.Y, 0.1f);
+    }
+
+    [Fact]
     public void A_narrow_beam_puts_the_player_in_the_balance_pose_at_a_slower_walk()
     {
         // A beam 0.3 m wide standing 1.5 m above the ground, the player on it facing along it.
