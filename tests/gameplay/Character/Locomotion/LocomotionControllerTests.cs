@@ -210,6 +210,43 @@ public sealed class LocomotionControllerTests : TestWorld
     }
 
     [Theory]
+    // Ended by the system itself, or cut short by switching the player off while it holds focus.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Another_system_holds_locomotion_and_fades_its_blend_out_until_focus_returns(bool switchedOff)
+    {
+        var scene = new FootScene();
+        var combat = scene.Player.Person.Root.Add<RecordingSystem>(s => s.state = SystemState.Combat);
+        scene.Player.Hub.Register(combat, reorderScripts: false);
+        scene.Stick(0f, 1f);
+        scene.Run(1.5f);
+        Assert.True(scene.MoveAmountParameter > 0.8f);
+
+        scene.Loco.OnStartSystem(combat);
+        Assert.True(scene.Loco.preventLocomotion);
+        Assert.Equal(Vector3.Zero, scene.Loco.currentSpeed);
+        Assert.Equal(SystemState.Combat, scene.Player.Hub.CurrentSystemState);
+        scene.Run(0.2f);
+        Assert.Equal(0f, scene.MoveAmountParameter, 0.001f);
+        Assert.True(combat.IsInFocus);
+
+        if (switchedOff)
+        {
+            scene.Player.Person.Root.SetActive(false);
+            scene.Player.Person.Root.SetActive(true);
+        }
+        else
+            scene.Loco.OnEndSystem(combat);
+        float start = scene.Body.Position.Z;
+        scene.Run(1f);
+
+        Assert.False(combat.IsInFocus);
+        Assert.Equal(SystemState.Locomotion, scene.Player.Hub.CurrentSystemState);
+        Assert.False(scene.Loco.preventLocomotion);
+        Assert.True(scene.Body.Position.Z - start > 1.5f, "walks again");
+    }
+
+    [Theory]
     // A 0.3 m step is climbed; a 60° slope is refused.
     [InlineData(0f, 0.29f, 0.35f)]
     [InlineData(-60f, -0.05f, 0.45f)]
