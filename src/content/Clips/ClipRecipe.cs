@@ -23,6 +23,7 @@ public sealed class ClipRecipe
     private readonly List<(float At, ClipEvent Event)> events = [];
     private readonly List<(string Parameter, Curve Curve)> curves = [];
     private float speed;
+    private float rootTurn;
     private Gait? gait;
     private float standWidth = 0.22f;
     private float standStagger;
@@ -39,6 +40,13 @@ public sealed class ClipRecipe
     public ClipRecipe Moving(float metresPerSecond)
     {
         speed = metresPerSecond;
+        return this;
+    }
+
+    /// <summary>The root turns this many degrees to the right over the clip (negative turns left).</summary>
+    public ClipRecipe Turning(float degrees)
+    {
+        rootTurn = degrees;
         return this;
     }
 
@@ -122,6 +130,8 @@ public sealed class ClipRecipe
             new PositionKey(0f, Vector3.Zero),
             new PositionKey(seconds, new Vector3(0f, 0f, speed * seconds))
         );
+        if (rootTurn != 0f)
+            clip.SetRootYaw(new YawKey(0f, 0f), new YawKey(seconds, rootTurn));
         foreach (var (_, e) in events)
             clip.AddEvent(e);
         foreach (var (parameter, curve) in curves)

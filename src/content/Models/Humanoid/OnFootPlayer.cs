@@ -1,0 +1,98 @@
+using Kerbside.Content.Clips;
+using Kerbside.Content.Models.Kit;
+using Kerbside.Engine.Physics;
+using Ztl_ThirdPerson;
+
+namespace Kerbside.Content.Models.Humanoid;
+
+/// <summary>
+/// The player on foot, assembled: a person with its capsule, animator, hub, locomotion, surroundings scanner and
+/// input, and an orbit camera that follows it. The player's masks leave out the player's own layers, so they keep
+/// working whichever layer the game moves the player to.
+/// </summary>
+public sealed record OnFootPlayer(
+    Humanoid Person,
+    CharacterController Body,
+    PlayerController Hub,
+    LocomotionController Locomotion,
+    EnvironmentScanner Scanner,
+    LocomotionInputManager Input,
+    CameraController Camera
+)
+{
+    /// <summary>What the player stands on: all ground and the ledges.</summary>
+    public static readonly int GroundMask = Layers.Mask(Layers.Ground, Layers.Ledge);
+
+    /// <summary>What the player's probes and the camera meet: ground, ledges, buildings and obstacles.</summary>
+    public static readonly int SurroundingsMask = Layers.Mask(
+        Layers.Ground,
+        Layers.Ledge,
+        Layers.Buildings,
+        Layers.Obstacles
+    );
+
+    /// <summary>Makes the player standing at <paramref name="feet"/>, and its camera as the main camera.</summary>
+    public static OnFootPlayer Create(Vector3 feet, Quaternion facing, HumanoidLook? look = null)
+    {
+        var chosen = look ?? HumanoidLook.Average;
+        var view = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MainTag };
+        view.Add<Engine.Rendering.Camera>();
+
+        var person = Humanoid.Create("Player", chosen, OnFootClips.Controller());
+        var root = person.Root;
+        root.SetActive(false);
+        root.Tag = "Player";
+        root.Layer = Layers.Player;
+        root.Transform.Position = feet;
+        root.Transform.Rotation = facing;
+        root.Add<SkinnedMeshRenderer>(r =>
+        {
+            r.mesh = person.Mesh;
+            r.materials = [Materials.Lit("Player", Color.White, smoothness: 0.25f)];
+            r.bones = person.Bones;
+            r.bindPoses = person.BindPoses;
+        });
+        float height = chosen.Height;
+        var body = root.Add<CharacterController>(c =>
+        {
+            c.Height = height;
+            c.Radius = 0.3f;
+            // A kerb is 0.3 m; the skin keeps a capsule of exactly that offset from climbing one.
+            c.StepOffset = 0.35f;
+            c.Center = new Vector3(0f, height / 2f, 0f);
+            c.CollisionMask = SurroundingsMask;
+        });
+        var input = root.Add<LocomotionInputManager>(i =>
+        {
+            i.jumpKey = Keys.Jump;
+            i.dropKey = Keys.Drop;
+            i.moveType = Keys.ToggleRun;
+            i.sprintKey = Keys.Sprint;
+            i.interactionKey = Keys.Interact;
+        });
+        var scanner = root.Add<EnvironmentScanner>(s =>
+        {
+            s.ObstacleLayer = SurroundingsMask;
+            s.LedgeLayer = Layers.Mask(Layers.Ledge);
+        });
+        var locomotion = root.Add<LocomotionController>(l =>
+        {
+            l.Animator = person.Animator;
+            l.groundLayer = GroundMask;
+            l.ledgeLayer = Layers.Ledge;
+            l.verticalJump = true;
+            l.playQuickStopAnimation = true;
+            l.balanceWalkDetectionType = BalanceWalkDetectionType.Both;
+        });
+        var hub = root.Add<PlayerController>(h => h.managedScripts.Add(locomotion));
+        root.SetActive(true);
+
+        var camera = view.Add<CameraController>(c =>
+        {
+            c.followTarget = root.Transform;
+            c.collisionLayers = SurroundingsMask;
+            c.lockCursor = false;
+        });
+        return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera);
+    }
+}
