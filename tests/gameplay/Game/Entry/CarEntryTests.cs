@@ -93,6 +93,32 @@ public sealed class CarEntryTests : TestWorld
     }
 
     [Fact]
+    public void Getting_in_again_keeps_the_car_once_and_first_and_the_traffic_anchor_follows_the_player()
+    {
+        var scene = new EntryScene();
+        var anchor = new SceneObject("Traffic Anchor").Add<TrafficAssist>();
+        var spare = scene.ParkCar(new Vector3(30f, 0f, 0f));
+        scene.Game.AllCars.Add(spare);
+        EntryScene.Run(0.5f);
+        scene.StandAt(new Vector3(-1.5f, 0f, 0f));
+        for (int entry = 0; entry < 2; entry++)
+        {
+            EntryScene.Press(Keys.EnterVehicle);
+            Assert.True(scene.Manager.inCar);
+            EntryScene.Hold(Key.W, 1f);
+            // The anchor moves in the frame and the car in the physics step after it: a step behind at most.
+            Assert.InRange(Vector3.Distance(scene.Car.Transform.Position, anchor.Transform.Position), 0f, 0.1f);
+            EntryScene.Hold(Key.S, 1f);
+            EntryScene.Press(Keys.LeaveVehicle);
+            EntryScene.Run(0.5f);
+            Assert.InRange(Vector3.Distance(scene.PlayerRoot.Transform.Position, anchor.Transform.Position), 0f, 0.1f);
+        }
+        Assert.Same(scene.Car, scene.Game.AllCars[0]);
+        Assert.Equal(1, scene.Game.AllCars.Count(c => c == scene.Car));
+        Assert.False(spare.Enabled);
+    }
+
+    [Fact]
     public void Entering_switches_both_aids_off_to_match_the_dark_indicators()
     {
         var scene = new EntryScene();
