@@ -119,6 +119,25 @@ public sealed class CarEntryTests : TestWorld
     }
 
     [Fact]
+    public void Only_the_player_is_offered_the_car_and_the_leave_button_does_nothing_on_foot()
+    {
+        var scene = new EntryScene();
+        var walker = new SceneObject("Pedestrian") { Tag = "NPC" };
+        walker.Transform.Position = new Vector3(-1.5f, 0f, 0f);
+        walker.Add<CharacterController>(c => c.Center = new Vector3(0f, 1f, 0f));
+        EntryScene.Run(0.5f);
+        Assert.False(scene.EnterButton.Owner.ActiveSelf);
+
+        scene.StandAt(new Vector3(-1.5f, 0f, 0f));
+        Vector3 feet = scene.PlayerRoot.Transform.Position;
+        scene.Manager.leaveCarButton!.Click();
+        EntryScene.Run(0.1f);
+        Assert.False(scene.Manager.inCar);
+        Assert.InRange(Vector3.Distance(feet, scene.PlayerRoot.Transform.Position), 0f, 0.05f);
+        Assert.True(scene.PlayerRoot.ActiveSelf);
+    }
+
+    [Fact]
     public void Entering_switches_both_aids_off_to_match_the_dark_indicators()
     {
         var scene = new EntryScene();

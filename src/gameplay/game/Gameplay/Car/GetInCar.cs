@@ -38,10 +38,9 @@ public sealed class GetInCar : Component, ITriggerEnter, ITriggerExit
         get
         {
             var manager = UIManager.Instance;
-            return manager is { inCar: true }
+            return manager is { inCar: true, currentCar: { } driven }
                 && carcontroller is not null
-                && manager.currentCar is not null
-                && manager.currentCar == carcontroller.RB;
+                && driven == GetInParent<Body>();
         }
     }
 
