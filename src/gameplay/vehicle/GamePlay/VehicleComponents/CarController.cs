@@ -165,6 +165,25 @@ public class CarController : VehicleController
         OnStopEngineAction.SafeInvoke();
     }
 
+    /// <summary>
+    /// The package's own way in: hands this car to the player rig (made when there is none) and lets the rig's
+    /// exit key take it back. The open world enters through its entry zones instead and keeps that key off.
+    /// </summary>
+    public void EnterInCar()
+    {
+        var rig = PlayerController.GetOrCreatePlayerController();
+        if (rig is null || !rig.EnterInCar(this))
+            return;
+        rig.CanExitFromCar = true;
+    }
+
+    /// <summary>Takes this car from the player rig, when the rig lets the player exit.</summary>
+    public void ExitFromCar()
+    {
+        if (PlayerController.Instance is { CanExitFromCar: true } rig)
+            rig.ExitFromCar();
+    }
+
     public void NextGear()
     {
         if (ChangeGearTimer > 0f || CurrentGear >= HighestGear)
