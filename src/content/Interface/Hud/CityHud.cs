@@ -72,7 +72,7 @@ public static class CityHud
         var enter = skin.TextButton(
             screen,
             "Enter Car Button",
-            ActionSlot(1),
+            VehicleSlot,
             "Get in",
             shortcut: Keys.EnterVehicle,
             primary: true
@@ -132,6 +132,17 @@ public static class CityHud
     private static Place ActionSlot(int fromBottom) =>
         Place.At(Anchor.BottomRight, -Margin, -Margin - fromBottom * (ActionHeight + 16f), ActionWidth, ActionHeight);
 
+    /// <summary>
+    /// Getting in and out share one place, left of the corner where the sprint button or a speedometer sits, so
+    /// one replaces the other under the same key.
+    /// </summary>
+    private static Place VehicleSlot =>
+        Place.At(Anchor.BottomRight, -Margin - DialSize - 24f, -Margin, ActionWidth, ActionHeight);
+
+    /// <summary>The corner the car's and the bike's speedometers fill.</summary>
+    private static Place GaugeSlot(float width, float height) =>
+        Place.At(Anchor.BottomRight, -Margin, -Margin, width, height);
+
     private static SceneObject[] AddStars(Skin skin, RectBox screen)
     {
         var row = Ui.Box(
@@ -185,12 +196,8 @@ public static class CityHud
     private static (SceneObject Panel, CarStateUI Dashboard, UiButton Leave) AddCarPanel(Skin skin, RectBox screen)
     {
         var panel = Ui.Box(screen, "Car UI", Place.Fill());
-        var leave = skin.TextButton(panel, "Leave Car Button", ActionSlot(0), "Get out", shortcut: Keys.LeaveVehicle);
-        var dashboard = Dashboard.Build(
-            skin,
-            panel,
-            Place.At(Anchor.BottomRight, -Margin, -Margin - ActionHeight - 24f, DialSize, DialSize)
-        );
+        var leave = skin.TextButton(panel, "Leave Car Button", VehicleSlot, "Get out", shortcut: Keys.LeaveVehicle);
+        var dashboard = Dashboard.Build(skin, panel, GaugeSlot(DialSize, DialSize));
         panel.Owner.SetActive(false); // shown at the wheel
         return (panel.Owner, dashboard, leave);
     }
@@ -198,12 +205,8 @@ public static class CityHud
     private static (SceneObject Panel, UiLabel Speed, UiButton Leave) AddBikePanel(Skin skin, RectBox screen)
     {
         var panel = Ui.Box(screen, "Bike Panel", Place.Fill());
-        var leave = skin.TextButton(panel, "Leave Bike Button", ActionSlot(0), "Get off", shortcut: Keys.LeaveVehicle);
-        var sheet = skin.Sheet(
-            panel,
-            "Speedometer",
-            Place.At(Anchor.BottomRight, -Margin, -Margin - ActionHeight - 24f, 260f, 150f)
-        );
+        var leave = skin.TextButton(panel, "Leave Bike Button", VehicleSlot, "Get off", shortcut: Keys.LeaveVehicle);
+        var sheet = skin.Sheet(panel, "Speedometer", GaugeSlot(DialSize, 170f));
         var speed = Ui.Label(
             sheet,
             "Speed",
@@ -223,7 +226,7 @@ public static class CityHud
     {
         Skin.Dimmer(pause);
         Skin.Title(pause, "Heading", Place.At(Anchor.Top, 0f, 80f, 1400f, 80f), "Paused").alignment = TextAlign.Center;
-        var settings = SettingsSheet.Build(pause, Place.Center(620f, SettingsSheet.Height, -340f, 0f), globalEffects);
+        var settings = SettingsSheet.Build(pause, Place.Center(620f, SettingsSheet.Height, -340f, -75f), globalEffects);
 
         var controls = skin.Sheet(pause, "Controls", Place.Center(620f, 620f, 340f, 0f));
         Skin.Title(controls, "Heading", Place.Top(72f, Skin.Padding + 8f, Skin.Padding + 12f), "Controls");

@@ -79,7 +79,7 @@ public static class Dashboard
         var turboTurn = Ui.Box(turbo, "Needle", Place.Fill());
         Ui.Image(turboTurn, "Arrow", Place.At(Anchor.Top, 0f, 8f, 5f, 28f), skin.Track, UiPalette.Gold);
 
-        var aids = Ui.Box(parent, "Aids", AidsPlace(place));
+        var aids = skin.Sheet(parent, "Aids", AidsPlace(place));
         var handbrake = TellTale(skin, aids, "Hand Brake", "P", 0);
         var abs = TellTale(skin, aids, "ABS", "ABS", 1);
         var tcs = TellTale(skin, aids, "TCS", "TCS", 2);
@@ -128,13 +128,13 @@ public static class Dashboard
         dial with
         {
             Position = dial.Position - new Vector2(0f, dial.Size.Y + 8f),
-            Size = new Vector2(dial.Size.X, 40f),
+            Size = new Vector2(dial.Size.X, 64f),
         };
 
     /// <summary>A lamp behind a muted word: the lamp lights while its aid works, the word always shows.</summary>
     private static UiImage TellTale(Skin skin, Component row, string name, string word, int index)
     {
-        var slot = Ui.Box(row, name, Place.At(Anchor.Right, -index * 96f, 0f, 88f, 40f));
+        var slot = Ui.Box(row, name, Place.At(Anchor.Right, -24f - index * 104f, 0f, 96f, 40f));
         var lamp = Ui.Image(slot, "Lamp", Place.Fill(), skin.Key, UiPalette.Accent.WithAlpha(0f));
         lamp.raycastTarget = false;
         Ui.Label(slot, "Word", Place.Fill(), word, TextSize.Small, UiPalette.Muted, TextAlign.Center, bold: true);
