@@ -1,0 +1,119 @@
+using Kerbside.Engine.UI;
+using Nuvo;
+
+namespace Kerbside.Gameplay.Tests.Hud;
+
+public sealed class TouchControlsTests : TestWorld
+{
+    private static HoldButton Pedal(string name) => new SceneObject(name).Add<HoldButton>();
+
+    [Fact]
+    public void Sliding_from_the_throttle_onto_the_hand_brake_keeps_accelerating_and_pulls_the_brake()
+    {
+        var input = new SceneObject("Input").Add<CarControllerInput>();
+        var scheme = new SceneObject("Buttons").Add<ButtonControls>(c =>
+        {
+            c.AccelerationBtn = Pedal("Throttle");
+            c.HandBrakeBtn = Pedal("Hand Brake");
+        });
+        scheme.Init(input);
+        var finger = new PointerEvent();
+
+        scheme.AccelerationBtn!.OnPointerEnter(finger);
+        scheme.AccelerationBtn.OnPointerDown(finger);
+        scheme.AccelerationBtn.OnPointerExit(finger);
+        scheme.HandBrakeBtn!.OnPointerEnter(finger);
+
+        Assert.Equal(1f, input.Acceleration);
+        Assert.True(input.HandBrake);
+
+        scheme.HandBrakeBtn.OnPointerExit(finger);
+        scheme.AccelerationBtn.OnPointerUp(finger);
+        Assert.Equal(0f, input.Acceleration);
+        Assert.False(input.HandBrake);
+    }
+
+    [Theory]
+    [InlineData("Left", -1f)]
+    [InlineData("Right", 1f)]
+    public void Steering_buttons_steer_while_the_finger_is_over_them(string side, float steer)
+    {
+        var input = new SceneObject("Input").Add<CarControllerInput>();
+        var button = Pedal(side);
+        var scheme = new SceneObject("Buttons").Add<ButtonControls>(c =>
+        {
+            if (side == "Left")
+                c.LeftSteerBtn = button;
+            else
+                c.RightSteerBtn = button;
+        });
+        scheme.Init(input);
+        var finger = new PointerEvent();
+
+        button.OnPointerEnter(finger);
+        Assert.Equal(steer, input.TargetHorizontal);
+        button.OnPointerExit(finger);
+        Assert.Equal(0f, input.TargetHorizontal);
+    }
+
+    [Fact]
+    public void Dragging_the_wheel_a_quarter_turn_steers_half_way_and_it_stops_at_its_limit()
+    {
+        var wheel = new SceneObject("Wheel").Add<SteerWheelUI>();
+        wheel.Press(new Vector2(0f, -100f));
+
+        wheel.Step(new Vector2(100f, 0f), null, 1f / 60f);
+        Assert.Equal(90f, MathF.Abs(wheel.CurrentSteerAngle), 2);
+        Assert.Equal(-wheel.CurrentSteerAngle / 180f, wheel.HorizontalControl, 3);
+
+        float sign = MathF.Sign(wheel.CurrentSteerAngle);
+        wheel.Step(new Vector2(0f, 100f), null, 1f / 60f);
+        wheel.Step(new Vector2(-100f, 0f), null, 1f / 60f);
+        Assert.Equal(sign * 180f, wheel.CurrentSteerAngle, 2);
+        Assert.Equal(-sign, wheel.HorizontalControl, 3);
+    }
+
+    [Fact]
+    public void The_released_wheel_springs_back_to_straight_at_its_return_speed()
+    {
+        var wheel = new SceneObject("Wheel").Add<SteerWheelUI>();
+        wheel.Press(new Vector2(0f, -100f));
+        wheel.Step(new Vector2(100f, 0f), null, 1f / 60f);
+        float start = MathF.Abs(wheel.CurrentSteerAngle);
+
+        wheel.Step(null, null, 0.1f);
+        Assert.Equal(start - 36f, MathF.Abs(wheel.CurrentSteerAngle), 2);
+        wheel.Step(null, null, 1f);
+        Assert.Equal(0f, wheel.CurrentSteerAngle);
+        Assert.Equal(0f, wheel.HorizontalControl);
+    }
+
+    [Fact]
+    public void A_stored_scheme_beyond_the_list_shows_none_until_cycled_then_wraps_to_the_first()
+    {
+        var schemes = new List<BaseControls>
+        {
+            new SceneObject("Buttons").Add<ButtonControls>(),
+            new SceneObject("Steering wheel").Add<SteerWheelControls>(),
+            new SceneObject("Tilt").Add<ButtonControls>(),
+        };
+        var label = new SceneObject("Scheme Name").Add<UiLabel>();
+        var mobile = new SceneObject("Mobile").Add<MobileUI>(m =>
+        {
+            m.AllControls = schemes;
+            m.CurrentControlText = label;
+        });
+
+        mobile.Select(5);
+        Assert.All(schemes, s => Assert.False(s.Owner.ActiveSelf));
+
+        mobile.NextControl();
+        Assert.Equal(0, mobile.SelectedIndex);
+        Assert.Equal(0, Preferences.GetInt(MobileUI.ControlsIndexKey, -1));
+        Assert.Equal("Buttons", label.Text);
+
+        mobile.NextControl();
+        Assert.Equal([false, true, false], schemes.Select(s => s.Owner.ActiveSelf));
+        Assert.Equal("Steering wheel", label.Text);
+    }
+}
