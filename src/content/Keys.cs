@@ -55,4 +55,7 @@ public static class Keys
 
     /// <summary>Leaves the street for the garage, shown on the garage button.</summary>
     public const Key Garage = Key.H;
+
+    /// <summary>On a touch screen: switches between the driving schemes, shown on the scheme button.</summary>
+    public const Key NextTouchScheme = Key.K;
 }

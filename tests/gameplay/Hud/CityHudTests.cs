@@ -48,6 +48,7 @@ public sealed class CityHudTests : TestWorld
         Assert.False(hud.BikePanel.ActiveInHierarchy);
         Assert.False(hud.PausePanel.ActiveInHierarchy);
         Assert.False(hud.LoadingScreen.Owner.ActiveInHierarchy);
+        Assert.False(hud.TouchControls.Owner.ActiveSelf); // a desktop has no touch controls
     }
 
     [Fact]

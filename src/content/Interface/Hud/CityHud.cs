@@ -82,7 +82,7 @@ public static class CityHud
         var melee = Ui.Box(screen, "Melee UI", Place.Fill());
         var sprint = skin.TextButton(melee, "Sprint Button", ActionSlot(0), "Sprint", shortcut: Keys.Sprint);
 
-        var (carUi, dashboard, leaveCar) = AddCarPanel(skin, screen);
+        var (carUi, dashboard, touch, leaveCar) = AddCarPanel(skin, screen);
         var (bikePanel, bikeSpeed, leaveBike) = AddBikePanel(skin, screen);
 
         var pausePanel = Skin.Screen("Pause", sortOrder: 10);
@@ -114,6 +114,7 @@ public static class CityHud
             pausePanel.Owner,
             settings,
             dashboard,
+            touch,
             bikeSpeed,
             loading
         );
@@ -193,13 +194,17 @@ public static class CityHud
         return ([name], avatar);
     }
 
-    private static (SceneObject Panel, CarStateUI Dashboard, UiButton Leave) AddCarPanel(Skin skin, RectBox screen)
+    private static (SceneObject Panel, CarStateUI Dashboard, MobileUI Touch, UiButton Leave) AddCarPanel(
+        Skin skin,
+        RectBox screen
+    )
     {
         var panel = Ui.Box(screen, "Car UI", Place.Fill());
         var leave = skin.TextButton(panel, "Leave Car Button", VehicleSlot, "Get out", shortcut: Keys.LeaveVehicle);
         var dashboard = Dashboard.Build(skin, panel, GaugeSlot(DialSize, DialSize));
+        var touch = TouchDriving.Build(panel);
         panel.Owner.SetActive(false); // shown at the wheel
-        return (panel.Owner, dashboard, leave);
+        return (panel.Owner, dashboard, touch, leave);
     }
 
     private static (SceneObject Panel, UiLabel Speed, UiButton Leave) AddBikePanel(Skin skin, RectBox screen)

@@ -3,7 +3,10 @@ using Nuvo;
 
 namespace Kerbside.Content.Interface.Hud;
 
-/// <summary>Everything the open world's HUD is made of, for the scene and the game manager to hold.</summary>
+/// <summary>
+/// Everything the open world's HUD is made of, for the scene and the game manager to hold. The scene binds
+/// <see cref="Dashboard"/> and <see cref="TouchControls"/> to the driven car and the rig's input.
+/// </summary>
 public sealed record CityHudObjects(
     RectBox Screen,
     SceneObject[] Stars,
@@ -21,6 +24,7 @@ public sealed record CityHudObjects(
     SceneObject PausePanel,
     SettingsManager PauseSettings,
     CarStateUI Dashboard,
+    MobileUI TouchControls,
     UiLabel BikeSpeedText,
     splash LoadingScreen
 );

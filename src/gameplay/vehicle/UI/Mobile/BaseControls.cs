@@ -7,7 +7,11 @@ public abstract class BaseControls : Component
 {
     public CarControllerInput? UserInput;
 
+    /// <summary>Stores the input and wires the scheme's buttons to it; once per scheme.</summary>
     public virtual void Init(CarControllerInput? userInput) => UserInput = userInput;
+
+    /// <summary>Points the already wired scheme at another input.</summary>
+    public virtual void Bind(CarControllerInput? userInput) => UserInput = userInput;
 
     /// <summary>Acceleration and brake follow press and release; hand brake and boost follow the finger over them.</summary>
     protected void WirePedals(

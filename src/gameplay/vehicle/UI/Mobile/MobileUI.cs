@@ -52,6 +52,14 @@ public sealed class MobileUI : Component
         }
     }
 
+    /// <summary>Drives <paramref name="input"/> from every scheme, for a rig made after these controls.</summary>
+    public void Bind(CarControllerInput? input)
+    {
+        UserInput = input;
+        foreach (var scheme in AllControls)
+            scheme.Bind(input);
+    }
+
     /// <summary>Shows the scheme at <paramref name="index"/> and hides the rest; an index outside shows none.</summary>
     public void Select(int index)
     {

@@ -19,6 +19,13 @@ public sealed class SteerWheelControls : BaseControls
         WirePedals(AccelerationBtn, BrakeReverseBtn, HandBrakeBtn, BoostBtn);
     }
 
+    public override void Bind(CarControllerInput? userInput)
+    {
+        base.Bind(userInput);
+        if (SteerWheelUI is not null)
+            SteerWheelUI.UserInput = userInput;
+    }
+
     protected override void OnFrame()
     {
         if (UserInput is not null && SteerWheelUI is not null)
