@@ -116,4 +116,48 @@ public sealed class TouchControlsTests : TestWorld
         Assert.Equal([false, true, false], schemes.Select(s => s.Owner.ActiveSelf));
         Assert.Equal("Steering wheel", label.Text);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(5f, 0f)]
+    [InlineData(-5f, 0f)]
+    [InlineData(27.5f, 45f)]
+    [InlineData(-27.5f, -45f)]
+    [InlineData(80f, 90f)]
+    [InlineData(-80f, -90f)]
+    public void Tilt_past_the_dead_zone_steers_in_proportion_up_to_a_full_turn(float tilt, float steer)
+    {
+        var scheme = new SceneObject("Tilt").Add<AccelerometerControls>();
+        Assert.Equal(steer, scheme.TiltSteer(tilt), 3);
+    }
+
+    [Fact]
+    public void Tilt_steering_reaches_the_rig_input()
+    {
+        var input = new SceneObject("Input").Add<CarControllerInput>();
+        var scheme = new SceneObject("Tilt").Add<AccelerometerControls>();
+        scheme.Init(input);
+
+        scheme.Step(-0.6f, null, 1f / 60f); // 54 degrees to the left, past a full turn
+
+        Assert.Equal(-1f, scheme.HorizontalAxis, 3);
+        Assert.Equal(-1f, input.TargetHorizontal, 3);
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, 0f)]
+    [InlineData(130f, 0f, 100f / 230f)]
+    [InlineData(-400f, 0f, -170f / 230f)]
+    public void Stick_value_starts_past_the_dead_zone_and_stops_at_the_radius(float dx, float dy, float x)
+    {
+        var stick = new SceneObject("Stick").Add<MobileStickUI>();
+        stick.Drag(new Vector2(dx, dy));
+        Assert.Equal(x, stick.InputValue.X, 4);
+        Assert.Equal(0f, stick.InputValue.Y);
+        Assert.True(stick.StickPos.Length() <= stick.MaxRadius + 1e-3f);
+
+        stick.Release();
+        Assert.Equal(Vector2.Zero, stick.InputValue);
+        Assert.Equal(Vector2.Zero, stick.StickPos);
+    }
 }
