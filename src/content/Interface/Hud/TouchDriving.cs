@@ -4,7 +4,7 @@ using Nuvo;
 namespace Kerbside.Content.Interface.Hud;
 
 /// <summary>
-/// The touch-screen driving controls: steering by buttons or by a wheel at the left thumb, the pedals at the
+/// The touch-screen driving controls: steering by buttons, by a wheel at the left thumb or by tilting, the pedals at the
 /// right, hand brake and boost above the steering, and a button naming the scheme that switches to the next.
 /// They only show on handheld devices.
 /// </summary>
@@ -24,6 +24,7 @@ public static class TouchDriving
         var root = Ui.Box(parent, "Touch Controls", Place.Fill());
         var buttons = ButtonScheme(skin, root);
         var wheel = WheelScheme(skin, root);
+        var tilt = TiltScheme(skin, root);
         var schemeButton = skin.TextButton(
             root,
             "Scheme Button",
@@ -34,7 +35,7 @@ public static class TouchDriving
         var schemeName = schemeButton.Owner.Transform.Find("Label")!.Owner.Get<UiLabel>()!;
         return root.Owner.Add<MobileUI>(m =>
         {
-            m.AllControls = [buttons, wheel];
+            m.AllControls = [buttons, wheel, tilt];
             m.CurrentControlText = schemeName;
             m.SelectNextControl = schemeButton;
         });
@@ -83,6 +84,20 @@ public static class TouchDriving
         return scheme.Owner.Add<SteerWheelControls>(c =>
         {
             c.SteerWheelUI = wheel;
+            c.AccelerationBtn = throttle;
+            c.BrakeReverseBtn = brake;
+            c.HandBrakeBtn = handBrake;
+            c.BoostBtn = boost;
+        });
+    }
+
+    private static AccelerometerControls TiltScheme(Skin skin, Component root)
+    {
+        var scheme = Ui.Box(root, "Tilt", Place.Fill());
+        var (throttle, brake) = Pedals(skin, scheme);
+        var (handBrake, boost) = Extras(skin, scheme, 0f);
+        return scheme.Owner.Add<AccelerometerControls>(c =>
+        {
             c.AccelerationBtn = throttle;
             c.BrakeReverseBtn = brake;
             c.HandBrakeBtn = handBrake;

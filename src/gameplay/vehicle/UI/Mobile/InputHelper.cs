@@ -22,8 +22,8 @@ public static class InputHelper
         return nearest;
     }
 
-    /// <summary>The device's sideways acceleration in g; 0 without an accelerometer.</summary>
-    public static float GetAccelerometerData() => 0f;
+    /// <summary>The device's sideways acceleration in g; 0 off handheld devices.</summary>
+    public static float GetAccelerometerData() => Controls.Handheld ? Controls.Acceleration.X : 0f;
 
     /// <summary>The Escape key went down this frame.</summary>
     public static bool EscapeWasPresed => Controls.GetKeyDown(Key.Escape);
