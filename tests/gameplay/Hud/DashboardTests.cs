@@ -60,4 +60,40 @@ public sealed class DashboardTests : TestWorld
 
         Assert.Equal(CarStateUI.NeutralGear, dashboard.CurrentGearText!.Text);
     }
+
+    [Fact]
+    public void The_damage_diagram_places_one_icon_per_wheel_as_they_stand()
+    {
+        var track = new TestTrack();
+        var dashboard = Dashboard.Build(Skin.Current, Skin.Screen("HUD"), Place.Center(360f, 360f));
+        dashboard.Initialize(track.Car);
+
+        Assert.Equal(track.Car.Wheels.Length, dashboard.WheelImages.Count);
+        Assert.False(dashboard.WheelImageRef!.Owner.ActiveSelf);
+        var spots = dashboard.WheelImages.Select(i => i.Box.anchoredPosition).ToArray();
+        Assert.Equal(spots.Length, spots.Distinct().Count());
+        Assert.All(spots, p => Assert.True(p.Length() <= dashboard.MaxLocalDistanceBetweenWheels + 1e-3f));
+        Assert.Contains(spots, p => MathF.Abs(p.Length() - dashboard.MaxLocalDistanceBetweenWheels) < 1e-3f);
+
+        dashboard.Uninitialize();
+        Assert.Empty(dashboard.WheelImages);
+    }
+
+    [Theory]
+    [InlineData(1f, "full")]
+    [InlineData(0f, "dead")]
+    [InlineData(-0.5f, "dead")]
+    [InlineData(0.5f, "between")]
+    public void Part_health_picks_its_colour(float health, string expected)
+    {
+        var dashboard = new SceneObject("Dashboard").Add<CarStateUI>();
+        var color = dashboard.HealthColor(health);
+        var want = expected switch
+        {
+            "full" => dashboard.FullHPPartColor,
+            "dead" => dashboard.DeadPartColor,
+            _ => Color.Lerp(dashboard.LowHPPartColor, dashboard.HightHPPartColor, 0.5f),
+        };
+        Assert.Equal(want, color);
+    }
 }

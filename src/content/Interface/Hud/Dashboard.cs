@@ -5,7 +5,8 @@ namespace Kerbside.Content.Interface.Hud;
 
 /// <summary>
 /// The car's round dashboard: a rev ring sweeping three quarters of a turn with its needle, the speed in the
-/// middle, the gear in a circle below it, boost and turbo gauges, and the tell-tales of the driving aids.
+/// middle, the gear in a circle below it, boost and turbo gauges, the tell-tales of the driving aids and a
+/// diagram of the wheels and the engine coloured by their health.
 /// </summary>
 public static class Dashboard
 {
@@ -79,6 +80,11 @@ public static class Dashboard
         var turboTurn = Ui.Box(turbo, "Needle", Place.Fill());
         Ui.Image(turboTurn, "Arrow", Place.At(Anchor.Top, 0f, 8f, 5f, 28f), skin.Track, UiPalette.Gold);
 
+        var damage = Ui.Box(dial, "Damage", Place.At(Anchor.TopLeft, -4f, -4f, 72f, 72f));
+        Ui.Image(damage, "Face", Place.Fill(), skin.Round, UiPalette.Raised).preserveAspect = true;
+        var engine = Ui.Image(damage, "Engine", Place.Center(14f, 20f), skin.Track, UiPalette.Paper);
+        var wheel = Ui.Image(damage, "Wheel", Place.Center(8f, 14f), skin.Track, UiPalette.Paper);
+
         var aids = skin.Sheet(parent, "Aids", AidsPlace(place));
         var handbrake = TellTale(skin, aids, "Hand Brake", "P", 0);
         var abs = TellTale(skin, aids, "ABS", "ABS", 1);
@@ -109,6 +115,13 @@ public static class Dashboard
             d.HandbrakeIcon = handbrake;
             d.ABSIcon = abs;
             d.TCSIcon = tcs;
+            d.WheelImageRef = wheel;
+            d.EngineImage = engine;
+            d.MaxLocalDistanceBetweenWheels = 22f;
+            d.FullHPPartColor = UiPalette.Paper;
+            d.HightHPPartColor = UiPalette.Gold;
+            d.LowHPPartColor = UiPalette.Alert;
+            d.DeadPartColor = UiPalette.Line;
         });
     }
 

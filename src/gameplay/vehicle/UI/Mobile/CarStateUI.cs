@@ -45,10 +45,24 @@ public sealed class CarStateUI : InitializePlayer
     public UiImage? TCSIcon;
     public UiImage? HandbrakeIcon;
 
+    /// <summary>The look of a wheel in the damage diagram; one copy is made per wheel and it stays hidden.</summary>
+    public UiImage? WheelImageRef;
+    public UiImage? EngineImage;
+    public Color FullHPPartColor = Color.White;
+    public Color HightHPPartColor = Color.Hex("#F5C542");
+    public Color LowHPPartColor = Color.Hex("#E5534B");
+    public Color DeadPartColor = Color.Hex("#5A4C42");
+
+    /// <summary>Reference units from the diagram's centre to the farthest wheel.</summary>
+    public float MaxLocalDistanceBetweenWheels = 20f;
+
     public int CurrentGear { get; private set; } = int.MinValue;
     public float UpdateSpeedTimer { get; private set; }
     public float RPMPercent { get; private set; }
     public RpmState CurrentRpmState { get; private set; } = RpmState.Low;
+
+    /// <summary>The damage diagram's wheel icons, in the order of the car's wheels.</summary>
+    public List<UiImage> WheelImages { get; } = [];
 
     /// <summary>How fast a lit aid icon fades out, in alpha per second.</summary>
     private const float IconFadeSpeed = 10f;
@@ -75,14 +89,31 @@ public sealed class CarStateUI : InitializePlayer
         BoostStateGO?.SetActive(Car is { Engine.EnableBoost: true });
         CurrentGear = int.MinValue;
         UpdateSpeedTimer = 0f;
+        AddWheelImages(vehicle!);
+        EngineImage?.Owner.SetActive(Car?.EngineDamageableObject is not null);
         return true;
     }
+
+    public override void Uninitialize()
+    {
+        foreach (var image in WheelImages)
+            image.Owner.Destroy();
+        WheelImages.Clear();
+        base.Uninitialize();
+    }
+
+    /// <summary>Whole parts show full, dead ones dead, the rest blend from low to high by their health.</summary>
+    public Color HealthColor(float health) =>
+        health >= 1f ? FullHPPartColor
+        : health <= 0f ? DeadPartColor
+        : Color.Lerp(LowHPPartColor, HightHPPartColor, health);
 
     protected override void OnFrame()
     {
         if (!IsInitialized || Vehicle is null)
             return;
         ShowSpeed(Vehicle);
+        ShowDamage(Vehicle);
         if (Car is null)
             return;
         ShowGear(Car);
@@ -92,6 +123,48 @@ public sealed class CarStateUI : InitializePlayer
     }
 
     // ---- private steps
+
+    /// <summary>One icon per wheel, placed as the wheels stand seen from above.</summary>
+    private void AddWheelImages(VehicleController vehicle)
+    {
+        if (WheelImageRef is null)
+            return;
+        var template = WheelImageRef.Box;
+        var parent = template.Transform.Parent;
+        float farthest = 0f;
+        foreach (var wheel in vehicle.Wheels)
+            farthest = Math.Max(farthest, Plan(wheel).Length());
+        float scale = farthest > 0f ? MaxLocalDistanceBetweenWheels / farthest : 0f;
+        for (int i = 0; i < vehicle.Wheels.Length; i++)
+        {
+            var icon = new SceneObject($"{WheelImageRef.Owner.Name}_{i}", parent);
+            var box = icon.Add<RectBox>(b =>
+            {
+                b.anchorMin = template.anchorMin;
+                b.anchorMax = template.anchorMax;
+                b.pivot = template.pivot;
+                b.sizeDelta = template.sizeDelta;
+            });
+            Vector2 plan = Plan(vehicle.Wheels[i]) * scale;
+            box.anchoredPosition = template.anchoredPosition + new Vector2(plan.X, -plan.Y); // screen y runs down
+            WheelImages.Add(icon.Add<UiImage>(image => image.sprite = WheelImageRef.sprite));
+        }
+        WheelImageRef.Owner.SetActive(false);
+    }
+
+    private static Vector2 Plan(Wheel wheel) => new(wheel.LocalPositionOnAwake.X, wheel.LocalPositionOnAwake.Z);
+
+    /// <summary>Parts colour by their health where they report one.</summary>
+    private void ShowDamage(VehicleController vehicle)
+    {
+        if (EngineImage is not null && Car?.EngineDamageableObject is { } engine)
+            EngineImage.color = HealthColor(engine.HealthPercent);
+        for (int i = 0; i < WheelImages.Count && i < vehicle.Wheels.Length; i++)
+        {
+            float health = vehicle.Wheels[i].Get<IPartHealth>()?.HealthPercent ?? 1f;
+            WheelImages[i].color = HealthColor(health);
+        }
+    }
 
     private void ShowSpeed(VehicleController vehicle)
     {
