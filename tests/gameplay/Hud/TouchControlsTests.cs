@@ -1,4 +1,5 @@
 using Kerbside.Engine.UI;
+using Kerbside.Gameplay.Tests.Vehicle;
 using Nuvo;
 
 namespace Kerbside.Gameplay.Tests.Hud;
@@ -159,5 +160,24 @@ public sealed class TouchControlsTests : TestWorld
         stick.Release();
         Assert.Equal(Vector2.Zero, stick.InputValue);
         Assert.Equal(Vector2.Zero, stick.StickPos);
+    }
+
+    [Fact]
+    public void The_released_wheel_settles_at_the_counter_angle_of_a_forward_slide_and_straight_when_stopped()
+    {
+        var track = new TestTrack();
+        var wheel = new SceneObject("Wheel").Add<SteerWheelUI>();
+        track.LaunchTo(70f);
+        track.Driver.Horizontal = 1f;
+        track.Driver.HandBrake = true;
+        TestTrack.RunUntil(() => MathF.Abs(track.Car.VelocityAngle) > 10f, 3f);
+        Assert.True(MathF.Abs(track.Car.VelocityAngle) > 10f, "the car never slid");
+
+        wheel.Step(null, track.Car, 1f);
+        Assert.Equal(track.Car.VelocityAngle / 90f * wheel.MaxSteerWheelAngle, wheel.CurrentSteerAngle, 2);
+        Assert.Equal(0f, wheel.HorizontalControl, 3);
+
+        wheel.Step(null, null, 1f);
+        Assert.Equal(0f, wheel.CurrentSteerAngle);
     }
 }
