@@ -36,4 +36,26 @@ public static class Keys
 
     /// <summary>Closes a reading panel such as the privacy note.</summary>
     public const Key CloseReading = Key.Escape;
+
+    // Driving. Gear changes share Shift with sprint: one is on foot, the other at the wheel.
+
+    /// <summary>Held: pulls the hand brake, shown on the hand-brake button.</summary>
+    public const Key HandBrake = Key.Space;
+
+    /// <summary>Held: burns boost, shown on the boost button.</summary>
+    public const Key Boost = Key.LeftAlt;
+
+    public const Key NextGear = Key.LeftShift;
+    public const Key PrevGear = Key.RightShift;
+
+    // Open world.
+
+    /// <summary>Opens and closes the pause panel.</summary>
+    public const Key Pause = Key.P;
+
+    /// <summary>Leaves the street for the garage, shown on the garage button.</summary>
+    public const Key Garage = Key.H;
+
+    /// <summary>On a touch screen: switches between the driving schemes, shown on the scheme button.</summary>
+    public const Key NextTouchScheme = Key.K;
 }

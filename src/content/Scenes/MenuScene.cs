@@ -1,6 +1,5 @@
 using Kerbside.Content.Interface;
 using Kerbside.Content.Models;
-using Kerbside.Engine.Audio;
 using Kerbside.Engine.UI;
 
 namespace Kerbside.Content.Scenes;
@@ -42,71 +41,6 @@ public static class MenuScene
         );
     }
 
-    private static void AddSettings(RectBox screen, PostVolume globalEffects)
-    {
-        var skin = Skin.Current;
-        var sheet = skin.Sheet(screen, "Settings", Place.At(Anchor.BottomLeft, 72f, -72f, 620f, 470f));
-        Skin.Title(sheet, "Heading", Place.Top(72f, Skin.Padding + 8f, Skin.Padding + 12f), "Settings");
-        var rows = Ui.Stack(
-            sheet,
-            "Rows",
-            Place.Fill(Skin.Padding + 12f, 130f, Skin.Padding + 12f, Skin.Padding),
-            spacing: 16f
-        );
-        var settings = sheet.Owner.Add<SettingsManager>(m => m.ppGlobal = globalEffects);
-        settings.graphicsCheck = CheckRow(
-            skin,
-            rows,
-            "Graphics",
-            "Picture effects",
-            skin.Icons.Sparkle,
-            Keys.ToggleGraphics,
-            settings.SwitchQuality
-        );
-        settings.volumeCheck = CheckRow(
-            skin,
-            rows,
-            "Sound",
-            "Sound",
-            skin.Icons.SoundOn,
-            Keys.ToggleVolume,
-            settings.SwitchVolume
-        );
-        settings.sfxCheck = CheckRow(
-            skin,
-            rows,
-            "Music",
-            "Music",
-            skin.Icons.Music,
-            Keys.ToggleMusic,
-            settings.SwitchSFX
-        );
-        ShowCurrentState(settings, globalEffects);
-    }
-
-    /// <summary>A caption with a check box at its right; the box's key is shown on it.</summary>
-    private static SceneObject CheckRow(
-        Skin skin,
-        Component rows,
-        string name,
-        string caption,
-        Sprite icon,
-        Key key,
-        Action onClick
-    )
-    {
-        var row = Ui.Box(rows, name + " Row", Place.Top(Skin.RowHeight));
-        Ui.Icon(row, "Icon", Place.At(Anchor.Left, 0f, 0f, 48f, 48f), icon, UiPalette.Muted);
-        Skin.Text(row, "Caption", Place.Fill(72f, 0f, 200f, 0f), caption);
-        var button = skin.CheckButton(row, name, Place.At(Anchor.Right, 0f, 0f, 170f, 68f), onClick, key);
-        return button.Owner.Transform.Find("Box/Check")!.Owner;
-    }
-
-    /// <summary>Each check shows what its setting is now: effects on, full volume, music playing.</summary>
-    private static void ShowCurrentState(SettingsManager settings, PostVolume globalEffects)
-    {
-        settings.graphicsCheck?.SetActive(globalEffects.weight == 1f);
-        settings.volumeCheck?.SetActive(AudioListener.Volume == 1f);
-        settings.sfxCheck?.SetActive(AudioManager.Instance?.BGM is not { mute: true });
-    }
+    private static void AddSettings(RectBox screen, PostVolume globalEffects) =>
+        SettingsSheet.Build(screen, Place.At(Anchor.BottomLeft, 72f, -72f, 620f, SettingsSheet.Height), globalEffects);
 }

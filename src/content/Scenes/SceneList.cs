@@ -14,6 +14,13 @@ public static class SceneList
         SceneCatalog.Register(new SceneDefinition(Menu, MenuIndex, MenuScene.Build));
         SceneCatalog.Register(new SceneDefinition("City", 1, City.CityScene.Build));
         SceneCatalog.Register(new SceneDefinition(Showroom.Name, Showroom.BuildIndex, Showroom.Build));
+        SceneCatalog.Register(
+            new SceneDefinition(
+                Interface.Hud.HudPreview.Name,
+                Interface.Hud.HudPreview.BuildIndex,
+                Interface.Hud.HudPreview.Build
+            )
+        );
         SceneCatalog.Register(new SceneDefinition(ProvingGround.Name, ProvingGround.BuildIndex, ProvingGround.Build));
     }
 }

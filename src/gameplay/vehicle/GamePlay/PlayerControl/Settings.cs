@@ -13,6 +13,16 @@ public sealed class Settings
     public GameSettings GameSettings = new();
     public ResourcesSettings ResourcesSettings = new();
 
+    /// <summary>Stands in until content registers the asset; never kept in place of it.</summary>
+    private static readonly Settings Empty = new();
+
     /// <summary>The loaded settings.</summary>
-    public static Settings B => loaded ??= Resources.Load<Settings>(ResourceName) ?? new Settings();
+    public static Settings B
+    {
+        get
+        {
+            loaded ??= Resources.Load<Settings>(ResourceName);
+            return loaded ?? Empty;
+        }
+    }
 }

@@ -1,0 +1,291 @@
+using Kerbside.Engine.UI;
+using Nuvo;
+
+namespace Kerbside.Content.Interface.Hud;
+
+/// <summary>
+/// Builds the open world's HUD: the wanted stars, the player's card and garage button, the on-foot, car and bike
+/// control panels with the car's dashboard, the pause panel with the settings and a list of the keys, and the
+/// loading screen that takes the player to the garage. Layout is in reference units of the 1080-line screen.
+/// </summary>
+public static class CityHud
+{
+    /// <summary>Reference units between the screen's edge and the HUD.</summary>
+    private const float Margin = 32f;
+    private const float ActionWidth = 320f;
+    private const float ActionHeight = 84f;
+    private const float DialSize = 360f;
+    private const float StarSize = 56f;
+
+    /// <summary>What each key does in the city, as the pause panel lists it.</summary>
+    private static readonly (Key Key, string Action)[] ControlsList =
+    [
+        (Key.W, "Walk or drive forward"),
+        (Key.S, "Walk back, brake or reverse"),
+        (Keys.Jump, "Jump; at the wheel, hand brake"),
+        (Keys.Sprint, "Sprint; at the wheel, next gear"),
+        (Keys.ToggleRun, "Walk or run"),
+        (Keys.Interact, "Use or drop from a ledge"),
+        (Keys.EnterVehicle, "Get in or out of a vehicle"),
+        (Keys.Boost, "Boost"),
+        (Keys.Garage, "Go to the garage"),
+        (Keys.Pause, "Pause"),
+    ];
+
+    /// <summary>
+    /// Builds the HUD and hands its objects to <paramref name="manager"/>; <paramref name="globalEffects"/> is the
+    /// picture grade the pause panel's graphics toggle switches.
+    /// </summary>
+    public static CityHudObjects Build(UIManager manager, PostVolume? globalEffects = null)
+    {
+        var hud = Build(manager.OpenGarage, globalEffects, manager.playerSprites);
+        manager.stars = hud.Stars;
+        manager.enterCarButton = hud.EnterCarButton;
+        manager.leaveCarButton = hud.LeaveCarButton;
+        manager.leaveBikeButton = hud.LeaveBikeButton;
+        manager.MeleeUI = hud.MeleeUI;
+        manager.CarUI = hud.CarUI;
+        manager.bikePanel = hud.BikePanel;
+        manager.sprintbtn = hud.SprintButton;
+        manager.playerName = hud.PlayerName;
+        manager.playerAvatarImage = hud.PlayerAvatarImage;
+        manager.loadingScreen = hud.LoadingScreen;
+        return hud;
+    }
+
+    /// <summary>Builds the HUD without a manager; <paramref name="openGarage"/> runs on the garage button.</summary>
+    public static CityHudObjects Build(Action openGarage, PostVolume? globalEffects, Sprite[]? avatars = null)
+    {
+        var skin = Skin.Current;
+        var screen = Skin.Screen("HUD", sortOrder: 1);
+        var stars = AddStars(skin, screen);
+        var (names, avatar) = AddPlayerCard(skin, screen, avatars);
+        var garage = skin.TextButton(
+            screen,
+            "Garage Button",
+            Place.At(Anchor.TopLeft, Margin, Margin + 128f, 300f, 72f),
+            "Garage",
+            openGarage,
+            Keys.Garage
+        );
+
+        var enter = skin.TextButton(
+            screen,
+            "Enter Car Button",
+            VehicleSlot,
+            "Get in",
+            shortcut: Keys.EnterVehicle,
+            primary: true
+        );
+        enter.Owner.SetActive(false); // shown while the player stands by a vehicle
+
+        var melee = Ui.Box(screen, "Melee UI", Place.Fill());
+        var sprint = skin.TextButton(melee, "Sprint Button", ActionSlot(0), "Sprint", shortcut: Keys.Sprint);
+
+        var (carUi, dashboard, touch, leaveCar) = AddCarPanel(skin, screen);
+        var (bikePanel, bikeSpeed, leaveBike) = AddBikePanel(skin, screen);
+
+        var pausePanel = Skin.Screen("Pause", sortOrder: 10);
+        var pauseButton = skin.TextButton(
+            screen,
+            "Pause Button",
+            Place.At(Anchor.TopRight, -Margin, Margin, 240f, 72f),
+            "Pause",
+            () => SetPaused(pausePanel.Owner, true),
+            Keys.Pause
+        );
+        var settings = AddPausePanel(skin, pausePanel, globalEffects);
+        var loading = AddLoadingScreen(skin);
+
+        return new CityHudObjects(
+            screen,
+            stars,
+            enter,
+            leaveCar,
+            leaveBike,
+            melee.Owner,
+            carUi,
+            bikePanel,
+            sprint.Get<UiImage>()!,
+            names,
+            avatar,
+            garage,
+            pauseButton,
+            pausePanel.Owner,
+            settings,
+            dashboard,
+            touch,
+            bikeSpeed,
+            loading
+        );
+    }
+
+    /// <summary>Opens or closes the pause panel; the game stands still while it shows.</summary>
+    public static void SetPaused(SceneObject pausePanel, bool paused)
+    {
+        pausePanel.SetActive(paused);
+        Time.TimeScale = paused ? 0f : 1f;
+    }
+
+    // ---- private steps
+
+    /// <summary>The slot of an action button counted up from the bottom-right corner.</summary>
+    private static Place ActionSlot(int fromBottom) =>
+        Place.At(Anchor.BottomRight, -Margin, -Margin - fromBottom * (ActionHeight + 16f), ActionWidth, ActionHeight);
+
+    /// <summary>
+    /// Getting in and out share one place, left of the corner where the sprint button or a speedometer sits, so
+    /// one replaces the other under the same key.
+    /// </summary>
+    private static Place VehicleSlot =>
+        Place.At(Anchor.BottomRight, -Margin - DialSize - 24f, -Margin, ActionWidth, ActionHeight);
+
+    /// <summary>The corner the car's and the bike's speedometers fill.</summary>
+    private static Place GaugeSlot(float width, float height) =>
+        Place.At(Anchor.BottomRight, -Margin, -Margin, width, height);
+
+    private static SceneObject[] AddStars(Skin skin, RectBox screen)
+    {
+        var row = Ui.Box(
+            screen,
+            "Wanted Stars",
+            Place.At(Anchor.TopRight, -Margin, Margin + 96f, 5 * StarSize + 4 * 8f, StarSize)
+        );
+        var stars = new SceneObject[5];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = Ui.Icon(
+                row,
+                "Star " + (i + 1),
+                Place.At(Anchor.Left, i * (StarSize + 8f), 0f, StarSize, StarSize),
+                skin.Icons.Star,
+                UiPalette.Gold
+            );
+            star.Owner.SetActive(false); // lit one by one when the player is wanted
+            stars[i] = star.Owner;
+        }
+        return stars;
+    }
+
+    private static (UiLabel[] Names, UiImage Avatar) AddPlayerCard(Skin skin, RectBox screen, Sprite[]? avatars)
+    {
+        var card = skin.Sheet(screen, "Player Card", Place.At(Anchor.TopLeft, Margin - 12f, Margin - 12f, 440f, 124f));
+        var avatar = Ui.Image(
+            card,
+            "Avatar",
+            Place.At(Anchor.Left, 24f, 0f, 76f, 76f),
+            avatars is { Length: > 0 } ? avatars[0] : skin.Round,
+            avatars is { Length: > 0 } ? Color.White : UiPalette.Accent
+        );
+        avatar.preserveAspect = true;
+        var name = Ui.Label(
+            card,
+            "Player Name",
+            Place.Fill(116f, 0f, 24f, 0f),
+            "Player",
+            TextSize.Heading,
+            UiPalette.Paper,
+            TextAlign.Left,
+            bold: true
+        );
+        name.wrap = false;
+        name.autoSize = true;
+        name.minFontSize = TextSize.Small;
+        return ([name], avatar);
+    }
+
+    private static (SceneObject Panel, CarStateUI Dashboard, MobileUI Touch, UiButton Leave) AddCarPanel(
+        Skin skin,
+        RectBox screen
+    )
+    {
+        var panel = Ui.Box(screen, "Car UI", Place.Fill());
+        var leave = skin.TextButton(panel, "Leave Car Button", VehicleSlot, "Get out", shortcut: Keys.LeaveVehicle);
+        var dashboard = Dashboard.Build(skin, panel, GaugeSlot(DialSize, DialSize));
+        var touch = TouchDriving.Build(panel);
+        panel.Owner.SetActive(false); // shown at the wheel
+        return (panel.Owner, dashboard, touch, leave);
+    }
+
+    private static (SceneObject Panel, UiLabel Speed, UiButton Leave) AddBikePanel(Skin skin, RectBox screen)
+    {
+        var panel = Ui.Box(screen, "Bike Panel", Place.Fill());
+        var leave = skin.TextButton(panel, "Leave Bike Button", VehicleSlot, "Get off", shortcut: Keys.LeaveVehicle);
+        var sheet = skin.Sheet(panel, "Speedometer", GaugeSlot(DialSize, 170f));
+        var speed = Ui.Label(
+            sheet,
+            "Speed",
+            Place.Fill(24f, 16f, 24f, 52f),
+            "0",
+            TextSize.Display,
+            UiPalette.Paper,
+            TextAlign.Center,
+            bold: true
+        );
+        Skin.Text(sheet, "Units", Place.Bottom(44f, -14f), "kmh", TextSize.Small, UiPalette.Muted, TextAlign.Center);
+        panel.Owner.SetActive(false); // shown on the bike
+        return (panel.Owner, speed, leave);
+    }
+
+    private static SettingsManager AddPausePanel(Skin skin, RectBox pause, PostVolume? globalEffects)
+    {
+        Skin.Dimmer(pause);
+        Skin.Title(pause, "Heading", Place.At(Anchor.Top, 0f, 80f, 1400f, 80f), "Paused").alignment = TextAlign.Center;
+        var settings = SettingsSheet.Build(pause, Place.Center(620f, SettingsSheet.Height, -340f, -75f), globalEffects);
+
+        var controls = skin.Sheet(pause, "Controls", Place.Center(620f, 620f, 340f, 0f));
+        Skin.Title(controls, "Heading", Place.Top(72f, Skin.Padding + 8f, Skin.Padding + 12f), "Controls");
+        var rows = Ui.Stack(
+            controls,
+            "Rows",
+            Place.Fill(Skin.Padding + 12f, 124f, Skin.Padding + 12f, Skin.Padding),
+            spacing: 4f
+        );
+        foreach (var (key, action) in ControlsList)
+        {
+            var row = Ui.Box(rows, action, Place.Top(42f));
+            Skin.Text(row, "Key", Place.Left(120f), Skin.KeyName(key), TextSize.Small, UiPalette.Accent);
+            Skin.Text(row, "Action", Place.Fill(136f, 0f, 0f, 0f), action, TextSize.Small);
+        }
+
+        skin.TextButton(
+            pause,
+            "Resume Button",
+            Place.At(Anchor.Bottom, 0f, -80f, 360f, Skin.ButtonHeight),
+            "Resume",
+            () => SetPaused(pause.Owner, false),
+            Keys.Pause,
+            primary: true
+        );
+        pause.Owner.SetActive(false);
+        return settings;
+    }
+
+    /// <summary>The loading screen, built switched off: switching it on starts the load.</summary>
+    private static splash AddLoadingScreen(Skin skin)
+    {
+        var screen = Skin.Screen("Loading Screen", sortOrder: 20);
+        screen.Owner.SetActive(false);
+        Ui.Image(screen, "Backdrop", Place.Fill(), ScreenArt.Backdrop);
+        Ui.Label(
+            screen,
+            "Message",
+            Place.At(Anchor.Bottom, 0f, -140f, 900f, 48f),
+            "Heading to the garage",
+            TextSize.Body,
+            UiPalette.Paper,
+            TextAlign.Center
+        );
+        var track = Ui.Image(
+            screen,
+            "Progress Track",
+            Place.At(Anchor.Bottom, 0f, -96f, 640f, 14f),
+            skin.Track,
+            UiPalette.Paper.WithAlpha(0.25f)
+        );
+        var bar = Ui.Image(track, "Progress", Place.Fill(), skin.Track, UiPalette.Accent);
+        bar.fill = FillMode.Horizontal;
+        bar.fillAmount = 0f;
+        return screen.Owner.Add<splash>(s => s.progressBar = bar);
+    }
+}

@@ -1,0 +1,141 @@
+using Kerbside.Engine.UI;
+using Nuvo;
+
+namespace Kerbside.Content.Interface.Hud;
+
+/// <summary>
+/// The touch-screen driving controls: steering by buttons, by a wheel at the left thumb or by tilting, the pedals at the
+/// right, hand brake and boost above the steering, and a button naming the scheme that switches to the next.
+/// They only show on handheld devices.
+/// </summary>
+public static class TouchDriving
+{
+    private const float Margin = 32f;
+    private const float Big = 170f;
+    private const float Small = 130f;
+    private const float Gap = 20f;
+
+    /// <summary>Reference units above the bottom edge where the pedals sit, clear of the dashboard.</summary>
+    private const float PedalLift = 500f;
+
+    public static MobileUI Build(Component parent)
+    {
+        var skin = Skin.Current;
+        var root = Ui.Box(parent, "Touch Controls", Place.Fill());
+        var buttons = ButtonScheme(skin, root);
+        var wheel = WheelScheme(skin, root);
+        var tilt = TiltScheme(skin, root);
+        var schemeButton = skin.TextButton(
+            root,
+            "Scheme Button",
+            Place.At(Anchor.Top, 0f, Margin, 420f, 72f),
+            "Buttons",
+            shortcut: Keys.NextTouchScheme
+        );
+        var schemeName = schemeButton.Owner.Transform.Find("Label")!.Owner.Get<UiLabel>()!;
+        return root.Owner.Add<MobileUI>(m =>
+        {
+            m.AllControls = [buttons, wheel, tilt];
+            m.CurrentControlText = schemeName;
+            m.SelectNextControl = schemeButton;
+        });
+    }
+
+    private static ButtonControls ButtonScheme(Skin skin, Component root)
+    {
+        var scheme = Ui.Box(root, "Buttons", Place.Fill());
+        var (throttle, brake) = Pedals(skin, scheme);
+        var (handBrake, boost) = Extras(skin, scheme, Big + Gap);
+        var left = skin.Pedal(scheme, "Steer Left", Place.At(Anchor.BottomLeft, Margin, -Margin, Big, Big), "Left");
+        var right = skin.Pedal(
+            scheme,
+            "Steer Right",
+            Place.At(Anchor.BottomLeft, Margin + Big + Gap, -Margin, Big, Big),
+            "Right"
+        );
+        return scheme.Owner.Add<ButtonControls>(c =>
+        {
+            c.AccelerationBtn = throttle;
+            c.BrakeReverseBtn = brake;
+            c.LeftSteerBtn = left;
+            c.RightSteerBtn = right;
+            c.HandBrakeBtn = handBrake;
+            c.BoostBtn = boost;
+        });
+    }
+
+    private static SteerWheelControls WheelScheme(Skin skin, Component root)
+    {
+        const float size = 2f * Big + Gap;
+        var scheme = Ui.Box(root, "Steering wheel", Place.Fill());
+        var (throttle, brake) = Pedals(skin, scheme);
+        var (handBrake, boost) = Extras(skin, scheme, size + Gap);
+        var face = Ui.Image(
+            scheme,
+            "Wheel",
+            Place.At(Anchor.BottomLeft, Margin, -Margin, size, size),
+            skin.Round,
+            UiPalette.Raised.WithAlpha(0.85f)
+        );
+        face.preserveAspect = true;
+        Ui.Image(face, "Hub", Place.Fill(size * 0.3f), skin.Round, UiPalette.Panel).preserveAspect = true;
+        Ui.Image(face, "Top Mark", Place.At(Anchor.Top, 0f, 10f, 16f, 44f), skin.Track, UiPalette.Accent);
+        var wheel = face.Owner.Add<SteerWheelUI>();
+        return scheme.Owner.Add<SteerWheelControls>(c =>
+        {
+            c.SteerWheelUI = wheel;
+            c.AccelerationBtn = throttle;
+            c.BrakeReverseBtn = brake;
+            c.HandBrakeBtn = handBrake;
+            c.BoostBtn = boost;
+        });
+    }
+
+    private static AccelerometerControls TiltScheme(Skin skin, Component root)
+    {
+        var scheme = Ui.Box(root, "Tilt", Place.Fill());
+        var (throttle, brake) = Pedals(skin, scheme);
+        var (handBrake, boost) = Extras(skin, scheme, 0f);
+        return scheme.Owner.Add<AccelerometerControls>(c =>
+        {
+            c.AccelerationBtn = throttle;
+            c.BrakeReverseBtn = brake;
+            c.HandBrakeBtn = handBrake;
+            c.BoostBtn = boost;
+        });
+    }
+
+    private static (HoldButton Throttle, HoldButton Brake) Pedals(Skin skin, Component scheme)
+    {
+        var throttle = skin.Pedal(
+            scheme,
+            "Throttle",
+            Place.At(Anchor.BottomRight, -Margin, -PedalLift, Big, Big),
+            "Gas"
+        );
+        var brake = skin.Pedal(
+            scheme,
+            "Brake",
+            Place.At(Anchor.BottomRight, -Margin - Big - Gap, -PedalLift, Big, Big),
+            "Brake"
+        );
+        return (throttle, brake);
+    }
+
+    private static (HoldButton HandBrake, HoldButton Boost) Extras(Skin skin, Component scheme, float lift)
+    {
+        var handBrake = skin.Pedal(
+            scheme,
+            "Hand Brake",
+            Place.At(Anchor.BottomLeft, Margin, -Margin - lift, Small, Small),
+            "Hand"
+        );
+        var boost = skin.Pedal(
+            scheme,
+            "Boost",
+            Place.At(Anchor.BottomLeft, Margin + Small + Gap, -Margin - lift, Small, Small),
+            "Boost"
+        );
+        return (handBrake, boost);
+    }
+}
