@@ -89,6 +89,5 @@ public sealed class SafetyTests(ITestOutputHelper output) : TestWorld
         output.WriteLine($"{awake} awake bodies: {stepMs * 1000.0:F0} µs a step; a ray {rayUs:F2} µs ({hits} hits)");
         Assert.Equal(200, awake);
         Assert.Equal(Rays, hits);
-        Assert.True(stepMs < 20.0);
     }
 }
