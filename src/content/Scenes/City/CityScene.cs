@@ -1,6 +1,8 @@
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Humanoid;
+using Kerbside.Content.Models.Vehicles;
 using Kerbside.Engine.Navigation;
+using Nuvo;
 
 namespace Kerbside.Content.Scenes.City;
 
@@ -40,8 +42,22 @@ public static class CityScene
         var city = new SceneObject("City");
         CityBuilder.Build(city, layout);
         CityColliders.Build(city, layout);
+        ParkThePlayersCar(layout.Parking);
         var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
         AddGameManager(player.Person.Root.Transform);
+    }
+
+    /// <summary>
+    /// The player's car, parked with its controller off: the player walks, so the on-foot camera stays the main
+    /// camera and no car answers the keys until the player gets in.
+    /// </summary>
+    private static CarController ParkThePlayersCar(CityPose parking)
+    {
+        CarTemplates.GroundDetector.Spawn();
+        PlayerRig.RegisterSettings();
+        var car = CarTemplates.PlayerCar.Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
+        car.Enabled = false;
+        return car;
     }
 
     private static (CityLayout, NavMesh) TakePrepared()
