@@ -8,8 +8,7 @@ namespace Kerbside.Content.Scenes.City;
 
 /// <summary>
 /// The open-world city: its plan, its streets and their colliders, its navigation mesh, the game manager and the
-/// player on foot at the start. The plan and the bake are prepared away from the main thread when loaded in the
-/// background, and made on the spot otherwise.
+/// player on foot at the start. The navigation bake runs on a worker while the main thread builds the drawn city.
 /// </summary>
 public static class CityScene
 {
@@ -21,15 +20,15 @@ public static class CityScene
     public const float CopTriggerSpeed = 30f;
 
     private static readonly Lock Gate = new();
-    private static (CityLayout Layout, NavMesh Mesh)? prepared;
+    private static (CityLayout Layout, Task<NavMesh> Mesh)? prepared;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build, Prepare);
 
-    /// <summary>Plans the city and bakes its navigation mesh; touches no scene object, so it may run on any thread.</summary>
+    /// <summary>Plans the city and starts baking its navigation mesh; touches no scene object, so it may run on any thread.</summary>
     public static void Prepare()
     {
         var layout = CityLayout.Plan(Seed);
-        var mesh = CityNavigation.Bake(layout);
+        var mesh = Task.Run(() => CityNavigation.Bake(layout));
         lock (Gate)
             prepared = (layout, mesh);
     }
@@ -37,11 +36,11 @@ public static class CityScene
     public static void Build(Scene scene)
     {
         LongLivedServices.Add();
-        var (layout, mesh) = TakePrepared();
-        NavMesh.Current = mesh;
+        var (layout, bake) = TakePrepared();
         var city = new SceneObject("City");
         CityBuilder.Build(city, layout);
         CityColliders.Build(city, layout);
+        NavMesh.Current = bake.GetAwaiter().GetResult();
         ParkThePlayersCar(layout.Parking);
         var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
         AddGameManager(player.Person.Root.Transform);
@@ -60,7 +59,7 @@ public static class CityScene
         return car;
     }
 
-    private static (CityLayout, NavMesh) TakePrepared()
+    private static (CityLayout, Task<NavMesh>) TakePrepared()
     {
         lock (Gate)
         {
@@ -71,7 +70,7 @@ public static class CityScene
             }
         }
         var layout = CityLayout.Plan(Seed);
-        return (layout, CityNavigation.Bake(layout));
+        return (layout, Task.Run(() => CityNavigation.Bake(layout)));
     }
 
     private static void AddGameManager(Transform player) =>
