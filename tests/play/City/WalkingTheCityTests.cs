@@ -33,4 +33,18 @@ public sealed class WalkingTheCityTests
         Assert.True(manager.GetRandomPointOnNavMesh(15f, out var point));
         Assert.InRange(Vector3.Distance(point, manager.activePlayer!.Position), 0f, 25f);
     }
+
+    [Fact]
+    public void WalkingThroughTheCityAllocatesNothingFrameByFrame()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        game.Down(Key.W);
+        game.Step(60);
+        const int Frames = 240;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(Frames);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+        Assert.True(perFrame <= 8, $"{perFrame} bytes a frame");
+    }
 }
