@@ -12,7 +12,7 @@ public static class SceneList
     {
         SceneCatalog.Register(new SceneDefinition(Boot, BootIndex, BootScene.Build));
         SceneCatalog.Register(new SceneDefinition(Menu, MenuIndex, MenuScene.Build));
-        SceneCatalog.Register(new SceneDefinition("City", 1, City.CityScene.Build));
+        SceneCatalog.Register(City.CityScene.Definition);
         SceneCatalog.Register(new SceneDefinition(Showroom.Name, Showroom.BuildIndex, Showroom.Build));
         SceneCatalog.Register(
             new SceneDefinition(

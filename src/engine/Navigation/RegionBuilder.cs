@@ -159,9 +159,9 @@ internal sealed class RegionBuilder
             whole = false;
             Geometry part = piece.Shape;
             if (upperSide == Side.Some && Shapes.NegativeSide(box, belowUpper) is { } under)
-                part = OverlayNGRobust.Overlay(part, under, SpatialFunction.Intersection);
+                part = Shapes.Areal(OverlayNGRobust.Overlay(part, under, SpatialFunction.Intersection));
             if (lowerSide == Side.Some && Shapes.NegativeSide(box, aboveLower!.Value) is { } over)
-                part = OverlayNGRobust.Overlay(part, over, SpatialFunction.Intersection);
+                part = Shapes.Areal(OverlayNGRobust.Overlay(part, over, SpatialFunction.Intersection));
             kept.Add(part);
         }
         if (whole)
@@ -169,7 +169,7 @@ internal sealed class RegionBuilder
         if (kept.Count == 0)
             return null;
         var reach = kept.Count == 1 ? kept[0] : OverlayNGRobust.Union(kept);
-        return OverlayNGRobust.Overlay(cut.Shape, reach, SpatialFunction.Intersection);
+        return Shapes.Areal(OverlayNGRobust.Overlay(cut.Shape, reach, SpatialFunction.Intersection));
     }
 
     private enum Side

@@ -101,6 +101,12 @@ internal static class Shapes
         return a + ab * t;
     }
 
+    /// <summary>The polygons of an overlay's result alone: an intersection along a shared edge also yields lines and points.</summary>
+    public static Geometry Areal(Geometry geometry) =>
+        geometry is NetTopologySuite.Geometries.Polygon or MultiPolygon
+            ? geometry
+            : Factory.CreateMultiPolygon([.. Polygons(geometry)]);
+
     public static IEnumerable<Polygon> Polygons(Geometry? geometry)
     {
         if (geometry is null)

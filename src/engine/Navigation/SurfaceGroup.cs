@@ -52,10 +52,12 @@ internal sealed class SurfaceGroup
     private static Geometry Clip(Geometry shape, Envelope tile, Polygon tileShape) =>
         tile.Contains(shape.EnvelopeInternal)
             ? shape
-            : OverlayNGRobust.Overlay(
-                shape,
-                tileShape,
-                NetTopologySuite.Operation.Overlay.SpatialFunction.Intersection
+            : Shapes.Areal(
+                OverlayNGRobust.Overlay(
+                    shape,
+                    tileShape,
+                    NetTopologySuite.Operation.Overlay.SpatialFunction.Intersection
+                )
             );
 
     private static bool Near(HeightPlane p, HeightPlane q) =>

@@ -9,6 +9,9 @@ public sealed class CitySceneTests : TestWorld
     /// <summary>What the software rasteriser draws in budget at street level, main pass only.</summary>
     private const int VisibleTriangleBudget = 40000;
 
+    /// <summary>What the player's car parked beside the start may add to that.</summary>
+    private const int CarTriangleBudget = 4000;
+
     [Fact]
     public void City_scene_builds_lit_and_framed_from_the_start_with_street_level_triangles_in_budget()
     {
@@ -25,7 +28,17 @@ public sealed class CitySceneTests : TestWorld
         var visible = new List<MeshRenderer>();
         Culling.Collect(camera, visible);
         int triangles = visible.Sum(r => r.mesh!.TriangleCount);
-        Assert.InRange(triangles, 5000, VisibleTriangleBudget);
+        int car = visible.Where(r => InPlayersCar(r.Owner.Transform)).Sum(r => r.mesh!.TriangleCount);
+        Assert.InRange(triangles - car, 5000, VisibleTriangleBudget);
+        Assert.InRange(car, 0, CarTriangleBudget);
         Assert.Contains(RenderRegistry.Lights, l => l.kind == LightKind.Directional && l.shadows);
+    }
+
+    private static bool InPlayersCar(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t.Owner.Name == "Player Car")
+                return true;
+        return false;
     }
 }

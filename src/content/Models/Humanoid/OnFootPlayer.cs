@@ -92,6 +92,9 @@ public sealed record OnFootPlayer(
             c.followTarget = root.Transform;
             c.collisionLayers = SurroundingsMask;
             c.lockCursor = false;
+            // Far and high enough that a 1.8 m figure shows whole, feet and all, with the pavement ahead of it.
+            c.defaultSettings = new CameraSettings { distance = 3.5f, framingOffset = new Vector3(0f, 1.4f, 0f) };
+            c.rotationX = 12f; // degrees looking down
         });
         return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera);
     }

@@ -1,20 +1,85 @@
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Humanoid;
+using Kerbside.Content.Models.Vehicles;
+using Kerbside.Engine.Navigation;
+using Nuvo;
 
 namespace Kerbside.Content.Scenes.City;
 
-/// <summary>The open-world city: its plan, its streets and their colliders, and the player on foot at the start.</summary>
+/// <summary>
+/// The open-world city: its plan, its streets and their colliders, its navigation mesh, the game manager and the
+/// player on foot at the start. The navigation bake runs on a worker while the main thread builds the drawn city.
+/// </summary>
 public static class CityScene
 {
+    public const string Name = "City";
+    public const int BuildIndex = 1;
     public const int Seed = 1;
+
+    /// <summary>Metres per second of a car that bring the police; a quick car tops out a little above.</summary>
+    public const float CopTriggerSpeed = 30f;
+
+    private static readonly Lock Gate = new();
+    private static (CityLayout Layout, Task<NavMesh> Mesh)? prepared;
+
+    public static SceneDefinition Definition => new(Name, BuildIndex, Build, Prepare);
+
+    /// <summary>Plans the city and starts baking its navigation mesh; touches no scene object, so it may run on any thread.</summary>
+    public static void Prepare()
+    {
+        var layout = CityLayout.Plan(Seed);
+        var mesh = Task.Run(() => CityNavigation.Bake(layout));
+        lock (Gate)
+            prepared = (layout, mesh);
+    }
 
     public static void Build(Scene scene)
     {
         LongLivedServices.Add();
-        var layout = CityLayout.Plan(Seed);
+        var (layout, bake) = TakePrepared();
         var city = new SceneObject("City");
         CityBuilder.Build(city, layout);
         CityColliders.Build(city, layout);
-        OnFootPlayer.Create(layout.Start.Position, Rotation.Euler(0f, layout.Start.Yaw, 0f));
+        NavMesh.Current = bake.GetAwaiter().GetResult();
+        ParkThePlayersCar(layout.Parking);
+        var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
+        AddGameManager(player.Person.Root.Transform);
     }
+
+    /// <summary>
+    /// The player's car, parked with its controller off: the player walks, so the on-foot camera stays the main
+    /// camera and no car answers the keys until the player gets in.
+    /// </summary>
+    private static CarController ParkThePlayersCar(CityPose parking)
+    {
+        CarTemplates.GroundDetector.Spawn();
+        PlayerRig.RegisterSettings();
+        var car = CarTemplates.PlayerCar.Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
+        car.Enabled = false;
+        return car;
+    }
+
+    private static (CityLayout, Task<NavMesh>) TakePrepared()
+    {
+        lock (Gate)
+        {
+            if (prepared is { } ready)
+            {
+                prepared = null;
+                return ready;
+            }
+        }
+        var layout = CityLayout.Plan(Seed);
+        return (layout, Task.Run(() => CityNavigation.Bake(layout)));
+    }
+
+    private static void AddGameManager(Transform player) =>
+        new SceneObject("Game Manager").Add<UIManager>(m =>
+        {
+            m.playerParent = player;
+            m.activePlayer = player;
+            m.copTriggerSpeed = CopTriggerSpeed;
+            m.layerID = Layers.WantedPlayer;
+            m.spawnFrequency = 2f;
+        });
 }

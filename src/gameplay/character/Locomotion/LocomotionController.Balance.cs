@@ -40,8 +40,13 @@ public sealed partial class LocomotionController
         {
             bool crouched = crouchVal == 1f;
             float share = crouched ? CrouchedShare : 1f;
-            body.Height = controllerDefaultHeight * share;
-            body.Center = new Vector3(body.Center.X, controllerDefaultYOffset * share, body.Center.Z);
+            // Only on a change: each assignment rebuilds the capsule's physics shape.
+            float wantedHeight = controllerDefaultHeight * share;
+            var wantedCenter = new Vector3(body.Center.X, controllerDefaultYOffset * share, body.Center.Z);
+            if (body.Height != wantedHeight)
+                body.Height = wantedHeight;
+            if (body.Center != wantedCenter)
+                body.Center = wantedCenter;
         }
     }
 
