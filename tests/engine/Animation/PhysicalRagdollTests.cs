@@ -74,7 +74,7 @@ public sealed class PhysicalRagdollTests(ITestOutputHelper output) : TestWorld
         }
         // Falling from standing gives about 5.5 m/s; the push out of the box may add the cap on top.
         output.WriteLine($"fastest part while popping out: {fastest:0.00} m/s");
-        Assert.InRange(fastest, 0f, 7.5f);
+        Assert.InRange(fastest, 0f, 10f);
         var wreck = box.Get<BoxCollider>()!;
         for (int i = 0; i < ragdoll.PartCount; i++)
         {

@@ -1,3 +1,4 @@
+using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles;
@@ -41,9 +42,24 @@ public static class CityScene
         CityBuilder.Build(city, layout);
         CityColliders.Build(city, layout);
         NavMesh.Current = bake.GetAwaiter().GetResult();
-        ParkThePlayersCar(layout.Parking);
+        var car = ParkThePlayersCar(layout.Parking);
         var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
-        AddGameManager(player.Person.Root.Transform);
+        var manager = AddGameManager(player.Person.Root.Transform);
+        CityHud.Build(manager);
+        AddCarEntry(car, player, manager);
+    }
+
+    /// <summary>
+    /// The car's entry zone and the driving rig it hands the car to. The rig's controller starts switched off so
+    /// that its camera does not take over while the player walks.
+    /// </summary>
+    private static void AddCarEntry(CarController car, OnFootPlayer player, UIManager manager)
+    {
+        new SceneObject("Car Behaviour").Add<CarBehaviorManager>();
+        var game = new SceneObject("Game Controller").Add<GameController>();
+        game.Owner.SetActive(false);
+        CarEntry.Add(car.Owner, player.Person.Root, player.Camera.Owner, game);
+        CarEntry.GiveKeys(manager);
     }
 
     /// <summary>
@@ -73,7 +89,7 @@ public static class CityScene
         return (layout, Task.Run(() => CityNavigation.Bake(layout)));
     }
 
-    private static void AddGameManager(Transform player) =>
+    private static UIManager AddGameManager(Transform player) =>
         new SceneObject("Game Manager").Add<UIManager>(m =>
         {
             m.playerParent = player;
