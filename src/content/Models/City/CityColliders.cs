@@ -8,32 +8,36 @@ public static class CityColliders
     public static SceneObject Build(SceneObject parent, CityLayout layout)
     {
         var root = new SceneObject("Colliders", parent.Transform) { Layer = Layers.Ground };
-        foreach (var spec in layout.Colliders)
-            Add(root, spec);
+        foreach (var description in layout.Colliders)
+            Add(root, description);
         return root;
     }
 
-    private static void Add(SceneObject root, ColliderSpec spec)
+    private static void Add(SceneObject root, ColliderSpec description)
     {
-        var obj = new SceneObject(spec.Name, root.Transform) { Layer = spec.Layer, Tag = spec.Tag };
-        switch (spec.Shape)
+        var obj = new SceneObject(description.Name, root.Transform)
+        {
+            Layer = description.Layer,
+            Tag = description.Tag,
+        };
+        switch (description.Shape)
         {
             case ColliderShape.Box:
-                obj.Transform.SetPositionAndRotation(spec.Position, spec.Rotation);
+                obj.Transform.SetPositionAndRotation(description.Position, description.Rotation);
                 obj.Add<BoxCollider>(c =>
                 {
-                    c.Size = spec.Size;
-                    c.IsTrigger = spec.IsTrigger;
+                    c.Size = description.Size;
+                    c.IsTrigger = description.IsTrigger;
                 });
                 break;
             case ColliderShape.Mesh:
                 obj.Add<MeshCollider>(c =>
                 {
-                    c.Mesh = TriangleMesh(spec);
-                    c.IsTrigger = spec.IsTrigger;
+                    c.Mesh = TriangleMesh(description);
+                    c.IsTrigger = description.IsTrigger;
                 });
                 break;
-            case ColliderShape.Terrain when spec.Terrain is { } grid:
+            case ColliderShape.Terrain when description.Terrain is { } grid:
                 obj.Transform.Position = new Vector3(grid.Origin.X, 0f, grid.Origin.Y);
                 obj.Add<TerrainCollider>(c =>
                 {
@@ -44,10 +48,10 @@ public static class CityColliders
         }
     }
 
-    private static Mesh TriangleMesh(ColliderSpec spec)
+    private static Mesh TriangleMesh(ColliderSpec description)
     {
-        var mesh = new Mesh { Name = spec.Name, Positions = spec.Vertices };
-        mesh.SetTriangles(spec.Triangles);
+        var mesh = new Mesh { Name = description.Name, Positions = description.Vertices };
+        mesh.SetTriangles(description.Triangles);
         mesh.MarkChanged();
         return mesh;
     }
