@@ -24,7 +24,14 @@ internal static class ContactDispatch
             TriggerTo(body.Owner, phase, other);
     }
 
-    private static void CollisionTo(SceneObject target, Phase phase, Collision record)
+    private static void CollisionTo(SceneObject target, Phase phase, Collision record) =>
+        DeliverTo(target, phase, record, InvokeCollision);
+
+    private static void TriggerTo(SceneObject target, Phase phase, Collider other) =>
+        DeliverTo(target, phase, other, InvokeTrigger);
+
+    /// <summary>Hands the contact to each live component of the object, for as long as the object stays on.</summary>
+    private static void DeliverTo<T>(SceneObject target, Phase phase, T argument, Action<Component, Phase, T> invoke)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count && target.ActiveInHierarchy; i++)
@@ -34,18 +41,7 @@ internal static class ContactDispatch
                 continue;
             try
             {
-                switch (phase)
-                {
-                    case Phase.Enter when component is ICollisionEnter enter:
-                        enter.OnCollisionEnter(record);
-                        break;
-                    case Phase.Stay when component is ICollisionStay stay:
-                        stay.OnCollisionStay(record);
-                        break;
-                    case Phase.Exit when component is ICollisionExit exit:
-                        exit.OnCollisionExit(record);
-                        break;
-                }
+                invoke(component, phase, argument);
             }
             catch (Exception error)
             {
@@ -54,33 +50,35 @@ internal static class ContactDispatch
         }
     }
 
-    private static void TriggerTo(SceneObject target, Phase phase, Collider other)
+    private static void InvokeCollision(Component component, Phase phase, Collision record)
     {
-        var components = target.Components;
-        for (int i = 0; i < components.Count && target.ActiveInHierarchy; i++)
+        switch (phase)
         {
-            var component = components[i];
-            if (component.IsDestroyed)
-                continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter when component is ITriggerEnter enter:
-                        enter.OnTriggerEnter(other);
-                        break;
-                    case Phase.Stay when component is ITriggerStay stay:
-                        stay.OnTriggerStay(other);
-                        break;
-                    case Phase.Exit when component is ITriggerExit exit:
-                        exit.OnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception error)
-            {
-                World.ReportException(component, error);
-            }
+            case Phase.Enter when component is ICollisionEnter enter:
+                enter.OnCollisionEnter(record);
+                break;
+            case Phase.Stay when component is ICollisionStay stay:
+                stay.OnCollisionStay(record);
+                break;
+            case Phase.Exit when component is ICollisionExit exit:
+                exit.OnCollisionExit(record);
+                break;
+        }
+    }
+
+    private static void InvokeTrigger(Component component, Phase phase, Collider other)
+    {
+        switch (phase)
+        {
+            case Phase.Enter when component is ITriggerEnter enter:
+                enter.OnTriggerEnter(other);
+                break;
+            case Phase.Stay when component is ITriggerStay stay:
+                stay.OnTriggerStay(other);
+                break;
+            case Phase.Exit when component is ITriggerExit exit:
+                exit.OnTriggerExit(other);
+                break;
         }
     }
 }
