@@ -46,7 +46,7 @@ public sealed record CarLook(
         return material;
     }
 
-    /// <summary>Two round gauges side by side: ticks over a 240° sweep, a red end zone and a needle at rest.</summary>
+    /// <summary>Two round gauges side by side: ticks over a 240° sweep, a red end zone on the left one, hubs for the needles.</summary>
     private static Texture2D DialFace()
     {
         lock (Gate)
@@ -89,10 +89,6 @@ public sealed record CarLook(
                         paint
                     );
                 }
-                float rest = (150f + 240f * 0.08f) * Mathx.Deg2Rad;
-                paint.StrokeWidth = 4f;
-                paint.Color = TexturePainter.ToSkia(Palette.HeadLamp);
-                c.DrawLine(cx, cy, cx + MathF.Cos(rest) * r * 0.75f, cy + MathF.Sin(rest) * r * 0.75f, paint);
                 paint.Style = SKPaintStyle.Fill;
                 paint.Color = TexturePainter.ToSkia(Palette.Rim);
                 c.DrawCircle(cx, cy, r * 0.1f, paint);

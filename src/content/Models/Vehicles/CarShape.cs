@@ -48,6 +48,18 @@ public static class CarShape
 
     private const float SteeringWheelRadius = 0.18f;
 
+    /// <summary>The gauge panel's centre before the driver, and its size; it holds two round dials side by side.</summary>
+    private static readonly Vector3 GaugePanel = new(-0.36f, 0.98f, 0.44f);
+    private static readonly Vector2 GaugePanelSize = new(0.32f, 0.16f);
+
+    /// <summary>Where the rev counter's (left) and the speedometer's (right) needles turn, just off the dials.</summary>
+    public static readonly Vector3 RevCounterCentre = GaugePanel + new Vector3(-GaugePanelSize.X * 0.25f, 0f, -0.004f);
+    public static readonly Vector3 SpeedometerCentre = GaugePanel + new Vector3(GaugePanelSize.X * 0.25f, 0f, -0.004f);
+
+    /// <summary>Degrees from pointing right, counter-clockwise, of a needle at rest; the scale runs 240° clockwise.</summary>
+    public const float NeedleRest = -150f;
+    public const float NeedleSweep = 240f;
+
     /// <summary>The cabin runs between these, from behind the rear bench to the foot of the windscreen.</summary>
     private const float CabinRear = -1.6f;
     private const float CabinFront = 0.9f;
@@ -64,6 +76,9 @@ public static class CarShape
             AddWheel(car, look, new Vector3(side * HalfTrack, WheelRadius, z), side);
         var tilt = Matrix4x4.CreateRotationX(SteeringWheelTilt * Mathx.Deg2Rad);
         car.Append(BuildSteeringWheel(look), tilt * Matrix4x4.CreateTranslation(SteeringWheelHub));
+        var rest = Matrix4x4.CreateRotationZ(NeedleRest * Mathx.Deg2Rad);
+        foreach (var centre in new[] { RevCounterCentre, SpeedometerCentre })
+            car.Append(BuildNeedle(look), rest * Matrix4x4.CreateTranslation(centre));
         return car;
     }
 
@@ -78,6 +93,20 @@ public static class CarShape
         AddBumpersAndLamps(car, look);
         AddCabin(car, look);
         return car;
+    }
+
+    /// <summary>A gauge needle pointing along +x from its pivot at the origin, lying flat on the gauge's face.</summary>
+    public static MeshBuilder BuildNeedle(CarLook look)
+    {
+        var needle = new MeshBuilder();
+        float length = GaugePanelSize.Y * 0.5f * 0.8f;
+        needle
+            .Use(look.HeadLamp)
+            .Append(
+                Primitives.Box(new Vector3(length, 0.004f, 0.002f)),
+                Matrix4x4.CreateTranslation(length * 0.4f, 0f, 0f)
+            );
+        return needle;
     }
 
     /// <summary>
@@ -328,17 +357,19 @@ public static class CarShape
             .Append(Primitives.Box(new Vector3(1.34f, 0.012f, 1.56f)), Matrix4x4.CreateTranslation(0f, 1.398f, -0.72f));
         // The rear-view mirror hangs from the headliner's front edge.
         car.Use(look.Trim)
-            .Append(Primitives.Box(new Vector3(0.02f, 0.07f, 0.02f)), Matrix4x4.CreateTranslation(0f, 1.36f, 0.1f));
+            .Append(Primitives.Box(new Vector3(0.02f, 0.06f, 0.02f)), Matrix4x4.CreateTranslation(0f, 1.37f, 0.05f));
         car.Append(
-            Primitives.RoundedBox(new Vector3(0.25f, 0.075f, 0.035f), 0.015f, 2),
-            Matrix4x4.CreateTranslation(0f, 1.3f, 0.1f)
+            Primitives.RoundedBox(new Vector3(0.21f, 0.065f, 0.03f), 0.012f, 2),
+            Matrix4x4.CreateTranslation(0f, 1.315f, 0.04f)
         );
         var glass = Primitives.Plane(new Vector2(1f, 1f));
         var facingDriver = Matrix4x4.CreateRotationX(-MathF.PI * 0.5f);
         car.Use(look.Glass)
             .Append(
                 glass,
-                Matrix4x4.CreateScale(0.22f, 1f, 0.055f) * facingDriver * Matrix4x4.CreateTranslation(0f, 1.3f, 0.081f)
+                Matrix4x4.CreateScale(0.185f, 1f, 0.045f)
+                    * facingDriver
+                    * Matrix4x4.CreateTranslation(0f, 1.315f, 0.024f)
             );
         foreach (int side in new[] { -1, 1 })
             car.Append(
@@ -361,9 +392,9 @@ public static class CarShape
         car.Use(look.Dials)
             .Append(
                 Primitives.Plane(new Vector2(1f, 1f)),
-                Matrix4x4.CreateScale(0.32f, 1f, 0.16f)
+                Matrix4x4.CreateScale(GaugePanelSize.X, 1f, GaugePanelSize.Y)
                     * Matrix4x4.CreateRotationX(-MathF.PI * 0.5f)
-                    * Matrix4x4.CreateTranslation(DriverEyes.X, 0.98f, 0.44f)
+                    * Matrix4x4.CreateTranslation(GaugePanel)
             );
         car.Use(look.Trim)
             .Append(

@@ -22,6 +22,10 @@ public static class CarTemplates
     /// <summary>Degrees the steering wheel turns at full lock: less than a real car's, so that a turn reads at once.</summary>
     private const float SteeringWheelLock = 220f;
 
+    /// <summary>Full scale of the gauges: the rev counter's red zone starts where the limiter cuts in.</summary>
+    private const float RevCounterScale = 8000f;
+    private const float SpeedometerScale = 240f;
+
     public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, Palette.CarPaints[0]));
 
     public static readonly Template GroundDetector = new("Ground Detection", BuildGroundDetector);
@@ -44,6 +48,8 @@ public static class CarTemplates
         steeringWheel.Layer = Layers.PlayerVehicles;
         steeringWheel.Transform.LocalPosition = CarShape.SteeringWheelHub;
         steeringWheel.Transform.LocalRotation = Rotation.Euler(CarShape.SteeringWheelTilt, 0f, 0f);
+        AddNeedle(root, look, "Rev Counter Needle", CarShape.RevCounterCentre, GaugeReading.EngineRpm, RevCounterScale);
+        AddNeedle(root, look, "Speedometer Needle", CarShape.SpeedometerCentre, GaugeReading.Speed, SpeedometerScale);
         root.Add<Body>(b =>
         {
             b.Mass = Mass;
@@ -127,6 +133,27 @@ public static class CarTemplates
             ABS = 1f,
             TCS = 1f,
         };
+
+    private static void AddNeedle(
+        SceneObject root,
+        CarLook look,
+        string name,
+        Vector3 centre,
+        GaugeReading reading,
+        float fullScale
+    )
+    {
+        var needle = CarShape.BuildNeedle(look).CreateObject(name, root.Transform, look.HeadLamp);
+        needle.Layer = Layers.PlayerVehicles;
+        needle.Transform.LocalPosition = centre;
+        needle.Add<GaugeNeedle>(n =>
+        {
+            n.Reading = reading;
+            n.FullScale = fullScale;
+            n.RestAngle = CarShape.NeedleRest;
+            n.Sweep = CarShape.NeedleSweep;
+        });
+    }
 
     private static void AddColliders(SceneObject root)
     {
