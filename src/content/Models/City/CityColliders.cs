@@ -44,6 +44,7 @@ public static class CityColliders
                     c.Heights = Heights(grid);
                     c.CellSize = new Vector2(grid.Spacing, grid.Spacing);
                 });
+                ParkGround.Paint(obj, grid);
                 break;
         }
     }

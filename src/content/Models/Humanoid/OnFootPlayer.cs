@@ -6,8 +6,8 @@ using Ztl_ThirdPerson;
 namespace Kerbside.Content.Models.Humanoid;
 
 /// <summary>
-/// The player on foot, assembled: a person with its capsule, animator, hub, locomotion, surroundings scanner and
-/// input, and an orbit camera that follows it. The player's masks leave out the player's own layers, so they keep
+/// The player on foot, assembled: a person with its capsule, animator, hub, locomotion, surroundings scanner,
+/// input, foot placement and footsteps, and an orbit camera that follows it. The player's masks leave out the player's own layers, so they keep
 /// working whichever layer the game moves the player to.
 /// </summary>
 public sealed record OnFootPlayer(
@@ -17,7 +17,9 @@ public sealed record OnFootPlayer(
     LocomotionController Locomotion,
     EnvironmentScanner Scanner,
     LocomotionInputManager Input,
-    CameraController Camera
+    CameraController Camera,
+    FootIK Feet,
+    FootStepEffects Steps
 )
 {
     /// <summary>What the player stands on: all ground and the ledges.</summary>
@@ -85,6 +87,7 @@ public sealed record OnFootPlayer(
             l.balanceWalkDetectionType = BalanceWalkDetectionType.Both;
         });
         var hub = root.Add<PlayerController>(h => h.managedScripts.Add(locomotion));
+        var (placement, steps) = PlayerFeet.Add(person, GroundMask);
         root.SetActive(true);
 
         var camera = view.Add<CameraController>(c =>
@@ -96,6 +99,6 @@ public sealed record OnFootPlayer(
             c.defaultSettings = new CameraSettings { distance = 3.5f, framingOffset = new Vector3(0f, 1.4f, 0f) };
             c.rotationX = 12f; // degrees looking down
         });
-        return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera);
+        return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera, placement, steps);
     }
 }
