@@ -291,7 +291,7 @@ public sealed class FootStepEffectsTests : TestWorld
     {
         var fresh = new List<AudioSource>();
         foreach (var source in World.FindAll<AudioSource>())
-            if (source.Owner.Name == "Footstep Sound" && heard.Add(source))
+            if (source.Owner.Name == "Footstep Sound" && source.IsPlaying && heard.Add(source))
                 fresh.Add(source);
         return fresh;
     }
