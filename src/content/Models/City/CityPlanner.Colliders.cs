@@ -1,3 +1,5 @@
+using Kerbside.Content.Models.Kit;
+
 namespace Kerbside.Content.Models.City;
 
 internal sealed partial class CityPlanner
@@ -132,20 +134,25 @@ internal sealed partial class CityPlanner
         );
     }
 
-    /// <summary>Platforms, the beam and posts are boxes; ramps and stairs are their own triangles.</summary>
+    /// <summary>
+    /// Platforms, the beam and posts are boxes; ramps and stairs are their own triangles, and a flight of stairs
+    /// also has the incline from its foot to its top that the walker's capsule climbs.
+    /// </summary>
     private void AddYardPiece(YardPiece piece)
     {
         layout.Obstacles.Add(new ObstacleSpec("Yard " + piece.Kind, piece.Base, piece.Size, piece.Yaw));
         if (piece.Kind is YardPieceKind.Ramp or YardPieceKind.Stairs)
         {
-            var shape = YardShape(piece);
-            layout.Colliders.Add(
-                new ColliderSpec(piece.Name, ColliderShape.Mesh, Layers.Ground)
-                {
-                    Vertices = [.. shape.Positions],
-                    Triangles = shape.Triangles.SelectMany(t => new[] { t.A, t.B, t.C }).ToArray(),
-                }
-            );
+            bool stairs = piece.Kind == YardPieceKind.Stairs;
+            layout.Colliders.Add(MeshCollider(piece.Name, stairs ? Layers.Stairs : Layers.Ground, YardShape(piece)));
+            if (stairs)
+                layout.Colliders.Add(
+                    MeshCollider(
+                        piece.Name + " Incline",
+                        Layers.StairIncline,
+                        YardShape(piece with { Kind = YardPieceKind.Ramp })
+                    )
+                );
             return;
         }
         int layer = piece.Kind == YardPieceKind.Post ? Layers.Obstacles : Layers.Ground;
@@ -157,6 +164,13 @@ internal sealed partial class CityPlanner
             }
         );
     }
+
+    private static ColliderSpec MeshCollider(string name, int layer, MeshBuilder shape) =>
+        new(name, ColliderShape.Mesh, layer)
+        {
+            Vertices = [.. shape.Positions],
+            Triangles = shape.Triangles.SelectMany(t => new[] { t.A, t.B, t.C }).ToArray(),
+        };
 
     /// <summary>Guard rails along both edges of the ring road, the inner one open where each connector joins.</summary>
     private void AddRingBarriers()

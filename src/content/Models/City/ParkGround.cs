@@ -15,7 +15,13 @@ public static class ParkGround
     /// <summary>The layers in splat order, as their textures are named.</summary>
     public static readonly string[] LayerNames = ["Grass", "Sand", "Gravel", "Soil"];
 
-    private static readonly GroundType[] Kinds = [GroundType.Ground, GroundType.Sand, GroundType.Gravel, GroundType.Dirt];
+    private static readonly GroundType[] Kinds =
+    [
+        GroundType.Ground,
+        GroundType.Sand,
+        GroundType.Gravel,
+        GroundType.Dirt,
+    ];
 
     /// <summary>Paints <paramref name="terrain"/>, whose origin is the grid's, and gives it its ground kinds.</summary>
     public static void Paint(SceneObject terrain, HeightGrid grid)
