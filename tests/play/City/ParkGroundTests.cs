@@ -30,6 +30,35 @@ public sealed class ParkGroundTests
         game.Run(0.5f);
         var paint = game.Find("Park Ground").Get<TerrainPaint>()!;
         var (start, key) = FindRun(paint, layer, length: 7f, halfWidth: 1f);
+        AssertStepsSound(game, start, key, floor);
+    }
+
+    /// <summary>
+    /// Away from the park, the floor's collider names what it is made of: a housing lawn, the yard's beam; the
+    /// pavement names nothing and sounds like concrete.
+    /// </summary>
+    [Theory]
+    [InlineData("Lawn", FloorKind.Grass)]
+    [InlineData("Balance Beam", FloorKind.Wood)]
+    [InlineData("Pavement", FloorKind.Concrete)]
+    public void StepsOffTheParkSoundLikeTheFloorTheyLandOn(string floorName, FloorKind floor)
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(0.5f);
+        var housing = Layout.Blocks.First(b => b.District == District.Housing);
+        var beam = Layout.Yard.First(p => p.Name == "Balance Beam");
+        Vector3 start = floorName switch
+        {
+            "Lawn" => new Vector3(housing.PlotMin.X + 2f, CityLayout.PavementTop, housing.PlotMin.Y + 1.5f),
+            "Balance Beam" => beam.Base + new Vector3(-2.5f, beam.Size.Y, 0f),
+            _ => Layout.Start.Position,
+        };
+        AssertStepsSound(game, start, floorName == "Pavement" ? Key.W : Key.D, floor);
+    }
+
+    /// <summary>Walks from <paramref name="start"/> with <paramref name="key"/>; every step must sound of the floor.</summary>
+    private static void AssertStepsSound(HeadlessGame game, Vector3 start, Key key, FloorKind floor)
+    {
         var player = game.Find("Player");
         player.Transform.SetPositionAndRotation(start + Vectors.Up * 0.2f, Quaternion.Identity);
         var camera = game.Find("Main Camera").Get<Ztl_ThirdPerson.CameraController>()!;
@@ -54,7 +83,8 @@ public sealed class ParkGroundTests
         }
         game.Up(key);
         Console.WriteLine(
-            $"{layer} from {start} with {key} to {player.Transform.Position}: {steps.Count} steps: {string.Join(", ", steps.Select(c => c.Name))}"
+            $"{floor} from {start} with {key} to {player.Transform.Position}: {steps.Count} steps: "
+                + string.Join(", ", steps.Select(c => c.Name))
         );
         Assert.True(steps.Count >= 3, $"{steps.Count} steps in 80 frames");
         Assert.All(steps, clip => Assert.Contains(clip, SoundBank.Footsteps(floor)));
