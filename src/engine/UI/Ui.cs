@@ -120,6 +120,25 @@ public static class Ui
         return button;
     }
 
+    /// <summary>A button of a kind of its own, such as a held control, with its backdrop and no click listener.</summary>
+    public static T Button<T>(
+        Component parent,
+        string name,
+        Place place,
+        Sprite? sprite = null,
+        Color? color = null,
+        Key shortcut = Key.None
+    )
+        where T : UiButton, new()
+    {
+        var image = Image(parent, name, place, sprite, color);
+        return image.Owner.Add<T>(b =>
+        {
+            b.targetGraphic = image;
+            b.shortcut = shortcut;
+        });
+    }
+
     public static HoldButton HoldButton(
         Component parent,
         string name,

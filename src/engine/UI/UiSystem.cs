@@ -203,7 +203,13 @@ public sealed class UiSystem : EngineSystem
         pointer.Delta = Controls.PointerDelta;
         pointer.Scroll = Controls.ScrollDelta;
         var hit = HitTest(pointer.Position)?.Owner;
-        UpdateHover(hit);
+        // A finger off the glass rests on nothing: lifting it leaves what it was on, and one sliding while it
+        // presses leaves one widget and enters the next, as the mouse does.
+        bool fingerUp =
+            Controls.Handheld
+            && !Controls.GetPointer(PointerButton.Left)
+            && !Controls.GetPointerDown(PointerButton.Left);
+        UpdateHover(fingerUp ? null : hit);
         if (Controls.GetPointerDown(PointerButton.Left))
             Press(hit);
         if (pressOnInterface && (Controls.GetPointer(PointerButton.Left) || Controls.GetPointerUp(PointerButton.Left)))

@@ -6,7 +6,7 @@ namespace Kerbside.Gameplay.Tests.Hud;
 
 public sealed class TouchControlsTests : TestWorld
 {
-    private static HoldButton Pedal(string name) => new SceneObject(name).Add<HoldButton>();
+    private static ButtonCustom Pedal(string name) => new SceneObject(name).Add<ButtonCustom>();
 
     [Fact]
     public void Sliding_from_the_throttle_onto_the_hand_brake_keeps_accelerating_and_pulls_the_brake()
