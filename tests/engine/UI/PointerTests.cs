@@ -83,6 +83,32 @@ public sealed class PointerTests : UiTest
         Assert.Equal(["gas down", "handbrake in", "gas up", "handbrake out"], events);
     }
 
+    [Theory]
+    [InlineData(false, "in,down,up")]
+    [InlineData(true, "in,down,up,out")]
+    public void On_a_handheld_lifting_the_finger_leaves_the_button_and_a_resting_pointer_enters_nothing(
+        bool handheld,
+        string expected
+    )
+    {
+        InputFeed.SetHandheld(handheld);
+        var boost = Ui.HoldButton(NewCanvas(), "Boost", Place.Center(200f, 200f));
+        var events = new List<string>();
+        boost.onEntered.AddListener(() => events.Add("in"));
+        boost.onExited.AddListener(() => events.Add("out"));
+        boost.onPressed.AddListener(() => events.Add("down"));
+        boost.onReleased.AddListener(() => events.Add("up"));
+
+        MoveTo(Centre);
+        if (handheld)
+            Assert.Empty(events); // a finger above the glass touches nothing
+        Press(Centre);
+        Release();
+        Step();
+        Assert.Equal(expected, string.Join(",", events));
+        Assert.Equal(!handheld, boost.IsHovered);
+    }
+
     [Fact]
     public void A_hold_button_switched_off_while_held_lets_go()
     {
