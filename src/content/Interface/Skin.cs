@@ -1,5 +1,5 @@
-using Nuvo;
 using Kerbside.Engine.UI;
+using Nuvo;
 using SkiaSharp;
 
 namespace Kerbside.Content.Interface;

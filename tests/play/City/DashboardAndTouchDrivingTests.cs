@@ -35,7 +35,9 @@ public sealed class DashboardAndTouchDrivingTests
 
         game.HoldOn("Throttle", 3f);
         var car = UIManager.Instance.currentCar!;
-        Console.WriteLine($"after 3 s on the throttle: {car.Velocity.Length():F1} m/s, dashboard {DashboardSpeed(game)}");
+        Console.WriteLine(
+            $"after 3 s on the throttle: {car.Velocity.Length():F1} m/s, dashboard {DashboardSpeed(game)}"
+        );
         Assert.True(car.Velocity.Length() > 3f, "the car did not move");
         Assert.True(DashboardSpeed(game) > 10, "the dashboard did not count up");
 
@@ -64,7 +66,10 @@ public sealed class DashboardAndTouchDrivingTests
 
         game.Hold(Key.W, 3f);
         Assert.True(DashboardSpeed(game) > 10, $"the dashboard shows {DashboardSpeed(game)}");
-        Assert.NotEqual(CarStateUI.NeutralGear, game.Find("HUD/Car UI/Dashboard/Gear Circle/Gear").Get<UiLabel>()!.Text);
+        Assert.NotEqual(
+            CarStateUI.NeutralGear,
+            game.Find("HUD/Car UI/Dashboard/Gear Circle/Gear").Get<UiLabel>()!.Text
+        );
 
         game.Press(Key.F);
         game.Run(0.5f);

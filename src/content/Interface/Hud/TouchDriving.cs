@@ -80,7 +80,7 @@ public static class TouchDriving
     }
 
     private const int CommandCount = 7;
-    private const float CommandWidth = 150f;
+    private const float CommandWidth = 180f;
     private const float CommandHeight = 72f;
 
     /// <summary>Reference units from the top edge to the open drawer, clear of the player's card and garage button.</summary>
