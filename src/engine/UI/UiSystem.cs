@@ -203,20 +203,25 @@ public sealed class UiSystem : EngineSystem
         pointer.Delta = Controls.PointerDelta;
         pointer.Scroll = Controls.ScrollDelta;
         var hit = HitTest(pointer.Position)?.Owner;
-        // A finger off the glass rests on nothing: lifting it leaves what it was on, and one sliding while it
-        // presses leaves one widget and enters the next, as the mouse does.
-        bool fingerUp =
+        // A finger off the glass rests on nothing: lifting it lets go of what it pressed and then leaves what it
+        // was on. One sliding while it presses leaves one widget and enters the next, as the mouse does.
+        bool fingerOff =
             Controls.Handheld
             && !Controls.GetPointer(PointerButton.Left)
-            && !Controls.GetPointerDown(PointerButton.Left);
-        UpdateHover(fingerUp ? null : hit);
+            && !Controls.GetPointerDown(PointerButton.Left)
+            && !Controls.GetPointerUp(PointerButton.Left);
+        UpdateHover(fingerOff ? null : hit);
         if (Controls.GetPointerDown(PointerButton.Left))
             Press(hit);
         if (pressOnInterface && (Controls.GetPointer(PointerButton.Left) || Controls.GetPointerUp(PointerButton.Left)))
             Drag();
         bool overInterface = hit is not null || pressOnInterface;
         if (Controls.GetPointerUp(PointerButton.Left))
+        {
             Release(hit);
+            if (Controls.Handheld && !Controls.GetPointer(PointerButton.Left))
+                UpdateHover(null);
+        }
         if (pointer.Scroll != Vector2.Zero)
             FindUp<IScroll>(hit)?.OnScroll(pointer);
         Controls.PointerOverInterface = overInterface;
