@@ -109,12 +109,7 @@ public static class Ui
         Key shortcut = Key.None
     )
     {
-        var image = Image(parent, name, place, sprite, color);
-        var button = image.Owner.Add<UiButton>(b =>
-        {
-            b.targetGraphic = image;
-            b.shortcut = shortcut;
-        });
+        var button = Button<UiButton>(parent, name, place, sprite, color, shortcut);
         if (onClick is not null)
             button.onClick.AddListener(onClick);
         return button;
