@@ -2,7 +2,8 @@ namespace Kerbside.Engine.UI;
 
 /// <summary>
 /// Runs the interface. At the start of each frame it lays the canvases out, finds the top-most graphic under the
-/// pointer and sends enter, exit, down, up, click, drag and wheel events, so components see this frame's presses
+/// pointer (on a handheld, under each finger, each with its own hover, press and drag) and sends enter, exit,
+/// down, up, click, drag and wheel events, so components see this frame's presses
 /// in their frame hooks; it tells the world whether the pointer is over the interface. After the late hooks it
 /// lays out again and fills the overlay for drawing. Hit tests use layout alone, so all of it works without a window.
 /// </summary>

@@ -5,7 +5,8 @@ namespace Kerbside.Content.Interface.Hud;
 
 /// <summary>
 /// The touch-screen driving controls: steering by buttons, by a wheel at the left thumb or by tilting, the pedals at the
-/// right, hand brake and boost above the steering, and a button naming the scheme that switches to the next.
+/// right, hand brake and boost above the steering, a button naming the scheme that switches to the next, and a
+/// drawer of the rarer commands (gears, view, reset, repair, next car, restart).
 /// They only show on handheld devices.
 /// </summary>
 public static class TouchDriving
