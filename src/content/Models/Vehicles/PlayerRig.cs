@@ -48,6 +48,7 @@ public static class PlayerRig
             c.ObstacleMask = Layers.Mask(
                 Layers.Ground,
                 Layers.Ledge,
+                Layers.Stairs,
                 Layers.Buildings,
                 Layers.Obstacles,
                 Layers.Scenery
