@@ -41,8 +41,8 @@ public sealed class PhysicsSystem : EngineSystem
             BroadPhaseFilter = new PairFilter(this),
             SolverIterations = (8, 4),
         };
-        Solver.NarrowPhaseFilter = new SeamFilter(Solver);
         contacts = new ContactTracker(this);
+        Solver.NarrowPhaseFilter = new SeamFilter(Solver, contacts);
         overlaps = new TriggerTracker(this);
     }
 
