@@ -56,6 +56,9 @@ public static class Keys
     /// <summary>Leaves the street for the garage, shown on the garage button.</summary>
     public const Key Garage = Key.H;
 
+    /// <summary>Fills the tank, shown on the low-fuel panel's refill button.</summary>
+    public const Key RefillFuel = Key.U;
+
     /// <summary>On a touch screen: switches between the driving schemes, shown on the scheme button.</summary>
     public const Key NextTouchScheme = Key.K;
 }

@@ -20,6 +20,10 @@ public static class CityScene
     /// <summary>Metres per second of a car that bring the police; a quick car tops out a little above.</summary>
     public const float CopTriggerSpeed = 30f;
 
+    /// <summary>Seconds of driving a full tank holds; the car is parked with a quarter of it, so it soon needs filling.</summary>
+    public const float FuelTankSeconds = 120f;
+    public const float FuelAtStartSeconds = 30f;
+
     private static readonly Lock Gate = new();
     private static (CityLayout Layout, Task<NavMesh> Mesh)? prepared;
 
@@ -40,7 +44,7 @@ public static class CityScene
         var (layout, bake) = TakePrepared();
         var city = new SceneObject("City");
         CityBuilder.Build(city, layout);
-        CityColliders.Build(city, layout);
+        SpeedCameraZones.Arm(CityColliders.Build(city, layout), layout);
         NavMesh.Current = bake.GetAwaiter().GetResult();
         var car = ParkThePlayersCar(layout.Parking);
         var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
@@ -72,6 +76,11 @@ public static class CityScene
         PlayerRig.RegisterSettings();
         var car = CarTemplates.PlayerCar.Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
         car.Enabled = false;
+        car.Owner.Add<CarFuel>(f =>
+        {
+            f.maxFuel = FuelTankSeconds;
+            f.currentFuel = FuelAtStartSeconds;
+        });
         return car;
     }
 
@@ -97,5 +106,11 @@ public static class CityScene
             m.copTriggerSpeed = CopTriggerSpeed;
             m.layerID = Layers.WantedPlayer;
             m.spawnFrequency = 2f;
+            m.pp = new SceneObject("Desaturation").Add<PostVolume>(v =>
+            {
+                v.weight = 0f;
+                v.desaturation = 1f;
+                v.priority = 10;
+            });
         });
 }
