@@ -1,3 +1,4 @@
+using System.Text;
 using Kerbside.Content;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Scenes.City;
@@ -14,18 +15,30 @@ public sealed class SpeedCamerasAndFuelTests
 {
     private static readonly CityLayout Layout = CityLayout.Plan(CityScene.Seed);
 
+    /// <summary>Set to a file name, the run is written there as a tour script with its screenshots.</summary>
+    private const string ScriptVariable = "KERBSIDE_FUEL_SCRIPT";
+
+    /// <summary>Metres before its camera that a limit sign stands.</summary>
+    private const float SignLead = 60f;
+
     private readonly HashSet<Key> held = [];
+    private readonly StringBuilder script = new(
+        "# To the parked car, a ticket and a reading at the avenue's camera, an empty tank and a refill.\n"
+            + "# options: --scene City --draw-every 20\n"
+    );
+    private int frames;
+    private int marked;
 
     [Fact]
     public void AFastPassIsFinedASlowOneShowsTheSpeedAndAnEmptyTankIsRefilledByItsKey()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
-        game.Run(1f);
+        Run(game, 1f);
         var player = game.Find("Player").Transform;
         var zone = game.Find("Entry Zone").Transform;
         Assert.True(WalkTo(game, player, zone.Position, 0.8f, 20f), $"on foot at {player.Position}");
-        game.Press(Keys.EnterVehicle);
-        game.Run(0.5f);
+        Press(game, Keys.EnterVehicle);
+        Run(game, 0.5f);
         var manager = UIManager.Instance!;
         Assert.True(manager.inCar);
         var car = manager.currentCar!;
@@ -46,12 +59,27 @@ public sealed class SpeedCamerasAndFuelTests
             Drive(game, car.Transform, [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, 12f)], 5f)
         );
         float start = TimeOfGame();
+        bool gaugeShot = false,
+            signShot = false,
+            cameraShot = false;
         bool fined = Drive(
             game,
             car.Transform,
             [new(lane, 0f, 12f), new(lane, 0f, north)],
             18f,
-            () => ticket.ActiveSelf
+            () =>
+            {
+                if (!gaugeShot && car.Transform.Position.Z > 30f)
+                    Screenshot("fuel-gauge");
+                if (!signShot && car.Transform.Position.Z > at - SignLead - 16f)
+                    Screenshot("fuel-limit-sign");
+                if (!cameraShot && car.Transform.Position.Z > at - 16f)
+                    Screenshot("fuel-speed-camera");
+                gaugeShot |= car.Transform.Position.Z > 30f;
+                signShot |= car.Transform.Position.Z > at - SignLead - 16f;
+                cameraShot |= car.Transform.Position.Z > at - 16f;
+                return ticket.ActiveSelf;
+            }
         );
         Assert.True(fined, $"no ticket; car at {car.Transform.Position}, {car.Velocity.Length():0.0} m/s");
         float fineSpeed = car.Velocity.Length();
@@ -60,14 +88,15 @@ public sealed class SpeedCamerasAndFuelTests
         );
         Assert.Equal(0.1f, Time.TimeScale);
         // The ticket counts real time: 2 s at a tenth of the speed, with the keys still held.
-        int frames = 0;
-        while (ticket.ActiveSelf && frames < 300)
+        int up = 0;
+        while (ticket.ActiveSelf && up < 300)
         {
             Steer(game, car.Transform, new(lane, 0f, north + 20f), 18f);
-            frames++;
+            if (++up == 40)
+                Screenshot("fuel-ticket");
         }
-        Console.WriteLine($"ticket up for {frames / 60f:0.00} real s");
-        Assert.InRange(frames, 110, 125);
+        Console.WriteLine($"ticket up for {up / 60f:0.00} real s");
+        Assert.InRange(up, 110, 125);
         Assert.Equal(1f, Time.TimeScale);
 
         // Round the block to the east and back up the avenue under the limit.
@@ -89,6 +118,8 @@ public sealed class SpeedCamerasAndFuelTests
         Assert.True(measured, $"no reading; car at {car.Transform.Position}");
         string reading = slow.Transform.Find("Speed")!.Owner.Get<UiLabel>()!.Text;
         Console.WriteLine($"measured {reading} at {car.Velocity.Length():0.0} m/s");
+        Drive(game, car.Transform, [new(lane, 0f, at), new(lane, 0f, at + 150f)], 9f, () => false, seconds: 0.3f);
+        Screenshot("fuel-slow-speed");
         Assert.EndsWith("MPH", reading);
         int shown = int.Parse(reading[..^3], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(shown, 20, camera.LimitKmh);
@@ -106,13 +137,19 @@ public sealed class SpeedCamerasAndFuelTests
         Drive(game, car.Transform, onward, 12f, () => false, seconds: 2f);
         Assert.True(car.Velocity.Length() > 8f, $"{car.Velocity.Length():0.0} m/s on an empty tank");
         Assert.True(fuel.currentFuel < 0f);
+        Screenshot("fuel-low");
 
         Release(game);
-        game.Press(Keys.RefillFuel);
-        game.Run(0.2f);
+        Press(game, Keys.RefillFuel);
+        Run(game, 0.2f);
         Assert.False(lowFuel.ActiveSelf);
         Assert.Equal(fuel.maxFuel, fuel.currentFuel, 0.5f);
         Assert.True(game.Find("Fuel Gauge").Transform.Find("Track/Level")!.Owner.Get<UiImage>()!.fillAmount > 0.99f);
+        Run(game, 0.5f);
+        Screenshot("fuel-refilled");
+        Mark();
+        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+            File.WriteAllText(path, script.ToString());
     }
 
     /// <summary>A panel of the HUD, shown or not.</summary>
@@ -133,7 +170,7 @@ public sealed class SpeedCamerasAndFuelTests
             if (to.Length() < within)
             {
                 Release(game);
-                game.Run(0.3f);
+                Run(game, 0.3f);
                 return true;
             }
             var view = Camera.Main!.Transform;
@@ -143,12 +180,12 @@ public sealed class SpeedCamerasAndFuelTests
             if (MathF.Abs(off) > 5f)
             {
                 Release(game);
-                game.Drag(new Vector2(MathF.Round(off / 0.06f * 0.8f), 0f));
+                Drag(game, MathF.Round(off / 0.06f * 0.8f));
                 frame += 14;
                 continue;
             }
             Hold(game, Key.W);
-            game.Step();
+            Step(game);
         }
         Release(game);
         return false;
@@ -224,7 +261,7 @@ public sealed class SpeedCamerasAndFuelTests
         else if (degrees < -1f)
             keys.Add(Key.A);
         Hold(game, [.. keys]);
-        game.Step();
+        Step(game);
         if (Time.FrameCount % 300 == 0)
             Console.WriteLine($"  {car.Position} {current:0.0} m/s, {string.Join("+", held)}");
     }
@@ -236,11 +273,57 @@ public sealed class SpeedCamerasAndFuelTests
             {
                 game.Up(key);
                 held.Remove(key);
+                Mark().Append("up ").Append(key).Append('\n');
             }
         foreach (var key in keys)
             if (held.Add(key))
+            {
                 game.Down(key);
+                Mark().Append("down ").Append(key).Append('\n');
+            }
     }
 
     private void Release(HeadlessGame game) => Hold(game);
+
+    // ---- the run as a tour script: every key change and drag, with the frames between them as waits
+
+    private void Step(HeadlessGame game)
+    {
+        game.Step();
+        frames++;
+    }
+
+    private void Run(HeadlessGame game, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / HeadlessGame.FrameSeconds); i++)
+            Step(game);
+    }
+
+    private void Press(HeadlessGame game, Key key)
+    {
+        Release(game);
+        Hold(game, key);
+        Step(game);
+        Release(game);
+        Step(game);
+    }
+
+    /// <summary>A sideways drag of the mouse: a press, twelve moves and a release, one frame each.</summary>
+    private void Drag(HeadlessGame game, float pixels)
+    {
+        Mark().Append(FormattableString.Invariant($"drag {pixels} 0\n"));
+        game.Drag(new Vector2(pixels, 0f));
+        frames += 14;
+        marked = frames;
+    }
+
+    private void Screenshot(string name) => Mark().Append("screenshot screenshots/").Append(name).Append(".png\n");
+
+    private StringBuilder Mark()
+    {
+        if (frames > marked)
+            script.Append(FormattableString.Invariant($"wait {(frames - marked) / 60f:0.#####}\n"));
+        marked = frames;
+        return script;
+    }
 }

@@ -95,7 +95,7 @@ public static class FuelHud
             sheet,
             "Message",
             Place.Fill(196f, 124f, 40f, 48f),
-            "A speed camera caught you over the limit.",
+            "A camera caught you over the limit.",
             TextSize.Body,
             UiPalette.Muted
         );

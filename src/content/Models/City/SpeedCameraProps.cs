@@ -106,13 +106,16 @@ internal sealed class SpeedCameraProps
         return b;
     }
 
-    /// <summary>A flat face of half-size <paramref name="halfX"/> by <paramref name="halfY"/>, clockwise from -z.</summary>
+    /// <summary>
+    /// A flat face of half-size <paramref name="halfX"/> by <paramref name="halfY"/> whose normal is -z, so it
+    /// faces a driver coming up the road; the picture's left is at -x, the driver's left.
+    /// </summary>
     private static void Face(MeshBuilder b, Vector3 c, float halfX, float halfY) =>
         b.AddFlatQuad(
-            c + new Vector3(halfX, -halfY, 0f),
-            c + new Vector3(halfX, halfY, 0f),
-            c + new Vector3(-halfX, halfY, 0f),
             c + new Vector3(-halfX, -halfY, 0f),
+            c + new Vector3(-halfX, halfY, 0f),
+            c + new Vector3(halfX, halfY, 0f),
+            c + new Vector3(halfX, -halfY, 0f),
             Vector2.Zero,
             Vector2.One
         );
