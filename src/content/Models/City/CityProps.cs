@@ -78,11 +78,10 @@ internal static class CityProps
     /// <summary>A camera at the carriageway's edge beside its zone, looking back at the traffic it measures.</summary>
     private static void AddSpeedCamera(CityCells cells, SpeedCameraSpot camera, MeshBuilder model)
     {
-        var at = camera.Pose.Position + Polyline.RightOf(camera.Pose.Forward) * (camera.ZoneSize.X * 0.5f + 1.6f);
-        at.Y = camera.ZoneSize.X > CityLayout.StreetWidth ? 0f : CityLayout.PavementTop;
         // The lens looks along local +z; turned to face the oncoming traffic.
         var place =
-            Matrix4x4.CreateRotationY((camera.Pose.Yaw + 180f) * Mathx.Deg2Rad) * Matrix4x4.CreateTranslation(at);
+            Matrix4x4.CreateRotationY((camera.Pose.Yaw + 180f) * Mathx.Deg2Rad)
+            * Matrix4x4.CreateTranslation(camera.Post);
         cells.Add(model, place, CityGroup.Props);
     }
 }
