@@ -10,8 +10,10 @@ namespace Kerbside.Content.Models.City;
 /// </summary>
 internal sealed class SpeedCameraProps
 {
-    /// <summary>Metres from the post's foot to the middle of the housing.</summary>
-    public const float HousingHeight = 4.1f;
+    /// <summary>Metres: the post's height, how far its arm reaches over the road, and the housing's middle.</summary>
+    public const float PostHeight = 5.6f;
+    public const float ArmReach = 3.2f;
+    public const float HousingHeight = 5.0f;
 
     private readonly CityLook look;
     private readonly Material housing;
@@ -28,54 +30,68 @@ internal sealed class SpeedCameraProps
         warning = Materials.Lit("Camera Warning", Color.White, CameraWarningPlate(), 0.3f);
     }
 
-    /// <summary>The camera on its post, the foot at the origin, the lens looking along +z.</summary>
+    /// <summary>
+    /// The camera on its post, the foot at the origin: an arm reaches out along +x over the lane and the housing
+    /// hangs from its end with the lens looking along +z, clear of the street trees' crowns.
+    /// </summary>
     public MeshBuilder Camera()
     {
         var street = look.Street;
         var b = new MeshBuilder().Use(street.Stone);
         b.Append(Primitives.Box(new Vector3(0.7f, 0.24f, 0.7f), 0.04f), Matrix4x4.CreateTranslation(0f, 0.12f, 0f));
         b.Use(street.Metal)
-            .Append(Primitives.Cylinder(0.1f, 3.7f, 10, capped: false), Matrix4x4.CreateTranslation(0f, 1.97f, 0f));
+            .Append(
+                Primitives.Cylinder(0.11f, PostHeight, 10, capped: true),
+                Matrix4x4.CreateTranslation(0f, PostHeight * 0.5f + 0.2f, 0f)
+            );
+        b.Append(
+            Primitives.Box(new Vector3(ArmReach + 0.2f, 0.16f, 0.16f)),
+            Matrix4x4.CreateTranslation(ArmReach * 0.5f, PostHeight + 0.05f, 0f)
+        );
         // A yellow sleeve with black bands at a driver's eye height, so the post reads from a distance.
         b.Use(housing)
-            .Append(Primitives.Cylinder(0.112f, 1.5f, 10, capped: false), Matrix4x4.CreateTranslation(0f, 2.2f, 0f));
+            .Append(Primitives.Cylinder(0.122f, 1.5f, 10, capped: false), Matrix4x4.CreateTranslation(0f, 2.2f, 0f));
         b.Use(street.ShopFrame);
         foreach (float y in new[] { 1.65f, 2.2f, 2.75f })
-            b.Append(Primitives.Cylinder(0.116f, 0.16f, 10, capped: false), Matrix4x4.CreateTranslation(0f, y, 0f));
-        b.Append(Primitives.Box(new Vector3(0.26f, 0.18f, 0.5f)), Matrix4x4.CreateTranslation(0f, 3.72f, 0f));
+            b.Append(Primitives.Cylinder(0.126f, 0.16f, 10, capped: false), Matrix4x4.CreateTranslation(0f, y, 0f));
+        b.Append(
+            Primitives.Box(new Vector3(0.14f, PostHeight + 0.05f - HousingHeight - 0.37f, 0.14f)),
+            Matrix4x4.CreateTranslation(ArmReach, (PostHeight + HousingHeight + 0.37f) * 0.5f, 0f)
+        );
 
         const float Depth = 1.05f;
         float front = 0.12f + Depth * 0.5f;
+        var hang = Matrix4x4.CreateRotationX(0.1f) * Matrix4x4.CreateTranslation(ArmReach, HousingHeight, 0f);
         b.Use(housing)
             .Append(
                 Primitives.Box(new Vector3(0.64f, 0.74f, Depth), 0.06f),
-                Matrix4x4.CreateTranslation(0f, HousingHeight, 0.12f)
+                Matrix4x4.CreateTranslation(0f, 0f, 0.12f) * hang
             );
-        // The hood juts over the face and dips a little towards the road, as a sun shade does.
+        // The hood juts over the face, as a sun shade does.
         b.Append(
             Primitives.Box(new Vector3(0.7f, 0.05f, 0.36f)),
-            Matrix4x4.CreateRotationX(0.12f) * Matrix4x4.CreateTranslation(0f, HousingHeight + 0.39f, front + 0.13f)
+            Matrix4x4.CreateTranslation(0f, 0.39f, front + 0.13f) * hang
         );
         b.Use(street.ShopFrame)
             .Append(
                 Primitives.Box(new Vector3(0.52f, 0.6f, 0.04f)),
-                Matrix4x4.CreateTranslation(0f, HousingHeight, front + 0.01f)
+                Matrix4x4.CreateTranslation(0f, 0f, front + 0.01f) * hang
             );
         var facing = Matrix4x4.CreateRotationX(MathF.PI * 0.5f);
         b.Use(street.Metal)
             .Append(
                 Primitives.Cylinder(0.16f, 0.06f, 14),
-                facing * Matrix4x4.CreateTranslation(-0.06f, HousingHeight + 0.06f, front + 0.05f)
+                facing * Matrix4x4.CreateTranslation(-0.06f, 0.06f, front + 0.05f) * hang
             );
         b.Use(lens)
             .Append(
                 Primitives.Cylinder(0.115f, 0.04f, 14),
-                facing * Matrix4x4.CreateTranslation(-0.06f, HousingHeight + 0.06f, front + 0.09f)
+                facing * Matrix4x4.CreateTranslation(-0.06f, 0.06f, front + 0.09f) * hang
             );
         b.Use(flash)
             .Append(
                 Primitives.Box(new Vector3(0.14f, 0.2f, 0.04f), 0.01f),
-                Matrix4x4.CreateTranslation(0.17f, HousingHeight - 0.12f, front + 0.04f)
+                Matrix4x4.CreateTranslation(0.17f, -0.12f, front + 0.04f) * hang
             );
         return b;
     }
