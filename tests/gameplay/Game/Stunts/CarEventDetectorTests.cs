@@ -50,8 +50,15 @@ public sealed class CarEventDetectorTests : TestWorld
     public void AirTimeIsAnnouncedOnLandingOnlyAfterHalfASecondOffTheGround()
     {
         var yard = new StuntYard();
-        var ground = yard.Spot;
-        yard.Slide(Vector3.Zero, 0.1f);
+        // Loaded tyres put the car's origin a little into the road: that is still on the ground.
+        var ground = yard.Spot with
+        {
+            Y = -0.03f,
+        };
+        yard.Spot = ground;
+        yard.Slide(Vector3.Zero, 0.8f);
+        Assert.False(yard.Detector.isAirborne);
+        Assert.Equal(0f, yard.Detector.airTimeCounter);
         yard.Spot = ground + new Vector3(0f, 3f, 0f);
         yard.Slide(Vector3.Zero, 0.45f); // a hop
         Assert.False(yard.Detector.isAirborne);

@@ -44,8 +44,14 @@ public sealed class CarEventDetector : Component
 
     public Body? rb;
 
-    /// <summary>Metres of the downward ray that finds the ground under the car.</summary>
+    /// <summary>Metres below the car's origin within which it stands on the ground.</summary>
     private const float GroundRayLength = 1f;
+
+    /// <summary>
+    /// Metres above the origin the ground ray starts. The origin sits at the tyres' bottom and dips into the road
+    /// under load, and a ray that starts inside a collider does not see it.
+    /// </summary>
+    private const float GroundRayLift = 0.5f;
 
     /// <summary>Seconds of drift that raise the multiplier once more.</summary>
     private const float DriftRaiseSeconds = 0.5f;
@@ -113,7 +119,8 @@ public sealed class CarEventDetector : Component
 
     private void DetectAirTime(UIManager manager)
     {
-        if (Physics.Raycast(Transform.Position, -Transform.Up, GroundRayLength, groundLayer))
+        Vector3 up = Transform.Up;
+        if (Physics.Raycast(Transform.Position + up * GroundRayLift, -up, GroundRayLift + GroundRayLength, groundLayer))
         {
             if (isAirborne)
             {
