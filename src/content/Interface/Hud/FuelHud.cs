@@ -18,8 +18,11 @@ public static class FuelHud
     /// <summary>The share of the gauge's track marked as running low.</summary>
     private const float ReserveShare = 0.2f;
 
-    /// <summary>Reference units down from the top of the screen to the speed-camera panels, clear of the HUD's corners.</summary>
-    private const float CameraPanelTop = 150f;
+    /// <summary>
+    /// Reference units down from the top of the screen to the speed-camera panels, which sit at the right under the
+    /// pause button and the wanted stars, clear of the stunt score in the middle.
+    /// </summary>
+    private const float CameraPanelTop = 212f;
 
     /// <summary>Builds the panels into the HUD and hands them to <paramref name="manager"/>.</summary>
     public static void Build(UIManager manager, CityHudObjects hud)
@@ -85,7 +88,11 @@ public static class FuelHud
 
     private static SceneObject AddTicketPanel(Skin skin, RectBox screen)
     {
-        var sheet = skin.Sheet(screen, "Ticket Panel", Place.At(Anchor.Top, 0f, CameraPanelTop, 760f, 236f));
+        var sheet = skin.Sheet(
+            screen,
+            "Ticket Panel",
+            Place.At(Anchor.TopRight, -Margin + 12f, CameraPanelTop, 700f, 236f)
+        );
         sheet.raycastTarget = false;
         var badge = Ui.Image(sheet, "Badge", Place.At(Anchor.Left, 40f, 0f, 128f, 128f), skin.Round, UiPalette.Alert);
         badge.preserveAspect = true;
@@ -105,7 +112,11 @@ public static class FuelHud
 
     private static (SceneObject Panel, UiLabel Speed) AddSlowSpeedPanel(Skin skin, RectBox screen)
     {
-        var sheet = skin.Sheet(screen, "Slow Speed Panel", Place.At(Anchor.Top, 0f, CameraPanelTop, 560f, 236f));
+        var sheet = skin.Sheet(
+            screen,
+            "Slow Speed Panel",
+            Place.At(Anchor.TopRight, -Margin + 12f, CameraPanelTop, 560f, 236f)
+        );
         sheet.raycastTarget = false;
         var badge = Ui.Image(sheet, "Badge", Place.At(Anchor.Left, 40f, 0f, 112f, 112f), skin.Round, UiPalette.Raised);
         badge.preserveAspect = true;
