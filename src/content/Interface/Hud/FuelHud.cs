@@ -91,7 +91,7 @@ public static class FuelHud
         var sheet = skin.Sheet(
             screen,
             "Ticket Panel",
-            Place.At(Anchor.TopRight, -Margin + 12f, CameraPanelTop, 700f, 236f)
+            Place.At(Anchor.TopRight, -Margin + 12f, CameraPanelTop, 780f, 236f)
         );
         sheet.raycastTarget = false;
         var badge = Ui.Image(sheet, "Badge", Place.At(Anchor.Left, 40f, 0f, 128f, 128f), skin.Round, UiPalette.Alert);
