@@ -28,6 +28,8 @@ public static class CityHud
         (Keys.Interact, "Use or drop from a ledge"),
         (Keys.EnterVehicle, "Get in or out of a vehicle"),
         (Keys.Boost, "Boost"),
+        (Keys.TractionControl, "Traction control on or off"),
+        (Keys.AntiLock, "Anti-lock brakes on or off"),
         (Keys.Garage, "Go to the garage"),
         (Keys.Pause, "Pause"),
     ];
@@ -50,6 +52,7 @@ public static class CityHud
         manager.playerName = hud.PlayerName;
         manager.playerAvatarImage = hud.PlayerAvatarImage;
         manager.loadingScreen = hud.LoadingScreen;
+        OnFootControls.Bind(hud.MeleeUI, manager.playerParent?.Owner.Get<Ztl_ThirdPerson.LocomotionInputManager>());
         return hud;
     }
 
@@ -58,6 +61,9 @@ public static class CityHud
     {
         var skin = Skin.Current;
         var screen = Skin.Screen("HUD", sortOrder: 1);
+        // First, so its look area lies beneath every other control.
+        var melee = Ui.Box(screen, "Melee UI", Place.Fill());
+        var sprintLamp = OnFootControls.Build(skin, melee, ActionSlot);
         var stars = AddStars(skin, screen);
         var (names, avatar) = AddPlayerCard(skin, screen, avatars);
         var garage = skin.TextButton(
@@ -78,19 +84,6 @@ public static class CityHud
             primary: true
         );
         enter.Owner.SetActive(false); // shown while the player stands by a vehicle
-
-        var melee = Ui.Box(screen, "Melee UI", Place.Fill());
-        // The locomotion paints the sprint lamp white while walking and gold while sprinting, so the lamp is
-        // the icon beside the word, never the button's face or its ink.
-        var sprint = skin.TextButton(
-            melee,
-            "Sprint Button",
-            ActionSlot(0),
-            "Sprint",
-            shortcut: Keys.Sprint,
-            icon: skin.Icons.Play
-        );
-        var sprintLamp = sprint.Owner.Transform.Find("Icon")!.Owner.Get<UiImage>()!;
 
         var (carUi, dashboard, touch, leaveCar) = AddCarPanel(skin, screen);
         var (bikePanel, bikeSpeed, leaveBike) = AddBikePanel(skin, screen);
@@ -212,6 +205,7 @@ public static class CityHud
         var panel = Ui.Box(screen, "Car UI", Place.Fill());
         var leave = skin.TextButton(panel, "Leave Car Button", VehicleSlot, "Get out", shortcut: Keys.LeaveVehicle);
         var dashboard = Dashboard.Build(skin, panel, GaugeSlot(DialSize, DialSize));
+        DrivingAids.Build(skin, panel, Margin + DialSize + 24f + ActionWidth + 24f, Margin);
         var touch = TouchDriving.Build(panel);
         panel.Owner.Add<DrivingHudLink>(l =>
         {
@@ -248,7 +242,7 @@ public static class CityHud
         Skin.Title(pause, "Heading", Place.At(Anchor.Top, 0f, 80f, 1400f, 80f), "Paused").alignment = TextAlign.Center;
         var settings = SettingsSheet.Build(pause, Place.Center(620f, SettingsSheet.Height, -340f, -75f), globalEffects);
 
-        var controls = skin.Sheet(pause, "Controls", Place.Center(620f, 620f, 340f, 0f));
+        var controls = skin.Sheet(pause, "Controls", Place.Center(620f, 720f, 340f, 0f));
         Skin.Title(controls, "Heading", Place.Top(72f, Skin.Padding + 8f, Skin.Padding + 12f), "Controls");
         var rows = Ui.Stack(
             controls,

@@ -93,7 +93,14 @@ public sealed record OnFootPlayer(
             c.collisionLayers = SurroundingsMask;
             c.lockCursor = false;
             // Far and high enough that a 1.8 m figure shows whole, feet and all, with the pavement ahead of it.
-            c.defaultSettings = new CameraSettings { distance = 3.5f, framingOffset = new Vector3(0f, 1.4f, 0f) };
+            c.defaultSettings = new CameraSettings
+            {
+                distance = 3.5f,
+                framingOffset = new Vector3(0f, 1.4f, 0f),
+                // A finger's drag arrives in whole pixels, ten times the mouse's look axis: a swipe across half a
+                // handheld's screen turns about half round.
+                sensitivity = Controls.Handheld ? 0.25f : 0.6f,
+            };
             c.rotationX = 12f; // degrees looking down
         });
         return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera);
