@@ -147,23 +147,37 @@ public static class CityHud
     private static Place GaugeSlot(float width, float height) =>
         Place.At(Anchor.BottomRight, -Margin, -Margin, width, height);
 
+    /// <summary>
+    /// Five dark star sockets on a sheet under the pause button, always shown so the wanted level reads as so
+    /// many out of five; each socket holds its gold star, lit one by one while the player is wanted.
+    /// </summary>
     private static SceneObject[] AddStars(Skin skin, RectBox screen)
     {
-        var row = Ui.Box(
+        const float gap = 8f;
+        const float inset = 12f;
+        var sheet = skin.Sheet(
             screen,
             "Wanted Stars",
-            Place.At(Anchor.TopRight, -Margin, Margin + 96f, 5 * StarSize + 4 * 8f, StarSize)
+            Place.At(
+                Anchor.TopRight,
+                -Margin,
+                Margin + 88f,
+                5f * StarSize + 4f * gap + 2f * inset,
+                StarSize + 2f * inset
+            )
         );
+        sheet.raycastTarget = false;
         var stars = new SceneObject[5];
         for (int i = 0; i < stars.Length; i++)
         {
-            var star = Ui.Icon(
-                row,
-                "Star " + (i + 1),
-                Place.At(Anchor.Left, i * (StarSize + 8f), 0f, StarSize, StarSize),
+            var socket = Ui.Icon(
+                sheet,
+                "Socket " + (i + 1),
+                Place.At(Anchor.Left, inset + i * (StarSize + gap), 0f, StarSize, StarSize),
                 skin.Icons.Star,
-                UiPalette.Gold
+                UiPalette.Ink.WithAlpha(0.7f)
             );
+            var star = Ui.Icon(socket, "Star " + (i + 1), Place.Fill(), skin.Icons.Star, UiPalette.Gold);
             star.Owner.SetActive(false); // lit one by one when the player is wanted
             stars[i] = star.Owner;
         }
