@@ -53,6 +53,7 @@ public static class CityHud
         manager.playerAvatarImage = hud.PlayerAvatarImage;
         manager.loadingScreen = hud.LoadingScreen;
         OnFootControls.Bind(hud.MeleeUI, manager.playerParent?.Owner.Get<Ztl_ThirdPerson.LocomotionInputManager>());
+        StuntHud.Build(manager, hud.Screen);
         return hud;
     }
 
