@@ -13,6 +13,9 @@ public static class OnFootClips
     /// <summary>Degrees the root turns over "Running Turn 180"; the state mirrors for a left turn.</summary>
     public const float QuickTurnYaw = 180f;
 
+    /// <summary>Metres per second the root moves over "Jump Down".</summary>
+    public const float JumpDownSpeed = 4f;
+
     private static AnimationClip? falling,
         landing,
         jumpDown,
@@ -51,10 +54,13 @@ public static class OnFootClips
             .Key(0.5f, p => p.Hips(bob: -0.3f).Spine(lean: 25f).Chest(lean: 5f).Arms(25f, 10f, 12f, 30f, 40f))
             .Key(1f, p => p.Hips(bob: 0f).Spine(lean: 2f).Chest(lean: 0f).Arms(4f, 2f, 0f, 12f, 14f).Head(nod: 2f));
 
-    /// <summary>A step off the edge: the root carries the body forward and the arms rise for balance.</summary>
+    /// <summary>
+    /// A step off the edge: the root carries the body forward and the arms rise for balance. The clip has no fall in
+    /// it, so it must carry the capsule's whole width clear of the edge, or the body would hang on it.
+    /// </summary>
     public static ClipRecipe JumpDownRecipe() =>
         Clip.Once("Jump Down", 0.6f)
-            .Moving(2f)
+            .Moving(JumpDownSpeed)
             .Standing(width: 0.25f, stagger: 0.15f)
             .Key(0f, p => p.Hips(bob: -0.15f).Spine(lean: 15f).Arms(-20f, -20f, 10f, 30f, 30f))
             .Key(0.4f, p => p.Hips(bob: 0f).Spine(lean: 0f).Arms(30f, 30f, 40f, 30f, 30f).Head(nod: 10f))
