@@ -15,6 +15,31 @@ public sealed class MainRoadTests
 {
     private static readonly CityLayout Layout = CityLayout.Plan(CityScene.Seed);
 
+    /// <summary>Set to a file name, the test writes the keys it played there as a tour script.</summary>
+    private const string ScriptVariable = "KERBSIDE_ROAD_SCRIPT";
+
+    private const string TourHeading =
+        "The main road, played by keys: on foot to the yard, over its ledges and beam, back to the car, a lap of "
+        + "the ring road fast enough to be wanted, then out and back in. Written by the main-road play test.";
+
+    /// <summary>More than the car can reach: the throttle stays down.</summary>
+    private const float FlatOut = 100f;
+
+    /// <summary>What the car did on the ring.</summary>
+    private sealed class CarStats
+    {
+        public float TopSpeed;
+        public int TopGear;
+        public float WantedAt = -1f;
+        public float LapSeconds;
+
+        public void Watch(CarController car, float seconds)
+        {
+            TopSpeed = MathF.Max(TopSpeed, car.CurrentSpeed);
+            TopGear = Math.Max(TopGear, car.CurrentGear);
+        }
+    }
+
     [Fact]
     public void ThePlayerWalksTheYardDrivesALapOfTheRingIsWantedAndGetsOutAndBackIn()
     {
@@ -26,6 +51,18 @@ public sealed class MainRoadTests
 
         OnFootAtTheStart(road, player, locomotion, body);
         OverTheYard(road, player, locomotion);
+        BackToTheCar(road, player, locomotion);
+        var car = Assert.Single(World.FindAll<CarController>());
+        GetIn(road, player, car);
+        ToTheRing(road, car);
+        var stats = new CarStats();
+        ALapOfTheRing(road, car, stats);
+        LoseTheStars(road, car, stats);
+        OutAndBackIn(road, player, car);
+
+        // Writes the run as a script for the window, where its screenshots can be looked at.
+        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+            File.WriteAllText(path, road.Script(TourHeading));
     }
 
     private static void OnFootAtTheStart(
@@ -115,19 +152,8 @@ public sealed class MainRoadTests
         Assert.True(locomotion.isOnLedge);
         Assert.InRange(at.Position.X, lowEdge - 1f, lowEdge);
         Assert.InRange(at.Position.Y, low.Top - 0.1f, low.Top + 0.3f);
-        Assert.True(
-            road.WalkTo(
-                at,
-                new(lowEdge + 3f, 0f, low.Base.Z),
-                0.5f,
-                4f,
-                [Keys.Drop],
-                () =>
-                    Console.WriteLine(
-                        $"{road.Seconds:0.00} {at.Position} ledge {locomotion.isOnLedge} g {locomotion.isGrounded} prevent {locomotion.preventLocomotion} drop {player.Get<LocomotionInputManager>()!.Drop} dir {locomotion.desiredMoveDir}"
-                    )
-            )
-        );
+        // Holding the drop key at the edge jumps down from it.
+        Assert.True(road.WalkTo(at, new(lowEdge + 3f, 0f, low.Base.Z), 0.5f, 4f, [Keys.Drop]));
         road.Idle(1f);
         Assert.InRange(at.Position.Y, low.Base.Y - 0.1f, low.Base.Y + 0.3f);
 
@@ -146,9 +172,7 @@ public sealed class MainRoadTests
                 stop: () => at.Position.Z > beam.Base.Z - 0.06f
             )
         );
-        Console.WriteLine($"stop asked at {at.Position.Z - beam.Base.Z:0.000}");
         road.Idle(0.8f);
-        Console.WriteLine($"stopped at {at.Position.Z - beam.Base.Z:0.000} {at.Position}");
         bool balanced = false;
         float lowest = float.MaxValue;
         Vector3 across = new(eastBlock.Base.X, 0f, beam.Base.Z);
@@ -173,6 +197,218 @@ public sealed class MainRoadTests
         Console.WriteLine($"beam crossed at {road.Seconds:0.0} s, lowest {lowest:0.00} m");
         Assert.True(balanced);
         Assert.InRange(lowest, beam.Top - 0.1f, beam.Top + 0.3f);
+    }
+
+    private static void BackToTheCar(RoadDriver road, SceneObject player, LocomotionController locomotion)
+    {
+        var at = player.Transform;
+        road.Note("Off the beam's far block and back to the car, the way the player came.");
+        var eastBlock = Piece("Beam Block East");
+        float edge = eastBlock.Base.X + eastBlock.Size.X / 2f;
+        Vector3 beyond = new(edge + 3f, 0f, eastBlock.Base.Z);
+        Assert.False(road.WalkTo(at, beyond, 0.5f, 3f));
+        Assert.True(locomotion.isOnLedge);
+        Assert.True(road.WalkTo(at, beyond, 0.8f, 4f, [Keys.Drop]));
+        road.Tap(Keys.Sprint);
+        var zone = ZoneOf(World.FindAll<CarController>().Single());
+        WalkVia(
+            road,
+            at,
+            60f,
+            new(edge + 2f, 0f, -166f),
+            new(2f, 0f, -162f),
+            new(2f, 0f, zone.Z - 6f),
+            new(zone.X - 1f, 0f, zone.Z - 2f)
+        );
+        Assert.True(road.WalkTo(at, zone, 0.4f, 5f));
+        road.Idle(0.5f);
+    }
+
+    /// <summary>The middle of the car's entry zone, at its floor.</summary>
+    private static Vector3 ZoneOf(CarController car) => car.Owner.Transform.Find("Entry Zone")!.Position;
+
+    private static void GetIn(RoadDriver road, SceneObject player, CarController car)
+    {
+        var manager = UIManager.Instance!;
+        Assert.True(manager.enterCarButton!.Owner.ActiveInHierarchy, "the enter button shows in the zone");
+        road.Note("Into the car.");
+        road.Tap(Keys.EnterVehicle);
+        road.Idle(0.5f);
+        road.Screenshot("road-entered");
+        Assert.True(manager.inCar);
+        Assert.Same(car.Owner.Get<Body>(), manager.currentCar);
+        Assert.False(player.ActiveInHierarchy);
+        Assert.False(manager.enterCarButton.Owner.ActiveInHierarchy, "the enter button hides once used");
+        Assert.True(car.Enabled);
+        Assert.NotNull(Camera.Main);
+    }
+
+    private static void ToTheRing(RoadDriver road, CarController car)
+    {
+        road.Note("North out of the plaza, west along the street, and south down the avenue and its connector.");
+        const float Lane = 2f;
+        Vector3 parked = car.Transform.Position.Flat();
+        Vector3[] outOfThePlaza =
+        [
+            parked,
+            new(parked.X, 0f, -6f),
+            new(parked.X - 4f, 0f, Lane),
+            new(4f, 0f, Lane),
+            new(-Lane, 0f, -6f),
+        ];
+        Assert.True(road.DriveAlong(car, outOfThePlaza, 6f, 30f, 2f), Where(car));
+        float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
+        Assert.True(road.DriveAlong(car, [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)], 26f, 40f, 4f), Where(car));
+        Assert.True(
+            road.DriveAlong(car, [new(-Lane, 0f, joint + 40f), new(-Lane, 0f, joint)], 10f, 20f, 4f),
+            Where(car)
+        );
+        Console.WriteLine($"at the ring's joint after {road.Seconds:0.0} s, {car.CurrentSpeed:0.0} m/s");
+    }
+
+    private static string Where(CarController car) =>
+        $"car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s, gear {car.CurrentGear}";
+
+    /// <summary>The ring's inner lane, clockwise, from the point where the avenue's connector joins it, closed.</summary>
+    private static List<Vector3> InnerLane()
+    {
+        var centre = CityLayout.RingCentreline();
+        int n = centre.Length;
+        float offset = CityLayout.RingWidth / 4f;
+        var lane = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 along = Vector3.Normalize(centre[(i + 1) % n] - centre[(i + n - 1) % n]);
+            lane[i] = centre[i] + Polyline.RightOf(along) * offset;
+        }
+        // The first point west of the joint, as the ring runs west along its south side.
+        int first = Enumerable
+            .Range(0, n)
+            .Where(i => lane[i].Z < -CityLayout.RingHalfSize + 10f && lane[i].X < -8f)
+            .OrderByDescending(i => lane[i].X)
+            .First();
+        var loop = new List<Vector3>(n + 1);
+        for (int k = 0; k <= n; k++)
+            loop.Add(lane[(first + k) % n]);
+        return loop;
+    }
+
+    private static void ALapOfTheRing(RoadDriver road, CarController car, CarStats stats)
+    {
+        road.Note("On to the ring road and a lap of it in the inner lane, flat out, through the gears.");
+        var lane = InnerLane();
+        Vector3 joint = car.Transform.Position.Flat();
+        Assert.True(road.DriveAlong(car, [joint, lane[0], lane[1]], 8f, 15f, 4f), Where(car));
+        var manager = UIManager.Instance!;
+        float lapStarted = road.Seconds;
+        bool chased = false;
+        Assert.True(
+            road.DriveAlong(
+                car,
+                lane,
+                FlatOut,
+                240f,
+                8f,
+                () =>
+                {
+                    stats.Watch(car, road.Seconds);
+                    if (manager.starsActive && stats.WantedAt < 0f)
+                    {
+                        stats.WantedAt = road.Seconds;
+                        road.Screenshot("road-chase");
+                    }
+                    if (!chased && road.Seconds - lapStarted > 20f)
+                    {
+                        chased = true;
+                        road.Screenshot("road-ring");
+                    }
+                }
+            ),
+            Where(car)
+        );
+        stats.LapSeconds = road.Seconds - lapStarted;
+        Console.WriteLine(
+            $"lap {stats.LapSeconds:0.0} s, top {stats.TopSpeed * 3.6f:0} km/h, highest gear {stats.TopGear}, "
+                + $"wanted {stats.WantedAt - lapStarted:0.0} s into it"
+        );
+        Assert.True(stats.TopGear > 3, $"highest gear {stats.TopGear}");
+        Assert.True(stats.WantedAt > 0f, "speeding on the ring brings the police");
+        Assert.True(StarsLit() > 0);
+    }
+
+    private static int StarsLit() => UIManager.Instance!.stars.Count(s => s is { ActiveSelf: true });
+
+    private static void LoseTheStars(RoadDriver road, CarController car, CarStats stats)
+    {
+        road.Note("Ease off under the police's speed and drive on until the stars go out.");
+        var manager = UIManager.Instance!;
+        var lane = InnerLane();
+        float easedAt = road.Seconds;
+        float? underAt = null,
+            outAt = null;
+        road.DriveAlong(
+            car,
+            lane,
+            CityScene.CopTriggerSpeed - 8f,
+            20f,
+            8f,
+            () =>
+            {
+                if (underAt is null && car.CurrentSpeed <= manager.copTriggerSpeed)
+                    underAt = road.Seconds;
+                if (outAt is null && !manager.starsActive && StarsLit() == 0)
+                    outAt = road.Seconds;
+            }
+        );
+        Assert.True(outAt is not null, "the stars go out when the player stops speeding");
+        Console.WriteLine(
+            $"under the police's speed {underAt - easedAt:0.0} s after easing off, stars out {outAt - underAt:0.0} s later"
+        );
+        // Wanted for a spell from the last offence, which was at most a frame before the car came under the speed.
+        Assert.InRange(outAt!.Value - underAt!.Value, 0f, manager.starsActiveDuration + 0.1f);
+        Assert.Equal(0, StarsLit());
+
+        road.Note("Brake to a stop.");
+        road.Until(() => car.CurrentSpeed < 0.3f, 10f, () => [Key.S]);
+        road.Idle(1f);
+        Assert.True(car.CurrentSpeed < 0.5f, Where(car));
+    }
+
+    private static void OutAndBackIn(RoadDriver road, SceneObject player, CarController car)
+    {
+        var manager = UIManager.Instance!;
+        road.Note("Out of the car, a walk away from it, and back in.");
+        road.Tap(Keys.LeaveVehicle);
+        road.Idle(1f);
+        road.Screenshot("road-left");
+        Assert.False(manager.inCar);
+        Assert.Null(manager.currentCar);
+        Assert.True(player.ActiveInHierarchy);
+        Assert.Same(player.Transform, manager.activePlayer);
+        Assert.NotNull(Camera.Main);
+        Assert.True(player.Get<CharacterController>()!.IsGrounded);
+        Vector3 fromCar = player.Transform.Position - car.Transform.Position;
+        Console.WriteLine($"out of the car {fromCar.Flat().Length():0.00} m from its centre");
+        // Beside the body, not inside it: the car is 0.87 m wide each side of its centre line.
+        Assert.True(
+            MathF.Abs(Vector3.Dot(fromCar, car.Transform.Right)) > 1.1f,
+            $"player at {player.Transform.Position}"
+        );
+
+        var at = player.Transform;
+        Vector3 away = at.Position - car.Transform.Right * 8f;
+        Assert.True(road.WalkTo(at, away, 0.8f, 8f), $"stuck at {at.Position}");
+        Assert.True(Vector3.Distance(at.Position.Flat(), car.Transform.Position.Flat()) > 6f);
+        road.Screenshot("road-walk-on");
+
+        Assert.True(road.WalkTo(at, ZoneOf(car), 0.4f, 10f), $"stuck at {at.Position}");
+        road.Idle(0.5f);
+        Assert.True(manager.enterCarButton!.Owner.ActiveInHierarchy);
+        road.Tap(Keys.EnterVehicle);
+        road.Idle(0.5f);
+        Assert.True(manager.inCar);
+        Assert.False(manager.enterCarButton.Owner.ActiveInHierarchy);
+        road.Screenshot("road-back-in");
     }
 
     private static YardPiece Piece(string name) => Layout.Yard.First(p => p.Name == name);

@@ -1,4 +1,6 @@
 using System.Text;
+using Kerbside.Content.Models.City;
+using Nuvo;
 
 namespace Kerbside.Play.Tests.City;
 
@@ -18,6 +20,7 @@ internal sealed class RoadDriver(HeadlessGame game)
     private const int DragFrames = 12;
 
     private float degreesPerPixel = 0.06f;
+    private float lastYaw;
 
     public HeadlessGame Game => game;
 
@@ -146,33 +149,113 @@ internal sealed class RoadDriver(HeadlessGame game)
     private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
 
     /// <summary>
-    /// Keys that steer a car at <paramref name="car"/> toward <paramref name="aim"/>: A or D while the aim lies more
-    /// than <paramref name="slackDegrees"/> off the nose, throttle below <paramref name="speed"/> m/s, brake well
-    /// above it.
+    /// Drives <paramref name="car"/> along the polyline <paramref name="path"/> to its last point at about
+    /// <paramref name="speed"/> m/s: steers with A and D toward a point some way ahead on the line, keeps the
+    /// throttle on below the speed and brakes well above it. <paramref name="watch"/> sees every frame. True when
+    /// the car came within <paramref name="within"/> m of the end along its last segment (so a closed loop is
+    /// driven round), false when the time ran out.
     /// </summary>
-    public static Key[] DriveKeys(
-        Transform car,
-        float currentSpeed,
-        Vector3 aim,
+    public bool DriveAlong(
+        CarController car,
+        IReadOnlyList<Vector3> path,
         float speed,
-        float slackDegrees = 1.5f
+        float seconds,
+        float within = 6f,
+        Action? watch = null
     )
     {
-        Vector3 forward = Vector3.Normalize(car.Forward.Flat());
-        Vector3 to = Vector3.Normalize((aim - car.Position).Flat());
-        float angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, to), Vectors.Up), Vector3.Dot(forward, to));
-        float degrees = -angle * Mathx.Rad2Deg; // positive: the aim lies to the right
-        var keys = new List<Key>(3);
-        if (currentSpeed < speed)
+        var at = car.Transform;
+        int end = frame + (int)(seconds / HeadlessGame.FrameSeconds);
+        int segment = 0;
+        lastYaw = MathF.Atan2(at.Forward.X, at.Forward.Z) * Mathx.Rad2Deg;
+        while (frame < end)
+        {
+            watch?.Invoke();
+            Vector3 position = at.Position.Flat();
+            // Onto the segment the car is beside now.
+            while (segment < path.Count - 2 && Along(position, path[segment], path[segment + 1]) >= 1f)
+                segment++;
+            if (segment == path.Count - 2 && Vector3.Distance(position, path[^1].Flat()) < within)
+                return true;
+            float lookahead = Math.Clamp(car.CurrentSpeed * 0.9f, 8f, 40f);
+            Vector3 aim = Ahead(path, segment, position, lookahead);
+            Frame(DriveKeys(car, aim, speed));
+        }
+        return false;
+    }
+
+    /// <summary>Where <paramref name="p"/> falls along a to b, 0 at a and 1 at b.</summary>
+    private static float Along(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 d = (b - a).Flat();
+        return Vector3.Dot(p - a.Flat(), d) / MathF.Max(d.LengthSquared(), 1e-6f);
+    }
+
+    /// <summary>The point <paramref name="distance"/> m further along the path than <paramref name="p"/>'s place on it.</summary>
+    private static Vector3 Ahead(IReadOnlyList<Vector3> path, int segment, Vector3 p, float distance)
+    {
+        Vector3 a = path[segment].Flat(),
+            b = path[segment + 1].Flat();
+        Vector3 cursor = a + (b - a) * Math.Clamp(Along(p, a, b), 0f, 1f);
+        for (int i = segment; i + 1 < path.Count; i++)
+        {
+            Vector3 next = path[i + 1].Flat();
+            float left = Vector3.Distance(cursor, next);
+            if (left >= distance)
+                return cursor + (next - cursor) / left * distance;
+            distance -= left;
+            cursor = next;
+        }
+        return cursor;
+    }
+
+    /// <summary>
+    /// Keys that drive <paramref name="car"/> toward <paramref name="aim"/>: throttle below <paramref name="speed"/>
+    /// m/s and brake well above it; A and D tapped so that the steering, which follows the keys at a fixed rate,
+    /// stays near the share the aim asks for, less the rate the car is already turning at.
+    /// </summary>
+    public Key[] DriveKeys(CarController car, Vector3 aim, float speed)
+    {
+        var at = car.Transform;
+        Vector3 forward = Vector3.Normalize(at.Forward.Flat());
+        Vector3 right = Polyline.RightOf(forward);
+        Vector3 to = (aim - at.Position).Flat();
+        float off = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward)) * Mathx.Rad2Deg;
+        float yaw = MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
+        float turning = Mathx.DeltaAngle(lastYaw, yaw) / HeadlessGame.FrameSeconds;
+        lastYaw = yaw;
+        float wanted = Math.Clamp(off / SteerDegreesForFullLock - turning * SteerDamping, -1f, 1f);
+
+        var keys = new List<Key>(2);
+        if (car.CurrentSpeed < speed)
             keys.Add(Key.W);
-        else if (currentSpeed > speed + 4f)
+        else if (car.CurrentSpeed > speed + 3f)
             keys.Add(Key.S);
-        if (degrees > slackDegrees)
-            keys.Add(Key.D);
-        else if (degrees < -slackDegrees)
-            keys.Add(Key.A);
+        // The steering moves a sixth of the way to a side each frame a key is held, and back to centre without.
+        float h = car.HorizontalControl;
+        const float Step = 10f * HeadlessGame.FrameSeconds;
+        float right1 = MathF.Min(h + Step, 1f),
+            left1 = MathF.Max(h - Step, -1f),
+            none = MathF.Abs(h) <= Step ? 0f : h - MathF.Sign(h) * Step;
+        float best = MathF.Abs(none - wanted);
+        Key? steer = null;
+        if (MathF.Abs(right1 - wanted) < best)
+        {
+            best = MathF.Abs(right1 - wanted);
+            steer = Key.D;
+        }
+        if (MathF.Abs(left1 - wanted) < best)
+            steer = Key.A;
+        if (steer is { } k)
+            keys.Add(k);
         return [.. keys];
     }
+
+    /// <summary>Degrees off the nose at which the aim asks for full lock.</summary>
+    public float SteerDegreesForFullLock { get; set; } = 25f;
+
+    /// <summary>Share of lock taken off per degree a second the car already turns.</summary>
+    public float SteerDamping { get; set; } = 0.01f;
 
     /// <summary>Notes a screenshot at this frame in the script.</summary>
     public void Screenshot(string name)
