@@ -80,6 +80,23 @@ public sealed class CityLayoutTests
     }
 
     [Fact]
+    public void Every_planted_tree_has_a_trunk_collider_above_head_height_so_nobody_walks_or_looks_through_it()
+    {
+        var trees = Layout.Props.Where(p => p.Kind is PropKind.StreetTree or PropKind.Planter).ToList();
+        Assert.NotEmpty(trees);
+        var trunks = Layout.Colliders.Where(c => c.Name == "Tree Trunk").ToList();
+        foreach (var tree in trees)
+        {
+            var trunk = Assert.Single(
+                trunks,
+                c => Vector3.Distance(c.Position.Flat(), tree.Pose.Position.Flat()) < 0.01f
+            );
+            Assert.Equal(Layers.Obstacles, trunk.Layer);
+            Assert.True(trunk.Position.Y + trunk.Size.Y / 2f > tree.Pose.Position.Y + 2.5f, "reaches over a head");
+        }
+    }
+
+    [Fact]
     public void Same_seed_gives_the_same_city_and_another_seed_another()
     {
         var again = CityLayout.Plan();

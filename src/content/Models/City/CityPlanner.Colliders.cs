@@ -130,7 +130,23 @@ internal sealed partial class CityPlanner
                 prop.Pose.Yaw
             )
         );
+        // A planter's tree: its trunk stops people and the camera, where the planter alone stops only feet.
+        if (prop.Kind is PropKind.StreetTree or PropKind.Planter)
+            layout.Colliders.Add(
+                ColliderSpec.Box(
+                    TrunkName,
+                    Layers.Obstacles,
+                    prop.Pose.Position + new Vector3(0f, TrunkSize.Y * 0.5f, 0f),
+                    TrunkSize,
+                    prop.Pose.Yaw
+                )
+            );
     }
+
+    private const string TrunkName = "Tree Trunk";
+
+    /// <summary>Round the drawn trunk, up to where its limbs spread.</summary>
+    private static readonly Vector3 TrunkSize = new(0.34f, 3.2f, 0.34f);
 
     /// <summary>Platforms, the beam and posts are boxes; ramps and stairs are their own triangles.</summary>
     private void AddYardPiece(YardPiece piece)
