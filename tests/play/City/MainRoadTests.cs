@@ -25,21 +25,6 @@ public sealed class MainRoadTests
     /// <summary>More than the car can reach: the throttle stays down.</summary>
     private const float FlatOut = 100f;
 
-    /// <summary>What the car did on the ring.</summary>
-    private sealed class CarStats
-    {
-        public float TopSpeed;
-        public int TopGear;
-        public float WantedAt = -1f;
-        public float LapSeconds;
-
-        public void Watch(CarController car, float seconds)
-        {
-            TopSpeed = MathF.Max(TopSpeed, car.CurrentSpeed);
-            TopGear = Math.Max(TopGear, car.CurrentGear);
-        }
-    }
-
     [Fact]
     public void ThePlayerWalksTheYardDrivesALapOfTheRingIsWantedAndGetsOutAndBackIn()
     {
@@ -55,7 +40,7 @@ public sealed class MainRoadTests
         var car = Assert.Single(World.FindAll<CarController>());
         GetIn(road, player, car);
         ToTheRing(road, car);
-        var stats = new CarStats();
+        var stats = new RoadStats();
         ALapOfTheRing(road, car, stats);
         LoseTheStars(road, car, stats);
         OutAndBackIn(road, player, car);
@@ -231,6 +216,7 @@ public sealed class MainRoadTests
     {
         var manager = UIManager.Instance!;
         Assert.True(manager.enterCarButton!.Owner.ActiveInHierarchy, "the enter button shows in the zone");
+        road.Screenshot("road-at-the-car");
         road.Note("Into the car.");
         road.Tap(Keys.EnterVehicle);
         road.Idle(0.5f);
@@ -293,7 +279,7 @@ public sealed class MainRoadTests
         return loop;
     }
 
-    private static void ALapOfTheRing(RoadDriver road, CarController car, CarStats stats)
+    private static void ALapOfTheRing(RoadDriver road, CarController car, RoadStats stats)
     {
         road.Note("On to the ring road and a lap of it in the inner lane, flat out, through the gears.");
         var lane = InnerLane();
@@ -301,7 +287,8 @@ public sealed class MainRoadTests
         Assert.True(road.DriveAlong(car, [joint, lane[0], lane[1]], 8f, 15f, 4f), Where(car));
         var manager = UIManager.Instance!;
         float lapStarted = road.Seconds;
-        bool chased = false;
+        bool chased = false,
+            starsShown = false;
         Assert.True(
             road.DriveAlong(
                 car,
@@ -311,11 +298,13 @@ public sealed class MainRoadTests
                 8f,
                 () =>
                 {
-                    stats.Watch(car, road.Seconds);
+                    stats.Watch(car);
                     if (manager.starsActive && stats.WantedAt < 0f)
-                    {
                         stats.WantedAt = road.Seconds;
-                        road.Screenshot("road-chase");
+                    if (stats.WantedAt > 0f && !starsShown && road.Seconds - stats.WantedAt > 4f)
+                    {
+                        starsShown = true;
+                        road.Screenshot("road-stars");
                     }
                     if (!chased && road.Seconds - lapStarted > 20f)
                     {
@@ -338,7 +327,7 @@ public sealed class MainRoadTests
 
     private static int StarsLit() => UIManager.Instance!.stars.Count(s => s is { ActiveSelf: true });
 
-    private static void LoseTheStars(RoadDriver road, CarController car, CarStats stats)
+    private static void LoseTheStars(RoadDriver road, CarController car, RoadStats stats)
     {
         road.Note("Ease off under the police's speed and drive on until the stars go out.");
         var manager = UIManager.Instance!;

@@ -23,12 +23,17 @@ public sealed record OnFootPlayer(
     /// <summary>What the player stands on: all ground and the ledges.</summary>
     public static readonly int GroundMask = Layers.Mask(Layers.Ground, Layers.Ledge);
 
-    /// <summary>What the player's probes and the camera meet: ground, ledges, buildings and obstacles.</summary>
+    /// <summary>
+    /// What the player's body, probes and camera meet: ground, ledges, buildings, obstacles and cars, so that the
+    /// player walks round a car rather than through it and the camera never looks out from inside one.
+    /// </summary>
     public static readonly int SurroundingsMask = Layers.Mask(
         Layers.Ground,
         Layers.Ledge,
         Layers.Buildings,
-        Layers.Obstacles
+        Layers.Obstacles,
+        Layers.PlayerVehicles,
+        Layers.Traffic
     );
 
     /// <summary>Makes the player standing at <paramref name="feet"/>, and its camera as the main camera.</summary>
