@@ -138,7 +138,24 @@ public sealed class MainRoadTests
         Assert.InRange(at.Position.X, lowEdge - 1f, lowEdge);
         Assert.InRange(at.Position.Y, low.Top - 0.1f, low.Top + 0.3f);
         // Holding the drop key at the edge jumps down from it.
-        Assert.True(road.WalkTo(at, new(lowEdge + 3f, 0f, low.Base.Z), 0.5f, 4f, [Keys.Drop]));
+        bool dropShown = false;
+        Assert.True(
+            road.WalkTo(
+                at,
+                new(lowEdge + 3f, 0f, low.Base.Z),
+                0.5f,
+                4f,
+                [Keys.Drop],
+                () =>
+                {
+                    if (!dropShown && at.Position.X > lowEdge + 0.3f)
+                    {
+                        dropShown = true;
+                        road.Screenshot("road-drop");
+                    }
+                }
+            )
+        );
         road.Idle(1f);
         Assert.InRange(at.Position.Y, low.Base.Y - 0.1f, low.Base.Y + 0.3f);
 
@@ -158,7 +175,8 @@ public sealed class MainRoadTests
             )
         );
         road.Idle(0.8f);
-        bool balanced = false;
+        bool balanced = false,
+            shown = false;
         float lowest = float.MaxValue;
         Vector3 across = new(eastBlock.Base.X, 0f, beam.Base.Z);
         Assert.True(
@@ -173,6 +191,11 @@ public sealed class MainRoadTests
                     {
                         balanced |= locomotion.crouchVal >= 1f;
                         lowest = MathF.Min(lowest, at.Position.Y);
+                        if (!shown && at.Position.X > beam.Base.X)
+                        {
+                            shown = true;
+                            road.Screenshot("road-beam");
+                        }
                     }
                 },
                 slackDegrees: 1f
