@@ -11,24 +11,29 @@ namespace Kerbside.Play.Tests.City;
 /// </summary>
 internal sealed class RoadDriver(HeadlessGame game)
 {
+    /// <summary>Frames a drag takes: press, ten moves, release.</summary>
+    private const int DragFrames = 12;
+
     private readonly HashSet<Key> held = [];
     private readonly StringBuilder script = new();
     private int frame;
     private int lastMark;
-
-    /// <summary>Frames a drag takes: press, ten moves, release.</summary>
-    private const int DragFrames = 12;
-
     private float degreesPerPixel = 0.06f;
     private float lastYaw;
-
-    public HeadlessGame Game => game;
 
     /// <summary>Seconds played since the start.</summary>
     public float Seconds => frame * HeadlessGame.FrameSeconds;
 
     /// <summary>Runs one frame with exactly <paramref name="keys"/> held.</summary>
     public void Frame(params ReadOnlySpan<Key> keys)
+    {
+        HoldOnly(keys);
+        game.Step();
+        frame++;
+    }
+
+    /// <summary>Presses what is not yet down of <paramref name="keys"/> and lets go of every other key.</summary>
+    private void HoldOnly(ReadOnlySpan<Key> keys)
     {
         foreach (var key in held.ToArray())
             if (!keys.Contains(key))
@@ -40,8 +45,6 @@ internal sealed class RoadDriver(HeadlessGame game)
                 script.Append("down ").Append(key).Append('\n');
                 game.Down(key);
             }
-        game.Step();
-        frame++;
     }
 
     /// <summary>Lets every key go and runs for <paramref name="seconds"/>.</summary>
@@ -121,16 +124,7 @@ internal sealed class RoadDriver(HeadlessGame game)
     /// <summary>Drags the mouse sideways to turn the camera by about <paramref name="degrees"/>, holding <paramref name="keys"/>.</summary>
     public void Turn(float degrees, Key[] keys)
     {
-        foreach (var key in held.ToArray())
-            if (!keys.Contains(key))
-                Release(key);
-        foreach (var key in keys)
-            if (held.Add(key))
-            {
-                Mark();
-                script.Append("down ").Append(key).Append('\n');
-                game.Down(key);
-            }
+        HoldOnly(keys);
         float before = Yaw(Camera.Main!.Transform.Forward);
         int pixels = (int)MathF.Round(degrees / degreesPerPixel);
         if (pixels == 0)
