@@ -1,6 +1,7 @@
 using Kerbside.Content;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Scenes.City;
+using Kerbside.Engine.Animation;
 using Kerbside.Engine.Physics;
 using Nuvo;
 using Ztl_ThirdPerson;
@@ -177,6 +178,7 @@ public sealed class MainRoadTests
         road.Idle(0.8f);
         bool balanced = false,
             shown = false;
+        float armsOut = 0f;
         float lowest = float.MaxValue;
         Vector3 across = new(eastBlock.Base.X, 0f, beam.Base.Z);
         Assert.True(
@@ -191,6 +193,7 @@ public sealed class MainRoadTests
                     {
                         balanced |= locomotion.crouchVal >= 1f;
                         lowest = MathF.Min(lowest, at.Position.Y);
+                        armsOut = MathF.Max(armsOut, HandSpan(locomotion));
                         if (!shown && at.Position.X > beam.Base.X)
                         {
                             shown = true;
@@ -202,8 +205,12 @@ public sealed class MainRoadTests
             ),
             $"off the beam at {at.Position}"
         );
-        Console.WriteLine($"beam crossed at {road.Seconds:0.0} s, lowest {lowest:0.00} m");
+        Console.WriteLine(
+            $"beam crossed at {road.Seconds:0.0} s, lowest {lowest:0.00} m, hands {armsOut:0.00} m apart on it"
+        );
         Assert.True(balanced);
+        // The balance pose holds the arms out wide; walking, the hands swing close to the hips.
+        Assert.True(armsOut > 1.2f, $"hands only {armsOut:0.00} m apart on the beam");
         Assert.InRange(lowest, beam.Top - 0.1f, beam.Top + 0.3f);
     }
 
@@ -421,6 +428,15 @@ public sealed class MainRoadTests
         Assert.True(manager.inCar);
         Assert.False(manager.enterCarButton.Owner.ActiveInHierarchy);
         road.Screenshot("road-back-in");
+    }
+
+    private static float HandSpan(LocomotionController locomotion)
+    {
+        var animator = locomotion.Animator!;
+        return Vector3.Distance(
+            animator.GetBoneTransform(HumanBone.LeftHand)!.Position,
+            animator.GetBoneTransform(HumanBone.RightHand)!.Position
+        );
     }
 
     private static YardPiece Piece(string name) => Layout.Yard.First(p => p.Name == name);
