@@ -269,7 +269,8 @@ internal sealed class RoadDriver(HeadlessGame game)
     public string Script(string heading)
     {
         Mark();
-        return $"# options: --scene City\n# {heading}\n{script}";
+        // Drawn every eighth frame: the run is long, and each screenshot draws its own frame anyway.
+        return $"# options: --scene City --draw-every 8\n# {heading}\n{script}";
     }
 
     private void Release(Key key)
