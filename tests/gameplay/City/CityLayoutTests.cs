@@ -80,23 +80,6 @@ public sealed class CityLayoutTests
     }
 
     [Fact]
-    public void Every_planted_tree_has_a_trunk_collider_above_head_height_so_nobody_walks_or_looks_through_it()
-    {
-        var trees = Layout.Props.Where(p => p.Kind is PropKind.StreetTree or PropKind.Planter).ToList();
-        Assert.NotEmpty(trees);
-        var trunks = Layout.Colliders.Where(c => c.Name == "Tree Trunk").ToList();
-        foreach (var tree in trees)
-        {
-            var trunk = Assert.Single(
-                trunks,
-                c => Vector3.Distance(c.Position.Flat(), tree.Pose.Position.Flat()) < 0.01f
-            );
-            Assert.Equal(Layers.Obstacles, trunk.Layer);
-            Assert.True(trunk.Position.Y + trunk.Size.Y / 2f > tree.Pose.Position.Y + 2.5f, "reaches over a head");
-        }
-    }
-
-    [Fact]
     public void Same_seed_gives_the_same_city_and_another_seed_another()
     {
         var again = CityLayout.Plan();
@@ -137,6 +120,32 @@ public sealed class CityLayoutTests
         Assert.DoesNotContain(Layout.Colliders, c => c.Layer == Layers.Default);
         Assert.Contains(Layout.Colliders, c => c.Shape == ColliderShape.Terrain && c.Terrain is not null);
         Assert.Contains(Layout.Colliders, c => c.Shape == ColliderShape.Mesh && c.Triangles.Length > 0);
+    }
+
+    [Fact]
+    public void Every_tree_in_a_planter_blocks_people_and_cameras_up_its_trunk_not_just_at_the_planter()
+    {
+        var trees = Layout.Props.Where(p => p.Kind is PropKind.StreetTree or PropKind.Planter).ToList();
+        Assert.NotEmpty(trees);
+        var solids = Layout
+            .Colliders.Where(c => c.Shape == ColliderShape.Box && c.Layer == Layers.Obstacles && !c.IsTrigger)
+            .ToList();
+        foreach (var tree in trees)
+        foreach (float height in new[] { 0.2f, 1.5f, 3f })
+        {
+            var point = tree.Pose.Position + new Vector3(0f, height, 0f);
+            Assert.True(
+                solids.Any(c => InBox(c, point)),
+                $"a {tree.Kind} at {tree.Pose.Position} has nothing solid {height} m up"
+            );
+        }
+    }
+
+    private static bool InBox(ColliderSpec box, Vector3 point)
+    {
+        var local = Vector3.Transform(point - box.Position, Quaternion.Inverse(box.Rotation));
+        var half = box.Size * 0.5f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
     }
 
     private static bool Covers(WalkableSurface s, Vector3 p)
