@@ -39,10 +39,12 @@ public sealed record OnFootPlayer(
 
     /// <summary>
     /// What the player's capsule collides with: the surroundings, with each flight of stairs as its incline, so
-    /// the capsule stays low enough on a flight for the feet to reach the treads.
+    /// the capsule stays low enough on a flight for the feet to reach the treads; and cars, which the player walks
+    /// round rather than through.
     /// </summary>
     public static readonly int BodyMask =
-        (SurroundingsMask & ~Layers.Mask(Layers.Stairs)) | Layers.Mask(Layers.StairIncline);
+        (SurroundingsMask & ~Layers.Mask(Layers.Stairs))
+        | Layers.Mask(Layers.StairIncline, Layers.PlayerVehicles, Layers.Traffic);
 
     /// <summary>Makes the player standing at <paramref name="feet"/>, and its camera as the main camera.</summary>
     public static OnFootPlayer Create(Vector3 feet, Quaternion facing, HumanoidLook? look = null)
