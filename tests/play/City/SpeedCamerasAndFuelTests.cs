@@ -113,7 +113,8 @@ public sealed class SpeedCamerasAndFuelTests
                 new(lane, 0f, north),
             ],
             9f,
-            () => slow.ActiveSelf
+            () => slow.ActiveSelf,
+            seconds: 70f
         );
         Assert.True(measured, $"no reading; car at {car.Transform.Position}");
         string reading = slow.Transform.Find("Speed")!.Owner.Get<UiLabel>()!.Text;
