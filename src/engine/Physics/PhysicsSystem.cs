@@ -43,6 +43,7 @@ public sealed class PhysicsSystem : EngineSystem
             SolverIterations = (8, 4),
         };
         Solver.NarrowPhaseFilter = new SeamFilter(Solver);
+        Solver.DynamicTree.Filter = PairFilter.MayEverTouch;
         contacts = new ContactTracker(this);
         overlaps = new TriggerTracker(this);
     }
