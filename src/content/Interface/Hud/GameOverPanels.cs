@@ -13,7 +13,7 @@ public static class GameOverPanels
     public const int SortOrder = 15;
 
     private const float Margin = 32f;
-    private const float StartOverWidth = 340f;
+    private const float StartOverWidth = 500f;
 
     /// <summary>Builds both panels, switched off, and hands them, the grey and the health bar to the manager.</summary>
     public static void Build(UIManager manager)
@@ -127,7 +127,7 @@ public static class GameOverPanels
         var bill = Ui.Panel(
             variation,
             "Bill",
-            Place.At(Anchor.Right, -150f, 20f, 560f, 800f),
+            Place.At(Anchor.Right, -420f, 10f, 560f, 860f),
             GameOverArt.Bill,
             Color.White
         );
@@ -157,13 +157,13 @@ public static class GameOverPanels
         var total = Ui.Box(paper, "Total", Place.Top(48f, y + 24f));
         Ui.Label(total, "Word", Place.Fill(), "TOTAL", TextSize.Heading, GameOverArt.PrintInk, bold: true);
         Ui.Label(total, "Sum", Place.Fill(), "0.00", TextSize.Heading, UiPalette.Alert, TextAlign.Right, bold: true);
-        var stamp = Ui.Image(paper, "Stamp", Place.At(Anchor.Bottom, 110f, -96f, 150f, 150f), GameOverArt.Stamp);
+        var stamp = Ui.Image(paper, "Stamp", Place.At(Anchor.Top, 120f, y + 96f, 150f, 150f), GameOverArt.Stamp);
         stamp.raycastTarget = false;
         Ui.Label(stamp, "Word", Place.Fill(), "PAID", TextSize.Heading, UiPalette.Alert, TextAlign.Center, bold: true);
         skin.TextButton(
             bill,
             "Repair Button",
-            Place.At(Anchor.Bottom, 0f, 40f + Skin.ButtonHeight, 460f, Skin.ButtonHeight),
+            Place.At(Anchor.Bottom, 0f, -64f, 460f, Skin.ButtonHeight),
             "Call the mechanic",
             repair,
             Keys.Repair,
@@ -266,7 +266,7 @@ public static class GameOverPanels
         var board = Ui.Panel(
             variation,
             "Clipboard",
-            Place.At(Anchor.Left, 150f, 30f, 600f, 840f),
+            Place.At(Anchor.Left, 400f, 40f, 600f, 840f),
             GameOverArt.Clipboard,
             Color.White
         );
