@@ -22,6 +22,8 @@ public sealed class HeadlessGame : IDisposable
     public static HeadlessGame Start(string scene, int seed = 1)
     {
         GameSetup.Prepare(seed);
+        // The log outlives worlds; an earlier game's errors must not be reported as this one's.
+        World.Log.Recent.Clear();
         var game = new HeadlessGame();
         World.LoadScene(scene);
         return game;
