@@ -25,7 +25,14 @@ public sealed class BeingWastedTests
             b.UseGravity = false;
             b.Velocity = new Vector3(-9f, 0f, 0f);
         });
-        game.Run(1.2f);
+        double slowest = 0;
+        for (int i = 0; i < 72; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            game.Step();
+            slowest = Math.Max(slowest, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        Console.WriteLine($"slowest frame around the run-over: {slowest:0.0} ms");
 
         Assert.False(player.ActiveSelf);
         Assert.True(UIManager.Instance!.gameOver);
