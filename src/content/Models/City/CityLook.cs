@@ -46,7 +46,7 @@ internal sealed class CityLook
         Terrain = new Material(Shaders.Terrain, "Park Ground");
         Terrain.SetTexture("_Splat0", ProceduralTextures.Grass(256, seed + 54));
         Terrain.SetTexture("_Splat1", ProceduralTextures.Sand(256, seed + 55));
-        Terrain.SetTexture("_Splat2", ProceduralTextures.Gravel(256, seed + 56));
+        Terrain.SetTexture("_Splat2", ProceduralTextures.Gravel(256, seed + 56, packed: true));
         Terrain.SetTexture("_Splat3", ProceduralTextures.Sand(256, seed + 57));
         Terrain.SetFloat(Material.Smoothness, 0.05f);
         Terrain.CastsShadows = false;

@@ -47,6 +47,7 @@ public static class PlayerRig
             c.ObstacleMask = Layers.Mask(
                 Layers.Default,
                 Layers.Ground,
+                Layers.Stairs,
                 Layers.Buildings,
                 Layers.Obstacles,
                 Layers.Scenery
