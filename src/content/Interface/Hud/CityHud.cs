@@ -50,6 +50,7 @@ public static class CityHud
         manager.playerName = hud.PlayerName;
         manager.playerAvatarImage = hud.PlayerAvatarImage;
         manager.loadingScreen = hud.LoadingScreen;
+        StuntHud.Build(manager, hud.Screen);
         GameOverPanels.Build(manager);
         return hud;
     }

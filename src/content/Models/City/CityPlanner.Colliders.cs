@@ -132,7 +132,21 @@ internal sealed partial class CityPlanner
                 prop.Pose.Yaw
             )
         );
+        // A street tree's planter is low, but its trunk stands up through the middle: people and cameras meet it.
+        if (prop.Kind is PropKind.StreetTree or PropKind.Planter)
+            layout.Colliders.Add(
+                ColliderSpec.Box(
+                    "Tree Trunk",
+                    Layers.Obstacles,
+                    prop.Pose.Position + new Vector3(0f, TrunkSize.Y * 0.5f, 0f),
+                    TrunkSize,
+                    prop.Pose.Yaw
+                )
+            );
     }
+
+    /// <summary>The trunk's box: as wide as its foot and as high as where the crown takes over.</summary>
+    private static readonly Vector3 TrunkSize = new(0.32f, 3.2f, 0.32f);
 
     /// <summary>
     /// Platforms, the beam and posts are boxes; ramps and stairs are their own triangles, and a flight of stairs

@@ -34,6 +34,9 @@ public sealed record OnFootPlayer(
         Layers.Obstacles
     );
 
+    /// <summary>What the camera pulls in before: the surroundings, and cars, so that it never ends up in one.</summary>
+    public static readonly int CameraMask = SurroundingsMask | Layers.Mask(Layers.PlayerVehicles, Layers.Traffic);
+
     /// <summary>
     /// What the player's capsule collides with: the surroundings, with each flight of stairs as its incline, so
     /// the capsule stays low enough on a flight for the feet to reach the treads.
@@ -104,7 +107,7 @@ public sealed record OnFootPlayer(
         var camera = view.Add<CameraController>(c =>
         {
             c.followTarget = root.Transform;
-            c.collisionLayers = SurroundingsMask;
+            c.collisionLayers = CameraMask;
             c.lockCursor = false;
             // Far and high enough that a 1.8 m figure shows whole, feet and all, with the pavement ahead of it.
             c.defaultSettings = new CameraSettings { distance = 3.5f, framingOffset = new Vector3(0f, 1.4f, 0f) };
