@@ -49,4 +49,29 @@ public sealed class BeingWastedTests
         Assert.Null(World.Find("Wasted Panel"));
         Assert.True(PostVolume.Blend().Desaturation < 0.01f);
     }
+
+    [Fact]
+    public void RunningOutOfHealthDropsThePlayerAndShowsTheWastedPanel()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        var player = game.Find("Player");
+        var stats = player.Get<PlayerStats>()!;
+        Assert.Equal(100f, stats.maxHealth);
+        stats.TakeDamage(60f);
+        Assert.True(stats.healthBar!.Owner.ActiveInHierarchy);
+        Assert.Equal(0.4f, stats.healthBar.fillAmount, 3);
+        game.Run(0.2f);
+        Assert.False(UIManager.Instance!.gameOver);
+        stats.TakeDamage(40f);
+        game.Run(0.5f);
+        Assert.False(player.ActiveSelf);
+        Assert.NotNull(World.Find("Fallen Player"));
+        Assert.True(UIManager.Instance!.gameOver);
+        Assert.NotNull(World.Find("Wasted Panel"));
+        Assert.Contains(
+            World.Find("Wasted Card")!.GetInChildren<LabelEcho>()!.Get<Kerbside.Engine.UI.UiLabel>()!.Text,
+            UIManager.InjuryTexts
+        );
+    }
 }

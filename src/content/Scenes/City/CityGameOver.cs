@@ -16,13 +16,19 @@ public static class CityGameOver
     {
         car.Owner.Add<CarFlip>();
         var root = player.Person.Root;
-        root.Add<PlayerStats>(s =>
+        var stats = root.Add<PlayerStats>(s =>
         {
             s.health = PlayerHealth;
             s.anim = player.Person.Animator;
         });
         root.Add<HitColliders>();
-        root.Add<PedRag>(p => p.ragdoll = ThrownBody.For("Fallen Player", player.Person.Look));
+        var fall = root.Add<PedRag>(p => p.ragdoll = ThrownBody.For("Fallen Player", player.Person.Look));
+        // Out of health, the player drops where they stand, falling back from the blow.
+        stats.onDead.AddSceneHandler(() =>
+        {
+            if (root.ActiveSelf)
+                fall.EnableRagDoll(-root.Transform.Forward, 1f);
+        });
         manager.ragdollModel = ThrownBody.For("Thrown Pedestrian", HumanoidLook.Average);
     }
 }
