@@ -1,17 +1,21 @@
 using Kerbside.Content;
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Scenes.City;
 using Kerbside.Engine.UI;
+using Nuvo;
 
 namespace Kerbside.Play.Tests.City;
 
 /// <summary>
-/// The car is very hard to roll by driving on the city's flat streets (full lock with the hand brake at 16 m/s
-/// tilts it under a tenth of a degree), so these tests get in by key and then lay the car on its roof.
+/// On the flat streets the car is very hard to roll (full lock with the hand brake at 16 m/s tilts it under a
+/// tenth of a degree), so one test rolls it off the side of the yard's car ramp and the others, which are about
+/// what follows a wreck, lay it on its roof.
 /// </summary>
 public sealed class WreckingTheCarTests
 {
-    private static void GetIn(HeadlessGame game)
+    private static void GetIn(HeadlessGame game, float settle = 1f)
     {
-        game.Run(1f);
+        game.Run(settle);
         game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Key.F);
@@ -66,6 +70,49 @@ public sealed class WreckingTheCarTests
         TurnOver(game);
         game.Run(2.8f);
         Assert.Equal("Wreck Bill", ShownVariation(game));
+    }
+
+    [Fact]
+    public void HittingTheCarRampWithOneSideAtFullThrottleRollsTheCarOntoItsRoofAndWrecksIt()
+    {
+        // Whether a barrel roll ends on the wheels or on the roof turns on centimetres, as it would for a player
+        // who tries again from a little further back.
+        var tries = new List<string>();
+        foreach (float runUp in new[] { 90f, 85f, 95f, 80f, 100f })
+        {
+            using var game = HeadlessGame.Start("City");
+            var (wrecked, lowest) = RollOffTheRamp(game, runUp);
+            tries.Add($"{runUp} m: lowest up {lowest:0.00}, wrecked {wrecked}");
+            if (!wrecked)
+                continue;
+            Console.WriteLine(string.Join("; ", tries));
+            var reason = World.Find("Wreck Card")!.GetInChildren<LabelEcho>()!.Get<UiLabel>()!;
+            Assert.Equal("Your car flipped", reason.Text);
+            return;
+        }
+        Assert.Fail("never wrecked: " + string.Join("; ", tries));
+    }
+
+    /// <summary>Parks the car short of the ramp, its left wheels in line with the ramp's right edge, and floors it.</summary>
+    private static (bool Wrecked, float Lowest) RollOffTheRamp(HeadlessGame game, float runUp)
+    {
+        game.Run(1f);
+        var ramp = CityLayout.Plan(CityScene.Seed).Yard.First(p => p.Name == "Car Ramp");
+        var car = World.FindFirst<CarController>()!.Owner;
+        car.Transform.Position = ramp.Base + new Vector3(2.4f, 0.1f, -runUp);
+        car.Transform.Rotation = Quaternion.Identity;
+        game.Run(1f);
+        GetIn(game, settle: 0f);
+        game.Down(Key.W);
+        float lowest = 1f;
+        for (int frame = 0; frame < 14 * 60 && !UIManager.Instance!.gameOver; frame++)
+        {
+            if (frame == 7 * 60)
+                game.Up(Key.W);
+            game.Step();
+            lowest = MathF.Min(lowest, Vector3.Dot(car.Transform.Up, Vectors.Up));
+        }
+        return (UIManager.Instance!.gameOver, lowest);
     }
 
     [Fact]
