@@ -13,6 +13,8 @@ public sealed class StuntsTests
         using var game = HeadlessGame.Start("City");
         game.Run(1f);
         GetIn(game);
+        // The aids start off at every entry; traction control on gives the launch that reaches drifting speed.
+        game.Press(Kerbside.Content.Keys.TractionControl);
         var manager = UIManager.Instance!;
         int before = Preferences.GetInt(ScoreMultiplier.CoinsKey);
 
