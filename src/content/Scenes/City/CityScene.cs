@@ -45,6 +45,7 @@ public static class CityScene
         var car = ParkThePlayersCar(layout.Parking);
         var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
         var manager = AddGameManager(player.Person.Root.Transform);
+        CityGameOver.Wire(car, player, manager);
         CityHud.Build(manager);
         AddCarEntry(car, player, manager);
     }
