@@ -49,6 +49,7 @@ public static class CityScene
         var car = ParkThePlayersCar(layout.Parking);
         var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
         var manager = AddGameManager(player.Person.Root.Transform);
+        CityGameOver.Wire(car, player, manager);
         CityHud.Build(manager);
         AddCarEntry(car, player, manager);
     }
@@ -107,11 +108,5 @@ public static class CityScene
             m.copTriggerSpeed = CopTriggerSpeed;
             m.layerID = Layers.WantedPlayer;
             m.spawnFrequency = 2f;
-            m.pp = new SceneObject("Desaturation").Add<PostVolume>(v =>
-            {
-                v.weight = 0f;
-                v.desaturation = 1f;
-                v.priority = 10;
-            });
         });
 }
