@@ -148,11 +148,12 @@ public static class World
 
     private static void Activate(SceneLoad load)
     {
-        load.EnsurePrepared();
+        LoadTimings.Measure(load.Background ? "preparation left" : "preparation", load.EnsurePrepared);
         UnloadCurrent();
         var scene = new Scene(load.Definition.Name, load.Definition.BuildIndex);
         CurrentScene = scene;
         loadingScene = scene;
+        long building = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             load.Definition.Build(scene);
@@ -165,6 +166,8 @@ public static class World
         {
             loadingScene = null;
         }
+        LoadTimings.Add("build", System.Diagnostics.Stopwatch.GetElapsedTime(building).TotalMilliseconds);
+        LoadTimings.Activated();
         scene.IsLoaded = true;
         load.Finish();
         Log.Info($"Scene {scene.Name} loaded.");
@@ -376,6 +379,7 @@ public static class World
         CurrentScene = new Scene("Empty", -1);
         PersistentScene = new Scene("KeepAcrossLoads", -1);
         Time.Reset();
+        LoadTimings.Reset();
         RandomSource.ReseedShared(0);
         StaticState.Restore();
         InputFeed.Reset();

@@ -72,4 +72,26 @@ public sealed class SceneLoadTests : TestWorld
         Frames(1);
         Assert.Equal("Slow", World.CurrentScene.Name);
     }
+
+    [Fact]
+    public void ALoadIsTimedUntilItsFirstFrameIsShownAndListsItsPhases()
+    {
+        SceneCatalog.Register(
+            new SceneDefinition("Timed", 6, _ => LoadTimings.Measure("walls", () => Thread.Sleep(20)))
+        );
+        Assert.Null(LoadTimings.FrameShown());
+        var load = World.LoadSceneAsync("Timed");
+        load.AllowActivation = false;
+        Frames(30);
+        Assert.Null(LoadTimings.FrameShown());
+        load.AllowActivation = true;
+        Frames(1);
+        Assert.True(LoadTimings.AwaitingFirstFrame);
+        double? seconds = LoadTimings.FrameShown();
+        Assert.InRange(seconds ?? 0, 0.02, 60);
+        Assert.Null(LoadTimings.FrameShown());
+        var line = World.Log.Recent.Last(l => l.Message.StartsWith("Scene Timed shown")).Message;
+        Assert.Contains("walls ", line);
+        Assert.Contains("build ", line);
+    }
 }

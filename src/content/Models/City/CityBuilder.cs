@@ -16,14 +16,14 @@ public static class CityBuilder
     public static CityView Build(SceneObject root, CityLayout layout)
     {
         SetTheSky();
-        var look = new CityLook(layout.Seed);
+        var look = LoadTimings.Measure("city materials", () => new CityLook(layout.Seed));
         var cells = new CityCells(look.Street.Stone);
-        CityStreets.Build(cells, layout, look);
-        CityBuildings.Build(cells, layout, look);
-        CityProps.Build(cells, layout, look);
-        CityGrounds.Build(cells, layout, look);
+        LoadTimings.Measure("streets", () => CityStreets.Build(cells, layout, look));
+        LoadTimings.Measure("buildings", () => CityBuildings.Build(cells, layout, look));
+        LoadTimings.Measure("props", () => CityProps.Build(cells, layout, look));
+        LoadTimings.Measure("grounds", () => CityGrounds.Build(cells, layout, look));
         var scenery = new SceneObject("City Scenery", root.Transform);
-        var renderers = cells.Emit(scenery);
+        var renderers = LoadTimings.Measure("merged meshes", () => cells.Emit(scenery));
         var sun = AddSun(root);
         return new CityView(scenery, renderers, sun);
     }

@@ -28,24 +28,27 @@ public static class CityScene
     /// <summary>Plans the city and starts baking its navigation mesh; touches no scene object, so it may run on any thread.</summary>
     public static void Prepare()
     {
-        var layout = CityLayout.Plan(Seed);
-        var mesh = Task.Run(() => CityNavigation.Bake(layout));
+        var layout = LoadTimings.Measure("city plan", () => CityLayout.Plan(Seed));
+        var mesh = StartBake(layout);
         lock (Gate)
             prepared = (layout, mesh);
     }
 
     public static void Build(Scene scene)
     {
-        LongLivedServices.Add();
+        LoadTimings.Measure("services", LongLivedServices.Add);
         var (layout, bake) = TakePrepared();
         var city = new SceneObject("City");
         CityBuilder.Build(city, layout);
-        CityColliders.Build(city, layout);
-        NavMesh.Current = bake.GetAwaiter().GetResult();
-        var car = ParkThePlayersCar(layout.Parking);
-        var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
+        LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
+        NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+        var car = LoadTimings.Measure("car", () => ParkThePlayersCar(layout.Parking));
+        var player = LoadTimings.Measure(
+            "player",
+            () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation)
+        );
         var manager = AddGameManager(player.Person.Root.Transform);
-        CityHud.Build(manager);
+        LoadTimings.Measure("hud", () => CityHud.Build(manager));
         AddCarEntry(car, player, manager);
     }
 
@@ -85,9 +88,12 @@ public static class CityScene
                 return ready;
             }
         }
-        var layout = CityLayout.Plan(Seed);
-        return (layout, Task.Run(() => CityNavigation.Bake(layout)));
+        var layout = LoadTimings.Measure("city plan", () => CityLayout.Plan(Seed));
+        return (layout, StartBake(layout));
     }
+
+    private static Task<NavMesh> StartBake(CityLayout layout) =>
+        Task.Run(() => LoadTimings.Measure("navigation bake (worker)", () => CityNavigation.Bake(layout)));
 
     private static UIManager AddGameManager(Transform player) =>
         new SceneObject("Game Manager").Add<UIManager>(m =>
