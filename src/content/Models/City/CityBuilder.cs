@@ -13,10 +13,13 @@ public static class CityBuilder
     /// <summary>Late sun from the south-west, low enough to throw long shadows down the streets.</summary>
     private static readonly Vector3 SunDirection = new(0.55f, -0.42f, 0.72f);
 
-    public static CityView Build(SceneObject root, CityLayout layout)
+    public static CityView Build(SceneObject root, CityLayout layout) =>
+        Build(root, layout, LoadTimings.Measure("city materials", () => new CityLook(layout.Seed)));
+
+    /// <summary>Builds with materials made beforehand, perhaps on a worker, for the layout's seed.</summary>
+    internal static CityView Build(SceneObject root, CityLayout layout, CityLook look)
     {
         SetTheSky();
-        var look = LoadTimings.Measure("city materials", () => new CityLook(layout.Seed));
         var cells = new CityCells(look.Street.Stone);
         LoadTimings.Measure("streets", () => CityStreets.Build(cells, layout, look));
         LoadTimings.Measure("buildings", () => CityBuildings.Build(cells, layout, look));

@@ -12,7 +12,8 @@ internal sealed class CityLook
 {
     public CityLook(int seed)
     {
-        Street = new StreetLook(seed);
+        // The street set paints on a worker while this thread paints the rest.
+        var street = Task.Run(() => new StreetLook(seed));
         OldTown = Palette
             .Facades.OldTown.Select(
                 (c, i) =>
@@ -57,6 +58,7 @@ internal sealed class CityLook
         Canopy = Materials.Glow("Canopy Light", Palette.HeadLamp, 0.6f);
         Barrier = Materials.Lit("Guard Rail", Color.Hex("#B8BEC4"), smoothness: 0.5f);
         Hedge = Materials.Lit("Hedge", Palette.Foliage[0]);
+        Street = street.GetAwaiter().GetResult();
     }
 
     public StreetLook Street { get; }

@@ -21,27 +21,32 @@ public static class CityScene
     public const float CopTriggerSpeed = 30f;
 
     private static readonly Lock Gate = new();
-    private static (CityLayout Layout, Task<NavMesh> Mesh)? prepared;
+    private static Preparation? prepared;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build, Prepare);
 
-    /// <summary>Plans the city and starts baking its navigation mesh; touches no scene object, so it may run on any thread.</summary>
+    /// <summary>
+    /// Starts what the city needs that touches no scene object: its materials and the shared sounds on workers,
+    /// then its plan, then the navigation bake on a worker. It may run on any thread.
+    /// </summary>
     public static void Prepare()
     {
-        var layout = LoadTimings.Measure("city plan", () => CityLayout.Plan(Seed));
-        var mesh = StartBake(layout);
+        var ready = Start();
         lock (Gate)
-            prepared = (layout, mesh);
+            prepared = ready;
     }
 
+    /// <summary>
+    /// Builds the city. What does not need the materials comes first, so that the main thread works while a
+    /// worker still paints them; the navigation mesh is waited for last.
+    /// </summary>
     public static void Build(Scene scene)
     {
+        var (layout, look, sounds, bake) = TakePrepared();
+        LoadTimings.Measure("sounds wait", sounds.Wait);
         LoadTimings.Measure("services", LongLivedServices.Add);
-        var (layout, bake) = TakePrepared();
         var city = new SceneObject("City");
-        CityBuilder.Build(city, layout);
         LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
-        NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
         var car = LoadTimings.Measure("car", () => ParkThePlayersCar(layout.Parking));
         var player = LoadTimings.Measure(
             "player",
@@ -50,6 +55,19 @@ public static class CityScene
         var manager = AddGameManager(player.Person.Root.Transform);
         LoadTimings.Measure("hud", () => CityHud.Build(manager));
         AddCarEntry(car, player, manager);
+        CityBuilder.Build(city, layout, LoadTimings.Measure("materials wait", () => look.GetAwaiter().GetResult()));
+        NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+    }
+
+    /// <summary>The work a load starts before it builds anything.</summary>
+    private sealed record Preparation(CityLayout Layout, Task<CityLook> Look, Task Sounds, Task<NavMesh> Mesh);
+
+    private static Preparation Start()
+    {
+        var look = Task.Run(() => LoadTimings.Measure("city materials (worker)", () => new CityLook(Seed)));
+        var sounds = Task.Run(() => LoadTimings.Measure("sounds (worker)", LongLivedServices.RenderSounds));
+        var layout = LoadTimings.Measure("city plan", () => CityLayout.Plan(Seed));
+        return new Preparation(layout, look, sounds, StartBake(layout));
     }
 
     /// <summary>
@@ -78,7 +96,7 @@ public static class CityScene
         return car;
     }
 
-    private static (CityLayout, Task<NavMesh>) TakePrepared()
+    private static Preparation TakePrepared()
     {
         lock (Gate)
         {
@@ -88,12 +106,15 @@ public static class CityScene
                 return ready;
             }
         }
-        var layout = LoadTimings.Measure("city plan", () => CityLayout.Plan(Seed));
-        return (layout, StartBake(layout));
+        return Start();
     }
 
-    private static Task<NavMesh> StartBake(CityLayout layout) =>
-        Task.Run(() => LoadTimings.Measure("navigation bake (worker)", () => CityNavigation.Bake(layout)));
+    /// <summary>The bake on a worker, kept in the data folder's cache so that an unchanged city skips it.</summary>
+    private static Task<NavMesh> StartBake(CityLayout layout)
+    {
+        string? folder = LaunchSettings.DataFolder;
+        return Task.Run(() => LoadTimings.Measure("navigation (worker)", () => CityNavigation.Bake(layout, folder)));
+    }
 
     private static UIManager AddGameManager(Transform player) =>
         new SceneObject("Game Manager").Add<UIManager>(m =>
