@@ -15,16 +15,17 @@ public sealed class SceneLoad
     internal SceneLoad(SceneDefinition definition, bool background)
     {
         Definition = definition;
-        Background = background;
         startTime = Time.UnscaledTime;
         LoadTimings.Requested(definition.Name);
-        if (background && definition.Prepare is not null)
+        preparation = World.TakeEarlyPreparation(definition);
+        if (preparation is null && background && definition.Prepare is not null)
             preparation = Task.Run(definition.Prepare);
+        Background = preparation is not null;
     }
 
     public SceneDefinition Definition { get; }
 
-    /// <summary>True when preparation was started on a worker as the load was asked for.</summary>
+    /// <summary>True when preparation runs on a worker: started with the load, or earlier.</summary>
     public bool Background { get; }
 
     /// <summary>When false the load holds at 0.9 progress.</summary>

@@ -16,6 +16,7 @@ public static class World
     private static long sequence;
     private static float physicsAccumulator;
     private static SceneLoad? pendingLoad;
+    private static readonly Dictionary<string, Task> EarlyPreparations = new(StringComparer.OrdinalIgnoreCase);
     private static Scene? loadingScene;
 
     internal static readonly HookLists Hooks = new();
@@ -133,6 +134,27 @@ public static class World
         Queue(new SceneLoad(Definition(buildIndex), background: true));
 
     public static SceneLoad LoadSceneAsync(string name) => Queue(new SceneLoad(Definition(name), background: true));
+
+    /// <summary>
+    /// Starts a scene's preparation on a worker now, ahead of its load; a later load of that scene waits for
+    /// this work instead of starting it again. Does nothing for a scene without preparation or one already started.
+    /// </summary>
+    public static void PrepareInBackground(string name)
+    {
+        var definition = Definition(name);
+        if (definition.Prepare is null)
+            return;
+        lock (EarlyPreparations)
+            if (!EarlyPreparations.ContainsKey(definition.Name))
+                EarlyPreparations[definition.Name] = Task.Run(definition.Prepare);
+    }
+
+    /// <summary>The preparation started early for a scene, which its load now takes over; null when none was.</summary>
+    internal static Task? TakeEarlyPreparation(SceneDefinition definition)
+    {
+        lock (EarlyPreparations)
+            return EarlyPreparations.Remove(definition.Name, out var task) ? task : null;
+    }
 
     private static SceneLoad Queue(SceneLoad load)
     {
@@ -369,6 +391,8 @@ public static class World
         Tween.Clear();
         Resources.Unload();
         pendingLoad = null;
+        lock (EarlyPreparations)
+            EarlyPreparations.Clear();
         loadingScene = null;
         physicsAccumulator = 0f;
         ExceptionCount = 0;
