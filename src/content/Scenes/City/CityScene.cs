@@ -27,7 +27,8 @@ public static class CityScene
 
     /// <summary>
     /// Starts what the city needs that touches no scene object: its materials and the shared sounds on workers,
-    /// then its plan, then the navigation bake on a worker. It may run on any thread.
+    /// then its plan, then on workers the navigation bake and the city's meshes once the materials are painted.
+    /// It may run on any thread.
     /// </summary>
     public static void Prepare()
     {
@@ -37,12 +38,12 @@ public static class CityScene
     }
 
     /// <summary>
-    /// Builds the city. What does not need the materials comes first, so that the main thread works while a
-    /// worker still paints them; the navigation mesh is waited for last.
+    /// Builds the city. What does not need the city's meshes comes first, so that the main thread works while
+    /// workers still paint and shape them; the navigation mesh is waited for last.
     /// </summary>
     public static void Build(Scene scene)
     {
-        var (layout, look, sounds, bake) = TakePrepared();
+        var (layout, look, shaped, sounds, bake) = TakePrepared();
         LoadTimings.Measure("sounds wait", sounds.Wait);
         LoadTimings.Measure("services", LongLivedServices.Add);
         var city = new SceneObject("City");
@@ -55,19 +56,32 @@ public static class CityScene
         var manager = AddGameManager(player.Person.Root.Transform);
         LoadTimings.Measure("hud", () => CityHud.Build(manager));
         AddCarEntry(car, player, manager);
-        CityBuilder.Build(city, layout, LoadTimings.Measure("materials wait", () => look.GetAwaiter().GetResult()));
+        var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
+        CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
     }
 
     /// <summary>The work a load starts before it builds anything.</summary>
-    private sealed record Preparation(CityLayout Layout, Task<CityLook> Look, Task Sounds, Task<NavMesh> Mesh);
+    private sealed record Preparation(
+        CityLayout Layout,
+        Task<CityLook> Look,
+        Task<CityCells> Shaped,
+        Task Sounds,
+        Task<NavMesh> Mesh
+    );
 
     private static Preparation Start()
     {
         var look = Task.Run(() => LoadTimings.Measure("city materials (worker)", () => new CityLook(Seed)));
         var sounds = Task.Run(() => LoadTimings.Measure("sounds (worker)", LongLivedServices.RenderSounds));
         var layout = LoadTimings.Measure("city plan", () => CityLayout.Plan(Seed));
-        return new Preparation(layout, look, sounds, StartBake(layout));
+        var shaped = look.ContinueWith(
+            painted => CityBuilder.Shape(layout, painted.GetAwaiter().GetResult()),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default
+        );
+        return new Preparation(layout, look, shaped, sounds, StartBake(layout));
     }
 
     /// <summary>
