@@ -1,4 +1,5 @@
 using Kerbside.Engine.UI;
+using Nuvo;
 using SkiaSharp;
 
 namespace Kerbside.Content.Interface;
@@ -172,7 +173,7 @@ public sealed class Skin
     }
 
     /// <summary>A held control such as a pedal: round, with an icon or a word.</summary>
-    public HoldButton Pedal(
+    public ButtonCustom Pedal(
         Component parent,
         string name,
         Place place,
@@ -180,7 +181,7 @@ public sealed class Skin
         Key shortcut = Engine.Input.Key.None
     )
     {
-        var pedal = Ui.HoldButton(parent, name, place, Round, UiPalette.Raised.WithAlpha(0.85f), shortcut);
+        var pedal = Ui.Button<ButtonCustom>(parent, name, place, Round, UiPalette.Raised.WithAlpha(0.85f), shortcut);
         pedal.pressedSprite = RoundPressed;
         var face = pedal.Get<UiImage>()!;
         face.preserveAspect = true;

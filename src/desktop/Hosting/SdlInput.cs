@@ -65,10 +65,11 @@ internal sealed unsafe class SdlInput : IDisposable
                 InputFeed.Text(e.text.GetText() ?? "");
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                InputFeed.PointerMove(new Vector2(e.motion.x, e.motion.y));
+                if (!FromFinger(e.motion.which))
+                    InputFeed.PointerMove(new Vector2(e.motion.x, e.motion.y));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
-                if (PointerButtonOf(e.button.button) is { } button)
+                if (!FromFinger(e.button.which) && PointerButtonOf(e.button.button) is { } button)
                 {
                     InputFeed.PointerMove(new Vector2(e.button.x, e.button.y));
                     InputFeed.PointerButtonChanged(button, e.button.down);
@@ -114,6 +115,12 @@ internal sealed unsafe class SdlInput : IDisposable
             3 => PointerButton.Right,
             _ => null,
         };
+
+    /// <summary>
+    /// A mouse event the platform made up from a finger. As a handheld the fingers reach the game themselves, so
+    /// these would count each finger twice.
+    /// </summary>
+    private static bool FromFinger(SDL_MouseID mouse) => Controls.Handheld && mouse == SDL_TOUCH_MOUSEID;
 
     private Vector2 FingerPosition(in SDL_TouchFingerEvent finger) =>
         new(finger.x * WindowSize.W, finger.y * WindowSize.H);

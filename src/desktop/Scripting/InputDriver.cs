@@ -44,6 +44,23 @@ internal sealed class InputDriver(Action<int> runFrames)
         return true;
     }
 
+    /// <summary>
+    /// Moves the pointer onto the named thing and holds it pressed there for <paramref name="seconds"/>, as a
+    /// finger resting on a pedal; false when nothing is found.
+    /// </summary>
+    public bool HoldOn(string name, float seconds)
+    {
+        if (ClickTargets.Find(name) is not { } target)
+            return false;
+        InputFeed.PointerMove(target);
+        runFrames(1);
+        InputFeed.PointerButtonChanged(PointerButton.Left, true);
+        runFrames(Math.Max(1, FramesFor(seconds)));
+        InputFeed.PointerButtonChanged(PointerButton.Left, false);
+        runFrames(1);
+        return true;
+    }
+
     /// <summary>Presses at the pointer, moves it by <paramref name="offset"/> pixels over a few frames, releases.</summary>
     public void Drag(Vector2 offset)
     {

@@ -109,15 +109,29 @@ public static class Ui
         Key shortcut = Key.None
     )
     {
+        var button = Button<UiButton>(parent, name, place, sprite, color, shortcut);
+        if (onClick is not null)
+            button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A button of a kind of its own, such as a held control, with its backdrop and no click listener.</summary>
+    public static T Button<T>(
+        Component parent,
+        string name,
+        Place place,
+        Sprite? sprite = null,
+        Color? color = null,
+        Key shortcut = Key.None
+    )
+        where T : UiButton, new()
+    {
         var image = Image(parent, name, place, sprite, color);
-        var button = image.Owner.Add<UiButton>(b =>
+        return image.Owner.Add<T>(b =>
         {
             b.targetGraphic = image;
             b.shortcut = shortcut;
         });
-        if (onClick is not null)
-            button.onClick.AddListener(onClick);
-        return button;
     }
 
     public static HoldButton HoldButton(

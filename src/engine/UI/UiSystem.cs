@@ -2,7 +2,8 @@ namespace Kerbside.Engine.UI;
 
 /// <summary>
 /// Runs the interface. At the start of each frame it lays the canvases out, finds the top-most graphic under the
-/// pointer and sends enter, exit, down, up, click, drag and wheel events, so components see this frame's presses
+/// pointer (on a handheld, under each finger, each with its own hover, press and drag) and sends enter, exit,
+/// down, up, click, drag and wheel events, so components see this frame's presses
 /// in their frame hooks; it tells the world whether the pointer is over the interface. After the late hooks it
 /// lays out again and fills the overlay for drawing. Hit tests use layout alone, so all of it works without a window.
 /// </summary>
@@ -13,14 +14,12 @@ public sealed class UiSystem : EngineSystem
 
     private readonly List<Canvas> canvases = [];
     private readonly List<DrawItem> items = [];
-    private readonly List<Component> hovered = [];
     private readonly List<Component> nextHovered = [];
-    private readonly PointerEvent pointer = new();
+    private readonly PointerTrack mouse = new();
+    private readonly Dictionary<int, PointerTrack> fingers = [];
+    private readonly List<int> liftedFingers = [];
+    private readonly Stack<PointerTrack> spareTracks = new();
     private readonly DrawList drawList = new(RenderRegistry.Overlay);
-    private Component? pressed;
-    private IDrag? dragReceiver;
-    private bool dragging;
-    private bool pressOnInterface;
     private IKeyboardFocus? focus;
 
     /// <summary>The running system, added to the world the first time something asks for it.</summary>
@@ -67,9 +66,10 @@ public sealed class UiSystem : EngineSystem
     {
         canvases.Clear();
         items.Clear();
-        hovered.Clear();
-        pressed = null;
-        dragReceiver = null;
+        mouse.Clear();
+        foreach (var track in fingers.Values)
+            track.Clear();
+        fingers.Clear();
         focus = null;
     }
 
@@ -199,24 +199,99 @@ public sealed class UiSystem : EngineSystem
 
     private void HandlePointer()
     {
+        if (Controls.Handheld)
+            HandleFingers();
+        else
+            HandleMouse();
+    }
+
+    private void HandleMouse()
+    {
+        var pointer = mouse.Event;
         pointer.Position = Controls.PointerPosition;
         pointer.Delta = Controls.PointerDelta;
         pointer.Scroll = Controls.ScrollDelta;
         var hit = HitTest(pointer.Position)?.Owner;
-        UpdateHover(hit);
+        UpdateHover(mouse, hit);
         if (Controls.GetPointerDown(PointerButton.Left))
-            Press(hit);
-        if (pressOnInterface && (Controls.GetPointer(PointerButton.Left) || Controls.GetPointerUp(PointerButton.Left)))
-            Drag();
-        bool overInterface = hit is not null || pressOnInterface;
+            Press(mouse, hit);
+        if (
+            mouse.PressOnInterface
+            && (Controls.GetPointer(PointerButton.Left) || Controls.GetPointerUp(PointerButton.Left))
+        )
+            Drag(mouse);
+        bool overInterface = hit is not null || mouse.PressOnInterface;
         if (Controls.GetPointerUp(PointerButton.Left))
-            Release(hit);
+            Release(mouse, hit, click: true);
         if (pointer.Scroll != Vector2.Zero)
             FindUp<IScroll>(hit)?.OnScroll(pointer);
         Controls.PointerOverInterface = overInterface;
     }
 
-    private void UpdateHover(SceneObject? hit)
+    /// <summary>
+    /// On a touch screen every finger is a pointer of its own, and the mouse plays one more. A finger off the glass
+    /// rests on nothing: lifting it lets go of what it pressed and then leaves what it was on, and one sliding
+    /// while it presses leaves one widget and enters the next.
+    /// </summary>
+    private void HandleFingers()
+    {
+        bool overInterface = false;
+        foreach (var track in fingers.Values)
+            track.Seen = false;
+        var touches = Controls.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            if (!fingers.TryGetValue(touch.Id, out var track))
+            {
+                if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                    continue;
+                track = spareTracks.Count > 0 ? spareTracks.Pop() : new PointerTrack();
+                fingers[touch.Id] = track;
+                track.Event.PressPosition = touch.Position;
+            }
+            track.Seen = true;
+            track.Event.Position = touch.Position;
+            track.Event.Delta = touch.Delta;
+            track.Event.Scroll = Vector2.Zero;
+            var hit = HitTest(touch.Position)?.Owner;
+            UpdateHover(track, hit);
+            if (touch.Phase == TouchPhase.Began)
+                Press(track, hit);
+            else if (track.PressOnInterface)
+                Drag(track);
+            overInterface |= hit is not null || track.PressOnInterface;
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                Release(track, hit, click: touch.Phase == TouchPhase.Ended);
+                track.Seen = false;
+            }
+        }
+        // Fingers that lifted, or vanished with lost focus, leave what they rested on.
+        liftedFingers.Clear();
+        foreach (var (id, track) in fingers)
+            if (!track.Seen)
+                liftedFingers.Add(id);
+        foreach (int id in liftedFingers)
+        {
+            var track = fingers[id];
+            fingers.Remove(id);
+            if (track.Pressed is not null)
+                Release(track, null, click: false);
+            UpdateHover(track, null);
+            track.Clear();
+            spareTracks.Push(track);
+        }
+        if (Controls.ScrollDelta != Vector2.Zero)
+        {
+            mouse.Event.Position = Controls.PointerPosition;
+            mouse.Event.Scroll = Controls.ScrollDelta;
+            FindUp<IScroll>(HitTest(Controls.PointerPosition)?.Owner)?.OnScroll(mouse.Event);
+        }
+        Controls.PointerOverInterface = overInterface;
+    }
+
+    private void UpdateHover(PointerTrack track, SceneObject? hit)
     {
         nextHovered.Clear();
         for (var t = hit?.Transform; t is not null; t = t.Parent)
@@ -226,71 +301,74 @@ public sealed class UiSystem : EngineSystem
                 if (components[i] is IPointerEnter or IPointerExit && components[i].IsActiveAndEnabled)
                     nextHovered.Add(components[i]);
         }
+        var hovered = track.Hovered;
         foreach (var c in hovered)
             if (!nextHovered.Contains(c) && c.IsActiveAndEnabled && c is IPointerExit exit)
-                Send(c, exit, static (r, p) => r.OnPointerExit(p));
+                Send(track, c, exit, static (r, p) => r.OnPointerExit(p));
         foreach (var c in nextHovered)
             if (!hovered.Contains(c) && c is IPointerEnter enter)
-                Send(c, enter, static (r, p) => r.OnPointerEnter(p));
+                Send(track, c, enter, static (r, p) => r.OnPointerEnter(p));
         hovered.Clear();
         hovered.AddRange(nextHovered);
     }
 
-    private void Press(SceneObject? hit)
+    private void Press(PointerTrack track, SceneObject? hit)
     {
-        pressOnInterface = hit is not null;
+        var pointer = track.Event;
+        track.PressOnInterface = hit is not null;
         pointer.PressPosition = pointer.Position;
-        pressed = FindPressTarget(hit);
-        pointer.Pressed = pressed;
-        dragReceiver = FindUp<IDrag>(hit);
-        dragging = false;
-        if (focus is not null && !ReferenceEquals(focus, pressed))
+        track.Pressed = FindPressTarget(hit);
+        pointer.Pressed = track.Pressed;
+        track.DragReceiver = FindUp<IDrag>(hit);
+        track.Dragging = false;
+        if (focus is not null && !ReferenceEquals(focus, track.Pressed))
             SetFocus(null);
-        if (pressed is IPointerDown down)
-            Send(pressed, down, static (r, p) => r.OnPointerDown(p));
+        if (track.Pressed is IPointerDown down)
+            Send(track, track.Pressed, down, static (r, p) => r.OnPointerDown(p));
     }
 
-    private void Drag()
+    private void Drag(PointerTrack track)
     {
-        if (dragReceiver is not { } drag || drag is not Component { IsActiveAndEnabled: true } receiver)
+        if (track.DragReceiver is not { } drag || drag is not Component { IsActiveAndEnabled: true } receiver)
             return;
-        if (!dragging)
+        var pointer = track.Event;
+        if (!track.Dragging)
         {
             float threshold = DragThreshold * MathF.Max(1f, Camera.ScreenSize.Y / 1080f);
             if (Vector2.Distance(pointer.Position, pointer.PressPosition) < threshold)
                 return;
-            dragging = true;
-            if (pressed is not null && !ReferenceEquals(pressed, receiver))
+            track.Dragging = true;
+            if (track.Pressed is { } pressed && !ReferenceEquals(pressed, receiver))
             {
                 // The drag takes the press over: the widget pressed first is let go and will not click.
                 if (pressed is IPointerUp up && pressed.IsActiveAndEnabled)
-                    Send(pressed, up, static (r, p) => r.OnPointerUp(p));
-                pressed = null;
+                    Send(track, pressed, up, static (r, p) => r.OnPointerUp(p));
+                track.Pressed = null;
             }
-            Send(receiver, drag, static (r, p) => r.OnDragStart(p));
+            Send(track, receiver, drag, static (r, p) => r.OnDragStart(p));
             // The first move also carries the way travelled below the threshold, so nothing is lost.
             pointer.Delta = pointer.Position - pointer.PressPosition;
         }
-        Send(receiver, drag, static (r, p) => r.OnDrag(p));
+        Send(track, receiver, drag, static (r, p) => r.OnDrag(p));
     }
 
-    private void Release(SceneObject? hit)
+    private void Release(PointerTrack track, SceneObject? hit, bool click)
     {
-        var target = pressed;
+        var target = track.Pressed;
         if (target is { IsActiveAndEnabled: true })
         {
             if (target is IPointerUp up)
-                Send(target, up, static (r, p) => r.OnPointerUp(p));
-            if (target is IPointerClick click && IsSelfOrAncestor(target.Owner, hit))
-                Send(target, click, static (r, p) => r.OnPointerClick(p));
+                Send(track, target, up, static (r, p) => r.OnPointerUp(p));
+            if (click && target is IPointerClick clicked && IsSelfOrAncestor(target.Owner, hit))
+                Send(track, target, clicked, static (r, p) => r.OnPointerClick(p));
         }
-        if (dragging && dragReceiver is { } drag && drag is Component { IsActiveAndEnabled: true } receiver)
-            Send(receiver, drag, static (r, p) => r.OnDragEnd(p));
-        pressed = null;
-        pointer.Pressed = null;
-        dragReceiver = null;
-        dragging = false;
-        pressOnInterface = false;
+        if (track.Dragging && track.DragReceiver is { } drag && drag is Component { IsActiveAndEnabled: true } receiver)
+            Send(track, receiver, drag, static (r, p) => r.OnDragEnd(p));
+        track.Pressed = null;
+        track.Event.Pressed = null;
+        track.DragReceiver = null;
+        track.Dragging = false;
+        track.PressOnInterface = false;
     }
 
     private static Component? FindPressTarget(SceneObject? hit)
@@ -306,11 +384,11 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>Sends one event; a handler that throws is reported and the interface goes on.</summary>
-    private void Send<T>(Component component, T receiver, Action<T, PointerEvent> call)
+    private static void Send<T>(PointerTrack track, Component component, T receiver, Action<T, PointerEvent> call)
     {
         try
         {
-            call(receiver, pointer);
+            call(receiver, track.Event);
         }
         catch (Exception error)
         {

@@ -83,6 +83,77 @@ public sealed class PointerTests : UiTest
         Assert.Equal(["gas down", "handbrake in", "gas up", "handbrake out"], events);
     }
 
+    [Theory]
+    [InlineData(false, "in,down,up")]
+    [InlineData(true, "in,down,up,out")]
+    public void On_a_handheld_lifting_the_finger_leaves_the_button_and_a_resting_pointer_enters_nothing(
+        bool handheld,
+        string expected
+    )
+    {
+        InputFeed.SetHandheld(handheld);
+        var boost = Ui.HoldButton(NewCanvas(), "Boost", Place.Center(200f, 200f));
+        var events = new List<string>();
+        boost.onEntered.AddListener(() => events.Add("in"));
+        boost.onExited.AddListener(() => events.Add("out"));
+        boost.onPressed.AddListener(() => events.Add("down"));
+        boost.onReleased.AddListener(() => events.Add("up"));
+
+        MoveTo(Centre);
+        if (handheld)
+            Assert.Empty(events); // a finger above the glass touches nothing
+        Press(Centre);
+        Release();
+        Step();
+        Assert.Equal(expected, string.Join(",", events));
+        Assert.Equal(!handheld, boost.IsHovered);
+    }
+
+    [Fact]
+    public void Two_fingers_work_two_controls_at_once_and_each_lets_go_of_its_own()
+    {
+        InputFeed.SetHandheld(true);
+        var canvas = NewCanvas();
+        Vector2 gasAt = Centre + new Vector2(400f, 0f),
+            leftAt = Centre - new Vector2(400f, 0f);
+        var gas = Ui.HoldButton(canvas, "Gas", Place.Center(200f, 200f, x: 400f));
+        var left = Ui.HoldButton(canvas, "Left", Place.Center(200f, 200f, x: -400f));
+        var handbrake = Ui.HoldButton(canvas, "Handbrake", Place.Center(200f, 200f, x: 150f));
+        var log = new List<string>();
+        gas.onPressed.AddListener(() => log.Add("gas down"));
+        gas.onReleased.AddListener(() => log.Add("gas up"));
+        left.onEntered.AddListener(() => log.Add("left in"));
+        left.onExited.AddListener(() => log.Add("left out"));
+        handbrake.onEntered.AddListener(() => log.Add("handbrake in"));
+        handbrake.onExited.AddListener(() => log.Add("handbrake out"));
+
+        InputFeed.FingerDown(10, gasAt);
+        Step();
+        InputFeed.FingerDown(11, leftAt);
+        Step();
+        Assert.True(gas.IsHeld);
+        Assert.True(left.IsHovered);
+
+        // The steering finger slides off and lifts: the throttle finger is untouched.
+        InputFeed.FingerMove(11, Centre);
+        Step();
+        InputFeed.FingerUp(11, Centre);
+        Step();
+        Assert.True(gas.IsHeld);
+        Assert.True(Controls.PointerOverInterface);
+
+        // The throttle finger slides onto the hand brake, still holding the throttle, then lifts.
+        InputFeed.FingerMove(10, Centre + new Vector2(150f, 0f));
+        Step();
+        Assert.True(gas.IsHeld);
+        InputFeed.FingerUp(10, Centre + new Vector2(150f, 0f));
+        Step();
+        Assert.False(gas.IsHeld);
+        Assert.Equal(["gas down", "left in", "left out", "handbrake in", "gas up", "handbrake out"], log);
+        Step();
+        Assert.False(Controls.PointerOverInterface);
+    }
+
     [Fact]
     public void A_hold_button_switched_off_while_held_lets_go()
     {

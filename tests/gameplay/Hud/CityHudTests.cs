@@ -60,7 +60,7 @@ public sealed class CityHudTests : TestWorld
             hud.EnterCarButton,
             hud.LeaveCarButton,
             hud.LeaveBikeButton,
-            hud.SprintButton.Get<UiButton>()!,
+            hud.SprintButton.Transform.Parent!.Owner.Get<UiButton>()!,
             hud.GarageButton,
             hud.PauseButton,
         ];
@@ -71,6 +71,24 @@ public sealed class CityHudTests : TestWorld
             Assert.Equal(Skin.KeyName(button.shortcut), cap?.Text);
         }
     }
+
+    [Fact]
+    public void The_sprint_word_stays_readable_whichever_way_the_lamp_is_painted()
+    {
+        var (manager, hud, _) = BuildHud();
+        var button = hud.SprintButton.Transform.Parent!.Owner;
+        var face = button.Get<UiImage>()!;
+        var word = button.Transform.Find("Label")!.Owner.Get<UiLabel>()!;
+
+        foreach (var lamp in new[] { Color.White, new Color(1f, 235f / 255f, 4f / 255f, 1f) })
+        {
+            manager.sprintbtn!.color = lamp;
+            float contrast = MathF.Abs(Luminance(face.color) - Luminance(word.color));
+            Assert.True(contrast > 0.5f, $"face and word differ by {contrast} in brightness");
+        }
+    }
+
+    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     [Fact]
     public void Garage_button_switches_on_the_loading_screen_for_the_garage()

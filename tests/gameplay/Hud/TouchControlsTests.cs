@@ -6,7 +6,7 @@ namespace Kerbside.Gameplay.Tests.Hud;
 
 public sealed class TouchControlsTests : TestWorld
 {
-    private static HoldButton Pedal(string name) => new SceneObject(name).Add<HoldButton>();
+    private static ButtonCustom Pedal(string name) => new SceneObject(name).Add<ButtonCustom>();
 
     [Fact]
     public void Sliding_from_the_throttle_onto_the_hand_brake_keeps_accelerating_and_pulls_the_brake()
@@ -32,6 +32,84 @@ public sealed class TouchControlsTests : TestWorld
         scheme.AccelerationBtn.OnPointerUp(finger);
         Assert.Equal(0f, input.Acceleration);
         Assert.False(input.HandBrake);
+    }
+
+    [Theory]
+    [InlineData(true, false, 0f, true)]
+    [InlineData(false, true, 1f, false)]
+    [InlineData(true, true, 0f, false)]
+    public void A_pedal_switched_off_under_the_finger_lets_go_so_nothing_sticks(
+        bool switchThrottle,
+        bool switchHandBrake,
+        float acceleration,
+        bool handBrake
+    )
+    {
+        var input = new SceneObject("Input").Add<CarControllerInput>();
+        var scheme = new SceneObject("Buttons").Add<ButtonControls>(c =>
+        {
+            c.AccelerationBtn = Pedal("Throttle");
+            c.HandBrakeBtn = Pedal("Hand Brake");
+        });
+        scheme.Init(input);
+        var finger = new PointerEvent();
+        var throttle = scheme.AccelerationBtn!;
+        var brake = scheme.HandBrakeBtn!;
+        throttle.OnPointerEnter(finger);
+        throttle.OnPointerDown(finger);
+        brake.OnPointerEnter(finger);
+
+        if (switchThrottle)
+            throttle.Owner.SetActive(false);
+        if (switchHandBrake)
+            brake.Owner.SetActive(false);
+
+        Assert.Equal(acceleration, input.Acceleration);
+        Assert.Equal(handBrake, input.HandBrake);
+        Assert.Equal(!switchThrottle, throttle.Pressed);
+        Assert.Equal(!switchHandBrake, brake.PointerEnter);
+    }
+
+    [Fact]
+    public void The_command_drawer_slides_open_at_its_speed_and_starts_open_next_time()
+    {
+        SceneObject Drawer(out MobileButtonsPanel panel)
+        {
+            var canvas = Ui.Canvas("Canvas");
+            var sheet = Ui.Box(canvas, "Commands", Place.Top(100f));
+            var open = Ui.Button(canvas, "More", Place.Center(100f, 50f));
+            var close = Ui.Button(canvas, "Less", Place.Center(100f, 50f));
+            panel = sheet.Owner.Add<MobileButtonsPanel>(p =>
+            {
+                p.CloseY = 0f;
+                p.OpenY = 300f;
+                p.OpenButton = open;
+                p.CloseButton = close;
+            });
+            return sheet.Owner;
+        }
+        var first = Drawer(out var drawer);
+        Frames(1);
+        var box = first.Get<RectBox>()!;
+        Assert.True(drawer.OpenButton!.Owner.ActiveSelf);
+        Assert.False(drawer.CloseButton!.Owner.ActiveSelf);
+
+        drawer.OpenButton.Click();
+        drawer.Slide(0.1f);
+        Assert.Equal(100f, box.anchoredPosition.Y, 3);
+        drawer.Slide(1f);
+        Assert.Equal(300f, box.anchoredPosition.Y, 3);
+        Assert.False(drawer.OpenButton.Owner.ActiveSelf);
+        Assert.Equal(1, Preferences.GetInt(MobileButtonsPanel.IsOpenKey, 0));
+
+        var second = Drawer(out var again);
+        Frames(1);
+        Assert.Equal(300f, second.Get<RectBox>()!.anchoredPosition.Y, 3);
+        Assert.Equal(300f, again.TargetY);
+        again.CloseButton!.Click();
+        again.Slide(1f);
+        Assert.Equal(0f, second.Get<RectBox>()!.anchoredPosition.Y, 3);
+        Assert.Equal(0, Preferences.GetInt(MobileButtonsPanel.IsOpenKey, 1));
     }
 
     [Theory]

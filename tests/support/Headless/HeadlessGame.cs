@@ -18,10 +18,14 @@ public sealed class HeadlessGame : IDisposable
 
     private HeadlessGame() => input = new InputDriver(Step);
 
-    /// <summary>Empties the world, registers every scene, seeds the random source and loads <paramref name="scene"/>.</summary>
-    public static HeadlessGame Start(string scene, int seed = 1)
+    /// <summary>
+    /// Empties the world, registers every scene, seeds the random source and loads <paramref name="scene"/>;
+    /// with <paramref name="touch"/> the game runs as on a handheld, the pointer playing a finger.
+    /// </summary>
+    public static HeadlessGame Start(string scene, int seed = 1, bool touch = false)
     {
         GameSetup.Prepare(seed);
+        InputFeed.SetHandheld(touch);
         var game = new HeadlessGame();
         World.LoadScene(scene);
         return game;
@@ -53,6 +57,13 @@ public sealed class HeadlessGame : IDisposable
     public void Click(string objectName)
     {
         if (!input.Click(objectName))
+            throw new InvalidOperationException($"Nothing visible is called \"{objectName}\".");
+    }
+
+    /// <summary>Rests the pointer, or on a handheld a finger, on the named widget for a while; fails when nothing is visible.</summary>
+    public void HoldOn(string objectName, float seconds)
+    {
+        if (!input.HoldOn(objectName, seconds))
             throw new InvalidOperationException($"Nothing visible is called \"{objectName}\".");
     }
 

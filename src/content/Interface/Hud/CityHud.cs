@@ -80,7 +80,17 @@ public static class CityHud
         enter.Owner.SetActive(false); // shown while the player stands by a vehicle
 
         var melee = Ui.Box(screen, "Melee UI", Place.Fill());
-        var sprint = skin.TextButton(melee, "Sprint Button", ActionSlot(0), "Sprint", shortcut: Keys.Sprint);
+        // The locomotion paints the sprint lamp white while walking and gold while sprinting, so the lamp is
+        // the icon beside the word, never the button's face or its ink.
+        var sprint = skin.TextButton(
+            melee,
+            "Sprint Button",
+            ActionSlot(0),
+            "Sprint",
+            shortcut: Keys.Sprint,
+            icon: skin.Icons.Play
+        );
+        var sprintLamp = sprint.Owner.Transform.Find("Icon")!.Owner.Get<UiImage>()!;
 
         var (carUi, dashboard, touch, leaveCar) = AddCarPanel(skin, screen);
         var (bikePanel, bikeSpeed, leaveBike) = AddBikePanel(skin, screen);
@@ -106,7 +116,7 @@ public static class CityHud
             melee.Owner,
             carUi,
             bikePanel,
-            sprint.Get<UiImage>()!,
+            sprintLamp,
             names,
             avatar,
             garage,
@@ -203,6 +213,11 @@ public static class CityHud
         var leave = skin.TextButton(panel, "Leave Car Button", VehicleSlot, "Get out", shortcut: Keys.LeaveVehicle);
         var dashboard = Dashboard.Build(skin, panel, GaugeSlot(DialSize, DialSize));
         var touch = TouchDriving.Build(panel);
+        panel.Owner.Add<DrivingHudLink>(l =>
+        {
+            l.Dashboard = dashboard;
+            l.TouchControls = touch;
+        });
         panel.Owner.SetActive(false); // shown at the wheel
         return (panel.Owner, dashboard, touch, leave);
     }

@@ -5,7 +5,8 @@ namespace Kerbside.Content.Interface.Hud;
 
 /// <summary>
 /// The touch-screen driving controls: steering by buttons, by a wheel at the left thumb or by tilting, the pedals at the
-/// right, hand brake and boost above the steering, and a button naming the scheme that switches to the next.
+/// right, hand brake and boost above the steering, a button naming the scheme that switches to the next, and a
+/// drawer of the rarer commands (gears, view, reset, repair, next car, restart).
 /// They only show on handheld devices.
 /// </summary>
 public static class TouchDriving
@@ -33,12 +34,69 @@ public static class TouchDriving
             shortcut: Keys.NextTouchScheme
         );
         var schemeName = schemeButton.Owner.Transform.Find("Label")!.Owner.Get<UiLabel>()!;
+        var commands = CommandDrawer(skin, root);
         return root.Owner.Add<MobileUI>(m =>
         {
             m.AllControls = [buttons, wheel, tilt];
             m.CurrentControlText = schemeName;
             m.SelectNextControl = schemeButton;
+            m.NextGearBtn = commands.Command("Gear Up", 0, "Gear +");
+            m.PrevGearBtn = commands.Command("Gear Down", 1, "Gear -");
+            m.ChangeViewBtn = commands.Command("Change View", 2, "View");
+            m.ResetCarBtn = commands.Command("Reset Car", 3, "Reset");
+            m.RestoreCarBtn = commands.Command("Repair Car", 4, "Repair");
+            m.SetNextCarBtn = commands.Command("Next Car", 5, "Next car");
+            m.RestartSceneBtn = commands.Command("Restart", 6, "Restart");
         });
+    }
+
+    /// <summary>
+    /// The drawer of the rarer commands: shut, it hides above the top edge; opened by the button beside the
+    /// scheme's, it slides down below the player's card.
+    /// </summary>
+    private static Drawer CommandDrawer(Skin skin, Component root)
+    {
+        var sheet = skin.Sheet(
+            root,
+            "Commands",
+            new Place(
+                new Vector2(0.5f, 0f),
+                new Vector2(0.5f, 0f),
+                new Vector2(0.5f, 1f),
+                Vector2.Zero,
+                new Vector2(CommandCount * (CommandWidth + Gap) - Gap + 2f * Gap, CommandHeight + 2f * Gap)
+            )
+        );
+        var place = Place.At(Anchor.Top, 210f + Gap + 100f, Margin, 200f, 72f);
+        var open = skin.TextButton(root, "More Button", place, "More");
+        var close = skin.TextButton(root, "Less Button", place, "Less");
+        sheet.Owner.Add<MobileButtonsPanel>(p =>
+        {
+            p.CloseY = 0f;
+            p.OpenY = DrawerTop + CommandHeight + 2f * Gap;
+            p.OpenButton = open;
+            p.CloseButton = close;
+        });
+        return new Drawer(skin, sheet);
+    }
+
+    private const int CommandCount = 7;
+    private const float CommandWidth = 180f;
+    private const float CommandHeight = 72f;
+
+    /// <summary>Reference units from the top edge to the open drawer, clear of the player's card and garage button.</summary>
+    private const float DrawerTop = 250f;
+
+    /// <summary>The command drawer, making its buttons left to right.</summary>
+    private sealed class Drawer(Skin skin, Component sheet)
+    {
+        public UiButton Command(string name, int index, string text) =>
+            skin.TextButton(
+                sheet,
+                name,
+                Place.At(Anchor.Left, Gap + index * (CommandWidth + Gap), 0f, CommandWidth, CommandHeight),
+                text
+            );
     }
 
     private static ButtonControls ButtonScheme(Skin skin, Component root)
@@ -105,7 +163,7 @@ public static class TouchDriving
         });
     }
 
-    private static (HoldButton Throttle, HoldButton Brake) Pedals(Skin skin, Component scheme)
+    private static (ButtonCustom Throttle, ButtonCustom Brake) Pedals(Skin skin, Component scheme)
     {
         var throttle = skin.Pedal(
             scheme,
@@ -122,7 +180,7 @@ public static class TouchDriving
         return (throttle, brake);
     }
 
-    private static (HoldButton HandBrake, HoldButton Boost) Extras(Skin skin, Component scheme, float lift)
+    private static (ButtonCustom HandBrake, ButtonCustom Boost) Extras(Skin skin, Component scheme, float lift)
     {
         var handBrake = skin.Pedal(
             scheme,

@@ -1,7 +1,10 @@
 namespace Kerbside.Engine.UI;
 
-/// <summary>A button: a click over it, or its shortcut key while it is shown, raises <see cref="onClick"/>.</summary>
-public sealed class UiButton : Selectable, IPointerClick
+/// <summary>
+/// A button: a click over it, or its shortcut key while it is shown, raises <see cref="onClick"/>. Kinds of button
+/// that also answer to the finger resting on them or holding them derive from it.
+/// </summary>
+public class UiButton : Selectable, IPointerClick
 {
     public readonly EventList onClick = new();
 

@@ -13,10 +13,10 @@ public sealed class AccelerometerControls : BaseControls
 
     /// <summary>How fast the steering follows the tilt, per second.</summary>
     public float AccelerometerLerpSpeed = 500f;
-    public HoldButton? AccelerationBtn;
-    public HoldButton? BrakeReverseBtn;
-    public HoldButton? HandBrakeBtn;
-    public HoldButton? BoostBtn;
+    public ButtonCustom? AccelerationBtn;
+    public ButtonCustom? BrakeReverseBtn;
+    public ButtonCustom? HandBrakeBtn;
+    public ButtonCustom? BoostBtn;
 
     /// <summary>−1 full left to 1 full right.</summary>
     public float HorizontalAxis { get; private set; }

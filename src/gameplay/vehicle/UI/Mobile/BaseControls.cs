@@ -15,19 +15,19 @@ public abstract class BaseControls : Component
 
     /// <summary>Acceleration and brake follow press and release; hand brake and boost follow the finger over them.</summary>
     protected void WirePedals(
-        HoldButton? acceleration,
-        HoldButton? brakeReverse,
-        HoldButton? handBrake,
-        HoldButton? boost
+        ButtonCustom? acceleration,
+        ButtonCustom? brakeReverse,
+        ButtonCustom? handBrake,
+        ButtonCustom? boost
     )
     {
-        acceleration?.onPressed.AddListener(() => UserInput?.SetAcceleration(1f));
-        acceleration?.onReleased.AddListener(() => UserInput?.SetAcceleration(0f));
-        brakeReverse?.onPressed.AddListener(() => UserInput?.SetBrakeReverse(1f));
-        brakeReverse?.onReleased.AddListener(() => UserInput?.SetBrakeReverse(0f));
-        handBrake?.onEntered.AddListener(() => UserInput?.SetHandBrake(true));
-        handBrake?.onExited.AddListener(() => UserInput?.SetHandBrake(false));
-        boost?.onEntered.AddListener(() => UserInput?.SetBoost(true));
-        boost?.onExited.AddListener(() => UserInput?.SetBoost(false));
+        acceleration?.OnPointerDownAction.AddListener(() => UserInput?.SetAcceleration(1f));
+        acceleration?.OnPointerUpAction.AddListener(() => UserInput?.SetAcceleration(0f));
+        brakeReverse?.OnPointerDownAction.AddListener(() => UserInput?.SetBrakeReverse(1f));
+        brakeReverse?.OnPointerUpAction.AddListener(() => UserInput?.SetBrakeReverse(0f));
+        handBrake?.OnPointerEnterAction.AddListener(() => UserInput?.SetHandBrake(true));
+        handBrake?.OnPointerExitAction.AddListener(() => UserInput?.SetHandBrake(false));
+        boost?.OnPointerEnterAction.AddListener(() => UserInput?.SetBoost(true));
+        boost?.OnPointerExitAction.AddListener(() => UserInput?.SetBoost(false));
     }
 }

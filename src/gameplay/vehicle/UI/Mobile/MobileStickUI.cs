@@ -3,7 +3,7 @@ using Kerbside.Engine.UI;
 namespace Nuvo;
 
 /// <summary>A stick dragged by the finger: its value is the drag past a dead zone, scaled to −1..1 an axis.</summary>
-public sealed class MobileStickUI : Component, IPointerDown, IPointerUp
+public sealed class MobileStickUI : Component, IDrag
 {
     public RectBox? StickIcon;
 
@@ -17,15 +17,12 @@ public sealed class MobileStickUI : Component, IPointerDown, IPointerUp
     public Vector2 InputValue { get; private set; }
     public bool IsPressed { get; private set; }
 
-    public void OnPointerDown(PointerEvent pointer) => IsPressed = true;
+    public void OnDragStart(PointerEvent pointer) => IsPressed = true;
 
-    public void OnPointerUp(PointerEvent pointer) => Release();
+    /// <summary>Follows the finger that began the drag, so another finger elsewhere does not move the stick.</summary>
+    public void OnDrag(PointerEvent pointer) => Drag(pointer.Delta);
 
-    protected override void OnFrame()
-    {
-        if (IsPressed)
-            Drag(Controls.PointerDelta);
-    }
+    public void OnDragEnd(PointerEvent pointer) => Release();
 
     protected override void OnDisable() => Release();
 

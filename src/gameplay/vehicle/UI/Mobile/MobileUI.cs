@@ -19,6 +19,8 @@ public sealed class MobileUI : Component
     public UiButton? ResetCarBtn;
     public UiButton? ChangeViewBtn;
     public UiButton? RestoreCarBtn;
+    public UiButton? RestartSceneBtn;
+    public UiButton? SetNextCarBtn;
     public UiButton? ExitFromCar;
     public UiButton? SelectNextControl;
 
@@ -43,6 +45,8 @@ public sealed class MobileUI : Component
         ResetCarBtn?.onClick.AddListener(() => UserInput?.ResetCar());
         ChangeViewBtn?.onClick.AddListener(() => UserInput?.ChangeView());
         RestoreCarBtn?.onClick.AddListener(() => UserInput?.RestoreCar());
+        RestartSceneBtn?.onClick.AddListener(() => GameController.Instance?.RestartScene());
+        SetNextCarBtn?.onClick.AddListener(() => GameController.Instance?.SetNextCar());
         if (ExitFromCar is not null)
         {
             bool canExit = PlayerController is { CanExitFromCar: true };

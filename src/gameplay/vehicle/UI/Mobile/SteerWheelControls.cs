@@ -6,10 +6,10 @@ namespace Nuvo;
 public sealed class SteerWheelControls : BaseControls
 {
     public SteerWheelUI? SteerWheelUI;
-    public HoldButton? AccelerationBtn;
-    public HoldButton? BrakeReverseBtn;
-    public HoldButton? HandBrakeBtn;
-    public HoldButton? BoostBtn;
+    public ButtonCustom? AccelerationBtn;
+    public ButtonCustom? BrakeReverseBtn;
+    public ButtonCustom? HandBrakeBtn;
+    public ButtonCustom? BoostBtn;
 
     public override void Init(CarControllerInput? userInput)
     {
