@@ -55,7 +55,8 @@ public static class NavMeshCache
             int indexCount = reader.ReadInt32();
             if (vertexCount < 0 || vertexCount > MaxCount || indexCount < 0 || indexCount > MaxCount)
                 return null;
-            if (indexCount % 3 != 0)
+            long expected = vertexCount * 12L + indexCount * 4L + indexCount / 3 + SHA256.HashSizeInBytes;
+            if (indexCount % 3 != 0 || stream.Length - stream.Position != expected)
                 return null;
             var vertices = new Vector3[vertexCount];
             for (int i = 0; i < vertexCount; i++)
@@ -72,8 +73,6 @@ public static class NavMeshCache
                 return null;
             long payloadEnd = stream.Position;
             byte[] sum = reader.ReadBytes(SHA256.HashSizeInBytes);
-            if (stream.Position != stream.Length)
-                return null;
             stream.Position = payloadStart;
             var payload = new byte[payloadEnd - payloadStart];
             stream.ReadExactly(payload);
