@@ -48,6 +48,17 @@ public static class Keys
     public const Key NextGear = Key.LeftShift;
     public const Key PrevGear = Key.RightShift;
 
+    // Driving aids, shown on their buttons of the car panel.
+
+    /// <summary>Switches the driven car's traction control on or off.</summary>
+    public const Key TractionControl = Key.Alpha1;
+
+    /// <summary>Switches the driven car's anti-lock brakes on or off.</summary>
+    public const Key AntiLock = Key.Alpha2;
+
+    /// <summary>Switches the stability lamp on or off.</summary>
+    public const Key Stability = Key.Alpha3;
+
     // Open world.
 
     /// <summary>Opens and closes the pause panel.</summary>

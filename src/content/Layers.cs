@@ -26,6 +26,15 @@ public static class Layers
     public const int Scenery = 14;
     public const int WantedPlayer = 15;
 
+    /// <summary>Flights of stairs: ground to feet, wheels and probes; the on-foot capsule walks their incline instead.</summary>
+    public const int Stairs = 16;
+
+    /// <summary>
+    /// The smooth incline inside each flight of stairs, from its lowest nosing to its top, walked by the on-foot
+    /// capsule alone: a capsule on the steps themselves rests on their nosings, above the treads its feet reach for.
+    /// </summary>
+    public const int StairIncline = 17;
+
     /// <summary>Living pedestrians.</summary>
     public const int Pedestrians = 21;
 
@@ -45,6 +54,8 @@ public static class Layers
         ["FootTrigger"] = FootTrigger,
         ["Scenery"] = Scenery,
         ["WantedPlayer"] = WantedPlayer,
+        ["Stairs"] = Stairs,
+        ["Stair Incline"] = StairIncline,
         ["Pedestrians"] = Pedestrians,
     };
 

@@ -171,7 +171,8 @@ internal static class ShaderSources
             vec4 base;
         #ifdef TERRAIN
             vec2 st = vWorld.xz * uSplatScale;
-            vec4 w = vColor;
+            // Cubed weights give the layers firm edges where they meet, instead of a wash metres wide.
+            vec4 w = vColor * vColor * vColor;
             float total = max(w.r + w.g + w.b + w.a, 1e-4);
             base = (texture(uSplat0, st) * w.r + texture(uSplat1, st) * w.g + texture(uSplat2, st) * w.b
                 + texture(uSplat3, st) * w.a) / total * uColor;

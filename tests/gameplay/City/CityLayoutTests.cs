@@ -122,6 +122,32 @@ public sealed class CityLayoutTests
         Assert.Contains(Layout.Colliders, c => c.Shape == ColliderShape.Mesh && c.Triangles.Length > 0);
     }
 
+    [Fact]
+    public void Every_tree_in_a_planter_blocks_people_and_cameras_up_its_trunk_not_just_at_the_planter()
+    {
+        var trees = Layout.Props.Where(p => p.Kind is PropKind.StreetTree or PropKind.Planter).ToList();
+        Assert.NotEmpty(trees);
+        var solids = Layout
+            .Colliders.Where(c => c.Shape == ColliderShape.Box && c.Layer == Layers.Obstacles && !c.IsTrigger)
+            .ToList();
+        foreach (var tree in trees)
+        foreach (float height in new[] { 0.2f, 1.5f, 3f })
+        {
+            var point = tree.Pose.Position + new Vector3(0f, height, 0f);
+            Assert.True(
+                solids.Any(c => InBox(c, point)),
+                $"a {tree.Kind} at {tree.Pose.Position} has nothing solid {height} m up"
+            );
+        }
+    }
+
+    private static bool InBox(ColliderSpec box, Vector3 point)
+    {
+        var local = Vector3.Transform(point - box.Position, Quaternion.Inverse(box.Rotation));
+        var half = box.Size * 0.5f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
+    }
+
     private static bool Covers(WalkableSurface s, Vector3 p)
     {
         for (int i = 0; i + 2 < s.Triangles.Length; i += 3)

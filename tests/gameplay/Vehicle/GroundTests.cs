@@ -32,18 +32,25 @@ public sealed class GroundTests : TestWorld
                 new() { TextureIndex = 1, GroundType = GroundType.Desert },
             ];
         });
-        // Texture weights [x, z, layer]: sand, gravel, an unlisted texture, and a tie that keeps the lower layer.
+        // Splat weights [z, x, layer]: sand, gravel, an unlisted texture, and a tie that keeps the lower layer.
         var weights = new float[2, 2, 3];
         weights[0, 0, 0] = 1f;
-        weights[0, 1, 1] = 1f;
-        weights[1, 0, 2] = 1f;
+        weights[1, 0, 1] = 1f;
+        weights[0, 1, 2] = 1f;
         weights[1, 1, 0] = 0.5f;
         weights[1, 1, 1] = 0.5f;
-        terrain.CacheDominantTextures(weights, new Vector2(20f, 20f));
+        terrain.Owner.Add<TerrainPaint>(p =>
+        {
+            p.terrainData.size = new Vector2(20f, 20f);
+            p.terrainData.Alphamaps = weights;
+        });
+        terrain.Owner.Transform.Position = new Vector3(0f, 3f, 0f);
+        terrain.CacheDominantTextures();
         using var log = new LogWatch();
         terrain.Owner.SetActive(true);
 
         Assert.Equal(expected, terrain.GroundTypeAt(new Vector3(x, 0f, z)));
+        Assert.Same(terrain.Owner.Get<TerrainPaint>()!.terrainData, terrain.TerrainData);
         Assert.Equal(1, log.Count("The value [1] is already in the dictionary"));
     }
 

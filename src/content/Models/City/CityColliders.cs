@@ -44,8 +44,17 @@ public static class CityColliders
                     c.Heights = Heights(grid);
                     c.CellSize = new Vector2(grid.Spacing, grid.Spacing);
                 });
+                ParkGround.Paint(obj, grid);
                 break;
         }
+        // The city draws its meshes batched elsewhere; an undrawn renderer names the floor's material for the
+        // footsteps that land on this collider.
+        if (description.Surface is { } surface)
+            obj.Add<MeshRenderer>(r =>
+            {
+                r.Material = new Material(name: surface);
+                r.Enabled = false;
+            });
     }
 
     private static Mesh TriangleMesh(ColliderSpec description)

@@ -38,7 +38,7 @@ internal sealed class CityLook
         {
             Task.Run(() => ProceduralTextures.Grass(256, seed + 54)),
             Task.Run(() => ProceduralTextures.Sand(256, seed + 55)),
-            Task.Run(() => ProceduralTextures.Gravel(256, seed + 56)),
+            Task.Run(() => ProceduralTextures.Gravel(256, seed + 56, packed: true)),
             Task.Run(() => ProceduralTextures.Sand(256, seed + 57)),
         };
         OldTown = oldTown

@@ -1,3 +1,5 @@
+using Kerbside.Content.Models.Kit;
+
 namespace Kerbside.Content.Models.City;
 
 internal sealed partial class CityPlanner
@@ -67,36 +69,36 @@ internal sealed partial class CityPlanner
     private void AddBlockColliders(CityBlock block)
     {
         float y = CityLayout.PavementTop;
-        if (block.District != District.Park)
+        if (block.District is not (District.Park or District.Housing))
         {
             AddSlab("Block", block.Min, block.Max, y);
             return;
         }
-        // Round the park only the pavement ring is a slab; the ground inside is its terrain.
-        AddSlab("Park Pavement", block.Min, new Vector2(block.Max.X, block.PlotMin.Y), y);
-        AddSlab("Park Pavement", new Vector2(block.Min.X, block.PlotMax.Y), block.Max, y);
-        AddSlab(
-            "Park Pavement",
-            new Vector2(block.Min.X, block.PlotMin.Y),
-            new Vector2(block.PlotMin.X, block.PlotMax.Y),
-            y
-        );
-        AddSlab(
-            "Park Pavement",
-            new Vector2(block.PlotMax.X, block.PlotMin.Y),
-            new Vector2(block.Max.X, block.PlotMax.Y),
-            y
-        );
+        // Round the park and the lawns only the pavement ring is a slab of its own; inside lies the park's
+        // terrain or a lawn at pavement height.
+        string ring = block.District == District.Park ? "Park Pavement" : "Block Pavement";
+        AddSlab(ring, block.Min, new Vector2(block.Max.X, block.PlotMin.Y), y);
+        AddSlab(ring, new Vector2(block.Min.X, block.PlotMax.Y), block.Max, y);
+        AddSlab(ring, new Vector2(block.Min.X, block.PlotMin.Y), new Vector2(block.PlotMin.X, block.PlotMax.Y), y);
+        AddSlab(ring, new Vector2(block.PlotMax.X, block.PlotMin.Y), new Vector2(block.Max.X, block.PlotMax.Y), y);
+        if (block.District == District.Housing)
+        {
+            AddSlab("Lawn", block.PlotMin, block.PlotMax, y, surface: "Grass");
+            return;
+        }
         layout.Colliders.Add(
             new ColliderSpec("Park Ground", ColliderShape.Terrain, Layers.Ground) { Terrain = layout.ParkTerrain }
         );
     }
 
-    private void AddSlab(string name, Vector2 min, Vector2 max, float top)
+    private void AddSlab(string name, Vector2 min, Vector2 max, float top, string? surface = null)
     {
         var centre = new Vector3((min.X + max.X) * 0.5f, top * 0.5f, (min.Y + max.Y) * 0.5f);
         layout.Colliders.Add(
-            ColliderSpec.Box(name, Layers.Ground, centre, new Vector3(max.X - min.X, top, max.Y - min.Y))
+            ColliderSpec.Box(name, Layers.Ground, centre, new Vector3(max.X - min.X, top, max.Y - min.Y)) with
+            {
+                Surface = surface,
+            }
         );
     }
 
@@ -130,22 +132,41 @@ internal sealed partial class CityPlanner
                 prop.Pose.Yaw
             )
         );
+        // A street tree's planter is low, but its trunk stands up through the middle: people and cameras meet it.
+        if (prop.Kind is PropKind.StreetTree or PropKind.Planter)
+            layout.Colliders.Add(
+                ColliderSpec.Box(
+                    "Tree Trunk",
+                    Layers.Obstacles,
+                    prop.Pose.Position + new Vector3(0f, TrunkSize.Y * 0.5f, 0f),
+                    TrunkSize,
+                    prop.Pose.Yaw
+                )
+            );
     }
 
-    /// <summary>Platforms, the beam and posts are boxes; ramps and stairs are their own triangles.</summary>
+    /// <summary>The trunk's box: as wide as its foot and as high as where the crown takes over.</summary>
+    private static readonly Vector3 TrunkSize = new(0.32f, 3.2f, 0.32f);
+
+    /// <summary>
+    /// Platforms, the beam and posts are boxes; ramps and stairs are their own triangles, and a flight of stairs
+    /// also has the incline from its foot to its top that the walker's capsule climbs.
+    /// </summary>
     private void AddYardPiece(YardPiece piece)
     {
         layout.Obstacles.Add(new ObstacleSpec("Yard " + piece.Kind, piece.Base, piece.Size, piece.Yaw));
         if (piece.Kind is YardPieceKind.Ramp or YardPieceKind.Stairs)
         {
-            var shape = YardShape(piece);
-            layout.Colliders.Add(
-                new ColliderSpec(piece.Name, ColliderShape.Mesh, Layers.Ground)
-                {
-                    Vertices = [.. shape.Positions],
-                    Triangles = shape.Triangles.SelectMany(t => new[] { t.A, t.B, t.C }).ToArray(),
-                }
-            );
+            bool stairs = piece.Kind == YardPieceKind.Stairs;
+            layout.Colliders.Add(MeshCollider(piece.Name, stairs ? Layers.Stairs : Layers.Ground, YardShape(piece)));
+            if (stairs)
+                layout.Colliders.Add(
+                    MeshCollider(
+                        piece.Name + " Incline",
+                        Layers.StairIncline,
+                        YardShape(piece with { Kind = YardPieceKind.Ramp })
+                    )
+                );
             return;
         }
         int layer = piece.Kind == YardPieceKind.Post ? Layers.Obstacles : Layers.Ground;
@@ -154,9 +175,17 @@ internal sealed partial class CityPlanner
             ColliderSpec.Box(piece.Name, layer, centre, piece.Size, piece.Yaw) with
             {
                 Tag = piece.Kind == YardPieceKind.Beam ? BeamTag : ColliderSpec.Untagged,
+                Surface = piece.Kind == YardPieceKind.Beam ? "Wood" : null,
             }
         );
     }
+
+    private static ColliderSpec MeshCollider(string name, int layer, MeshBuilder shape) =>
+        new(name, ColliderShape.Mesh, layer)
+        {
+            Vertices = [.. shape.Positions],
+            Triangles = shape.Triangles.SelectMany(t => new[] { t.A, t.B, t.C }).ToArray(),
+        };
 
     /// <summary>Guard rails along both edges of the ring road, the inner one open where each connector joins.</summary>
     private void AddRingBarriers()

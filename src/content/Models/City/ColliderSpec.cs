@@ -23,6 +23,9 @@ public sealed record ColliderSpec(string Name, ColliderShape Shape, int Layer)
 
     public HeightGrid? Terrain { get; init; }
 
+    /// <summary>What the collider's ground is made of, as footsteps name floors ("Grass", "Wood"), or none.</summary>
+    public string? Surface { get; init; }
+
     public static ColliderSpec Box(string name, int layer, Vector3 centre, Vector3 size, float yawDegrees = 0f) =>
         new(name, ColliderShape.Box, layer)
         {

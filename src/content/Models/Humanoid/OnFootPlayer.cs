@@ -6,8 +6,8 @@ using Ztl_ThirdPerson;
 namespace Kerbside.Content.Models.Humanoid;
 
 /// <summary>
-/// The player on foot, assembled: a person with its capsule, animator, hub, locomotion, surroundings scanner and
-/// input, and an orbit camera that follows it. The player's masks leave out the player's own layers, so they keep
+/// The player on foot, assembled: a person with its capsule, animator, hub, locomotion, surroundings scanner,
+/// input, foot placement and footsteps, and an orbit camera that follows it. The player's masks leave out the player's own layers, so they keep
 /// working whichever layer the game moves the player to.
 /// </summary>
 public sealed record OnFootPlayer(
@@ -17,19 +17,34 @@ public sealed record OnFootPlayer(
     LocomotionController Locomotion,
     EnvironmentScanner Scanner,
     LocomotionInputManager Input,
-    CameraController Camera
+    CameraController Camera,
+    FootIK Feet,
+    FootStepEffects Steps
 )
 {
-    /// <summary>What the player stands on: all ground and the ledges.</summary>
-    public static readonly int GroundMask = Layers.Mask(Layers.Ground, Layers.Ledge);
+    /// <summary>What the player's feet stand on: all ground, the ledges and the stairs.</summary>
+    public static readonly int GroundMask = Layers.Mask(Layers.Ground, Layers.Ledge, Layers.Stairs);
 
-    /// <summary>What the player's probes and the camera meet: ground, ledges, buildings and obstacles.</summary>
+    /// <summary>What the player's probes and the camera meet: ground, ledges, stairs, buildings and obstacles.</summary>
     public static readonly int SurroundingsMask = Layers.Mask(
         Layers.Ground,
         Layers.Ledge,
+        Layers.Stairs,
         Layers.Buildings,
         Layers.Obstacles
     );
+
+    /// <summary>What the camera pulls in before: the surroundings, and cars, so that it never ends up in one.</summary>
+    public static readonly int CameraMask = SurroundingsMask | Layers.Mask(Layers.PlayerVehicles, Layers.Traffic);
+
+    /// <summary>
+    /// What the player's capsule collides with: the surroundings, with each flight of stairs as its incline, so
+    /// the capsule stays low enough on a flight for the feet to reach the treads; and cars, which the player walks
+    /// round rather than through.
+    /// </summary>
+    public static readonly int BodyMask =
+        (SurroundingsMask & ~Layers.Mask(Layers.Stairs))
+        | Layers.Mask(Layers.StairIncline, Layers.PlayerVehicles, Layers.Traffic);
 
     /// <summary>Makes the player standing at <paramref name="feet"/>, and its camera as the main camera.</summary>
     public static OnFootPlayer Create(Vector3 feet, Quaternion facing, HumanoidLook? look = null)
@@ -60,7 +75,7 @@ public sealed record OnFootPlayer(
             // A kerb is 0.3 m; the skin keeps a capsule of exactly that offset from climbing one.
             c.StepOffset = 0.35f;
             c.Center = new Vector3(0f, height / 2f, 0f);
-            c.CollisionMask = SurroundingsMask;
+            c.CollisionMask = BodyMask;
         });
         var input = root.Add<LocomotionInputManager>(i =>
         {
@@ -78,24 +93,35 @@ public sealed record OnFootPlayer(
         var locomotion = root.Add<LocomotionController>(l =>
         {
             l.Animator = person.Animator;
-            l.groundLayer = GroundMask;
+            l.groundLayer = GroundMask | Layers.Mask(Layers.StairIncline);
+            // Low enough to still touch ground when the capsule rests on the rims of a hollow in the park's hills,
+            // a few centimetres above the lowest point: there the check would call the player airborne for good.
+            l.groundCheckOffset = new Vector3(0f, 0.1f, 0.07f);
             l.ledgeLayer = Layers.Ledge;
             l.verticalJump = true;
             l.playQuickStopAnimation = true;
             l.balanceWalkDetectionType = BalanceWalkDetectionType.Both;
         });
         var hub = root.Add<PlayerController>(h => h.managedScripts.Add(locomotion));
+        var (placement, steps) = PlayerFeet.Add(person, GroundMask);
         root.SetActive(true);
 
         var camera = view.Add<CameraController>(c =>
         {
             c.followTarget = root.Transform;
-            c.collisionLayers = SurroundingsMask;
+            c.collisionLayers = CameraMask;
             c.lockCursor = false;
             // Far and high enough that a 1.8 m figure shows whole, feet and all, with the pavement ahead of it.
-            c.defaultSettings = new CameraSettings { distance = 3.5f, framingOffset = new Vector3(0f, 1.4f, 0f) };
+            c.defaultSettings = new CameraSettings
+            {
+                distance = 3.5f,
+                framingOffset = new Vector3(0f, 1.4f, 0f),
+                // A finger's drag arrives in whole pixels, ten times the mouse's look axis: a swipe across half a
+                // handheld's screen turns about half round.
+                sensitivity = Controls.Handheld ? 0.25f : 0.6f,
+            };
             c.rotationX = 12f; // degrees looking down
         });
-        return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera);
+        return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera, placement, steps);
     }
 }

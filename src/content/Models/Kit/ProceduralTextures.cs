@@ -221,16 +221,20 @@ public static class ProceduralTextures
         return painter.ToTexture("Sand");
     }
 
-    /// <summary>Loose gravel: rounded stones of mixed greys and browns over a dark bed.</summary>
-    public static Texture2D Gravel(int size = 512, int seed = 1)
+    /// <summary>
+    /// Loose gravel: rounded stones of mixed greys and browns over a dark bed, scattered, or <paramref name="packed"/>
+    /// shoulder to shoulder over a paler bed as on a raked path.
+    /// </summary>
+    public static Texture2D Gravel(int size = 512, int seed = 1, bool packed = false)
     {
         var noise = new TileNoise(seed);
         using var painter = new TexturePainter(size, size);
-        painter.Fill((x, y) => Palette.Gravel * (0.45f + noise.Hash(x, y) * 0.1f));
+        float bed = packed ? 0.7f : 0.45f;
+        painter.Fill((x, y) => Palette.Gravel * (bed + noise.Hash(x, y) * 0.1f));
         var rng = new RandomSource(seed);
         using var stone = Fill(Palette.Gravel);
         using var light = Fill(new Color(1f, 1f, 1f, 0.22f));
-        int stones = size * size / 300;
+        int stones = size * size / (packed ? 30 : 300);
         for (int i = 0; i < stones; i++)
         {
             float x = rng.Range(0f, size),

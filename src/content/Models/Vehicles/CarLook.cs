@@ -1,5 +1,6 @@
 using Kerbside.Content.Models.Kit;
 using Kerbside.Engine.Rendering;
+using SkiaSharp;
 
 namespace Kerbside.Content.Models.Vehicles;
 
@@ -11,9 +12,16 @@ public sealed record CarLook(
     Material Rim,
     Material Tyre,
     Material HeadLamp,
-    Material TailLamp
+    Material TailLamp,
+    Material Cabin,
+    Material Seat,
+    Material Headliner,
+    Material Dials
 )
 {
+    private static readonly Lock Gate = new();
+    private static Texture2D? dialFace;
+
     public static CarLook WithPaint(Color paint) =>
         new(
             Materials.Paint("Car Paint", paint),
@@ -22,6 +30,71 @@ public sealed record CarLook(
             Materials.Lit("Car Rim", Palette.Rim, smoothness: 0.7f),
             Materials.Lit("Car Tyre", Palette.Tyre, smoothness: 0.05f),
             Materials.Glow("Car Head Lamp", Palette.HeadLamp, 0.6f),
-            Materials.Glow("Car Tail Lamp", Palette.TailLamp, 0.5f)
+            Materials.Glow("Car Tail Lamp", Palette.TailLamp, 0.5f),
+            Materials.Lit("Car Cabin", Palette.CarCabin, smoothness: 0.15f),
+            Materials.Lit("Car Seat", Palette.CarSeat, smoothness: 0.05f),
+            Materials.Lit("Car Headliner", Palette.CarHeadliner, smoothness: 0.05f),
+            DialMaterial()
         );
+
+    /// <summary>The instrument faces: a lit scale on black, so they read in the cabin's shade.</summary>
+    private static Material DialMaterial()
+    {
+        var material = Materials.Lit("Car Dials", Color.White, DialFace(), 0.3f);
+        material.SetColor(Material.EmissionColor, Color.White * 0.12f);
+        material.CastsShadows = false;
+        return material;
+    }
+
+    /// <summary>Two round gauges side by side: ticks over a 240° sweep, a red end zone on the left one, hubs for the needles.</summary>
+    private static Texture2D DialFace()
+    {
+        lock (Gate)
+        {
+            if (dialFace is not null)
+                return dialFace;
+            const int size = 128;
+            using var painter = new TexturePainter(size * 2, size);
+            var c = painter.Canvas;
+            c.Clear(TexturePainter.ToSkia(Palette.Tyre));
+            using var paint = new SKPaint { IsAntialias = true, StrokeCap = SKStrokeCap.Round };
+            for (int dial = 0; dial < 2; dial++)
+            {
+                float cx = size * (dial + 0.5f),
+                    cy = size * 0.5f,
+                    r = size * 0.46f;
+                paint.Style = SKPaintStyle.Fill;
+                paint.Color = TexturePainter.ToSkia(Palette.Tyre);
+                c.DrawCircle(cx, cy, r, paint);
+                paint.Style = SKPaintStyle.Stroke;
+                paint.StrokeWidth = 3f;
+                paint.Color = TexturePainter.ToSkia(Palette.Rim);
+                c.DrawCircle(cx, cy, r, paint);
+                const int ticks = 13;
+                for (int i = 0; i < ticks; i++)
+                {
+                    float t = i / (float)(ticks - 1);
+                    float a = (150f + 240f * t) * Mathx.Deg2Rad;
+                    bool major = i % 2 == 0;
+                    bool red = dial == 0 && t > 0.8f;
+                    paint.StrokeWidth = major ? 4f : 2f;
+                    paint.Color = TexturePainter.ToSkia(red ? Palette.TailLamp : Palette.WindowFrame);
+                    float inner = r * (major ? 0.7f : 0.8f),
+                        outer = r * 0.9f;
+                    c.DrawLine(
+                        cx + MathF.Cos(a) * inner,
+                        cy + MathF.Sin(a) * inner,
+                        cx + MathF.Cos(a) * outer,
+                        cy + MathF.Sin(a) * outer,
+                        paint
+                    );
+                }
+                paint.Style = SKPaintStyle.Fill;
+                paint.Color = TexturePainter.ToSkia(Palette.Rim);
+                c.DrawCircle(cx, cy, r * 0.1f, paint);
+            }
+            dialFace = painter.ToTexture("Car Dials", TextureWrap.Clamp);
+            return dialFace;
+        }
+    }
 }

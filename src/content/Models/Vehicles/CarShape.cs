@@ -4,7 +4,9 @@ namespace Kerbside.Content.Models.Vehicles;
 
 /// <summary>
 /// A compact hatchback body lofted from cross-sections: body, glasshouse and roof, with flared arches, lamps,
-/// bumpers and five-spoke rims. The car faces +z, sits on y = 0 and is centred on its wheelbase.
+/// bumpers, five-spoke rims and a cabin to sit in: seats, a dashboard with two gauges, door cards, pillar trims,
+/// a headliner and mirrors. The car faces +z, sits on y = 0 and is centred on its wheelbase; the driver sits on
+/// the left.
 /// </summary>
 public static class CarShape
 {
@@ -29,6 +31,42 @@ public static class CarShape
     /// <summary>Half the distance between the centres of the left and right wheels, metres.</summary>
     public const float HalfTrack = HalfWidth + WheelOutset - WheelWidth * 0.51f;
 
+    /// <summary>
+    /// The driver's eyes: left seat, under the roof, far enough forward that the roof's edge is a strip at the
+    /// top of the view rather than a lid over it.
+    /// </summary>
+    public static readonly Vector3 DriverEyes = new(-0.36f, 1.2f, -0.38f);
+
+    /// <summary>Degrees the driver looks down the road, so that the bonnet's end and the gauges both show.</summary>
+    public const float DriverGaze = 3f;
+
+    /// <summary>The steering wheel's hub, in front of the driver and low enough to read the gauges over.</summary>
+    public static readonly Vector3 SteeringWheelHub = new(-0.36f, 0.98f, 0.15f);
+
+    /// <summary>Degrees the wheel leans, its top toward the windscreen.</summary>
+    public const float SteeringWheelTilt = 25f;
+
+    private const float SteeringWheelRadius = 0.18f;
+
+    /// <summary>The gauge panel's centre before the driver, and its size; it holds two round dials side by side.</summary>
+    private static readonly Vector3 GaugePanel = new(-0.36f, 0.98f, 0.44f);
+    private static readonly Vector2 GaugePanelSize = new(0.32f, 0.16f);
+
+    /// <summary>Where the rev counter's (left) and the speedometer's (right) needles turn, just off the dials.</summary>
+    public static readonly Vector3 RevCounterCentre = GaugePanel + new Vector3(-GaugePanelSize.X * 0.25f, 0f, -0.004f);
+    public static readonly Vector3 SpeedometerCentre = GaugePanel + new Vector3(GaugePanelSize.X * 0.25f, 0f, -0.004f);
+
+    /// <summary>Degrees from pointing right, counter-clockwise, of a needle at rest; the scale runs 240° clockwise.</summary>
+    public const float NeedleRest = -150f;
+    public const float NeedleSweep = 240f;
+
+    /// <summary>The cabin runs between these, from behind the rear bench to the foot of the windscreen.</summary>
+    private const float CabinRear = -1.6f;
+    private const float CabinFront = 0.9f;
+
+    /// <summary>Height of the cabin's floor above the ground.</summary>
+    private const float CabinFloor = 0.36f;
+
     /// <summary>The whole car with its wheels in place, as one mesh.</summary>
     public static MeshBuilder Build(CarLook look)
     {
@@ -36,6 +74,11 @@ public static class CarShape
         foreach (float z in new[] { FrontAxle, RearAxle })
         foreach (int side in new[] { -1, 1 })
             AddWheel(car, look, new Vector3(side * HalfTrack, WheelRadius, z), side);
+        var tilt = Matrix4x4.CreateRotationX(SteeringWheelTilt * Mathx.Deg2Rad);
+        car.Append(BuildSteeringWheel(look), tilt * Matrix4x4.CreateTranslation(SteeringWheelHub));
+        var rest = Matrix4x4.CreateRotationZ(NeedleRest * Mathx.Deg2Rad);
+        foreach (var centre in new[] { RevCounterCentre, SpeedometerCentre })
+            car.Append(BuildNeedle(look), rest * Matrix4x4.CreateTranslation(centre));
         return car;
     }
 
@@ -48,7 +91,49 @@ public static class CarShape
         car.Use(look.Paint).Append(Roof());
         AddArches(car, look);
         AddBumpersAndLamps(car, look);
+        AddCabin(car, look);
         return car;
+    }
+
+    /// <summary>A gauge needle pointing along +x from its pivot at the origin, lying flat on the gauge's face.</summary>
+    public static MeshBuilder BuildNeedle(CarLook look)
+    {
+        var needle = new MeshBuilder();
+        float length = GaugePanelSize.Y * 0.5f * 0.8f;
+        needle
+            .Use(look.HeadLamp)
+            .Append(
+                Primitives.Box(new Vector3(length, 0.004f, 0.002f)),
+                Matrix4x4.CreateTranslation(length * 0.4f, 0f, 0f)
+            );
+        return needle;
+    }
+
+    /// <summary>
+    /// The steering wheel centred on its hub with its column along +z (into the dashboard) and its face toward
+    /// the driver at -z, so that a turn about the column steers it.
+    /// </summary>
+    public static MeshBuilder BuildSteeringWheel(CarLook look)
+    {
+        var wheel = new MeshBuilder();
+        var faceOn = Matrix4x4.CreateRotationX(MathF.PI * 0.5f);
+        wheel.Use(look.Trim).Append(Primitives.Torus(SteeringWheelRadius, 0.021f, 24, 8), faceOn);
+        var spoke = Primitives.Box(new Vector3(SteeringWheelRadius - 0.05f, 0.035f, 0.018f), 0.006f);
+        float reach = (SteeringWheelRadius + 0.05f) * 0.5f;
+        wheel.Append(spoke, Matrix4x4.CreateTranslation(-reach, -0.01f, 0.01f));
+        wheel.Append(spoke, Matrix4x4.CreateTranslation(reach, -0.01f, 0.01f));
+        wheel.Append(
+            spoke,
+            Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, -reach, 0.01f)
+        );
+        wheel.Use(look.Cabin).Append(Primitives.Cylinder(0.06f, 0.05f, 12), faceOn);
+        wheel
+            .Use(look.Rim)
+            .Append(Primitives.Cylinder(0.022f, 0.012f, 10), faceOn * Matrix4x4.CreateTranslation(0f, 0f, -0.03f));
+        wheel
+            .Use(look.Trim)
+            .Append(Primitives.Cylinder(0.035f, 0.36f, 10), faceOn * Matrix4x4.CreateTranslation(0f, 0f, 0.2f));
+        return wheel;
     }
 
     /// <summary>One wheel centred on the origin, axle along x; <paramref name="side"/> is -1 left, 1 right.</summary>
@@ -59,7 +144,10 @@ public static class CarShape
         return wheel;
     }
 
-    /// <summary>The lower body from tail to nose: boot, waist and a bonnet that drops to the grille.</summary>
+    /// <summary>
+    /// The lower body from tail to nose: boot, waist and a bonnet that drops to the grille. Between the boot and
+    /// the bonnet it is a tub open at the top, so that the cabin sits inside it below the waist.
+    /// </summary>
     private static MeshBuilder Body()
     {
         // (z, top, half-width, bottom): the shape seen from the side and from above.
@@ -67,15 +155,47 @@ public static class CarShape
         [
             (-2.02f, 0.78f, 0.78f, 0.36f),
             (-1.96f, 0.96f, 0.84f, 0.3f),
-            (-1.6f, 1.0f, 0.88f, 0.27f),
-            (0.9f, 0.98f, 0.88f, 0.27f),
+            (CabinRear, 1.0f, 0.88f, 0.27f),
+            (CabinFront, 0.98f, 0.88f, 0.27f),
             (1.55f, 0.86f, 0.87f, 0.27f),
             (1.98f, 0.76f, 0.82f, 0.3f),
             (2.06f, 0.6f, 0.76f, 0.36f),
         ];
-        var sections = stations.Select(s => BodySection(s.Half, s.Bottom, s.Top)).ToList();
-        var path = stations.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
-        return Loft.Between(sections, path, creaseDegrees: BodyCrease);
+        var body = new MeshBuilder();
+        body.Append(Solid(stations[..3]));
+        body.Append(Solid(stations[3..]));
+        var tub = stations[2..4];
+        body.Append(
+            Loft.Between(
+                tub.Select(s => CabinSection(s.Half, s.Bottom, s.Top)).ToList(),
+                tub.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList(),
+                capEnds: false,
+                creaseDegrees: BodyCrease
+            )
+        );
+        return body;
+
+        static MeshBuilder Solid((float Z, float Top, float Half, float Bottom)[] part) =>
+            Loft.Between(
+                part.Select(s => BodySection(s.Half, s.Bottom, s.Top)).ToList(),
+                part.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList(),
+                creaseDegrees: BodyCrease
+            );
+    }
+
+    /// <summary>The body's outer section with the top taken out: door skins, their inner faces and the floor.</summary>
+    private static IReadOnlyList<Vector2> CabinSection(float half, float bottom, float top)
+    {
+        var outer = BodySection(half, bottom, top).Skip(1).ToList();
+        float wall = half - 0.14f;
+        // Clockwise from the right door's top: down its outside, across the bottom, up the left and back inside.
+        outer.AddRange([
+            new(-wall, top - 0.02f),
+            new(-wall, CabinFloor),
+            new(wall, CabinFloor),
+            new(wall, top - 0.02f),
+        ]);
+        return outer;
     }
 
     /// <summary>A rounded box section with a slight tumblehome above the shoulder line.</summary>
@@ -206,6 +326,145 @@ public static class CarShape
             car.Use(look.TailLamp).Append(tail, Matrix4x4.CreateTranslation(side * 0.7f, 0.76f, -1.97f));
             car.Use(look.Trim).Append(sideSkirt, Matrix4x4.CreateTranslation(side * 0.875f, 0.3f, 0f));
             car.Use(look.Paint).Append(mirror, Matrix4x4.CreateTranslation(side * 0.95f, 1.03f, 0.78f));
+        }
+    }
+
+    /// <summary>
+    /// Everything seen from the driver's seat and through the windows: carpet and door cards inside the tub, a
+    /// dashboard with a gauge binnacle and a centre stack, a console, two front seats and a rear bench, trims
+    /// inside the pillars, a headliner under the roof, the rear-view mirror and the door mirrors' glass.
+    /// </summary>
+    private static void AddCabin(MeshBuilder car, CarLook look)
+    {
+        float length = CabinFront - CabinRear,
+            middle = (CabinFront + CabinRear) * 0.5f;
+        car.Use(look.Cabin)
+            .Append(
+                Primitives.Box(new Vector3(1.48f, 0.02f, length)),
+                Matrix4x4.CreateTranslation(0f, CabinFloor + 0.01f, middle)
+            );
+        var doorCard = Primitives.RoundedBox(new Vector3(0.04f, 0.56f, length - 0.04f), 0.015f, 2);
+        var armrest = Primitives.RoundedBox(new Vector3(0.08f, 0.05f, 0.5f), 0.02f, 2);
+        foreach (int side in new[] { -1, 1 })
+        {
+            car.Append(doorCard, Matrix4x4.CreateTranslation(side * 0.72f, CabinFloor + 0.3f, middle));
+            car.Append(armrest, Matrix4x4.CreateTranslation(side * 0.67f, 0.74f, -0.5f));
+        }
+        AddDashboard(car, look);
+        AddSeats(car, look);
+        AddPillarTrims(car, look);
+        car.Use(look.Headliner)
+            .Append(Primitives.Box(new Vector3(1.34f, 0.012f, 1.56f)), Matrix4x4.CreateTranslation(0f, 1.398f, -0.72f));
+        // The rear-view mirror hangs from the headliner's front edge.
+        car.Use(look.Trim)
+            .Append(Primitives.Box(new Vector3(0.02f, 0.06f, 0.02f)), Matrix4x4.CreateTranslation(0f, 1.37f, 0.05f));
+        car.Append(
+            Primitives.RoundedBox(new Vector3(0.21f, 0.065f, 0.03f), 0.012f, 2),
+            Matrix4x4.CreateTranslation(0f, 1.315f, 0.04f)
+        );
+        var glass = Primitives.Plane(new Vector2(1f, 1f));
+        var facingDriver = Matrix4x4.CreateRotationX(-MathF.PI * 0.5f);
+        car.Use(look.Glass)
+            .Append(
+                glass,
+                Matrix4x4.CreateScale(0.185f, 1f, 0.045f)
+                    * facingDriver
+                    * Matrix4x4.CreateTranslation(0f, 1.315f, 0.024f)
+            );
+        foreach (int side in new[] { -1, 1 })
+            car.Append(
+                glass,
+                Matrix4x4.CreateScale(0.13f, 1f, 0.075f)
+                    * facingDriver
+                    * Matrix4x4.CreateTranslation(side * 0.95f, 1.03f, 0.718f)
+            );
+    }
+
+    /// <summary>A dashboard that slopes under the windscreen, the gauge binnacle before the driver and a centre stack.</summary>
+    private static void AddDashboard(MeshBuilder car, CarLook look)
+    {
+        // (z, top): the dashboard's side view, kept under the raked windscreen.
+        (float Z, float Top)[] dash = [(0.45f, 1.0f), (0.5f, 1.045f), (0.7f, 1.06f), (0.86f, 0.99f)];
+        car.Use(look.Cabin).Append(Slab(dash, 0.74f, 0.62f));
+        // The binnacle's hood shades the gauges; the gauges sit in its mouth, facing the driver.
+        (float Z, float Top)[] hood = [(0.42f, 1.085f), (0.45f, 1.1f), (0.62f, 1.075f)];
+        car.Append(Slab(hood, 0.21f, 1.05f), Matrix4x4.CreateTranslation(DriverEyes.X, 0f, 0f));
+        car.Use(look.Dials)
+            .Append(
+                Primitives.Plane(new Vector2(1f, 1f)),
+                Matrix4x4.CreateScale(GaugePanelSize.X, 1f, GaugePanelSize.Y)
+                    * Matrix4x4.CreateRotationX(-MathF.PI * 0.5f)
+                    * Matrix4x4.CreateTranslation(GaugePanel)
+            );
+        car.Use(look.Trim)
+            .Append(
+                Primitives.Box(new Vector3(0.3f, 0.26f, 0.05f), 0.01f),
+                Matrix4x4.CreateTranslation(0f, 0.86f, 0.45f)
+            );
+        car.Use(look.Glass)
+            .Append(Primitives.Box(new Vector3(0.22f, 0.1f, 0.01f)), Matrix4x4.CreateTranslation(0f, 0.91f, 0.422f));
+        car.Use(look.Cabin)
+            .Append(
+                Primitives.RoundedBox(new Vector3(0.22f, 0.2f, 0.9f), 0.04f, 2),
+                Matrix4x4.CreateTranslation(0f, CabinFloor + 0.1f, -0.05f)
+            );
+        car.Use(look.Trim).Append(Primitives.Cylinder(0.012f, 0.16f, 8), Matrix4x4.CreateTranslation(0f, 0.64f, 0.12f));
+        car.Append(Primitives.Sphere(0.035f, 10, 6), Matrix4x4.CreateTranslation(0f, 0.73f, 0.12f));
+    }
+
+    /// <summary>A box lofted along z whose top follows <paramref name="profile"/>, <paramref name="half"/> wide each side.</summary>
+    private static MeshBuilder Slab((float Z, float Top)[] profile, float half, float bottom)
+    {
+        var sections = profile
+            .Select(p =>
+                (IReadOnlyList<Vector2>)[new(-half, p.Top), new(half, p.Top), new(half, bottom), new(-half, bottom)]
+            )
+            .ToList();
+        var path = profile.Select(p => new LoftStation(new Vector3(0f, 0f, p.Z))).ToList();
+        return Loft.Between(sections, path, creaseDegrees: 35f);
+    }
+
+    /// <summary>Two bucket seats with headrests and a bench, leaning back a little.</summary>
+    private static void AddSeats(MeshBuilder car, CarLook look)
+    {
+        var cushion = Primitives.RoundedBox(new Vector3(0.5f, 0.12f, 0.5f), 0.045f, 2);
+        var back = Primitives.RoundedBox(new Vector3(0.5f, 0.62f, 0.13f), 0.05f, 2);
+        var headrest = Primitives.RoundedBox(new Vector3(0.28f, 0.17f, 0.1f), 0.04f, 2);
+        var lean = Matrix4x4.CreateRotationX(-0.2f);
+        foreach (int side in new[] { -1, 1 })
+        {
+            float x = side * -DriverEyes.X;
+            car.Use(look.Seat).Append(cushion, Matrix4x4.CreateTranslation(x, 0.5f, -0.5f));
+            car.Append(back, lean * Matrix4x4.CreateTranslation(x, 0.86f, -0.84f));
+            car.Append(headrest, lean * Matrix4x4.CreateTranslation(x, 1.27f, -0.93f));
+        }
+        car.Append(
+            Primitives.RoundedBox(new Vector3(1.36f, 0.12f, 0.45f), 0.045f, 2),
+            Matrix4x4.CreateTranslation(0f, 0.5f, -1.22f)
+        );
+        car.Append(
+            Primitives.RoundedBox(new Vector3(1.36f, 0.55f, 0.12f), 0.05f, 2),
+            lean * Matrix4x4.CreateTranslation(0f, 0.82f, -1.47f)
+        );
+    }
+
+    /// <summary>Trims inside the three pillars each side, so that the frame of the glass shows from the cabin too.</summary>
+    private static void AddPillarTrims(MeshBuilder car, CarLook look)
+    {
+        Vector2[] section = [new(-0.025f, -0.035f), new(-0.025f, 0.035f), new(0.025f, 0.035f), new(0.025f, -0.035f)];
+        car.Use(look.Cabin);
+        foreach (int side in new[] { -1, 1 })
+        {
+            (Vector3 Foot, Vector3 Head)[] pillars =
+            [
+                (new(side * 0.8f, 1.0f, 0.86f), new(side * 0.645f, 1.4f, 0.07f)),
+                (new(side * 0.79f, 1.0f, -0.35f), new(side * 0.64f, 1.4f, -0.35f)),
+                (new(side * 0.78f, 1.0f, -1.6f), new(side * 0.64f, 1.38f, -1.46f)),
+            ];
+            foreach (var (foot, head) in pillars)
+                car.Append(
+                    Loft.Sweep(section, Loft.Along([foot, head], new Vector3(side, 0.35f, 0f)), creaseDegrees: 30f)
+                );
         }
     }
 

@@ -19,6 +19,13 @@ public static class CarTemplates
     /// <summary>Asphalt grip. Above 1 so that a 15 m street corner can be taken at 40 km/h (0.84 g).</summary>
     public const float AsphaltStiffness = 1.3f;
 
+    /// <summary>Degrees the steering wheel turns at full lock: less than a real car's, so that a turn reads at once.</summary>
+    private const float SteeringWheelLock = 220f;
+
+    /// <summary>Full scale of the gauges: the rev counter's red zone starts where the limiter cuts in.</summary>
+    private const float RevCounterScale = 8000f;
+    private const float SpeedometerScale = 240f;
+
     public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, Palette.CarPaints[0]));
 
     public static readonly Template GroundDetector = new("Ground Detection", BuildGroundDetector);
@@ -34,9 +41,15 @@ public static class CarTemplates
         var com = new SceneObject("COM", root.Transform);
         // Low and slightly forward: the engine sits in front, and a low centre keeps the car off its roof.
         com.Transform.LocalPosition = new Vector3(0f, 0.36f, 0.12f);
-        // The driver's eyes: left seat, under the roof, behind the top of the windscreen.
         var eyes = new SceneObject("First Person Camera", root.Transform);
-        eyes.Transform.LocalPosition = new Vector3(-0.36f, 1.2f, -0.45f);
+        eyes.Transform.LocalPosition = CarShape.DriverEyes;
+        eyes.Transform.LocalRotation = Rotation.Euler(CarShape.DriverGaze, 0f, 0f);
+        var steeringWheel = CarShape.BuildSteeringWheel(look).CreateObject("Steering Wheel", root.Transform, look.Trim);
+        steeringWheel.Layer = Layers.PlayerVehicles;
+        steeringWheel.Transform.LocalPosition = CarShape.SteeringWheelHub;
+        steeringWheel.Transform.LocalRotation = Rotation.Euler(CarShape.SteeringWheelTilt, 0f, 0f);
+        AddNeedle(root, look, "Rev Counter Needle", CarShape.RevCounterCentre, GaugeReading.EngineRpm, RevCounterScale);
+        AddNeedle(root, look, "Speedometer Needle", CarShape.SpeedometerCentre, GaugeReading.Speed, SpeedometerScale);
         root.Add<Body>(b =>
         {
             b.Mass = Mass;
@@ -58,6 +71,8 @@ public static class CarTemplates
             car.Wheels = wheels;
             car.COM = com.Transform;
             car.FirstPersonCameraPos = eyes.Transform;
+            car.SteerWheel = steeringWheel.Transform;
+            car.SteerWheelMaxAngle = SteeringWheelLock;
             car.LayerForAiDetection = Layers.IgnoreRaycast;
             car.StartEngineInAwake = true; // the player gets in and drives; no cranking on the first press
             car.Engine = TunedEngine();
@@ -119,6 +134,27 @@ public static class CarTemplates
             TCS = 1f,
         };
 
+    private static void AddNeedle(
+        SceneObject root,
+        CarLook look,
+        string name,
+        Vector3 centre,
+        GaugeReading reading,
+        float fullScale
+    )
+    {
+        var needle = CarShape.BuildNeedle(look).CreateObject(name, root.Transform, look.HeadLamp);
+        needle.Layer = Layers.PlayerVehicles;
+        needle.Transform.LocalPosition = centre;
+        needle.Add<GaugeNeedle>(n =>
+        {
+            n.Reading = reading;
+            n.FullScale = fullScale;
+            n.RestAngle = CarShape.NeedleRest;
+            n.Sweep = CarShape.NeedleSweep;
+        });
+    }
+
     private static void AddColliders(SceneObject root)
     {
         // Bottom at 0.3 m: the sill line, clear of the ground at full suspension travel.
@@ -141,7 +177,13 @@ public static class CarTemplates
             w.SuspensionDistance = Travel;
             w.Spring = 35000f;
             w.Damper = 4500f;
-            w.GroundMask = Layers.Mask(Layers.Ground, Layers.Obstacles, Layers.Buildings, Layers.Traffic);
+            w.GroundMask = Layers.Mask(
+                Layers.Ground,
+                Layers.Stairs,
+                Layers.Obstacles,
+                Layers.Buildings,
+                Layers.Traffic
+            );
         });
         var view = new SceneObject(name + " View", o.Transform);
         CarShape.BuildWheel(look, side).CreateObject("Wheel Mesh", view.Transform, look.Tyre);

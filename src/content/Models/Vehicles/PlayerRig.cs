@@ -44,17 +44,21 @@ public static class PlayerRig
             c.VerticalRotation = pitch;
             c.CameraParentTransform = lens;
             c.MainCamera = camera;
+            // Not the default layer: the game moves the player there while wanted.
             c.ObstacleMask = Layers.Mask(
-                Layers.Default,
                 Layers.Ground,
+                Layers.Ledge,
+                Layers.Stairs,
                 Layers.Buildings,
                 Layers.Obstacles,
                 Layers.Scenery
             );
+            // Far enough in front of a wall that the corners of the near plane stay out of it too.
+            c.DistanceToObstacle = 0.3f;
             c.CameraPresets =
             [
                 Chase("Near", pitch, new Vector3(0f, 1.5f, -5.2f), 10f, new Vector3(0f, 4f, -14f)),
-                Chase("Far", pitch, new Vector3(0f, 2.3f, -7.5f), 12f, new Vector3(0f, 6f, -20f)),
+                Chase("Far", pitch, new Vector3(0f, 2.6f, -8.6f), 12f, new Vector3(0f, 6f, -20f)),
                 new CameraPreset
                 {
                     PresetName = "Cockpit",

@@ -107,6 +107,7 @@ public static class CityScene
         PlayerRig.RegisterSettings();
         var car = CarTemplates.PlayerCar.Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
         car.Enabled = false;
+        CarStunts.Add(car.Owner);
         return car;
     }
 

@@ -4,7 +4,8 @@ namespace Kerbside.Engine.Physics;
 
 /// <summary>
 /// Ground from a grid of heights: sample [row, column] stands at local (column × cell width, height,
-/// row × cell length), so the grid spreads along +x and +z from the object's origin.
+/// row × cell length), so the grid spreads along +x and +z from the object's origin. Each cell is split along the
+/// diagonal from sample [row, column] to [row + 1, column + 1].
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
@@ -46,7 +47,7 @@ public sealed class TerrainCollider : Collider
         }
     }
 
-    /// <summary>The height of the surface at a local x, z, between samples bilinearly; 0 outside the grid.</summary>
+    /// <summary>The height of the surface at a local x, z, on the cell's two triangles; 0 outside the grid.</summary>
     public float HeightAt(float x, float z)
     {
         int rows = heights.GetLength(0);
@@ -59,9 +60,11 @@ public sealed class TerrainCollider : Collider
         int r = Math.Min((int)v, rows - 2);
         float fu = u - c;
         float fv = v - r;
-        float near = heights[r, c] + (heights[r, c + 1] - heights[r, c]) * fu;
-        float far = heights[r + 1, c] + (heights[r + 1, c + 1] - heights[r + 1, c]) * fu;
-        return near + (far - near) * fv;
+        float h00 = heights[r, c],
+            h10 = heights[r, c + 1],
+            h01 = heights[r + 1, c],
+            h11 = heights[r + 1, c + 1];
+        return fu >= fv ? h00 + (h10 - h00) * fu + (h11 - h10) * fv : h00 + (h11 - h01) * fu + (h01 - h00) * fv;
     }
 
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output)
@@ -86,10 +89,10 @@ public sealed class TerrainCollider : Collider
             // Clockwise seen from above, so faces point up.
             indices[k++] = a;
             indices[k++] = d;
-            indices[k++] = b;
-            indices[k++] = b;
-            indices[k++] = d;
             indices[k++] = e;
+            indices[k++] = a;
+            indices[k++] = e;
+            indices[k++] = b;
         }
         MeshCollider.AddTriangles(this, vertices, indices, output);
     }

@@ -14,6 +14,9 @@ public sealed class FootStepEffects : Component
     private const float SoundLifetime = 1.5f;
     private const float ParticleLifetime = 2f;
 
+    /// <summary>Step sound objects made ready at the start: enough for a sprint's steps over a sound's lifetime.</summary>
+    private const int ReadySoundObjects = 6;
+
     /// <summary>The move amount at which a step sounds at full volume.</summary>
     private const float FullVolumeMoveAmount = 1.5f;
 
@@ -35,6 +38,9 @@ public sealed class FootStepEffects : Component
     public PlayerController? playerController;
     public Animator? animator;
 
+    /// <summary>Step sound objects made so far, each with the time from which it is free again.</summary>
+    private readonly List<(AudioSource Source, float FreeAt)> soundObjects = [];
+
     // ---- hooks
 
     protected override void OnCreate()
@@ -46,6 +52,8 @@ public sealed class FootStepEffects : Component
     protected override void OnStart()
     {
         LimitTriggerContacts();
+        while (soundObjects.Count < ReadySoundObjects)
+            MakeSoundObject(freeAt: 0f);
         foreach (var entry in overrideStepEffects)
             if (entry?.MaterialName is { } name)
                 entry.MaterialName = name.ToLowerInvariant();
@@ -71,21 +79,19 @@ public sealed class FootStepEffects : Component
             SpawnParticle(particles[RandomSource.Shared.Range(0, particles.Count)], footTransform);
     }
 
-    /// <summary>Plays <paramref name="clip"/> once at the character, from an object that removes itself.</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> once at the character, from a sound object of its own that is done after
+    /// <see cref="SoundLifetime"/>. Done objects are set aside and sound the later steps, so walking makes no garbage.
+    /// </summary>
     public void PlaySfx(AudioClip clip, float volume = 1f)
     {
-        var holder = new SceneObject("Footstep Sound");
-        holder.Transform.Position = Transform.Position;
-        var source = holder.Add<AudioSource>(s =>
-        {
-            s.clip = clip;
-            // Heard from where the character stands.
-            s.spatialBlend = 1f;
-        });
+        var source = FreeSoundSource();
+        source.Transform.Position = Transform.Position;
+        source.clip = clip;
+        source.volume = 1f;
         if (adjustVolumeBasedOnSpeed)
             source.volume = volume < minVolume ? minVolume : MathF.Min(source.volume, volume);
         source.Play();
-        holder.Destroy(SoundLifetime);
     }
 
     /// <summary>Spawns one copy of <paramref name="particleEffect"/> at the foot, removed after a while.</summary>
@@ -118,7 +124,42 @@ public sealed class FootStepEffects : Component
         return null;
     }
 
+    protected override void OnDestroy()
+    {
+        foreach (var (source, _) in soundObjects)
+            if (!source.IsDestroyed)
+                source.Owner.Destroy();
+        soundObjects.Clear();
+    }
+
     // ---- private steps
+
+    /// <summary>A step sound object that is done with its last step, made anew when all are still sounding.</summary>
+    private AudioSource FreeSoundSource()
+    {
+        float now = Time.GameTime;
+        for (int i = soundObjects.Count - 1; i >= 0; i--)
+        {
+            var (source, freeAt) = soundObjects[i];
+            if (source.IsDestroyed)
+                soundObjects.RemoveAt(i);
+            else if (freeAt <= now)
+            {
+                soundObjects[i] = (source, now + SoundLifetime);
+                return source;
+            }
+        }
+        return MakeSoundObject(now + SoundLifetime);
+    }
+
+    private AudioSource MakeSoundObject(float freeAt)
+    {
+        var holder = new SceneObject("Footstep Sound");
+        // Heard from where the character stands.
+        var made = holder.Add<AudioSource>(a => a.spatialBlend = 1f);
+        soundObjects.Add((made, freeAt));
+        return made;
+    }
 
     private bool StateAllows(List<SystemState> ignored) =>
         playerController is null || !ignored.Contains(playerController.FocusedSystemState);

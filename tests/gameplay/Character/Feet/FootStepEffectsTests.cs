@@ -264,9 +264,9 @@ public sealed class FootStepEffectsTests : TestWorld
         weights[0, 1, 1] = 1f;
         ground.Add<TerrainPaint>(p =>
         {
-            p.size = new Vector2(10f, 10f);
-            p.weights = weights;
-            p.layerTextures = [new Texture2D(1, 1, "Grass"), new Texture2D(1, 1, "Sand")];
+            p.terrainData.size = new Vector2(10f, 10f);
+            p.terrainData.Alphamaps = weights;
+            p.terrainData.layerTextures = [new Texture2D(1, 1, "Grass"), new Texture2D(1, 1, "Sand")];
         });
     }
 
@@ -291,7 +291,7 @@ public sealed class FootStepEffectsTests : TestWorld
     {
         var fresh = new List<AudioSource>();
         foreach (var source in World.FindAll<AudioSource>())
-            if (source.Owner.Name == "Footstep Sound" && heard.Add(source))
+            if (source.Owner.Name == "Footstep Sound" && source.IsPlaying && heard.Add(source))
                 fresh.Add(source);
         return fresh;
     }

@@ -16,9 +16,9 @@ public sealed class TerrainPaintTests : TestWorld
         ground.Transform.Position = new Vector3(10f, 0f, 10f);
         return ground.Add<TerrainPaint>(p =>
         {
-            p.size = new Vector2(4f, 2f);
-            p.weights = weights;
-            p.layerTextures =
+            p.terrainData.size = new Vector2(4f, 2f);
+            p.terrainData.Alphamaps = weights;
+            p.terrainData.layerTextures =
             [
                 new Texture2D(1, 1, "Grass"),
                 new Texture2D(1, 1, "Sand"),

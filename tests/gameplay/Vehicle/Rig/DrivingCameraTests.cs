@@ -73,10 +73,11 @@ public sealed class DrivingCameraTests : TestWorld
         wall.Add<BoxCollider>(b => b.Size = new Vector3(20f, 4f, 1f)); // front face at z = −3
         game.Assigncam();
         RigScene.Run(1.5f);
-        var lens = RigScene.Camera(game).MainCamera!.Transform.Position;
+        var camera = RigScene.Camera(game);
+        var lens = camera.MainCamera!.Transform.Position;
         var car = game.PlayerCar1!;
         Assert.True(lens.Z > -3f, $"lens at {lens}");
-        Assert.True(lens.Z < -3f + 0.2f, $"lens at {lens}");
+        Assert.True(lens.Z < -3f + camera.DistanceToObstacle + 0.05f, $"lens at {lens}");
         var box = new Bounds(car.Transform.TransformPoint(car.Bounds.Center), car.Bounds.Extents);
         Assert.False(box.Contains(lens), $"lens at {lens} inside the car {box}");
     }
@@ -93,5 +94,66 @@ public sealed class DrivingCameraTests : TestWorld
         RigScene.Run(1.5f);
         var lens = RigScene.Camera(game).MainCamera!.Transform.Position;
         Assert.True(lens.Z < -4.5f, $"lens at {lens}");
+    }
+
+    [Fact]
+    public void In_an_alley_the_lens_stays_out_of_both_walls_and_the_car_while_turned_by_hand_and_reversing()
+    {
+        var game = RigScene.Build();
+        // Walls 2.4 m either side of the car's centre line, one across the alley 12 m behind it.
+        var walls = new List<Bounds>
+        {
+            Wall(new Vector3(-2.9f, 2f, 0f), new Vector3(1f, 4f, 200f)),
+            Wall(new Vector3(2.9f, 2f, 0f), new Vector3(1f, 4f, 200f)),
+            Wall(new Vector3(0f, 2f, -12.5f), new Vector3(6f, 4f, 1f)),
+        };
+        game.Assigncam();
+        var camera = RigScene.Camera(game);
+        var car = game.PlayerCar1!;
+        float nearest = float.MaxValue;
+        int frames = 0;
+        void Check()
+        {
+            var lens = camera.MainCamera!.Transform.Position;
+            foreach (var wall in walls)
+            {
+                Assert.False(wall.Contains(lens), $"lens at {lens} inside a wall after {frames} frames");
+                nearest = MathF.Min(nearest, Vector3.Distance(lens, Vector3.Clamp(lens, wall.Min, wall.Max)));
+            }
+            var local = car.Transform.InverseTransformPoint(lens);
+            Assert.False(car.Bounds.Contains(local), $"lens at {lens} inside the car after {frames} frames");
+            frames++;
+        }
+
+        InputFeed.KeyDown(Key.W);
+        RigScene.Run(1f, Check);
+        InputFeed.KeyUp(Key.W);
+        // A full turn of the view by mouse sweeps the lens across both walls.
+        var pointer = new Vector2(640f, 360f);
+        RigScene.Run(
+            2f,
+            () =>
+            {
+                pointer.X += 12f;
+                InputFeed.PointerMove(pointer);
+                Check();
+            }
+        );
+        // Back down the alley until the car stops against the far wall; the view swings round to look back.
+        RigScene.Run(6f, Check);
+        InputFeed.KeyDown(Key.S);
+        RigScene.Run(8f, Check);
+        InputFeed.KeyUp(Key.S);
+
+        Assert.True(car.Transform.Position.Z < -8f, $"the car reversed only to {car.Transform.Position}");
+        Assert.True(nearest < 0.6f, $"the lens never came near a wall ({nearest} m), so nothing was tried");
+    }
+
+    private static Bounds Wall(Vector3 centre, Vector3 size)
+    {
+        var wall = new SceneObject("Wall") { Layer = Layers.Buildings };
+        wall.Transform.Position = centre;
+        wall.Add<BoxCollider>(b => b.Size = size);
+        return new Bounds(centre, size * 0.5f);
     }
 }

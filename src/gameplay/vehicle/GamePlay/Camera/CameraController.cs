@@ -40,6 +40,9 @@ public sealed class CameraController : InitializePlayer
     public Vector2 CameraRectPosP1 = new(0f, 0.5f);
     public Vector2 CameraRectPosP2 = new(0f, 0f);
 
+    /// <summary>Metres the lens keeps from the car's bounds when a wall pushes it in.</summary>
+    private const float CarClearance = 0.15f;
+
     private readonly RaycastHit[] Hits = new RaycastHit[4];
     private int CurrentFrame;
     private Vector3 _TargetPoint;
@@ -252,45 +255,64 @@ public sealed class CameraController : InitializePlayer
         UpdateEffects(car, preset, dt);
     }
 
-    /// <summary>Pulls the lens in front of the nearest static obstacle between the target point and the lens.</summary>
+    /// <summary>
+    /// Puts the lens on its pose (with shake and the acceleration offset) and pulls it in front of the nearest
+    /// static obstacle between the target point and that pose, keeping <see cref="DistanceToObstacle"/> clear.
+    /// The ray reaches past the lens by that gap, so neither the offsets nor the near plane end up in a wall.
+    /// </summary>
     public bool CheckObstacles()
     {
         if (CameraParentTransform is not { } lens || ActivePreset is not { } preset)
             return false;
-        if (preset.CheckObstacles)
+        lens.LocalPosition = PlannedLensPosition(preset);
+        if (!preset.CheckObstacles)
+            return false;
+        Vector3 toLens = lens.Position - Transform.Position;
+        float length = toLens.Length();
+        Vector3 dir = length < 0.00001f ? Vector3.Zero : toLens / length;
+        int count = Physics.RaycastNonAlloc(
+            Transform.Position + dir * 0.2f,
+            dir,
+            Hits,
+            MathF.Max(RayDistance, length + DistanceToObstacle) - 0.2f,
+            ObstacleMask
+        );
+        bool found = false;
+        for (int i = 0; i < count; i++)
         {
-            Vector3 toLens = lens.Position - Transform.Position;
-            float length = toLens.Length();
-            Vector3 dir = length < 0.00001f ? Vector3.Zero : toLens / length;
-            int count = Physics.RaycastNonAlloc(
-                Transform.Position + dir * 0.2f,
-                dir,
-                Hits,
-                RayDistance - 0.2f,
-                ObstacleMask
-            );
-            bool found = false;
-            for (int i = 0; i < count; i++)
-            {
-                var hit = Hits[i];
-                if (hit.Collider is not { IsDestroyed: false, IsTrigger: false } || hit.Body is not null)
-                    continue;
-                if (!found || hit.Distance < Hit.Distance)
-                    Hit = hit;
-                found = true;
-            }
-            if (found)
-            {
-                Vector3 back = Transform.Position - Hit.Point;
-                lens.Position =
-                    back.Length() <= DistanceToObstacle
-                        ? Transform.Position
-                        : Hit.Point + back.Normalized() * DistanceToObstacle;
-                return true;
-            }
+            var hit = Hits[i];
+            if (hit.Collider is not { IsDestroyed: false, IsTrigger: false } || hit.Body is not null)
+                continue;
+            if (!found || hit.Distance < Hit.Distance)
+                Hit = hit;
+            found = true;
         }
-        lens.LocalPosition = LocalCameraPos + CurrentShakeCameraPos;
-        return false;
+        if (!found)
+            return false;
+        Vector3 back = Transform.Position - Hit.Point;
+        lens.Position = OutOfTheCar(
+            back.Length() <= DistanceToObstacle
+                ? Transform.Position
+                : Hit.Point + back.Normalized() * DistanceToObstacle
+        );
+        return true;
+    }
+
+    /// <summary>
+    /// A lens pulled in so far that it would sit in the car's own body (a wall right behind the bumper) rises
+    /// straight up to just over the roof, where it still sees ahead and stays as far from the wall.
+    /// </summary>
+    private Vector3 OutOfTheCar(Vector3 lens)
+    {
+        if (Car is not { } car)
+            return lens;
+        var body = car.Bounds;
+        Vector3 local = car.Transform.InverseTransformPoint(lens);
+        Vector3 margin = new(CarClearance);
+        if (!new Bounds(body.Center, body.Extents + margin).Contains(local))
+            return lens;
+        local.Y = body.Max.Y + CarClearance;
+        return car.Transform.TransformPoint(local);
     }
 
     private void UpdateTargets(CarController car, CameraPreset preset, Vector3 flatVelocity, float dt)
@@ -421,8 +443,19 @@ public sealed class CameraController : InitializePlayer
     {
         if (ActivePreset is not { EnableGForceOffset: true } preset || CameraParentTransform is not { } lens)
             return;
-        float multiplier = CarSpeedDelta > 0f ? preset.AccelerationGForceMultiplier : preset.BrakeGForceMultiplier;
-        lens.LocalPosition -= new Vector3(0f, 0f, CarSpeedDelta * multiplier);
+        lens.LocalPosition = PlannedLensPosition(preset);
+    }
+
+    /// <summary>The preset's lens position with the shake and, when the preset leans, the acceleration offset.</summary>
+    private Vector3 PlannedLensPosition(CameraPreset preset)
+    {
+        Vector3 planned = LocalCameraPos + CurrentShakeCameraPos;
+        if (preset.EnableGForceOffset)
+        {
+            float multiplier = CarSpeedDelta > 0f ? preset.AccelerationGForceMultiplier : preset.BrakeGForceMultiplier;
+            planned.Z -= CarSpeedDelta * multiplier;
+        }
+        return planned;
     }
 
     private void UpdateEffects(CarController car, CameraPreset preset, float dt)

@@ -1,10 +1,8 @@
-using Kerbside.Engine.Physics;
-
 namespace Nuvo;
 
 /// <summary>
 /// Ground of a terrain: the kind of the texture layer that dominates at the contact point, read from a table
-/// baked when the terrain was authored.
+/// baked from the terrain's splat map when the terrain was authored.
 /// </summary>
 public sealed class TerrainGroundEntity : IGroundEntity
 {
@@ -15,7 +13,7 @@ public sealed class TerrainGroundEntity : IGroundEntity
     /// <summary>The strongest texture layer of each map cell, at z + <see cref="MapWidth"/> × x.</summary>
     public byte[] DominateTextures = [];
 
-    /// <summary>Cells along each side of the square texture-weight map.</summary>
+    /// <summary>Cells along each side of the square splat map.</summary>
     public int MapWidth;
 
     /// <summary>Metres per map cell in x and in z.</summary>
@@ -23,7 +21,14 @@ public sealed class TerrainGroundEntity : IGroundEntity
     public float StepZ = 1f;
 
     public Dictionary<byte, GroundType> GroundConfigsDictionary { get; } = [];
-    public TerrainCollider? Terrain { get; private set; }
+
+    /// <summary>The painted terrain on the same object.</summary>
+    public TerrainPaint? Terrain { get; private set; }
+
+    /// <summary>The terrain's data: its size and splat map.</summary>
+    public TerrainData? TerrainData { get; private set; }
+
+    /// <summary>The terrain's origin in the world.</summary>
     public Vector3 TerrainPos { get; private set; }
 
     protected override void OnCreate()
@@ -33,8 +38,9 @@ public sealed class TerrainGroundEntity : IGroundEntity
                 World.Log.Error(
                     $"[TerrainGroundDetection.GroundConfigs] The value [{config.TextureIndex}] is already in the dictionary"
                 );
-        Terrain = Get<TerrainCollider>();
-        TerrainPos = Transform.Position;
+        Terrain = Get<TerrainPaint>();
+        TerrainData = Terrain?.terrainData;
+        TerrainPos = Terrain?.Position ?? Transform.Position;
     }
 
     public override GroundConfig GetGroundConfig(Vector3 position) =>
@@ -45,6 +51,7 @@ public sealed class TerrainGroundEntity : IGroundEntity
     {
         float x = (position.X - TerrainPos.X) / StepX;
         float z = (position.Z - TerrainPos.Z) / StepZ;
+        // Off the table, on its far edge included, the terrain answers with its default kind.
         if (!(x >= 0f && z >= 0f && x < MapWidth && z < MapWidth))
             return DefaultType;
         int index = (int)z + MapWidth * (int)x;
@@ -54,26 +61,25 @@ public sealed class TerrainGroundEntity : IGroundEntity
     }
 
     /// <summary>
-    /// Bakes the table from a square map of texture weights [x, z, layer] over a terrain of the given size in
-    /// metres. Ties keep the lower layer; a cell without weight stores layer 0.
+    /// Bakes the table from the splat map of the terrain on the same object. The map is square; ties keep the lower
+    /// layer, and a cell without weight stores layer 0.
     /// </summary>
-    public void CacheDominantTextures(float[,,] weights, Vector2 terrainSize)
+    public void CacheDominantTextures()
     {
-        int width = weights.GetLength(0);
-        int layers = weights.GetLength(2);
+        if (Get<TerrainPaint>() is not { } paint)
+        {
+            World.Log.Error($"{this}: there is no terrain to bake the dominant textures of.");
+            return;
+        }
+        var data = paint.terrainData;
+        int width = data.AlphamapWidth;
         MapWidth = width;
-        StepX = terrainSize.X / width;
-        StepZ = terrainSize.Y / weights.GetLength(1);
+        StepX = data.size.X / width;
+        StepZ = data.size.Y / data.AlphamapHeight;
         DominateTextures = new byte[width * width];
         for (int x = 0; x < width; x++)
         for (int y = 0; y < width; y++)
-        {
-            int strongest = 0;
-            for (int layer = 1; layer < layers; layer++)
-                if (weights[x, y, layer] > weights[x, y, strongest])
-                    strongest = layer;
-            DominateTextures[y + width * x] = (byte)strongest;
-        }
+            DominateTextures[y + width * x] = (byte)Math.Max(0, data.DominantLayer(x, y));
         World.Log.Info("Dominant textures cached");
     }
 }
