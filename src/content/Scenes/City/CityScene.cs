@@ -44,8 +44,6 @@ public static class CityScene
     public static void Build(Scene scene)
     {
         var (layout, look, shaped, sounds, bake) = TakePrepared();
-        LoadTimings.Measure("sounds wait", sounds.Wait);
-        LoadTimings.Measure("services", LongLivedServices.Add);
         var city = new SceneObject("City");
         LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
         var car = LoadTimings.Measure("car", () => ParkThePlayersCar(layout.Parking));
@@ -53,6 +51,10 @@ public static class CityScene
             "player",
             () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation)
         );
+        // The services go in just before the interface, whose settings look for the music, giving the sounds
+        // the longest time to render on their worker.
+        LoadTimings.Measure("sounds wait", sounds.Wait);
+        LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
         LoadTimings.Measure("hud", () => CityHud.Build(manager));
         AddCarEntry(car, player, manager);
