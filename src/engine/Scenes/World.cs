@@ -76,7 +76,9 @@ public static class World
         {
             try
             {
+                long mark = Profiler.Begin();
                 Systems[i].FrameStart();
+                Profiler.End("start ", Systems[i].GetType(), mark);
             }
             catch (Exception error)
             {
@@ -87,14 +89,18 @@ public static class World
         RunPhysicsSteps();
         Hooks.RunFrame();
         RunScheduled();
+        long routines = Profiler.Begin();
         Routines.RunFrame();
         Tween.RunAll();
+        Profiler.End("routines and tweens", routines);
         Hooks.RunStarts();
         for (int i = 0; i < Systems.Count; i++)
         {
             try
             {
+                long mark = Profiler.Begin();
                 Systems[i].Animate(Time.FrameDeltaTime);
+                Profiler.End("animate ", Systems[i].GetType(), mark);
             }
             catch (Exception error)
             {
@@ -106,7 +112,9 @@ public static class World
         {
             try
             {
+                long mark = Profiler.Begin();
                 Systems[i].Present();
+                Profiler.End("present ", Systems[i].GetType(), mark);
             }
             catch (Exception error)
             {
@@ -115,6 +123,7 @@ public static class World
         }
         Routines.RunEndOfFrame();
         Objects.Compact();
+        Profiler.EndFrame();
         if (pendingLoad is { ReadyToActivate: true } load)
         {
             pendingLoad = null;
@@ -319,7 +328,9 @@ public static class World
             {
                 try
                 {
+                    long mark = Profiler.Begin();
                     Systems[i].PhysicsStep(step);
+                    Profiler.End("physics ", Systems[i].GetType(), mark);
                 }
                 catch (Exception error)
                 {
@@ -327,7 +338,9 @@ public static class World
                 }
             }
             Time.LeavePhysicsStep();
+            long afterPhysics = Profiler.Begin();
             Routines.RunAfterPhysics();
+            Profiler.End("routines after physics", afterPhysics);
             physicsAccumulator -= step;
             steps++;
         }
@@ -368,6 +381,8 @@ public static class World
     /// <summary>Runs disable hooks of everything still alive, then lets services flush.</summary>
     public static void Shutdown()
     {
+        if (Profiler.Summary() is { Length: > 0 } profile)
+            Console.Error.Write(profile);
         foreach (var root in CurrentScene.Roots.Concat(PersistentScene.Roots).ToArray())
             DestroyNow(root);
         Quitting?.Invoke();

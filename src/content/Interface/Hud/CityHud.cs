@@ -54,6 +54,7 @@ public static class CityHud
         manager.loadingScreen = hud.LoadingScreen;
         OnFootControls.Bind(hud.MeleeUI, manager.playerParent?.Owner.Get<Ztl_ThirdPerson.LocomotionInputManager>());
         StuntHud.Build(manager, hud.Screen);
+        GameOverPanels.Build(manager);
         return hud;
     }
 

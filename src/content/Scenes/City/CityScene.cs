@@ -56,6 +56,7 @@ public static class CityScene
         LoadTimings.Measure("sounds wait", sounds.Wait);
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
+        CityGameOver.Wire(car, player, manager);
         LoadTimings.Measure("hud", () => CityHud.Build(manager));
         AddCarEntry(car, player, manager);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
