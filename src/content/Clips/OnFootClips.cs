@@ -13,13 +13,18 @@ public static class OnFootClips
     /// <summary>Degrees the root turns over "Running Turn 180"; the state mirrors for a left turn.</summary>
     public const float QuickTurnYaw = 180f;
 
+    /// <summary>Metres per second the root moves over "Jump Down".</summary>
+    public const float JumpDownSpeed = 4f;
+
     private static AnimationClip? falling,
         landing,
         jumpDown,
         runToStop,
         runningTurn,
         verticalJump,
-        landAndStep;
+        landAndStep,
+        balanceIdle,
+        balanceWalk;
 
     public static AnimationClip Falling => falling ??= FallingRecipe().Bake();
 
@@ -34,6 +39,42 @@ public static class OnFootClips
     public static AnimationClip VerticalJump => verticalJump ??= VerticalJumpRecipe().Bake();
 
     public static AnimationClip LandAndStepForward => landAndStep ??= LandAndStepRecipe().Bake();
+
+    public static AnimationClip BalanceIdle => balanceIdle ??= BalanceIdleRecipe().Bake();
+
+    public static AnimationClip BalanceWalk => balanceWalk ??= BalanceWalkRecipe().Bake();
+
+    /// <summary>Metres per second of a full stick on a beam: the run's speed slowed to six tenths.</summary>
+    public const float BalanceSpeed = HumanoidClips.RunSpeed * 0.6f;
+
+    /// <summary>Knees bent, feet in line and the arms held out wide, swaying a little over the beam.</summary>
+    public static ClipRecipe BalanceIdleRecipe() =>
+        Clip.Loop("Balance Idle", 2.4f)
+            .Standing(width: 0.06f, stagger: 0.18f)
+            .Key(0f, p => p.Hips(bob: -0.12f, sway: -0.02f).Spine(lean: 12f, side: 3f).Arms(0f, 0f, 75f, 15f, 15f))
+            .Key(0.5f, p => p.Hips(bob: -0.13f, sway: 0.02f).Spine(lean: 12f, side: -3f).Arms(5f, -5f, 70f, 20f, 10f));
+
+    /// <summary>Short careful steps one in front of the other, the arms out for balance.</summary>
+    public static ClipRecipe BalanceWalkRecipe() =>
+        Clip.Loop("Balance Walk", 0.8f)
+            .Moving(BalanceSpeed)
+            .Walking(new Gait(Stance: 0.6f, Reach: 0.4f, Lift: 0.06f, HeelRise: 20f, Width: 0.03f))
+            .Key(0f, p => p.Hips(bob: -0.1f, sway: -0.01f).Spine(lean: 10f, side: 2f).Arms(5f, -5f, 70f, 20f, 15f))
+            .Key(0.5f, p => p.Hips(bob: -0.1f, sway: 0.01f).Spine(lean: 10f, side: -2f).Arms(-5f, 5f, 70f, 15f, 20f));
+
+    /// <summary>
+    /// On foot: the people's idle-to-sprint tree, and across "idleType" the balance pose that the narrow-beam check
+    /// switches on, still and walking.
+    /// </summary>
+    public static BlendTree LocomotionTree() =>
+        new BlendTree("Locomotion", BlendTreeKind.Line, "idleType")
+            .Add(HumanoidClips.LocomotionTree(), 0f)
+            .Add(
+                new BlendTree("Balance", BlendTreeKind.Line, "moveAmount")
+                    .Add(BalanceIdle, 0f)
+                    .Add(BalanceWalk, BalanceSpeed / HumanoidClips.RunSpeed),
+                1f
+            );
 
     /// <summary>Arms out and legs a little bent, flailing slowly while in the air.</summary>
     public static ClipRecipe FallingRecipe() =>
@@ -51,10 +92,13 @@ public static class OnFootClips
             .Key(0.5f, p => p.Hips(bob: -0.3f).Spine(lean: 25f).Chest(lean: 5f).Arms(25f, 10f, 12f, 30f, 40f))
             .Key(1f, p => p.Hips(bob: 0f).Spine(lean: 2f).Chest(lean: 0f).Arms(4f, 2f, 0f, 12f, 14f).Head(nod: 2f));
 
-    /// <summary>A step off the edge: the root carries the body forward and the arms rise for balance.</summary>
+    /// <summary>
+    /// A step off the edge: the root carries the body forward and the arms rise for balance. The clip has no fall in
+    /// it, so it must carry the capsule's whole width clear of the edge, or the body would hang on it.
+    /// </summary>
     public static ClipRecipe JumpDownRecipe() =>
         Clip.Once("Jump Down", 0.6f)
-            .Moving(2f)
+            .Moving(JumpDownSpeed)
             .Standing(width: 0.25f, stagger: 0.15f)
             .Key(0f, p => p.Hips(bob: -0.15f).Spine(lean: 15f).Arms(-20f, -20f, 10f, 30f, 30f))
             .Key(0.4f, p => p.Hips(bob: 0f).Spine(lean: 0f).Arms(30f, 30f, 40f, 30f, 30f).Head(nod: 10f))
@@ -111,9 +155,10 @@ public static class OnFootClips
         controller.AddParameter("leftFootIK", ParameterKind.Float).AddParameter("rightFootIK", ParameterKind.Float);
         controller.AddParameter("combatMode", ParameterKind.Bool).AddParameter("turnback Mirror", ParameterKind.Bool);
         controller.AddParameter("IsGrounded", ParameterKind.Bool, 1f);
+        controller.AddParameter("dead", ParameterKind.Bool);
 
         var layer = controller.AddLayer("Base");
-        var locomotion = layer.AddState("Locomotion", HumanoidClips.LocomotionTree());
+        var locomotion = layer.AddState("Locomotion", LocomotionTree());
         var fall = layer.AddState("Falling", Falling);
         locomotion.AddTransition(fall).When("IsGrounded", ConditionMode.IfNot).Over(0.25f, seconds: true);
         fall.AddTransition(locomotion).When("IsGrounded", ConditionMode.If).Over(0.15f, seconds: true);

@@ -109,9 +109,27 @@ public sealed class Skin
         Sprite? icon = null
     )
     {
+        var button = TextButton<UiButton>(parent, name, place, text, shortcut, primary, icon);
+        if (onClick is not null)
+            button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A text button of a kind of its own, such as one read while it is held, with no click listener.</summary>
+    public T TextButton<T>(
+        Component parent,
+        string name,
+        Place place,
+        string text,
+        Key shortcut = Engine.Input.Key.None,
+        bool primary = false,
+        Sprite? icon = null
+    )
+        where T : UiButton, new()
+    {
         Color face = primary ? UiPalette.Accent : UiPalette.Raised;
         Color ink = primary ? UiPalette.OnAccent : UiPalette.Paper;
-        var button = Ui.Button(parent, name, place, Button, face, onClick, shortcut);
+        var button = Ui.Button<T>(parent, name, place, Button, face, shortcut);
         button.pressedSprite = ButtonPressed;
         float left = Padding,
             right = Padding;

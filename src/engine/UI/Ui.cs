@@ -318,7 +318,7 @@ public static class Ui
     }
 
     /// <summary>
-    /// The window pixel to click for a widget, found by object name: the centre of an active, interactable widget
+    /// The window pixel to click or drag for a widget, found by object name: the centre of an active, interactable widget
     /// that something visible of it covers and nothing else hides. Null when there is none.
     /// </summary>
     public static Vector2? FindClickable(string objectName)
@@ -351,7 +351,7 @@ public static class Ui
                 continue;
             if (c is Selectable s)
                 return s.IsInteractable;
-            if (c is IPointerClick or IPointerDown)
+            if (c is IPointerClick or IPointerDown or IDrag)
                 return true;
         }
         return false;

@@ -100,6 +100,23 @@ public sealed class DrawingTests : UiTest
         Assert.NotEmpty(RenderRegistry.Overlay.Draws);
     }
 
+    [Fact]
+    public void A_shadowed_label_draws_its_glyphs_again_behind_in_the_shadow_colour_moved_down()
+    {
+        var label = Ui.Label(NewCanvas(), "Stunts", Place.At(Anchor.TopLeft, 100f, 100f, 600f, 80f), "Drift", 40f);
+        var (_, plain, plainBounds) = Drawn();
+        label.shadowColor = Color.Black;
+        label.shadowOffset = new Vector2(0f, 4f);
+        var (_, shadowed, bounds) = Drawn();
+
+        Assert.Equal(2 * plain, shadowed);
+        Assert.Equal(plainBounds.Y, bounds.Y, 2);
+        Assert.Equal(plainBounds.Height + 4f, bounds.Height, 2);
+        var overlay = RenderRegistry.Overlay;
+        Assert.Equal(Color.Black, overlay.Vertices[overlay.Indices[0]].Color); // drawn first, so behind
+        Assert.Equal(Color.White, overlay.Vertices[overlay.Indices[^1]].Color);
+    }
+
     /// <summary>Area, triangle count and bounds of what the interface drew this frame.</summary>
     private static (float Area, int Triangles, Rect Bounds) Drawn()
     {

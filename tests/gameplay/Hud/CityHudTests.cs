@@ -1,3 +1,4 @@
+using Kerbside.Content;
 using Kerbside.Content.Interface;
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Engine.Audio;
@@ -63,6 +64,12 @@ public sealed class CityHudTests : TestWorld
             hud.SprintButton.Transform.Parent!.Owner.Get<UiButton>()!,
             hud.GarageButton,
             hud.PauseButton,
+            .. new[] { "TCS", "ABS", "ECS" }.Select(aid =>
+                hud.CarUI.Transform.Find($"Driving Aids/{aid} Button")!.Owner.Get<UiButton>()!
+            ),
+            .. new[] { "Jump", "Use" }.Select(name =>
+                hud.MeleeUI.Transform.Find($"Touch Controls/{name} Button")!.Owner.Get<UiButton>()!
+            ),
         ];
         foreach (var button in buttons)
         {
@@ -70,6 +77,21 @@ public sealed class CityHudTests : TestWorld
             var cap = button.Owner.Transform.Find("Key/Name")?.Owner.Get<UiLabel>();
             Assert.Equal(Skin.KeyName(button.shortcut), cap?.Text);
         }
+    }
+
+    [Fact]
+    public void The_aid_keys_are_free_at_the_wheel()
+    {
+        var rig = new SceneObject("Rig").Add<Nuvo.CarControllerInput>();
+        var driving = typeof(Nuvo.CarControllerInput)
+            .GetFields()
+            .Where(f => f.FieldType == typeof(Key))
+            .Select(f => (Key)f.GetValue(rig)!)
+            .Concat([Key.W, Key.A, Key.S, Key.D, Keys.LeaveVehicle, Keys.Pause, Keys.Garage, Keys.NextTouchScheme])
+            .ToHashSet();
+        Key[] aids = [Keys.TractionControl, Keys.AntiLock, Keys.Stability];
+        Assert.Equal(3, aids.Distinct().Count());
+        Assert.All(aids, k => Assert.DoesNotContain(k, driving));
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public static class CityHud
         (Keys.Interact, "Use or drop from a ledge"),
         (Keys.EnterVehicle, "Get in or out of a vehicle"),
         (Keys.Boost, "Boost"),
+        (Keys.TractionControl, "Traction control on or off"),
+        (Keys.AntiLock, "Anti-lock brakes on or off"),
         (Keys.Garage, "Go to the garage"),
         (Keys.Pause, "Pause"),
     ];
@@ -50,6 +52,10 @@ public static class CityHud
         manager.playerName = hud.PlayerName;
         manager.playerAvatarImage = hud.PlayerAvatarImage;
         manager.loadingScreen = hud.LoadingScreen;
+        OnFootControls.Bind(hud.MeleeUI, manager.playerParent?.Owner.Get<Ztl_ThirdPerson.LocomotionInputManager>());
+        StuntHud.Build(manager, hud.Screen);
+        FuelHud.Build(manager, hud);
+        GameOverPanels.Build(manager);
         return hud;
     }
 
@@ -58,6 +64,9 @@ public static class CityHud
     {
         var skin = Skin.Current;
         var screen = Skin.Screen("HUD", sortOrder: 1);
+        // First, so its look area lies beneath every other control.
+        var melee = Ui.Box(screen, "Melee UI", Place.Fill());
+        var sprintLamp = OnFootControls.Build(skin, melee, ActionSlot);
         var stars = AddStars(skin, screen);
         var (names, avatar) = AddPlayerCard(skin, screen, avatars);
         var garage = skin.TextButton(
@@ -78,19 +87,6 @@ public static class CityHud
             primary: true
         );
         enter.Owner.SetActive(false); // shown while the player stands by a vehicle
-
-        var melee = Ui.Box(screen, "Melee UI", Place.Fill());
-        // The locomotion paints the sprint lamp white while walking and gold while sprinting, so the lamp is
-        // the icon beside the word, never the button's face or its ink.
-        var sprint = skin.TextButton(
-            melee,
-            "Sprint Button",
-            ActionSlot(0),
-            "Sprint",
-            shortcut: Keys.Sprint,
-            icon: skin.Icons.Play
-        );
-        var sprintLamp = sprint.Owner.Transform.Find("Icon")!.Owner.Get<UiImage>()!;
 
         var (carUi, dashboard, touch, leaveCar) = AddCarPanel(skin, screen);
         var (bikePanel, bikeSpeed, leaveBike) = AddBikePanel(skin, screen);
@@ -154,23 +150,37 @@ public static class CityHud
     private static Place GaugeSlot(float width, float height) =>
         Place.At(Anchor.BottomRight, -Margin, -Margin, width, height);
 
+    /// <summary>
+    /// Five dark star sockets on a sheet under the pause button, always shown so the wanted level reads as so
+    /// many out of five; each socket holds its gold star, lit one by one while the player is wanted.
+    /// </summary>
     private static SceneObject[] AddStars(Skin skin, RectBox screen)
     {
-        var row = Ui.Box(
+        const float gap = 8f;
+        const float inset = 12f;
+        var sheet = skin.Sheet(
             screen,
             "Wanted Stars",
-            Place.At(Anchor.TopRight, -Margin, Margin + 96f, 5 * StarSize + 4 * 8f, StarSize)
+            Place.At(
+                Anchor.TopRight,
+                -Margin,
+                Margin + 88f,
+                5f * StarSize + 4f * gap + 2f * inset,
+                StarSize + 2f * inset
+            )
         );
+        sheet.raycastTarget = false;
         var stars = new SceneObject[5];
         for (int i = 0; i < stars.Length; i++)
         {
-            var star = Ui.Icon(
-                row,
-                "Star " + (i + 1),
-                Place.At(Anchor.Left, i * (StarSize + 8f), 0f, StarSize, StarSize),
+            var socket = Ui.Icon(
+                sheet,
+                "Socket " + (i + 1),
+                Place.At(Anchor.Left, inset + i * (StarSize + gap), 0f, StarSize, StarSize),
                 skin.Icons.Star,
-                UiPalette.Gold
+                UiPalette.Ink.WithAlpha(0.7f)
             );
+            var star = Ui.Icon(socket, "Star " + (i + 1), Place.Fill(), skin.Icons.Star, UiPalette.Gold);
             star.Owner.SetActive(false); // lit one by one when the player is wanted
             stars[i] = star.Owner;
         }
@@ -212,6 +222,7 @@ public static class CityHud
         var panel = Ui.Box(screen, "Car UI", Place.Fill());
         var leave = skin.TextButton(panel, "Leave Car Button", VehicleSlot, "Get out", shortcut: Keys.LeaveVehicle);
         var dashboard = Dashboard.Build(skin, panel, GaugeSlot(DialSize, DialSize));
+        DrivingAids.Build(skin, panel, Margin + DialSize + 24f + ActionWidth + 24f, Margin);
         var touch = TouchDriving.Build(panel);
         panel.Owner.Add<DrivingHudLink>(l =>
         {
@@ -248,7 +259,7 @@ public static class CityHud
         Skin.Title(pause, "Heading", Place.At(Anchor.Top, 0f, 80f, 1400f, 80f), "Paused").alignment = TextAlign.Center;
         var settings = SettingsSheet.Build(pause, Place.Center(620f, SettingsSheet.Height, -340f, -75f), globalEffects);
 
-        var controls = skin.Sheet(pause, "Controls", Place.Center(620f, 620f, 340f, 0f));
+        var controls = skin.Sheet(pause, "Controls", Place.Center(620f, 720f, 340f, 0f));
         Skin.Title(controls, "Heading", Place.Top(72f, Skin.Padding + 8f, Skin.Padding + 12f), "Controls");
         var rows = Ui.Stack(
             controls,

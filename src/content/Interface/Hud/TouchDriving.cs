@@ -29,7 +29,7 @@ public static class TouchDriving
         var schemeButton = skin.TextButton(
             root,
             "Scheme Button",
-            Place.At(Anchor.Top, 0f, Margin, 420f, 72f),
+            Place.At(Anchor.TopLeft, Margin, LeftColumnTop, 320f, 72f),
             "Buttons",
             shortcut: Keys.NextTouchScheme
         );
@@ -51,8 +51,8 @@ public static class TouchDriving
     }
 
     /// <summary>
-    /// The drawer of the rarer commands: shut, it hides above the top edge; opened by the button beside the
-    /// scheme's, it slides down below the player's card.
+    /// The drawer of the rarer commands: shut, it hides above the top edge; opened by the button under the
+    /// scheme's, it slides down at the right, clear of the left column and below the wanted stars.
     /// </summary>
     private static Drawer CommandDrawer(Skin skin, Component root)
     {
@@ -60,14 +60,14 @@ public static class TouchDriving
             root,
             "Commands",
             new Place(
-                new Vector2(0.5f, 0f),
-                new Vector2(0.5f, 0f),
-                new Vector2(0.5f, 1f),
-                Vector2.Zero,
+                new Vector2(1f, 0f),
+                new Vector2(1f, 0f),
+                new Vector2(1f, 1f),
+                new Vector2(-Margin, 0f),
                 new Vector2(CommandCount * (CommandWidth + Gap) - Gap + 2f * Gap, CommandHeight + 2f * Gap)
             )
         );
-        var place = Place.At(Anchor.Top, 210f + Gap + 100f, Margin, 200f, 72f);
+        var place = Place.At(Anchor.TopLeft, Margin, LeftColumnTop + 72f + 16f, 200f, 72f);
         var open = skin.TextButton(root, "More Button", place, "More");
         var close = skin.TextButton(root, "Less Button", place, "Less");
         sheet.Owner.Add<MobileButtonsPanel>(p =>
@@ -84,8 +84,14 @@ public static class TouchDriving
     private const float CommandWidth = 180f;
     private const float CommandHeight = 72f;
 
-    /// <summary>Reference units from the top edge to the open drawer, clear of the player's card and garage button.</summary>
+    /// <summary>Reference units from the top edge to the open drawer, clear of the wanted stars.</summary>
     private const float DrawerTop = 250f;
+
+    /// <summary>
+    /// Reference units from the top edge to the scheme button, under the player's card and the garage button, so
+    /// the top middle stays free for the stunt score.
+    /// </summary>
+    private const float LeftColumnTop = 248f;
 
     /// <summary>The command drawer, making its buttons left to right.</summary>
     private sealed class Drawer(Skin skin, Component sheet)

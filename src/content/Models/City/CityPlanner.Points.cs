@@ -9,8 +9,8 @@ internal sealed partial class CityPlanner
     {
         var start = layout.Blocks.First(IsStartBlock);
         float y = CityLayout.PavementTop;
-        // On the avenue's pavement looking north up it, with a bay on the plaza beside.
-        layout.Start = new CityPose(new Vector3(start.Min.X + 2f, y, start.Min.Y + 46f), 0f);
+        // On the open plaza looking north, clear of the avenue's trees, with the car's bay a few steps ahead.
+        layout.Start = new CityPose(new Vector3(start.PlotMin.X + 5f, y, start.Min.Y + 42f), 0f);
         layout.Parking = new CityPose(new Vector3(start.PlotMin.X + 8f, y, start.Min.Y + 46f), 0f);
         PlanSpawnPoints();
         PlanPatrol();

@@ -39,10 +39,12 @@ public sealed record OnFootPlayer(
 
     /// <summary>
     /// What the player's capsule collides with: the surroundings, with each flight of stairs as its incline, so
-    /// the capsule stays low enough on a flight for the feet to reach the treads.
+    /// the capsule stays low enough on a flight for the feet to reach the treads; and cars, which the player walks
+    /// round rather than through.
     /// </summary>
     public static readonly int BodyMask =
-        (SurroundingsMask & ~Layers.Mask(Layers.Stairs)) | Layers.Mask(Layers.StairIncline);
+        (SurroundingsMask & ~Layers.Mask(Layers.Stairs))
+        | Layers.Mask(Layers.StairIncline, Layers.PlayerVehicles, Layers.Traffic);
 
     /// <summary>Makes the player standing at <paramref name="feet"/>, and its camera as the main camera.</summary>
     public static OnFootPlayer Create(Vector3 feet, Quaternion facing, HumanoidLook? look = null)
@@ -110,7 +112,14 @@ public sealed record OnFootPlayer(
             c.collisionLayers = CameraMask;
             c.lockCursor = false;
             // Far and high enough that a 1.8 m figure shows whole, feet and all, with the pavement ahead of it.
-            c.defaultSettings = new CameraSettings { distance = 3.5f, framingOffset = new Vector3(0f, 1.4f, 0f) };
+            c.defaultSettings = new CameraSettings
+            {
+                distance = 3.5f,
+                framingOffset = new Vector3(0f, 1.4f, 0f),
+                // A finger's drag arrives in whole pixels, ten times the mouse's look axis: a swipe across half a
+                // handheld's screen turns about half round.
+                sensitivity = Controls.Handheld ? 0.25f : 0.6f,
+            };
             c.rotationX = 12f; // degrees looking down
         });
         return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera, placement, steps);

@@ -26,6 +26,12 @@ public sealed class UiLabel : Graphic
     /// <summary>Multiplies the font's own line height.</summary>
     public float lineSpacing = 1f;
 
+    /// <summary>A copy of the text drawn behind it, for type that sits on the moving picture; clear draws none.</summary>
+    public Color shadowColor = Color.Clear;
+
+    /// <summary>Reference units the shadow is moved by, right and down.</summary>
+    public Vector2 shadowOffset = new(0f, 3f);
+
     private readonly StyledText styled = new();
     private readonly TextLayout layout = new();
     private string text = "";
@@ -89,12 +95,23 @@ public sealed class UiLabel : Graphic
     protected internal override void Fill(DrawList list)
     {
         Refresh();
-        var texture = Atlas.Texture;
-        float tw = texture.Width,
-            th = texture.Height;
         Color tone = DrawColor;
         // Whole-pixel origin, so glyphs placed on whole pixels stay there.
         Vector2 origin = new(MathF.Round(Box.Rect.X), MathF.Round(Box.Rect.Y));
+        if (shadowColor.A > 0f)
+        {
+            Vector2 offset = new(MathF.Round(shadowOffset.X * Box.Scale), MathF.Round(shadowOffset.Y * Box.Scale));
+            FillGlyphs(list, origin + offset, shadowColor * new Color(1f, 1f, 1f, tone.A), ownColours: false);
+        }
+        FillGlyphs(list, origin, tone, ownColours: true);
+    }
+
+    /// <summary>One quad a glyph, in <paramref name="tone"/> or, with <paramref name="ownColours"/>, its markup colour times it.</summary>
+    private void FillGlyphs(DrawList list, Vector2 origin, Color tone, bool ownColours)
+    {
+        var texture = Atlas.Texture;
+        float tw = texture.Width,
+            th = texture.Height;
         var glyphs = layout.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {
@@ -102,7 +119,7 @@ public sealed class UiLabel : Graphic
             var s = g.Source;
             var uv = new Rect(s.X / tw, s.Y / th, s.Width / tw, s.Height / th);
             var quad = g.Quad with { X = g.Quad.X + origin.X, Y = g.Quad.Y + origin.Y };
-            list.Quad(texture, quad, uv, g.Color is { } own ? own * tone : tone);
+            list.Quad(texture, quad, uv, ownColours && g.Color is { } own ? own * tone : tone);
         }
     }
 

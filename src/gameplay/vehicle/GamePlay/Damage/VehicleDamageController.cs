@@ -20,7 +20,6 @@ public sealed class VehicleDamageController : Component, ICollisionEnter, IColli
 
     /// <summary>Per cent of damage at which the driven car is wrecked.</summary>
     private const float WreckPercentage = 55f;
-    private const string WreckMessage = "Your car is damaged";
 
     /// <summary>A light body below this share of the car's mass does less damage.</summary>
     private const float LightBodyShare = 0.1f;
@@ -382,8 +381,11 @@ public sealed class VehicleDamageController : Component, ICollisionEnter, IColli
         if (IsRestoring || GetDamagePercentage() < WreckPercentage || !IsDrivenCar())
             return;
         var manager = UIManager.Instance!;
+        // The check goes on every five seconds; once the game is over there is nothing more to tell.
+        if (manager.gameOver)
+            return;
         if (manager.wreckText is not null)
-            manager.wreckText.Text = WreckMessage;
+            manager.wreckText.Text = UIManager.DamagedReason;
         manager.Wrecked();
         manager.Desaturate();
         manager.wrecked = true;

@@ -19,8 +19,12 @@ public sealed class MobileStickUI : Component, IDrag
 
     public void OnDragStart(PointerEvent pointer) => IsPressed = true;
 
-    /// <summary>Follows the finger that began the drag, so another finger elsewhere does not move the stick.</summary>
-    public void OnDrag(PointerEvent pointer) => Drag(pointer.Delta);
+    /// <summary>
+    /// Follows the finger that began the drag, so another finger elsewhere does not move the stick. The finger moves
+    /// in window pixels, the stick in reference units.
+    /// </summary>
+    public void OnDrag(PointerEvent pointer) =>
+        Drag(pointer.Delta / (Get<RectBox>() is { Scale: > 0f } box ? box.Scale : 1f));
 
     public void OnDragEnd(PointerEvent pointer) => Release();
 

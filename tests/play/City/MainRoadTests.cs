@@ -1,0 +1,476 @@
+using Kerbside.Content;
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Scenes.City;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Physics;
+using Nuvo;
+using Ztl_ThirdPerson;
+
+namespace Kerbside.Play.Tests.City;
+
+/// <summary>
+/// The city's main road, played from the start by keys alone: on foot to the practice yard and over its ledges
+/// and beam, back to the parked car, a lap of the ring road fast enough to bring the police, and out on foot again.
+/// </summary>
+public sealed class MainRoadTests
+{
+    private static readonly CityLayout Layout = CityLayout.Plan(CityScene.Seed);
+
+    /// <summary>Set to a file name, the test writes the keys it played there as a tour script.</summary>
+    private const string ScriptVariable = "KERBSIDE_ROAD_SCRIPT";
+
+    private const string TourHeading =
+        "The main road, played by keys: on foot to the yard, over its ledges and beam, back to the car, a lap of "
+        + "the ring road fast enough to be wanted, then out and back in. Written by the main-road play test.";
+
+    /// <summary>More than the car can reach: the throttle stays down.</summary>
+    private const float FlatOut = 100f;
+
+    [Fact]
+    public void ThePlayerWalksTheYardDrivesALapOfTheRingIsWantedAndGetsOutAndBackIn()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        var road = new RoadDriver(game);
+        var player = game.Find("Player");
+        var locomotion = player.Get<LocomotionController>()!;
+        var body = player.Get<CharacterController>()!;
+
+        OnFootAtTheStart(road, player, locomotion, body);
+        OverTheYard(road, player, locomotion);
+        BackToTheCar(road, player, locomotion);
+        var car = Assert.Single(World.FindAll<CarController>());
+        GetIn(road, player, car);
+        ToTheRing(road, car);
+        var stats = new RoadStats();
+        ALapOfTheRing(road, car, stats);
+        LoseTheStars(road, car, stats);
+        OutAndBackIn(road, player, car);
+
+        // Writes the run as a script for the window, where its screenshots can be looked at.
+        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+            File.WriteAllText(path, road.Script(TourHeading));
+    }
+
+    private static void OnFootAtTheStart(
+        RoadDriver road,
+        SceneObject player,
+        LocomotionController locomotion,
+        CharacterController body
+    )
+    {
+        road.Idle(1f);
+        road.Screenshot("road-start");
+        Assert.True(body.IsGrounded);
+
+        road.Note("Walk up the plaza, then sprint.");
+        for (int i = 0; i < 120; i++)
+            road.Frame(Key.W);
+        float walking = body.Velocity.Flat().Length();
+        road.Tap(Keys.Sprint);
+        for (int i = 0; i < 90; i++)
+            road.Frame(Key.W);
+        float sprinting = body.Velocity.Flat().Length();
+        road.Screenshot("road-sprint");
+        Console.WriteLine($"walking {walking:0.00} m/s, sprinting {sprinting:0.00} m/s");
+        Assert.InRange(walking, 3.5f, 5f);
+        Assert.InRange(sprinting, walking + 1.2f, 7f);
+
+        road.Note("Jump.");
+        float ground = player.Transform.Position.Y;
+        road.Tap(Keys.Jump);
+        float highest = ground;
+        bool airborne = false;
+        for (int i = 0; i < 60; i++)
+        {
+            road.Frame();
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+            airborne |= !locomotion.isGrounded;
+            if (i == 20)
+                road.Screenshot("road-jump");
+        }
+        Console.WriteLine($"jump {highest - ground:0.00} m");
+        Assert.True(airborne);
+        Assert.InRange(highest - ground, 0.5f, 3f);
+        Assert.True(body.IsGrounded);
+    }
+
+    private static void OverTheYard(RoadDriver road, SceneObject player, LocomotionController locomotion)
+    {
+        var at = player.Transform;
+        road.Note("Across the avenue and down the street to the yard.");
+        WalkVia(road, at, 60f, new(2f, 0f, -36f), new(2f, 0f, -162f), new(170f, 0f, -166f));
+        road.Tap(Keys.Sprint); // a run is enough among the yard's edges
+
+        road.Note("Up the tower's stairs and on to its north edge, where the ledge guard holds the player.");
+        var tower = Piece("High Ledge");
+        var stairs = Piece("High Stairs");
+        WalkVia(
+            road,
+            at,
+            20f,
+            new(170f, 0f, stairs.Base.Z - stairs.Size.Z / 2f - 2f),
+            new(stairs.Base.X, 0f, stairs.Base.Z - stairs.Size.Z / 2f - 2f),
+            new(stairs.Base.X, 0f, tower.Base.Z - tower.Size.Z / 2f + 1f)
+        );
+        Assert.InRange(at.Position.Y, tower.Top - 0.1f, tower.Top + 0.3f);
+        float edge = tower.Base.Z + tower.Size.Z / 2f;
+        Assert.False(road.WalkTo(at, new(stairs.Base.X, 0f, edge + 4f), 0.5f, 4f));
+        road.Screenshot("road-high-ledge");
+        Console.WriteLine($"held {edge - at.Position.Z:0.00} m short of the 10 m edge");
+        Assert.True(locomotion.isOnLedge);
+        Assert.InRange(at.Position.Z, edge - 1f, edge);
+        Assert.InRange(at.Position.Y, tower.Top - 0.1f, tower.Top + 0.3f);
+
+        road.Note("Down again, up the ramp on to the low ledge and off its east end.");
+        var low = Piece("Low Ledge");
+        var ramp = Piece("Low Ramp");
+        WalkVia(
+            road,
+            at,
+            20f,
+            new(stairs.Base.X, 0f, tower.Base.Z - tower.Size.Z / 2f - 1f),
+            new(stairs.Base.X, 0f, stairs.Base.Z - stairs.Size.Z / 2f - 2f),
+            new(ramp.Base.X - 4f, 0f, low.Base.Z)
+        );
+        float lowEdge = low.Base.X + low.Size.X / 2f;
+        Assert.False(road.WalkTo(at, new(lowEdge + 4f, 0f, low.Base.Z), 0.5f, 5f));
+        road.Screenshot("road-low-ledge");
+        Assert.True(locomotion.isOnLedge);
+        Assert.InRange(at.Position.X, lowEdge - 1f, lowEdge);
+        Assert.InRange(at.Position.Y, low.Top - 0.1f, low.Top + 0.3f);
+        // Holding the drop key at the edge jumps down from it.
+        bool dropShown = false;
+        Assert.True(
+            road.WalkTo(
+                at,
+                new(lowEdge + 3f, 0f, low.Base.Z),
+                0.5f,
+                4f,
+                [Keys.Drop],
+                () =>
+                {
+                    if (!dropShown && at.Position.X > lowEdge + 0.3f)
+                    {
+                        dropShown = true;
+                        road.Screenshot("road-drop");
+                    }
+                }
+            )
+        );
+        road.Idle(1f);
+        Assert.InRange(at.Position.Y, low.Base.Y - 0.1f, low.Base.Y + 0.3f);
+
+        road.Note("Up the steps to the beam and across it.");
+        var steps = Piece("Beam Steps");
+        var beam = Piece("Balance Beam");
+        var eastBlock = Piece("Beam Block East");
+        WalkVia(road, at, 20f, new Vector3(steps.Base.X, 0f, steps.Base.Z - steps.Size.Z / 2f - 1.5f));
+        // Up the steps and stop square in line with the beam: letting go from a run stops the player dead.
+        Assert.True(
+            road.WalkTo(
+                at,
+                new(steps.Base.X, 0f, beam.Base.Z + 10f),
+                0.1f,
+                6f,
+                stop: () => at.Position.Z > beam.Base.Z - 0.06f
+            )
+        );
+        road.Idle(0.8f);
+        bool balanced = false,
+            shown = false;
+        float armsOut = 0f;
+        float lowest = float.MaxValue;
+        Vector3 across = new(eastBlock.Base.X, 0f, beam.Base.Z);
+        Assert.True(
+            road.WalkTo(
+                at,
+                new(eastBlock.Base.X, 0f, beam.Base.Z),
+                0.8f,
+                20f,
+                watch: () =>
+                {
+                    if (MathF.Abs(at.Position.X - beam.Base.X) < beam.Size.Z / 2f - 1f)
+                    {
+                        balanced |= locomotion.crouchVal >= 1f;
+                        lowest = MathF.Min(lowest, at.Position.Y);
+                        armsOut = MathF.Max(armsOut, HandSpan(locomotion));
+                        if (!shown && at.Position.X > beam.Base.X)
+                        {
+                            shown = true;
+                            road.Screenshot("road-beam");
+                        }
+                    }
+                },
+                slackDegrees: 1f
+            ),
+            $"off the beam at {at.Position}"
+        );
+        Console.WriteLine(
+            $"beam crossed at {road.Seconds:0.0} s, lowest {lowest:0.00} m, hands {armsOut:0.00} m apart on it"
+        );
+        Assert.True(balanced);
+        // The balance pose holds the arms out wide; walking, the hands swing close to the hips.
+        Assert.True(armsOut > 1.2f, $"hands only {armsOut:0.00} m apart on the beam");
+        Assert.InRange(lowest, beam.Top - 0.1f, beam.Top + 0.3f);
+    }
+
+    private static void BackToTheCar(RoadDriver road, SceneObject player, LocomotionController locomotion)
+    {
+        var at = player.Transform;
+        road.Note("Off the beam's far block and back to the car, the way the player came.");
+        var eastBlock = Piece("Beam Block East");
+        float edge = eastBlock.Base.X + eastBlock.Size.X / 2f;
+        Vector3 beyond = new(edge + 3f, 0f, eastBlock.Base.Z);
+        Assert.False(road.WalkTo(at, beyond, 0.5f, 3f));
+        Assert.True(locomotion.isOnLedge);
+        Assert.True(road.WalkTo(at, beyond, 0.8f, 4f, [Keys.Drop]));
+        road.Tap(Keys.Sprint);
+        var zone = ZoneOf(World.FindAll<CarController>().Single());
+        WalkVia(
+            road,
+            at,
+            60f,
+            new(edge + 2f, 0f, -166f),
+            new(2f, 0f, -162f),
+            new(2f, 0f, zone.Z - 6f),
+            new(zone.X - 1f, 0f, zone.Z - 2f)
+        );
+        Assert.True(road.WalkTo(at, zone, 0.4f, 5f));
+        road.Idle(0.5f);
+    }
+
+    /// <summary>The middle of the car's entry zone, at its floor.</summary>
+    private static Vector3 ZoneOf(CarController car) => car.Owner.Transform.Find("Entry Zone")!.Position;
+
+    private static void GetIn(RoadDriver road, SceneObject player, CarController car)
+    {
+        var manager = UIManager.Instance!;
+        Assert.True(manager.enterCarButton!.Owner.ActiveInHierarchy, "the enter button shows in the zone");
+        road.Screenshot("road-at-the-car");
+        road.Note("Into the car.");
+        road.Tap(Keys.EnterVehicle);
+        road.Idle(0.5f);
+        road.Screenshot("road-entered");
+        Assert.True(manager.inCar);
+        Assert.Same(car.Owner.Get<Body>(), manager.currentCar);
+        Assert.False(player.ActiveInHierarchy);
+        Assert.False(manager.enterCarButton.Owner.ActiveInHierarchy, "the enter button hides once used");
+        Assert.True(car.Enabled);
+        Assert.NotNull(Camera.Main);
+    }
+
+    private static void ToTheRing(RoadDriver road, CarController car)
+    {
+        road.Note("North out of the plaza, west along the street, and south down the avenue and its connector.");
+        const float Lane = 2f;
+        Vector3 parked = car.Transform.Position.Flat();
+        Vector3[] outOfThePlaza =
+        [
+            parked,
+            new(parked.X, 0f, -6f),
+            new(parked.X - 4f, 0f, Lane),
+            new(4f, 0f, Lane),
+            new(-Lane, 0f, -6f),
+        ];
+        Assert.True(road.DriveAlong(car, outOfThePlaza, 6f, 30f, 2f), Where(car));
+        float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
+        Assert.True(road.DriveAlong(car, [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)], 26f, 40f, 4f), Where(car));
+        Assert.True(
+            road.DriveAlong(car, [new(-Lane, 0f, joint + 40f), new(-Lane, 0f, joint)], 10f, 20f, 4f),
+            Where(car)
+        );
+        Console.WriteLine($"at the ring's joint after {road.Seconds:0.0} s, {car.CurrentSpeed:0.0} m/s");
+    }
+
+    private static string Where(CarController car) =>
+        $"car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s, gear {car.CurrentGear}";
+
+    /// <summary>The ring's inner lane, clockwise, from the point where the avenue's connector joins it, closed.</summary>
+    private static List<Vector3> InnerLane()
+    {
+        var centre = CityLayout.RingCentreline();
+        int n = centre.Length;
+        float offset = CityLayout.RingWidth / 4f;
+        var lane = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 along = Vector3.Normalize(centre[(i + 1) % n] - centre[(i + n - 1) % n]);
+            lane[i] = centre[i] + Polyline.RightOf(along) * offset;
+        }
+        // The first point west of the joint, as the ring runs west along its south side.
+        int first = Enumerable
+            .Range(0, n)
+            .Where(i => lane[i].Z < -CityLayout.RingHalfSize + 10f && lane[i].X < -8f)
+            .OrderByDescending(i => lane[i].X)
+            .First();
+        var loop = new List<Vector3>(n + 1);
+        for (int k = 0; k <= n; k++)
+            loop.Add(lane[(first + k) % n]);
+        return loop;
+    }
+
+    /// <summary>Halfway round, the far chase and then the cockpit, each with a picture, and back to the near chase.</summary>
+    private static void ThroughTheViews(RoadDriver road, float lapSeconds, ref int views)
+    {
+        (float At, string? Picture)[] steps =
+        [
+            (30f, null),
+            (31.5f, "road-ring-far"),
+            (32f, null),
+            (33.5f, "road-cockpit"),
+            (34f, null),
+        ];
+        if (views >= steps.Length || lapSeconds < steps[views].At)
+            return;
+        if (steps[views].Picture is { } picture)
+            road.Screenshot(picture);
+        else
+            road.TapNext(Key.C);
+        views++;
+    }
+
+    private static void ALapOfTheRing(RoadDriver road, CarController car, RoadStats stats)
+    {
+        road.Note("On to the ring road and a lap of it in the inner lane, flat out, through the gears.");
+        var lane = InnerLane();
+        Vector3 joint = car.Transform.Position.Flat();
+        Assert.True(road.DriveAlong(car, [joint, lane[0], lane[1]], 8f, 15f, 4f), Where(car));
+        var manager = UIManager.Instance!;
+        float lapStarted = road.Seconds;
+        bool chased = false,
+            starsShown = false;
+        int views = 0;
+        Assert.True(
+            road.DriveAlong(
+                car,
+                lane,
+                FlatOut,
+                240f,
+                8f,
+                () =>
+                {
+                    stats.Watch(car);
+                    if (manager.starsActive && stats.WantedAt < 0f)
+                        stats.WantedAt = road.Seconds;
+                    if (stats.WantedAt > 0f && !starsShown && road.Seconds - stats.WantedAt > 4f)
+                    {
+                        starsShown = true;
+                        road.Screenshot("road-stars");
+                    }
+                    if (!chased && road.Seconds - lapStarted > 20f)
+                    {
+                        chased = true;
+                        road.Screenshot("road-ring");
+                    }
+                    ThroughTheViews(road, road.Seconds - lapStarted, ref views);
+                }
+            ),
+            Where(car)
+        );
+        stats.LapSeconds = road.Seconds - lapStarted;
+        Console.WriteLine(
+            $"lap {stats.LapSeconds:0.0} s, top {stats.TopSpeed * 3.6f:0} km/h, highest gear {stats.TopGear}, "
+                + $"wanted {stats.WantedAt - lapStarted:0.0} s into it"
+        );
+        Assert.True(stats.TopGear > 3, $"highest gear {stats.TopGear}");
+        Assert.True(stats.WantedAt > 0f, "speeding on the ring brings the police");
+        Assert.True(StarsLit() > 0);
+    }
+
+    private static int StarsLit() => UIManager.Instance!.stars.Count(s => s is { ActiveSelf: true });
+
+    private static void LoseTheStars(RoadDriver road, CarController car, RoadStats stats)
+    {
+        road.Note("Ease off under the police's speed and drive on until the stars go out.");
+        var manager = UIManager.Instance!;
+        var lane = InnerLane();
+        float easedAt = road.Seconds;
+        float? underAt = null,
+            outAt = null;
+        road.DriveAlong(
+            car,
+            lane,
+            CityScene.CopTriggerSpeed - 8f,
+            20f,
+            8f,
+            () =>
+            {
+                if (underAt is null && car.CurrentSpeed <= manager.copTriggerSpeed)
+                    underAt = road.Seconds;
+                if (outAt is null && !manager.starsActive && StarsLit() == 0)
+                    outAt = road.Seconds;
+            }
+        );
+        Assert.True(outAt is not null, "the stars go out when the player stops speeding");
+        Console.WriteLine(
+            $"under the police's speed {underAt - easedAt:0.0} s after easing off, stars out {outAt - underAt:0.0} s later"
+        );
+        // Wanted for a spell from the last offence, which was at most a frame before the car came under the speed.
+        Assert.InRange(outAt!.Value - underAt!.Value, 0f, manager.starsActiveDuration + 0.1f);
+        Assert.Equal(0, StarsLit());
+
+        road.Note("Brake to a stop.");
+        road.Until(() => car.CurrentSpeed < 0.3f, 10f, () => [Key.S]);
+        // Braking at a standstill engages reverse: the hand brake holds the car still instead.
+        road.Until(() => false, 1f, () => [Keys.HandBrake]);
+        Assert.True(car.CurrentSpeed < 0.5f, Where(car));
+    }
+
+    private static void OutAndBackIn(RoadDriver road, SceneObject player, CarController car)
+    {
+        var manager = UIManager.Instance!;
+        road.Note("Out of the car, a walk away from it, and back in.");
+        road.Tap(Keys.LeaveVehicle);
+        road.Idle(1f);
+        road.Screenshot("road-left");
+        Assert.False(manager.inCar);
+        Assert.Null(manager.currentCar);
+        Assert.True(player.ActiveInHierarchy);
+        Assert.Same(player.Transform, manager.activePlayer);
+        Assert.NotNull(Camera.Main);
+        Assert.True(player.Get<CharacterController>()!.IsGrounded);
+        Vector3 fromCar = player.Transform.Position - car.Transform.Position;
+        Console.WriteLine($"out of the car {fromCar.Flat().Length():0.00} m from its centre");
+        // Beside the body, not inside it: the car is 0.87 m wide each side of its centre line.
+        Assert.True(
+            MathF.Abs(Vector3.Dot(fromCar, car.Transform.Right)) > 1.1f,
+            $"player at {player.Transform.Position}"
+        );
+
+        var at = player.Transform;
+        Vector3 away = at.Position - car.Transform.Right * 8f;
+        Assert.True(road.WalkTo(at, away, 0.8f, 8f), $"stuck at {at.Position}");
+        Assert.True(Vector3.Distance(at.Position.Flat(), car.Transform.Position.Flat()) > 6f);
+        road.Screenshot("road-walk-on");
+
+        Assert.True(road.WalkTo(at, ZoneOf(car), 0.4f, 10f), $"stuck at {at.Position}");
+        road.Idle(0.5f);
+        Assert.True(manager.enterCarButton!.Owner.ActiveInHierarchy);
+        road.Tap(Keys.EnterVehicle);
+        road.Idle(0.5f);
+        Assert.True(manager.inCar);
+        Assert.False(manager.enterCarButton.Owner.ActiveInHierarchy);
+        road.Screenshot("road-back-in");
+    }
+
+    private static float HandSpan(LocomotionController locomotion)
+    {
+        var animator = locomotion.Animator!;
+        return Vector3.Distance(
+            animator.GetBoneTransform(HumanBone.LeftHand)!.Position,
+            animator.GetBoneTransform(HumanBone.RightHand)!.Position
+        );
+    }
+
+    private static YardPiece Piece(string name) => Layout.Yard.First(p => p.Name == name);
+
+    /// <summary>Walks through each point in turn; fails if a point is not reached in time.</summary>
+    private static void WalkVia(RoadDriver road, Transform player, float seconds, params Vector3[] points)
+    {
+        foreach (var point in points)
+            Assert.True(
+                road.WalkTo(player, point, 0.8f, seconds),
+                $"stuck at {player.Position} on the way to {point} after {road.Seconds:0.0} s"
+            );
+    }
+}

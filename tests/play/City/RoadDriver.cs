@@ -1,0 +1,301 @@
+using System.Text;
+using Kerbside.Content.Models.City;
+using Nuvo;
+
+namespace Kerbside.Play.Tests.City;
+
+/// <summary>
+/// Plays the city the way a player at a keyboard would: it holds and lets go of keys a frame at a time, choosing
+/// them from what the screen shows (where the camera looks, where the car points). It writes no field of the
+/// game. Every key change is kept, with its frame, so that the same run can be replayed as a script.
+/// </summary>
+internal sealed class RoadDriver(HeadlessGame game)
+{
+    /// <summary>Frames a drag takes: press, ten moves, release.</summary>
+    private const int DragFrames = 12;
+
+    private readonly HashSet<Key> held = [];
+    private readonly StringBuilder script = new();
+    private Key? tapNext;
+    private int frame;
+    private int lastMark;
+    private float degreesPerPixel = 0.06f;
+    private float lastYaw;
+
+    /// <summary>Seconds played since the start.</summary>
+    public float Seconds => frame * HeadlessGame.FrameSeconds;
+
+    /// <summary>Runs one frame with exactly <paramref name="keys"/> held, and a key asked for by <see cref="TapNext"/>.</summary>
+    public void Frame(params ReadOnlySpan<Key> keys)
+    {
+        if (tapNext is { } extra)
+        {
+            tapNext = null;
+            HoldOnly([.. keys, extra]);
+        }
+        else
+            HoldOnly(keys);
+        game.Step();
+        frame++;
+    }
+
+    /// <summary>Holds <paramref name="key"/> for the next frame on top of whatever that frame holds.</summary>
+    public void TapNext(Key key) => tapNext = key;
+
+    /// <summary>Presses what is not yet down of <paramref name="keys"/> and lets go of every other key.</summary>
+    private void HoldOnly(ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in held.ToArray())
+            if (!keys.Contains(key))
+                Release(key);
+        foreach (var key in keys)
+            if (held.Add(key))
+            {
+                Mark();
+                script.Append("down ").Append(key).Append('\n');
+                game.Down(key);
+            }
+    }
+
+    /// <summary>Lets every key go and runs for <paramref name="seconds"/>.</summary>
+    public void Idle(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / HeadlessGame.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+            Frame();
+    }
+
+    /// <summary>Holds <paramref name="key"/> for a frame on top of nothing else, then lets it go.</summary>
+    public void Tap(Key key)
+    {
+        Frame(key);
+        Frame();
+    }
+
+    /// <summary>Runs frames with <paramref name="keys"/> chosen each frame until <paramref name="done"/> or the time runs out.</summary>
+    public bool Until(Func<bool> done, float seconds, Func<Key[]> keys)
+    {
+        int frames = (int)(seconds / HeadlessGame.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done())
+                return true;
+            Frame(keys());
+        }
+        return done();
+    }
+
+    /// <summary>
+    /// Walks the on-foot player to <paramref name="target"/> as a keyboard-and-mouse player does: a drag of the
+    /// mouse turns the camera onto the target whenever it is more than a few degrees off, and W walks where the
+    /// camera looks. <paramref name="extra"/> are held the whole way. False when the time ran out first.
+    /// </summary>
+    public bool WalkTo(
+        Transform player,
+        Vector3 target,
+        float within,
+        float seconds,
+        Key[]? extra = null,
+        Action? watch = null,
+        float slackDegrees = 4f,
+        Func<bool>? stop = null
+    )
+    {
+        int end = frame + (int)(seconds / HeadlessGame.FrameSeconds);
+        extra ??= [];
+        Key[] walking = [.. extra, Key.W];
+        while (frame < end)
+        {
+            watch?.Invoke();
+            Vector3 to = (target - player.Position).Flat();
+            if (to.Length() < within || stop?.Invoke() == true)
+                return true;
+            float off = CameraOff(to);
+            if (MathF.Abs(off) > slackDegrees)
+            {
+                // Keeps walking through a slight turn; a sharp one is made standing.
+                Turn(off, MathF.Abs(off) < 45f ? walking : extra);
+                continue;
+            }
+            Frame(walking);
+        }
+        return (target - player.Position).Flat().Length() < within || stop?.Invoke() == true;
+    }
+
+    /// <summary>Degrees from the camera's heading to <paramref name="to"/>, positive to the right.</summary>
+    public static float CameraOff(Vector3 to)
+    {
+        var camera = Camera.Main!.Transform;
+        Vector3 forward = Vector3.Normalize(camera.Forward.Flat());
+        Vector3 right = Vector3.Normalize(camera.Right.Flat());
+        return MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward)) * Mathx.Rad2Deg;
+    }
+
+    /// <summary>Drags the mouse sideways to turn the camera by about <paramref name="degrees"/>, holding <paramref name="keys"/>.</summary>
+    public void Turn(float degrees, Key[] keys)
+    {
+        HoldOnly(keys);
+        float before = Yaw(Camera.Main!.Transform.Forward);
+        int pixels = (int)MathF.Round(degrees / degreesPerPixel);
+        if (pixels == 0)
+            pixels = Math.Sign(degrees);
+        Mark();
+        script.Append(FormattableString.Invariant($"drag {pixels} 0\n"));
+        game.Drag(new Vector2(pixels, 0f));
+        frame += DragFrames;
+        lastMark = frame;
+        float turned = Mathx.DeltaAngle(before, Yaw(Camera.Main!.Transform.Forward));
+        // Learns how far a pixel turns the view, from drags large enough to measure.
+        if (MathF.Abs(pixels) >= 20 && MathF.Abs(turned) > 1f && MathF.Sign(turned) == Math.Sign(pixels))
+            degreesPerPixel = Math.Clamp(turned / pixels, 0.01f, 1f);
+    }
+
+    private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
+
+    /// <summary>
+    /// Drives <paramref name="car"/> along the polyline <paramref name="path"/> to its last point at about
+    /// <paramref name="speed"/> m/s: steers with A and D toward a point some way ahead on the line, keeps the
+    /// throttle on below the speed and brakes well above it. <paramref name="watch"/> sees every frame. True when
+    /// the car came within <paramref name="within"/> m of the end along its last segment (so a closed loop is
+    /// driven round), false when the time ran out.
+    /// </summary>
+    public bool DriveAlong(
+        CarController car,
+        IReadOnlyList<Vector3> path,
+        float speed,
+        float seconds,
+        float within = 6f,
+        Action? watch = null
+    )
+    {
+        var at = car.Transform;
+        int end = frame + (int)(seconds / HeadlessGame.FrameSeconds);
+        int segment = 0;
+        lastYaw = MathF.Atan2(at.Forward.X, at.Forward.Z) * Mathx.Rad2Deg;
+        while (frame < end)
+        {
+            watch?.Invoke();
+            Vector3 position = at.Position.Flat();
+            // Onto the segment the car is beside now.
+            while (segment < path.Count - 2 && Along(position, path[segment], path[segment + 1]) >= 1f)
+                segment++;
+            if (segment == path.Count - 2 && Vector3.Distance(position, path[^1].Flat()) < within)
+                return true;
+            float lookahead = Math.Clamp(car.CurrentSpeed * 0.9f, 8f, 40f);
+            Vector3 aim = Ahead(path, segment, position, lookahead);
+            Frame(DriveKeys(car, aim, speed));
+        }
+        return false;
+    }
+
+    /// <summary>Where <paramref name="p"/> falls along a to b, 0 at a and 1 at b.</summary>
+    private static float Along(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 d = (b - a).Flat();
+        return Vector3.Dot(p - a.Flat(), d) / MathF.Max(d.LengthSquared(), 1e-6f);
+    }
+
+    /// <summary>The point <paramref name="distance"/> m further along the path than <paramref name="p"/>'s place on it.</summary>
+    private static Vector3 Ahead(IReadOnlyList<Vector3> path, int segment, Vector3 p, float distance)
+    {
+        Vector3 a = path[segment].Flat(),
+            b = path[segment + 1].Flat();
+        Vector3 cursor = a + (b - a) * Math.Clamp(Along(p, a, b), 0f, 1f);
+        for (int i = segment; i + 1 < path.Count; i++)
+        {
+            Vector3 next = path[i + 1].Flat();
+            float left = Vector3.Distance(cursor, next);
+            if (left >= distance)
+                return cursor + (next - cursor) / left * distance;
+            distance -= left;
+            cursor = next;
+        }
+        return cursor;
+    }
+
+    /// <summary>
+    /// Keys that drive <paramref name="car"/> toward <paramref name="aim"/>: throttle below <paramref name="speed"/>
+    /// m/s and brake well above it; A and D tapped so that the steering, which follows the keys at a fixed rate,
+    /// stays near the share the aim asks for, less the rate the car is already turning at.
+    /// </summary>
+    public Key[] DriveKeys(CarController car, Vector3 aim, float speed)
+    {
+        var at = car.Transform;
+        Vector3 forward = Vector3.Normalize(at.Forward.Flat());
+        Vector3 right = Polyline.RightOf(forward);
+        Vector3 to = (aim - at.Position).Flat();
+        float off = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward)) * Mathx.Rad2Deg;
+        float yaw = MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
+        float turning = Mathx.DeltaAngle(lastYaw, yaw) / HeadlessGame.FrameSeconds;
+        lastYaw = yaw;
+        float wanted = Math.Clamp(off / SteerDegreesForFullLock - turning * SteerDamping, -1f, 1f);
+
+        var keys = new List<Key>(2);
+        if (car.CurrentSpeed < speed)
+            keys.Add(Key.W);
+        else if (car.CurrentSpeed > speed + 3f)
+            keys.Add(Key.S);
+        // The steering moves a sixth of the way to a side each frame a key is held, and back to centre without.
+        float h = car.HorizontalControl;
+        const float Step = 10f * HeadlessGame.FrameSeconds;
+        float right1 = MathF.Min(h + Step, 1f),
+            left1 = MathF.Max(h - Step, -1f),
+            none = MathF.Abs(h) <= Step ? 0f : h - MathF.Sign(h) * Step;
+        float best = MathF.Abs(none - wanted);
+        Key? steer = null;
+        if (MathF.Abs(right1 - wanted) < best)
+        {
+            best = MathF.Abs(right1 - wanted);
+            steer = Key.D;
+        }
+        if (MathF.Abs(left1 - wanted) < best)
+            steer = Key.A;
+        if (steer is { } k)
+            keys.Add(k);
+        return [.. keys];
+    }
+
+    /// <summary>Degrees off the nose at which the aim asks for full lock.</summary>
+    public float SteerDegreesForFullLock { get; set; } = 25f;
+
+    /// <summary>Share of lock taken off per degree a second the car already turns.</summary>
+    public float SteerDamping { get; set; } = 0.01f;
+
+    /// <summary>Notes a screenshot at this frame in the script.</summary>
+    public void Screenshot(string name)
+    {
+        Mark();
+        script.Append("screenshot screenshots/").Append(name).Append(".png\n");
+    }
+
+    /// <summary>A comment line in the script.</summary>
+    public void Note(string text)
+    {
+        Mark();
+        script.Append("# ").Append(text).Append('\n');
+    }
+
+    /// <summary>The run so far as a script, with the frames between changes as waits.</summary>
+    public string Script(string heading)
+    {
+        Mark();
+        // Drawn every eighth frame: the run is long, and each screenshot draws its own frame anyway.
+        return $"# options: --scene City --draw-every 8\n# {heading}\n{script}";
+    }
+
+    private void Release(Key key)
+    {
+        held.Remove(key);
+        Mark();
+        script.Append("up ").Append(key).Append('\n');
+        game.Up(key);
+    }
+
+    private void Mark()
+    {
+        int frames = frame - lastMark;
+        if (frames > 0)
+            script.Append(FormattableString.Invariant($"wait {frames / 60f:0.#####}\n"));
+        lastMark = frame;
+    }
+}
