@@ -84,7 +84,7 @@ public static class CarDamage
             b.Size = new Vector3(0.12f, bounds.Size.Y - 0.1f, bounds.Size.Z - 0.1f);
             b.Center = new Vector3(side * 0.82f, bounds.Center.Y, bounds.Center.Z) - hinge.Middle;
         });
-        // Swings outwards about its front edge; fast driving slams it and in time tears it off.
+        // Hangs ajar about its front edge; driving flings it wide and, kept up, tears it off.
         float open = side < 0 ? 1f : -1f;
         part.Add<DetachableObject>(d =>
         {
@@ -104,12 +104,12 @@ public static class CarDamage
                     minLimit = MathF.Min(0f, open * 75f),
                     maxLimit = MathF.Max(0f, open * 75f),
                     useSpring = true,
-                    springForce = 15f,
-                    springDamper = 4f,
-                    springTargetPosition = open * 40f,
+                    springForce = 40f,
+                    springDamper = 6f,
+                    springTargetPosition = open * 25f,
                     UseDetachSpeed = true,
-                    springTargetPositionMaxSpeed = open * 10f,
-                    springForceMaxSpeed = 60f,
+                    springTargetPositionMaxSpeed = open * 60f,
+                    springForceMaxSpeed = 120f,
                     maxDetachSpeed = 22f,
                     carDirection = 1,
                     DetachTime = 4f,
