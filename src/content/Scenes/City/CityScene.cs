@@ -1,3 +1,4 @@
+using Kerbside.Content.Interface;
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Humanoid;
@@ -47,6 +48,7 @@ public static class CityScene
         var manager = AddGameManager(player.Person.Root.Transform);
         CityGameOver.Wire(car, player, manager);
         CityHud.Build(manager);
+        manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
     }
 
@@ -91,13 +93,20 @@ public static class CityScene
         return (layout, Task.Run(() => CityNavigation.Bake(layout)));
     }
 
-    private static UIManager AddGameManager(Transform player) =>
-        new SceneObject("Game Manager").Add<UIManager>(m =>
+    /// <summary>
+    /// The game manager, on an object kept switched off until the HUD is built: the manager shows the driver's
+    /// name and portrait when it is created, so its labels must be there by then.
+    /// </summary>
+    private static UIManager AddGameManager(Transform player)
+    {
+        return new SceneObject("Game Manager", active: false).Add<UIManager>(m =>
         {
             m.playerParent = player;
             m.activePlayer = player;
             m.copTriggerSpeed = CopTriggerSpeed;
             m.layerID = Layers.WantedPlayer;
             m.spawnFrequency = 2f;
+            m.playerSprites = Portraits.Drivers();
         });
+    }
 }
