@@ -16,6 +16,9 @@ public static class Portraits
     /// <summary>The drawing's own units per side.</summary>
     private const float Grid = 100f;
 
+    /// <summary>How much closer than the full figure the portrait is framed.</summary>
+    private const float FigureZoom = 1.22f;
+
     private static Sprite[]? drivers;
 
     /// <summary>One portrait per character index, for every character the game has a model of.</summary>
@@ -37,6 +40,10 @@ public static class Portraits
                 c.Save();
                 c.ClipPath(frame, antialias: true);
                 DrawSky(c);
+                // Close in on the face, so it reads at the size of a HUD card.
+                c.Translate(50f, 60f);
+                c.Scale(FigureZoom);
+                c.Translate(-50f, -60f);
                 if (look.Hair == HairStyle.Long)
                     DrawLongHairBehind(c, look.HairColor);
                 DrawShoulders(c, look);
@@ -65,9 +72,18 @@ public static class Portraits
             ),
         };
         c.DrawRect(0f, 0f, Grid, Grid, sky);
-        // A low sun behind the shoulder, for warmth rather than detail.
-        using var sun = Art.Fill(new SKColor(0xFF, 0xE6, 0xB8, 0x90));
-        c.DrawCircle(78f, 62f, 16f, sun);
+        // The low sun's glow from the upper left, where the face is lit from.
+        using var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(
+                new SKPoint(22f, 20f),
+                46f,
+                [new SKColor(0xFF, 0xF0, 0xD0, 0xB0), new SKColor(0xFF, 0xF0, 0xD0, 0x00)],
+                SKShaderTileMode.Clamp
+            ),
+        };
+        c.DrawRect(0f, 0f, Grid, Grid, glow);
     }
 
     private static void DrawShoulders(SKCanvas c, HumanoidLook look)
@@ -149,16 +165,19 @@ public static class Portraits
         using var iris = Art.Fill(Art.Sk(look.Eyes));
         using var pupil = Art.Fill(new SKColor(0x18, 0x12, 0x10));
         using var glint = Art.Fill(new SKColor(0xFF, 0xFF, 0xFF, 0xD0));
-        using var brow = Art.Stroke(Art.Sk(Shade(look.HairColor, 0.85f)), 1.8f);
+        using var brow = Art.Stroke(Art.Sk(Shade(look.HairColor, 0.85f)), 1.4f);
         foreach (float x in (ReadOnlySpan<float>)[42.5f, 57.5f])
         {
             c.DrawOval(x, 46.5f, 3.4f, 2.3f, white);
             c.DrawCircle(x, 46.6f, 1.9f, iris);
             c.DrawCircle(x, 46.6f, 0.9f, pupil);
             c.DrawCircle(x + 0.7f, 45.9f, 0.45f, glint);
-            // Brows tilt down towards the nose.
-            float inner = x < 50f ? 2.4f : -2.4f;
-            c.DrawLine(x - inner * 1.6f, 41.6f, x + inner, 42.4f, brow);
+            // Brows arch gently, a touch lower towards the nose, as the model's do.
+            float toNose = x < 50f ? 1f : -1f;
+            using var arch = new SKPathBuilder();
+            arch.MoveTo(x - toNose * 3.6f, 42.2f);
+            arch.QuadTo(x - toNose * 0.6f, 40.6f, x + toNose * 3.2f, 42.3f);
+            Draw(c, arch, brow);
         }
     }
 

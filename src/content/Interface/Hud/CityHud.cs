@@ -194,7 +194,7 @@ public static class CityHud
         var avatar = Ui.Image(
             card,
             "Avatar",
-            Place.At(Anchor.Left, 24f, 0f, 76f, 76f),
+            Place.At(Anchor.Left, 20f, 0f, 88f, 88f),
             avatars is { Length: > 0 } ? avatars[0] : skin.Round,
             avatars is { Length: > 0 } ? Color.White : UiPalette.Accent
         );
@@ -202,7 +202,7 @@ public static class CityHud
         var name = Ui.Label(
             card,
             "Player Name",
-            Place.Fill(116f, 0f, 24f, 0f),
+            Place.Fill(124f, 0f, 24f, 0f),
             "Player",
             TextSize.Heading,
             UiPalette.Paper,
