@@ -67,6 +67,9 @@ public static class Keys
     /// <summary>Leaves the street for the garage, shown on the garage button.</summary>
     public const Key Garage = Key.H;
 
+    /// <summary>Fills the tank, shown on the low-fuel panel's refill button.</summary>
+    public const Key RefillFuel = Key.U;
+
     // Game over. Repairing and getting back up share Enter: one is on the wreck panel, the other on the wasted panel.
 
     /// <summary>Repairs the wrecked car, shown on the wreck panel's repair button.</summary>

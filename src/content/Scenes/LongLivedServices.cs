@@ -31,6 +31,13 @@ public static class LongLivedServices
             Userdata.SelectedPlayerName = Userdata.StoredName(Userdata.selectedAvatar);
     }
 
+    /// <summary>Renders the sounds these services play, so that adding them later finds them made; any thread.</summary>
+    public static void RenderSounds()
+    {
+        foreach (string name in (string[])[SoundBank.Click, SoundBank.Back, SoundBank.Music])
+            _ = SoundBank.Get(name);
+    }
+
     private static void AddAudio()
     {
         var root = new SceneObject("Audio Service");

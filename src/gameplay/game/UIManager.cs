@@ -99,7 +99,7 @@ public sealed partial class UIManager : Component
         if (wrecked)
         {
             SlowSpeedUI?.SetActive(false);
-            ticketPanel?.SetActive(false);
+            HideTicket(restoreColour: false);
             return;
         }
         AdvanceWantedTimer();
