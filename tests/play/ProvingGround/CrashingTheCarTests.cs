@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Nuvo;
 
 namespace Kerbside.Play.Tests.ProvingGround;
@@ -13,21 +14,34 @@ public sealed class CrashingTheCarTests
         game.Run(0.5f);
 
         float last = 0f;
+        var clock = new Stopwatch();
         for (int crash = 1; crash <= 3; crash++)
         {
             float fastest = 0f;
+            double hitFrameMs = 0,
+                afterMs = 0;
             game.Down(Key.W);
-            float limit = crash == 1 ? 14f : 6f;
-            for (float t = 0f; t < limit && damage.GetDamagePercentage() <= last; t += 0.1f)
+            int limit = (int)((crash == 1 ? 14f : 6f) / HeadlessGame.FrameSeconds);
+            for (int frame = 0; frame < limit && damage.GetDamagePercentage() <= last; frame++)
             {
-                game.Run(0.1f);
+                clock.Restart();
+                game.Step();
+                hitFrameMs = clock.Elapsed.TotalMilliseconds;
                 fastest = MathF.Max(fastest, car.CurrentSpeed);
             }
             game.Up(Key.W);
-            game.Run(1.5f);
+            for (int frame = 0; frame < 90; frame++)
+            {
+                clock.Restart();
+                game.Step();
+                afterMs = Math.Max(afterMs, clock.Elapsed.TotalMilliseconds);
+            }
             float now = damage.GetDamagePercentage();
             int shed = damage.DetachableObjects.Count(d => d.IsLoose || d.IsDetached);
-            Console.WriteLine($"crash {crash} at up to {fastest:F1} m/s: damage {now:F1} %, parts loose or off {shed}");
+            Console.WriteLine(
+                $"crash {crash} at up to {fastest:F1} m/s: damage {now:F1} %, parts loose or off {shed}, "
+                    + $"frame of the hit {hitFrameMs:F1} ms, slowest after it {afterMs:F1} ms"
+            );
             Assert.True(now > last, $"crash {crash} dented the car further");
             last = now;
             game.Hold(Key.S, 3f);
