@@ -82,6 +82,7 @@ public static class CarTemplates
             car.Steer = TunedSteering();
             car.EngineDamageableObject = breakable.Engine;
         });
+        CarLamps.AddLamps(root, parts, look);
         CarDamage.AddController(
             root,
             ignored:

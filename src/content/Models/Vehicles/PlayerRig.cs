@@ -30,7 +30,13 @@ public static class PlayerRig
     private static SceneObject Build(Transform? parent)
     {
         var root = new SceneObject("Player Rig", parent, active: false);
-        var input = new SceneObject("Input", root.Transform).Add<CarControllerInput>();
+        var input = new SceneObject("Input", root.Transform).Add<CarControllerInput>(i =>
+        {
+            i.SwitchLightsKey = Keys.Lights;
+            i.SwitchLeftTurnLightsKey = Keys.LeftSignal;
+            i.SwitchRightTurnLightsKey = Keys.RightSignal;
+            i.SwitchAlarmKey = Keys.Hazard;
+        });
         var cameraObject = new SceneObject("Driving Camera", root.Transform);
         var yaw = new SceneObject("Horizontal Rotation", cameraObject.Transform).Transform;
         var pitch = new SceneObject("Vertical Rotation", yaw).Transform;

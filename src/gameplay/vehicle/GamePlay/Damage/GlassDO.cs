@@ -17,6 +17,16 @@ public class GlassDO : DamageableObject
     private MeshRenderer? glassRenderer;
     private Material? defaultGlassMaterial;
 
+    /// <summary>The renderer whose glass slot this part drives; none without a renderer.</summary>
+    protected MeshRenderer? GlassRenderer => glassRenderer;
+
+    /// <summary>What the glass slot shows while the pane is whole; a repair puts it back.</summary>
+    protected Material? DefaultGlassMaterial
+    {
+        get => defaultGlassMaterial;
+        set => defaultGlassMaterial = value;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
