@@ -434,6 +434,9 @@ public sealed class VehicleDamageController : Component, ICollisionEnter, IColli
                 yield return Wait.Seconds(0.1f);
             part.RestoreObject();
         }
+        // A part that hung loose gives its mass back as it is fixed on; the car weighs what it did new.
+        if (body is not null)
+            body.Mass = InitialMass;
         foreach (var part in MoveObjects)
             part.RestoreObject();
         if (restoreStart.Length != DamageableMeshes.Length)
