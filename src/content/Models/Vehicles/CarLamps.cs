@@ -13,12 +13,20 @@ public static class CarLamps
     /// <summary>A lamp breaks in a hit that would break a pane.</summary>
     private const float LampHealth = 8f;
 
+    /// <summary>Lit colours kept deep, so that colour plus glow still reads red and amber, not pink and yellow.</summary>
+    private static readonly Color BrakeRed = new(1f, 0.06f, 0.04f);
+    private static readonly Color IndicatorAmber = new(1f, 0.45f, 0.02f);
+
     private static readonly Material HeadOff = Lens("Car Head Lamp Off", Palette.HeadLamp, 0.05f);
     private static readonly Material HeadOn = Materials.Glow("Car Head Lamp On", Palette.HeadLamp, 1f);
-    private static readonly Material TailOff = Lens("Car Tail Lamp Off", Palette.TailLamp, 0.18f);
-    private static readonly Material BrakeOn = Materials.Glow("Car Brake Lamp On", Palette.TailLamp, 1.8f);
+    private static readonly Material TailOff = Lens(
+        "Car Tail Lamp Off",
+        Color.Lerp(Palette.TailLamp, Color.Black, 0.35f),
+        0.1f
+    );
+    private static readonly Material BrakeOn = Burning("Car Brake Lamp On", BrakeRed);
     private static readonly Material IndicatorOff = Lens("Car Indicator Off", Palette.Indicator, 0.04f);
-    private static readonly Material IndicatorOn = Materials.Glow("Car Indicator On", Palette.Indicator, 1.8f);
+    private static readonly Material IndicatorOn = Burning("Car Indicator On", IndicatorAmber);
     private static readonly Material ReverseOff = Lens("Car Reversing Lamp Off", Palette.HeadLamp, 0f);
     private static readonly Material ReverseOn = Materials.Glow("Car Reversing Lamp On", Palette.HeadLamp, 1.3f);
 
@@ -91,23 +99,39 @@ public static class CarLamps
     private static Light BrakeGlow(SceneObject lamp, Vector3 centre)
     {
         var glow = new SceneObject("Glow", lamp.Transform);
-        glow.Transform.LocalPosition = new Vector3(-centre.X, -0.1f, -0.4f);
+        // Low and well behind, so it reddens the road and not the lamps' own glass.
+        glow.Transform.LocalPosition = new Vector3(-centre.X, 0.35f - centre.Y, -0.6f);
         return glow.Add<Light>(l =>
         {
             l.kind = LightKind.Point;
             l.color = Palette.TailLamp;
-            l.intensity = 1.2f;
+            l.intensity = 0.9f;
             l.range = 3.5f;
         });
+    }
+
+    /// <summary>
+    /// A lit coloured lamp: a dark body colour and the glow doing the rest, so the bright part stays within what the
+    /// picture shows as colour instead of washing out toward white.
+    /// </summary>
+    private static Material Burning(string name, Color color)
+    {
+        var material = Materials.Lit(name, Scaled(color, 0.3f), smoothness: 0.05f);
+        material.SetColor(Material.EmissionColor, color * 0.85f);
+        material.CastsShadows = false;
+        return material;
     }
 
     /// <summary>Unlit lamp glass: smooth, with a faint glow of its own colour so it never reads as a hole.</summary>
     private static Material Lens(string name, Color color, float glow)
     {
-        var material = Materials.Lit(name, Color.Lerp(color, Color.White, 0.2f) * 0.75f, smoothness: 0.85f);
+        var material = Materials.Lit(name, Scaled(Color.Lerp(color, Color.White, 0.2f), 0.75f), smoothness: 0.85f);
         if (glow > 0f)
             material.SetColor(Material.EmissionColor, color * glow);
         material.CastsShadows = false;
         return material;
     }
+
+    /// <summary>A darker shade of <paramref name="color"/>, still fully opaque.</summary>
+    private static Color Scaled(Color color, float k) => new(color.R * k, color.G * k, color.B * k, 1f);
 }

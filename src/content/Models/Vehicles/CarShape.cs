@@ -692,31 +692,23 @@ public static class CarShape
         {
             string name = side < 0 ? "Left" : "Right";
             var turn = side < 0 ? CarLightType.TurnLeft : CarLightType.TurnRight;
-            lamps.Add(
-                Lamp(name + " Head Lamp", CarLightType.Main, new(0.27f, 0.14f, 0.12f), new(side * 0.5f, 0.66f, 2.0f))
-            );
-            lamps.Add(
-                Lamp(name + " Front Indicator", turn, new(0.08f, 0.12f, 0.1f), new(side * 0.695f, 0.66f, 1.985f))
-            );
-            lamps.Add(
-                Lamp(
-                    name + " Brake Lamp",
-                    CarLightType.Brake,
-                    new(0.16f, 0.095f, 0.08f),
-                    new(side * 0.7f, 0.8125f, -1.97f)
-                )
-            );
-            lamps.Add(Lamp(name + " Rear Indicator", turn, new(0.16f, 0.045f, 0.08f), new(side * 0.7f, 0.74f, -1.97f)));
-            lamps.Add(
-                Lamp(
-                    name + " Reversing Lamp",
-                    CarLightType.Reverse,
-                    new(0.16f, 0.045f, 0.08f),
-                    new(side * 0.7f, 0.69f, -1.97f)
-                )
+            // The nose slopes back above the lamps and the tail face stands at -2.02 below 0.78 m: each lamp stands
+            // proud of the panel it sits in.
+            Add(name + " Head Lamp", CarLightType.Main, new(0.27f, 0.14f, 0.12f), new(side * 0.5f, 0.66f, 2.0f));
+            Add(name + " Front Indicator", turn, new(0.08f, 0.12f, 0.12f), new(side * 0.695f, 0.66f, 1.99f));
+            Add(name + " Brake Lamp", CarLightType.Brake, new(0.24f, 0.1f, 0.06f), new(side * 0.57f, 0.71f, -2.03f));
+            Add(name + " Rear Indicator", turn, new(0.24f, 0.05f, 0.06f), new(side * 0.57f, 0.63f, -2.03f));
+            Add(
+                name + " Reversing Lamp",
+                CarLightType.Reverse,
+                new(0.24f, 0.05f, 0.06f),
+                new(side * 0.57f, 0.57f, -2.03f)
             );
         }
         return [.. lamps];
+
+        void Add(string name, CarLightType kind, Vector3 size, Vector3 centre) =>
+            lamps.Add(Lamp(name, kind, size, centre));
     }
 
     private static CarBodyParts.Lamp Lamp(string name, CarLightType kind, Vector3 size, Vector3 centre)
