@@ -142,6 +142,26 @@ public sealed class ParticleSystem : MeshRenderer
             particles[count++] = Spawn();
     }
 
+    /// <summary>
+    /// Emits one particle exactly as described, playing or not, ignoring the system's own start ranges; dropped
+    /// when the system is full. Positions and velocities are in world space for a world-space system.
+    /// </summary>
+    public void Emit(in ParticleEmit emit)
+    {
+        if (particles.Length < maxParticles)
+            Array.Resize(ref particles, maxParticles);
+        if (count >= particles.Length)
+            return;
+        particles[count++] = new Particle
+        {
+            Position = emit.Position,
+            Velocity = emit.Velocity,
+            Lifetime = MathF.Max(1e-3f, emit.Lifetime),
+            StartSize = emit.Size,
+            StartColor = emit.Color,
+        };
+    }
+
     /// <summary>Advances ages, motion and emission by <paramref name="dt"/> seconds and rebuilds the sprites.</summary>
     public void Simulate(float dt)
     {

@@ -79,6 +79,7 @@ public static class CarTemplates
             car.Gearbox = TunedGearbox();
             car.Steer = TunedSteering();
         });
+        CarEffects.Add(root);
         return root;
     }
 
@@ -229,6 +230,7 @@ public static class CarTemplates
                 Ground("Desert", GroundType.Desert, 0.75f),
             ];
         });
+        CarEffects.AddGroundParticles(o, o.Get<GroundDetection>()!.Configs);
         return o;
     }
 

@@ -69,7 +69,11 @@ public static class PlayerRig
                 },
             ];
         });
-        root.Add<PlayerController>(p => p.InitializeObjects = [input, controller]);
+        root.Add<PlayerController>(p =>
+        {
+            p.InitializeObjects = [input, controller];
+            p.NeedAddAudiolistinerToCar = true; // the driver hears the world from the car
+        });
         return root;
     }
 
