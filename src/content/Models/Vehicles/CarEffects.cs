@@ -86,6 +86,10 @@ public static class CarEffects
             s.EngineSourceRef = engine;
             s.LowEngineClip = SoundBank.Get(CarSounds.EngineIdle);
             s.HighEngineClip = SoundBank.Get(CarSounds.EngineLoad);
+            // The idle loop is made at twice the idle revs and the load loop at 2,600: at these pitches both sound
+            // at the revs the engine turns, from a 700 RPM idle to 6,500 at the limiter.
+            s.MinEnginePitch = 0.5f;
+            s.MaxEnginePitch = 2.5f;
             s.StartEngineClip = SoundBank.Get(CarSounds.EngineStart);
             s.StopEngineClip = SoundBank.Get(CarSounds.EngineStop);
             s.WheelsEffectSourceRef = wheels;
@@ -180,7 +184,7 @@ public static class CarEffects
             s.spatialBlend = 1f;
             s.minDistance = NearSound;
             s.maxDistance = FarSound;
-            s.group = SoundGroups.Effects;
+            s.group = SoundGroups.Vehicles;
         });
     }
 

@@ -49,8 +49,8 @@ public static class CarSounds
     /// <summary>Adds how to make each of the car's sounds to a bank.</summary>
     public static Dictionary<string, Lazy<AudioClip>> AddTo(Dictionary<string, Lazy<AudioClip>> clips)
     {
-        clips[EngineIdle] = new(() => EngineTone.Render(4, IdleLoopRpm, cycles: 16, seed: 7, load: 0f, peak: 0.42f));
-        clips[EngineLoad] = new(() => EngineTone.Render(4, LoadLoopRpm, cycles: 24, seed: 9, load: 1f, peak: 0.42f));
+        clips[EngineIdle] = new(() => EngineTone.Render(4, IdleLoopRpm, cycles: 16, seed: 7, load: 0f, peak: 0.3f));
+        clips[EngineLoad] = new(() => EngineTone.Render(4, LoadLoopRpm, cycles: 24, seed: 9, load: 1f, peak: 0.3f));
         clips[EngineStart] = new(EngineSounds.Start);
         clips[EngineStop] = new(EngineSounds.Stop);
         clips[AsphaltRoll] = new(TyreSounds.AsphaltRoll);
