@@ -15,15 +15,15 @@ public sealed class SynthesisedSoundTests
 
     /// <summary>The car's one-shots: crashes, thumps, glass, backfires, engine start and stop, blow-off.</summary>
     public static TheoryData<string> CarOneShots =>
-    [
-        .. CarSounds.Crashes,
-        .. CarSounds.Thumps,
-        .. CarSounds.Shards,
-        .. CarSounds.Backfires,
-        CarSounds.EngineStart,
-        CarSounds.EngineStop,
-        CarSounds.BlowOff,
-    ];
+        [
+            .. CarSounds.Crashes,
+            .. CarSounds.Thumps,
+            .. CarSounds.Shards,
+            .. CarSounds.Backfires,
+            CarSounds.EngineStart,
+            CarSounds.EngineStop,
+            CarSounds.BlowOff,
+        ];
 
     [Theory]
     [MemberData(nameof(Names))]
