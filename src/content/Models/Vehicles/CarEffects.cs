@@ -1,3 +1,4 @@
+using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Sounds;
 using Kerbside.Content.Sounds.Vehicle;
 using Kerbside.Engine.Audio;
@@ -191,6 +192,7 @@ public static class CarEffects
     private static void AddParticles(SceneObject effects)
     {
         var particles = new SceneObject("Particles", effects.Transform);
+        AddTailpipe(effects);
         var exhaust = Exhaust(particles);
         var nitro = NitroFlame(particles, "Nitro Flame", looping: true);
         var tube = new SceneObject("Plasma Tube", particles.Transform, active: false);
@@ -241,6 +243,23 @@ public static class CarEffects
         });
     }
 
+    /// <summary>A short chromed pipe under the rear bumper that the exhaust comes out of.</summary>
+    private static void AddTailpipe(SceneObject effects)
+    {
+        var pipe = new MeshBuilder();
+        pipe.Use(Materials.Lit("Tailpipe", new Color(0.55f, 0.56f, 0.58f), smoothness: 0.7f))
+            .Append(Primitives.Cylinder(0.038f, 0.2f, 10), Matrix4x4.CreateRotationX(MathF.PI * 0.5f));
+        pipe.Use(Materials.Lit("Tailpipe Bore", new Color(0.05f, 0.05f, 0.05f)))
+            .Append(
+                Primitives.Cylinder(0.028f, 0.004f, 10),
+                Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, 0f, -0.002f)
+            );
+        var o = pipe.CreateObject("Tailpipe", effects.Transform, Materials.Lit("Tailpipe", Color.Grey));
+        o.Layer = Layers.PlayerVehicles;
+        // The open end is the exhaust tip; the pipe runs forward from it under the bumper.
+        o.Transform.LocalPosition = CarShape.ExhaustTip;
+    }
+
     /// <summary>A flat dark ribbon laid on the road behind a sliding tyre.</summary>
     private static TrailRenderer SkidMark(SceneObject parent)
     {
@@ -267,12 +286,13 @@ public static class CarEffects
             p.playOnStart = false;
             p.emissionRate = 0f;
             p.maxParticles = 160;
-            p.lifetime = new FloatRange(0.7f, 1.3f);
+            p.lifetime = new FloatRange(0.9f, 1.6f);
             p.startSpeed = new FloatRange(1.6f, 2.6f);
-            p.startSize = new FloatRange(0.1f, 0.16f);
+            p.startSize = new FloatRange(0.12f, 0.2f);
             p.startColor = ExhaustGrey;
             p.colorOverLife = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-            p.sizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 5f));
+            p.sizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 6.5f));
+            p.emitRadius = 0.03f;
             p.gravity = new Vector3(0f, 0.5f, 0f);
             p.drag = 1.2f;
             p.coneAngle = 12f;
