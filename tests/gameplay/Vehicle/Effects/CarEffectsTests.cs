@@ -227,6 +227,25 @@ public sealed class CarEffectsTests : TestWorld
         Assert.Equal(0, World.FindAll<AudioSource>().Count(s => s.clip?.Name == CarSounds.Shards[2]));
     }
 
+    [Fact]
+    public void Sounds_and_particles_allocate_nothing_while_the_car_cruises()
+    {
+        var track = Watched(new TestTrack());
+        // Warm-up: the launch's wheelspin lays its first marks and the sprite buffers grow to their working size.
+        track.LaunchTo(60f);
+        TestTrack.Run(3f, () => track.HoldSpeed(60f));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TestTrack.Run(3f, () => track.HoldSpeed(60f));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var vfx = Vfx(track);
+        output.WriteLine(
+            $"{allocated} bytes over 3 s at {track.Kmh:F0} km/h; {vfx.ParentForEffects!.Transform.Children.Count} trails made, "
+                + $"{vfx.ExhaustParticles[0].ParticleCount} exhaust puffs"
+        );
+        // 180 frames: even one small object a frame would pass 4 KB.
+        Assert.True(allocated < 256, $"{allocated} bytes");
+    }
+
     private static int Playing(string clip) =>
         World.FindAll<AudioSource>().Count(s => s.clip?.Name == clip && s.IsPlaying);
 

@@ -196,17 +196,9 @@ public class VehicleSFX : Component
             var kind = wheel.CurrentGroundConfig.GroundType;
             if (!WheelSounds.TryGetValue(kind, out var sound))
             {
-                sound = GroundSounds.FirstOrDefault(g => g.GroundType == kind) ?? GroundSounds[0];
-                var source = template.Owner.Add<AudioSource>(s =>
-                {
-                    s.playOnEnable = template.playOnEnable;
-                    s.spatialBlend = template.spatialBlend;
-                    s.loop = template.loop;
-                    s.group = template.group;
-                    s.minDistance = template.minDistance;
-                    s.maxDistance = template.maxDistance;
-                    s.volume = 0f;
-                });
+                sound = FirstOfKind(kind) ?? GroundSounds[0];
+                var source = SourceLike(template, null);
+                source.volume = 0f;
                 source.Stop();
                 sound.Source = source;
                 WheelSounds[kind] = sound;
@@ -236,6 +228,31 @@ public class VehicleSFX : Component
             else if (!source.IsPlaying)
                 source.Play();
         }
+    }
+
+    /// <summary>
+    /// A new source beside <paramref name="template"/> that plays like it. Made in a method of its own so that
+    /// the per-frame jobs which call it rarely do not pay for the closure every frame.
+    /// </summary>
+    private static AudioSource SourceLike(AudioSource template, AudioClip? clip) =>
+        template.Owner.Add<AudioSource>(s =>
+        {
+            s.clip = clip;
+            s.playOnEnable = template.playOnEnable;
+            s.spatialBlend = template.spatialBlend;
+            s.loop = template.loop;
+            s.group = template.group;
+            s.minDistance = template.minDistance;
+            s.maxDistance = template.maxDistance;
+        });
+
+    /// <summary>A loop rather than a query: a lambda capturing the kind would allocate on every wheel of every frame.</summary>
+    private GroundSound? FirstOfKind(GroundType kind)
+    {
+        foreach (var sound in GroundSounds)
+            if (sound.GroundType == kind)
+                return sound;
+        return null;
     }
 
     private void PlaySuspensionSound()
@@ -291,16 +308,7 @@ public class VehicleSFX : Component
             return;
         if (!FrictionSounds.TryGetValue(clip, out var scrape))
         {
-            var source = template.Owner.Add<AudioSource>(s =>
-            {
-                s.clip = clip;
-                s.loop = template.loop;
-                s.spatialBlend = template.spatialBlend;
-                s.group = template.group;
-                s.minDistance = template.minDistance;
-                s.maxDistance = template.maxDistance;
-            });
-            scrape = new FrictionSoundData { Source = source };
+            scrape = new FrictionSoundData { Source = SourceLike(template, clip) };
             FrictionSounds[clip] = scrape;
         }
         if (scrape.Source is { IsPlaying: false } silent)
