@@ -55,7 +55,11 @@ public static class CarEffects
     /// <summary>Gives each ground kind its rolling and slipping effect; the systems live under the detector.</summary>
     public static void AddGroundParticles(SceneObject detector, IEnumerable<GroundConfig> configs)
     {
-        var smoke = GroundSystem(detector, "Tyre Smoke", TyreSmoke, size: 3.2f, lifetime: 26f, rise: 0.35f);
+        // Long lifetimes: a wheel's smoke lives for its temperature's share of it, and a tyre heats slowly.
+        var smoke = GroundSystem(detector, "Tyre Smoke", TyreSmoke, size: 3.2f, lifetime: 28f, rise: 2.4f);
+        smoke.drag = 3f; // puffs leave the tyre at the car's speed; they should hang where they were made
+        // Born small at the contact and rising, so a puff does not stand half in the road.
+        smoke.sizeOverLife = new Curve(new CurveKey(0f, 0.35f), new CurveKey(0.25f, 1.1f), new CurveKey(1f, 2.2f));
         var dust = GroundSystem(detector, "Sand Dust", new Color(0.86f, 0.76f, 0.58f, 0.4f), 2.6f, 3.2f, 0.2f);
         var grit = GroundSystem(detector, "Gravel Dust", new Color(0.66f, 0.62f, 0.56f, 0.38f), 2.2f, 2.4f, 0.1f);
         var earth = GroundSystem(detector, "Earth Spray", new Color(0.45f, 0.36f, 0.25f, 0.45f), 1.8f, 1.6f, -1.5f);
@@ -441,7 +445,7 @@ public static class CarEffects
         {
             p.playOnStart = false;
             p.emissionRate = 0f;
-            p.maxParticles = 1200;
+            p.maxParticles = 600;
             p.startSize = new FloatRange(size, size);
             p.lifetime = new FloatRange(lifetime, lifetime);
             p.startColor = color;
