@@ -9,8 +9,11 @@ public sealed class CitySceneTests : TestWorld
     /// <summary>What the software rasteriser draws in budget at street level, main pass only.</summary>
     private const int VisibleTriangleBudget = 40000;
 
-    /// <summary>What the player's car parked beside the start may add to that.</summary>
-    private const int CarTriangleBudget = 4000;
+    /// <summary>
+    /// What the player's car parked beside the start may add to that: it is the one car seen up close, with a
+    /// cabin to drive from and a body fine enough to dent, so it gets more than any street block.
+    /// </summary>
+    private const int CarTriangleBudget = 12000;
 
     [Fact]
     public void City_scene_builds_lit_and_framed_from_the_start_with_street_level_triangles_in_budget()
