@@ -89,6 +89,8 @@ public sealed class ParticleSystem : MeshRenderer
         random.Reseed((int)Sequence);
         particles = new Particle[Math.Max(1, maxParticles)];
         mesh = new Mesh { Name = Owner.Name + " particles", Dynamic = true };
+        // A complete, empty mesh from the start: a system that has not emitted yet still draws as one sub-mesh.
+        RebuildMesh();
     }
 
     protected override void OnEnable()

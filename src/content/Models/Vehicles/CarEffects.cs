@@ -50,6 +50,7 @@ public static class CarEffects
         var effects = new SceneObject("Effects", car.Transform);
         AddSounds(effects);
         AddParticles(effects);
+        OnLayer(effects, Layers.PlayerVehicles);
     }
 
     /// <summary>Gives each ground kind its rolling and slipping effect; the systems live under the detector.</summary>
@@ -430,6 +431,14 @@ public static class CarEffects
         });
     }
 
+    /// <summary>Puts a subtree on one layer: effects are part of the car, never of layer 0.</summary>
+    private static void OnLayer(SceneObject root, int layer)
+    {
+        root.Layer = layer;
+        foreach (var child in root.Transform.Children)
+            OnLayer(child.Owner, layer);
+    }
+
     /// <summary>A world-space system that only emits by hand: the wheels place each puff themselves.</summary>
     private static ParticleSystem GroundSystem(
         SceneObject detector,
@@ -440,7 +449,7 @@ public static class CarEffects
         float rise
     )
     {
-        var o = new SceneObject(name, detector.Transform);
+        var o = new SceneObject(name, detector.Transform) { Layer = Layers.Scenery };
         return o.Add<ParticleSystem>(p =>
         {
             p.playOnStart = false;

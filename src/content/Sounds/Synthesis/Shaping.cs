@@ -6,6 +6,15 @@ namespace Kerbside.Content.Sounds.Synthesis;
 /// </summary>
 public static class Shaping
 {
+    /// <summary>White noise, the raw stuff of rolling, hiss and wind.</summary>
+    public static float[] Noise(int frames, int seed)
+    {
+        var signal = new float[frames];
+        for (int i = 0; i < frames; i++)
+            signal[i] = HashNoise.White(i, seed);
+        return signal;
+    }
+
     /// <summary>Two one-pole low-passes run twice round the loop; only the second lap is kept, so the seam is continuous.</summary>
     public static void LoopLowPass(float[] signal, float cutoffHz, int rate)
     {

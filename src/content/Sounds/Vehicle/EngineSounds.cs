@@ -103,7 +103,7 @@ public static class EngineSounds
     public static AudioClip TurboWhistle()
     {
         int frames = Rate;
-        var air = Noise(frames, 770);
+        var air = Shaping.Noise(frames, 770);
         Shaping.LoopLowPass(air, 6000f, Rate);
         Shaping.LoopHighPass(air, 2500f, Rate);
         var signal = new float[frames];
@@ -136,10 +136,10 @@ public static class EngineSounds
     {
         const int Seconds = 2;
         int frames = Seconds * Rate;
-        var hiss = Noise(frames, 810);
+        var hiss = Shaping.Noise(frames, 810);
         Shaping.LoopLowPass(hiss, 3200f, Rate);
         Shaping.LoopHighPass(hiss, 350f, Rate);
-        var rumble = Noise(frames, 811);
+        var rumble = Shaping.Noise(frames, 811);
         Shaping.LoopLowPass(rumble, 90f, Rate);
         var signal = new float[frames];
         for (int i = 0; i < frames; i++)
@@ -156,7 +156,7 @@ public static class EngineSounds
     {
         const int Seconds = 3;
         int frames = Seconds * Rate;
-        var signal = Noise(frames, 830);
+        var signal = Shaping.Noise(frames, 830);
         Shaping.LoopLowPass(signal, 650f, Rate);
         Shaping.LoopHighPass(signal, 80f, Rate);
         for (int i = 0; i < frames; i++)
@@ -165,14 +165,6 @@ public static class EngineSounds
             signal[i] *= 0.75f + 0.25f * Oscillator.Sine(t / 1.5 + 0.1) * Oscillator.Sine(t * 2 / 3);
         }
         return FinishLoop("Wind", signal, 0.3f);
-    }
-
-    private static float[] Noise(int frames, int seed)
-    {
-        var signal = new float[frames];
-        for (int i = 0; i < frames; i++)
-            signal[i] = HashNoise.White(i, seed);
-        return signal;
     }
 
     private static AudioClip Finish(string name, float[] signal, float cutoffHz, float peak)

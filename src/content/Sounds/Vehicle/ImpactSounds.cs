@@ -82,9 +82,7 @@ public static class ImpactSounds
     {
         const int Seconds = 2;
         int frames = Seconds * Rate;
-        var grit = new float[frames];
-        for (int i = 0; i < frames; i++)
-            grit[i] = HashNoise.White(i, 91);
+        var grit = Shaping.Noise(frames, 91);
         Shaping.LoopLowPass(grit, 5200f, Rate);
         Shaping.LoopHighPass(grit, 900f, Rate);
         var signal = new float[frames];

@@ -17,7 +17,7 @@ public static class TyreSounds
 
     public static AudioClip AsphaltRoll()
     {
-        var signal = Noise(LoopSeconds * Rate, 11);
+        var signal = Shaping.Noise(LoopSeconds * Rate, 11);
         Shaping.LoopLowPass(signal, 320f, Rate);
         var hum = new float[signal.Length];
         for (int i = 0; i < hum.Length; i++)
@@ -38,7 +38,7 @@ public static class TyreSounds
 
     public static AudioClip SandRoll()
     {
-        var signal = Noise(LoopSeconds * Rate, 41);
+        var signal = Shaping.Noise(LoopSeconds * Rate, 41);
         Shaping.LoopLowPass(signal, 1400f, Rate);
         Shaping.LoopHighPass(signal, 180f, Rate);
         for (int i = 0; i < signal.Length; i++)
@@ -53,7 +53,7 @@ public static class TyreSounds
     public static AudioClip Squeal()
     {
         int frames = LoopSeconds * Rate;
-        var scrub = Noise(frames, 51);
+        var scrub = Shaping.Noise(frames, 51);
         Shaping.LoopLowPass(scrub, 2600f, Rate);
         Shaping.LoopHighPass(scrub, 700f, Rate);
         var signal = new float[frames];
@@ -76,7 +76,7 @@ public static class TyreSounds
     private static AudioClip Crackle(string name, int density, double grain, float body, int seed, float peak)
     {
         int frames = LoopSeconds * Rate;
-        var signal = Noise(frames, seed);
+        var signal = Shaping.Noise(frames, seed);
         Shaping.LoopLowPass(signal, 250f, Rate);
         for (int i = 0; i < frames; i++)
             signal[i] *= 8f * body;
@@ -107,14 +107,6 @@ public static class TyreSounds
         }
         Shaping.LoopLowPass(signal, 4500f, Rate);
         return Finish(name, signal, peak);
-    }
-
-    private static float[] Noise(int frames, int seed)
-    {
-        var signal = new float[frames];
-        for (int i = 0; i < frames; i++)
-            signal[i] = HashNoise.White(i, seed);
-        return signal;
     }
 
     private static AudioClip Finish(string name, float[] signal, float peak)

@@ -147,19 +147,7 @@ public class CarSFX : VehicleSFX
         var copy = new SceneObject(template.Owner.Name, template.Transform.Parent) { Layer = template.Owner.Layer };
         copy.Transform.LocalPosition = template.Transform.LocalPosition;
         copy.Transform.LocalRotation = template.Transform.LocalRotation;
-        return copy.Add<AudioSource>(s =>
-        {
-            s.clip = clip;
-            s.volume = template.volume;
-            s.pitch = template.pitch;
-            s.loop = template.loop;
-            s.spatialBlend = template.spatialBlend;
-            s.minDistance = template.minDistance;
-            s.maxDistance = template.maxDistance;
-            s.dopplerLevel = template.dopplerLevel;
-            s.group = template.group;
-            s.priority = template.priority;
-        });
+        return copy.Add<AudioSource>(s => PlayLike(template, s, clip));
     }
 
     /// <summary>Pitch follows the revs; each loop is loud inside its band and fades at its edges.</summary>

@@ -235,16 +235,23 @@ public class VehicleSFX : Component
     /// the per-frame jobs which call it rarely do not pay for the closure every frame.
     /// </summary>
     private static AudioSource SourceLike(AudioSource template, AudioClip? clip) =>
-        template.Owner.Add<AudioSource>(s =>
-        {
-            s.clip = clip;
-            s.playOnEnable = template.playOnEnable;
-            s.spatialBlend = template.spatialBlend;
-            s.loop = template.loop;
-            s.group = template.group;
-            s.minDistance = template.minDistance;
-            s.maxDistance = template.maxDistance;
-        });
+        template.Owner.Add<AudioSource>(s => PlayLike(template, s, clip));
+
+    /// <summary>Gives <paramref name="source"/> the template's way of playing, with a clip of its own.</summary>
+    protected static void PlayLike(AudioSource template, AudioSource source, AudioClip? clip)
+    {
+        source.clip = clip;
+        source.volume = template.volume;
+        source.pitch = template.pitch;
+        source.loop = template.loop;
+        source.playOnEnable = template.playOnEnable;
+        source.spatialBlend = template.spatialBlend;
+        source.minDistance = template.minDistance;
+        source.maxDistance = template.maxDistance;
+        source.dopplerLevel = template.dopplerLevel;
+        source.group = template.group;
+        source.priority = template.priority;
+    }
 
     /// <summary>A loop rather than a query: a lambda capturing the kind would allocate on every wheel of every frame.</summary>
     private GroundSound? FirstOfKind(GroundType kind)
@@ -290,7 +297,7 @@ public class VehicleSFX : Component
         if (now - LastCollisionTime < MinTimeBetweenCollisions)
             return;
         LastCollisionTime = now;
-        float magnitude = ImpactSpeed(vehicle, collision);
+        float magnitude = Contacts.ImpactSpeed(vehicle, collision);
         var (clip, divider) = PickSound(CollisionEvents, collision.Other.Layer, magnitude, DefaultCollisionClip);
         PlayOneShot(clip, Mathx.Clamp01(magnitude / Math.Clamp(divider, 0f, 40f)));
     }
@@ -299,7 +306,7 @@ public class VehicleSFX : Component
     {
         if (vehicle.CurrentSpeed < 1f || FrictionEffectSourceRef is not { } template)
             return;
-        if (collision.Body is { } other && vehicle.RB is { } own && (own.Velocity - other.Velocity).Length() <= 5f)
+        if (Contacts.MovesAlong(vehicle, collision))
             return;
         float magnitude = collision.RelativeVelocity.Length();
         var (clip, _) = PickSound(FrictionEvents, collision.Other.Layer, magnitude, DefaultFrictionClip);
@@ -342,15 +349,6 @@ public class VehicleSFX : Component
         }
     }
 
-    /// <summary>
-    /// Impact speed: the contact's relative velocity against scenery, the difference of the two bodies'
-    /// velocities against something that moves; m/s.
-    /// </summary>
-    private static float ImpactSpeed(VehicleController vehicle, Collision collision) =>
-        collision.Body is { } other && vehicle.RB is { } own
-            ? (own.Velocity - other.Velocity).Length()
-            : collision.RelativeVelocity.Length();
-
     /// <summary>The first event for the layer and speed, with its full-volume speed, else the default clip.</summary>
     private (AudioClip? Clip, float Divider) PickSound(
         List<ColissionEvent> events,
@@ -360,11 +358,7 @@ public class VehicleSFX : Component
     )
     {
         foreach (var e in events)
-            if (
-                MaskExtentions.LayerInMask(e.CollisionMask, layer)
-                && e.MinMagnitudeCollision <= magnitude
-                && magnitude < e.MaxMagnitudeCollision
-            )
+            if (Contacts.Matches(e.CollisionMask, e.MinMagnitudeCollision, e.MaxMagnitudeCollision, layer, magnitude))
                 return (
                     e.AudioClip,
                     float.IsPositiveInfinity(e.MaxMagnitudeCollision)

@@ -207,9 +207,7 @@ public class VehicleVFX : Component
 
     private void PlayStayParticles(VehicleController vehicle, Collision collision)
     {
-        if (vehicle.CurrentSpeed < 1f)
-            return;
-        if (collision.Body is { } other && vehicle.RB is { } own && (own.Velocity - other.Velocity).Length() <= 5f)
+        if (vehicle.CurrentSpeed < 1f || Contacts.MovesAlong(vehicle, collision))
             return;
         PlayCollisionParticles(vehicle, collision);
     }
@@ -247,13 +245,9 @@ public class VehicleVFX : Component
 
     private ParticleSystem? PickParticles(int layer, float magnitude)
     {
-        foreach (var entry in CollisionParticlesList)
-            if (
-                MaskExtentions.LayerInMask(entry.CollisionLayer, layer)
-                && entry.MinMagnitudeCollision <= magnitude
-                && magnitude < entry.MaxMagnitudeCollision
-            )
-                return entry.Particles;
+        foreach (var e in CollisionParticlesList)
+            if (Contacts.Matches(e.CollisionLayer, e.MinMagnitudeCollision, e.MaxMagnitudeCollision, layer, magnitude))
+                return e.Particles;
         return DefaultCollisionParticles;
     }
 
