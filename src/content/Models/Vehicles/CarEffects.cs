@@ -127,55 +127,25 @@ public static class CarEffects
     /// <summary>One rolling and one slipping sound per ground kind, so no kind falls back on another's source.</summary>
     private static List<GroundSound> GroundSounds()
     {
-        var asphalt = SoundBank.Get(CarSounds.AsphaltRoll);
-        var squeal = SoundBank.Get(CarSounds.Squeal);
-        var gravel = SoundBank.Get(CarSounds.GravelRoll);
-        var sand = SoundBank.Get(CarSounds.SandRoll);
-        var loose = SoundBank.Get(CarSounds.LooseSlide);
+        // Every kind's sound is made from the kind's rolling loop and slide loop.
+        (GroundType Kind, string Roll, string Slide)[] table =
+        [
+            (GroundType.Asphalt, CarSounds.AsphaltRoll, CarSounds.Squeal),
+            (GroundType.Default, CarSounds.AsphaltRoll, CarSounds.Squeal),
+            (GroundType.Ground, CarSounds.SandRoll, CarSounds.LooseSlide),
+            (GroundType.Sand, CarSounds.SandRoll, CarSounds.LooseSlide),
+            (GroundType.Desert, CarSounds.SandRoll, CarSounds.LooseSlide),
+            (GroundType.Gravel, CarSounds.GravelRoll, CarSounds.LooseSlide),
+            (GroundType.Dirt, CarSounds.GravelRoll, CarSounds.LooseSlide),
+        ];
         return
         [
-            new()
+            .. table.Select(row => new GroundSound
             {
-                GroundType = GroundType.Asphalt,
-                IdleGroundClip = asphalt,
-                SlipGroundClip = squeal,
-            },
-            new()
-            {
-                GroundType = GroundType.Default,
-                IdleGroundClip = asphalt,
-                SlipGroundClip = squeal,
-            },
-            new()
-            {
-                GroundType = GroundType.Ground,
-                IdleGroundClip = sand,
-                SlipGroundClip = loose,
-            },
-            new()
-            {
-                GroundType = GroundType.Sand,
-                IdleGroundClip = sand,
-                SlipGroundClip = loose,
-            },
-            new()
-            {
-                GroundType = GroundType.Desert,
-                IdleGroundClip = sand,
-                SlipGroundClip = loose,
-            },
-            new()
-            {
-                GroundType = GroundType.Gravel,
-                IdleGroundClip = gravel,
-                SlipGroundClip = loose,
-            },
-            new()
-            {
-                GroundType = GroundType.Dirt,
-                IdleGroundClip = gravel,
-                SlipGroundClip = loose,
-            },
+                GroundType = row.Kind,
+                IdleGroundClip = SoundBank.Get(row.Roll),
+                SlipGroundClip = SoundBank.Get(row.Slide),
+            }),
         ];
     }
 
