@@ -169,17 +169,14 @@ public sealed class CarEffectsTests : TestWorld
     public void A_damaged_engine_smokes_by_its_health(float health, bool light, bool heavy, bool black)
     {
         var track = new TestTrack();
-        var part = new EnginePart { HealthPercent = 1f };
-        track.Car.EngineDamageableObject = part;
         TestTrack.Run(0.2f);
-        part.HealthPercent = health;
-        TestTrack.Run(0.1f);
+        var engine = track.Car.EngineDamageableObject!;
+        engine.SetDamage(engine.InitHealth * (1f - health));
         var vfx = Vfx(track);
         Assert.Equal(light, vfx.EngineHealth75Particles!.Owner.ActiveInHierarchy);
         Assert.Equal(heavy, vfx.EngineHealth50Particles!.Owner.ActiveInHierarchy);
         Assert.Equal(black, vfx.EngineHealth25Particles!.Owner.ActiveInHierarchy);
-        part.HealthPercent = 1f;
-        TestTrack.Run(0.1f);
+        engine.RestoreObject();
         Assert.False(vfx.EngineHealth50Particles.Owner.ActiveInHierarchy, "a repaired engine stops smoking");
     }
 
@@ -246,6 +243,18 @@ public sealed class CarEffectsTests : TestWorld
         Assert.True(allocated < 256, $"{allocated} bytes");
     }
 
+    [Fact]
+    public void A_pane_of_the_car_that_breaks_rings_its_shards_where_it_is()
+    {
+        var track = new TestTrack();
+        TestTrack.Run(0.1f);
+        var pane = track.Car.Owner.GetAllInChildren<GlassDO>().First(g => g.SoundShardsType != GlassShardsType.None);
+        pane.Kill();
+        string clip = CarSounds.Shards[(int)pane.SoundShardsType - 1];
+        var shards = Assert.Single(World.FindAll<AudioSource>(), s => s.clip?.Name == clip && s.IsPlaying);
+        Assert.Equal(pane.Transform.Position, shards.Transform.Position);
+    }
+
     private static int Playing(string clip) =>
         World.FindAll<AudioSource>().Count(s => s.clip?.Name == clip && s.IsPlaying);
 
@@ -289,10 +298,4 @@ public sealed class CarEffectsTests : TestWorld
     private static CarSFX Sfx(TestTrack track) => track.Car.Owner.GetInChildren<CarSFX>()!;
 
     private static CarVFX Vfx(TestTrack track) => track.Car.Owner.GetInChildren<CarVFX>()!;
-
-    /// <summary>An engine part whose health the test sets.</summary>
-    private sealed class EnginePart : IPartHealth
-    {
-        public float HealthPercent { get; set; }
-    }
 }

@@ -25,9 +25,6 @@ public class CarVFX : VehicleVFX
 
     public CarController? Car { get; private set; }
 
-    /// <summary>The engine health the smoke was last set for; NaN before the first reading.</summary>
-    private float smokeHealth = float.NaN;
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -42,6 +39,8 @@ public class CarVFX : VehicleVFX
         }
         foreach (var smoke in new[] { EngineHealth75Particles, EngineHealth50Particles, EngineHealth25Particles })
             smoke?.Owner.SetActive(false);
+        if (Car.EngineDamageableObject is { } engine)
+            engine.OnChangeHealthAction += FollowEngineHealth;
         Car.BackFireAction += PlayBackFire;
         Car.OnStartEngineAction += PlayEngineStart;
     }
@@ -51,7 +50,6 @@ public class CarVFX : VehicleVFX
         base.OnFrame();
         if (Car is null)
             return;
-        FollowEngineHealth();
         if (ExhaustParticles.Count > 0 && Car.EngineLoad >= ExhaustLoad)
             EmitOne(ExhaustParticles);
         bool boosting = Car.InBoost && Car.CurrentAcceleration > 0f;
@@ -76,18 +74,17 @@ public class CarVFX : VehicleVFX
             return;
         Car.BackFireAction -= PlayBackFire;
         Car.OnStartEngineAction -= PlayEngineStart;
+        if (Car.EngineDamageableObject is { } engine)
+            engine.OnChangeHealthAction -= FollowEngineHealth;
     }
 
     /// <summary>
-    /// Shows the smoke for the engine's health: light smoke down to 50 %, heavy smoke below, and fire-dark smoke
-    /// added below 25 %. Read every frame, so a repair clears it as surely as damage raises it.
+    /// Shows the smoke for the engine's health on each change of it: light smoke down to 50 %, heavy smoke below,
+    /// and black smoke added below 25 %. A repair is a change too, and clears it.
     /// </summary>
-    private void FollowEngineHealth()
+    private void FollowEngineHealth(float change)
     {
         float health = Car!.EngineHealth;
-        if (health == smokeHealth)
-            return;
-        smokeHealth = health;
         SetSmoke(EngineHealth75Particles, health > 0.5f && health <= 0.75f);
         SetSmoke(EngineHealth50Particles, health <= 0.5f);
         SetSmoke(EngineHealth25Particles, health <= 0.25f);
