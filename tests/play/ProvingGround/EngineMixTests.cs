@@ -26,6 +26,10 @@ public sealed class EngineMixTests(ITestOutputHelper output)
         game.Run(1f);
         var mixer = World.GetSystem<AudioSystem>()!;
         var car = World.FindFirst<CarController>()!;
+        // Turned round at the start of the straight: south of it is open grass for half a kilometre, where full
+        // throttle runs through the gears without meeting the crash barrier past the straight's end.
+        car.Transform.SetPositionAndRotation(car.Transform.Position, Rotation.Euler(0f, 180f, 0f));
+        game.Run(1f);
         var block = new float[FrameSamples * 2];
         var mix = new List<float>(FrameSamples * 2 * 60 * 16);
         float lowestLimiterGain = 1f;
@@ -33,7 +37,7 @@ public sealed class EngineMixTests(ITestOutputHelper output)
         float topRpm = 0f;
 
         game.Down(Key.W);
-        for (int frame = 0; frame < 60 * 14; frame++)
+        for (int frame = 0; frame < 60 * 13; frame++)
         {
             game.Step();
             mixer.Mix(block);
@@ -56,10 +60,12 @@ public sealed class EngineMixTests(ITestOutputHelper output)
         var (peak, rms, maxStep, worstRatio, worstAt) = Measure(mix);
         output.WriteLine(
             $"{mix.Count / 2 / (float)AudioSystem.SampleRate:F1} s to {file}: top gear {topGear}, top {topRpm:F0} RPM, "
-                + $"{car.CurrentSpeed * 3.6f:F0} km/h; peak {peak:F3}, rms {rms:F3}, largest step {maxStep:F3}, "
+                + $"{car.CurrentSpeed * 3.6f:F0} km/h at z {car.Transform.Position.Z:F0} m; peak {peak:F3}, rms {rms:F3}, largest step {maxStep:F3}, "
                 + $"worst step {worstRatio:F1}× its surroundings at {worstAt:F2} s, lowest limiter gain {lowestLimiterGain:F3}"
         );
         Assert.True(topGear >= 3, $"it only reached gear {topGear}");
+        Assert.True(car.CurrentSpeed > 20f, "it ran free to the end, without hitting anything");
+        Assert.True(car.Transform.Position.Y > -0.5f, "it stayed on the field");
         Assert.True(rms > 0.02f, "the engine is heard");
         Assert.True(peak < 1f, "the mix clips");
         Assert.True(lowestLimiterGain > 0.99f, "the mix only stays in range because the limiter pulls it down");
