@@ -5,7 +5,7 @@ namespace Kerbside.Content.Models.City;
 
 /// <summary>
 /// The city's materials beyond the shared street set: facades for each district, towers' curtain walls, paving,
-/// the park's terrain, water, the yard's concrete, traffic lights and signs. Made once per city so that every
+/// the park's terrain, water, the yard's concrete, blocks and edge paint, traffic lights and signs. Made once per city so that every
 /// block batches by the same materials.
 /// </summary>
 internal sealed class CityLook
@@ -41,6 +41,13 @@ internal sealed class CityLook
         Paving = Materials.Lit("Paving", Color.White, PavingSlabs(Palette.Pavement, 256, seed + 50), 0.05f);
         Plaza = Materials.Lit("Plaza", Color.White, PavingSlabs(Color.Hex("#D8D0C2"), 256, seed + 51), 0.1f);
         Concrete = Materials.Lit("Yard Concrete", Color.White, ProceduralTextures.Concrete(256, seed + 52), 0.05f);
+        YardBlock = Materials.Lit(
+            "Yard Block",
+            Color.Hex("#9DB0C2"),
+            ProceduralTextures.Concrete(256, seed + 58),
+            0.1f
+        );
+        EdgePaint = Materials.Lit("Edge Paint", Palette.LaneYellow, smoothness: 0.3f);
         Grass = Materials.Lit("Lawn", Color.White, ProceduralTextures.Grass(256, seed + 53));
         Water = Materials.Glass("Pond", Color.Hex("#3F7C8C"));
         Terrain = new Material(Shaders.Terrain, "Park Ground");
@@ -66,6 +73,12 @@ internal sealed class CityLook
     public Material Paving { get; }
     public Material Plaza { get; }
     public Material Concrete { get; }
+
+    /// <summary>Painted slate concrete of the yard's blocks, ramps and flights, so that they stand off its floor.</summary>
+    public Material YardBlock { get; }
+
+    /// <summary>The yellow paint along the yard's top edges and nosings.</summary>
+    public Material EdgePaint { get; }
     public Material Grass { get; }
     public Material Water { get; }
     public Material Terrain { get; }
