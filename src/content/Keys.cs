@@ -67,6 +67,20 @@ public static class Keys
     /// <summary>Leaves the street for the garage, shown on the garage button.</summary>
     public const Key Garage = Key.H;
 
+    /// <summary>Fills the tank, shown on the low-fuel panel's refill button.</summary>
+    public const Key RefillFuel = Key.U;
+
+    // Game over. Repairing and getting back up share Enter: one is on the wreck panel, the other on the wasted panel.
+
+    /// <summary>Repairs the wrecked car, shown on the wreck panel's repair button.</summary>
+    public const Key Repair = Key.Enter;
+
+    /// <summary>After being wasted: starts the city again on foot, shown on the wasted panel's button.</summary>
+    public const Key GetBackUp = Key.Enter;
+
+    /// <summary>On either game-over panel: starts the city again, shown on the start-over button.</summary>
+    public const Key StartOver = Key.Backspace;
+
     /// <summary>On a touch screen: switches between the driving schemes, shown on the scheme button.</summary>
     public const Key NextTouchScheme = Key.K;
 }

@@ -45,7 +45,6 @@ public static class Program
         GameSetup.Prepare(options.Seed);
         ApplySettings(options);
         var loop = new FrameLoop();
-        World.SceneLoaded += _ => loop.Stats.MarkLoaded();
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;

@@ -155,6 +155,7 @@ public static class OnFootClips
         controller.AddParameter("leftFootIK", ParameterKind.Float).AddParameter("rightFootIK", ParameterKind.Float);
         controller.AddParameter("combatMode", ParameterKind.Bool).AddParameter("turnback Mirror", ParameterKind.Bool);
         controller.AddParameter("IsGrounded", ParameterKind.Bool, 1f);
+        controller.AddParameter("dead", ParameterKind.Bool);
 
         var layer = controller.AddLayer("Base");
         var locomotion = layer.AddState("Locomotion", LocomotionTree());

@@ -29,6 +29,8 @@ public sealed class Icons
         Play = Make("Play", DrawPlay);
         Check = Make("Check", DrawCheck);
         ChevronDown = Make("Chevron down", DrawChevronDown);
+        FuelPump = Make("Fuel pump", DrawFuelPump);
+        SpeedCamera = Make("Speed camera", DrawSpeedCamera);
     }
 
     public Sprite Gear { get; }
@@ -43,6 +45,8 @@ public sealed class Icons
     public Sprite Play { get; }
     public Sprite Check { get; }
     public Sprite ChevronDown { get; }
+    public Sprite FuelPump { get; }
+    public Sprite SpeedCamera { get; }
 
     private static Sprite Make(string name, Action<SKCanvas> draw)
     {
@@ -251,5 +255,43 @@ public sealed class Icons
         using var stroke = Stroke(2.6f);
         using var path = pathShape.Detach();
         c.DrawPath(path, stroke);
+    }
+
+    private static void DrawFuelPump(SKCanvas c)
+    {
+        using var body = Solid();
+        c.DrawRoundRect(new SKRoundRect(new SKRect(4.5f, 3.5f, 14.5f, 20.5f), 1.8f), body);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(3f, 19.2f, 16f, 21.2f), 0.8f), body);
+        using var cut = Art.Fill(SKColors.Transparent);
+        cut.BlendMode = SKBlendMode.Clear;
+        c.DrawRoundRect(new SKRoundRect(new SKRect(6.7f, 5.8f, 12.3f, 10.4f), 0.8f), cut);
+        // The hose runs from the side of the pump to the nozzle hung on its right.
+        using var hoseShape = new SKPathBuilder();
+        hoseShape.MoveTo(14.5f, 12.5f);
+        hoseShape.LineTo(16.6f, 12.5f);
+        hoseShape.LineTo(16.6f, 17.2f);
+        hoseShape.QuadTo(16.6f, 18.8f, 18.2f, 18.8f);
+        hoseShape.QuadTo(19.8f, 18.8f, 19.8f, 17.2f);
+        hoseShape.LineTo(19.8f, 8.6f);
+        hoseShape.LineTo(17.2f, 5.6f);
+        using var hose = hoseShape.Detach();
+        using var stroke = Stroke(1.7f);
+        c.DrawPath(hose, stroke);
+    }
+
+    private static void DrawSpeedCamera(SKCanvas c)
+    {
+        using var body = Solid();
+        c.DrawRoundRect(new SKRoundRect(new SKRect(2.5f, 8f, 17f, 19f), 2.2f), body);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(5.5f, 5.5f, 10.5f, 9f), 1f), body);
+        using var cut = Art.Fill(SKColors.Transparent);
+        cut.BlendMode = SKBlendMode.Clear;
+        c.DrawCircle(9.8f, 13.5f, 3.6f, cut);
+        c.DrawCircle(9.8f, 13.5f, 1.9f, body);
+        // The flash: three short rays off the lens side.
+        using var rays = Stroke(1.8f);
+        c.DrawLine(19.4f, 10f, 21.8f, 8.2f, rays);
+        c.DrawLine(19.8f, 13.5f, 22.6f, 13.5f, rays);
+        c.DrawLine(19.4f, 17f, 21.8f, 18.8f, rays);
     }
 }

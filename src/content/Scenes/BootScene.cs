@@ -18,6 +18,8 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         LongLivedServices.Add();
+        // The city takes longest to get ready; its plan, bake and materials start now, behind the title and menu.
+        World.PrepareInBackground(City.CityScene.Name);
         AddCamera();
         var skin = Skin.Current;
         var screen = Skin.Screen("Loading Screen");

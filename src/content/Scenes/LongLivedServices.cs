@@ -19,6 +19,13 @@ public static class LongLivedServices
         AddTerms();
     }
 
+    /// <summary>Renders the sounds these services play, so that adding them later finds them made; any thread.</summary>
+    public static void RenderSounds()
+    {
+        foreach (string name in (string[])[SoundBank.Click, SoundBank.Back, SoundBank.Music])
+            _ = SoundBank.Get(name);
+    }
+
     private static void AddAudio()
     {
         var root = new SceneObject("Audio Service");

@@ -13,12 +13,22 @@ internal sealed class FrameLoop
     public void Tick(float realDelta)
     {
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        bool first = LoadTimings.AwaitingFirstFrame;
         long started = Stopwatch.GetTimestamp();
         InputFeed.BeginFrame(realDelta);
         World.Tick(realDelta);
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (first)
+            LoadTimings.Add("first frame's tick", ms);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Stats.AddFrame(ms, allocated);
         Preferences.SaveIfDue();
+    }
+
+    /// <summary>The host calls this after each frame it shows, so a scene's load is timed up to its first frame.</summary>
+    public void FrameShown()
+    {
+        if (LoadTimings.FrameShown() is { } seconds)
+            Stats.MarkLoaded(seconds);
     }
 }

@@ -13,7 +13,7 @@ internal sealed class FrameStats
 
     public int Frames => simMs.Count;
 
-    /// <summary>Seconds from process start to the first scene loaded, or null before that.</summary>
+    /// <summary>Seconds from the first scene's load being asked for to its first frame shown, or null before that.</summary>
     public double? LoadSeconds { get; private set; }
 
     public void AddFrame(double simulationMs, long allocated)
@@ -24,10 +24,7 @@ internal sealed class FrameStats
 
     public void AddDraw(double ms) => drawMs.Add(ms);
 
-    public void MarkLoaded()
-    {
-        LoadSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-    }
+    public void MarkLoaded(double seconds) => LoadSeconds ??= seconds;
 
     public string ToJson(string scene, int exceptions)
     {

@@ -25,7 +25,10 @@ internal sealed class HeadlessRunner(FrameLoop loop)
     private void RunFrames(int count)
     {
         for (int i = 0; i < count && !World.QuitRequested; i++)
+        {
             loop.Tick(InputDriver.FrameSeconds);
+            loop.FrameShown();
+        }
     }
 
     /// <summary>Without a script the world runs at its target frame rate until something asks it to quit.</summary>
@@ -36,6 +39,7 @@ internal sealed class HeadlessRunner(FrameLoop loop)
         {
             long now = Stopwatch.GetTimestamp();
             loop.Tick((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            loop.FrameShown();
             last = now;
             FramePacer.WaitForNextFrame(now);
         }

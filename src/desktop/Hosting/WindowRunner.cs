@@ -23,7 +23,7 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
     /// <summary>Opens the drawing and sound sides; call once the first scene is loaded.</summary>
     public void Start()
     {
-        renderer = new GlRenderer(window.Gl, window.ComputeSupported);
+        renderer = LoadTimings.Measure("renderer", () => new GlRenderer(window.Gl, window.ComputeSupported));
         input = new SdlInput(scripted: options.ScriptPath is not null);
         // Sound: the mixer goes to the device; with no device the game plays silent.
         audio = AudioOutput.Open(World.GetSystem<AudioSystem>()!);
@@ -111,7 +111,11 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
         long started = Stopwatch.GetTimestamp();
         renderer!.Render(drawable.W, drawable.H);
         window.Swap();
-        loop.Stats.AddDraw(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        loop.Stats.AddDraw(ms);
+        if (LoadTimings.AwaitingFirstFrame)
+            LoadTimings.Add("first frame's drawing", ms);
+        loop.FrameShown();
     }
 
     /// <summary>Draws the current frame afresh and saves it before it is shown.</summary>
@@ -135,5 +139,6 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
             World.Log.Error($"Screenshot {path} could not be saved: {error.Message}");
         }
         window.Swap();
+        loop.FrameShown();
     }
 }

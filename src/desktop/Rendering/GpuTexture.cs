@@ -59,7 +59,9 @@ internal sealed unsafe class GpuTexture : IDisposable
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)wrap);
         if (texture.Filtered)
         {
-            gl.GenerateMipmap(TextureTarget.Texture2D);
+            // The levels are made by the engine (often on a worker as the texture was painted), which is far
+            // quicker than asking a software driver to make them here.
+            UploadMipLevels(texture);
             gl.TexParameter(
                 TextureTarget.Texture2D,
                 TextureParameterName.TextureMinFilter,
@@ -72,6 +74,30 @@ internal sealed unsafe class GpuTexture : IDisposable
             gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
             gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
         }
+    }
+
+    private void UploadMipLevels(Texture2D texture)
+    {
+        var levels = texture.MipLevels();
+        int w = texture.Width,
+            h = texture.Height;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            fixed (uint* pixels = levels[i])
+                gl.TexImage2D(
+                    TextureTarget.Texture2D,
+                    i + 1,
+                    InternalFormat.Rgba8,
+                    (uint)w,
+                    (uint)h,
+                    0,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    pixels
+                );
+        }
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, levels.Length);
     }
 
     public void Dispose() => gl.DeleteTexture(Handle);

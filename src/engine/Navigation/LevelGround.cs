@@ -9,7 +9,6 @@ internal sealed class LevelGround
 
     private readonly List<(SurfacePiece Piece, int Area)> pieces = [];
     private readonly Dictionary<(int, int), List<int>> cells = [];
-    private readonly HashSet<int> seen = [];
 
     public LevelGround(int level) => Level = level;
 
@@ -53,8 +52,14 @@ internal sealed class LevelGround
         return float.IsFinite(best) ? best : NearestHeight(new Vector2(fx, fz));
     }
 
-    /// <summary>Pieces whose bounds overlap an area, each once.</summary>
-    public void Overlapping(Envelope area, List<SurfacePiece> found)
+    /// <summary>Merges each group's outlines now, so that tiles may then read the groups from several threads.</summary>
+    public void PrepareGroups()
+    {
+        Parallel.ForEach(Groups, group => group.Merge());
+    }
+
+    /// <summary>Pieces whose bounds overlap an area, each once; <paramref name="seen"/> is the caller's scratch.</summary>
+    public void Overlapping(Envelope area, List<SurfacePiece> found, HashSet<int> seen)
     {
         found.Clear();
         seen.Clear();

@@ -36,18 +36,35 @@ internal sealed class MeshAssembler
     /// <summary>Regions that the triangulator refused; their ground is missing from the mesh.</summary>
     public int Failures { get; private set; }
 
+    /// <summary>
+    /// Heights, splits and triangulation only read what is shared, so regions go through them side by side;
+    /// hashing the corners and welding run in region order, which keeps the mesh the same on any machine.
+    /// </summary>
     public void Assemble(List<BakedRegion> regions)
     {
-        var rings = new List<List<RingPoint>[]>(regions.Count);
-        foreach (var region in regions)
-            rings.Add(HeightedRings(region));
+        var rings = new List<RingPoint>[regions.Count][];
+        Parallel.For(0, regions.Count, i => rings[i] = HeightedRings(regions[i]));
         foreach (var regionRings in rings)
         foreach (var ring in regionRings)
         foreach (var p in ring)
             HashCorner(p);
+        var pieces = new RegionTriangles?[regions.Count];
+        Parallel.For(0, regions.Count, i => pieces[i] = Triangulate([.. rings[i].Select(SplitAtForeignCorners)]));
         for (int i = 0; i < regions.Count; i++)
-            Triangulate(regions[i], [.. rings[i].Select(SplitAtForeignCorners)]);
+        {
+            if (pieces[i] is not { } piece)
+            {
+                Failures++;
+                continue;
+            }
+            var ground = levels[regions[i].Level];
+            foreach (var corners in piece.Corners)
+                AddTriangle(corners, piece.Heights, ground, regions[i].Area);
+        }
     }
+
+    /// <summary>A region's triangles before welding, with the heights of its ring corners.</summary>
+    private sealed record RegionTriangles(List<Coordinate[]> Corners, Dictionary<(double, double), float> Heights);
 
     private readonly record struct RingPoint(double X, double Z, float Y);
 
@@ -127,19 +144,18 @@ internal sealed class MeshAssembler
         return result;
     }
 
-    private void Triangulate(BakedRegion region, List<RingPoint>[] rings)
+    /// <summary>The region's triangles, or null when the triangulator refuses its outline.</summary>
+    private static RegionTriangles? Triangulate(List<RingPoint>[] rings)
     {
         var heights = new Dictionary<(double, double), float>();
         var shell = Ring(rings[0], heights);
         var holes = new LinearRing[rings.Length - 1];
         for (int i = 1; i < rings.Length; i++)
             holes[i - 1] = Ring(rings[i], heights);
-        var ground = levels[region.Level];
         if (holes.Length == 0 && shell.NumPoints == 4)
         {
             // Already a triangle, as most pieces of a terrain are.
-            AddTriangle(shell.Coordinates, heights, ground, region.Area);
-            return;
+            return new RegionTriangles([shell.Coordinates], heights);
         }
         Geometry triangles;
         try
@@ -148,11 +164,12 @@ internal sealed class MeshAssembler
         }
         catch (Exception error) when (error is ArgumentException or InvalidOperationException or TopologyException)
         {
-            Failures++;
-            return;
+            return null;
         }
+        var corners = new List<Coordinate[]>(triangles.NumGeometries);
         for (int i = 0; i < triangles.NumGeometries; i++)
-            AddTriangle(triangles.GetGeometryN(i).Coordinates, heights, ground, region.Area);
+            corners.Add(triangles.GetGeometryN(i).Coordinates);
+        return new RegionTriangles(corners, heights);
     }
 
     private void AddTriangle(

@@ -15,8 +15,6 @@ internal sealed class RegionBuilder
 
     private readonly NavBakeSettings settings;
     private readonly List<BakeCut> cuts = [];
-    private readonly List<SurfacePiece> overlapping = [];
-    private readonly List<Geometry> parts = [];
 
     public RegionBuilder(NavBakeSettings settings, IEnumerable<NavSurface> surfaces, IEnumerable<NavObstacle> obstacles)
     {
@@ -29,15 +27,43 @@ internal sealed class RegionBuilder
 
     public SortedDictionary<int, LevelGround> Levels { get; } = [];
 
+    /// <summary>
+    /// Cuts every level's ground tile by tile. Tiles share nothing but what this builder already holds, so they
+    /// are cut side by side; the regions come out in level and tile order whatever the number of workers.
+    /// </summary>
     public List<BakedRegion> Build()
     {
-        var regions = new List<BakedRegion>();
+        var tiles = new List<(LevelGround Ground, Envelope Tile)>();
         foreach (var ground in Levels.Values)
         {
+            ground.PrepareGroups();
             foreach (var tile in Tiles(ground.Envelope))
-                BuildTile(ground, tile, regions);
+                tiles.Add((ground, tile));
         }
+        var perTile = new List<BakedRegion>[tiles.Count];
+        Parallel.For(
+            0,
+            tiles.Count,
+            () => new TileScratch(),
+            (i, _, scratch) =>
+            {
+                perTile[i] = BuildTile(tiles[i].Ground, tiles[i].Tile, scratch);
+                return scratch;
+            },
+            _ => { }
+        );
+        var regions = new List<BakedRegion>();
+        foreach (var list in perTile)
+            regions.AddRange(list);
         return regions;
+    }
+
+    /// <summary>Lists one worker reuses from tile to tile.</summary>
+    private sealed class TileScratch
+    {
+        public readonly List<SurfacePiece> Overlapping = [];
+        public readonly HashSet<int> Seen = [];
+        public readonly List<Geometry> Parts = [];
     }
 
     private void AddSurface(NavSurface surface)
@@ -85,10 +111,12 @@ internal sealed class RegionBuilder
             yield return new Envelope(x, x + size, z, z + size);
     }
 
-    private void BuildTile(LevelGround ground, Envelope tile, List<BakedRegion> regions)
+    private List<BakedRegion> BuildTile(LevelGround ground, Envelope tile, TileScratch scratch)
     {
+        var regions = new List<BakedRegion>();
+        var parts = scratch.Parts;
         var tileShape = Shapes.Rectangle(tile);
-        Geometry? removed = CutsInTile(ground, tile);
+        Geometry? removed = CutsInTile(ground, tile, scratch);
         Geometry? claimed = null;
         for (int i = 0; i < ground.Groups.Count; i++)
         {
@@ -111,16 +139,17 @@ internal sealed class RegionBuilder
                     regions.Add(new BakedRegion(polygon, ground.Level, group.Area));
             }
         }
+        return regions;
     }
 
-    private Geometry? CutsInTile(LevelGround ground, Envelope tile)
+    private Geometry? CutsInTile(LevelGround ground, Envelope tile, TileScratch scratch)
     {
         var parts = new List<Geometry>();
         foreach (var cut in cuts)
         {
             if (cut.OwnLevel == ground.Level || !cut.Envelope.Intersects(tile))
                 continue;
-            if (CutPart(cut, ground, tile) is { } part)
+            if (CutPart(cut, ground, tile, scratch) is { } part)
                 parts.Add(part);
         }
         return parts.Count switch
@@ -132,10 +161,11 @@ internal sealed class RegionBuilder
     }
 
     /// <summary>The part of a cut that reaches this level's ground, judged piece by piece of that ground.</summary>
-    private Geometry? CutPart(BakeCut cut, LevelGround ground, Envelope tile)
+    private static Geometry? CutPart(BakeCut cut, LevelGround ground, Envelope tile, TileScratch scratch)
     {
         var focus = cut.Envelope.Intersection(tile);
-        ground.Overlapping(focus, overlapping);
+        var overlapping = scratch.Overlapping;
+        ground.Overlapping(focus, overlapping, scratch.Seen);
         var kept = new List<Geometry>();
         bool whole = overlapping.Count > 0;
         foreach (var piece in overlapping)

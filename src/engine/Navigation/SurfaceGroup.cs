@@ -34,14 +34,21 @@ internal sealed class SurfaceGroup
 
     public bool Accepts(int area, HeightPlane plane) => area == Area && Plane is { } p && Near(p, plane);
 
+    /// <summary>Unites the outlines of a planar group; a mesh group keeps its pieces apart.</summary>
+    public void Merge()
+    {
+        if (Plane is not null)
+            merged ??= shapes.Count == 1 ? shapes[0] : OverlayNGRobust.Union(shapes.Cast<Geometry>().ToList());
+    }
+
     /// <summary>The group's parts that touch a tile, clipped to it.</summary>
     public void PartsIn(Envelope tile, Polygon tileShape, List<Geometry> parts)
     {
         parts.Clear();
         if (Plane is not null)
         {
-            merged ??= shapes.Count == 1 ? shapes[0] : OverlayNGRobust.Union(shapes.Cast<Geometry>().ToList());
-            parts.Add(Clip(merged, tile, tileShape));
+            Merge();
+            parts.Add(Clip(merged!, tile, tileShape));
             return;
         }
         foreach (var shape in shapes)

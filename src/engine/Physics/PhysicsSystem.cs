@@ -20,6 +20,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly Dictionary<long, int> jointedBodies = [];
     private readonly List<Body> bodies = [];
     private readonly List<Collider> loose = [];
+    private readonly Dictionary<Transform, List<Collider>> looseOn = [];
     private readonly List<Collider> triggers = [];
     private readonly List<Joint> joints = [];
     private readonly Dictionary<ulong, Collider> byShape = [];
@@ -42,6 +43,7 @@ public sealed class PhysicsSystem : EngineSystem
             SolverIterations = (8, 4),
         };
         Solver.NarrowPhaseFilter = new SeamFilter(Solver);
+        Solver.DynamicTree.Filter = PairFilter.MayEverTouch;
         contacts = new ContactTracker(this);
         overlaps = new TriggerTracker(this);
     }
@@ -153,17 +155,26 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (!(dt > 0f) || !float.IsFinite(dt))
             return;
+        long mark = Profiler.Begin();
         Flush();
         PrepareBodies(dt);
+        Profiler.End("physics: flush and prepare", mark);
+        mark = Profiler.Begin();
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].Wheels.Count > 0 && bodies[i].Rigid is not null)
                 WheelSolver.Step(bodies[i], dt);
+        Profiler.End("physics: wheels", mark);
+        mark = Profiler.Begin();
         for (int i = 0; i < joints.Count; i++)
             joints[i].BeforeStep(dt);
         for (int i = 0; i < bodies.Count; i++)
             RecordBeforeStep(bodies[i]);
         Solver.Step(dt, multiThread: false);
         StepCount++;
+        if (Profiler.Enabled)
+            ProfileSolver();
+        Profiler.End("physics: solver", mark);
+        mark = Profiler.Begin();
         bool settled = Transform.WriteCount == flushedAt;
         for (int i = 0; i < bodies.Count; i++)
             AfterStep(bodies[i]);
@@ -173,11 +184,35 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = joints.Count - 1; i >= 0; i--)
             if (i < joints.Count)
                 joints[i].AfterStep(dt);
+        Profiler.End("physics: write back", mark);
+        mark = Profiler.Begin();
         contacts.Gather(StepCount);
         CapDepenetration(dt);
+        Profiler.End("physics: contacts", mark);
+        mark = Profiler.Begin();
         overlaps.Gather(StepCount);
+        Profiler.End("physics: triggers", mark);
+        mark = Profiler.Begin();
         contacts.Deliver();
         overlaps.Deliver();
+        Profiler.End("physics: deliver", mark);
+    }
+
+    private static readonly string[] SolverStages = Enum.GetNames<Jitter2.World.Timings>()
+        .Select(n => "solver: " + n)
+        .ToArray();
+    private static readonly string[] TreeStages = Enum.GetNames<Jitter2.Collision.DynamicTree.Timings>()
+        .Select(n => "solver tree: " + n)
+        .ToArray();
+
+    private void ProfileSolver()
+    {
+        var stages = Solver.DebugTimings;
+        for (int i = 0; i < stages.Length && i < SolverStages.Length; i++)
+            Profiler.Add(SolverStages[i], stages[i]);
+        var tree = Solver.DynamicTree.DebugTimings;
+        for (int i = 0; i < tree.Length && i < TreeStages.Length; i++)
+            Profiler.Add(TreeStages[i], tree[i]);
     }
 
     public override void Animate(float dt)
@@ -213,6 +248,10 @@ public sealed class PhysicsSystem : EngineSystem
         if (current == this)
             current = null;
         bodies.Clear();
+        foreach (var transform in looseOn.Keys)
+            transform.PhysicsWatchers = 0;
+        looseOn.Clear();
+        Transform.ForgetPhysicsMoved();
         loose.Clear();
         triggers.Clear();
         joints.Clear();
@@ -249,13 +288,21 @@ public sealed class PhysicsSystem : EngineSystem
             else if (Stamp(body.Transform) != body.PoseStamp)
                 Teleport(body);
         }
-        for (int i = 0; i < loose.Count; i++)
+        // Only loose colliders whose transform chain was written can have moved.
+        var moved = Transform.PhysicsMoved;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var collider = loose[i];
-            if (collider.AttachedBody is null || collider is CharacterController)
-                if (Stamp(collider.Transform) != collider.PoseStamp)
-                    PlaceOwnRigid(collider);
+            if (!looseOn.TryGetValue(moved[i], out var here))
+                continue;
+            for (int c = 0; c < here.Count; c++)
+            {
+                var collider = here[c];
+                if (collider.AttachedBody is null || collider is CharacterController)
+                    if (Stamp(collider.Transform) != collider.PoseStamp)
+                        PlaceOwnRigid(collider);
+            }
         }
+        Transform.ForgetPhysicsMoved();
         FollowBodies();
         for (int i = 0; i < joints.Count; i++)
             joints[i].Refresh();
@@ -345,6 +392,7 @@ public sealed class PhysicsSystem : EngineSystem
         rigid.Tag = collider;
         collider.OwnRigid = rigid;
         loose.Add(collider);
+        Watch(collider);
         if (collider.IsTrigger)
             triggers.Add(collider);
         BuildOwnShapes(collider);
@@ -362,6 +410,7 @@ public sealed class PhysicsSystem : EngineSystem
             Solver.Remove(rigid);
             collider.OwnRigid = null;
             loose.Remove(collider);
+            Unwatch(collider);
             triggers.Remove(collider);
         }
         else if (collider.AttachedBody is { } body)
@@ -373,6 +422,25 @@ public sealed class PhysicsSystem : EngineSystem
         collider.Shapes.Clear();
         collider.System = null;
         collider.AttachedBody = null;
+    }
+
+    private void Watch(Collider collider)
+    {
+        var transform = collider.Transform;
+        if (!looseOn.TryGetValue(transform, out var here))
+            looseOn[transform] = here = [];
+        here.Add(collider);
+        transform.PhysicsWatchers++;
+    }
+
+    private void Unwatch(Collider collider)
+    {
+        var transform = collider.Transform;
+        if (!looseOn.TryGetValue(transform, out var here) || !here.Remove(collider))
+            return;
+        transform.PhysicsWatchers--;
+        if (here.Count == 0)
+            looseOn.Remove(transform);
     }
 
     internal void Reshape(Collider collider)
@@ -506,8 +574,13 @@ public sealed class PhysicsSystem : EngineSystem
             Quaternion inverse = Quaternion.Inverse(body.Transform.Rotation);
             Vector3 offset = inverse.Rotate(trigger.Transform.Position - body.Transform.Position);
             Quaternion turn = Quaternion.Multiply(inverse, trigger.Transform.Rotation);
-            trigger.OwnRigid.Position = (body.CurrentPosition + body.CurrentRotation.Rotate(offset)).ToJ();
-            trigger.OwnRigid.Orientation = Quaternion.Normalize(Quaternion.Multiply(body.CurrentRotation, turn)).ToJ();
+            // Setting a pose updates the broadphase at once, so a parked body's triggers are left as they are.
+            var position = (body.CurrentPosition + body.CurrentRotation.Rotate(offset)).ToJ();
+            var orientation = Quaternion.Normalize(Quaternion.Multiply(body.CurrentRotation, turn)).ToJ();
+            if (trigger.OwnRigid.Position != position)
+                trigger.OwnRigid.Position = position;
+            if (trigger.OwnRigid.Orientation != orientation)
+                trigger.OwnRigid.Orientation = orientation;
         }
     }
 

@@ -54,11 +54,11 @@ internal sealed class HookLists
         starting.Clear();
     }
 
-    public void RunFrame() => frame.Run(static c => c.InvokeFrame());
+    public void RunFrame() => frame.Run(static c => c.InvokeFrame(), "frame ");
 
-    public void RunPhysicsStep() => physics.Run(static c => c.InvokePhysicsStep());
+    public void RunPhysicsStep() => physics.Run(static c => c.InvokePhysicsStep(), "physics hook ");
 
-    public void RunLateFrame() => late.Run(static c => c.InvokeLateFrame());
+    public void RunLateFrame() => late.Run(static c => c.InvokeLateFrame(), "late ");
 
     public void Clear()
     {
@@ -118,7 +118,7 @@ internal sealed class OrderedHookList
             items.RemoveAt(index);
     }
 
-    public void Run(Action<Component> invoke)
+    public void Run(Action<Component> invoke, string profileName)
     {
         Merge();
         running = true;
@@ -127,8 +127,11 @@ internal sealed class OrderedHookList
             for (int i = 0; i < items.Count; i++)
             {
                 var c = items[i];
-                if (c is not null && c.Started)
-                    invoke(c);
+                if (c is null || !c.Started)
+                    continue;
+                long mark = Profiler.Begin();
+                invoke(c);
+                Profiler.End(profileName, c.GetType(), mark);
             }
         }
         finally

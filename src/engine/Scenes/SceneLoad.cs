@@ -16,11 +16,17 @@ public sealed class SceneLoad
     {
         Definition = definition;
         startTime = Time.UnscaledTime;
-        if (background && definition.Prepare is not null)
+        LoadTimings.Requested(definition.Name);
+        preparation = World.TakeEarlyPreparation(definition);
+        if (preparation is null && background && definition.Prepare is not null)
             preparation = Task.Run(definition.Prepare);
+        Background = preparation is not null;
     }
 
     public SceneDefinition Definition { get; }
+
+    /// <summary>True when preparation runs on a worker: started with the load, or earlier.</summary>
+    public bool Background { get; }
 
     /// <summary>When false the load holds at 0.9 progress.</summary>
     public bool AllowActivation { get; set; } = true;

@@ -12,6 +12,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private bool physicsQueued;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -31,6 +32,23 @@ public sealed class Transform
 
     /// <summary>Counts every write to any transform, so a system can tell cheaply that nothing moved.</summary>
     public static long WriteCount { get; private set; }
+
+    /// <summary>
+    /// Watched transforms (<see cref="PhysicsWatchers"/>) that moved, themselves or through a parent, since the
+    /// physics system last took the list; each is in it once.
+    /// </summary>
+    internal static List<Transform> PhysicsMoved { get; } = [];
+
+    /// <summary>How many colliders of the physics system mirror this transform's pose.</summary>
+    internal int PhysicsWatchers { get; set; }
+
+    /// <summary>Empties <see cref="PhysicsMoved"/> once the physics system has looked at every entry.</summary>
+    internal static void ForgetPhysicsMoved()
+    {
+        foreach (var t in PhysicsMoved)
+            t.physicsQueued = false;
+        PhysicsMoved.Clear();
+    }
 
     public Vector3 LocalPosition
     {
@@ -256,6 +274,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         worldDirty = true;
+        if (PhysicsWatchers > 0 && !physicsQueued)
+        {
+            physicsQueued = true;
+            PhysicsMoved.Add(this);
+        }
         foreach (var child in children)
             child.MarkDirty();
     }

@@ -16,6 +16,7 @@ public static class World
     private static long sequence;
     private static float physicsAccumulator;
     private static SceneLoad? pendingLoad;
+    private static readonly Dictionary<string, Task> EarlyPreparations = new(StringComparer.OrdinalIgnoreCase);
     private static Scene? loadingScene;
 
     internal static readonly HookLists Hooks = new();
@@ -75,7 +76,9 @@ public static class World
         {
             try
             {
+                long mark = Profiler.Begin();
                 Systems[i].FrameStart();
+                Profiler.End("start ", Systems[i].GetType(), mark);
             }
             catch (Exception error)
             {
@@ -86,14 +89,18 @@ public static class World
         RunPhysicsSteps();
         Hooks.RunFrame();
         RunScheduled();
+        long routines = Profiler.Begin();
         Routines.RunFrame();
         Tween.RunAll();
+        Profiler.End("routines and tweens", routines);
         Hooks.RunStarts();
         for (int i = 0; i < Systems.Count; i++)
         {
             try
             {
+                long mark = Profiler.Begin();
                 Systems[i].Animate(Time.FrameDeltaTime);
+                Profiler.End("animate ", Systems[i].GetType(), mark);
             }
             catch (Exception error)
             {
@@ -105,7 +112,9 @@ public static class World
         {
             try
             {
+                long mark = Profiler.Begin();
                 Systems[i].Present();
+                Profiler.End("present ", Systems[i].GetType(), mark);
             }
             catch (Exception error)
             {
@@ -114,6 +123,7 @@ public static class World
         }
         Routines.RunEndOfFrame();
         Objects.Compact();
+        Profiler.EndFrame();
         if (pendingLoad is { ReadyToActivate: true } load)
         {
             pendingLoad = null;
@@ -134,6 +144,27 @@ public static class World
 
     public static SceneLoad LoadSceneAsync(string name) => Queue(new SceneLoad(Definition(name), background: true));
 
+    /// <summary>
+    /// Starts a scene's preparation on a worker now, ahead of its load; a later load of that scene waits for
+    /// this work instead of starting it again. Does nothing for a scene without preparation or one already started.
+    /// </summary>
+    public static void PrepareInBackground(string name)
+    {
+        var definition = Definition(name);
+        if (definition.Prepare is null)
+            return;
+        lock (EarlyPreparations)
+            if (!EarlyPreparations.ContainsKey(definition.Name))
+                EarlyPreparations[definition.Name] = Task.Run(definition.Prepare);
+    }
+
+    /// <summary>The preparation started early for a scene, which its load now takes over; null when none was.</summary>
+    internal static Task? TakeEarlyPreparation(SceneDefinition definition)
+    {
+        lock (EarlyPreparations)
+            return EarlyPreparations.Remove(definition.Name, out var task) ? task : null;
+    }
+
     private static SceneLoad Queue(SceneLoad load)
     {
         pendingLoad = load;
@@ -148,11 +179,12 @@ public static class World
 
     private static void Activate(SceneLoad load)
     {
-        load.EnsurePrepared();
+        LoadTimings.Measure(load.Background ? "preparation left" : "preparation", load.EnsurePrepared);
         UnloadCurrent();
         var scene = new Scene(load.Definition.Name, load.Definition.BuildIndex);
         CurrentScene = scene;
         loadingScene = scene;
+        long building = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             load.Definition.Build(scene);
@@ -165,6 +197,8 @@ public static class World
         {
             loadingScene = null;
         }
+        LoadTimings.Add("build", System.Diagnostics.Stopwatch.GetElapsedTime(building).TotalMilliseconds);
+        LoadTimings.Activated();
         scene.IsLoaded = true;
         load.Finish();
         Log.Info($"Scene {scene.Name} loaded.");
@@ -294,7 +328,9 @@ public static class World
             {
                 try
                 {
+                    long mark = Profiler.Begin();
                     Systems[i].PhysicsStep(step);
+                    Profiler.End("physics ", Systems[i].GetType(), mark);
                 }
                 catch (Exception error)
                 {
@@ -302,7 +338,9 @@ public static class World
                 }
             }
             Time.LeavePhysicsStep();
+            long afterPhysics = Profiler.Begin();
             Routines.RunAfterPhysics();
+            Profiler.End("routines after physics", afterPhysics);
             physicsAccumulator -= step;
             steps++;
         }
@@ -343,6 +381,8 @@ public static class World
     /// <summary>Runs disable hooks of everything still alive, then lets services flush.</summary>
     public static void Shutdown()
     {
+        if (Profiler.Summary() is { Length: > 0 } profile)
+            Console.Error.Write(profile);
         foreach (var root in CurrentScene.Roots.Concat(PersistentScene.Roots).ToArray())
             DestroyNow(root);
         Quitting?.Invoke();
@@ -366,6 +406,8 @@ public static class World
         Tween.Clear();
         Resources.Unload();
         pendingLoad = null;
+        lock (EarlyPreparations)
+            EarlyPreparations.Clear();
         loadingScene = null;
         physicsAccumulator = 0f;
         ExceptionCount = 0;
@@ -376,6 +418,7 @@ public static class World
         CurrentScene = new Scene("Empty", -1);
         PersistentScene = new Scene("KeepAcrossLoads", -1);
         Time.Reset();
+        LoadTimings.Reset();
         RandomSource.ReseedShared(0);
         StaticState.Restore();
         InputFeed.Reset();

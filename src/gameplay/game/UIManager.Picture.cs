@@ -4,7 +4,7 @@ public sealed partial class UIManager
     /// <summary>The desaturation volume; weight 1 is fully grey.</summary>
     public PostVolume? pp;
 
-    /// <summary>Seconds over which the picture greys or regains its colour.</summary>
+    /// <summary>Real seconds over which the picture greys or regains its colour, also while the game runs slow.</summary>
     private const float SaturationFadeSeconds = 0.5f;
 
     /// <summary>Fades the picture to grey. The fade is not tied to the volume, so a later call leaves it running.</summary>
@@ -20,6 +20,6 @@ public sealed partial class UIManager
             return;
         volume.weight = 0f;
         Tween.KillAll(volume.Owner);
-        Tween.Value(from, to, SaturationFadeSeconds, w => volume.weight = w);
+        Tween.Value(from, to, SaturationFadeSeconds, w => volume.weight = w).SetUnscaled();
     }
 }

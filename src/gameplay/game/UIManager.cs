@@ -98,7 +98,7 @@ public sealed partial class UIManager : Component
         if (wrecked)
         {
             SlowSpeedUI?.SetActive(false);
-            ticketPanel?.SetActive(false);
+            HideTicket(restoreColour: false);
             return;
         }
         AdvanceWantedTimer();

@@ -47,6 +47,23 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
     }
 
     [Fact]
+    public void A_trigger_made_solid_and_a_static_block_given_a_body_collide_from_then_on()
+    {
+        Ground(new Vector3(20f, 1f, 20f));
+        var pad = Block(new Vector3(2f, 0.2f, 2f), new Vector3(-4f, 0f, 0f));
+        pad.IsTrigger = true;
+        var ball = Ball(new Vector3(-4f, 2f, 0f));
+        var lump = Block(new Vector3(1f, 1f, 1f), new Vector3(4f, 3f, 0f));
+        Run(0.2f);
+
+        pad.IsTrigger = false;
+        var lumpBody = lump.Owner.Add<Body>(b => b.Mass = 5f);
+        Run(3f);
+        Assert.InRange(ball.Transform.Position.Y, 0.65f, 0.75f); // on the pad, 0.2 m above the ground
+        Assert.InRange(lumpBody.Transform.Position.Y, 0.45f, 0.55f); // fell and rests on the ground
+    }
+
+    [Fact]
     public void A_landing_reaches_both_sides_with_normal_and_velocity_pointing_into_each()
     {
         var ground = Ground(new Vector3(20f, 1f, 20f));

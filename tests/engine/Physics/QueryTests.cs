@@ -130,6 +130,39 @@ public sealed class QueryTests : TestWorld
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Casts_between_steps_find_colliders_where_their_parents_last_put_them()
+    {
+        var rig = new SceneObject("Rig");
+        var arm = new SceneObject("Arm");
+        arm.Transform.SetParent(rig.Transform);
+        var box = Block(Vector3.One, new Vector3(0f, 0f, 5f));
+        box.Transform.SetParent(arm.Transform);
+        var trigger = Block(Vector3.One, new Vector3(0f, 0f, 12f));
+        trigger.IsTrigger = true;
+        Run(Step);
+        Vector3 eye = new(0f, 0.5f, 0f);
+
+        rig.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.False(Q.Raycast(eye, Vector3.UnitZ, out _, 20f, Q.AllLayers, QueryTriggers.Ignore), "moved away");
+        Assert.True(Q.Raycast(eye + Vector3.UnitX * 10f, Vector3.UnitZ, out var moved, 20f));
+        Assert.Same(box, moved.Collider);
+
+        arm.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+        Assert.True(Q.Raycast(eye + Vector3.UnitX * 10f, Vector3.UnitZ, out var nearer, 20f));
+        Assert.InRange(nearer.Distance, 2.49f, 2.51f);
+
+        box.Transform.SetParent(null);
+        rig.Transform.Position = Vector3.Zero;
+        Assert.True(Q.Raycast(eye + Vector3.UnitX * 10f, Vector3.UnitZ, out var left, 20f), "no longer follows");
+        Assert.Same(box, left.Collider);
+
+        trigger.Transform.SetParent(rig.Transform);
+        rig.Transform.Position = new Vector3(-10f, 0f, 0f);
+        Assert.True(Q.CheckSphere(new Vector3(-10f, 0.5f, 12.5f), 0.2f, Q.AllLayers, QueryTriggers.Collide));
+        Assert.False(Q.CheckSphere(new Vector3(0f, 0.5f, 12.5f), 0.2f, Q.AllLayers, QueryTriggers.Collide));
+    }
+
     [Theory]
     [InlineData(1.5f, 0.6f, false, false)] // the gap between two boxes
     [InlineData(1.5f, 1.1f, false, true)] // reaches the first box

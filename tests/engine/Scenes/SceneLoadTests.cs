@@ -72,4 +72,56 @@ public sealed class SceneLoadTests : TestWorld
         Frames(1);
         Assert.Equal("Slow", World.CurrentScene.Name);
     }
+
+    [Fact]
+    public void ALoadIsTimedUntilItsFirstFrameIsShownAndListsItsPhases()
+    {
+        SceneCatalog.Register(
+            new SceneDefinition("Timed", 6, _ => LoadTimings.Measure("walls", () => Thread.Sleep(20)))
+        );
+        Assert.Null(LoadTimings.FrameShown());
+        var load = World.LoadSceneAsync("Timed");
+        load.AllowActivation = false;
+        Frames(30);
+        Assert.Null(LoadTimings.FrameShown());
+        load.AllowActivation = true;
+        Frames(1);
+        Assert.True(LoadTimings.AwaitingFirstFrame);
+        double? seconds = LoadTimings.FrameShown();
+        Assert.InRange(seconds ?? 0, 0.02, 60);
+        Assert.Null(LoadTimings.FrameShown());
+        var line = World.Log.Recent.Last(l => l.Message.StartsWith("Scene Timed shown")).Message;
+        Assert.Contains("walls ", line);
+        Assert.Contains("build ", line);
+    }
+
+    [Fact]
+    public void APreparationStartedEarlyIsTakenOverByTheLoadAndRunsOnce()
+    {
+        int runs = 0;
+        using var gate = new ManualResetEventSlim();
+        SceneCatalog.Register(
+            new SceneDefinition(
+                "Early",
+                8,
+                _ => new SceneObject("In early"),
+                () =>
+                {
+                    Interlocked.Increment(ref runs);
+                    gate.Wait();
+                }
+            )
+        );
+        World.PrepareInBackground("Early");
+        World.PrepareInBackground("early");
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref runs) == 1, 2000));
+        var load = World.LoadSceneAsync("Early");
+        Frames(30);
+        Assert.Equal(0.45f, load.Progress, 4);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => load.Progress >= 0.9f, 2000));
+        Frames(1);
+        Assert.Equal("Early", World.CurrentScene.Name);
+        Assert.Equal(1, runs);
+    }
 }

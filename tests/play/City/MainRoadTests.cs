@@ -309,6 +309,26 @@ public sealed class MainRoadTests
         return loop;
     }
 
+    /// <summary>Halfway round, the far chase and then the cockpit, each with a picture, and back to the near chase.</summary>
+    private static void ThroughTheViews(RoadDriver road, float lapSeconds, ref int views)
+    {
+        (float At, string? Picture)[] steps =
+        [
+            (30f, null),
+            (31.5f, "road-ring-far"),
+            (32f, null),
+            (33.5f, "road-cockpit"),
+            (34f, null),
+        ];
+        if (views >= steps.Length || lapSeconds < steps[views].At)
+            return;
+        if (steps[views].Picture is { } picture)
+            road.Screenshot(picture);
+        else
+            road.TapNext(Key.C);
+        views++;
+    }
+
     private static void ALapOfTheRing(RoadDriver road, CarController car, RoadStats stats)
     {
         road.Note("On to the ring road and a lap of it in the inner lane, flat out, through the gears.");
@@ -319,6 +339,7 @@ public sealed class MainRoadTests
         float lapStarted = road.Seconds;
         bool chased = false,
             starsShown = false;
+        int views = 0;
         Assert.True(
             road.DriveAlong(
                 car,
@@ -341,6 +362,7 @@ public sealed class MainRoadTests
                         chased = true;
                         road.Screenshot("road-ring");
                     }
+                    ThroughTheViews(road, road.Seconds - lapStarted, ref views);
                 }
             ),
             Where(car)
@@ -389,7 +411,8 @@ public sealed class MainRoadTests
 
         road.Note("Brake to a stop.");
         road.Until(() => car.CurrentSpeed < 0.3f, 10f, () => [Key.S]);
-        road.Idle(1f);
+        // Braking at a standstill engages reverse: the hand brake holds the car still instead.
+        road.Until(() => false, 1f, () => [Keys.HandBrake]);
         Assert.True(car.CurrentSpeed < 0.5f, Where(car));
     }
 

@@ -16,6 +16,7 @@ internal sealed class RoadDriver(HeadlessGame game)
 
     private readonly HashSet<Key> held = [];
     private readonly StringBuilder script = new();
+    private Key? tapNext;
     private int frame;
     private int lastMark;
     private float degreesPerPixel = 0.06f;
@@ -24,13 +25,22 @@ internal sealed class RoadDriver(HeadlessGame game)
     /// <summary>Seconds played since the start.</summary>
     public float Seconds => frame * HeadlessGame.FrameSeconds;
 
-    /// <summary>Runs one frame with exactly <paramref name="keys"/> held.</summary>
+    /// <summary>Runs one frame with exactly <paramref name="keys"/> held, and a key asked for by <see cref="TapNext"/>.</summary>
     public void Frame(params ReadOnlySpan<Key> keys)
     {
-        HoldOnly(keys);
+        if (tapNext is { } extra)
+        {
+            tapNext = null;
+            HoldOnly([.. keys, extra]);
+        }
+        else
+            HoldOnly(keys);
         game.Step();
         frame++;
     }
+
+    /// <summary>Holds <paramref name="key"/> for the next frame on top of whatever that frame holds.</summary>
+    public void TapNext(Key key) => tapNext = key;
 
     /// <summary>Presses what is not yet down of <paramref name="keys"/> and lets go of every other key.</summary>
     private void HoldOnly(ReadOnlySpan<Key> keys)

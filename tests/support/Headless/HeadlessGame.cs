@@ -25,6 +25,8 @@ public sealed class HeadlessGame : IDisposable
     public static HeadlessGame Start(string scene, int seed = 1, bool touch = false)
     {
         GameSetup.Prepare(seed);
+        // The log outlives worlds; an earlier game's errors must not be reported as this one's.
+        World.Log.Recent.Clear();
         InputFeed.SetHandheld(touch);
         var game = new HeadlessGame();
         World.LoadScene(scene);

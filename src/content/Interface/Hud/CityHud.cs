@@ -54,6 +54,8 @@ public static class CityHud
         manager.loadingScreen = hud.LoadingScreen;
         OnFootControls.Bind(hud.MeleeUI, manager.playerParent?.Owner.Get<Ztl_ThirdPerson.LocomotionInputManager>());
         StuntHud.Build(manager, hud.Screen);
+        FuelHud.Build(manager, hud);
+        GameOverPanels.Build(manager);
         return hud;
     }
 

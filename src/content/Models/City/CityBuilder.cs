@@ -15,15 +15,30 @@ public static class CityBuilder
 
     public static CityView Build(SceneObject root, CityLayout layout)
     {
-        SetTheSky();
-        var look = new CityLook(layout.Seed);
+        var look = LoadTimings.Measure("city materials", () => new CityLook(layout.Seed));
+        return Build(root, layout, look, Shape(layout, look));
+    }
+
+    /// <summary>
+    /// The streets, buildings and furniture, merged into cells but not yet in the scene: meshes only, so it may
+    /// run on a worker while the main thread builds the rest.
+    /// </summary>
+    internal static CityCells Shape(CityLayout layout, CityLook look)
+    {
         var cells = new CityCells(look.Street.Stone);
-        CityStreets.Build(cells, layout, look);
-        CityBuildings.Build(cells, layout, look);
-        CityProps.Build(cells, layout, look);
-        CityGrounds.Build(cells, layout, look);
+        LoadTimings.Measure("streets", () => CityStreets.Build(cells, layout, look));
+        LoadTimings.Measure("buildings", () => CityBuildings.Build(cells, layout, look));
+        LoadTimings.Measure("props", () => CityProps.Build(cells, layout, look));
+        return cells;
+    }
+
+    /// <summary>Finishes shaped cells with the grounds and puts the city in the scene with its sky and sun.</summary>
+    internal static CityView Build(SceneObject root, CityLayout layout, CityLook look, CityCells cells)
+    {
+        SetTheSky();
+        LoadTimings.Measure("grounds", () => CityGrounds.Build(cells, layout, look));
         var scenery = new SceneObject("City Scenery", root.Transform);
-        var renderers = cells.Emit(scenery);
+        var renderers = LoadTimings.Measure("merged meshes", () => cells.Emit(scenery));
         var sun = AddSun(root);
         return new CityView(scenery, renderers, sun);
     }

@@ -15,45 +15,57 @@ internal static class CityBuildings
     private const float CurtainTile = 14f;
     private const float HouseFacadeTile = 9f;
 
+    /// <summary>
+    /// Shapes every building side by side (each has its own seed and builders), then files them into the cells
+    /// in the layout's order, so the merged meshes come out the same on any machine.
+    /// </summary>
     public static void Build(CityCells cells, CityLayout layout, CityLook look)
     {
-        foreach (var building in layout.Buildings)
+        var shaped = new (MeshBuilder Body, MeshBuilder Detail)[layout.Buildings.Count];
+        Parallel.For(0, shaped.Length, i => shaped[i] = Shape(layout.Buildings[i], look));
+        for (int i = 0; i < shaped.Length; i++)
         {
-            var body = new MeshBuilder();
-            var detail = new MeshBuilder();
-            var rng = new RandomSource(building.Seed);
-            switch (building.Kind)
-            {
-                case BuildingKind.Tower:
-                    Tower(body, detail, building, look, rng);
-                    break;
-                case BuildingKind.Shop:
-                    TownBuilding.Build(
-                        body,
-                        detail,
-                        look.Street,
-                        building.Width,
-                        building.Depth,
-                        building.Floors,
-                        look.OldTown[rng.Range(0, look.OldTown.Length)],
-                        rng.Value < 0.4f ? RoofKind.Gable : RoofKind.Parapet,
-                        rng.Value < 0.5f ? look.Street.Awning : look.Street.AwningGreen,
-                        building.Seed,
-                        lean: true
-                    );
-                    break;
-                case BuildingKind.House:
-                    House(body, detail, building, look, rng);
-                    break;
-                case BuildingKind.Kiosk:
-                    Kiosk(body, detail, building, look);
-                    break;
-            }
+            var building = layout.Buildings[i];
             var at = building.Placement;
             var centre = building.FootprintCentre;
-            cells.At(centre, CityGroup.Buildings).Append(body, at);
-            cells.At(centre, CityGroup.Details).Append(detail, at);
+            cells.At(centre, CityGroup.Buildings).Append(shaped[i].Body, at);
+            cells.At(centre, CityGroup.Details).Append(shaped[i].Detail, at);
         }
+    }
+
+    private static (MeshBuilder Body, MeshBuilder Detail) Shape(BuildingSpec building, CityLook look)
+    {
+        var body = new MeshBuilder();
+        var detail = new MeshBuilder();
+        var rng = new RandomSource(building.Seed);
+        switch (building.Kind)
+        {
+            case BuildingKind.Tower:
+                Tower(body, detail, building, look, rng);
+                break;
+            case BuildingKind.Shop:
+                TownBuilding.Build(
+                    body,
+                    detail,
+                    look.Street,
+                    building.Width,
+                    building.Depth,
+                    building.Floors,
+                    look.OldTown[rng.Range(0, look.OldTown.Length)],
+                    rng.Value < 0.4f ? RoofKind.Gable : RoofKind.Parapet,
+                    rng.Value < 0.5f ? look.Street.Awning : look.Street.AwningGreen,
+                    building.Seed,
+                    lean: true
+                );
+                break;
+            case BuildingKind.House:
+                House(body, detail, building, look, rng);
+                break;
+            case BuildingKind.Kiosk:
+                Kiosk(body, detail, building, look);
+                break;
+        }
+        return (body, detail);
     }
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);

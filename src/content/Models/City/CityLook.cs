@@ -12,49 +12,54 @@ internal sealed class CityLook
 {
     public CityLook(int seed)
     {
-        Street = new StreetLook(seed);
-        OldTown = Palette
+        // Every texture paints on a worker of its own; the materials take them as they are done.
+        var street = Task.Run(() => new StreetLook(seed));
+        var oldTown = Palette
             .Facades.OldTown.Select(
-                (c, i) =>
-                    Materials.Lit(
-                        "Old Town " + i,
-                        Color.White,
-                        ProceduralTextures.Facade(c, 256, seed + 20 + i, litShare: 0.2f)
-                    )
+                (c, i) => Task.Run(() => ProceduralTextures.Facade(c, 256, seed + 20 + i, litShare: 0.2f))
             )
             .ToArray();
-        Suburbs = Palette
+        var suburbs = Palette
             .Facades.Suburbs.Select(
                 (c, i) =>
-                    Materials.Lit(
-                        "Suburb " + i,
-                        Color.White,
+                    Task.Run(() =>
                         ProceduralTextures.Facade(c, 256, seed + 30 + i, columns: 3, floors: 3, litShare: 0.15f)
                     )
             )
             .ToArray();
-        Curtain = Palette
-            .Facades.Downtown.Select(
-                (c, i) => Materials.Lit("Curtain Wall " + i, Color.White, CurtainWall(c, seed + 40 + i), 0.55f)
-            )
+        var curtain = Palette
+            .Facades.Downtown.Select((c, i) => Task.Run(() => CurtainWall(c, seed + 40 + i)))
             .ToArray();
-        Paving = Materials.Lit("Paving", Color.White, PavingSlabs(Palette.Pavement, 256, seed + 50), 0.05f);
-        Plaza = Materials.Lit("Plaza", Color.White, PavingSlabs(Color.Hex("#D8D0C2"), 256, seed + 51), 0.1f);
-        Concrete = Materials.Lit("Yard Concrete", Color.White, ProceduralTextures.Concrete(256, seed + 52), 0.05f);
-        YardBlock = Materials.Lit(
-            "Yard Block",
-            Color.Hex("#9DB0C2"),
-            ProceduralTextures.Concrete(256, seed + 58),
-            0.1f
-        );
+        var paving = Task.Run(() => PavingSlabs(Palette.Pavement, 256, seed + 50));
+        var plaza = Task.Run(() => PavingSlabs(Color.Hex("#D8D0C2"), 256, seed + 51));
+        var concrete = Task.Run(() => ProceduralTextures.Concrete(256, seed + 52));
+        var lawn = Task.Run(() => ProceduralTextures.Grass(256, seed + 53));
+        var splats = new[]
+        {
+            Task.Run(() => ProceduralTextures.Grass(256, seed + 54)),
+            Task.Run(() => ProceduralTextures.Sand(256, seed + 55)),
+            Task.Run(() => ProceduralTextures.Gravel(256, seed + 56, packed: true)),
+            Task.Run(() => ProceduralTextures.Sand(256, seed + 57)),
+        };
+        OldTown = oldTown
+            .Select((t, i) => Materials.Lit("Old Town " + i, Color.White, t.GetAwaiter().GetResult()))
+            .ToArray();
+        Suburbs = suburbs
+            .Select((t, i) => Materials.Lit("Suburb " + i, Color.White, t.GetAwaiter().GetResult()))
+            .ToArray();
+        Curtain = curtain
+            .Select((t, i) => Materials.Lit("Curtain Wall " + i, Color.White, t.GetAwaiter().GetResult(), 0.55f))
+            .ToArray();
+        Paving = Materials.Lit("Paving", Color.White, paving.GetAwaiter().GetResult(), 0.05f);
+        Plaza = Materials.Lit("Plaza", Color.White, plaza.GetAwaiter().GetResult(), 0.1f);
+        Concrete = Materials.Lit("Yard Concrete", Color.White, concrete.GetAwaiter().GetResult(), 0.05f);
+        YardBlock = Materials.Lit("Yard Block", Color.Hex("#9DB0C2"), concrete.GetAwaiter().GetResult(), 0.1f);
         EdgePaint = Materials.Lit("Edge Paint", Palette.LaneYellow, smoothness: 0.3f);
-        Grass = Materials.Lit("Lawn", Color.White, ProceduralTextures.Grass(256, seed + 53));
+        Grass = Materials.Lit("Lawn", Color.White, lawn.GetAwaiter().GetResult());
         Water = Materials.Glass("Pond", Color.Hex("#3F7C8C"));
         Terrain = new Material(Shaders.Terrain, "Park Ground");
-        Terrain.SetTexture("_Splat0", ProceduralTextures.Grass(256, seed + 54));
-        Terrain.SetTexture("_Splat1", ProceduralTextures.Sand(256, seed + 55));
-        Terrain.SetTexture("_Splat2", ProceduralTextures.Gravel(256, seed + 56, packed: true));
-        Terrain.SetTexture("_Splat3", ProceduralTextures.Sand(256, seed + 57));
+        for (int i = 0; i < splats.Length; i++)
+            Terrain.SetTexture("_Splat" + i, splats[i].GetAwaiter().GetResult());
         Terrain.SetFloat(Material.Smoothness, 0.05f);
         Terrain.CastsShadows = false;
         Hills = Materials.Lit("Hills", Palette.Foliage[2]);
@@ -64,6 +69,7 @@ internal sealed class CityLook
         Canopy = Materials.Glow("Canopy Light", Palette.HeadLamp, 0.6f);
         Barrier = Materials.Lit("Guard Rail", Color.Hex("#B8BEC4"), smoothness: 0.5f);
         Hedge = Materials.Lit("Hedge", Palette.Foliage[0]);
+        Street = street.GetAwaiter().GetResult();
     }
 
     public StreetLook Street { get; }

@@ -40,15 +40,18 @@ public static class CityNavigation
             _ => YardArea,
         };
 
-    /// <summary>Bakes the mesh; safe off the main thread, as it touches nothing but the layout.</summary>
-    public static NavMesh Bake(CityLayout layout)
+    /// <summary>
+    /// Bakes the mesh, or reads it from <paramref name="cacheFolder"/> when the city's ground is the same as when
+    /// it was stored there; safe off the main thread, as it touches nothing but the layout and that folder.
+    /// </summary>
+    public static NavMesh Bake(CityLayout layout, string? cacheFolder = null)
     {
         var bake = new NavBake();
         for (int i = 0; i < layout.Walkable.Count; i++)
             bake.Add(Surface(layout.Walkable[i], i == 0 ? VergeArea : AreaOf(layout.Walkable[i].Kind)));
         foreach (var obstacle in layout.Obstacles)
             bake.Add(NavObstacle.Box(obstacle.Base, obstacle.Size, obstacle.Yaw));
-        var mesh = bake.Build();
+        var mesh = NavMeshCache.LoadOrBake(bake, cacheFolder, "city");
         foreach (var (area, cost) in Costs)
             mesh.SetAreaCost(area, cost);
         return mesh;

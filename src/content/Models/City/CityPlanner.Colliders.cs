@@ -225,6 +225,8 @@ internal sealed partial class CityPlanner
     private void AddZones()
     {
         foreach (var camera in layout.SpeedCameras)
+            AddCameraPost(camera);
+        foreach (var camera in layout.SpeedCameras)
             layout.Colliders.Add(
                 ColliderSpec.Box(
                     "Speed Camera",
@@ -255,6 +257,22 @@ internal sealed partial class CityPlanner
                 Tag = FuelStationTag,
                 IsTrigger = true,
             }
+        );
+    }
+
+    /// <summary>The camera's post stops cars and people like a lamp post does.</summary>
+    private void AddCameraPost(SpeedCameraSpot camera)
+    {
+        var size = new Vector3(0.3f, 4.5f, 0.3f);
+        layout.Obstacles.Add(new ObstacleSpec("Speed Camera Post", camera.Post, size, camera.Pose.Yaw));
+        layout.Colliders.Add(
+            ColliderSpec.Box(
+                "Speed Camera Post",
+                Layers.Obstacles,
+                camera.Post + new Vector3(0f, size.Y * 0.5f, 0f),
+                size,
+                camera.Pose.Yaw
+            )
         );
     }
 }

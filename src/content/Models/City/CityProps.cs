@@ -18,6 +18,7 @@ internal static class CityProps
         var bin = StreetProps.Bin(street);
         var bollard = StreetProps.Bollard(street);
         var lights = TrafficLight(look);
+        var cameras = new SpeedCameraProps(look);
         var streetTrees = Enumerable
             .Range(0, TreeVariants)
             .Select(i => StreetProps.Tree(street, 100 + i, crownBlobs: 3))
@@ -38,7 +39,7 @@ internal static class CityProps
                 PropKind.Bin => (bin, CityGroup.Props),
                 PropKind.Bollard => (bollard, CityGroup.Props),
                 PropKind.TrafficLight => (lights, CityGroup.Props),
-                PropKind.SpeedSign => (SpeedSign(look, prop.Seed), CityGroup.Props),
+                PropKind.SpeedSign => (cameras.LimitSign(prop.Seed), CityGroup.Props),
                 PropKind.ParkTree => (parkTrees[prop.Seed % TreeVariants], CityGroup.Trees),
                 PropKind.Planter => (streetTrees[prop.Seed % TreeVariants], CityGroup.Trees),
                 _ => (streetTrees[prop.Seed % TreeVariants], CityGroup.Trees),
@@ -47,8 +48,9 @@ internal static class CityProps
                 place = Matrix4x4.CreateScale(1.3f) * place;
             cells.Add(model, place, group);
         }
+        var cameraModel = cameras.Camera();
         foreach (var camera in layout.SpeedCameras)
-            AddSpeedCamera(cells, camera, look);
+            AddSpeedCamera(cells, camera, cameraModel);
     }
 
     /// <summary>A pole on the kerb with an arm out over the road; lamps face +z, towards the traffic coming in.</summary>
@@ -73,45 +75,13 @@ internal static class CityProps
         return b;
     }
 
-    /// <summary>A speed-limit disc on a pole, its face looking down -z.</summary>
-    private static MeshBuilder SpeedSign(CityLook look, int kmh)
+    /// <summary>A camera at the carriageway's edge beside its zone, looking back at the traffic it measures.</summary>
+    private static void AddSpeedCamera(CityCells cells, SpeedCameraSpot camera, MeshBuilder model)
     {
-        var b = new MeshBuilder().Use(look.Street.Metal);
-        b.Append(Primitives.Cylinder(0.05f, 2.6f, 6, capped: false), Matrix4x4.CreateTranslation(0f, 1.3f, 0f));
-        Vector3 c = new(0f, 2.3f, -0.06f);
-        const float R = 0.45f;
-        b.Use(look.SpeedSign(kmh));
-        // Front face, clockwise seen from -z; the back is plain metal.
-        b.AddFlatQuad(
-            c + new Vector3(R, -R, 0f),
-            c + new Vector3(R, R, 0f),
-            c + new Vector3(-R, R, 0f),
-            c + new Vector3(-R, -R, 0f),
-            Vector2.Zero,
-            Vector2.One
-        );
-        b.Use(look.Street.Metal)
-            .Append(
-                Primitives.Cylinder(R * 0.98f, 0.02f, 16),
-                Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(c + new Vector3(0f, 0f, 0.02f))
-            );
-        return b;
-    }
-
-    /// <summary>A grey camera box on a post at the carriageway's edge, looking back at the traffic it measures.</summary>
-    private static void AddSpeedCamera(CityCells cells, SpeedCameraSpot camera, CityLook look)
-    {
-        var b = new MeshBuilder().Use(look.Street.Metal);
-        b.Append(Primitives.Cylinder(0.12f, 4f, 8), Matrix4x4.CreateTranslation(0f, 2f, 0f));
-        b.Use(look.Street.Stone)
-            .Append(Primitives.Box(new Vector3(0.5f, 0.6f, 0.9f), 0.05f), Matrix4x4.CreateTranslation(0f, 4.2f, 0f));
-        b.Use(look.Street.ShopFrame)
-            .Append(Primitives.Box(new Vector3(0.32f, 0.32f, 0.06f)), Matrix4x4.CreateTranslation(0f, 4.2f, 0.46f));
-        var at = camera.Pose.Position + Polyline.RightOf(camera.Pose.Forward) * (camera.ZoneSize.X * 0.5f + 1.6f);
-        at.Y = camera.ZoneSize.X > CityLayout.StreetWidth ? 0f : CityLayout.PavementTop;
         // The lens looks along local +z; turned to face the oncoming traffic.
         var place =
-            Matrix4x4.CreateRotationY((camera.Pose.Yaw + 180f) * Mathx.Deg2Rad) * Matrix4x4.CreateTranslation(at);
-        cells.Add(b, place, CityGroup.Props);
+            Matrix4x4.CreateRotationY((camera.Pose.Yaw + 180f) * Mathx.Deg2Rad)
+            * Matrix4x4.CreateTranslation(camera.Post);
+        cells.Add(model, place, CityGroup.Props);
     }
 }

@@ -9,38 +9,41 @@ internal sealed class StreetLook
 {
     public StreetLook(int seed)
     {
-        Asphalt = Materials.Lit("Asphalt", Color.White, ProceduralTextures.Asphalt(512, seed), 0.05f);
-        LinePaint = Materials.Lit("Line Paint", Palette.LaneWhite, smoothness: 0.15f);
-        Kerb = Materials.Lit("Kerb", Color.White, ProceduralTextures.Concrete(256, seed + 1), 0.05f);
-        Pavement = Materials.Lit("Pavement", Palette.Pavement, ProceduralTextures.Concrete(512, seed + 2), 0.05f);
-        FacadeWarm = Materials.Lit(
-            "Facade Warm",
-            Color.White,
-            ProceduralTextures.Facade(Palette.Facades.OldTown[0], 512, seed + 3, litShare: 0.2f)
-        );
-        FacadeRose = Materials.Lit(
-            "Facade Rose",
-            Color.White,
-            ProceduralTextures.Facade(Palette.Facades.OldTown[1], 512, seed + 4, litShare: 0.3f)
-        );
-        FacadeCream = Materials.Lit(
-            "Facade Cream",
-            Color.White,
+        // Every texture paints on a worker of its own; the materials take them as they are done.
+        var asphalt = Task.Run(() => ProceduralTextures.Asphalt(512, seed));
+        var kerb = Task.Run(() => ProceduralTextures.Concrete(256, seed + 1));
+        var pavement = Task.Run(() => ProceduralTextures.Concrete(512, seed + 2));
+        var warm = Task.Run(() => ProceduralTextures.Facade(Palette.Facades.OldTown[0], 512, seed + 3, litShare: 0.2f));
+        var rose = Task.Run(() => ProceduralTextures.Facade(Palette.Facades.OldTown[1], 512, seed + 4, litShare: 0.3f));
+        var cream = Task.Run(() =>
             ProceduralTextures.Facade(Palette.Facades.OldTown[2], 512, seed + 5, columns: 3, litShare: 0.2f)
         );
-        Brick = Materials.Lit("Brick", Color.White, ProceduralTextures.Brick(Color.Hex("#A65A42"), 512, seed + 6));
+        var brick = Task.Run(() => ProceduralTextures.Brick(Color.Hex("#A65A42"), 512, seed + 6));
+        var door = Task.Run(() => ProceduralTextures.Wood(256, seed + 7));
+        var awning = Task.Run(() => Stripes(Palette.Awning, Palette.WindowFrame));
+        var awningGreen = Task.Run(() => Stripes(Color.Hex("#3F7D5A"), Palette.WindowFrame));
+        var soil = Task.Run(() => ProceduralTextures.Gravel(256, seed + 8));
+        var grass = Task.Run(() => ProceduralTextures.Grass(512, seed + 9));
+        var wood = Task.Run(() => ProceduralTextures.Wood(256, seed + 10));
+        var distant = Task.Run(() =>
+            ProceduralTextures.Facade(Palette.Facades.Downtown[1], 256, seed + 11, litShare: 0.1f)
+        );
+        Asphalt = Materials.Lit("Asphalt", Color.White, asphalt.GetAwaiter().GetResult(), 0.05f);
+        LinePaint = Materials.Lit("Line Paint", Palette.LaneWhite, smoothness: 0.15f);
+        Kerb = Materials.Lit("Kerb", Color.White, kerb.GetAwaiter().GetResult(), 0.05f);
+        Pavement = Materials.Lit("Pavement", Palette.Pavement, pavement.GetAwaiter().GetResult(), 0.05f);
+        FacadeWarm = Materials.Lit("Facade Warm", Color.White, warm.GetAwaiter().GetResult());
+        FacadeRose = Materials.Lit("Facade Rose", Color.White, rose.GetAwaiter().GetResult());
+        FacadeCream = Materials.Lit("Facade Cream", Color.White, cream.GetAwaiter().GetResult());
+        Brick = Materials.Lit("Brick", Color.White, brick.GetAwaiter().GetResult());
         Stone = Materials.Lit("Stone Trim", Palette.WindowFrame * 0.95f, smoothness: 0.1f);
         Roof = Materials.Lit("Roof", Palette.Roofs[0], smoothness: 0.1f);
         RoofDark = Materials.Lit("Roof Dark", Palette.Roofs[1], smoothness: 0.1f);
         ShopGlass = Materials.Glass("Shop Glass", Color.Lerp(Palette.Glass, Palette.GlassLit, 0.35f));
         ShopFrame = Materials.Lit("Shop Frame", Palette.DarkMetal, smoothness: 0.3f);
-        Door = Materials.Lit("Door", Palette.Door, ProceduralTextures.Wood(256, seed + 7), 0.2f);
-        Awning = Materials.TwoSided("Awning", Color.White, Stripes(Palette.Awning, Palette.WindowFrame));
-        AwningGreen = Materials.TwoSided(
-            "Awning Green",
-            Color.White,
-            Stripes(Color.Hex("#3F7D5A"), Palette.WindowFrame)
-        );
+        Door = Materials.Lit("Door", Palette.Door, door.GetAwaiter().GetResult(), 0.2f);
+        Awning = Materials.TwoSided("Awning", Color.White, awning.GetAwaiter().GetResult());
+        AwningGreen = Materials.TwoSided("Awning Green", Color.White, awningGreen.GetAwaiter().GetResult());
         Sign = Materials.Glow("Sign", Palette.LaneYellow, 0.25f);
         Metal = Materials.Lit("Metal", Palette.Metal, smoothness: 0.4f);
         SignRed = Materials.Lit("Sign Red", Palette.TailLamp, smoothness: 0.3f);
@@ -49,14 +52,10 @@ internal sealed class StreetLook
         Bark = Materials.Lit("Bark", Palette.Bark);
         Leaves = Materials.Lit("Leaves", Palette.Foliage[1]);
         LeavesDark = Materials.Lit("Leaves Dark", Palette.Foliage[2]);
-        Soil = Materials.Lit("Soil", Color.White, ProceduralTextures.Gravel(256, seed + 8));
-        Grass = Materials.Lit("Grass", Color.White, ProceduralTextures.Grass(512, seed + 9));
-        Wood = Materials.Lit("Bench Wood", Color.White, ProceduralTextures.Wood(256, seed + 10), 0.15f);
-        Distant = Materials.Lit(
-            "Distant Blocks",
-            Color.White,
-            ProceduralTextures.Facade(Palette.Facades.Downtown[1], 256, seed + 11, litShare: 0.1f)
-        );
+        Soil = Materials.Lit("Soil", Color.White, soil.GetAwaiter().GetResult());
+        Grass = Materials.Lit("Grass", Color.White, grass.GetAwaiter().GetResult());
+        Wood = Materials.Lit("Bench Wood", Color.White, wood.GetAwaiter().GetResult(), 0.15f);
+        Distant = Materials.Lit("Distant Blocks", Color.White, distant.GetAwaiter().GetResult());
     }
 
     public Material Asphalt { get; }

@@ -93,6 +93,8 @@ public sealed class TexturePainter : IDisposable
             target[i] = r | g << 8 | b << 16 | a << 24;
         }
         texture.MarkChanged();
+        // Painting often runs on a worker; the smaller levels are made there too, not on the main thread.
+        texture.MipLevels();
         return texture;
     }
 

@@ -20,33 +20,76 @@ public static class CityScene
     /// <summary>Metres per second of a car that bring the police; a quick car tops out a little above.</summary>
     public const float CopTriggerSpeed = 30f;
 
+    /// <summary>Seconds of driving a full tank holds; the car is parked with a quarter of it, so it soon needs filling.</summary>
+    public const float FuelTankSeconds = 120f;
+    public const float FuelAtStartSeconds = 30f;
+
     private static readonly Lock Gate = new();
-    private static (CityLayout Layout, Task<NavMesh> Mesh)? prepared;
+    private static Preparation? prepared;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build, Prepare);
 
-    /// <summary>Plans the city and starts baking its navigation mesh; touches no scene object, so it may run on any thread.</summary>
+    /// <summary>
+    /// Starts what the city needs that touches no scene object: its materials and the shared sounds on workers,
+    /// then its plan, then on workers the navigation bake and the city's meshes once the materials are painted.
+    /// It may run on any thread.
+    /// </summary>
     public static void Prepare()
     {
-        var layout = CityLayout.Plan(Seed);
-        var mesh = Task.Run(() => CityNavigation.Bake(layout));
+        var ready = Start();
         lock (Gate)
-            prepared = (layout, mesh);
+            prepared = ready;
     }
 
+    /// <summary>
+    /// Builds the city. What does not need the city's meshes comes first, so that the main thread works while
+    /// workers still paint and shape them; the navigation mesh is waited for last.
+    /// </summary>
     public static void Build(Scene scene)
     {
-        LongLivedServices.Add();
-        var (layout, bake) = TakePrepared();
+        var (layout, look, shaped, sounds, bake) = TakePrepared();
         var city = new SceneObject("City");
-        CityBuilder.Build(city, layout);
-        CityColliders.Build(city, layout);
-        NavMesh.Current = bake.GetAwaiter().GetResult();
-        var car = ParkThePlayersCar(layout.Parking);
-        var player = OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation);
+        var colliders = LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
+        SpeedCameraZones.Arm(colliders, layout);
+        var car = LoadTimings.Measure("car", () => ParkThePlayersCar(layout.Parking));
+        var player = LoadTimings.Measure(
+            "player",
+            () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation)
+        );
+        // The services go in just before the interface, whose settings look for the music, giving the sounds
+        // the longest time to render on their worker.
+        LoadTimings.Measure("sounds wait", sounds.Wait);
+        LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
-        CityHud.Build(manager);
+        CityGameOver.Wire(car, player, manager);
+        LoadTimings.Measure("hud", () => CityHud.Build(manager));
         AddCarEntry(car, player, manager);
+        var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
+        CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
+        NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+    }
+
+    /// <summary>The work a load starts before it builds anything.</summary>
+    private sealed record Preparation(
+        CityLayout Layout,
+        Task<CityLook> Look,
+        Task<CityCells> Shaped,
+        Task Sounds,
+        Task<NavMesh> Mesh
+    );
+
+    private static Preparation Start()
+    {
+        var look = Task.Run(() => LoadTimings.Measure("city materials (worker)", () => new CityLook(Seed)));
+        var sounds = Task.Run(() => LoadTimings.Measure("sounds (worker)", LongLivedServices.RenderSounds));
+        var layout = LoadTimings.Measure("city plan", () => CityLayout.Plan(Seed));
+        var shaped = look.ContinueWith(
+            painted => CityBuilder.Shape(layout, painted.GetAwaiter().GetResult()),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default
+        );
+        return new Preparation(layout, look, shaped, sounds, StartBake(layout));
     }
 
     /// <summary>
@@ -73,10 +116,15 @@ public static class CityScene
         var car = CarTemplates.PlayerCar.Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
         car.Enabled = false;
         CarStunts.Add(car.Owner);
+        car.Owner.Add<CarFuel>(f =>
+        {
+            f.maxFuel = FuelTankSeconds;
+            f.currentFuel = FuelAtStartSeconds;
+        });
         return car;
     }
 
-    private static (CityLayout, Task<NavMesh>) TakePrepared()
+    private static Preparation TakePrepared()
     {
         lock (Gate)
         {
@@ -86,8 +134,14 @@ public static class CityScene
                 return ready;
             }
         }
-        var layout = CityLayout.Plan(Seed);
-        return (layout, Task.Run(() => CityNavigation.Bake(layout)));
+        return Start();
+    }
+
+    /// <summary>The bake on a worker, kept in the data folder's cache so that an unchanged city skips it.</summary>
+    private static Task<NavMesh> StartBake(CityLayout layout)
+    {
+        string? folder = LaunchSettings.DataFolder;
+        return Task.Run(() => LoadTimings.Measure("navigation (worker)", () => CityNavigation.Bake(layout, folder)));
     }
 
     private static UIManager AddGameManager(Transform player) =>

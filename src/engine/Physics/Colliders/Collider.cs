@@ -138,5 +138,12 @@ public abstract class Collider : Component
             System!.Reshape(this);
     }
 
-    internal static Collider? Of(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Collider;
+    /// <summary>The collider a solver shape belongs to; the two sealed kinds are tested first, as that is quicker.</summary>
+    internal static Collider? Of(IDynamicTreeProxy proxy) =>
+        proxy switch
+        {
+            ColliderShape shape => shape.Collider,
+            ColliderTriangle triangle => triangle.Collider,
+            _ => (proxy as IColliderShape)?.Collider,
+        };
 }

@@ -64,18 +64,19 @@ internal static class Queries
     )
     {
         hit = default;
-        if (
-            !system.Solver.DynamicTree.RayCast(
-                origin.ToJ(),
-                direction.ToJ(),
-                maxDistance,
-                RayPre,
-                RayPost,
-                out var proxy,
-                out var normal,
-                out float lambda
-            )
-        )
+        long mark = Profiler.Begin();
+        bool found = system.Solver.DynamicTree.RayCast(
+            origin.ToJ(),
+            direction.ToJ(),
+            maxDistance,
+            RayPre,
+            RayPost,
+            out var proxy,
+            out var normal,
+            out float lambda
+        );
+        Profiler.End("query: raycast", mark);
+        if (!found)
             return false;
         hit = MakeHit(proxy!, origin + direction * lambda, normal.ToV(), lambda);
         return true;
@@ -155,22 +156,23 @@ internal static class Queries
         var orientation = rotation.ToJ();
         var position = origin.ToJ();
         var sweep = direction.ToJ();
-        if (
-            !system.Solver.DynamicTree.SweepCast(
-                in support,
-                in orientation,
-                in position,
-                in sweep,
-                maxDistance,
-                SweepPre,
-                SweepPost,
-                out var proxy,
-                out _,
-                out var pointB,
-                out var normal,
-                out float lambda
-            )
-        )
+        long mark = Profiler.Begin();
+        bool found = system.Solver.DynamicTree.SweepCast(
+            in support,
+            in orientation,
+            in position,
+            in sweep,
+            maxDistance,
+            SweepPre,
+            SweepPost,
+            out var proxy,
+            out _,
+            out var pointB,
+            out var normal,
+            out float lambda
+        );
+        Profiler.End("query: sweep", mark);
+        if (!found)
             return false;
         // The solver's sweep normal runs from the moving shape into the one it met.
         hit = MakeHit(proxy!, pointB.ToV(), -normal.ToV(), lambda);
@@ -200,6 +202,7 @@ internal static class Queries
         blockingPosition = position;
         blockingSupport = support;
         blocking = true;
+        long mark = Profiler.Begin();
         bool found = system.Solver.DynamicTree.SweepCast(
             in support,
             in orientation,
@@ -215,6 +218,7 @@ internal static class Queries
             out float lambda
         );
         blocking = false;
+        Profiler.End("query: blocking sweep", mark);
         if (!found)
             return false;
         if (lambda > InsideEpsilon)
@@ -249,7 +253,9 @@ internal static class Queries
         end.Max += sweep * reach;
         var box = new JBoundingBox(JVector.Min(start.Min, end.Min), JVector.Max(start.Max, end.Max));
         Candidates.Clear();
+        long mark = Profiler.Begin();
         system.Solver.DynamicTree.Query(Candidates, in box);
+        Profiler.End("query: box candidates", mark);
         int count = 0;
         foreach (var proxy in Candidates)
         {
@@ -289,7 +295,9 @@ internal static class Queries
         var position = center.ToJ();
         ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var box);
         Candidates.Clear();
+        long mark = Profiler.Begin();
         system.Solver.DynamicTree.Query(Candidates, in box);
+        Profiler.End("query: box candidates", mark);
         int count = 0;
         foreach (var proxy in Candidates)
         {
@@ -334,7 +342,9 @@ internal static class Queries
         var position = center.ToJ();
         ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var box);
         Candidates.Clear();
+        long mark = Profiler.Begin();
         system.Solver.DynamicTree.Query(Candidates, in box);
+        Profiler.End("query: box candidates", mark);
         int count = 0;
         foreach (var proxy in Candidates)
         {

@@ -1,3 +1,6 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Kerbside.Engine.Physics;
 
 /// <summary>
@@ -22,6 +25,15 @@ internal static class WheelSolver
 
     private const float MaxStopSpeed = 4f;
 
+    private static WheelContact[] contacts = new WheelContact[4];
+
+    // The body's motion while its tyres push on it within a step: impulses land here, and reach the solver once.
+    private static Vector3 linear;
+    private static Vector3 angular;
+    private static Vector3 centre;
+    private static Vector3 inverseMass;
+    private static JSymmetricMatrix inverseInertia;
+
     public static void Step(Body body, float dt)
     {
         var rigid = body.Rigid!;
@@ -40,12 +52,68 @@ internal static class WheelSolver
                 speed > wheels[i].SubstepSpeedThreshold ? wheels[i].SubstepsAbove : wheels[i].SubstepsBelow
             );
         float h = dt / steps;
+        BeginPushes(body, wheels, gravity, dt);
         for (int s = 0; s < steps; s++)
         for (int i = 0; i < wheels.Count; i++)
-            Grip(body, wheels[i], gravity, dt, h);
+            Grip(wheels[i], ref contacts[i], h);
+        EndPushes(rigid, wheels);
         for (int i = 0; i < wheels.Count; i++)
             wheels[i].SpinAngle = Mathx.Repeat(wheels[i].SpinAngle + wheels[i].Spin * dt, 2f * MathF.PI);
         rigid.SetActivationState(true);
+    }
+
+    /// <summary>Takes the body's motion after the suspension's pushes and fixes each tyre's contact for the step.</summary>
+    private static void BeginPushes(Body body, List<WheelCollider> wheels, Vector3 gravity, float dt)
+    {
+        var rigid = body.Rigid!;
+        linear = rigid.Velocity.ToV();
+        angular = rigid.AngularVelocity.ToV();
+        centre = rigid.Position.ToV();
+        inverseMass = rigid.Data.InverseMassVector.ToV();
+        inverseInertia = rigid.Data.InverseInertiaWorld;
+        if (contacts.Length < wheels.Count)
+            contacts = new WheelContact[wheels.Count];
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var wheel = wheels[i];
+            ref var contact = ref contacts[i];
+            if (!wheel.Grounded)
+                continue;
+            var hit = wheel.Hit;
+            contact.Arm = hit.Point - centre;
+            contact.PushArm = hit.Point + hit.Normal * wheel.ForceAppPointDistance - centre;
+            contact.GroundVelocity = GroundVelocity(hit.Collider, hit.Point) - gravity * dt;
+            contact.Forward = hit.ForwardDirection;
+            contact.Sideways = hit.SidewaysDirection;
+            contact.Load = hit.Force;
+            contact.MassAlong = EffectiveMass(body, hit.Point, hit.ForwardDirection);
+            contact.MassAcross = EffectiveMass(body, hit.Point, hit.SidewaysDirection);
+            contact.ForwardSlip = hit.ForwardSlip;
+            contact.SidewaysSlip = hit.SidewaysSlip;
+        }
+    }
+
+    /// <summary>Hands the tyres' pushes to the solver and records the slips of the last sub-step.</summary>
+    private static void EndPushes(RigidBody rigid, List<WheelCollider> wheels)
+    {
+        if (linear != rigid.Velocity.ToV())
+            rigid.Velocity = linear.ToJ();
+        if (angular != rigid.AngularVelocity.ToV())
+            rigid.AngularVelocity = angular.ToJ();
+        for (int i = 0; i < wheels.Count; i++)
+            if (wheels[i].Grounded)
+                wheels[i].Hit = wheels[i].Hit with
+                {
+                    ForwardSlip = contacts[i].ForwardSlip,
+                    SidewaysSlip = contacts[i].SidewaysSlip,
+                };
+    }
+
+    /// <summary>An impulse on the body at a point given from its centre of mass.</summary>
+    private static void Push(Vector3 impulse, Vector3 arm)
+    {
+        linear += impulse * inverseMass;
+        angular += JVector.Transform(Vector3.Cross(arm, impulse).ToJ(), inverseInertia).ToV();
     }
 
     /// <summary>
@@ -163,7 +231,7 @@ internal static class WheelSolver
         );
     }
 
-    private static void Grip(Body body, WheelCollider wheel, Vector3 gravity, float dt, float h)
+    private static void Grip(WheelCollider wheel, ref WheelContact contact, float h)
     {
         float inertia = wheel.Inertia;
         float r = wheel.Radius;
@@ -173,15 +241,12 @@ internal static class WheelSolver
             Retard(wheel, wheel.BrakeTorque + wheel.WheelDampingRate * MathF.Abs(wheel.Spin), h);
             return;
         }
-        var rigid = body.Rigid!;
-        var hit = wheel.Hit;
-        float load = hit.Force;
-        Vector3 point = hit.Point + hit.Normal * wheel.ForceAppPointDistance;
-        Vector3 velocity = body.GetPointVelocity(hit.Point) - GroundVelocity(hit.Collider, hit.Point) + gravity * dt;
-        float along = Vector3.Dot(velocity, hit.ForwardDirection);
-        float across = Vector3.Dot(velocity, hit.SidewaysDirection);
-        float massAlong = EffectiveMass(body, hit.Point, hit.ForwardDirection);
-        float massAcross = EffectiveMass(body, hit.Point, hit.SidewaysDirection);
+        float load = contact.Load;
+        Vector3 velocity = linear + Vector3.Cross(angular, contact.Arm) - contact.GroundVelocity;
+        float along = Vector3.Dot(velocity, contact.Forward);
+        float across = Vector3.Dot(velocity, contact.Sideways);
+        float massAlong = contact.MassAlong;
+        float massAcross = contact.MassAcross;
 
         float holding = wheel.BrakeTorque + RollingResistance * load * r;
         bool locked = holding * h >= MathF.Abs(wheel.Spin) * inertia;
@@ -199,7 +264,7 @@ internal static class WheelSolver
             float twist = MathF.Abs(longitudinal) * r - spare;
             if (twist > 0f)
                 wheel.Spin = -MathF.Sign(longitudinal) * twist / inertia;
-            wheel.Hit = wheel.Hit with { ForwardSlip = slip };
+            contact.ForwardSlip = slip;
         }
         else
         {
@@ -210,14 +275,14 @@ internal static class WheelSolver
             float stop = slipSpeed / (r * r / inertia + 1f / massAlong);
             longitudinal = Math.Clamp(stop, -limit, limit);
             wheel.Spin -= longitudinal * r / inertia;
-            wheel.Hit = wheel.Hit with { ForwardSlip = slip };
+            contact.ForwardSlip = slip;
         }
 
         float slideSpeed = -across;
         float sideSlip = MathF.Atan2(across, Reference(along));
         float sideLimit = Available(wheel.SidewaysFriction, sideSlip, slideSpeed) * load * h;
         float lateral = Math.Clamp(slideSpeed * massAcross, -sideLimit, sideLimit);
-        wheel.Hit = wheel.Hit with { SidewaysSlip = sideSlip };
+        contact.SidewaysSlip = sideSlip;
 
         // Keep the pair inside the grip ellipse.
         float peakAlong = wheel.ForwardFriction.ExtremumValue * wheel.ForwardFriction.Stiffness * load * h;
@@ -235,13 +300,9 @@ internal static class WheelSolver
                 lateral *= scale;
             }
         }
-        Vector3 impulse = hit.ForwardDirection * longitudinal + hit.SidewaysDirection * lateral;
+        Vector3 impulse = contact.Forward * longitudinal + contact.Sideways * lateral;
         if (impulse != Vector3.Zero)
-        {
-            var j = impulse.ToJ();
-            var at = point.ToJ();
-            rigid.ApplyImpulse(j, at);
-        }
+            Push(impulse, contact.PushArm);
     }
 
     /// <summary>Grip available at a slip: the curve, or its peak while the tyre is barely sliding.</summary>

@@ -1,0 +1,34 @@
+using Kerbside.Content.Models.Humanoid;
+using Nuvo;
+
+namespace Kerbside.Content.Scenes.City;
+
+/// <summary>
+/// How a run in the city ends: the player's car is wrecked on its roof, the player on foot has health and can be
+/// run over, and both the player and the takedown throw a limp body.
+/// </summary>
+public static class CityGameOver
+{
+    /// <summary>The on-foot player's health, and so the most they can have.</summary>
+    public const float PlayerHealth = 100f;
+
+    public static void Wire(CarController car, OnFootPlayer player, UIManager manager)
+    {
+        car.Owner.Add<CarFlip>();
+        var root = player.Person.Root;
+        var stats = root.Add<PlayerStats>(s =>
+        {
+            s.health = PlayerHealth;
+            s.anim = player.Person.Animator;
+        });
+        root.Add<HitColliders>();
+        var fall = root.Add<PedRag>(p => p.ragdoll = ThrownBody.For("Fallen Player", player.Person.Look));
+        // Out of health, the player drops where they stand, falling back from the blow.
+        stats.onDead.AddSceneHandler(() =>
+        {
+            if (root.ActiveSelf)
+                fall.EnableRagDoll(-root.Transform.Forward, 1f);
+        });
+        manager.ragdollModel = ThrownBody.For("Thrown Pedestrian", HumanoidLook.Average);
+    }
+}

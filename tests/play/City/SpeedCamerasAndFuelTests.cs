@@ -1,0 +1,330 @@
+using System.Text;
+using Kerbside.Content;
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Scenes.City;
+using Kerbside.Engine.UI;
+
+namespace Kerbside.Play.Tests.City;
+
+/// <summary>
+/// The speed camera on the avenue and the car's tank, played by keys alone: walk to the parked car and get in,
+/// up the avenue fast through the camera for a ticket, round the block and through it again slowly, on until
+/// the tank runs dry, and fill it up with the refill key.
+/// </summary>
+public sealed class SpeedCamerasAndFuelTests
+{
+    private static readonly CityLayout Layout = CityLayout.Plan(CityScene.Seed);
+
+    /// <summary>Set to a file name, the run is written there as a tour script with its screenshots.</summary>
+    private const string ScriptVariable = "KERBSIDE_FUEL_SCRIPT";
+
+    /// <summary>Metres before its camera that a limit sign stands.</summary>
+    private const float SignLead = 60f;
+
+    private readonly HashSet<Key> held = [];
+    private readonly StringBuilder script = new(
+        "# To the parked car, a ticket and a reading at the avenue's camera, an empty tank and a refill.\n"
+            + "# options: --scene City --draw-every 20\n"
+    );
+    private int frames;
+    private int marked;
+
+    [Fact]
+    public void AFastPassIsFinedASlowOneShowsTheSpeedAndAnEmptyTankIsRefilledByItsKey()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        Run(game, 1f);
+        var player = game.Find("Player").Transform;
+        var zone = game.Find("Entry Zone").Transform;
+        Assert.True(WalkTo(game, player, zone.Position, 0.8f, 20f), $"on foot at {player.Position}");
+        Press(game, Keys.EnterVehicle);
+        Run(game, 0.5f);
+        var manager = UIManager.Instance!;
+        Assert.True(manager.inCar);
+        var car = manager.currentCar!;
+        var fuel = car.Owner.Get<CarFuel>()!;
+        var ticket = Panel(game, "Ticket Panel");
+        Assert.False(ticket.ActiveSelf);
+        Assert.True(game.Find("Fuel Gauge").ActiveInHierarchy);
+
+        var camera = Layout.SpeedCameras.Single(c => c.LimitKmh == CityLayout.StreetSpeedKmh);
+        float lane = camera.Pose.Position.X + 2f,
+            at = camera.Pose.Position.Z,
+            north = at + 40f,
+            south = at - 40f,
+            east = camera.Pose.Position.X + CityLayout.GridPitch;
+        // Out of the plaza on to the cross street, left, then right up the avenue's northbound lane.
+        var plaza = car.Transform.Position;
+        Assert.True(
+            Drive(game, car.Transform, [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, 12f)], 5f)
+        );
+        float start = TimeOfGame();
+        bool gaugeShot = false,
+            signShot = false,
+            cameraShot = false;
+        bool fined = Drive(
+            game,
+            car.Transform,
+            [new(lane, 0f, 12f), new(lane, 0f, north)],
+            18f,
+            () =>
+            {
+                if (!gaugeShot && car.Transform.Position.Z > 30f)
+                    Screenshot("fuel-gauge");
+                if (!signShot && car.Transform.Position.Z > at - SignLead - 16f)
+                    Screenshot("fuel-limit-sign");
+                if (!cameraShot && car.Transform.Position.Z > at - 16f)
+                    Screenshot("fuel-speed-camera");
+                gaugeShot |= car.Transform.Position.Z > 30f;
+                signShot |= car.Transform.Position.Z > at - SignLead - 16f;
+                cameraShot |= car.Transform.Position.Z > at - 16f;
+                return ticket.ActiveSelf;
+            }
+        );
+        Assert.True(fined, $"no ticket; car at {car.Transform.Position}, {car.Velocity.Length():0.0} m/s");
+        float fineSpeed = car.Velocity.Length();
+        Console.WriteLine(
+            $"fined at {fineSpeed:0.0} m/s ({fineSpeed * 3.5f:0} on the camera, limit {camera.LimitKmh}) after {TimeOfGame() - start:0.0} s"
+        );
+        Assert.Equal(0.1f, Time.TimeScale);
+        // The ticket counts real time: 2 s at a tenth of the speed, with the keys still held.
+        int up = 0;
+        while (ticket.ActiveSelf && up < 300)
+        {
+            Steer(game, car.Transform, new(lane, 0f, north + 20f), 18f);
+            if (++up == 40)
+                Screenshot("fuel-ticket");
+        }
+        Console.WriteLine($"ticket up for {up / 60f:0.00} real s");
+        Assert.InRange(up, 110, 125);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Round the block to the east and back up the avenue under the limit.
+        var slow = Panel(game, "Slow Speed Panel");
+        bool measured = Drive(
+            game,
+            car.Transform,
+            [
+                new(lane, 0f, at),
+                new(lane, 0f, north),
+                new(east, 0f, north),
+                new(east, 0f, south),
+                new(lane, 0f, south),
+                new(lane, 0f, north),
+            ],
+            9f,
+            () => slow.ActiveSelf,
+            seconds: 70f
+        );
+        Assert.True(measured, $"no reading; car at {car.Transform.Position}");
+        string reading = slow.Transform.Find("Speed")!.Owner.Get<UiLabel>()!.Text;
+        Console.WriteLine($"measured {reading} at {car.Velocity.Length():0.0} m/s");
+        Drive(game, car.Transform, [new(lane, 0f, at), new(lane, 0f, at + 150f)], 9f, () => false, seconds: 0.3f);
+        Screenshot("fuel-slow-speed");
+        Assert.EndsWith("MPH", reading);
+        int shown = int.Parse(reading[..^3], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 20, camera.LimitKmh);
+        Assert.False(ticket.ActiveSelf);
+
+        // On until the tank runs dry; the car still drives on an empty tank.
+        var lowFuel = Panel(game, "Low Fuel Panel");
+        Console.WriteLine($"fuel left {fuel.currentFuel:0.0} s at {TimeOfGame():0.0} s");
+        Vector3[] onward = [new(lane, 0f, at), new(lane, 0f, at + 150f)];
+        Assert.True(
+            Drive(game, car.Transform, onward, 12f, () => lowFuel.ActiveSelf),
+            $"tank at {fuel.currentFuel:0.0}"
+        );
+        Assert.Equal(0f, game.Find("Fuel Gauge").Transform.Find("Track/Level")!.Owner.Get<UiImage>()!.fillAmount);
+        Drive(game, car.Transform, onward, 12f, () => false, seconds: 2f);
+        Assert.True(car.Velocity.Length() > 8f, $"{car.Velocity.Length():0.0} m/s on an empty tank");
+        Assert.True(fuel.currentFuel < 0f);
+        Screenshot("fuel-low");
+
+        Release(game);
+        Press(game, Keys.RefillFuel);
+        Run(game, 0.2f);
+        Assert.False(lowFuel.ActiveSelf);
+        Assert.Equal(fuel.maxFuel, fuel.currentFuel, 0.5f);
+        Assert.True(game.Find("Fuel Gauge").Transform.Find("Track/Level")!.Owner.Get<UiImage>()!.fillAmount > 0.99f);
+        Run(game, 0.5f);
+        Screenshot("fuel-refilled");
+        Mark();
+        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+            File.WriteAllText(path, script.ToString());
+    }
+
+    /// <summary>A panel of the HUD, shown or not.</summary>
+    private static SceneObject Panel(HeadlessGame game, string name) =>
+        game.Find("HUD").Transform.Find(name)?.Owner ?? throw new InvalidOperationException($"no {name}");
+
+    private static float TimeOfGame() => Time.GameTime;
+
+    /// <summary>
+    /// Walks the on-foot player to <paramref name="target"/>: a drag of the mouse turns the camera on to it
+    /// whenever it is more than a few degrees off, and W walks where the camera looks.
+    /// </summary>
+    private bool WalkTo(HeadlessGame game, Transform player, Vector3 target, float within, float seconds)
+    {
+        for (int frame = 0; frame < seconds * 60f; frame++)
+        {
+            Vector3 to = (target - player.Position).Flat();
+            if (to.Length() < within)
+            {
+                Release(game);
+                Run(game, 0.3f);
+                return true;
+            }
+            var view = Camera.Main!.Transform;
+            Vector3 forward = Vector3.Normalize(view.Forward.Flat());
+            Vector3 right = Vector3.Normalize(view.Right.Flat());
+            float off = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward)) * Mathx.Rad2Deg;
+            if (MathF.Abs(off) > 5f)
+            {
+                Release(game);
+                Drag(game, MathF.Round(off / 0.06f * 0.8f));
+                frame += 14;
+                continue;
+            }
+            Hold(game, Key.W);
+            Step(game);
+        }
+        Release(game);
+        return false;
+    }
+
+    /// <summary>
+    /// Drives along the lines between <paramref name="route"/>'s points at about <paramref name="speed"/> m/s,
+    /// steering for a point on the current line ahead of the car and turning into the next line a few metres
+    /// before each corner, until the route's end or <paramref name="done"/>; false when the time ran out.
+    /// </summary>
+    private bool Drive(
+        HeadlessGame game,
+        Transform car,
+        Vector3[] route,
+        float speed,
+        Func<bool>? done = null,
+        float seconds = 40f
+    )
+    {
+        const float TurnIn = 8f;
+        const float CornerSpeed = 5f;
+        int leg = 0;
+        for (int frame = 0; frame < seconds * 60f; frame++)
+        {
+            if (done?.Invoke() == true)
+                return true;
+            Vector3 from = route[leg].Flat(),
+                end = route[leg + 1].Flat(),
+                at = car.Position.Flat();
+            float length = (end - from).Length();
+            float along = Vector3.Dot(at - from, Vector3.Normalize(end - from));
+            bool last = leg + 2 == route.Length;
+            if (along > length - (last ? 1f : TurnIn))
+            {
+                if (last)
+                    return done is null;
+                leg++;
+                continue;
+            }
+            // Slows for a corner as a driver would, from a braking distance ahead of it.
+            bool corner = !last && length - along < TurnIn + 30f;
+            Steer(game, car, PointAhead(from, end, at), corner ? MathF.Min(speed, CornerSpeed) : speed);
+        }
+        return done?.Invoke() == true;
+    }
+
+    /// <summary>The point of the line from <paramref name="from"/> to <paramref name="end"/> a few metres past the car.</summary>
+    private static Vector3 PointAhead(Vector3 from, Vector3 end, Vector3 car)
+    {
+        Vector3 along = Vector3.Normalize(end - from);
+        float speed = UIManager.Instance!.currentCar!.Velocity.Length();
+        return from + along * (Math.Max(0f, Vector3.Dot(car - from, along)) + MathF.Max(6f, speed * 1.2f));
+    }
+
+    /// <summary>One frame with the keys that take the car toward <paramref name="aim"/> at <paramref name="speed"/> m/s.</summary>
+    private void Steer(HeadlessGame game, Transform car, Vector3 aim, float speed)
+    {
+        Vector3 forward = Vector3.Normalize(car.Forward.Flat());
+        Vector3 to = Vector3.Normalize((aim - car.Position).Flat());
+        float right = Vector3.Dot(Vector3.Cross(Vectors.Up, forward), to);
+        float degrees = MathF.Atan2(right, Vector3.Dot(forward, to)) * Mathx.Rad2Deg;
+        var body = UIManager.Instance!.currentCar!;
+        float current = body.Velocity.Length();
+        // Leads the turn by the car's own yaw, as a driver eases off before the nose reaches the line.
+        degrees -= body.AngularVelocity.Y * Mathx.Rad2Deg * 0.5f;
+        var keys = new List<Key>(2);
+        if (current < speed)
+            keys.Add(Key.W);
+        else if (current > speed + 2f)
+            keys.Add(Key.S);
+        if (degrees > 1f)
+            keys.Add(Key.D);
+        else if (degrees < -1f)
+            keys.Add(Key.A);
+        Hold(game, [.. keys]);
+        Step(game);
+        if (Time.FrameCount % 300 == 0)
+            Console.WriteLine($"  {car.Position} {current:0.0} m/s, {string.Join("+", held)}");
+    }
+
+    private void Hold(HeadlessGame game, params Key[] keys)
+    {
+        foreach (var key in held.ToArray())
+            if (!keys.Contains(key))
+            {
+                game.Up(key);
+                held.Remove(key);
+                Mark().Append("up ").Append(key).Append('\n');
+            }
+        foreach (var key in keys)
+            if (held.Add(key))
+            {
+                game.Down(key);
+                Mark().Append("down ").Append(key).Append('\n');
+            }
+    }
+
+    private void Release(HeadlessGame game) => Hold(game);
+
+    // ---- the run as a tour script: every key change and drag, with the frames between them as waits
+
+    private void Step(HeadlessGame game)
+    {
+        game.Step();
+        frames++;
+    }
+
+    private void Run(HeadlessGame game, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / HeadlessGame.FrameSeconds); i++)
+            Step(game);
+    }
+
+    private void Press(HeadlessGame game, Key key)
+    {
+        Release(game);
+        Hold(game, key);
+        Step(game);
+        Release(game);
+        Step(game);
+    }
+
+    /// <summary>A sideways drag of the mouse: a press, twelve moves and a release, one frame each.</summary>
+    private void Drag(HeadlessGame game, float pixels)
+    {
+        Mark().Append(FormattableString.Invariant($"drag {pixels} 0\n"));
+        game.Drag(new Vector2(pixels, 0f));
+        frames += 14;
+        marked = frames;
+    }
+
+    private void Screenshot(string name) => Mark().Append("screenshot screenshots/").Append(name).Append(".png\n");
+
+    private StringBuilder Mark()
+    {
+        if (frames > marked)
+            script.Append(FormattableString.Invariant($"wait {(frames - marked) / 60f:0.#####}\n"));
+        marked = frames;
+        return script;
+    }
+}
