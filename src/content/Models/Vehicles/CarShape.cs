@@ -57,6 +57,15 @@ public static class CarShape
     public static readonly Vector3 RevCounterCentre = GaugePanel + new Vector3(-GaugePanelSize.X * 0.25f, 0f, -0.004f);
     public static readonly Vector3 SpeedometerCentre = GaugePanel + new Vector3(GaugePanelSize.X * 0.25f, 0f, -0.004f);
 
+    /// <summary>The open end of the tailpipe: right of centre, under the rear bumper, just behind it.</summary>
+    public static readonly Vector3 ExhaustTip = new(0.5f, 0.27f, -2.12f);
+
+    /// <summary>Under the middle of the bonnet, where a hurt engine smokes.</summary>
+    public static readonly Vector3 EngineBay = new(0f, 0.86f, 1.4f);
+
+    /// <summary>The tail lamps' centres; the right one is mirrored.</summary>
+    public static readonly Vector3 TailLampLeft = new(-0.7f, 0.76f, -1.99f);
+
     /// <summary>Degrees from pointing right, counter-clockwise, of a needle at rest; the scale runs 240° clockwise.</summary>
     public const float NeedleRest = -150f;
     public const float NeedleSweep = 240f;

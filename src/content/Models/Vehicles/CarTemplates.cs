@@ -95,6 +95,7 @@ public static class CarTemplates
             ],
             ignoredMeshes: breakable.DoorCards
         );
+        CarEffects.Add(root);
         return root;
     }
 
@@ -286,6 +287,7 @@ public static class CarTemplates
                 Ground("Desert", GroundType.Desert, 0.75f),
             ];
         });
+        CarEffects.AddGroundParticles(o, o.Get<GroundDetection>()!.Configs);
         return o;
     }
 

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Audio;
 using Nuvo;
 
 namespace Kerbside.Content.Models.Vehicles;
@@ -43,6 +44,8 @@ public static class PlayerRig
         var lens = new SceneObject("Camera Parent", pitch).Transform;
         var view = new SceneObject("Main Camera", lens) { Tag = Camera.MainTag };
         var camera = view.Add<Camera>(c => c.farClip = 800f);
+        // The driver hears the world from the driving camera; the rig's own listener on the car stays off.
+        view.Add<AudioListener>();
         var controller = cameraObject.Add<CameraController>(c =>
         {
             c.UserControl = input;

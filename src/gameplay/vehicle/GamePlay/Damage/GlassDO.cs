@@ -16,6 +16,7 @@ public class GlassDO : DamageableObject
 
     private MeshRenderer? glassRenderer;
     private Material? defaultGlassMaterial;
+    private VehicleSFX? vehicleSfx;
 
     /// <summary>The renderer whose glass slot this part drives; none without a renderer.</summary>
     protected MeshRenderer? GlassRenderer => glassRenderer;
@@ -40,6 +41,7 @@ public class GlassDO : DamageableObject
         if (!first)
             return;
         HideShards();
+        vehicleSfx = GetInParent<VehicleController>()?.VehicleSFX;
         glassRenderer = Get<MeshRenderer>();
         if (glassRenderer is not null && GlassMaterialIndex >= 0 && GlassMaterialIndex < glassRenderer.materials.Length)
         {
@@ -63,6 +65,7 @@ public class GlassDO : DamageableObject
             ShardsParticles.Owner.SetActive(true);
             ShardsParticles.Play();
         }
+        vehicleSfx?.PlayGlassShards(SoundShardsType, Transform.Position);
     }
 
     public override void RestoreObject()

@@ -408,7 +408,6 @@ public sealed class VehicleDamageController : Component, ICollisionEnter, IColli
         var body = RB;
         if (body is not null)
         {
-            body.Mass = InitialMass;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
@@ -434,7 +433,7 @@ public sealed class VehicleDamageController : Component, ICollisionEnter, IColli
                 yield return Wait.Seconds(0.1f);
             part.RestoreObject();
         }
-        // A part that hung loose gives its mass back as it is fixed on; the car weighs what it did new.
+        // After the parts: a loose part hands its mass back to the body as it is put back.
         if (body is not null)
             body.Mass = InitialMass;
         foreach (var part in MoveObjects)
