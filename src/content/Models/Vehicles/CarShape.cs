@@ -64,7 +64,7 @@ public static class CarShape
     public static readonly Vector3 EngineBay = new(0f, 0.86f, 1.4f);
 
     /// <summary>The tail lamps' centres; the right one is mirrored.</summary>
-    public static readonly Vector3 TailLampLeft = new(-0.7f, 0.76f, -1.99f);
+    public static readonly Vector3 TailLampLeft = new(-0.57f, 0.71f, -2.03f);
 
     /// <summary>Degrees from pointing right, counter-clockwise, of a needle at rest; the scale runs 240° clockwise.</summary>
     public const float NeedleRest = -150f;
@@ -705,7 +705,15 @@ public static class CarShape
             // proud of the panel it sits in.
             Add(name + " Head Lamp", CarLightType.Main, new(0.27f, 0.14f, 0.12f), new(side * 0.5f, 0.66f, 2.0f));
             Add(name + " Front Indicator", turn, new(0.08f, 0.12f, 0.12f), new(side * 0.695f, 0.66f, 1.99f));
-            Add(name + " Brake Lamp", CarLightType.Brake, new(0.24f, 0.1f, 0.06f), new(side * 0.57f, 0.71f, -2.03f));
+            Add(
+                name + " Brake Lamp",
+                CarLightType.Brake,
+                new(0.24f, 0.1f, 0.06f),
+                TailLampLeft with
+                {
+                    X = side * -TailLampLeft.X,
+                }
+            );
             Add(name + " Rear Indicator", turn, new(0.24f, 0.05f, 0.06f), new(side * 0.57f, 0.63f, -2.03f));
             Add(
                 name + " Reversing Lamp",
