@@ -25,7 +25,7 @@ public static class CityHud
         (Keys.Jump, "Jump; at the wheel, hand brake"),
         (Keys.Sprint, "Sprint; at the wheel, next gear"),
         (Keys.ToggleRun, "Walk or run"),
-        (Keys.Interact, "Use or drop from a ledge; at the wheel, right signal"),
+        (Keys.Interact, "Use or drop; driving, right signal"),
         (Keys.LeftSignal, "At the wheel, left signal"),
         (Keys.Lights, "Headlamps on or off"),
         (Keys.Hazard, "Hazard lights"),
