@@ -131,7 +131,6 @@ public class LightObject : GlassDO
         DefaultGlassMaterial = OnLightMaterial;
         if (!IsDead)
             renderer.materials[GlassMaterialIndex] = OnLightMaterial;
-        renderer.materials = [.. renderer.materials];
         MaterialBlock?.SetVector(EmissionColorName, EndColor(LightIsOn));
     }
 
@@ -166,9 +165,9 @@ public class LightObject : GlassDO
         {
             var lit = OnLightMaterial ?? DefaultGlassMaterial;
             var shown = LightIsOn ? lit : DefaultGlassMaterial;
+            // The glass set-up gave this renderer its own list, so the slot changes in place.
             if (shown is not null)
                 renderer.materials[GlassMaterialIndex] = shown;
-            renderer.materials = [.. renderer.materials];
         }
         LightGO?.Owner.SetActive(LightIsOn);
     }
