@@ -451,9 +451,12 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.Enable(EnableCap.PolygonOffsetFill);
         gl.PolygonOffset(1.5f, 3f);
         var frustum = new Frustum(lightMatrix);
+        Vector3 eye = camera.Transform.Position;
         foreach (var renderer in RenderRegistry.Renderers)
         {
             if (!renderer.castShadows || renderer.mesh is not { } mesh || !frustum.Intersects(renderer.WorldBounds))
+                continue;
+            if (!SunShadowFit.ShadowReaches(renderer.WorldBounds, sunDirection, eye, distance))
                 continue;
             if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer))
                 continue;
