@@ -7,7 +7,8 @@ namespace Kerbside.Content.Scenes;
 
 /// <summary>
 /// The services that live across scene loads: the interface and music sounds, and the privacy and terms
-/// holder. Every scene adds them, so a game started in any scene has them; later copies remove themselves.
+/// holder, and the driver's name. Every scene adds them, so a game started in any scene has them; later copies
+/// remove themselves.
 /// </summary>
 public static class LongLivedServices
 {
@@ -17,6 +18,17 @@ public static class LongLivedServices
     {
         AddAudio();
         AddTerms();
+        RecallDriverName();
+    }
+
+    /// <summary>
+    /// Until a driver is chosen in the garage, the chosen character's saved name, or its default name, is the
+    /// driver's name, so a game started straight in the city greets the player by name.
+    /// </summary>
+    private static void RecallDriverName()
+    {
+        if (Userdata.SelectedPlayerName.Length == 0)
+            Userdata.SelectedPlayerName = Userdata.StoredName(Userdata.selectedAvatar);
     }
 
     /// <summary>Renders the sounds these services play, so that adding them later finds them made; any thread.</summary>

@@ -32,6 +32,7 @@ public static class ProvingGround
         AddGround(root);
         AddRoad(root);
         AddCones(root);
+        AddCrashBarrier(root);
         AddSun(root);
         PlayerRig.RegisterSettings();
         CarTemplates.PlayerCar.Spawn(CarStart, Quaternion.Identity);
@@ -171,6 +172,22 @@ public static class ProvingGround
             });
             o.Add<Body>(b => b.Mass = 3f);
         }
+    }
+
+    /// <summary>
+    /// A concrete barrier on the grass straight on from the end of the straight, where a car that does not take the
+    /// corner ends up: the place to crash the car on purpose.
+    /// </summary>
+    private static void AddCrashBarrier(SceneObject root)
+    {
+        var size = new Vector3(26f, 1.4f, 1f);
+        var concrete = Materials.Lit("Crash Barrier", Palette.Concrete);
+        var barrier = new MeshBuilder();
+        barrier.Use(concrete).Append(Primitives.Box(size, 0.05f));
+        var o = barrier.CreateObject("Crash Barrier", root.Transform, concrete);
+        o.Layer = Layers.Obstacles;
+        o.Transform.Position = new Vector3(-2f, size.Y * 0.5f, StraightLength - 100f + 30f);
+        o.Add<BoxCollider>(b => b.Size = size);
     }
 
     private static void AddSun(SceneObject root)

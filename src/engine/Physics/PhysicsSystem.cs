@@ -42,9 +42,9 @@ public sealed class PhysicsSystem : EngineSystem
             BroadPhaseFilter = new PairFilter(this),
             SolverIterations = (8, 4),
         };
-        Solver.NarrowPhaseFilter = new SeamFilter(Solver);
         Solver.DynamicTree.Filter = PairFilter.MayEverTouch;
         contacts = new ContactTracker(this);
+        Solver.NarrowPhaseFilter = new SeamFilter(Solver, contacts);
         overlaps = new TriggerTracker(this);
     }
 

@@ -34,6 +34,25 @@ public sealed class Mesh
 
     public int TriangleCount => SubMeshes.Sum(s => s.Length) / 3;
 
+    /// <summary>A separate mesh with the same data, to edit without touching this one.</summary>
+    public Mesh Copy()
+    {
+        var copy = new Mesh
+        {
+            Name = Name,
+            Positions = [.. Positions],
+            Normals = [.. Normals],
+            Uvs = [.. Uvs],
+            Colors = [.. Colors],
+            BoneIndices = [.. BoneIndices],
+            BoneWeights = [.. BoneWeights],
+            SubMeshes = SubMeshes.Select(s => (int[])s.Clone()).ToList(),
+            Dynamic = Dynamic,
+        };
+        copy.MarkChanged();
+        return copy;
+    }
+
     public void SetTriangles(int[] indices, int subMesh = 0)
     {
         while (SubMeshes.Count <= subMesh)

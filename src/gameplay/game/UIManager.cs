@@ -83,6 +83,7 @@ public sealed partial class UIManager : Component
             return;
         }
         Instance = this;
+        ShowProfile();
     }
 
     protected override void OnDestroy()

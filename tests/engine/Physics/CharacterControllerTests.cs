@@ -119,6 +119,38 @@ public sealed class CharacterControllerTests : TestWorld
         Assert.False(walker.WouldOverlap(p));
     }
 
+    /// <summary>
+    /// A capsule left resting on a 1.2 m ledge's edge, its axis <paramref name="beyond"/> metres out past the edge,
+    /// moved by gravity alone. With its axis over the top it stands; with its axis out past the edge only the round
+    /// bottom touches the corner and it must slide off and land below, however gentle the contact's slant.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.05f, false)]
+    [InlineData(0.02f, true)]
+    [InlineData(0.12f, true)]
+    [InlineData(0.22f, true)]
+    [InlineData(0.3f, true)]
+    public void Resting_on_an_edge_with_its_axis_past_it_it_slides_off(float beyond, bool falls)
+    {
+        Ground(new Vector3(20f, 1f, 20f));
+        Block(new Vector3(4f, 1.2f, 4f), new Vector3(-2f, 0f, 0f));
+        var walker = Walker(Vector3.Zero);
+        float reach = Radius + walker.SkinWidth;
+        float lift = beyond > 0f ? MathF.Sqrt(reach * reach - beyond * beyond) - Radius : walker.SkinWidth;
+        walker.Transform.Position = new Vector3(beyond, 1.2f + lift + 1e-3f, 0f);
+        Walk(walker, Vector3.Zero, 2f);
+        Vector3 p = walker.Transform.Position;
+        if (falls)
+        {
+            Assert.True(p.Y < 0.1f, $"still up on the edge at {p}");
+            Assert.True(p.X > Radius, $"landed clear of the ledge's face: {p}");
+        }
+        else
+            Assert.InRange(p.Y, 1.2f, 1.2f + walker.SkinWidth + 0.01f);
+        Assert.True(walker.IsGrounded);
+        Assert.False(walker.WouldOverlap(p));
+    }
+
     [Fact]
     public void Started_inside_a_box_it_is_pushed_out_the_short_way()
     {

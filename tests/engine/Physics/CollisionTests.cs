@@ -18,6 +18,8 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
         public readonly List<string> Calls = [];
         public Vector3 Normal;
         public Vector3 RelativeVelocity;
+        public readonly Dictionary<string, Vector3> FirstRelativeVelocity = [];
+        public readonly Dictionary<string, Vector3> FirstNormal = [];
         public Vector3 Impulse;
         public int Points;
 
@@ -26,6 +28,8 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
             Calls.Add("enter " + c.Collider.Name);
             Normal = c.Normal;
             RelativeVelocity = c.RelativeVelocity;
+            FirstRelativeVelocity.TryAdd(c.Collider.Name, c.RelativeVelocity);
+            FirstNormal.TryAdd(c.Collider.Name, c.Normal);
             Points = c.ContactCount;
         }
 
@@ -44,6 +48,26 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
         public void OnTriggerExit(Collider other) => Calls.Add("texit " + other.Name);
 
         public int Count(string prefix) => Calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(30f)]
+    public void A_fast_crash_into_a_wall_reports_the_speed_it_hit_at(float speed)
+    {
+        var wall = Block(new Vector3(20f, 3f, 1f), new Vector3(0f, 0f, 20f));
+        wall.Owner.Name = "Wall";
+        var crate = Crate(new Vector3(0f, 1.5f, 0f), new Vector3(1.8f, 1f, 4f), mass: 1300f);
+        crate.UseGravity = false;
+        var ear = crate.Owner.Add<Recorder>();
+        Run(0.2f);
+        crate.AddForce(new Vector3(0f, 0f, speed), ForceMode.VelocityChange);
+        Run(3f);
+        Assert.Contains("enter Wall", ear.Calls);
+        Vector3 hit = ear.FirstRelativeVelocity["Wall"];
+        output.WriteLine($"relative velocity at the wall {hit}, normal {ear.FirstNormal["Wall"]}");
+        Assert.InRange(-hit.Z, speed * 0.9f, speed * 1.05f);
+        Assert.True(ear.FirstNormal["Wall"].Z < -0.9f, "the wall pushes back into the crate");
     }
 
     [Fact]

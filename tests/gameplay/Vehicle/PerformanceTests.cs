@@ -5,17 +5,22 @@ namespace Kerbside.Gameplay.Tests.Vehicle;
 /// <summary>The player car against the figures that make it a pleasure to drive on a keyboard.</summary>
 public sealed class PerformanceTests(ITestOutputHelper output) : TestWorld
 {
-    [Fact]
-    public void It_reaches_100_kmh_in_5_to_9_seconds_shifting_up_on_the_way()
+    /// <summary>The city switches both aids off whenever the player gets in; the tuning keeps them on.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_reaches_100_kmh_in_5_to_9_seconds_shifting_up_on_the_way(bool aids)
     {
         var track = new TestTrack();
+        if (!aids)
+            track.Car.Steer.TCS = track.Car.Steer.ABS = 0f;
         TestTrack.Run(1f);
         var gears = new List<int>();
         track.Car.OnChangeGearAction += gears.Add;
         track.Driver.Acceleration = 1f;
         float time = TestTrack.RunUntil(() => track.Kmh >= 100f, 20f);
         output.WriteLine(
-            $"0-100 km/h: {time:F2} s, gears {string.Join(",", gears)}, rpm {track.Car.EngineRPM:F0}, at {track.Position.Z:F0} m"
+            $"0-100 km/h with aids {(aids ? "on" : "off")}: {time:F2} s, gears {string.Join(",", gears)}, rpm {track.Car.EngineRPM:F0}, at {track.Position.Z:F0} m"
         );
         Assert.InRange(time, 5f, 9f);
         Assert.Equal([1, 2, 3], gears.Take(3));

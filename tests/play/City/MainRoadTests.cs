@@ -257,6 +257,9 @@ public sealed class MainRoadTests
         Assert.False(manager.enterCarButton.Owner.ActiveInHierarchy, "the enter button hides once used");
         Assert.True(car.Enabled);
         Assert.NotNull(Camera.Main);
+
+        // The car is parked with little fuel: the tank is filled each time the low-fuel panel asks.
+        road.RefillWhenDry = true;
     }
 
     private static void ToTheRing(RoadDriver road, CarController car)
@@ -414,6 +417,9 @@ public sealed class MainRoadTests
         // Braking at a standstill engages reverse: the hand brake holds the car still instead.
         road.Until(() => false, 1f, () => [Keys.HandBrake]);
         Assert.True(car.CurrentSpeed < 0.5f, Where(car));
+        Assert.False(manager.lowFuelUI is { ActiveSelf: true }, "the low-fuel panel stays up");
+        Console.WriteLine($"tank filled {road.Refills} times, {car.Owner.Get<CarFuel>()!.Share:P0} left");
+        Assert.True(road.Refills > 0, "the tank never ran dry: the car is parked with more fuel than the road needs");
     }
 
     private static void OutAndBackIn(RoadDriver road, SceneObject player, CarController car)

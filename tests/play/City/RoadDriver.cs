@@ -1,4 +1,5 @@
 using System.Text;
+using Kerbside.Content;
 using Kerbside.Content.Models.City;
 using Nuvo;
 
@@ -25,9 +26,20 @@ internal sealed class RoadDriver(HeadlessGame game)
     /// <summary>Seconds played since the start.</summary>
     public float Seconds => frame * HeadlessGame.FrameSeconds;
 
+    /// <summary>When set, the low-fuel panel is answered as a player does: its refill key, the frame after it opens.</summary>
+    public bool RefillWhenDry { get; set; }
+
+    /// <summary>How many times the refill key answered the low-fuel panel.</summary>
+    public int Refills { get; private set; }
+
     /// <summary>Runs one frame with exactly <paramref name="keys"/> held, and a key asked for by <see cref="TapNext"/>.</summary>
     public void Frame(params ReadOnlySpan<Key> keys)
     {
+        if (RefillWhenDry && tapNext is null && UIManager.Instance?.lowFuelUI is { ActiveSelf: true })
+        {
+            tapNext = Keys.RefillFuel;
+            Refills++;
+        }
         if (tapNext is { } extra)
         {
             tapNext = null;

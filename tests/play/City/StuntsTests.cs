@@ -34,6 +34,7 @@ public sealed class StuntsTests
         int earned = Preferences.GetInt(ScoreMultiplier.CoinsKey) - before;
         Console.WriteLine($"a hand-brake drift earned {earned} coins");
         Assert.True(earned > 0);
+        Assert.Equal(before + earned, Userdata.totalCoins);
 
         World.LoadScene("City");
         game.Run(1f);

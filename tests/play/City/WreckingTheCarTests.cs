@@ -51,15 +51,18 @@ public sealed class WreckingTheCarTests
         Assert.True(PostVolume.Blend().Desaturation > 0.99f);
         Console.WriteLine($"grey after the wreck: {PostVolume.Blend().Desaturation:0.000}");
 
-        // The repair key closes the panel and brings the colour back.
+        // The repair key closes the panel, brings the colour back and stands the car on its wheels.
         game.Press(Keys.Repair);
         game.Run(0.6f);
         Assert.False(UIManager.Instance!.gameOver);
         Assert.Null(World.Find("Wreck Panel"));
         Assert.True(PostVolume.Blend().Desaturation < 0.01f);
+        game.Run(1.5f);
+        Assert.True(UIManager.Instance!.currentCar!.Transform.Up.Y > 0.9f, "the repaired car stands on its wheels");
 
-        // Nothing set it back on its wheels, so it is wrecked again, in the next layout.
-        game.Run(2.5f);
+        // Laid on its roof once more, it is wrecked again, in the next layout.
+        TurnOver(game);
+        game.Run(2.8f);
         Assert.Equal("Wreck Banner", ShownVariation(game));
 
         // Starting over loads the city afresh, and the next wreck shows the third layout.

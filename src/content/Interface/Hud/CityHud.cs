@@ -50,6 +50,7 @@ public static class CityHud
         manager.bikePanel = hud.BikePanel;
         manager.sprintbtn = hud.SprintButton;
         manager.playerName = hud.PlayerName;
+        manager.nameChangeField = hud.NameField;
         manager.playerAvatarImage = hud.PlayerAvatarImage;
         manager.loadingScreen = hud.LoadingScreen;
         OnFootControls.Bind(hud.MeleeUI, manager.playerParent?.Owner.Get<Ztl_ThirdPerson.LocomotionInputManager>());
@@ -100,7 +101,7 @@ public static class CityHud
             () => SetPaused(pausePanel.Owner, true),
             Keys.Pause
         );
-        var settings = AddPausePanel(skin, pausePanel, globalEffects);
+        var (settings, nameField) = AddPausePanel(skin, pausePanel, globalEffects);
         var loading = AddLoadingScreen(skin);
 
         return new CityHudObjects(
@@ -122,7 +123,8 @@ public static class CityHud
             dashboard,
             touch,
             bikeSpeed,
-            loading
+            loading,
+            nameField
         );
     }
 
@@ -193,7 +195,7 @@ public static class CityHud
         var avatar = Ui.Image(
             card,
             "Avatar",
-            Place.At(Anchor.Left, 24f, 0f, 76f, 76f),
+            Place.At(Anchor.Left, 20f, 0f, 88f, 88f),
             avatars is { Length: > 0 } ? avatars[0] : skin.Round,
             avatars is { Length: > 0 } ? Color.White : UiPalette.Accent
         );
@@ -201,7 +203,7 @@ public static class CityHud
         var name = Ui.Label(
             card,
             "Player Name",
-            Place.Fill(116f, 0f, 24f, 0f),
+            Place.Fill(124f, 0f, 24f, 0f),
             "Player",
             TextSize.Heading,
             UiPalette.Paper,
@@ -209,6 +211,7 @@ public static class CityHud
             bold: true
         );
         name.wrap = false;
+        name.richText = false; // the player types this name
         name.autoSize = true;
         name.minFontSize = TextSize.Small;
         return ([name], avatar);
@@ -253,11 +256,33 @@ public static class CityHud
         return (panel.Owner, speed, leave);
     }
 
-    private static SettingsManager AddPausePanel(Skin skin, RectBox pause, PostVolume? globalEffects)
+    /// <summary>
+    /// The pause panel: the driver's name above the settings on the left, matching the list of keys on the right.
+    /// </summary>
+    private static (SettingsManager Settings, UiTextInput NameField) AddPausePanel(
+        Skin skin,
+        RectBox pause,
+        PostVolume? globalEffects
+    )
     {
+        const float columnTop = -360f;
+        const float gap = 20f;
         Skin.Dimmer(pause);
         Skin.Title(pause, "Heading", Place.At(Anchor.Top, 0f, 80f, 1400f, 80f), "Paused").alignment = TextAlign.Center;
-        var settings = SettingsSheet.Build(pause, Place.Center(620f, SettingsSheet.Height, -340f, -75f), globalEffects);
+        var nameField = DriverSheet.Build(
+            pause,
+            Place.Center(620f, DriverSheet.Height, -340f, columnTop + DriverSheet.Height * 0.5f)
+        );
+        var settings = SettingsSheet.Build(
+            pause,
+            Place.Center(
+                620f,
+                SettingsSheet.Height,
+                -340f,
+                columnTop + DriverSheet.Height + gap + SettingsSheet.Height * 0.5f
+            ),
+            globalEffects
+        );
 
         var controls = skin.Sheet(pause, "Controls", Place.Center(620f, 720f, 340f, 0f));
         Skin.Title(controls, "Heading", Place.Top(72f, Skin.Padding + 8f, Skin.Padding + 12f), "Controls");
@@ -284,7 +309,7 @@ public static class CityHud
             primary: true
         );
         pause.Owner.SetActive(false);
-        return settings;
+        return (settings, nameField);
     }
 
     /// <summary>The loading screen, built switched off: switching it on starts the load.</summary>

@@ -26,5 +26,6 @@ public sealed record CityHudObjects(
     CarStateUI Dashboard,
     MobileUI TouchControls,
     UiLabel BikeSpeedText,
-    splash LoadingScreen
+    splash LoadingScreen,
+    UiTextInput NameField
 );

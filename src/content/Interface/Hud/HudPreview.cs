@@ -21,8 +21,12 @@ public static class HudPreview
         PlayerRig.RegisterSettings();
         MenuBackdrop.Build(new SceneObject("Backdrop"));
         var effects = new SceneObject("Global Effects").Add<PostVolume>(v => v.weight = 1f);
-        var manager = new SceneObject("Game Manager").Add<UIManager>();
+        // The manager greets the driver when it is created, so its HUD comes first.
+        var manager = new SceneObject("Game Manager", active: false).Add<UIManager>(m =>
+            m.playerSprites = Portraits.Drivers()
+        );
         var hud = CityHud.Build(manager, effects);
+        manager.Owner.SetActive(true);
 
         var car = ParkedCar();
         hud.Dashboard.TargetVehicle = car;

@@ -43,6 +43,10 @@ internal static class CityGrounds
         cells.At(pond, CityGroup.Ground).Use(look.Water).Append(water, Matrix4x4.CreateTranslation(pond));
     }
 
+    /// <summary>
+    /// The yard's pieces: raised blocks, ramps and flights in painted slate against the pale floor, their top edges
+    /// and nosings painted yellow, so that a drop reads from behind the player; the beam in wood on metal posts.
+    /// </summary>
     private static void AddYard(CityCells cells, CityLayout layout, CityLook look)
     {
         foreach (var piece in layout.Yard)
@@ -52,9 +56,78 @@ internal static class CityGrounds
             {
                 YardPieceKind.Beam => look.Street.Wood,
                 YardPieceKind.Post => look.Street.Metal,
-                _ => look.Concrete,
+                _ => look.YardBlock,
             };
-            cells.At(piece.Base, CityGroup.Buildings).Use(material).Append(shape);
+            var cell = cells.At(piece.Base, CityGroup.Buildings);
+            cell.Use(material).Append(shape);
+            if (EdgeTrim(piece) is { } trim)
+                cell.Use(look.EdgePaint).Append(trim, piece.Placement);
+        }
+    }
+
+    /// <summary>Metres across the painted band along an edge.</summary>
+    private const float Trim = 0.08f;
+
+    /// <summary>Metres the paint stands proud of the faces it covers.</summary>
+    private const float TrimProud = 0.006f;
+
+    /// <summary>
+    /// The painted edges of a piece in its own space (centred, rising along +z): all four top edges of a block,
+    /// the nosing of each step, the high edge of a ramp; none on the beam or its posts.
+    /// </summary>
+    private static MeshBuilder? EdgeTrim(YardPiece piece)
+    {
+        var h = piece.Size * 0.5f;
+        var trim = new MeshBuilder();
+        void Band(Vector3 size, Vector3 centre) =>
+            trim.Append(Primitives.Box(size), Matrix4x4.CreateTranslation(centre));
+        float top = h.Y - Trim * 0.5f + TrimProud;
+        switch (piece.Kind)
+        {
+            case YardPieceKind.Platform:
+                float wide = piece.Size.X + 2f * TrimProud,
+                    deep = piece.Size.Z + 2f * TrimProud;
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    Band(new Vector3(wide, Trim, Trim), new Vector3(0f, top, side * (h.Z - Trim * 0.5f + TrimProud)));
+                    Band(new Vector3(Trim, Trim, deep), new Vector3(side * (h.X - Trim * 0.5f + TrimProud), top, 0f));
+                }
+                return trim;
+            case YardPieceKind.Stairs:
+                int steps = Math.Max(1, piece.Steps);
+                float rise = piece.Size.Y / steps,
+                    run = piece.Size.Z / steps;
+                for (int i = 0; i < steps; i++)
+                    Band(
+                        new Vector3(piece.Size.X + 2f * TrimProud, Trim, Trim),
+                        new Vector3(
+                            0f,
+                            -h.Y + rise * (i + 1) - Trim * 0.5f + TrimProud,
+                            -h.Z + run * i + Trim * 0.5f - TrimProud
+                        )
+                    );
+                return trim;
+            case YardPieceKind.Ramp:
+                Band(
+                    new Vector3(piece.Size.X + 2f * TrimProud, Trim, Trim),
+                    new Vector3(0f, top, h.Z - Trim * 0.5f + TrimProud)
+                );
+                // Down both open sides along the slope.
+                float slant = MathF.Atan2(piece.Size.Y, piece.Size.Z);
+                float length = MathF.Sqrt(piece.Size.Y * piece.Size.Y + piece.Size.Z * piece.Size.Z);
+                Vector3 normal = new(0f, MathF.Cos(slant), -MathF.Sin(slant));
+                foreach (float side in new[] { -1f, 1f })
+                    trim.Append(
+                        Primitives.Box(new Vector3(Trim, Trim, length)),
+                        Matrix4x4.CreateRotationX(-slant)
+                            * Matrix4x4.CreateTranslation(
+                                new Vector3(side * (h.X - Trim * 0.5f + TrimProud), 0f, 0f)
+                                    + normal * (TrimProud - Trim * 0.5f)
+                            )
+                    );
+                return trim;
+            default:
+                return null;
         }
     }
 

@@ -5,7 +5,7 @@ namespace Kerbside.Content.Models.City;
 
 /// <summary>
 /// The city's materials beyond the shared street set: facades for each district, towers' curtain walls, paving,
-/// the park's terrain, water, the yard's concrete, traffic lights and signs. Made once per city so that every
+/// the park's terrain, water, the yard's concrete, blocks and edge paint, traffic lights and signs. Made once per city so that every
 /// block batches by the same materials.
 /// </summary>
 internal sealed class CityLook
@@ -53,6 +53,8 @@ internal sealed class CityLook
         Paving = Materials.Lit("Paving", Color.White, paving.GetAwaiter().GetResult(), 0.05f);
         Plaza = Materials.Lit("Plaza", Color.White, plaza.GetAwaiter().GetResult(), 0.1f);
         Concrete = Materials.Lit("Yard Concrete", Color.White, concrete.GetAwaiter().GetResult(), 0.05f);
+        YardBlock = Materials.Lit("Yard Block", Color.Hex("#9DB0C2"), concrete.GetAwaiter().GetResult(), 0.1f);
+        EdgePaint = Materials.Lit("Edge Paint", Palette.LaneYellow, smoothness: 0.3f);
         Grass = Materials.Lit("Lawn", Color.White, lawn.GetAwaiter().GetResult());
         Water = Materials.Glass("Pond", Color.Hex("#3F7C8C"));
         Terrain = new Material(Shaders.Terrain, "Park Ground");
@@ -77,6 +79,12 @@ internal sealed class CityLook
     public Material Paving { get; }
     public Material Plaza { get; }
     public Material Concrete { get; }
+
+    /// <summary>Painted slate concrete of the yard's blocks, ramps and flights, so that they stand off its floor.</summary>
+    public Material YardBlock { get; }
+
+    /// <summary>The yellow paint along the yard's top edges and nosings.</summary>
+    public Material EdgePaint { get; }
     public Material Grass { get; }
     public Material Water { get; }
     public Material Terrain { get; }

@@ -16,11 +16,13 @@ public sealed record CarLook(
     Material Cabin,
     Material Seat,
     Material Headliner,
-    Material Dials
+    Material Dials,
+    Material BrokenGlass
 )
 {
     private static readonly Lock Gate = new();
     private static Texture2D? dialFace;
+    private static Texture2D? brokenGlassFace;
 
     public static CarLook WithPaint(Color paint) =>
         new(
@@ -34,7 +36,8 @@ public sealed record CarLook(
             Materials.Lit("Car Cabin", Palette.CarCabin, smoothness: 0.15f),
             Materials.Lit("Car Seat", Palette.CarSeat, smoothness: 0.05f),
             Materials.Lit("Car Headliner", Palette.CarHeadliner, smoothness: 0.05f),
-            DialMaterial()
+            DialMaterial(),
+            Materials.Lit("Car Broken Glass", Color.White, BrokenGlassFace(), 0.5f)
         );
 
     /// <summary>The instrument faces: a lit scale on black, so they read in the cabin's shade.</summary>
@@ -44,6 +47,55 @@ public sealed record CarLook(
         material.SetColor(Material.EmissionColor, Color.White * 0.12f);
         material.CastsShadows = false;
         return material;
+    }
+
+    /// <summary>Crazed glass: the pane's tint gone milky, cracks running out from two points of impact.</summary>
+    private static Texture2D BrokenGlassFace()
+    {
+        lock (Gate)
+        {
+            if (brokenGlassFace is not null)
+                return brokenGlassFace;
+            const int size = 128;
+            using var painter = new TexturePainter(size, size);
+            var c = painter.Canvas;
+            c.Clear(TexturePainter.ToSkia(Color.Lerp(Palette.CarGlass, Color.White, 0.35f)));
+            using var paint = new SKPaint
+            {
+                IsAntialias = true,
+                Style = SKPaintStyle.Stroke,
+                StrokeCap = SKStrokeCap.Round,
+            };
+            var random = new RandomSource(7);
+            foreach (var (x, y) in new[] { (0.35f, 0.55f), (0.72f, 0.3f) })
+            {
+                float cx = x * size,
+                    cy = y * size;
+                paint.Color = TexturePainter.ToSkia(Color.White * 0.9f);
+                for (int ray = 0; ray < 11; ray++)
+                {
+                    float a = ray / 11f * MathF.Tau + random.Range(-0.2f, 0.2f);
+                    float px = cx,
+                        py = cy;
+                    paint.StrokeWidth = 1.6f;
+                    for (int step = 0; step < 6; step++)
+                    {
+                        float length = random.Range(6f, 14f);
+                        a += random.Range(-0.35f, 0.35f);
+                        float nx = px + MathF.Cos(a) * length,
+                            ny = py + MathF.Sin(a) * length;
+                        c.DrawLine(px, py, nx, ny, paint);
+                        (px, py) = (nx, ny);
+                        paint.StrokeWidth = MathF.Max(0.8f, paint.StrokeWidth - 0.15f);
+                    }
+                }
+                paint.StrokeWidth = 1f;
+                for (int ring = 1; ring <= 3; ring++)
+                    c.DrawCircle(cx, cy, ring * 7f + random.Range(-2f, 2f), paint);
+            }
+            brokenGlassFace = painter.ToTexture("Car Broken Glass");
+            return brokenGlassFace;
+        }
     }
 
     /// <summary>Two round gauges side by side: ticks over a 240° sweep, a red end zone on the left one, hubs for the needles.</summary>

@@ -67,10 +67,59 @@ public static class CarShape
     /// <summary>Height of the cabin's floor above the ground.</summary>
     private const float CabinFloor = 0.36f;
 
+    /// <summary>Metres between the points of the body's panels: fine enough for a crash to dent them smoothly.</summary>
+    private const float DentStep = 0.25f;
+
+    /// <summary>The same for a car that never crashes, standing in a scene as one mesh.</summary>
+    private const float SceneryStep = 0.6f;
+
+    /// <summary>The doors run from the middle pillar to the front of the cabin, a small gap at each end.</summary>
+    private const float DoorRear = -0.35f;
+    private const float DoorGap = 0.006f;
+    private const float DoorThickness = 0.14f;
+    private const float SillRound = 0.1f;
+
+    /// <summary>The bonnet runs from the windscreen to the nose and lies this far into the body's top.</summary>
+    private const float BonnetRear = 0.93f;
+    private const float BonnetFront = 1.98f;
+    private const float BonnetDepth = 0.045f;
+
+    /// <summary>(z, top, half-width, bottom): the body seen from the side and from above, tail to nose.</summary>
+    private static readonly BodyStation[] BodyStations =
+    [
+        new(-2.02f, 0.78f, 0.78f, 0.36f),
+        new(-1.96f, 0.96f, 0.84f, 0.3f),
+        new(CabinRear, 1.0f, 0.88f, 0.27f),
+        new(CabinFront, 0.98f, 0.88f, 0.27f),
+        new(1.55f, 0.86f, 0.87f, 0.27f),
+        new(1.98f, 0.76f, 0.82f, 0.3f),
+        new(2.06f, 0.6f, 0.76f, 0.36f),
+    ];
+
+    /// <summary>(z, base, top, base half-width, top half-width): the glass from the hatch to the windscreen's foot.</summary>
+    private static readonly GlassStation[] Glasshouse =
+    [
+        new(-1.72f, 0.98f, 1.0f, 0.82f, 0.8f),
+        new(-1.5f, 0.99f, 1.38f, 0.84f, 0.68f),
+        new(0.05f, 0.99f, 1.42f, 0.85f, 0.68f),
+        new(0.92f, 0.97f, 1.0f, 0.85f, 0.83f),
+    ];
+
+    private readonly record struct BodyStation(float Z, float Top, float Half, float Bottom);
+
+    private readonly record struct GlassStation(float Z, float Base, float Top, float BaseHalf, float TopHalf);
+
     /// <summary>The whole car with its wheels in place, as one mesh.</summary>
     public static MeshBuilder Build(CarLook look)
     {
-        var car = BuildBody(look);
+        var parts = BuildParts(look, SceneryStep);
+        var car = new MeshBuilder();
+        car.Append(parts.Shell).Append(parts.Cabin).Append(parts.Bonnet);
+        car.Append(parts.FrontBumper).Append(parts.RearBumper);
+        foreach (var door in parts.Doors)
+            car.Append(door.Skin).Append(door.Card).Append(door.Window.Glass);
+        foreach (var pane in parts.Panes)
+            car.Append(pane.Glass);
         foreach (float z in new[] { FrontAxle, RearAxle })
         foreach (int side in new[] { -1, 1 })
             AddWheel(car, look, new Vector3(side * HalfTrack, WheelRadius, z), side);
@@ -82,17 +131,47 @@ public static class CarShape
         return car;
     }
 
-    /// <summary>The body without its wheels, for a car whose wheels turn and steer on their own.</summary>
-    public static MeshBuilder BuildBody(CarLook look)
+    /// <summary>
+    /// The body without its wheels, cut into the pieces that take damage on their own: a shell dense enough to
+    /// dent, two doors, the bonnet, both bumpers, six panes, the engine and the cabin.
+    /// </summary>
+    public static CarBodyParts BuildParts(CarLook look, float step = DentStep)
     {
-        var car = new MeshBuilder();
-        car.Use(look.Paint).Append(Body());
-        car.Use(look.Glass).Append(Glasshouse());
-        car.Use(look.Paint).Append(Roof());
-        AddArches(car, look);
-        AddBumpersAndLamps(car, look);
-        AddCabin(car, look);
-        return car;
+        var shell = new MeshBuilder();
+        shell.Use(look.Paint).Append(LowerBody(step));
+        shell.Use(look.Paint).Append(Roof(step));
+        AddRoofLining(shell, look);
+        AddArches(shell, look);
+        AddTrimAndLamps(shell, look);
+        var cabin = new MeshBuilder();
+        AddCabin(cabin, look);
+        var bonnet = new MeshBuilder();
+        bonnet.Use(look.Paint).Append(Dented(BonnetRear, BonnetFront, BonnetSection, capEnds: true, step));
+        var bonnetRear = StationAt(BonnetRear);
+        var bonnetHinge = new CarBodyParts.Hinge(
+            new Vector3(-bonnetRear.Half + 0.1f, bonnetRear.Top - 0.03f, BonnetRear + 0.02f),
+            new Vector3(bonnetRear.Half - 0.1f, bonnetRear.Top - 0.03f, BonnetRear + 0.02f)
+        );
+        var engine = new MeshBuilder();
+        engine
+            .Use(look.Trim)
+            .Append(
+                Primitives.Box(new Vector3(0.62f, 0.36f, 0.5f), 0.03f),
+                Matrix4x4.CreateTranslation(0f, 0.56f, 1.45f)
+            );
+        return new CarBodyParts(
+            shell,
+            cabin,
+            [BuildDoor(look, -1, step), BuildDoor(look, 1, step)],
+            bonnet,
+            bonnetHinge,
+            Bumper(look, front: true),
+            Bumper(look, front: false),
+            BuildPanes(look),
+            engine,
+            HullPoints(new Vector3(0f, 0.64f, 0.02f), new Vector3(1.74f, 0.68f, 4.04f), 4, 3, 8),
+            HullPoints(new Vector3(0f, 1.2f, -0.45f), new Vector3(1.5f, 0.44f, 2.3f), 3, 2, 4)
+        );
     }
 
     /// <summary>A gauge needle pointing along +x from its pivot at the origin, lying flat on the gauge's face.</summary>
@@ -145,49 +224,94 @@ public static class CarShape
     }
 
     /// <summary>
-    /// The lower body from tail to nose: boot, waist and a bonnet that drops to the grille. Between the boot and
-    /// the bonnet it is a tub open at the top, so that the cabin sits inside it below the waist.
+    /// The lower body from tail to nose: boot, waist, a sill under each door, and the front under the bonnet.
+    /// Between the boot and the doors it is a tub open at the top, so that the cabin sits inside it below the waist.
     /// </summary>
-    private static MeshBuilder Body()
+    private static MeshBuilder LowerBody(float step)
     {
-        // (z, top, half-width, bottom): the shape seen from the side and from above.
-        (float Z, float Top, float Half, float Bottom)[] stations =
-        [
-            (-2.02f, 0.78f, 0.78f, 0.36f),
-            (-1.96f, 0.96f, 0.84f, 0.3f),
-            (CabinRear, 1.0f, 0.88f, 0.27f),
-            (CabinFront, 0.98f, 0.88f, 0.27f),
-            (1.55f, 0.86f, 0.87f, 0.27f),
-            (1.98f, 0.76f, 0.82f, 0.3f),
-            (2.06f, 0.6f, 0.76f, 0.36f),
-        ];
         var body = new MeshBuilder();
-        body.Append(Solid(stations[..3]));
-        body.Append(Solid(stations[3..]));
-        var tub = stations[2..4];
         body.Append(
-            Loft.Between(
-                tub.Select(s => CabinSection(s.Half, s.Bottom, s.Top)).ToList(),
-                tub.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList(),
-                capEnds: false,
-                creaseDegrees: BodyCrease
-            )
+            Dented(BodyStations[0].Z, CabinRear, s => BodySection(s.Half, s.Bottom, s.Top), capEnds: true, step)
         );
+        body.Append(Dented(CabinRear, DoorRear, s => CabinSection(s.Half, s.Bottom, s.Top), capEnds: false, step));
+        body.Append(Dented(DoorRear, CabinFront, FloorSection, capEnds: false, step));
+        body.Append(Dented(CabinFront, BodyStations[^1].Z, UnderBonnetSection, capEnds: true, step));
         return body;
+    }
 
-        static MeshBuilder Solid((float Z, float Top, float Half, float Bottom)[] part) =>
-            Loft.Between(
-                part.Select(s => BodySection(s.Half, s.Bottom, s.Top)).ToList(),
-                part.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList(),
-                creaseDegrees: BodyCrease
+    /// <summary>
+    /// A loft of the body between two lengths: stations every <paramref name="step"/> metres and at each station
+    /// of the side view, sections cut no coarser, so that a crash bends it smoothly.
+    /// </summary>
+    private static MeshBuilder Dented(
+        float from,
+        float to,
+        Func<BodyStation, IReadOnlyList<Vector2>> section,
+        bool capEnds,
+        float step
+    )
+    {
+        var lengths = new SortedSet<float> { from, to };
+        int steps = Math.Max(1, (int)MathF.Ceiling((to - from) / step));
+        for (int i = 1; i < steps; i++)
+            lengths.Add(from + (to - from) * i / steps);
+        foreach (var station in BodyStations)
+            if (station.Z > from + 0.01f && station.Z < to - 0.01f)
+                lengths.Add(station.Z);
+        var zs = lengths.ToList();
+        var sections = Subdivide(zs.Select(z => section(StationAt(z))).ToList(), step);
+        var path = zs.Select(z => new LoftStation(new Vector3(0f, 0f, z))).ToList();
+        return Loft.Between(sections, path, capEnds: capEnds, creaseDegrees: BodyCrease);
+    }
+
+    /// <summary>Splits every edge of the closed sections alike, so that none is longer than <paramref name="step"/>.</summary>
+    private static List<IReadOnlyList<Vector2>> Subdivide(List<IReadOnlyList<Vector2>> sections, float step)
+    {
+        int n = sections[0].Count;
+        var cuts = new int[n];
+        for (int e = 0; e < n; e++)
+        {
+            float longest = sections.Max(s => Vector2.Distance(s[e], s[(e + 1) % n]));
+            cuts[e] = Math.Max(1, (int)MathF.Ceiling(longest / step));
+        }
+        return sections
+            .Select(s =>
+            {
+                var points = new List<Vector2>();
+                for (int e = 0; e < n; e++)
+                for (int k = 0; k < cuts[e]; k++)
+                    points.Add(Vector2.Lerp(s[e], s[(e + 1) % n], k / (float)cuts[e]));
+                return (IReadOnlyList<Vector2>)points;
+            })
+            .ToList();
+    }
+
+    /// <summary>The side and plan view at a length, between the stations of <see cref="BodyStations"/>.</summary>
+    private static BodyStation StationAt(float z)
+    {
+        if (z <= BodyStations[0].Z)
+            return BodyStations[0] with { Z = z };
+        for (int i = 1; i < BodyStations.Length; i++)
+        {
+            var (a, b) = (BodyStations[i - 1], BodyStations[i]);
+            if (z > b.Z)
+                continue;
+            float t = (z - a.Z) / (b.Z - a.Z);
+            return new BodyStation(
+                z,
+                Mathx.Lerp(a.Top, b.Top, t),
+                Mathx.Lerp(a.Half, b.Half, t),
+                Mathx.Lerp(a.Bottom, b.Bottom, t)
             );
+        }
+        return BodyStations[^1] with { Z = z };
     }
 
     /// <summary>The body's outer section with the top taken out: door skins, their inner faces and the floor.</summary>
     private static IReadOnlyList<Vector2> CabinSection(float half, float bottom, float top)
     {
         var outer = BodySection(half, bottom, top).Skip(1).ToList();
-        float wall = half - 0.14f;
+        float wall = half - DoorThickness;
         // Clockwise from the right door's top: down its outside, across the bottom, up the left and back inside.
         outer.AddRange([
             new(-wall, top - 0.02f),
@@ -196,6 +320,134 @@ public static class CarShape
             new(wall, top - 0.02f),
         ]);
         return outer;
+    }
+
+    /// <summary>The floor and sills under the doors.</summary>
+    private static IReadOnlyList<Vector2> FloorSection(BodyStation s) =>
+        [
+            new(-s.Half, s.Bottom + SillRound),
+            new(s.Half, s.Bottom + SillRound),
+            new(s.Half - SillRound * 0.4f, s.Bottom),
+            new(-s.Half + SillRound * 0.4f, s.Bottom),
+        ];
+
+    /// <summary>One door's skin in section, from the waist down to the sill, and its inner face.</summary>
+    private static IReadOnlyList<Vector2> DoorSection(BodyStation s, int side)
+    {
+        float wall = s.Half - DoorThickness;
+        Vector2[] right =
+        [
+            new(wall, s.Top - 0.02f),
+            new(s.Half - 0.12f, s.Top),
+            new(s.Half - 0.03f, s.Top - 0.04f),
+            new(s.Half, s.Top - 0.14f),
+            new(s.Half, s.Bottom + SillRound + 0.005f),
+            new(wall, s.Bottom + SillRound + 0.005f),
+        ];
+        return side > 0 ? right : right.Select(p => new Vector2(-p.X, p.Y)).ToArray();
+    }
+
+    /// <summary>The front below the bonnet: wings to the shoulder, a flat top where the bonnet lies.</summary>
+    private static IReadOnlyList<Vector2> UnderBonnetSection(BodyStation s)
+    {
+        float lid = s.Top - BonnetDepth;
+        Vector2[] right =
+        [
+            new(s.Half - 0.04f, lid),
+            new(s.Half, s.Top - 0.14f),
+            new(s.Half, s.Bottom + SillRound),
+            new(s.Half - SillRound * 0.4f, s.Bottom),
+        ];
+        var points = new List<Vector2>(right);
+        points.AddRange(right.Reverse().Select(p => new Vector2(-p.X, p.Y)));
+        return points;
+    }
+
+    /// <summary>The bonnet in section: the crowned top of the body, a few centimetres thick.</summary>
+    private static IReadOnlyList<Vector2> BonnetSection(BodyStation s)
+    {
+        float h = s.Half,
+            t = s.Top;
+        return
+        [
+            new(-(h - 0.03f), t - 0.04f),
+            new(-(h - 0.12f), t),
+            new(0f, t + 0.015f),
+            new(h - 0.12f, t),
+            new(h - 0.03f, t - 0.04f),
+            new(h - 0.05f, t - 0.065f),
+            new(h - 0.12f, t - 0.027f),
+            new(0f, t - 0.012f),
+            new(-(h - 0.12f), t - 0.027f),
+            new(-(h - 0.05f), t - 0.065f),
+        ];
+    }
+
+    /// <summary>A door with its skin, the trim inside it, its mirror and its window, hinged at its front edge.</summary>
+    private static CarBodyParts.Door BuildDoor(CarLook look, int side, float step)
+    {
+        var skin = new MeshBuilder();
+        skin.Use(look.Paint)
+            .Append(Dented(DoorRear + DoorGap, CabinFront - DoorGap, s => DoorSection(s, side), capEnds: true, step));
+        var mirror = Primitives.Box(new Vector3(0.16f, 0.1f, 0.12f), 0.03f);
+        skin.Append(mirror, Matrix4x4.CreateTranslation(side * 0.95f, 1.03f, 0.78f));
+        var facingDriver = Matrix4x4.CreateRotationX(-MathF.PI * 0.5f);
+        skin.Use(look.Glass)
+            .Append(
+                Primitives.Plane(new Vector2(1f, 1f)),
+                Matrix4x4.CreateScale(0.13f, 1f, 0.075f)
+                    * facingDriver
+                    * Matrix4x4.CreateTranslation(side * 0.95f, 1.03f, 0.718f)
+            );
+        var card = new MeshBuilder();
+        float length = CabinFront - DoorRear - 0.04f;
+        card.Use(look.Cabin)
+            .Append(
+                Primitives.RoundedBox(new Vector3(0.04f, 0.56f, length), 0.015f, 2),
+                Matrix4x4.CreateTranslation(side * 0.72f, CabinFloor + 0.3f, (CabinFront + DoorRear) * 0.5f)
+            );
+        card.Append(
+            Primitives.RoundedBox(new Vector3(0.08f, 0.05f, 0.5f), 0.02f, 2),
+            Matrix4x4.CreateTranslation(side * 0.67f, 0.74f, -0.05f)
+        );
+        var front = StationAt(CabinFront - 0.05f);
+        var hinge = new CarBodyParts.Hinge(
+            new Vector3(side * (front.Half - 0.03f), front.Bottom + 0.2f, CabinFront - 0.05f),
+            new Vector3(side * (front.Half - 0.05f), front.Top - 0.05f, CabinFront - 0.05f)
+        );
+        string name = side < 0 ? "Left Door" : "Right Door";
+        var window = new CarBodyParts.Pane(name + " Window", SidePane(look, side, front: true));
+        return new CarBodyParts.Door(name, side, skin, card, window, hinge);
+    }
+
+    /// <summary>A bumper across the nose or the tail, with its number plate.</summary>
+    private static MeshBuilder Bumper(CarLook look, bool front)
+    {
+        var bumper = new MeshBuilder();
+        var bar = Primitives.RoundedBox(new Vector3(1.72f, 0.22f, 0.22f), 0.08f, 3);
+        bumper
+            .Use(look.Trim)
+            .Append(bar, Matrix4x4.CreateTranslation(0f, front ? 0.4f : 0.42f, front ? 2.02f : -1.98f));
+        var plate = Primitives.Box(new Vector3(0.44f, 0.12f, 0.02f), 0.005f);
+        bumper.Use(look.Rim).Append(plate, Matrix4x4.CreateTranslation(0f, 0.42f, front ? 2.14f : -2.1f));
+        return bumper;
+    }
+
+    /// <summary>Points over the faces of a box, for a collider hull that can be dented with the body.</summary>
+    private static List<Vector3> HullPoints(Vector3 centre, Vector3 size, int nx, int ny, int nz)
+    {
+        var points = new List<Vector3>();
+        for (int i = 0; i <= nx; i++)
+        for (int j = 0; j <= ny; j++)
+        for (int k = 0; k <= nz; k++)
+        {
+            bool onFace = i == 0 || i == nx || j == 0 || j == ny || k == 0 || k == nz;
+            if (onFace)
+                points.Add(
+                    centre + (new Vector3(i / (float)nx, j / (float)ny, k / (float)nz) - new Vector3(0.5f)) * size
+                );
+        }
+        return points;
     }
 
     /// <summary>A rounded box section with a slight tumblehome above the shoulder line.</summary>
@@ -218,32 +470,141 @@ public static class CarShape
         return points;
     }
 
-    /// <summary>Windows all round: a steep hatch at the back, a raked windscreen at the front.</summary>
-    private static MeshBuilder Glasshouse()
+    /// <summary>The panes all round, but for the door windows: a raked windscreen, a steep hatch and two rear side windows.</summary>
+    private static CarBodyParts.Pane[] BuildPanes(CarLook look)
     {
-        (float Z, float Base, float Top, float BaseHalf, float TopHalf)[] stations =
+        var g = Glasshouse;
+        var windscreen = new MeshBuilder();
+        windscreen.Use(look.Glass);
+        AddPane(windscreen, [Top(g[3], -1), Top(g[3], 1)], [Top(g[2], -1), Top(g[2], 1)], 6, 5);
+        var hatch = new MeshBuilder();
+        hatch.Use(look.Glass);
+        AddPane(hatch, [Top(g[1], -1), Top(g[1], 1)], [Top(g[0], -1), Top(g[0], 1)], 6, 4);
+        return
         [
-            (-1.72f, 0.98f, 1.0f, 0.82f, 0.8f),
-            (-1.5f, 0.99f, 1.38f, 0.84f, 0.68f),
-            (0.05f, 0.99f, 1.42f, 0.85f, 0.68f),
-            (0.92f, 0.97f, 1.0f, 0.85f, 0.83f),
+            new("Windscreen", windscreen),
+            new("Rear Window", hatch),
+            new("Left Rear Window", SidePane(look, -1, front: false)),
+            new("Right Rear Window", SidePane(look, 1, front: false)),
         ];
-        var sections = stations
-            .Select(s =>
-                (IReadOnlyList<Vector2>)
-                    [new(-s.TopHalf, s.Top), new(s.TopHalf, s.Top), new(s.BaseHalf, s.Base), new(-s.BaseHalf, s.Base)]
-            )
-            .ToList();
-        var path = stations.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
-        return Loft.Between(sections, path, creaseDegrees: 30f);
     }
 
+    /// <summary>A side window: the front one is the door's, the rear one runs back to the hatch.</summary>
+    private static MeshBuilder SidePane(CarLook look, int side, bool front)
+    {
+        var g = Glasshouse;
+        var pane = new MeshBuilder();
+        pane.Use(look.Glass);
+        var pillar = GlassAt(DoorRear);
+        IReadOnlyList<Vector3> bottom = front
+            ? [Base(pillar, side), Base(g[3], side)]
+            : [Base(g[0], side), Base(pillar, side)];
+        IReadOnlyList<Vector3> top = front
+            ? [Top(pillar, side), Top(g[2], side), Top(g[3], side)]
+            : [Top(g[0], side), Top(g[1], side), Top(pillar, side)];
+        AddPane(pane, bottom, top, 6, 3);
+        return pane;
+    }
+
+    /// <summary>
+    /// A pane between two edges, each a polyline spaced out by its length, in rows and columns so that it dents
+    /// with the body. It faces away from the middle of the cabin: clear from outside, see-through from the seats.
+    /// </summary>
+    private static void AddPane(
+        MeshBuilder pane,
+        IReadOnlyList<Vector3> lower,
+        IReadOnlyList<Vector3> upper,
+        int columns,
+        int rows
+    )
+    {
+        var cabinMiddle = new Vector3(0f, 0.9f, -0.3f);
+        Vector3 centre = (AlongPolyline(lower, 0.5f) + AlongPolyline(upper, 0.5f)) * 0.5f;
+        Vector3 outward = centre - cabinMiddle;
+        Vector3 normal = MeshBuilder.FaceNormal(lower[0], upper[0], lower[^1]);
+        if (Vector3.Dot(normal, outward) < 0f)
+            normal = -normal;
+        var grid = new int[columns + 1, rows + 1];
+        for (int i = 0; i <= columns; i++)
+        {
+            float u = i / (float)columns;
+            Vector3 a = AlongPolyline(lower, u),
+                b = AlongPolyline(upper, u);
+            for (int j = 0; j <= rows; j++)
+            {
+                float v = j / (float)rows;
+                grid[i, j] = pane.AddVertex(Vector3.Lerp(a, b, v), normal, new Vector2(u, v));
+            }
+        }
+        for (int i = 0; i < columns; i++)
+        for (int j = 0; j < rows; j++)
+        {
+            pane.AddTriangleFacing(grid[i, j], grid[i, j + 1], grid[i + 1, j + 1], outward);
+            pane.AddTriangleFacing(grid[i, j], grid[i + 1, j + 1], grid[i + 1, j], outward);
+        }
+    }
+
+    private static Vector3 AlongPolyline(IReadOnlyList<Vector3> line, float u)
+    {
+        float total = 0f;
+        for (int i = 1; i < line.Count; i++)
+            total += Vector3.Distance(line[i - 1], line[i]);
+        float wanted = u * total;
+        for (int i = 1; i < line.Count; i++)
+        {
+            float length = Vector3.Distance(line[i - 1], line[i]);
+            if (wanted <= length || i == line.Count - 1)
+                return Vector3.Lerp(line[i - 1], line[i], length > 0f ? Mathx.Clamp01(wanted / length) : 0f);
+            wanted -= length;
+        }
+        return line[^1];
+    }
+
+    private static GlassStation GlassAt(float z)
+    {
+        var g = Glasshouse;
+        for (int i = 1; i < g.Length; i++)
+        {
+            if (z > g[i].Z)
+                continue;
+            float t = (z - g[i - 1].Z) / (g[i].Z - g[i - 1].Z);
+            return new GlassStation(
+                z,
+                Mathx.Lerp(g[i - 1].Base, g[i].Base, t),
+                Mathx.Lerp(g[i - 1].Top, g[i].Top, t),
+                Mathx.Lerp(g[i - 1].BaseHalf, g[i].BaseHalf, t),
+                Mathx.Lerp(g[i - 1].TopHalf, g[i].TopHalf, t)
+            );
+        }
+        return g[^1];
+    }
+
+    private static Vector3 Top(GlassStation s, int side) => new(side * s.TopHalf, s.Top, s.Z);
+
+    private static Vector3 Base(GlassStation s, int side) => new(side * s.BaseHalf, s.Base, s.Z);
+
     /// <summary>A painted roof panel over the glass, and pillars that follow the glass edges down to the waist.</summary>
-    private static MeshBuilder Roof()
+    private static MeshBuilder Roof(float step)
     {
         var roof = new MeshBuilder();
-        var panel = Primitives.RoundedBox(new Vector3(1.38f, 0.06f, 1.5f), 0.025f, 2);
-        roof.Append(panel, Matrix4x4.CreateTranslation(0f, 1.435f, -0.71f));
+        IReadOnlyList<Vector2> panel =
+        [
+            new(-0.69f, 1.405f),
+            new(-0.69f, 1.445f),
+            new(-0.665f, 1.465f),
+            new(0.665f, 1.465f),
+            new(0.69f, 1.445f),
+            new(0.69f, 1.405f),
+        ];
+        int rows = Math.Max(1, (int)MathF.Ceiling(1.5f / step));
+        var lengths = Enumerable.Range(0, rows + 1).Select(i => -1.46f + 1.5f * i / rows).ToList();
+        roof.Append(
+            Loft.Between(
+                Subdivide(lengths.Select(_ => panel).ToList(), step),
+                lengths.Select(z => new LoftStation(new Vector3(0f, 0f, z))).ToList(),
+                creaseDegrees: 40f
+            )
+        );
         Vector2[] strip = [new(-0.03f, -0.012f), new(-0.03f, 0.03f), new(0.03f, 0.03f), new(0.03f, -0.012f)];
         foreach (int side in new[] { -1, 1 })
         {
@@ -306,33 +667,26 @@ public static class CarShape
         return points;
     }
 
-    private static void AddBumpersAndLamps(MeshBuilder car, CarLook look)
+    /// <summary>The grille, side skirts and lamps that stay on the shell.</summary>
+    private static void AddTrimAndLamps(MeshBuilder car, CarLook look)
     {
-        var bumper = Primitives.RoundedBox(new Vector3(1.72f, 0.22f, 0.22f), 0.08f, 2);
-        car.Use(look.Trim).Append(bumper, Matrix4x4.CreateTranslation(0f, 0.4f, 2.02f));
-        car.Append(bumper, Matrix4x4.CreateTranslation(0f, 0.42f, -1.98f));
         var grille = Primitives.Box(new Vector3(0.7f, 0.1f, 0.06f), 0.01f);
-        car.Append(grille, Matrix4x4.CreateTranslation(0f, 0.62f, 2.05f));
+        car.Use(look.Trim).Append(grille, Matrix4x4.CreateTranslation(0f, 0.62f, 2.05f));
         var sideSkirt = Primitives.Box(new Vector3(0.04f, 0.08f, 1.8f), 0.01f);
-        var plate = Primitives.Box(new Vector3(0.44f, 0.12f, 0.02f), 0.005f);
-        car.Use(look.Rim).Append(plate, Matrix4x4.CreateTranslation(0f, 0.42f, 2.14f));
-        car.Append(plate, Matrix4x4.CreateTranslation(0f, 0.42f, -2.1f));
         var head = Primitives.Box(new Vector3(0.36f, 0.14f, 0.12f), 0.035f);
         var tail = Primitives.Box(new Vector3(0.16f, 0.2f, 0.08f), 0.025f);
-        var mirror = Primitives.Box(new Vector3(0.16f, 0.1f, 0.12f), 0.03f);
         foreach (int side in new[] { -1, 1 })
         {
             car.Use(look.HeadLamp).Append(head, Matrix4x4.CreateTranslation(side * 0.56f, 0.66f, 2.0f));
             car.Use(look.TailLamp).Append(tail, Matrix4x4.CreateTranslation(side * 0.7f, 0.76f, -1.97f));
             car.Use(look.Trim).Append(sideSkirt, Matrix4x4.CreateTranslation(side * 0.875f, 0.3f, 0f));
-            car.Use(look.Paint).Append(mirror, Matrix4x4.CreateTranslation(side * 0.95f, 1.03f, 0.78f));
         }
     }
 
     /// <summary>
-    /// Everything seen from the driver's seat and through the windows: carpet and door cards inside the tub, a
-    /// dashboard with a gauge binnacle and a centre stack, a console, two front seats and a rear bench, trims
-    /// inside the pillars, a headliner under the roof, the rear-view mirror and the door mirrors' glass.
+    /// Everything seen from the driver's seat and through the windows that does not bend in a crash: carpet and the
+    /// trim behind the doors inside the tub, a dashboard with a gauge binnacle and a centre stack, a console, two
+    /// front seats and a rear bench.
     /// </summary>
     private static void AddCabin(MeshBuilder car, CarLook look)
     {
@@ -343,18 +697,35 @@ public static class CarShape
                 Primitives.Box(new Vector3(1.48f, 0.02f, length)),
                 Matrix4x4.CreateTranslation(0f, CabinFloor + 0.01f, middle)
             );
-        var doorCard = Primitives.RoundedBox(new Vector3(0.04f, 0.56f, length - 0.04f), 0.015f, 2);
-        var armrest = Primitives.RoundedBox(new Vector3(0.08f, 0.05f, 0.5f), 0.02f, 2);
+        // Trim panels behind the doors; the doors carry their own.
+        float rearLength = DoorRear - CabinRear;
+        var sideCard = Primitives.RoundedBox(new Vector3(0.04f, 0.56f, rearLength - 0.04f), 0.015f, 2);
+        var armrest = Primitives.RoundedBox(new Vector3(0.08f, 0.05f, 0.4f), 0.02f, 2);
         foreach (int side in new[] { -1, 1 })
         {
-            car.Append(doorCard, Matrix4x4.CreateTranslation(side * 0.72f, CabinFloor + 0.3f, middle));
-            car.Append(armrest, Matrix4x4.CreateTranslation(side * 0.67f, 0.74f, -0.5f));
+            car.Append(
+                sideCard,
+                Matrix4x4.CreateTranslation(side * 0.72f, CabinFloor + 0.3f, (CabinRear + DoorRear) * 0.5f)
+            );
+            car.Append(armrest, Matrix4x4.CreateTranslation(side * 0.67f, 0.74f, -1.2f));
         }
         AddDashboard(car, look);
         AddSeats(car, look);
+    }
+
+    /// <summary>
+    /// What lines the roof inside: trims in the pillars, the headliner and the rear-view mirror. They belong to the
+    /// shell, so that a dented roof or pillar takes its lining with it.
+    /// </summary>
+    private static void AddRoofLining(MeshBuilder car, CarLook look)
+    {
         AddPillarTrims(car, look);
+        // A fine sheet facing down, so that it bends with the roof above it.
         car.Use(look.Headliner)
-            .Append(Primitives.Box(new Vector3(1.34f, 0.012f, 1.56f)), Matrix4x4.CreateTranslation(0f, 1.398f, -0.72f));
+            .Append(
+                Primitives.Plane(new Vector2(1.34f, 1.56f), 6, 8),
+                Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, 1.392f, -0.72f)
+            );
         // The rear-view mirror hangs from the headliner's front edge.
         car.Use(look.Trim)
             .Append(Primitives.Box(new Vector3(0.02f, 0.06f, 0.02f)), Matrix4x4.CreateTranslation(0f, 1.37f, 0.05f));
@@ -362,21 +733,13 @@ public static class CarShape
             Primitives.RoundedBox(new Vector3(0.21f, 0.065f, 0.03f), 0.012f, 2),
             Matrix4x4.CreateTranslation(0f, 1.315f, 0.04f)
         );
-        var glass = Primitives.Plane(new Vector2(1f, 1f));
         var facingDriver = Matrix4x4.CreateRotationX(-MathF.PI * 0.5f);
         car.Use(look.Glass)
             .Append(
-                glass,
+                Primitives.Plane(new Vector2(1f, 1f)),
                 Matrix4x4.CreateScale(0.185f, 1f, 0.045f)
                     * facingDriver
                     * Matrix4x4.CreateTranslation(0f, 1.315f, 0.024f)
-            );
-        foreach (int side in new[] { -1, 1 })
-            car.Append(
-                glass,
-                Matrix4x4.CreateScale(0.13f, 1f, 0.075f)
-                    * facingDriver
-                    * Matrix4x4.CreateTranslation(side * 0.95f, 1.03f, 0.718f)
             );
     }
 

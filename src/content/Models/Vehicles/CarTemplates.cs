@@ -22,7 +22,7 @@ public static class CarTemplates
     /// <summary>Degrees the steering wheel turns at full lock: less than a real car's, so that a turn reads at once.</summary>
     private const float SteeringWheelLock = 220f;
 
-    /// <summary>Full scale of the gauges: the rev counter's red zone starts where the limiter cuts in.</summary>
+    /// <summary>Full scale of the dials: the rev counter's red zone starts where the limiter cuts in; km/h.</summary>
     private const float RevCounterScale = 8000f;
     private const float SpeedometerScale = 240f;
 
@@ -35,9 +35,11 @@ public static class CarTemplates
     {
         GroundDetection.DefaultGroundDetection ??= GroundDetector;
         var look = CarLook.WithPaint(paint);
+        var parts = CarShape.BuildParts(look);
         var root = new SceneObject("Player Car", parent, active: false) { Layer = Layers.PlayerVehicles };
-        CarShape.BuildBody(look).CreateObject("Body", root.Transform, look.Trim).Layer = Layers.PlayerVehicles;
-        AddColliders(root);
+        Part(parts.Shell, "Body", root.Transform, look, Vector3.Zero);
+        var cabin = Part(parts.Cabin, "Cabin", root.Transform, look, Vector3.Zero);
+        AddColliders(root, parts);
         var com = new SceneObject("COM", root.Transform);
         // Low and slightly forward: the engine sits in front, and a low centre keeps the car off its roof.
         com.Transform.LocalPosition = new Vector3(0f, 0.36f, 0.12f);
@@ -48,8 +50,7 @@ public static class CarTemplates
         steeringWheel.Layer = Layers.PlayerVehicles;
         steeringWheel.Transform.LocalPosition = CarShape.SteeringWheelHub;
         steeringWheel.Transform.LocalRotation = Rotation.Euler(CarShape.SteeringWheelTilt, 0f, 0f);
-        AddNeedle(root, look, "Rev Counter Needle", CarShape.RevCounterCentre, GaugeReading.EngineRpm, RevCounterScale);
-        AddNeedle(root, look, "Speedometer Needle", CarShape.SpeedometerCentre, GaugeReading.Speed, SpeedometerScale);
+        var dashboard = AddDashboard(root, look);
         root.Add<Body>(b =>
         {
             b.Mass = Mass;
@@ -65,6 +66,7 @@ public static class CarTemplates
         ];
         Pair(wheels[0], wheels[1]);
         Pair(wheels[2], wheels[3]);
+        var breakable = CarDamage.AddBreakableParts(root, parts, look);
         root.Add<CarController>(car =>
         {
             car.VehicleName = "Hatchback";
@@ -78,8 +80,55 @@ public static class CarTemplates
             car.Engine = TunedEngine();
             car.Gearbox = TunedGearbox();
             car.Steer = TunedSteering();
+            car.EngineDamageableObject = breakable.Engine;
         });
+        CarDamage.AddController(
+            root,
+            ignored:
+            [
+                cabin.Transform,
+                steeringWheel.Transform,
+                dashboard.Transform,
+                breakable.Engine.Transform,
+                .. wheels.Select(w => w.WheelView!),
+            ],
+            ignoredMeshes: breakable.DoorCards
+        );
         return root;
+    }
+
+    /// <summary>
+    /// An object drawing <paramref name="mesh"/> (built in the car's space) with its origin at <paramref name="pivot"/>.
+    /// The builder is moved to the pivot in place.
+    /// </summary>
+    internal static SceneObject Part(MeshBuilder mesh, string name, Transform parent, CarLook look, Vector3 pivot)
+    {
+        var part = mesh.Transform(Matrix4x4.CreateTranslation(-pivot)).CreateObject(name, parent, look.Trim);
+        part.Layer = Layers.PlayerVehicles;
+        part.Transform.LocalPosition = pivot;
+        return part;
+    }
+
+    /// <summary>The gauges before the driver: a rev counter to 8,000 and a speedometer to 240 km/h.</summary>
+    private static SceneObject AddDashboard(SceneObject root, CarLook look)
+    {
+        var dashboard = new SceneObject("Dashboard", root.Transform) { Layer = Layers.PlayerVehicles };
+        dashboard.Transform.LocalPosition = (CarShape.RevCounterCentre + CarShape.SpeedometerCentre) * 0.5f;
+        var revs = AddNeedle(dashboard, look, "Rev Counter Needle", CarShape.RevCounterCentre);
+        var speed = AddNeedle(dashboard, look, "Speedometer Needle", CarShape.SpeedometerCentre);
+        float rest = CarShape.NeedleRest;
+        dashboard.Add<DashboardInsideCar>(d =>
+        {
+            d.SpeedArrow = speed;
+            d.MaxSpeed = SpeedometerScale / C.KPHMult; // the car's speed is in m/s
+            d.MinSpeedAngle = rest;
+            d.MaxSpeedAngle = rest - CarShape.NeedleSweep;
+            d.RPMArrow = revs;
+            d.MinRPMAngle = rest;
+            // The needle reads the engine's share of its top speed; the dial's scale runs on past it to 8,000.
+            d.MaxRPMAngle = rest - CarShape.NeedleSweep * new EngineConfig().MaxRPM / RevCounterScale;
+        });
+        return dashboard;
     }
 
     /// <summary>
@@ -134,36 +183,35 @@ public static class CarTemplates
             TCS = 1f,
         };
 
-    private static void AddNeedle(
-        SceneObject root,
-        CarLook look,
-        string name,
-        Vector3 centre,
-        GaugeReading reading,
-        float fullScale
-    )
+    private static Transform AddNeedle(SceneObject dashboard, CarLook look, string name, Vector3 centre)
     {
-        var needle = CarShape.BuildNeedle(look).CreateObject(name, root.Transform, look.HeadLamp);
+        var needle = CarShape.BuildNeedle(look).CreateObject(name, dashboard.Transform, look.HeadLamp);
         needle.Layer = Layers.PlayerVehicles;
-        needle.Transform.LocalPosition = centre;
-        needle.Add<GaugeNeedle>(n =>
-        {
-            n.Reading = reading;
-            n.FullScale = fullScale;
-            n.RestAngle = CarShape.NeedleRest;
-            n.Sweep = CarShape.NeedleSweep;
-        });
+        needle.Transform.LocalPosition = centre - dashboard.Transform.LocalPosition;
+        needle.Transform.LocalRotation = Rotation.AngleAxis(CarShape.NeedleRest, Vectors.Forward);
+        return needle.Transform;
     }
 
-    private static void AddColliders(SceneObject root)
+    /// <summary>
+    /// Two hulls over the sill line and the cabin, built from points that dent with the body: a crash that folds
+    /// the nose makes the car shorter to the world as well.
+    /// </summary>
+    private static void AddColliders(SceneObject root, CarBodyParts parts)
     {
-        // Bottom at 0.3 m: the sill line, clear of the ground at full suspension travel.
-        var shell = new SceneObject("Shell Collider", root.Transform) { Layer = Layers.PlayerVehicles };
-        shell.Transform.LocalPosition = new Vector3(0f, 0.64f, 0.02f);
-        shell.Add<BoxCollider>(b => b.Size = new Vector3(1.74f, 0.68f, 4.04f));
-        var cabin = new SceneObject("Cabin Collider", root.Transform) { Layer = Layers.PlayerVehicles };
-        cabin.Transform.LocalPosition = new Vector3(0f, 1.2f, -0.45f);
-        cabin.Add<BoxCollider>(b => b.Size = new Vector3(1.5f, 0.44f, 2.3f));
+        AddHull(root, "Shell Collider", parts.ShellHull);
+        AddHull(root, "Cabin Collider", parts.CabinHull);
+    }
+
+    private static void AddHull(SceneObject root, string name, IReadOnlyList<Vector3> points)
+    {
+        var hull = new SceneObject(name, root.Transform) { Layer = Layers.PlayerVehicles };
+        var mesh = new Mesh { Name = name, Positions = [.. points] };
+        mesh.MarkChanged();
+        hull.Add<MeshCollider>(c =>
+        {
+            c.Convex = true;
+            c.Mesh = mesh;
+        });
     }
 
     private static Wheel AddWheel(SceneObject root, CarLook look, string name, int side, float axle, bool front)
@@ -186,7 +234,15 @@ public static class CarTemplates
             );
         });
         var view = new SceneObject(name + " View", o.Transform);
-        CarShape.BuildWheel(look, side).CreateObject("Wheel Mesh", view.Transform, look.Tyre);
+        var wheelMesh = CarShape.BuildWheel(look, side).CreateObject("Wheel Mesh", view.Transform, look.Tyre);
+        wheelMesh.Layer = Layers.PlayerVehicles;
+        // Switched on only when the wheel comes off and rolls away on its own.
+        wheelMesh.Add<MeshCollider>(c =>
+        {
+            c.Convex = true;
+            c.Mesh = wheelMesh.Get<MeshRenderer>()!.mesh;
+            c.Enabled = false;
+        });
         return o.Add<Wheel>(w =>
         {
             w.WheelView = view.Transform;

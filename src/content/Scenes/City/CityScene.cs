@@ -1,3 +1,4 @@
+using Kerbside.Content.Interface;
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Humanoid;
@@ -63,6 +64,7 @@ public static class CityScene
         var manager = AddGameManager(player.Person.Root.Transform);
         CityGameOver.Wire(car, player, manager);
         LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
@@ -144,13 +146,20 @@ public static class CityScene
         return Task.Run(() => LoadTimings.Measure("navigation (worker)", () => CityNavigation.Bake(layout, folder)));
     }
 
-    private static UIManager AddGameManager(Transform player) =>
-        new SceneObject("Game Manager").Add<UIManager>(m =>
+    /// <summary>
+    /// The game manager, on an object kept switched off until the HUD is built: the manager shows the driver's
+    /// name and portrait when it is created, so its labels must be there by then.
+    /// </summary>
+    private static UIManager AddGameManager(Transform player)
+    {
+        return new SceneObject("Game Manager", active: false).Add<UIManager>(m =>
         {
             m.playerParent = player;
             m.activePlayer = player;
             m.copTriggerSpeed = CopTriggerSpeed;
             m.layerID = Layers.WantedPlayer;
             m.spawnFrequency = 2f;
+            m.playerSprites = Portraits.Drivers();
         });
+    }
 }

@@ -21,8 +21,14 @@ public sealed class CharacterController : Collider
     /// <summary>Metres below the skin within which ground still counts as under the feet.</summary>
     private const float GroundProbe = 0.02f;
 
-    /// <summary>Metres past a ledge's edge where the ground under a capsule resting on that edge is probed.</summary>
+    /// <summary>Metres in from a contact where the surface under it is probed.</summary>
     private const float EdgeProbe = 0.02f;
+
+    /// <summary>
+    /// Cosine of the lean (2°) of a contact's normal from the surface under it past which the round bottom is taken
+    /// to rest on an edge rather than lie on a face: for a capsule of 0.3 m radius, its axis 1 cm out past the edge.
+    /// </summary>
+    private const float EdgeLean = 0.99939f;
 
     /// <summary>Metres of progress under which a step attempt counts as blocked.</summary>
     private const float MinimumStepProgress = 1e-3f;
@@ -122,18 +128,18 @@ public sealed class CharacterController : Collider
         Vector3 position = start;
         var flags = CollisionFlags.None;
         Depenetrate(system, ref position);
-        bool stood = Ground(system, position, out _);
+        Vector3 across = new(motion.X, 0f, motion.Z);
+        bool stood = Ground(system, position, across, out _);
 
         float rise = motion.Y;
-        Vector3 across = new(motion.X, 0f, motion.Z);
         if (rise > 0f)
             Rise(system, ref position, rise, ref flags);
         if (across.LengthSquared() > 1e-12f)
             Across(system, ref position, across, Foot(position) + stepOffset, canStep: stood && rise <= 0f, ref flags);
         if (rise <= 0f)
-            Fall(system, ref position, -rise, stood ? stepOffset : 0f, ref flags);
+            Fall(system, ref position, -rise, stood ? stepOffset : 0f, across, ref flags);
         Depenetrate(system, ref position);
-        if (rise <= 0f && (flags & CollisionFlags.Below) == 0 && Ground(system, position, out _))
+        if (rise <= 0f && (flags & CollisionFlags.Below) == 0 && Ground(system, position, across, out _))
             flags |= CollisionFlags.Below;
 
         Flags = flags;
@@ -263,7 +269,7 @@ public sealed class CharacterController : Collider
         Across(system, ref lifted, motion, reach, canStep: false, ref ignored);
         if (Vector3.Dot(lifted - before, Vector3.Normalize(motion)) < MinimumStepProgress)
             return false;
-        if (!Cast(system, lifted, -Vectors.Up, lift + skinWidth, out var landing) || !Supports(system, landing))
+        if (!Cast(system, lifted, -Vectors.Up, lift + skinWidth, out var landing) || !Supports(system, landing, motion))
             return false;
         lifted -= Vectors.Up * MathF.Max(0f, landing.Distance - skinWidth);
         // Landing back at the same height was no step, only a slide along the face, which the caller does.
@@ -276,14 +282,21 @@ public sealed class CharacterController : Collider
 
     /// <summary>
     /// Down by <paramref name="distance"/>, or onto ground up to <paramref name="stick"/> further when there is
-    /// some; slides down slopes too steep to stand on.
+    /// some; slides down slopes too steep to stand on and off edges it has no footing on.
     /// </summary>
-    private void Fall(PhysicsSystem system, ref Vector3 position, float distance, float stick, ref CollisionFlags flags)
+    private void Fall(
+        PhysicsSystem system,
+        ref Vector3 position,
+        float distance,
+        float stick,
+        Vector3 across,
+        ref CollisionFlags flags
+    )
     {
         if (
             stick > 0f
             && Cast(system, position, -Vectors.Up, distance + stick + skinWidth, out var ground)
-            && Supports(system, ground)
+            && Supports(system, ground, across)
         )
         {
             position -= Vectors.Up * MathF.Max(0f, ground.Distance - skinWidth);
@@ -304,7 +317,7 @@ public sealed class CharacterController : Collider
                 return;
             }
             float travel = Advance(ref position, direction, hit);
-            if (Supports(system, hit))
+            if (Supports(system, hit, across))
             {
                 flags |= CollisionFlags.Below;
                 return;
@@ -338,25 +351,34 @@ public sealed class CharacterController : Collider
     private float Foot(Vector3 position) => position.Y + Center.Y - height * 0.5f;
 
     /// <summary>Whether walkable ground lies within the probe distance under a capsule at <paramref name="position"/>.</summary>
-    private bool Ground(PhysicsSystem system, Vector3 position, out RaycastHit hit) =>
-        Cast(system, position, -Vectors.Up, skinWidth + GroundProbe, out hit) && Supports(system, hit);
+    private bool Ground(PhysicsSystem system, Vector3 position, Vector3 across, out RaycastHit hit) =>
+        Cast(system, position, -Vectors.Up, skinWidth + GroundProbe, out hit) && Supports(system, hit, across);
 
     /// <summary>
-    /// Whether what the capsule met underneath can carry it: walkable by its own normal, or a ledge's edge (met at a
-    /// slant by the round bottom) whose top just past the edge is walkable.
+    /// Whether what the capsule met underneath can carry it. Touched face on, ground carries it when walkable by its
+    /// own normal. Touched by the round bottom on an edge (a ledge, a step's nosing, a kerb) with the capsule's axis
+    /// out past the edge, there is no footing: the top behind the edge carries it only while the move takes it on to
+    /// that top, as a step up does; otherwise the capsule slides off, however gentle the contact's slant.
     /// </summary>
-    private bool Supports(PhysicsSystem system, in RaycastHit hit)
+    /// <param name="across">The level part of the move under way.</param>
+    private bool Supports(PhysicsSystem system, in RaycastHit hit, Vector3 across)
     {
-        if (Walkable(hit.Normal))
-            return true;
         if (hit.Normal.Y <= 0f)
             return false;
         Vector3 outward = new(hit.Normal.X, 0f, hit.Normal.Z);
         if (outward.LengthSquared() < 1e-8f)
-            return false;
-        // The normal leans away from the edge, so the ledge's top lies the other way.
-        Vector3 probe = hit.Point - Vector3.Normalize(outward) * EdgeProbe + Vectors.Up * EdgeProbe;
-        return Queries.Raycast(system, probe, -Vectors.Up, EdgeProbe * 2f, out var top) && Walkable(top.Normal);
+            return Walkable(hit.Normal);
+        outward = Vector3.Normalize(outward);
+        // The surface just in from the contact: the same face when the capsule lies on it, the top of an edge (more
+        // upright than the contact's normal, which leans out with the capsule) when it rests on one.
+        Vector3 probe = hit.Point - outward * EdgeProbe + Vectors.Up * (EdgeProbe * 3f);
+        if (
+            !Queries.Raycast(system, probe, -Vectors.Up, EdgeProbe * 6f, out var top)
+            || Vector3.Dot(top.Normal, hit.Normal) >= EdgeLean
+            || top.Normal.Y <= hit.Normal.Y
+        )
+            return Walkable(hit.Normal);
+        return Walkable(top.Normal) && Vector3.Dot(across, outward) < 0f;
     }
 
     private CollisionFlags Classify(in RaycastHit hit, Vector3 position, bool walkable)

@@ -12,6 +12,35 @@ internal sealed class ContactTracker(PhysicsSystem system)
     private readonly List<Pair> touched = [];
     private readonly List<Pair> ended = [];
     private readonly List<long> doomed = [];
+    private readonly Dictionary<long, Approach> approaches = [];
+
+    /// <summary>Steps a pair's first meeting is remembered while the solver has not yet kept a contact for it.</summary>
+    private const int ApproachSteps = 3;
+
+    /// <summary>
+    /// The narrow phase found two colliders touching or about to, before the solver acted. A fast body is often
+    /// stopped short of the wall by a contact that is gone by the end of the step; the speed it met the wall at is
+    /// kept here for the pair's first record.
+    /// </summary>
+    public void Detected(Collider a, Collider b, Vector3 point, Vector3 intoA, Vector3 velocityA, Vector3 velocityB)
+    {
+        long key = Key(a.Id, b.Id);
+        if (pairs.TryGetValue(key, out var pair) && pair.Entered)
+            return;
+        int step = system.StepCount + 1;
+        if (approaches.TryGetValue(key, out var first))
+        {
+            // The first meeting's speeds stand; where and when it was last seen moves on.
+            approaches[key] = first with
+            {
+                Point = point,
+                IntoFirst = first.First == a ? intoA : -intoA,
+                Step = step,
+            };
+            return;
+        }
+        approaches[key] = new Approach(a, b, velocityA, velocityB, point, intoA, step);
+    }
 
     public void Gather(int step)
     {
@@ -31,6 +60,92 @@ internal sealed class ContactTracker(PhysicsSystem system)
             }
         foreach (long key in doomed)
             pairs.Remove(key);
+        if (approaches.Count == 0)
+            return;
+        doomed.Clear();
+        foreach (var (key, approach) in approaches)
+        {
+            if (approach.Step == step && StoppedShort(approach))
+            {
+                Touch(key, approach, step);
+                doomed.Add(key);
+            }
+            else if (step - approach.Step >= ApproachSteps)
+                doomed.Add(key);
+        }
+        foreach (long key in doomed)
+            approaches.Remove(key);
+    }
+
+    /// <summary>Metres per second of closing speed below which a near miss is not a hit.</summary>
+    private const float HitSpeed = 1f;
+
+    /// <summary>
+    /// A fast body can be held off a surface by the solver's look-ahead without a contact surviving the step. It
+    /// hit all the same when it was closing fast on the surface and has lost most of that since.
+    /// </summary>
+    private static bool StoppedShort(in Approach approach)
+    {
+        float before = Vector3.Dot(approach.VelocitySecond - approach.VelocityFirst, approach.IntoFirst);
+        if (before < HitSpeed)
+            return false;
+        float after = Vector3.Dot(
+            VelocityNow(approach.Second, approach.Point) - VelocityNow(approach.First, approach.Point),
+            approach.IntoFirst
+        );
+        return after < before * 0.5f;
+    }
+
+    /// <summary>Records a hit the solver answered ahead of contact, with the point it was seen at.</summary>
+    private void Touch(long key, in Approach approach, int step)
+    {
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            var (a, b) =
+                approach.First.Id < approach.Second.Id
+                    ? (approach.First, approach.Second)
+                    : (approach.Second, approach.First);
+            pair = new Pair(a, b);
+            pairs[key] = pair;
+        }
+        if (pair.Seen == step || pair.Entered)
+            return;
+        pair.Seen = step;
+        pair.Asleep = false;
+        touched.Add(pair);
+        bool same = pair.A == approach.First;
+        Vector3 intoA = same ? approach.IntoFirst : -approach.IntoFirst;
+        Vector3 velocityA = same ? approach.VelocityFirst : approach.VelocitySecond;
+        Vector3 velocityB = same ? approach.VelocitySecond : approach.VelocityFirst;
+        float lost = MathF.Max(
+            0f,
+            Vector3.Dot(velocityB - velocityA, intoA)
+                - Vector3.Dot(VelocityNow(pair.B, approach.Point) - VelocityNow(pair.A, approach.Point), intoA)
+        );
+        float push = lost * MassOf(pair.A, pair.B);
+        pair.ForA.SetPoint(0, new ContactPoint(approach.Point, intoA, 0f, push));
+        pair.ForB.SetPoint(0, new ContactPoint(approach.Point, -intoA, 0f, push));
+        Set(pair.ForA, pair.A, pair.B, intoA, velocityB - velocityA, intoA * push, 1);
+        Set(pair.ForB, pair.B, pair.A, -intoA, velocityA - velocityB, -intoA * push, 1);
+    }
+
+    /// <summary>The collider's speed at a point as the solver has it now, as the contact records measure it.</summary>
+    internal static Vector3 VelocityNow(Collider collider, Vector3 point)
+    {
+        if (collider is CharacterController controller)
+            return controller.Velocity;
+        if (collider.AttachedBody is not { Rigid: { } rigid } || collider.OwnRigid is not null)
+            return Vector3.Zero;
+        return rigid.Velocity.ToV() + Vector3.Cross(rigid.AngularVelocity.ToV(), point - rigid.Position.ToV());
+    }
+
+    /// <summary>The mass that took the push: the lighter moving body of the two, kg.</summary>
+    private static float MassOf(Collider a, Collider b)
+    {
+        float ma = a.AttachedBody is { IsKinematic: false } ba && a.OwnRigid is null ? ba.Mass : float.PositiveInfinity;
+        float mb = b.AttachedBody is { IsKinematic: false } bb && b.OwnRigid is null ? bb.Mass : float.PositiveInfinity;
+        float m = MathF.Min(ma, mb);
+        return float.IsFinite(m) ? m : 0f;
     }
 
     public void Deliver()
@@ -127,11 +242,14 @@ internal sealed class ContactTracker(PhysicsSystem system)
         if (asleep)
             return;
         bool flipped = pair.A != first;
-        Fill(ref contact, pair, flipped);
+        Approach? met = null;
+        if (approaches.Remove(key, out var approach) && !pair.Entered)
+            met = approach;
+        Fill(ref contact, pair, flipped, met);
     }
 
     /// <summary>Writes both sides' records: the solver's normal runs from its first body to its second.</summary>
-    private static void Fill(ref ContactData contact, Pair pair, bool flipped)
+    private static void Fill(ref ContactData contact, Pair pair, bool flipped, Approach? met)
     {
         Vector3 origin = contact.Body1.Data.Position.ToV();
         int count = 0;
@@ -162,6 +280,14 @@ internal sealed class ContactTracker(PhysicsSystem system)
         Vector3 normalA = normalSum.LengthSquared() > 0f ? Vector3.Normalize(normalSum) : Vector3.Zero;
         Vector3 velocityA = PhysicsSystem.VelocityBeforeStep(pair.A, firstPoint);
         Vector3 velocityB = PhysicsSystem.VelocityBeforeStep(pair.B, firstPoint);
+        if (met is { } m)
+        {
+            // Whichever closed faster: the meeting the solver already answered, or this step's.
+            var (metA, metB) =
+                m.First == pair.A ? (m.VelocityFirst, m.VelocitySecond) : (m.VelocitySecond, m.VelocityFirst);
+            if (Vector3.Dot(metB - metA, normalA) > Vector3.Dot(velocityB - velocityA, normalA))
+                (velocityA, velocityB) = (metA, metB);
+        }
         Set(pair.ForA, pair.A, pair.B, normalA, velocityB - velocityA, normalA * total, count);
         Set(pair.ForB, pair.B, pair.A, -normalA, velocityA - velocityB, -normalA * total, count);
         AllowSpeed(pair.A, velocityB.Length());
@@ -215,6 +341,17 @@ internal sealed class ContactTracker(PhysicsSystem system)
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    /// <summary>Two colliders as the narrow phase first saw them meet, and where and when it last saw them.</summary>
+    private readonly record struct Approach(
+        Collider First,
+        Collider Second,
+        Vector3 VelocityFirst,
+        Vector3 VelocitySecond,
+        Vector3 Point,
+        Vector3 IntoFirst,
+        int Step
+    );
 
     private sealed class Pair(Collider a, Collider b)
     {

@@ -26,7 +26,13 @@ internal sealed class SeamFilter : INarrowPhaseFilter
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly Jitter2.World solver;
 
-    public SeamFilter(Jitter2.World solver) => this.solver = solver;
+    private readonly ContactTracker? contacts;
+
+    public SeamFilter(Jitter2.World solver, ContactTracker? contacts = null)
+    {
+        this.solver = solver;
+        this.contacts = contacts;
+    }
 
     public bool Filter(
         RigidBodyShape shapeA,
@@ -48,6 +54,19 @@ internal sealed class SeamFilter : INarrowPhaseFilter
         }
         else if (StaticBox(shapeA) is { } a)
             Smooth(a, shapeA, pointA.ToV(), ref normal);
+        if (contacts is not null && Collider.Of(shapeA) is { } first && Collider.Of(shapeB) is { } second)
+        {
+            Vector3 point = pointA.ToV();
+            // The solver pushes the second shape along the normal: into the first is against it.
+            contacts.Detected(
+                first,
+                second,
+                point,
+                -normal.ToV(),
+                ContactTracker.VelocityNow(first, point),
+                ContactTracker.VelocityNow(second, point)
+            );
+        }
         return true;
     }
 

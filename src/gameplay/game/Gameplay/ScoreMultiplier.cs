@@ -58,9 +58,10 @@ public sealed class ScoreMultiplier : Component
     protected override void OnDisable()
     {
         int earned = (int)score;
-        if (earned == 0)
-            return;
-        Preferences.SetInt(CoinsKey, Preferences.GetInt(CoinsKey) + earned);
+        int total = Preferences.GetInt(CoinsKey) + earned;
+        if (earned != 0)
+            Preferences.SetInt(CoinsKey, total);
+        Userdata.totalCoins = total;
     }
 
     /// <summary>Raises the multiplier and opens the panel, or keeps it open; a closed panel opens afresh.</summary>

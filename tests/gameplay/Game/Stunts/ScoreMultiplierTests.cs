@@ -31,6 +31,7 @@ public sealed class ScoreMultiplierTests : TestWorld
             World.Tick(StuntYard.Frame);
         Assert.False(yard.Panel.Owner.ActiveSelf);
         Assert.Equal(150, Preferences.GetInt(ScoreMultiplier.CoinsKey));
+        Assert.Equal(150, Userdata.totalCoins);
         Assert.Equal("120", yard.Panel.scoreText!.Text);
 
         World.Tick(StuntYard.Frame); // closed: nothing more is paid

@@ -28,7 +28,7 @@ public class CarController : VehicleController
     public GearboxConfig Gearbox = new();
 
     /// <summary>The engine part whose health limits the engine; none counts as whole.</summary>
-    public IPartHealth? EngineDamageableObject;
+    public DamageableObject? EngineDamageableObject;
 
     private Routine? startEngineRoutine;
     private int currentGear;

@@ -153,13 +153,13 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
     /// <summary>Repairs the vehicle through its damage keeper.</summary>
     public virtual void RestoreVehicle()
     {
-        var repair = Get<IVehicleRepair>();
-        if (repair is null)
+        var damage = Get<VehicleDamageController>();
+        if (damage is null)
         {
             World.Log.Error("VehicleDamageController component not found");
             return;
         }
-        repair.RestoreVehicle();
+        damage.RestoreCar();
     }
 
     private IEnumerator FinishReset(Body body)

@@ -6,9 +6,9 @@ namespace Nuvo;
 /// <summary>
 /// One wheel of a vehicle over the engine's wheel collider: takes the torques and steer angle the car decides,
 /// measures its slip and suspension, sets its grip from the ground under it, resists body roll and moves the
-/// visible wheel.
+/// visible wheel. As a damageable part it bends when hit and falls off when destroyed.
 /// </summary>
-public sealed class Wheel : Component
+public sealed class Wheel : MoveableDO
 {
     /// <summary>Per second: how fast the tyre temperature follows its target.</summary>
     public static float TemperatureChangeSpeed = 0.1f;
@@ -82,11 +82,16 @@ public sealed class Wheel : Component
     public Vector3 HitPoint { get; private set; }
     public WheelHit GetHit => hit;
 
-    public bool IsGrounded => WheelCollider is { IsActiveAndEnabled: true, IsGrounded: true };
+    /// <summary>A dead wheel has fallen off and touches nothing.</summary>
+    public bool IsGrounded => !IsDead && WheelCollider is { IsActiveAndEnabled: true, IsGrounded: true };
     public float RPM => WheelCollider?.Rpm ?? 0f;
     public float Radius => WheelCollider?.Radius ?? 0f;
 
     public Vector3 LocalPositionOnAwake { get; private set; }
+
+    private readonly List<(Transform Child, Quaternion Rotation)> viewChilds = [];
+    private Transform? viewParent;
+    private Body? fallenBody;
 
     /// <summary>Grip factor of the ground under the wheel, copied from its config when the ground changes.</summary>
     public float GroundStiffness { get; private set; }
@@ -128,6 +133,13 @@ public sealed class Wheel : Component
         WheelCollider = Get<WheelCollider>();
         WheelCollider?.ConfigureSubsteps(SubstepSpeed, SubstepsBelow, SubstepsAbove);
         LocalPositionOnAwake = Transform.LocalPosition;
+        base.OnCreate();
+        if (WheelView is not null)
+        {
+            foreach (var child in WheelView.Children)
+                viewChilds.Add((child, child.LocalRotation));
+            viewParent = WheelView.Parent;
+        }
         CurrentGroundConfig = DefaultGroundConfig;
         Vehicle.AfterResetVehicleAction += OnAfterReset;
         ReadPose();
@@ -194,6 +206,74 @@ public sealed class Wheel : Component
     {
         if (IsSteeringWheel && WheelCollider is not null)
             WheelCollider.SteerAngle = SteerPercent * angle;
+    }
+
+    /// <summary>A hit bends the wheel's mesh a little further each time.</summary>
+    public override void SetDamage(float damage)
+    {
+        bool wasDead = IsDead;
+        base.SetDamage(damage);
+        if (wasDead || InitHealth <= 0f)
+            return;
+        float degrees = MaxVisualDamageAngle * (Math.Clamp(damage, 0f, MaxDamage) / InitHealth);
+        foreach (var (child, _) in viewChilds)
+            if (!child.Owner.IsDestroyed)
+                child.LocalRotation = Quaternion.Multiply(child.LocalRotation, Turn.AngleAxis(degrees, Vectors.Up));
+    }
+
+    /// <summary>The wheel comes off and rolls away as a loose object.</summary>
+    protected override void DoDeath()
+    {
+        base.DoDeath();
+        ClearSlips();
+        hit = default;
+        Enabled = false;
+        if (WheelCollider is not null)
+            WheelCollider.Enabled = false;
+        if (WheelView is null)
+            return;
+        Vector3 velocity = Vehicle?.RB?.GetPointVelocity(WheelView.Position) ?? Vector3.Zero;
+        WheelView.SetParent(null);
+        float mass = WheelCollider?.Mass ?? 20f;
+        fallenBody = WheelView.Owner.Add<Body>(b => b.Mass = mass);
+        fallenBody.Velocity = velocity;
+        var shape = WheelView.Owner.GetInChildren<MeshCollider>(includeInactive: true);
+        if (shape is not null)
+        {
+            shape.Owner.SetActive(true);
+            shape.Enabled = true;
+        }
+    }
+
+    public override void RestoreObject()
+    {
+        base.RestoreObject();
+        foreach (var (child, rotation) in viewChilds)
+            if (!child.Owner.IsDestroyed)
+                child.LocalRotation = rotation;
+        Enabled = true;
+        if (WheelCollider is not null)
+        {
+            WheelCollider.Enabled = true;
+            WheelCollider.ConfigureSubsteps(SubstepSpeed, SubstepsBelow, SubstepsAbove);
+        }
+        if (WheelView is null)
+            return;
+        if (fallenBody is not null)
+        {
+            fallenBody.DestroySelf();
+            fallenBody = null;
+        }
+        if (viewParent is not null)
+        {
+            WheelView.SetParent(viewParent, keepWorld: false);
+            ReadPose();
+            WheelView.LocalPosition = LocalPosition;
+            WheelView.LocalRotation = Quaternion.Identity;
+        }
+        var shape = WheelView.Owner.GetInChildren<MeshCollider>(includeInactive: true);
+        if (shape is not null)
+            shape.Enabled = false;
     }
 
     private void ReadPose()

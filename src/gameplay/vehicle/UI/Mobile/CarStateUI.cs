@@ -161,7 +161,7 @@ public sealed class CarStateUI : InitializePlayer
             EngineImage.color = HealthColor(engine.HealthPercent);
         for (int i = 0; i < WheelImages.Count && i < vehicle.Wheels.Length; i++)
         {
-            float health = vehicle.Wheels[i].Get<IPartHealth>()?.HealthPercent ?? 1f;
+            float health = vehicle.Wheels[i].HealthPercent;
             WheelImages[i].color = HealthColor(health);
         }
     }

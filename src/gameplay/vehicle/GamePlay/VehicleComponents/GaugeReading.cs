@@ -1,8 +1,0 @@
-namespace Nuvo;
-
-/// <summary>What a <see cref="GaugeNeedle"/> shows.</summary>
-public enum GaugeReading
-{
-    Speed,
-    EngineRpm,
-}
