@@ -174,21 +174,8 @@ internal static class ShaderSources
             // Cubed weights give the layers firm edges where they meet, instead of a wash metres wide.
             vec4 w = vColor * vColor * vColor;
             float total = max(w.r + w.g + w.b + w.a, 1e-4);
-            // Most of the ground is one layer: only layers with a visible share are read. The gradients are taken
-            // outside the branches, where every pixel of a block still runs.
-            vec2 sx = dFdx(st);
-            vec2 sy = dFdy(st);
-            float least = total * 0.004;
-            base = vec4(0.0);
-            if (w.r > least)
-                base += textureGrad(uSplat0, st, sx, sy) * w.r;
-            if (w.g > least)
-                base += textureGrad(uSplat1, st, sx, sy) * w.g;
-            if (w.b > least)
-                base += textureGrad(uSplat2, st, sx, sy) * w.b;
-            if (w.a > least)
-                base += textureGrad(uSplat3, st, sx, sy) * w.a;
-            base = base / total * uColor;
+            base = (texture(uSplat0, st) * w.r + texture(uSplat1, st) * w.g + texture(uSplat2, st) * w.b
+                + texture(uSplat3, st) * w.a) / total * uColor;
             base.a = 1.0;
         #else
             base = texture(uMainTex, vUv) * vColor * uColor;
