@@ -48,6 +48,20 @@ public static class Keys
     public const Key NextGear = Key.LeftShift;
     public const Key PrevGear = Key.RightShift;
 
+    // Lamps of the driven car. The right signal shares E with interaction: one is at the wheel, the other on foot.
+
+    /// <summary>Switches the headlamps on or off.</summary>
+    public const Key Lights = Key.L;
+
+    /// <summary>Starts or stops the left turn signal.</summary>
+    public const Key LeftSignal = Key.Q;
+
+    /// <summary>Starts or stops the right turn signal.</summary>
+    public const Key RightSignal = Key.E;
+
+    /// <summary>Starts or stops the hazard lights.</summary>
+    public const Key Hazard = Key.X;
+
     // Driving aids, shown on their buttons of the car panel.
 
     /// <summary>Switches the driven car's traction control on or off.</summary>

@@ -114,6 +114,7 @@ public static class Palette
     public static readonly Color CarGlass = Color.Hex("#33485C");
     public static readonly Color HeadLamp = Color.Hex("#FFF4D6");
     public static readonly Color TailLamp = Color.Hex("#E0262E");
+    public static readonly Color Indicator = Color.Hex("#FF9A1F");
     public static readonly Color CarCabin = Color.Hex("#3A3C42");
     public static readonly Color CarSeat = Color.Hex("#4A4740");
     public static readonly Color CarHeadliner = Color.Hex("#D9D3C7");

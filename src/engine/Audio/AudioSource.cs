@@ -169,6 +169,26 @@ public sealed class AudioSource : Component
             ?.Enqueue(new OneShotRequest(slot, id, stopGeneration, clipToPlay, MathF.Max(0f, volumeScale)));
     }
 
+    /// <summary>
+    /// Plays a clip once at a point in the world from a source of its own, which removes itself when the clip has
+    /// run out; returns that source.
+    /// </summary>
+    public static AudioSource PlayClipAtPoint(AudioClip clipToPlay, Vector3 position, float volumeScale = 1f)
+    {
+        var holder = new SceneObject("One-shot " + clipToPlay.Name);
+        holder.Transform.Position = position;
+        var source = holder.Add<AudioSource>(s =>
+        {
+            s.clip = clipToPlay;
+            s.volume = MathF.Max(0f, volumeScale);
+            s.spatialBlend = 1f;
+        });
+        source.Play();
+        // Sound runs on real time and the delay on game time; a little slack covers a slowed game.
+        holder.Destroy(clipToPlay.Length + 0.1f);
+        return source;
+    }
+
     internal void CaptureState(ref SourceState s, float dt)
     {
         Vector3 at = Transform.Position;

@@ -29,7 +29,7 @@ public sealed class Material
 
     public const string MainColor = "_Color";
     public const string MainTexture = "_MainTex";
-    public const string EmissionColor = "_Emission";
+    public const string EmissionColor = "_EmissionColor";
     public const string Smoothness = "_Smoothness";
 
     public static MaterialProperties Globals { get; } = new();

@@ -89,6 +89,8 @@ public sealed class ParticleSystem : MeshRenderer
         random.Reseed((int)Sequence);
         particles = new Particle[Math.Max(1, maxParticles)];
         mesh = new Mesh { Name = Owner.Name + " particles", Dynamic = true };
+        // A complete, empty mesh from the start: a system that has not emitted yet still draws as one sub-mesh.
+        RebuildMesh();
     }
 
     protected override void OnEnable()
@@ -140,6 +142,26 @@ public sealed class ParticleSystem : MeshRenderer
             Array.Resize(ref particles, maxParticles);
         for (int i = 0; i < amount && count < particles.Length; i++)
             particles[count++] = Spawn();
+    }
+
+    /// <summary>
+    /// Emits one particle exactly as described, playing or not, ignoring the system's own start ranges; dropped
+    /// when the system is full. Positions and velocities are in world space for a world-space system.
+    /// </summary>
+    public void Emit(in ParticleEmit emit)
+    {
+        if (particles.Length < maxParticles)
+            Array.Resize(ref particles, maxParticles);
+        if (count >= particles.Length)
+            return;
+        particles[count++] = new Particle
+        {
+            Position = emit.Position,
+            Velocity = emit.Velocity,
+            Lifetime = MathF.Max(1e-3f, emit.Lifetime),
+            StartSize = emit.Size,
+            StartColor = emit.Color,
+        };
     }
 
     /// <summary>Advances ages, motion and emission by <paramref name="dt"/> seconds and rebuilds the sprites.</summary>

@@ -1,4 +1,5 @@
 using Kerbside.Content.Sounds;
+using Kerbside.Content.Sounds.Vehicle;
 using Kerbside.Engine.Audio;
 
 namespace Kerbside.Tests.Engine.Audio;
@@ -9,6 +10,20 @@ public sealed class SynthesisedSoundTests
     private const float MinusOneDb = 0.891f;
 
     public static TheoryData<string> Names => [.. SoundBank.Names];
+
+    public static TheoryData<string> Loops => [SoundBank.Music, SoundBank.EngineIdle, .. CarSounds.Loops];
+
+    /// <summary>The car's one-shots: crashes, thumps, glass, backfires, engine start and stop, blow-off.</summary>
+    public static TheoryData<string> CarOneShots =>
+        [
+            .. CarSounds.Crashes,
+            .. CarSounds.Thumps,
+            .. CarSounds.Shards,
+            .. CarSounds.Backfires,
+            CarSounds.EngineStart,
+            CarSounds.EngineStop,
+            CarSounds.BlowOff,
+        ];
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -26,8 +41,7 @@ public sealed class SynthesisedSoundTests
     }
 
     [Theory]
-    [InlineData(SoundBank.Music)]
-    [InlineData(SoundBank.EngineIdle)]
+    [MemberData(nameof(Loops))]
     public void A_loop_joins_its_end_to_its_start_like_any_other_step(string name)
     {
         var clip = SoundBank.Get(name);
@@ -43,6 +57,16 @@ public sealed class SynthesisedSoundTests
             float seam = MathF.Abs(samples[c] - samples[^(channels - c)]);
             Assert.True(seam <= ordinary, $"channel {c}: seam {seam} against {ordinary}");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(CarOneShots))]
+    public void A_car_one_shot_rises_from_silence_and_ends_in_it(string name)
+    {
+        var clip = SoundBank.Get(name);
+        Assert.InRange(clip.Length, 0.1f, 2f);
+        Assert.True(MathF.Abs(clip.Samples[0]) < 1e-3f, $"starts at {clip.Samples[0]}");
+        Assert.True(MathF.Abs(clip.Samples[^1]) < 1e-3f, $"ends at {clip.Samples[^1]}");
     }
 
     [Fact]

@@ -75,4 +75,23 @@ public sealed class DashboardAndTouchDrivingTests
         game.Run(0.5f);
         Assert.False(dashboard.IsInitialized);
     }
+
+    [Fact]
+    public void On_a_handheld_the_drawer_has_the_lamp_and_hazard_buttons()
+    {
+        using var game = HeadlessGame.Start("City", touch: true);
+        StandAtTheDriversDoor(game);
+        game.Click("Enter Car Button");
+        game.Run(0.5f);
+        var lighting = UIManager.Instance!.currentCar!.Owner.Get<CarLighting>()!;
+        game.Click("More Button");
+        game.Run(0.5f);
+        game.Click("Lights");
+        game.Click("Hazard Lights");
+        game.Run(0.2f);
+        Assert.True(lighting.MainLightsIsOn);
+        Assert.Equal(TurnsStates.Alarm, lighting.CurrentTurnsState);
+        Assert.All(lighting.MainLights, l => Assert.True(l.LightIsOn));
+        Assert.Equal(0, game.Exceptions);
+    }
 }

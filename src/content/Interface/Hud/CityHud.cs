@@ -25,7 +25,10 @@ public static class CityHud
         (Keys.Jump, "Jump; at the wheel, hand brake"),
         (Keys.Sprint, "Sprint; at the wheel, next gear"),
         (Keys.ToggleRun, "Walk or run"),
-        (Keys.Interact, "Use or drop from a ledge"),
+        (Keys.Interact, "Use or drop; driving, right signal"),
+        (Keys.LeftSignal, "At the wheel, left signal"),
+        (Keys.Lights, "Headlamps on or off"),
+        (Keys.Hazard, "Hazard lights"),
         (Keys.EnterVehicle, "Get in or out of a vehicle"),
         (Keys.Boost, "Boost"),
         (Keys.TractionControl, "Traction control on or off"),
@@ -290,11 +293,11 @@ public static class CityHud
             controls,
             "Rows",
             Place.Fill(Skin.Padding + 12f, 124f, Skin.Padding + 12f, Skin.Padding),
-            spacing: 4f
+            spacing: 2f
         );
         foreach (var (key, action) in ControlsList)
         {
-            var row = Ui.Box(rows, action, Place.Top(42f));
+            var row = Ui.Box(rows, action, Place.Top(36f));
             Skin.Text(row, "Key", Place.Left(120f), Skin.KeyName(key), TextSize.Small, UiPalette.Accent);
             Skin.Text(row, "Action", Place.Fill(136f, 0f, 0f, 0f), action, TextSize.Small);
         }

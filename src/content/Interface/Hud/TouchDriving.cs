@@ -6,7 +6,7 @@ namespace Kerbside.Content.Interface.Hud;
 /// <summary>
 /// The touch-screen driving controls: steering by buttons, by a wheel at the left thumb or by tilting, the pedals at the
 /// right, hand brake and boost above the steering, a button naming the scheme that switches to the next, and a
-/// drawer of the rarer commands (gears, view, reset, repair, next car, restart).
+/// drawer of the rarer commands (gears, view, reset, repair, next car, restart, lamps and signals).
 /// They only show on handheld devices.
 /// </summary>
 public static class TouchDriving
@@ -47,6 +47,10 @@ public static class TouchDriving
             m.RestoreCarBtn = commands.Command("Repair Car", 4, "Repair");
             m.SetNextCarBtn = commands.Command("Next Car", 5, "Next car");
             m.RestartSceneBtn = commands.Command("Restart", 6, "Restart");
+            m.SwitchLightsBtn = commands.Command("Lights", 0, "Lights", row: 1);
+            m.SwitchLeftTurnSignalBtn = commands.Command("Left Signal", 1, "< Signal", row: 1);
+            m.SwitchRightTurnSignalBtn = commands.Command("Right Signal", 2, "Signal >", row: 1);
+            m.SwitchAlarmBtn = commands.Command("Hazard Lights", 3, "Hazard", row: 1);
         });
     }
 
@@ -64,7 +68,7 @@ public static class TouchDriving
                 new Vector2(1f, 0f),
                 new Vector2(1f, 1f),
                 new Vector2(-Margin, 0f),
-                new Vector2(CommandCount * (CommandWidth + Gap) - Gap + 2f * Gap, CommandHeight + 2f * Gap)
+                new Vector2(CommandCount * (CommandWidth + Gap) - Gap + 2f * Gap, SheetHeight)
             )
         );
         var place = Place.At(Anchor.TopLeft, Margin, LeftColumnTop + 72f + 16f, 200f, 72f);
@@ -73,7 +77,7 @@ public static class TouchDriving
         sheet.Owner.Add<MobileButtonsPanel>(p =>
         {
             p.CloseY = 0f;
-            p.OpenY = DrawerTop + CommandHeight + 2f * Gap;
+            p.OpenY = DrawerTop + SheetHeight;
             p.OpenButton = open;
             p.CloseButton = close;
         });
@@ -83,6 +87,10 @@ public static class TouchDriving
     private const int CommandCount = 7;
     private const float CommandWidth = 180f;
     private const float CommandHeight = 72f;
+
+    /// <summary>Rows of buttons in the drawer: the car's commands above, its lamps and signals below.</summary>
+    private const int CommandRows = 2;
+    private const float SheetHeight = CommandRows * (CommandHeight + Gap) + Gap;
 
     /// <summary>Reference units from the top edge to the open drawer, clear of the wanted stars.</summary>
     private const float DrawerTop = 250f;
@@ -96,11 +104,17 @@ public static class TouchDriving
     /// <summary>The command drawer, making its buttons left to right.</summary>
     private sealed class Drawer(Skin skin, Component sheet)
     {
-        public UiButton Command(string name, int index, string text) =>
+        public UiButton Command(string name, int index, string text, int row = 0) =>
             skin.TextButton(
                 sheet,
                 name,
-                Place.At(Anchor.Left, Gap + index * (CommandWidth + Gap), 0f, CommandWidth, CommandHeight),
+                Place.At(
+                    Anchor.TopLeft,
+                    Gap + index * (CommandWidth + Gap),
+                    Gap + row * (CommandHeight + Gap),
+                    CommandWidth,
+                    CommandHeight
+                ),
                 text
             );
     }

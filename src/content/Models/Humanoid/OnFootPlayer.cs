@@ -52,6 +52,7 @@ public sealed record OnFootPlayer(
         var chosen = look ?? HumanoidLook.Average;
         var view = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MainTag };
         view.Add<Engine.Rendering.Camera>();
+        view.Add<Engine.Audio.AudioListener>();
 
         var person = Humanoid.Create("Player", chosen, OnFootClips.Controller());
         var root = person.Root;

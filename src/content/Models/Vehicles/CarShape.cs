@@ -1,4 +1,5 @@
 using Kerbside.Content.Models.Kit;
+using Nuvo;
 
 namespace Kerbside.Content.Models.Vehicles;
 
@@ -55,6 +56,15 @@ public static class CarShape
     /// <summary>Where the rev counter's (left) and the speedometer's (right) needles turn, just off the dials.</summary>
     public static readonly Vector3 RevCounterCentre = GaugePanel + new Vector3(-GaugePanelSize.X * 0.25f, 0f, -0.004f);
     public static readonly Vector3 SpeedometerCentre = GaugePanel + new Vector3(GaugePanelSize.X * 0.25f, 0f, -0.004f);
+
+    /// <summary>The open end of the tailpipe: right of centre, under the rear bumper, just behind it.</summary>
+    public static readonly Vector3 ExhaustTip = new(0.5f, 0.27f, -2.12f);
+
+    /// <summary>Under the middle of the bonnet, where a hurt engine smokes.</summary>
+    public static readonly Vector3 EngineBay = new(0f, 0.86f, 1.4f);
+
+    /// <summary>The tail lamps' centres; the right one is mirrored.</summary>
+    public static readonly Vector3 TailLampLeft = new(-0.57f, 0.71f, -2.03f);
 
     /// <summary>Degrees from pointing right, counter-clockwise, of a needle at rest; the scale runs 240° clockwise.</summary>
     public const float NeedleRest = -150f;
@@ -120,6 +130,8 @@ public static class CarShape
             car.Append(door.Skin).Append(door.Card).Append(door.Window.Glass);
         foreach (var pane in parts.Panes)
             car.Append(pane.Glass);
+        foreach (var lamp in parts.Lamps)
+            car.Append(lamp.Glass);
         foreach (float z in new[] { FrontAxle, RearAxle })
         foreach (int side in new[] { -1, 1 })
             AddWheel(car, look, new Vector3(side * HalfTrack, WheelRadius, z), side);
@@ -169,6 +181,7 @@ public static class CarShape
             Bumper(look, front: false),
             BuildPanes(look),
             engine,
+            BuildLamps(),
             HullPoints(new Vector3(0f, 0.64f, 0.02f), new Vector3(1.74f, 0.68f, 4.04f), 4, 3, 8),
             HullPoints(new Vector3(0f, 1.2f, -0.45f), new Vector3(1.5f, 0.44f, 2.3f), 3, 2, 4)
         );
@@ -667,20 +680,61 @@ public static class CarShape
         return points;
     }
 
-    /// <summary>The grille, side skirts and lamps that stay on the shell.</summary>
+    /// <summary>The grille and side skirts that stay on the shell.</summary>
     private static void AddTrimAndLamps(MeshBuilder car, CarLook look)
     {
         var grille = Primitives.Box(new Vector3(0.7f, 0.1f, 0.06f), 0.01f);
         car.Use(look.Trim).Append(grille, Matrix4x4.CreateTranslation(0f, 0.62f, 2.05f));
         var sideSkirt = Primitives.Box(new Vector3(0.04f, 0.08f, 1.8f), 0.01f);
-        var head = Primitives.Box(new Vector3(0.36f, 0.14f, 0.12f), 0.035f);
-        var tail = Primitives.Box(new Vector3(0.16f, 0.2f, 0.08f), 0.025f);
+        foreach (int side in new[] { -1, 1 })
+            car.Use(look.Trim).Append(sideSkirt, Matrix4x4.CreateTranslation(side * 0.875f, 0.3f, 0f));
+    }
+
+    /// <summary>
+    /// The lamps, unlit: headlamps with an indicator at their outer corner in front, and at the back a cluster each
+    /// side of brake lamp over indicator over reversing lamp.
+    /// </summary>
+    private static CarBodyParts.Lamp[] BuildLamps()
+    {
+        var lamps = new List<CarBodyParts.Lamp>();
         foreach (int side in new[] { -1, 1 })
         {
-            car.Use(look.HeadLamp).Append(head, Matrix4x4.CreateTranslation(side * 0.56f, 0.66f, 2.0f));
-            car.Use(look.TailLamp).Append(tail, Matrix4x4.CreateTranslation(side * 0.7f, 0.76f, -1.97f));
-            car.Use(look.Trim).Append(sideSkirt, Matrix4x4.CreateTranslation(side * 0.875f, 0.3f, 0f));
+            string name = side < 0 ? "Left" : "Right";
+            var turn = side < 0 ? CarLightType.TurnLeft : CarLightType.TurnRight;
+            // The nose slopes back above the lamps and the tail face stands at -2.02 below 0.78 m: each lamp stands
+            // proud of the panel it sits in.
+            Add(name + " Head Lamp", CarLightType.Main, new(0.27f, 0.14f, 0.12f), new(side * 0.5f, 0.66f, 2.0f));
+            Add(name + " Front Indicator", turn, new(0.08f, 0.12f, 0.12f), new(side * 0.695f, 0.66f, 1.99f));
+            Add(
+                name + " Brake Lamp",
+                CarLightType.Brake,
+                new(0.24f, 0.1f, 0.06f),
+                TailLampLeft with
+                {
+                    X = side * -TailLampLeft.X,
+                }
+            );
+            Add(name + " Rear Indicator", turn, new(0.24f, 0.05f, 0.06f), new(side * 0.57f, 0.63f, -2.03f));
+            Add(
+                name + " Reversing Lamp",
+                CarLightType.Reverse,
+                new(0.24f, 0.05f, 0.06f),
+                new(side * 0.57f, 0.57f, -2.03f)
+            );
         }
+        return [.. lamps];
+
+        void Add(string name, CarLightType kind, Vector3 size, Vector3 centre) =>
+            lamps.Add(Lamp(name, kind, size, centre));
+    }
+
+    private static CarBodyParts.Lamp Lamp(string name, CarLightType kind, Vector3 size, Vector3 centre)
+    {
+        var glass = new MeshBuilder();
+        glass
+            .Use(CarLamps.Unlit(kind))
+            .Append(Primitives.Box(size, MathF.Min(size.Y, size.X) * 0.22f), Matrix4x4.CreateTranslation(centre));
+        return new CarBodyParts.Lamp(name, kind, glass, centre);
     }
 
     /// <summary>

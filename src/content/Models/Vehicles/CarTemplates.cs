@@ -82,6 +82,7 @@ public static class CarTemplates
             car.Steer = TunedSteering();
             car.EngineDamageableObject = breakable.Engine;
         });
+        CarLamps.AddLamps(root, parts, look);
         CarDamage.AddController(
             root,
             ignored:
@@ -94,6 +95,7 @@ public static class CarTemplates
             ],
             ignoredMeshes: breakable.DoorCards
         );
+        CarEffects.Add(root);
         return root;
     }
 
@@ -285,6 +287,7 @@ public static class CarTemplates
                 Ground("Desert", GroundType.Desert, 0.75f),
             ];
         });
+        CarEffects.AddGroundParticles(o, o.Get<GroundDetection>()!.Configs);
         return o;
     }
 

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Audio;
 using Nuvo;
 
 namespace Kerbside.Content.Models.Vehicles;
@@ -30,13 +31,21 @@ public static class PlayerRig
     private static SceneObject Build(Transform? parent)
     {
         var root = new SceneObject("Player Rig", parent, active: false);
-        var input = new SceneObject("Input", root.Transform).Add<CarControllerInput>();
+        var input = new SceneObject("Input", root.Transform).Add<CarControllerInput>(i =>
+        {
+            i.SwitchLightsKey = Keys.Lights;
+            i.SwitchLeftTurnLightsKey = Keys.LeftSignal;
+            i.SwitchRightTurnLightsKey = Keys.RightSignal;
+            i.SwitchAlarmKey = Keys.Hazard;
+        });
         var cameraObject = new SceneObject("Driving Camera", root.Transform);
         var yaw = new SceneObject("Horizontal Rotation", cameraObject.Transform).Transform;
         var pitch = new SceneObject("Vertical Rotation", yaw).Transform;
         var lens = new SceneObject("Camera Parent", pitch).Transform;
         var view = new SceneObject("Main Camera", lens) { Tag = Camera.MainTag };
         var camera = view.Add<Camera>(c => c.farClip = 800f);
+        // The driver hears the world from the driving camera; the rig's own listener on the car stays off.
+        view.Add<AudioListener>();
         var controller = cameraObject.Add<CameraController>(c =>
         {
             c.UserControl = input;

@@ -4,7 +4,7 @@ namespace Nuvo;
 
 /// <summary>
 /// The player's car input: keys, named axes, gamepad cross and mouse or finger look, turned into the values the
-/// car reads and the rig's commands (gears, reset, repair, camera view, leaving). On touch devices the on-screen
+/// car reads and the rig's commands (gears, lamps and signals, reset, repair, camera view, leaving). On touch devices the on-screen
 /// controls set the values through the setters while a finger is down.
 /// </summary>
 public sealed class CarControllerInput : InitializePlayer, ICarControl
@@ -86,6 +86,9 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
 
     public bool IsFirstPlayer { get; private set; }
 
+    /// <summary>The lamps of the driven car, when it has any.</summary>
+    public CarLighting? CarLighting { get; private set; }
+
     public bool DpadUpDown { get; private set; }
     public bool DpadDownDown { get; private set; }
     public bool DpadLeftDown { get; private set; }
@@ -101,6 +104,7 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
     {
         bool done = base.Initialize(vehicle);
         IsFirstPlayer = true;
+        CarLighting = vehicle?.Get<CarLighting>();
         if (Car is not null)
             Car.CarControl = this;
         return done;
@@ -110,6 +114,7 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
     {
         if (Car is not null && ReferenceEquals(Car.CarControl, this))
             Car.CarControl = null;
+        CarLighting = null;
         base.Uninitialize();
     }
 
@@ -149,6 +154,16 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
     public void NextGear() => Car?.NextGear();
 
     public void PrevGear() => Car?.PrevGear();
+
+    /// <summary>Toggles the main lights.</summary>
+    public void SwitchLights() => CarLighting?.SwitchMainLights();
+
+    public void SwitchLeftTurnSignal() => CarLighting?.TurnsEnable(TurnsStates.Left);
+
+    public void SwitchRightTurnSignal() => CarLighting?.TurnsEnable(TurnsStates.Right);
+
+    /// <summary>Toggles the hazard lights.</summary>
+    public void SwitchAlarm() => CarLighting?.TurnsEnable(TurnsStates.Alarm);
 
     public void ResetCar() => Vehicle?.ResetVehicle();
 
@@ -249,6 +264,14 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
             NextGear();
         if (Controls.GetKeyDown(PrevGearKey))
             PrevGear();
+        if (Controls.GetKeyDown(SwitchLightsKey))
+            SwitchLights();
+        if (Controls.GetKeyDown(SwitchLeftTurnLightsKey))
+            SwitchLeftTurnSignal();
+        if (Controls.GetKeyDown(SwitchRightTurnLightsKey))
+            SwitchRightTurnSignal();
+        if (Controls.GetKeyDown(SwitchAlarmKey))
+            SwitchAlarm();
         if (Controls.GetKeyDown(ResetCarKey))
             ResetCar();
         if (Controls.GetKeyDown(RestoreCarKey))
@@ -272,6 +295,14 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
             NextGear();
         if (Controls.GetButtonDown(PrevGearButton))
             PrevGear();
+        if (Controls.GetButtonDown(SwitchLightsButton))
+            SwitchLights();
+        if (Controls.GetButtonDown(SwitchLeftTurnLightsButton))
+            SwitchLeftTurnSignal();
+        if (Controls.GetButtonDown(SwitchRightTurnLightsButton))
+            SwitchRightTurnSignal();
+        if (Controls.GetButtonDown(SwitchAlarmButton))
+            SwitchAlarm();
         if (Controls.GetButtonDown(ResetCarButton))
             ResetCar();
         if (Controls.GetButtonDown(RestoreCarButton))

@@ -16,6 +16,17 @@ public class GlassDO : DamageableObject
 
     private MeshRenderer? glassRenderer;
     private Material? defaultGlassMaterial;
+    private VehicleSFX? vehicleSfx;
+
+    /// <summary>The renderer whose glass slot this part drives; none without a renderer.</summary>
+    protected MeshRenderer? GlassRenderer => glassRenderer;
+
+    /// <summary>What the glass slot shows while the pane is whole; a repair puts it back.</summary>
+    protected Material? DefaultGlassMaterial
+    {
+        get => defaultGlassMaterial;
+        set => defaultGlassMaterial = value;
+    }
 
     protected override void OnCreate()
     {
@@ -30,6 +41,7 @@ public class GlassDO : DamageableObject
         if (!first)
             return;
         HideShards();
+        vehicleSfx = GetInParent<VehicleController>()?.VehicleSFX;
         glassRenderer = Get<MeshRenderer>();
         if (glassRenderer is not null && GlassMaterialIndex >= 0 && GlassMaterialIndex < glassRenderer.materials.Length)
         {
@@ -53,6 +65,7 @@ public class GlassDO : DamageableObject
             ShardsParticles.Owner.SetActive(true);
             ShardsParticles.Play();
         }
+        vehicleSfx?.PlayGlassShards(SoundShardsType, Transform.Position);
     }
 
     public override void RestoreObject()

@@ -408,7 +408,6 @@ public sealed class VehicleDamageController : Component, ICollisionEnter, IColli
         var body = RB;
         if (body is not null)
         {
-            body.Mass = InitialMass;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
@@ -434,6 +433,9 @@ public sealed class VehicleDamageController : Component, ICollisionEnter, IColli
                 yield return Wait.Seconds(0.1f);
             part.RestoreObject();
         }
+        // After the parts: a loose part hands its mass back to the body as it is put back.
+        if (body is not null)
+            body.Mass = InitialMass;
         foreach (var part in MoveObjects)
             part.RestoreObject();
         if (restoreStart.Length != DamageableMeshes.Length)

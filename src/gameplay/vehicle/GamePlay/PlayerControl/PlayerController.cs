@@ -53,12 +53,16 @@ public class PlayerController : InitializePlayer
         foreach (var part in InitializeObjects)
             part.Initialize(vehicle);
         vehicle!.IsPlayerVehicle = true;
+        if (NeedAddAudiolistinerToCar)
+            vehicle.VehicleSFX?.AddVehicleListiner();
         return true;
     }
 
     /// <summary>Switches the car's engine off and releases the rig and its parts.</summary>
     public override void Uninitialize()
     {
+        if (NeedAddAudiolistinerToCar)
+            Vehicle?.VehicleSFX?.RemoveVehicleListiner();
         Car?.StopEngine();
         if (Vehicle is not null)
             Vehicle.IsPlayerVehicle = false;

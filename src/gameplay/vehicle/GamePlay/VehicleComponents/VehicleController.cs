@@ -39,6 +39,7 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
     public bool IsLocalVehicle = true;
 
     private bool visibleCache;
+    private VehicleSFX? vehicleSfx;
 
     public event Action<VehicleController, Collision>? CollisionAction;
     public event Action<VehicleController, Collision>? CollisionStayAction;
@@ -76,6 +77,9 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
         : -1;
 
     public bool isResetting { get; private set; }
+
+    /// <summary>The vehicle's sound component among its children, looked up once and kept.</summary>
+    public VehicleSFX? VehicleSFX => vehicleSfx ??= GetInChildren<VehicleSFX>(includeInactive: true);
 
     /// <summary>Any body mesh was drawn by a camera; asked at most every half second of game time.</summary>
     public bool VehicleIsVisible

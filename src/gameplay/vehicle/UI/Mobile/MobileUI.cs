@@ -16,6 +16,10 @@ public sealed class MobileUI : Component
     public List<BaseControls> AllControls = [];
     public UiButton? NextGearBtn;
     public UiButton? PrevGearBtn;
+    public UiButton? SwitchLightsBtn;
+    public UiButton? SwitchLeftTurnSignalBtn;
+    public UiButton? SwitchRightTurnSignalBtn;
+    public UiButton? SwitchAlarmBtn;
     public UiButton? ResetCarBtn;
     public UiButton? ChangeViewBtn;
     public UiButton? RestoreCarBtn;
@@ -42,6 +46,10 @@ public sealed class MobileUI : Component
         Select(Preferences.GetInt(ControlsIndexKey, 0));
         NextGearBtn?.onClick.AddListener(() => UserInput?.NextGear());
         PrevGearBtn?.onClick.AddListener(() => UserInput?.PrevGear());
+        SwitchLightsBtn?.onClick.AddListener(() => UserInput?.SwitchLights());
+        SwitchLeftTurnSignalBtn?.onClick.AddListener(() => UserInput?.SwitchLeftTurnSignal());
+        SwitchRightTurnSignalBtn?.onClick.AddListener(() => UserInput?.SwitchRightTurnSignal());
+        SwitchAlarmBtn?.onClick.AddListener(() => UserInput?.SwitchAlarm());
         ResetCarBtn?.onClick.AddListener(() => UserInput?.ResetCar());
         ChangeViewBtn?.onClick.AddListener(() => UserInput?.ChangeView());
         RestoreCarBtn?.onClick.AddListener(() => UserInput?.RestoreCar());
