@@ -24,6 +24,14 @@ internal sealed class FrameStats
 
     public void AddDraw(double ms) => drawMs.Add(ms);
 
+    /// <summary>Forgets the frames so far; the load time stays.</summary>
+    public void Restart()
+    {
+        simMs.Clear();
+        drawMs.Clear();
+        allocatedBytes.Clear();
+    }
+
     public void MarkLoaded(double seconds) => LoadSeconds ??= seconds;
 
     public string ToJson(string scene, int exceptions)

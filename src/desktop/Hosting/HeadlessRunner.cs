@@ -13,7 +13,7 @@ internal sealed class HeadlessRunner(FrameLoop loop)
         int missed = 0;
         if (script is not null)
         {
-            var player = new ScriptPlayer(script, new InputDriver(RunFrames), NoteScreenshot);
+            var player = new ScriptPlayer(script, new InputDriver(RunFrames), NoteScreenshot, loop.Stats.Restart);
             player.Play();
             missed = player.MissedClicks;
         }

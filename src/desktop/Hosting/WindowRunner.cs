@@ -37,7 +37,12 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
         int missed = 0;
         if (script is not null)
         {
-            var player = new ScriptPlayer(script, new InputDriver(RunScriptedFrames), TakeScreenshot);
+            var player = new ScriptPlayer(
+                script,
+                new InputDriver(RunScriptedFrames),
+                TakeScreenshot,
+                loop.Stats.Restart
+            );
             player.Play();
             missed = player.MissedClicks;
         }

@@ -42,6 +42,8 @@ public sealed unsafe class GlRenderer : IDisposable
 
     private int frame;
     private int pass;
+    private int lapCalls;
+    private int lapTriangles;
     private int lastWidth;
     private int lastHeight;
     private PassState state;
@@ -130,6 +132,8 @@ public sealed unsafe class GlRenderer : IDisposable
             SweepCaches();
         DrawCalls = 0;
         Triangles = 0;
+        lapCalls = 0;
+        lapTriangles = 0;
         lastWidth = drawableWidth;
         lastHeight = drawableHeight;
         Camera.ScreenSize = new Vector2(drawableWidth, drawableHeight);
@@ -156,10 +160,13 @@ public sealed unsafe class GlRenderer : IDisposable
             DrawCamera(camera, offscreen, targetW, targetH);
 
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        long lap = Lap();
         if (offscreen)
             Composite(post, smooth, targetW, targetH, drawableWidth, drawableHeight);
+        Lap("draw composite", ref lap);
         overlay.Draw(RenderRegistry.Overlay, drawableWidth, drawableHeight, textureHandle);
         gl.BindVertexArray(0);
+        Lap("draw overlay", ref lap);
     }
 
     /// <summary>Writes the frame just drawn as a PNG; call after <see cref="Render"/> and before the swap.</summary>
@@ -227,10 +234,13 @@ public sealed unsafe class GlRenderer : IDisposable
         var sun = FindSun();
         state.SunDirection = sun?.Transform.Forward ?? new Vector3(0.3f, -0.6f, 0.7f).Normalized();
         state.SunColor = sun is null ? Vector3.Zero : ToVector3(sun.color) * sun.intensity;
+        long lap = Lap();
         Culling.Collect(camera, visible);
         ChooseLocalLights(camera);
+        Lap("draw cull", ref lap);
         if (sun is { shadows: true } && Environment.Quality != Quality.Low)
             DrawShadowMap(camera, state.SunDirection);
+        Lap("draw shadow map", ref lap);
 
         if (offscreen)
             world.Bind(targetW, targetH);
@@ -240,6 +250,7 @@ public sealed unsafe class GlRenderer : IDisposable
         ClearViewport(camera, x, y, w, h);
 
         QueueDraws(camera);
+        Lap("draw queue", ref lap);
         gl.Enable(EnableCap.DepthTest);
         gl.DepthFunc(DepthFunction.Lequal);
         gl.FrontFace(FrontFaceDirection.CW);
@@ -248,14 +259,41 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.DepthMask(true);
         foreach (var item in opaque)
             DrawSurface(item);
+        Lap("draw opaque", ref lap);
         if (camera.clear == CameraClear.Sky)
             DrawSky(camera);
+        Lap("draw sky", ref lap);
         gl.Enable(EnableCap.Blend);
         gl.DepthMask(false);
         foreach (var item in blended)
             DrawSurface(item);
         gl.DepthMask(true);
         gl.Disable(EnableCap.Blend);
+        Lap("draw blended", ref lap);
+    }
+
+    /// <summary>A start mark for timing the passes, or 0 while the profiler is off.</summary>
+    private long Lap()
+    {
+        if (!Profiler.Enabled)
+            return 0;
+        // The driver queues work: wait for it, so that each pass is charged with its own drawing.
+        gl.Finish();
+        return Profiler.Begin();
+    }
+
+    /// <summary>Charges the drawing since <paramref name="mark"/> to a pass, with its draw calls and triangles.</summary>
+    private void Lap(string section, ref long mark)
+    {
+        if (!Profiler.Enabled)
+            return;
+        gl.Finish();
+        Profiler.End(section, mark);
+        Profiler.Count(section + " calls", DrawCalls - lapCalls);
+        Profiler.Count(section + " triangles", Triangles - lapTriangles);
+        lapCalls = DrawCalls;
+        lapTriangles = Triangles;
+        mark = Profiler.Begin();
     }
 
     private void ClearViewport(Camera camera, int x, int y, int w, int h)
@@ -413,9 +451,12 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.Enable(EnableCap.PolygonOffsetFill);
         gl.PolygonOffset(1.5f, 3f);
         var frustum = new Frustum(lightMatrix);
+        Vector3 eye = camera.Transform.Position;
         foreach (var renderer in RenderRegistry.Renderers)
         {
             if (!renderer.castShadows || renderer.mesh is not { } mesh || !frustum.Intersects(renderer.WorldBounds))
+                continue;
+            if (!SunShadowFit.ShadowReaches(renderer.WorldBounds, sunDirection, eye, distance))
                 continue;
             if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer))
                 continue;

@@ -9,6 +9,22 @@ internal static class SunShadowFit
     /// <summary>Metres behind the fitted sphere that still cast into it: tall buildings, hills.</summary>
     private const float CasterReach = 150f;
 
+    /// <summary>
+    /// Whether what lies in <paramref name="bounds"/> can throw a shadow on a surface within
+    /// <paramref name="range"/> of <paramref name="eye"/>, the only ones that take shadows. The box is swept down
+    /// the sun's rays as far as the sun can carry its own height; a caster whose sweep stays out of range is left
+    /// out of the map, though the map's square reaches it.
+    /// </summary>
+    public static bool ShadowReaches(in Bounds bounds, Vector3 sunDirection, Vector3 eye, float range)
+    {
+        float radius = bounds.Extents.Length();
+        float descent = MathF.Max(-sunDirection.Y, 0.05f);
+        float reach = MathF.Min(bounds.Size.Y / descent, CasterReach);
+        float along = Mathx.Clamp(Vector3.Dot(eye - bounds.Center, sunDirection), 0f, reach);
+        float limit = range + radius;
+        return Vector3.DistanceSquared(bounds.Center + sunDirection * along, eye) <= limit * limit;
+    }
+
     public static Matrix4x4 Fit(Camera camera, Vector3 sunDirection, float distance, int mapSize, out float texelMetres)
     {
         var t = camera.Transform;

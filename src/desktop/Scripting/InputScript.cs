@@ -4,12 +4,12 @@ namespace Kerbside.Desktop.Scripting;
 
 /// <summary>
 /// A file of input commands, one a line: <c>wait SECONDS</c>, <c>down KEY</c>, <c>up KEY</c>, <c>press KEY</c>,
-/// <c>click OBJECT NAME</c>, <c>drag DX DY</c>, <c>type TEXT</c>, <c>screenshot FILE</c>. Blank lines and lines
+/// <c>click OBJECT NAME</c>, <c>drag DX DY</c>, <c>type TEXT</c>, <c>screenshot FILE</c>, <c>measure</c> (the frame statistics start afresh). Blank lines and lines
 /// starting with '#' are skipped. The whole file is checked before anything plays.
 /// </summary>
 internal sealed class InputScript
 {
-    public const string ValidCommands = "wait, down, up, press, click, drag, type, screenshot";
+    public const string ValidCommands = "wait, down, up, press, click, drag, type, screenshot, measure";
 
     private InputScript(string name, IReadOnlyList<ScriptCommand> commands)
     {
@@ -71,6 +71,8 @@ internal sealed class InputScript
                 number,
                 Required(rest, "screenshot needs a file name, such as 'screenshot menu.png'", fail)
             ),
+            "measure" when rest.Length == 0 => new MeasureCommand(number),
+            "measure" => throw fail("measure takes nothing after it"),
             _ => throw fail($"unknown command '{verb}'; valid commands: {ValidCommands}"),
         };
     }

@@ -15,6 +15,9 @@ internal sealed record TypeCommand(int Line, string Text) : ScriptCommand(Line);
 
 internal sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 
+/// <summary>Starts the frame statistics afresh, so that they cover only what follows.</summary>
+internal sealed record MeasureCommand(int Line) : ScriptCommand(Line);
+
 internal enum KeyAction
 {
     Down,

@@ -1,7 +1,7 @@
 namespace Kerbside.Desktop.Scripting;
 
 /// <summary>Plays an <see cref="InputScript"/> through an <see cref="InputDriver"/>, stopping early if the game quits.</summary>
-internal sealed class ScriptPlayer(InputScript script, InputDriver driver, Action<string> screenshot)
+internal sealed class ScriptPlayer(InputScript script, InputDriver driver, Action<string> screenshot, Action measure)
 {
     /// <summary>Clicks that found nothing to click; a run with any fails.</summary>
     public int MissedClicks { get; private set; }
@@ -46,6 +46,9 @@ internal sealed class ScriptPlayer(InputScript script, InputDriver driver, Actio
                 break;
             case ScreenshotCommand shot:
                 screenshot(shot.Path);
+                break;
+            case MeasureCommand:
+                measure();
                 break;
         }
     }

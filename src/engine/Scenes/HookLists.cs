@@ -129,9 +129,11 @@ internal sealed class OrderedHookList
                 var c = items[i];
                 if (c is null || !c.Started)
                     continue;
+                long bytes = Profiler.BeginBytes();
                 long mark = Profiler.Begin();
                 invoke(c);
                 Profiler.End(profileName, c.GetType(), mark);
+                Profiler.EndBytes(profileName, c.GetType(), bytes);
             }
         }
         finally

@@ -76,9 +76,11 @@ public static class World
         {
             try
             {
+                long bytes = Profiler.BeginBytes();
                 long mark = Profiler.Begin();
                 Systems[i].FrameStart();
                 Profiler.End("start ", Systems[i].GetType(), mark);
+                Profiler.EndBytes("start ", Systems[i].GetType(), bytes);
             }
             catch (Exception error)
             {
@@ -89,18 +91,22 @@ public static class World
         RunPhysicsSteps();
         Hooks.RunFrame();
         RunScheduled();
+        long routineBytes = Profiler.BeginBytes();
         long routines = Profiler.Begin();
         Routines.RunFrame();
         Tween.RunAll();
         Profiler.End("routines and tweens", routines);
+        Profiler.EndBytes("routines ", typeof(Routine), routineBytes);
         Hooks.RunStarts();
         for (int i = 0; i < Systems.Count; i++)
         {
             try
             {
+                long bytes = Profiler.BeginBytes();
                 long mark = Profiler.Begin();
                 Systems[i].Animate(Time.FrameDeltaTime);
                 Profiler.End("animate ", Systems[i].GetType(), mark);
+                Profiler.EndBytes("animate ", Systems[i].GetType(), bytes);
             }
             catch (Exception error)
             {
@@ -112,9 +118,11 @@ public static class World
         {
             try
             {
+                long bytes = Profiler.BeginBytes();
                 long mark = Profiler.Begin();
                 Systems[i].Present();
                 Profiler.End("present ", Systems[i].GetType(), mark);
+                Profiler.EndBytes("present ", Systems[i].GetType(), bytes);
             }
             catch (Exception error)
             {
@@ -328,9 +336,11 @@ public static class World
             {
                 try
                 {
+                    long bytes = Profiler.BeginBytes();
                     long mark = Profiler.Begin();
                     Systems[i].PhysicsStep(step);
                     Profiler.End("physics ", Systems[i].GetType(), mark);
+                    Profiler.EndBytes("physics ", Systems[i].GetType(), bytes);
                 }
                 catch (Exception error)
                 {

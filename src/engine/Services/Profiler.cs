@@ -15,6 +15,7 @@ public static class Profiler
 {
     private static readonly Dictionary<string, Section> Sections = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), string> TypeNames = [];
+    private static readonly Dictionary<string, long> Counts = new(StringComparer.Ordinal);
     private static int frames;
 
     /// <summary>Whether sections are timed.</summary>
@@ -52,14 +53,48 @@ public static class Profiler
         entry.Calls++;
     }
 
+    /// <summary>Adds <paramref name="amount"/> to a named tally, such as draw calls; the summary gives it a frame.</summary>
+    public static void Count(string tally, long amount)
+    {
+        if (!Enabled)
+            return;
+        ref long entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(
+            Counts,
+            tally,
+            out _
+        );
+        entry += amount;
+    }
+
     /// <summary>Adds the time since <paramref name="started"/> to the section of a type's hook.</summary>
     public static void End(string prefix, Type type, long started)
     {
         if (!Enabled || started == 0)
             return;
+        End(NameOf(prefix, type), started);
+    }
+
+    /// <summary>A mark of this thread's allocations for <see cref="EndBytes"/>, or 0 while the profiler is off.</summary>
+    public static long BeginBytes() => Enabled ? GC.GetAllocatedBytesForCurrentThread() : 0;
+
+    /// <summary>Tallies the bytes this thread allocated since <paramref name="started"/> to a type's hook.</summary>
+    public static void EndBytes(string prefix, Type type, long started)
+    {
+        if (!Enabled || started == 0)
+            return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - started;
+        if (bytes <= 0)
+            return;
+        string name = NameOf(prefix, type);
+        Count(name + " bytes", bytes);
+        Count(name + " calls that allocate", 1);
+    }
+
+    private static string NameOf(string prefix, Type type)
+    {
         if (!TypeNames.TryGetValue((prefix, type), out var name))
             TypeNames[(prefix, type)] = name = prefix + type.Name;
-        End(name, started);
+        return name;
     }
 
     /// <summary>Counts a frame, so that the summary gives costs per frame.</summary>
@@ -72,7 +107,7 @@ public static class Profiler
     /// <summary>The summary, dearest section first; empty while nothing was timed.</summary>
     public static string Summary()
     {
-        if (frames == 0 || Sections.Count == 0)
+        if (frames == 0 || Sections.Count + Counts.Count == 0)
             return "";
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"profile over {frames} frames (ms a frame, calls a frame):");
@@ -86,6 +121,8 @@ public static class Profiler
                 $"  {ms, 8:0.000}  {(double)entry.Calls / frames, 8:0.0}  {name}"
             );
         }
+        foreach (var (name, total) in Counts.OrderBy(c => c.Key, StringComparer.Ordinal))
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {(double)total / frames, 8:0.0}  a frame  {name}");
         return text.ToString();
     }
 
@@ -93,6 +130,7 @@ public static class Profiler
     public static void Clear()
     {
         Sections.Clear();
+        Counts.Clear();
         frames = 0;
     }
 

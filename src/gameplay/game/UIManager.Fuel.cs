@@ -40,7 +40,7 @@ public sealed partial class UIManager
         if (SlowSpeedUI is null || SlowSpeedUI.ActiveSelf)
             return;
         if (currentSpeedText is not null)
-            currentSpeedText.Text = ((int)MathF.Round(measured)).ToString(CultureInfo.InvariantCulture) + SpeedUnits;
+            currentSpeedText.SetNumber((long)MathF.Round(measured), suffix: SpeedUnits);
         SlowSpeedUI.SetActive(true);
         HideTicket(restoreColour: true);
     }

@@ -99,4 +99,30 @@ public sealed class TextLayoutTests : UiTest
         var label = Ui.Label(NewCanvas(), "Label " + text, Place.Center(1000f, 200f), text, 100f);
         return label.Layout.Size.X;
     }
+
+    [Fact]
+    public void A_number_set_each_frame_shows_as_text_and_makes_no_garbage_once_warm()
+    {
+        var label = Ui.Label(NewCanvas(), "Label", Place.Center(600f, 100f), "", 40f);
+        label.SetNumber(-7, "x", " km/h");
+        Assert.Equal("x-7 km/h", label.Text);
+        Assert.Equal("x-7 km/h", label.ShownText);
+        // The first pass meets each glyph and pair for the first time and caches them; the second must cost nothing.
+        long allocated = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                label.SetNumber(i % 500 + 100, suffix: "x");
+                _ = label.Layout;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal("599x", label.Text);
+        label.Text = "599x";
+        label.SetText("Garage");
+        Assert.Equal("Garage", label.ShownText);
+    }
 }

@@ -34,7 +34,7 @@ public sealed class StyledText
     }
 
     /// <summary>Replaces the contents, reusing the buffers.</summary>
-    public void Set(string source, bool rich)
+    public void Set(ReadOnlySpan<char> source, bool rich)
     {
         Length = 0;
         runs.Clear();
@@ -57,12 +57,13 @@ public sealed class StyledText
     }
 
     /// <summary>Applies the tag starting at <paramref name="at"/> if it is one we know.</summary>
-    private bool TryTag(string source, int at, out int end)
+    private bool TryTag(ReadOnlySpan<char> source, int at, out int end)
     {
-        end = source.IndexOf('>', at + 1);
+        end = source[(at + 1)..].IndexOf('>');
         if (end < 0)
             return false;
-        ReadOnlySpan<char> tag = source.AsSpan(at + 1, end - at - 1).Trim();
+        end += at + 1;
+        ReadOnlySpan<char> tag = source.Slice(at + 1, end - at - 1).Trim();
         end++;
         if (
             tag.Equals("br", StringComparison.OrdinalIgnoreCase)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kerbside.Engine.UI;
 
 /// <summary>
@@ -34,23 +36,61 @@ public sealed class UiLabel : Graphic
 
     private readonly StyledText styled = new();
     private readonly TextLayout layout = new();
-    private string text = "";
+    private string? text = "";
+    private char[] written = [];
+    private int writtenLength;
     private bool textDirty = true;
     private LayoutKey laidOut;
 
     public UiLabel() => raycastTarget = false;
 
+    /// <summary>
+    /// The text with its markup. Text put in by <see cref="SetText"/> or <see cref="SetNumber"/> becomes a string
+    /// only when read here.
+    /// </summary>
     public string Text
     {
-        get => text;
+        get => text ??= new string(written, 0, writtenLength);
         set
         {
             value ??= "";
-            if (value == text)
+            if (text is not null ? value == text : value.AsSpan().SequenceEqual(Current))
                 return;
             text = value;
             textDirty = true;
         }
+    }
+
+    /// <summary>The text with its markup, without making a string of it.</summary>
+    public ReadOnlySpan<char> Current => text is not null ? text.AsSpan() : written.AsSpan(0, writtenLength);
+
+    /// <summary>Sets the text from characters, copying them into a buffer the label keeps: no garbage a call.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Current))
+            return;
+        if (written.Length < value.Length)
+            written = new char[Math.Max(value.Length, 2 * written.Length)];
+        value.CopyTo(written);
+        writtenLength = value.Length;
+        text = null;
+        textDirty = true;
+    }
+
+    /// <summary>Shows a whole number, in the invariant culture, between an optional prefix and suffix, without garbage.</summary>
+    public void SetNumber(long value, ReadOnlySpan<char> prefix = default, ReadOnlySpan<char> suffix = default)
+    {
+        Span<char> buffer = stackalloc char[128];
+        if (prefix.Length + suffix.Length > buffer.Length - 20)
+        {
+            SetText(string.Concat(prefix, value.ToString(CultureInfo.InvariantCulture), suffix));
+            return;
+        }
+        prefix.CopyTo(buffer);
+        value.TryFormat(buffer[prefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
+        int length = prefix.Length + digits;
+        suffix.CopyTo(buffer[length..]);
+        SetText(buffer[..(length + suffix.Length)]);
     }
 
     public static FontFace Face => FontFace.Default;
@@ -128,7 +168,7 @@ public sealed class UiLabel : Graphic
     {
         if (textDirty)
         {
-            styled.Set(text, richText);
+            styled.Set(Current, richText);
             textDirty = false;
             laidOut = default;
         }
@@ -149,7 +189,7 @@ public sealed class UiLabel : Graphic
         if (key == laidOut)
             return;
         if (key.RichText != laidOut.RichText && laidOut.Valid)
-            styled.Set(text, richText);
+            styled.Set(Current, richText);
         laidOut = key;
         float size = fontSize;
         Build(size);

@@ -75,7 +75,7 @@ public sealed class ScoreMultiplier : Component
             MaxMultiplier
         );
         if (multiplierText is not null)
-            multiplierText.Text = MathF.Round(multiplier).ToString("0", CultureInfo.InvariantCulture) + "x";
+            multiplierText.SetNumber((long)MathF.Round(multiplier), suffix: "x");
     }
 
     private void ShowScore()
@@ -84,10 +84,7 @@ public sealed class ScoreMultiplier : Component
         if (rounded == shownScore)
             return;
         shownScore = rounded;
-        string text = rounded.ToString(CultureInfo.InvariantCulture);
-        if (scoreText is not null)
-            scoreText.Text = text;
-        if (scoreText2 is not null)
-            scoreText2.Text = text;
+        scoreText?.SetNumber(rounded);
+        scoreText2?.SetNumber(rounded);
     }
 }

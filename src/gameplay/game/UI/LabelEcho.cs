@@ -20,8 +20,6 @@ public sealed class LabelEcho : Component
     {
         if (source is null || label is null)
             return;
-        string text = source.Text;
-        if (!ReferenceEquals(text, label.Text))
-            label.Text = text;
+        label.SetText(source.Current);
     }
 }

@@ -175,7 +175,7 @@ public sealed class CarStateUI : InitializePlayer
         bool miles = Settings.B.GameSettings.EnumMeasurementSystem == MeasurementSystem.Mile;
         float speed = miles ? vehicle.CurrentSpeed * C.MPHMult : vehicle.SpeedInHour;
         if (CurrentSpeedText is not null)
-            CurrentSpeedText.Text = SpeedText(speed);
+            CurrentSpeedText.SetNumber((long)MathF.Round(speed));
     }
 
     private void ShowGear(CarController car)
@@ -263,9 +263,6 @@ public sealed class CarStateUI : InitializePlayer
         gear < 0 ? RearGear
         : gear == 0 ? NeutralGear
         : gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public static string SpeedText(float speed) =>
-        MathF.Round(speed).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 
     public static RpmState StateOf(float rpm, float cutOff) =>
         rpm > cutOff - 300f ? RpmState.High
