@@ -15,6 +15,9 @@ public static class FuelHud
     private const float DialSize = 360f;
     private const float GaugeHeight = 76f;
 
+    /// <summary>The dashboard's row of aid lamps sits between the dial and the gauge, with its gap.</summary>
+    private const float AidsRowHeight = 72f;
+
     /// <summary>The share of the gauge's track marked as running low.</summary>
     private const float ReserveShare = 0.2f;
 
@@ -40,7 +43,7 @@ public static class FuelHud
         var sheet = skin.Sheet(
             carUi,
             "Fuel Gauge",
-            Place.At(Anchor.BottomRight, -Margin, -Margin - DialSize - 12f, DialSize, GaugeHeight)
+            Place.At(Anchor.BottomRight, -Margin, -Margin - DialSize - AidsRowHeight - 20f, DialSize, GaugeHeight)
         );
         sheet.raycastTarget = false;
         Ui.Icon(sheet, "Icon", Place.At(Anchor.Left, 26f, 0f, 38f, 38f), skin.Icons.FuelPump, UiPalette.Muted);
