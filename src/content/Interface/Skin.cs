@@ -78,6 +78,22 @@ public sealed class Skin
     public static UiImage Dimmer(Component parent, string name = "Dimmer") =>
         Ui.Panel(parent, name, Place.Fill(), null, UiPalette.Dim);
 
+    /// <summary>A loading screen's progress bar along the bottom, empty until the load moves it.</summary>
+    public UiImage LoadingProgress(Component screen)
+    {
+        var track = Ui.Image(
+            screen,
+            "Progress Track",
+            Place.At(Anchor.Bottom, 0f, -96f, 640f, 14f),
+            Track,
+            UiPalette.Paper.WithAlpha(0.25f)
+        );
+        var bar = Ui.Image(track, "Progress", Place.Fill(), Track, UiPalette.Accent);
+        bar.fill = FillMode.Horizontal;
+        bar.fillAmount = 0f;
+        return bar;
+    }
+
     public UiImage Sheet(Component parent, string name, Place place) =>
         Ui.Panel(parent, name, place, Panel, Color.White);
 

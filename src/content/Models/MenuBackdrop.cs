@@ -26,7 +26,8 @@ public static class MenuBackdrop
     {
         var root = new SceneObject("Menu Backdrop", parent.Transform);
         var look = new StreetLook(Seed);
-        SetTheSky();
+        // Haze that softens the far blocks without greying the corner itself.
+        LateAfternoon.SetSky(fogDensity: 0.008f, clouds: 0.4f);
 
         var street = new MeshBuilder();
         StreetCorner.Build(street, look);
@@ -38,22 +39,9 @@ public static class MenuBackdrop
         carObject.Transform.LocalPosition = new Vector3(3.2f, 0f, -2.3f);
         carObject.Transform.LocalRotation = Rotation.Euler(0f, -112f, 0f);
 
-        var sun = AddSun(root);
+        var sun = LateAfternoon.AddSun(root, SunDirection, intensity: 1.35f);
         var camera = AddCamera(root);
         return new BackdropView(root, camera, sun);
-    }
-
-    private static void SetTheSky()
-    {
-        Environment.SkyTop = Palette.SkyTop;
-        Environment.SkyHorizon = Palette.SkyHorizon;
-        Environment.Ambient = Palette.Ambient;
-        Environment.Ground = Palette.Soil;
-        Environment.FogEnabled = true;
-        Environment.FogColor = Palette.Haze;
-        // Haze that softens the far blocks without greying the corner itself.
-        Environment.FogDensity = 0.008f;
-        Environment.Clouds = 0.4f;
     }
 
     /// <summary>The corner's three buildings, their neighbours, and blocks down the side street for depth.</summary>
@@ -144,19 +132,6 @@ public static class MenuBackdrop
 
     private static SceneObject Place(SceneObject root, string name, MeshBuilder builder, StreetLook look) =>
         builder.CreateObject(name, root.Transform, look.Stone);
-
-    private static Light AddSun(SceneObject root)
-    {
-        var sun = new SceneObject("Sun", root.Transform);
-        sun.Transform.Rotation = Rotation.LookRotation(SunDirection);
-        return sun.Add<Light>(light =>
-        {
-            light.kind = LightKind.Directional;
-            light.color = Palette.Sun;
-            light.intensity = 1.35f;
-            light.shadows = true;
-        });
-    }
 
     private static Camera AddCamera(SceneObject root)
     {

@@ -330,16 +330,7 @@ public static class CityHud
             UiPalette.Paper,
             TextAlign.Center
         );
-        var track = Ui.Image(
-            screen,
-            "Progress Track",
-            Place.At(Anchor.Bottom, 0f, -96f, 640f, 14f),
-            skin.Track,
-            UiPalette.Paper.WithAlpha(0.25f)
-        );
-        var bar = Ui.Image(track, "Progress", Place.Fill(), skin.Track, UiPalette.Accent);
-        bar.fill = FillMode.Horizontal;
-        bar.fillAmount = 0f;
+        var bar = skin.LoadingProgress(screen);
         return screen.Owner.Add<splash>(s => s.progressBar = bar);
     }
 }

@@ -35,37 +35,12 @@ public static class CityBuilder
     /// <summary>Finishes shaped cells with the grounds and puts the city in the scene with its sky and sun.</summary>
     internal static CityView Build(SceneObject root, CityLayout layout, CityLook look, CityCells cells)
     {
-        SetTheSky();
+        // Haze that leaves the street ahead clear and swallows the far side of the city.
+        LateAfternoon.SetSky(fogDensity: 0.0042f, clouds: 0.45f);
         LoadTimings.Measure("grounds", () => CityGrounds.Build(cells, layout, look));
         var scenery = new SceneObject("City Scenery", root.Transform);
         var renderers = LoadTimings.Measure("merged meshes", () => cells.Emit(scenery));
-        var sun = AddSun(root);
+        var sun = LateAfternoon.AddSun(root, SunDirection, intensity: 1.3f);
         return new CityView(scenery, renderers, sun);
-    }
-
-    private static void SetTheSky()
-    {
-        Environment.SkyTop = Palette.SkyTop;
-        Environment.SkyHorizon = Palette.SkyHorizon;
-        Environment.Ambient = Palette.Ambient;
-        Environment.Ground = Palette.Soil;
-        Environment.FogEnabled = true;
-        Environment.FogColor = Palette.Haze;
-        // Haze that leaves the street ahead clear and swallows the far side of the city.
-        Environment.FogDensity = 0.0042f;
-        Environment.Clouds = 0.45f;
-    }
-
-    private static Light AddSun(SceneObject root)
-    {
-        var sun = new SceneObject("Sun", root.Transform);
-        sun.Transform.Rotation = Rotation.LookRotation(SunDirection);
-        return sun.Add<Light>(light =>
-        {
-            light.kind = LightKind.Directional;
-            light.color = Palette.Sun;
-            light.intensity = 1.3f;
-            light.shadows = true;
-        });
     }
 }
