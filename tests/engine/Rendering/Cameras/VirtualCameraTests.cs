@@ -103,7 +103,8 @@ public sealed class VirtualCameraTests : TestWorld
         v.noise = new NoiseProfile { positionAmplitude = new Vector3(0.05f), rotationAmplitude = Vector3.Zero };
         v.noiseAmplitudeGain = gain;
         float largest = 0f;
-        for (int i = 0; i < 200; i++)
+        // Ten seconds: long enough for any seed's noise to swing well out from the middle.
+        for (int i = 0; i < 600; i++)
         {
             Frames(1);
             largest = MathF.Max(largest, MathF.Abs(camera.Transform.Position.X));
