@@ -14,7 +14,8 @@ public static class SoundBank
     public const string Music = "Afternoon Loop";
     public const string EngineIdle = "Engine Idle";
 
-    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.CarSounds.AddTo(
+    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.BikeSounds.AddTo(
+        Vehicle.CarSounds.AddTo(
         WithFootsteps(
             new()
             {
@@ -23,6 +24,7 @@ public static class SoundBank
                 [Music] = new(BackgroundMusic.Render),
                 [EngineIdle] = new(() => EngineTone.Render()),
             }
+        )
         )
     );
 
