@@ -16,15 +16,15 @@ public static class SoundBank
 
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.BikeSounds.AddTo(
         Vehicle.CarSounds.AddTo(
-        WithFootsteps(
-            new()
-            {
-                [Click] = new(InterfaceSounds.Click),
-                [Back] = new(InterfaceSounds.Back),
-                [Music] = new(BackgroundMusic.Render),
-                [EngineIdle] = new(() => EngineTone.Render()),
-            }
-        )
+            WithFootsteps(
+                new()
+                {
+                    [Click] = new(InterfaceSounds.Click),
+                    [Back] = new(InterfaceSounds.Back),
+                    [Music] = new(BackgroundMusic.Render),
+                    [EngineIdle] = new(() => EngineTone.Render()),
+                }
+            )
         )
     );
 

@@ -78,7 +78,11 @@ public sealed class RidingTheBikeTests
         road.Note("Out of the plaza, right round the junction and north up the avenue.");
         Vector3 stand = bike.bikeReferences.Rotator!.Position;
         Assert.True(
-            ride.Along([stand, new(stand.X, 0f, -8f), new(6.5f, 0f, 2f), new(AvenueLane, 0f, 8f), new(AvenueLane, 0f, 16f)], 6f, 30f),
+            ride.Along(
+                [stand, new(stand.X, 0f, -8f), new(6.5f, 0f, 2f), new(AvenueLane, 0f, 8f), new(AvenueLane, 0f, 16f)],
+                6f,
+                30f
+            ),
             Where(bike)
         );
         road.Note("Flat out up the avenue.");
@@ -135,7 +139,10 @@ public sealed class RidingTheBikeTests
                     if (turned < -10f && turned > -80f)
                     {
                         slowest = MathF.Min(slowest, ride.Speed);
-                        lean = MathF.Max(lean, MathF.Abs(Mathx.DeltaAngle(0f, bike.bikeReferences.LeanTransform!.LocalEulerAngles.Z)));
+                        lean = MathF.Max(
+                            lean,
+                            MathF.Abs(Mathx.DeltaAngle(0f, bike.bikeReferences.LeanTransform!.LocalEulerAngles.Z))
+                        );
                     }
                     if (!shown && turned < -40f)
                     {
@@ -162,7 +169,10 @@ public sealed class RidingTheBikeTests
     {
         var manager = UIManager.Instance!;
         var pitch = bike.bikeReferences.WheelieTransform!;
-        road.Note("A wheelie down the street.");
+        road.Note("The side view, then a wheelie down the street.");
+        var views = bike.bikeReferences.cameraController!;
+        road.Tap(Keys.BikeView);
+        Assert.Equal(1, views.currentCameraIndex);
         float highest = 0f;
         bool shown = false,
             frontUp = false;
@@ -187,7 +197,10 @@ public sealed class RidingTheBikeTests
         Assert.True(frontUp, "the front wheel leaves the road");
         Assert.InRange(highest, 20f, 31f);
         Assert.Contains(ZorvikBikeControllerPro.WheelieEvent, manager.carEventsText.Text);
-        Assert.True(ride.Along([new(-45f, 0f, StreetLane), new(-70f, 0f, StreetLane)], 14f, 3f, within: 12f), Where(bike));
+        Assert.True(
+            ride.Along([new(-45f, 0f, StreetLane), new(-70f, 0f, StreetLane)], 14f, 3f, within: 12f),
+            Where(bike)
+        );
 
         road.Note("A stoppie: the stoppie key held at speed.");
         float deepest = 0f;
@@ -208,7 +221,9 @@ public sealed class RidingTheBikeTests
             },
             extra: [Keys.Stoppie]
         );
-        Console.WriteLine($"stoppie: nose down {deepest:0.0} degrees, {ride.Speed * 3.6f:0} km/h after, \"{manager.carEventsText.Text}\"");
+        Console.WriteLine(
+            $"stoppie: nose down {deepest:0.0} degrees, {ride.Speed * 3.6f:0} km/h after, \"{manager.carEventsText.Text}\""
+        );
         Assert.InRange(deepest, 5f, 7.5f);
         Assert.Contains(BikeInputProvider.StoppieEvent, manager.carEventsText.Text);
 
@@ -223,7 +238,9 @@ public sealed class RidingTheBikeTests
             extra: [Keys.HandBrake]
         );
         road.Screenshot("bike-burnout");
-        Console.WriteLine($"burnout: smoke {smoked}, \"{manager.carEventsText.Text}\", multiplier {manager.scoreMultiplier!.multiplier:0.0}");
+        Console.WriteLine(
+            $"burnout: smoke {smoked}, \"{manager.carEventsText.Text}\", multiplier {manager.scoreMultiplier!.multiplier:0.0}"
+        );
         Assert.Contains(BikeDriftEffects.BurnOutEvent, manager.carEventsText.Text);
         Assert.True(manager.scoreMultiplier.multiplier >= 1f);
     }
@@ -261,22 +278,28 @@ public sealed class RidingTheBikeTests
             wallZ = 0f;
         for (float x = at.X - 30f; x > at.X - 90f && wallZ == 0f; x -= 2f)
             if (
-                Physics.Raycast(new Vector3(x, 0.7f, 160f), Vectors.Back, out var hit, 12f, Layers.Mask(Layers.Buildings))
+                Physics.Raycast(
+                    new Vector3(x, 0.7f, 160f),
+                    Vectors.Back,
+                    out var hit,
+                    12f,
+                    Layers.Mask(Layers.Buildings)
+                )
             )
                 (wallX, wallZ) = (x, hit.Point.Z);
         Assert.True(wallZ != 0f, "a shop front south of the street");
-        road.Note("Flat out along the street and into a shop front.");
+        float hitAt = 0f;
+        road.Note("Back to the chase view, flat out along the street and into a shop front.");
+        var views = bike.bikeReferences.cameraController!;
+        road.Tap(Keys.BikeView);
+        road.Tap(Keys.BikeView);
+        Assert.Equal(0, views.currentCameraIndex);
         ride.Along(
             [at, new(wallX + 14f, 0f, StreetLane), new(wallX, 0f, wallZ - 6f)],
             20f,
             15f,
-            watch: () =>
-            {
-                if (!bike.Owner.ActiveInHierarchy)
-                    return;
-            }
+            watch: () => hitAt = ride.Speed
         );
-        float hitAt = ride.Speed;
         road.Idle(0.4f);
         road.Screenshot("bike-crash");
         road.Idle(1.6f);
@@ -298,7 +321,10 @@ public sealed class RidingTheBikeTests
         var rider = World.FindAll<BikerAssist>().Single(r => r.Owner.ActiveInHierarchy).Owner.Get<Animator>()!;
         float Off(HumanBone bone, Transform? target) =>
             Vector3.Distance(rider.GetBoneTransform(bone)!.Position, target!.Position);
-        float hands = MathF.Max(Off(HumanBone.RightHand, rig.rightHandTarget), Off(HumanBone.LeftHand, rig.leftHandTarget));
+        float hands = MathF.Max(
+            Off(HumanBone.RightHand, rig.rightHandTarget),
+            Off(HumanBone.LeftHand, rig.leftHandTarget)
+        );
         float feet = MathF.Max(
             Off(HumanBone.RightFoot, rig.rightlegInMotionTarget),
             Off(HumanBone.LeftFoot, rig.leftlegInMotionTarget)

@@ -26,7 +26,13 @@ public static class BikeDashboard
     public static BikeHudObjects Build(Skin skin, RectBox panel, Place dial, Place stoppie)
     {
         var (speed, gear, needle) = Dial(skin, panel, dial);
-        var stoppieButton = skin.TextButton<UiButton_ZVK_Pro>(panel, "Stoppie Button", stoppie, "Stoppie", Keys.Stoppie);
+        var stoppieButton = skin.TextButton<UiButton_ZVK_Pro>(
+            panel,
+            "Stoppie Button",
+            stoppie,
+            "Stoppie",
+            Keys.Stoppie
+        );
         var pass = panel.Owner.Add<BikeControlPass>(p =>
         {
             p.speedText = speed;
@@ -45,10 +51,28 @@ public static class BikeDashboard
             pass,
             stoppieButton,
             Hold(skin, touch, "Throttle", Place.At(Anchor.BottomRight, -Margin, -PedalLift, Big, Big), "Gas"),
-            Hold(skin, touch, "Brake", Place.At(Anchor.BottomRight, -Margin - Big - Gap, -PedalLift, Big, Big), "Brake"),
-            Hold(skin, touch, "Hand Brake", Place.At(Anchor.BottomLeft, Margin, -Margin - Big - Gap, Small, Small), "Hand"),
+            Hold(
+                skin,
+                touch,
+                "Brake",
+                Place.At(Anchor.BottomRight, -Margin - Big - Gap, -PedalLift, Big, Big),
+                "Brake"
+            ),
+            Hold(
+                skin,
+                touch,
+                "Hand Brake",
+                Place.At(Anchor.BottomLeft, Margin, -Margin - Big - Gap, Small, Small),
+                "Hand"
+            ),
             Hold(skin, touch, "Steer Left", Place.At(Anchor.BottomLeft, Margin, -Margin, Big, Big), "Left"),
-            Hold(skin, touch, "Steer Right", Place.At(Anchor.BottomLeft, Margin + Big + Gap, -Margin, Big, Big), "Right"),
+            Hold(
+                skin,
+                touch,
+                "Steer Right",
+                Place.At(Anchor.BottomLeft, Margin + Big + Gap, -Margin, Big, Big),
+                "Right"
+            ),
             Hold(
                 skin,
                 touch,
@@ -85,12 +109,11 @@ public static class BikeDashboard
         var turn = Ui.Box(dial, "Needle", Place.Center(size, size));
         turn.Transform.LocalRotation = Rotation.Euler(0f, 0f, Sweep / 2f);
         Ui.Image(turn, "Arrow", Place.At(Anchor.Top, 0f, 10f, 10f, 70f), skin.Track, UiPalette.Accent);
-        Ui.Image(dial, "Hub", Place.Center(26f, 26f), skin.Round, UiPalette.Accent).preserveAspect = true;
 
         var speed = Ui.Label(
             dial,
             "Speed",
-            Place.Center(size - 120f, 150f, 0f, -6f),
+            Place.Center(size - 120f, 150f, 0f, -14f),
             "0" + BikeControlPass.SpeedUnit,
             TextSize.Display,
             UiPalette.Paper,
@@ -102,7 +125,16 @@ public static class BikeDashboard
         var circle = Ui.Image(dial, "Gear Circle", Place.Center(72f, 72f, 0f, 112f), skin.Round, UiPalette.Paper);
         circle.preserveAspect = true;
         Ui.Image(circle, "Gear Hole", Place.Fill(5f), skin.Round, UiPalette.Ink).preserveAspect = true;
-        var gear = Ui.Label(circle, "Gear", Place.Fill(), "1", TextSize.Heading, UiPalette.Paper, TextAlign.Center, bold: true);
+        var gear = Ui.Label(
+            circle,
+            "Gear",
+            Place.Fill(),
+            "1",
+            TextSize.Heading,
+            UiPalette.Paper,
+            TextAlign.Center,
+            bold: true
+        );
         return (speed, gear, turn.Transform);
     }
 
@@ -114,7 +146,16 @@ public static class BikeDashboard
         var face = button.Get<UiImage>()!;
         face.preserveAspect = true;
         face.alphaHitThreshold = 0.5f;
-        Ui.Label(button, "Label", Place.Fill(12f), text, TextSize.Button, UiPalette.Paper, TextAlign.Center, bold: true);
+        Ui.Label(
+            button,
+            "Label",
+            Place.Fill(12f),
+            text,
+            TextSize.Button,
+            UiPalette.Paper,
+            TextAlign.Center,
+            bold: true
+        );
         return button;
     }
 }

@@ -49,5 +49,7 @@ public static class CityBike
         var onFoot = player.Camera.Owner;
         parts.Entry.onEnter!.AddSceneHandler(() => onFoot.SetActive(false));
         parts.Entry.onLeave!.AddSceneHandler(() => onFoot.SetActive(true));
+        // Thrown off, the rider has no bike to read: the wasted panel takes the panel's place.
+        parts.Crash.onRagdollActivated!.AddSceneHandler(() => UIManager.Instance?.bikePanel?.SetActive(false));
     }
 }

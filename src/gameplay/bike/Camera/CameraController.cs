@@ -96,7 +96,12 @@ public sealed class CameraController : Component
 
     /// <summary>"CameraController_" and the bike's name without a leading "ZVK_Pro".</summary>
     public static string NameFor(SceneObject bike) =>
-        NamePrefix + (bike.Name.StartsWith(BikeNamePrefix, StringComparison.Ordinal) ? bike.Name[BikeNamePrefix.Length..] : bike.Name);
+        NamePrefix
+        + (
+            bike.Name.StartsWith(BikeNamePrefix, StringComparison.Ordinal)
+                ? bike.Name[BikeNamePrefix.Length..]
+                : bike.Name
+        );
 
     // ---- private steps
 

@@ -45,7 +45,10 @@ public sealed partial class ZorvikBikeControllerPro
     {
         bool left = bikeInput.SteeringLeft > 0f,
             right = bikeInput.SteeringRight > 0f;
-        CurrentSteerInput = left == right ? 0 : left ? -1 : 1;
+        CurrentSteerInput =
+            left == right ? 0
+            : left ? -1
+            : 1;
     }
 
     private void TurnHandlebar()
@@ -127,7 +130,9 @@ public sealed partial class ZorvikBikeControllerPro
             rotationDirection = input.SteeringLeft > 0f ? -1f : 1f;
             burnoutLerp = Mathx.MoveTowards(burnoutLerp, 1f, dt * bikeSettings.burnoutSmoothness);
             rotationAmount = bikeSettings.burnoutRotationSpeed * dt;
-            float reach = bikeReferences.FrontWheel is { } front ? Vector3.Distance(rotator.Position, front.Position) : 0f;
+            float reach = bikeReferences.FrontWheel is { } front
+                ? Vector3.Distance(rotator.Position, front.Position)
+                : 0f;
             body.Velocity = -rotationDirection * rotator.Right * (reach * rotationAmount) * burnoutLerp;
         }
         else
@@ -173,7 +178,8 @@ public sealed partial class ZorvikBikeControllerPro
         if (isDoingWheelie)
         {
             float target = wheelie ? -s.maxWheelieAngle : 0f;
-            currentWheelieAngle += (target - currentWheelieAngle) * Mathx.Clamp01(Time.DeltaTime * s.wheelieAnimationSpeed);
+            currentWheelieAngle +=
+                (target - currentWheelieAngle) * Mathx.Clamp01(Time.DeltaTime * s.wheelieAnimationSpeed);
             if (pivot is not null)
                 pivot.LocalRotation = Rotation.Euler(currentWheelieAngle, 0f, 0f);
             trail_particle?.SetActive(true);
@@ -263,8 +269,9 @@ public sealed partial class ZorvikBikeControllerPro
         float speed = localBikeVelocity.Length();
         int gears = gearSpeeds.Length;
         float top =
-            gears == 0 || currentGear == gears ? bikeSettings.maxSpeed
-            : gearSpeeds[Math.Clamp(currentGear, 0, gears - 1)];
+            gears == 0 || currentGear == gears
+                ? bikeSettings.maxSpeed
+                : gearSpeeds[Math.Clamp(currentGear, 0, gears - 1)];
         float r = top > 0f ? Mathx.Clamp01(speed / top) : 0f;
         bool accelerating = bikeInput.Accelerate > 0f;
         if (bikeIsGrounded)

@@ -158,7 +158,12 @@ public sealed class BikerAnimationController : Component
         else
             target = currentSpeed < highSpeedThreshold ? spineNormalSpeedTarget : spineHighSpeedTarget;
         Transition(spineRootTarget_rig, target, Vector3.Zero, leanRotOffsetForSpine);
-        Transition(spineTipTarget_rig, target, Vector3.Zero, leanRotOffsetForSpine + new Vector3(spineTipOffset, 0f, 0f));
+        Transition(
+            spineTipTarget_rig,
+            target,
+            Vector3.Zero,
+            leanRotOffsetForSpine + new Vector3(spineTipOffset, 0f, 0f)
+        );
     }
 
     private void PoseFeet(bool grounded, bool reversing)

@@ -24,11 +24,7 @@ public static class BikeRider
     private static readonly Vector3 WristOffGrip = new(0f, 0.02f, -0.05f);
 
     /// <summary>Builds the pose targets, the rig's targets and the rider controller on <paramref name="lean"/>.</summary>
-    public static BikerAnimationController AddRig(
-        ZorvikBikeControllerPro bike,
-        Transform lean,
-        Transform handlebar
-    )
+    public static BikerAnimationController AddRig(ZorvikBikeControllerPro bike, Transform lean, Transform handlebar)
     {
         var poses = new SceneObject("Pose Targets", lean).Transform;
         var rig = new SceneObject("Rig Targets", lean).Transform;
@@ -102,7 +98,12 @@ public static class BikeRider
 
     /// <summary>The pose a burnout gives the hips: down and in over the tank.</summary>
     public static Transform AddDonutPose(BikerAnimationController rig) =>
-        Marker("Hip Donut", rig.hipIdleTarget!.Parent!, Hips + new Vector3(-0.06f, -0.02f, 0.04f), Rotation.Euler(16f, 0f, 10f));
+        Marker(
+            "Hip Donut",
+            rig.hipIdleTarget!.Parent!,
+            Hips + new Vector3(-0.06f, -0.02f, 0.04f),
+            Rotation.Euler(16f, 0f, 10f)
+        );
 
     /// <summary>
     /// A rider for <paramref name="look"/> sitting on the bike, switched off: the rig's constraints pose it, and a
@@ -146,12 +147,40 @@ public static class BikeRider
             p.affectPosition = false;
             p.sources.Add(new ConstraintSource(rig.spineTipTarget_rig!));
         });
-        var rightLeg = Limb(root, Bone(HumanBone.RightUpperLeg), Bone(HumanBone.RightLowerLeg), Bone(HumanBone.RightFoot), rig.rightLegTarget_rig!, rig.rightLegHint_rig);
-        var leftLeg = Limb(root, Bone(HumanBone.LeftUpperLeg), Bone(HumanBone.LeftLowerLeg), Bone(HumanBone.LeftFoot), rig.leftLegTarget_rig!, rig.leftLegHint_rig);
+        var rightLeg = Limb(
+            root,
+            Bone(HumanBone.RightUpperLeg),
+            Bone(HumanBone.RightLowerLeg),
+            Bone(HumanBone.RightFoot),
+            rig.rightLegTarget_rig!,
+            rig.rightLegHint_rig
+        );
+        var leftLeg = Limb(
+            root,
+            Bone(HumanBone.LeftUpperLeg),
+            Bone(HumanBone.LeftLowerLeg),
+            Bone(HumanBone.LeftFoot),
+            rig.leftLegTarget_rig!,
+            rig.leftLegHint_rig
+        );
         var rightElbow = rigTargets.Find("Right Elbow");
         var leftElbow = rigTargets.Find("Left Elbow");
-        var rightHand = Limb(root, Bone(HumanBone.RightUpperArm), Bone(HumanBone.RightLowerArm), Bone(HumanBone.RightHand), rig.rightHandTarget_rig!, rightElbow);
-        var leftHand = Limb(root, Bone(HumanBone.LeftUpperArm), Bone(HumanBone.LeftLowerArm), Bone(HumanBone.LeftHand), rig.leftHandTarget_rig!, leftElbow);
+        var rightHand = Limb(
+            root,
+            Bone(HumanBone.RightUpperArm),
+            Bone(HumanBone.RightLowerArm),
+            Bone(HumanBone.RightHand),
+            rig.rightHandTarget_rig!,
+            rightElbow
+        );
+        var leftHand = Limb(
+            root,
+            Bone(HumanBone.LeftUpperArm),
+            Bone(HumanBone.LeftLowerArm),
+            Bone(HumanBone.LeftHand),
+            rig.leftHandTarget_rig!,
+            leftElbow
+        );
         var head = root.Add<AimConstraint>(a =>
         {
             a.constrained = Bone(HumanBone.Head);
@@ -239,10 +268,7 @@ public static class BikeRider
 
     /// <summary>A hand on a grip: fingers forward round the bar, the palm turned down and in.</summary>
     private static Quaternion Grip(float side) =>
-        Quaternion.Multiply(
-            Rotation.AngleAxis(60f * side, Vectors.Forward),
-            Rotation.AngleAxis(-90f, Vectors.Right)
-        );
+        Quaternion.Multiply(Rotation.AngleAxis(60f * side, Vectors.Forward), Rotation.AngleAxis(-90f, Vectors.Right));
 
     private static Transform Marker(string name, Transform parent, Vector3 at, Quaternion rotation)
     {
@@ -260,7 +286,10 @@ public static class BikeRider
             return riding;
         var clip = Clip.Loop("Riding", 1f)
             .Standing()
-            .Key(0f, p => p.Arms(40f, 40f, 15f, 30f, 30f).Fingers(Side.Left, 85f).Fingers(Side.Right, 85f).Head(nod: -10f))
+            .Key(
+                0f,
+                p => p.Arms(40f, 40f, 15f, 30f, 30f).Fingers(Side.Left, 85f).Fingers(Side.Right, 85f).Head(nod: -10f)
+            )
             .Bake();
         var controller = new AnimatorController("Rider");
         controller.AddLayer("Base").AddState("Riding", clip);

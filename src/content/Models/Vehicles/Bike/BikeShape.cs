@@ -86,7 +86,8 @@ public static class BikeShape
         m.Use(Materials.Glow("Bike Head Lamp", Color.Hex("#FFF3D6"), 1.4f));
         m.Append(
             Primitives.Cylinder(0.08f, 0.03f, 16),
-            Matrix4x4.CreateRotationX(MathF.PI / 2f - Rake * Mathx.Deg2Rad) * Matrix4x4.CreateTranslation(0f, 1.0f, 0.69f)
+            Matrix4x4.CreateRotationX(MathF.PI / 2f - Rake * Mathx.Deg2Rad)
+                * Matrix4x4.CreateTranslation(0f, 1.0f, 0.69f)
         );
         m.Use(Materials.Glow("Bike Tail Lamp", Color.Hex("#FF2A1E"), 1.6f));
         Part(m, Primitives.RoundedBox(new Vector3(0.14f, 0.05f, 0.03f), 0.01f), TailLamp, 10f);
@@ -105,7 +106,12 @@ public static class BikeShape
         foreach (float side in new[] { -1f, 1f })
             Tube(m, RightGrip with { X = 0.22f * side }, RightGrip with { X = 0.36f * side }, 0.026f);
         m.Use(Materials.Lit("Bike Gauge", Trim, smoothness: 0.5f));
-        Part(m, Primitives.RoundedBox(new Vector3(0.16f, 0.06f, 0.1f), 0.02f), clamp + new Vector3(0f, 0.06f, 0.05f), -30f);
+        Part(
+            m,
+            Primitives.RoundedBox(new Vector3(0.16f, 0.06f, 0.1f), 0.02f),
+            clamp + new Vector3(0f, 0.06f, 0.05f),
+            -30f
+        );
         return m;
     }
 
@@ -117,7 +123,12 @@ public static class BikeShape
         foreach (float side in new[] { -1f, 1f })
             Tube(m, new(0.1f * side, 0f, 0f), new(0.1f * side, 0.78f, 0f), 0.028f);
         m.Use(Materials.Paint("Bike Fender", Paint));
-        Part(m, Primitives.RoundedBox(new Vector3(0.15f, 0.04f, 0.42f), 0.02f), new(0f, WheelRadius + 0.13f, 0.04f), 0f);
+        Part(
+            m,
+            Primitives.RoundedBox(new Vector3(0.15f, 0.04f, 0.42f), 0.02f),
+            new(0f, WheelRadius + 0.13f, 0.04f),
+            0f
+        );
         return m;
     }
 

@@ -30,6 +30,10 @@ public static class BikeTemplates
     private static readonly Vector3 CapsuleCentre = new(0f, 0.66f, 0f);
     private const float CapsuleRise = 9f;
 
+    /// <summary>Metres from the thrown rider that the views trail it, back where they came from and up.</summary>
+    private const float ThrownViewDistance = 7f;
+    private const float ThrownViewHeight = 3.5f;
+
     /// <summary>Metres: the zone reaches from the bike's left side, where the rider gets on and off, over the bike.</summary>
     private static readonly Vector3 ZoneSize = new(3f, 2f, 2.6f);
     private const float ZoneCentre = -0.8f;
@@ -51,9 +55,19 @@ public static class BikeTemplates
         var rotator = Node("Rotator", root.Transform, Vector3.Zero, Quaternion.Identity);
         var wheelie = Node("WheelieTransform", rotator, BikeShape.RearAxle with { Y = 0f }, Quaternion.Identity);
         var lean = Node("LeanTransform", wheelie, wheelie.Position, Quaternion.Identity);
-        var rearParent = Node("Rear Wheel Parent", lean, BikeShape.RearAxle - new Vector3(0f, BikeShape.Sag, 0f), Quaternion.Identity);
+        var rearParent = Node(
+            "Rear Wheel Parent",
+            lean,
+            BikeShape.RearAxle - new Vector3(0f, BikeShape.Sag, 0f),
+            Quaternion.Identity
+        );
         Vector3 forkUp = BikeShape.ForkTilt.Rotate(Vectors.Up);
-        var frontParent = Node("Front Wheel Parent", lean, BikeShape.FrontAxle - forkUp * BikeShape.Sag, BikeShape.ForkTilt);
+        var frontParent = Node(
+            "Front Wheel Parent",
+            lean,
+            BikeShape.FrontAxle - forkUp * BikeShape.Sag,
+            BikeShape.ForkTilt
+        );
         var rearWheel = Mesh(BikeShape.Wheel(BikeShape.RearTyreWidth), "Rear Wheel", rearParent, atOrigin: true);
         var frontWheel = Mesh(BikeShape.Wheel(BikeShape.FrontTyreWidth), "Front Wheel", frontParent, atOrigin: true);
         rearWheel.Transform.LocalPosition = new Vector3(0f, BikeShape.Sag, 0f);
@@ -87,7 +101,26 @@ public static class BikeTemplates
 
         var cameras = AddCameras(root, rotator, out var rig, out var follow, out var burnoutCamera);
         var audio = BikeEffects.Sounds(rotator);
-        var bike = root.Add<ZorvikBikeControllerPro>(c => Tune(c, rotator, wheelie, lean, frontParent, rearParent, frontWheel.Transform, rearWheel.Transform, steering, steeringParent, model, body.Transform, rigid, capsule, audio, trail));
+        var bike = root.Add<ZorvikBikeControllerPro>(c =>
+            Tune(
+                c,
+                rotator,
+                wheelie,
+                lean,
+                frontParent,
+                rearParent,
+                frontWheel.Transform,
+                rearWheel.Transform,
+                steering,
+                steeringParent,
+                model,
+                body.Transform,
+                rigid,
+                capsule,
+                audio,
+                trail
+            )
+        );
         cameras.bikeController = bike;
         bike.bikeReferences.cameraController = cameras;
         cameras.Owner.Name = CameraController.NameFor(root);
@@ -113,6 +146,9 @@ public static class BikeTemplates
             r.dummyBikePrefab = LooseBike;
             r.bikeRigidbody = rigid;
             r.bikeCollider = capsule;
+            // m/s of sudden change: a wall met at 25 km/h or more throws the rider; the capsule's contact with a
+            // wall struck at an angle takes only part of the speed away.
+            r.impactThreshold = 7f;
             r.onRagdollActivated = new EventList();
             r.onBikeReEnabled = new EventList();
         });
@@ -125,7 +161,8 @@ public static class BikeTemplates
         var riderObjects = new SceneObject[riders.Count];
         for (int i = 0; i < riders.Count; i++)
             riderObjects[i] = BikeRider.AddRider(animation, lean, riders[i], "Rider " + (i + 1), crash);
-        crash.characterRagdollPrefab = riderObjects.Length > 0 ? riderObjects[0].Get<BikerAssist>()!.ragdollModel : null;
+        crash.characterRagdollPrefab =
+            riderObjects.Length > 0 ? riderObjects[0].Get<BikerAssist>()!.ragdollModel : null;
 
         root.Add<BikeEventDetector>(d => d.carLayer = Layers.Mask(Layers.Traffic));
         var burnout = root.Add<BikeDriftEffects>(d =>
@@ -236,7 +273,7 @@ public static class BikeTemplates
 
     /// <summary>
     /// The bike's camera rig, switched off until the bike is ridden, and its set of views: a chase, a far chase
-    /// and a low one at the rear wheel; a burnout camera takes over from the side while the tyre smokes.
+    /// a side view and a far chase; a burnout camera takes over from the side while the tyre smokes.
     /// </summary>
     private static CameraController AddCameras(
         SceneObject root,
@@ -253,10 +290,11 @@ public static class BikeTemplates
         view.Add<AudioListener>();
 
         var set = new SceneObject("Bike Cameras", root.Transform);
-        follow = View(set, "Chase", new(0f, 1.9f, -4.6f), new(0f, 1.1f, 2f), new(0.12f, 0.25f, 0.3f));
-        var far = View(set, "Far Chase", new(0f, 3f, -8f), new(0f, 1f, 3f), new(0.2f, 0.35f, 0.45f));
-        var low = View(set, "Low", new(0.9f, 0.55f, -2.6f), new(0f, 0.7f, 4f), new(0.05f, 0.1f, 0.15f));
-        foreach (var c in new[] { follow, far, low })
+        // Tight along the bike, so at speed it stays near in front of the camera; looser across and up.
+        follow = View(set, "Chase", new(0f, 1.9f, -4.6f), new(0f, 1.1f, 2f), new(0.12f, 0.15f, 0.04f));
+        var side = View(set, "Side", new(-3.4f, 1.1f, 0.6f), new(0f, 0.8f, 0.3f), new(0.08f, 0.1f, 0.04f));
+        var far = View(set, "Far Chase", new(0f, 3f, -8f), new(0f, 1f, 3f), new(0.2f, 0.25f, 0.08f));
+        foreach (var c in new[] { follow, side, far })
             c.follow = c.lookAt = rotator;
         var chase = follow;
         // On the rig, which is on only while the bike is ridden: walking keys must not swing the view.
@@ -269,7 +307,7 @@ public static class BikeTemplates
         burnout.priority = 20;
         burnout.noise = null;
         burnout.Owner.SetActive(false);
-        var views = new[] { follow, far, low };
+        var views = new[] { follow, side, far };
         return set.Add<CameraController>(c =>
         {
             c.cameras = views;
@@ -300,13 +338,16 @@ public static class BikeTemplates
     {
         var cameras = set.Owner.GetAllInChildren<VirtualCamera>(includeInactive: true);
         var offsets = cameras.Select(c => c.followOffset).ToArray();
+        var looks = cameras.Select(c => c.lookAtOffset).ToArray();
         crash.onRagdollActivated!.AddSceneHandler(() =>
         {
             foreach (var camera in cameras)
             {
                 camera.followInWorldAxes = true;
-                Vector3 away = camera.Transform.Position - lean.Position;
-                camera.followOffset = away.LengthSquared() > 1f ? away : new Vector3(0f, 2f, -5f);
+                Vector3 away = (camera.Transform.Position - lean.Position).Flat();
+                away = away.LengthSquared() > 1f ? Vector3.Normalize(away) : -lean.Forward.Flat();
+                camera.followOffset = away * ThrownViewDistance + Vectors.Up * ThrownViewHeight;
+                camera.lookAtOffset = Vector3.Zero;
             }
         });
         crash.onBikeReEnabled!.AddSceneHandler(() =>
@@ -315,6 +356,7 @@ public static class BikeTemplates
             {
                 cameras[i].followInWorldAxes = false;
                 cameras[i].followOffset = offsets[i];
+                cameras[i].lookAtOffset = looks[i];
             }
         });
     }
@@ -356,8 +398,12 @@ public static class BikeTemplates
             .Append(BikeShape.Lamps(), shift)
             .Append(BikeShape.Handlebar(), shift)
             .Append(BikeShape.Wheel(BikeShape.RearTyreWidth), Matrix4x4.CreateTranslation(BikeShape.RearAxle) * shift)
-            .Append(BikeShape.Wheel(BikeShape.FrontTyreWidth), Matrix4x4.CreateTranslation(BikeShape.FrontAxle) * shift);
-        look.CreateObject("Loose Bike Mesh", root.Transform, Materials.Lit("Bike", BikeShape.Trim)).Layer = Layers.Default;
+            .Append(
+                BikeShape.Wheel(BikeShape.FrontTyreWidth),
+                Matrix4x4.CreateTranslation(BikeShape.FrontAxle) * shift
+            );
+        look.CreateObject("Loose Bike Mesh", root.Transform, Materials.Lit("Bike", BikeShape.Trim)).Layer =
+            Layers.Default;
         root.Add<BoxCollider>(b =>
         {
             b.Size = new Vector3(0.4f, 0.8f, 1.9f);
