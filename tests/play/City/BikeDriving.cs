@@ -41,12 +41,12 @@ internal sealed class BikeDriving(RoadDriver road, ZorvikBikeControllerPro bike)
                 return false;
             watch?.Invoke();
             Vector3 position = at.Position.Flat();
-            while (segment < path.Count - 2 && Along(position, path[segment], path[segment + 1]) >= 1f)
+            while (segment < path.Count - 2 && RoadDriver.Along(position, path[segment], path[segment + 1]) >= 1f)
                 segment++;
             if (segment == path.Count - 2 && Vector3.Distance(position, path[^1].Flat()) < within)
                 return true;
             float lookahead = Math.Clamp(Speed * 0.8f, 5f, 30f);
-            road.Frame([.. Keys(Ahead(path, segment, position, lookahead), speed), .. extra ?? []]);
+            road.Frame([.. Keys(RoadDriver.Ahead(path, segment, position, lookahead), speed), .. extra ?? []]);
         }
         return false;
     }
@@ -91,30 +91,5 @@ internal sealed class BikeDriving(RoadDriver road, ZorvikBikeControllerPro bike)
     {
         Vector3 f = bike.bikeReferences.Rotator!.Forward;
         return MathF.Atan2(f.X, f.Z) * Mathx.Rad2Deg;
-    }
-
-    private static float Along(Vector3 p, Vector3 a, Vector3 b)
-    {
-        Vector3 d = (b - a).Flat();
-        return Vector3.Dot(p - a.Flat(), d) / MathF.Max(d.LengthSquared(), 1e-6f);
-    }
-
-    private static Vector3 Ahead(IReadOnlyList<Vector3> path, int segment, Vector3 p, float distance)
-    {
-        Vector3 a = path[segment].Flat(),
-            b = path[segment + 1].Flat();
-        Vector3 cursor = a + (b - a) * Math.Clamp(Along(p, a, b), 0f, 1f);
-        for (int i = segment; i + 1 < path.Count; i++)
-        {
-            Vector3 next = path[i + 1].Flat();
-            float left = Vector3.Distance(cursor, next);
-            if (left >= distance)
-                return cursor + (next - cursor) / left * distance;
-            distance -= left;
-            cursor = next;
-        }
-        // Past the end, on along the last segment, so the bike holds its line to it.
-        Vector3 last = Vector3.Normalize((path[^1] - path[^2]).Flat());
-        return cursor + last * distance;
     }
 }

@@ -242,6 +242,7 @@ public sealed class RidingTheBikeTests
             $"burnout: smoke {smoked}, \"{manager.carEventsText.Text}\", multiplier {manager.scoreMultiplier!.multiplier:0.0}"
         );
         Assert.Contains(BikeDriftEffects.BurnOutEvent, manager.carEventsText.Text);
+        Assert.True(smoked, "the rear tyre smokes");
         Assert.True(manager.scoreMultiplier.multiplier >= 1f);
     }
 
@@ -300,9 +301,9 @@ public sealed class RidingTheBikeTests
             15f,
             watch: () => hitAt = ride.Speed
         );
-        road.Idle(0.4f);
+        road.Idle(0.15f);
         road.Screenshot("bike-crash");
-        road.Idle(1.6f);
+        road.Idle(1.85f);
         road.Screenshot("bike-wasted");
         var thrown = World.FindAll<Ragdoll>().FirstOrDefault(r => r.Owner.Name.Contains("Thrown"));
         Console.WriteLine($"crash: {hitAt * 3.6f:0} km/h into the wall at z {wallZ:0.0}; thrown {thrown?.Owner.Path}");

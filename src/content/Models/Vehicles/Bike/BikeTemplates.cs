@@ -31,8 +31,8 @@ public static class BikeTemplates
     private const float CapsuleRise = 9f;
 
     /// <summary>Metres from the thrown rider that the views trail it, back where they came from and up.</summary>
-    private const float ThrownViewDistance = 7f;
-    private const float ThrownViewHeight = 3.5f;
+    private const float ThrownViewDistance = 9f;
+    private const float ThrownViewHeight = 5f;
 
     /// <summary>Metres: the zone reaches from the bike's left side, where the rider gets on and off, over the bike.</summary>
     private static readonly Vector3 ZoneSize = new(3f, 2f, 2.6f);
@@ -171,7 +171,6 @@ public static class BikeTemplates
             d.mainController = bike;
             d.inputProvider = input;
             d.driftSpeed = 5f; // m/s: standing still, or on foot, the hand-brake key is no burnout
-            d.particles = bike.tireSmoke_ps is { } smoke ? [smoke] : [];
             d.driftCam = burnoutCamera.Owner;
             d.hipTargets =
             [
@@ -186,6 +185,8 @@ public static class BikeTemplates
         var entry = AddEntry(rotator, bike, rig, player, riderObjects);
         root.Transform.SetParent(stand, keepWorld: false);
         root.SetActive(true);
+        // The tyre's smoke is made as the bike comes on; a burnout blows it too.
+        burnout.particles = bike.tireSmoke_ps is { } smoke ? [smoke] : [];
         return new BikeParts(bike, input, rig, cameras, follow, riderObjects, crash, burnout, entry);
     }
 

@@ -40,7 +40,7 @@ public sealed class GetInBike : Component, ITriggerEnter, ITriggerExit
     public void OnTriggerEnter(Collider other)
     {
         var manager = UIManager.Instance;
-        if (manager is null || manager.inCar || !IsPlayer(other))
+        if (manager is null || manager.inCar || !GetInCar.IsPlayer(other))
             return;
         if (manager.enterCarButton is { } enter)
         {
@@ -58,7 +58,7 @@ public sealed class GetInBike : Component, ITriggerEnter, ITriggerExit
     public void OnTriggerExit(Collider other)
     {
         var manager = UIManager.Instance;
-        if (manager is null || manager.inCar || !IsPlayer(other))
+        if (manager is null || manager.inCar || !GetInCar.IsPlayer(other))
             return;
         manager.enterCarButton?.SetActive(false);
     }
@@ -119,7 +119,4 @@ public sealed class GetInBike : Component, ITriggerEnter, ITriggerExit
         manager.inCar = false;
         onLeave?.Invoke();
     }
-
-    private static bool IsPlayer(Collider other) =>
-        other.Owner.CompareTag(GetInCar.PlayerTag) || other.Transform.Root.Owner.CompareTag(GetInCar.PlayerTag);
 }
