@@ -280,11 +280,12 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            bool partMoved = false;
             for (int c = 0; c < body.Colliders.Count && !body.ShapesDirty; c++)
                 if (RelativeStamp(body.Colliders[c].Transform, body.Transform) != body.Colliders[c].PoseStamp)
-                    body.ShapesDirty = true;
+                    body.ShapesDirty = partMoved = true;
             if (body.ShapesDirty)
-                Rebuild(body, keepSimulatedPose: Stamp(body.Transform) == body.PoseStamp);
+                Rebuild(body, keepSimulatedPose: partMoved && Stamp(body.Transform) == body.PoseStamp);
             else if (Stamp(body.Transform) != body.PoseStamp)
                 Teleport(body);
         }
@@ -598,9 +599,10 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>
-    /// Builds the body's shapes again from its colliders. With <paramref name="keepSimulatedPose"/> (nothing wrote the
-    /// body's own transform since the last step) the body stays where the solver had it: its transform only holds the
-    /// drawn pose, which lags the simulated one, and a part that turns on a moving body must not pull it back.
+    /// Builds the body's shapes again from its colliders. With <paramref name="keepSimulatedPose"/> (a collider moved on
+    /// the body and nothing wrote the body's own transform since the last step) the body stays where the solver had
+    /// it: its transform only holds the drawn pose, which lags the simulated one, and a part that turns on a moving
+    /// body must not pull it back.
     /// </summary>
     private void Rebuild(Body body, bool keepSimulatedPose = false)
     {
