@@ -70,6 +70,8 @@ public sealed class SkidmarkController : Component
         if (SkidmarkMaterial is not null)
             mr.materials = [SkidmarkMaterial];
         mr.mesh = marksMesh;
+        // Nothing to draw until the first mark is laid.
+        mr.Enabled = false;
     }
 
     protected override void OnLateFrame()
@@ -81,7 +83,10 @@ public sealed class SkidmarkController : Component
         marksMesh.MarkChanged();
         haveSetBounds = true;
         if (mr is not null)
+        {
             mr.mesh = marksMesh;
+            mr.Enabled = true;
+        }
     }
 
     /// <summary>
