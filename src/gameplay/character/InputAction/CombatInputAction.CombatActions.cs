@@ -33,80 +33,12 @@ public sealed partial class CombatInputAction
 
         public static implicit operator InputActionMap(CombatActions set) => set.Get();
 
-        /// <summary>Subscribes each of the instance's handlers to its action's start, perform and cancel; once only.</summary>
-        public void AddCallbacks(ICombatActions? instance)
-        {
-            if (instance is null || wrapper.callbackInterfaces.Contains(instance))
-                return;
-            wrapper.callbackInterfaces.Add(instance);
-            wrapper.Attack.Started += instance.OnAttack;
-            wrapper.Attack.Performed += instance.OnAttack;
-            wrapper.Attack.Canceled += instance.OnAttack;
-            wrapper.Block.Started += instance.OnBlock;
-            wrapper.Block.Performed += instance.OnBlock;
-            wrapper.Block.Canceled += instance.OnBlock;
-            wrapper.CombatMode.Started += instance.OnCombatMode;
-            wrapper.CombatMode.Performed += instance.OnCombatMode;
-            wrapper.CombatMode.Canceled += instance.OnCombatMode;
-            wrapper.Counter.Started += instance.OnCounter;
-            wrapper.Counter.Performed += instance.OnCounter;
-            wrapper.Counter.Canceled += instance.OnCounter;
-            wrapper.HeavyAttack.Started += instance.OnHeavyAttack;
-            wrapper.HeavyAttack.Performed += instance.OnHeavyAttack;
-            wrapper.HeavyAttack.Canceled += instance.OnHeavyAttack;
-            wrapper.Dodge.Started += instance.OnDodge;
-            wrapper.Dodge.Performed += instance.OnDodge;
-            wrapper.Dodge.Canceled += instance.OnDodge;
-            wrapper.Roll.Started += instance.OnRoll;
-            wrapper.Roll.Performed += instance.OnRoll;
-            wrapper.Roll.Canceled += instance.OnRoll;
-            wrapper.SpecialAttack.Started += instance.OnSpecialAttack;
-            wrapper.SpecialAttack.Performed += instance.OnSpecialAttack;
-            wrapper.SpecialAttack.Canceled += instance.OnSpecialAttack;
-        }
+        public void AddCallbacks(ICombatActions? instance) => wrapper.AddCallbacks(instance);
 
-        public void UnregisterCallbacks(ICombatActions instance)
-        {
-            wrapper.Attack.Started -= instance.OnAttack;
-            wrapper.Attack.Performed -= instance.OnAttack;
-            wrapper.Attack.Canceled -= instance.OnAttack;
-            wrapper.Block.Started -= instance.OnBlock;
-            wrapper.Block.Performed -= instance.OnBlock;
-            wrapper.Block.Canceled -= instance.OnBlock;
-            wrapper.CombatMode.Started -= instance.OnCombatMode;
-            wrapper.CombatMode.Performed -= instance.OnCombatMode;
-            wrapper.CombatMode.Canceled -= instance.OnCombatMode;
-            wrapper.Counter.Started -= instance.OnCounter;
-            wrapper.Counter.Performed -= instance.OnCounter;
-            wrapper.Counter.Canceled -= instance.OnCounter;
-            wrapper.HeavyAttack.Started -= instance.OnHeavyAttack;
-            wrapper.HeavyAttack.Performed -= instance.OnHeavyAttack;
-            wrapper.HeavyAttack.Canceled -= instance.OnHeavyAttack;
-            wrapper.Dodge.Started -= instance.OnDodge;
-            wrapper.Dodge.Performed -= instance.OnDodge;
-            wrapper.Dodge.Canceled -= instance.OnDodge;
-            wrapper.Roll.Started -= instance.OnRoll;
-            wrapper.Roll.Performed -= instance.OnRoll;
-            wrapper.Roll.Canceled -= instance.OnRoll;
-            wrapper.SpecialAttack.Started -= instance.OnSpecialAttack;
-            wrapper.SpecialAttack.Performed -= instance.OnSpecialAttack;
-            wrapper.SpecialAttack.Canceled -= instance.OnSpecialAttack;
-        }
+        public void UnregisterCallbacks(ICombatActions instance) => wrapper.UnregisterCallbacks(instance);
 
-        /// <summary>Unsubscribes an instance that was added; any other is ignored.</summary>
-        public void RemoveCallbacks(ICombatActions instance)
-        {
-            if (wrapper.callbackInterfaces.Remove(instance))
-                UnregisterCallbacks(instance);
-        }
+        public void RemoveCallbacks(ICombatActions instance) => wrapper.RemoveCallbacks(instance);
 
-        /// <summary>Makes this instance the only one listening.</summary>
-        public void SetCallbacks(ICombatActions instance)
-        {
-            foreach (var added in wrapper.callbackInterfaces)
-                UnregisterCallbacks(added);
-            wrapper.callbackInterfaces.Clear();
-            AddCallbacks(instance);
-        }
+        public void SetCallbacks(ICombatActions instance) => wrapper.SetCallbacks(instance);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kerbside.Engine.Input.Actions;
 
 namespace Ztl_ThirdPerson;
@@ -7,7 +6,7 @@ namespace Ztl_ThirdPerson;
 /// The melee controls as an action map: attack, block, combat mode, counter, heavy attack, dodge, roll and special
 /// attack, each on the mouse or keyboard and on a gamepad, with keyboard, handheld and mouse schemes.
 /// </summary>
-public sealed partial class CombatInputAction : IEnumerable<InputAction>, IDisposable
+public sealed partial class CombatInputAction : ActionMapWrapper<CombatInputAction.ICombatActions>
 {
     /// <summary>The action document this wrapper reads.</summary>
     public const string Document = """
@@ -309,7 +308,6 @@ public sealed partial class CombatInputAction : IEnumerable<InputAction>, IDispo
         }
         """;
 
-    private readonly InputActionMap map;
     internal readonly InputAction Attack;
     internal readonly InputAction Block;
     internal readonly InputAction CombatMode;
@@ -318,15 +316,13 @@ public sealed partial class CombatInputAction : IEnumerable<InputAction>, IDispo
     internal readonly InputAction Dodge;
     internal readonly InputAction Roll;
     internal readonly InputAction SpecialAttack;
-    private readonly List<ICombatActions> callbackInterfaces = [];
     private int keyboardSchemeIndex = -1;
     private int mobileSchemeIndex = -1;
     private int mouseSchemeIndex = -1;
 
     public CombatInputAction()
+        : base(Document, "Combat")
     {
-        asset = InputActionAsset.FromJson(Document);
-        map = asset.FindActionMap("Combat", throwIfNotFound: true)!;
         Attack = map.FindAction("Attack", throwIfNotFound: true)!;
         Block = map.FindAction("Block", throwIfNotFound: true)!;
         CombatMode = map.FindAction("Combat Mode", throwIfNotFound: true)!;
@@ -337,75 +333,29 @@ public sealed partial class CombatInputAction : IEnumerable<InputAction>, IDispo
         SpecialAttack = map.FindAction("SpecialAttack", throwIfNotFound: true)!;
     }
 
-    public InputActionAsset asset { get; }
-
-    public InputBinding? bindingMask
-    {
-        get => asset.BindingMask;
-        set => asset.BindingMask = value;
-    }
-
-    public IReadOnlyList<string>? devices
-    {
-        get => asset.Devices;
-        set => asset.Devices = value;
-    }
-
-    public IReadOnlyList<InputControlScheme> controlSchemes => asset.ControlSchemes;
-
-    public IEnumerable<InputBinding> bindings => asset.Bindings;
-
     /// <summary>The "Combat" map's actions.</summary>
     public CombatActions Combat => new(this);
 
     /// <summary>The "Keyboard" control scheme.</summary>
-    public InputControlScheme KeyboardScheme
-    {
-        get
-        {
-            if (keyboardSchemeIndex == -1)
-                keyboardSchemeIndex = asset.FindControlSchemeIndex("Keyboard");
-            return asset.ControlSchemes[keyboardSchemeIndex];
-        }
-    }
+    public InputControlScheme KeyboardScheme => Scheme(ref keyboardSchemeIndex, "Keyboard");
 
     /// <summary>The "Mobile" control scheme.</summary>
-    public InputControlScheme MobileScheme
-    {
-        get
-        {
-            if (mobileSchemeIndex == -1)
-                mobileSchemeIndex = asset.FindControlSchemeIndex("Mobile");
-            return asset.ControlSchemes[mobileSchemeIndex];
-        }
-    }
+    public InputControlScheme MobileScheme => Scheme(ref mobileSchemeIndex, "Mobile");
 
     /// <summary>The "Mouse" control scheme.</summary>
-    public InputControlScheme MouseScheme
-    {
-        get
-        {
-            if (mouseSchemeIndex == -1)
-                mouseSchemeIndex = asset.FindControlSchemeIndex("Mouse");
-            return asset.ControlSchemes[mouseSchemeIndex];
-        }
-    }
+    public InputControlScheme MouseScheme => Scheme(ref mouseSchemeIndex, "Mouse");
 
-    public void Dispose() => asset.Dispose();
-
-    public bool Contains(InputAction action) => asset.Contains(action);
-
-    public IEnumerator<InputAction> GetEnumerator() => asset.GetEnumerator();
-
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-
-    public void Enable() => asset.Enable();
-
-    public void Disable() => asset.Disable();
-
-    public InputAction? FindAction(string actionNameOrId, bool throwIfNotFound = false) =>
-        asset.FindAction(actionNameOrId, throwIfNotFound);
-
-    public int FindBinding(InputBinding bindingMask, out InputAction? action) =>
-        asset.FindBinding(bindingMask, out action);
+    protected override IEnumerable<(InputAction Action, Action<InputAction.CallbackContext> Handler)> HandlersOf(
+        ICombatActions instance
+    ) =>
+        [
+            (Attack, instance.OnAttack),
+            (Block, instance.OnBlock),
+            (CombatMode, instance.OnCombatMode),
+            (Counter, instance.OnCounter),
+            (HeavyAttack, instance.OnHeavyAttack),
+            (Dodge, instance.OnDodge),
+            (Roll, instance.OnRoll),
+            (SpecialAttack, instance.OnSpecialAttack),
+        ];
 }

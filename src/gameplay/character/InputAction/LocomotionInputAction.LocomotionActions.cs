@@ -31,74 +31,12 @@ public sealed partial class LocomotionInputAction
 
         public static implicit operator InputActionMap(LocomotionActions set) => set.Get();
 
-        /// <summary>Subscribes each of the instance's handlers to its action's start, perform and cancel; once only.</summary>
-        public void AddCallbacks(ILocomotionActions? instance)
-        {
-            if (instance is null || wrapper.callbackInterfaces.Contains(instance))
-                return;
-            wrapper.callbackInterfaces.Add(instance);
-            wrapper.MoveInput.Started += instance.OnMoveInput;
-            wrapper.MoveInput.Performed += instance.OnMoveInput;
-            wrapper.MoveInput.Canceled += instance.OnMoveInput;
-            wrapper.Jump.Started += instance.OnJump;
-            wrapper.Jump.Performed += instance.OnJump;
-            wrapper.Jump.Canceled += instance.OnJump;
-            wrapper.Drop.Started += instance.OnDrop;
-            wrapper.Drop.Performed += instance.OnDrop;
-            wrapper.Drop.Canceled += instance.OnDrop;
-            wrapper.MoveType.Started += instance.OnMoveType;
-            wrapper.MoveType.Performed += instance.OnMoveType;
-            wrapper.MoveType.Canceled += instance.OnMoveType;
-            wrapper.SprintKey.Started += instance.OnSprintKey;
-            wrapper.SprintKey.Performed += instance.OnSprintKey;
-            wrapper.SprintKey.Canceled += instance.OnSprintKey;
-            wrapper.CameraInput.Started += instance.OnCameraInput;
-            wrapper.CameraInput.Performed += instance.OnCameraInput;
-            wrapper.CameraInput.Canceled += instance.OnCameraInput;
-            wrapper.Interaction.Started += instance.OnInteraction;
-            wrapper.Interaction.Performed += instance.OnInteraction;
-            wrapper.Interaction.Canceled += instance.OnInteraction;
-        }
+        public void AddCallbacks(ILocomotionActions? instance) => wrapper.AddCallbacks(instance);
 
-        public void UnregisterCallbacks(ILocomotionActions instance)
-        {
-            wrapper.MoveInput.Started -= instance.OnMoveInput;
-            wrapper.MoveInput.Performed -= instance.OnMoveInput;
-            wrapper.MoveInput.Canceled -= instance.OnMoveInput;
-            wrapper.Jump.Started -= instance.OnJump;
-            wrapper.Jump.Performed -= instance.OnJump;
-            wrapper.Jump.Canceled -= instance.OnJump;
-            wrapper.Drop.Started -= instance.OnDrop;
-            wrapper.Drop.Performed -= instance.OnDrop;
-            wrapper.Drop.Canceled -= instance.OnDrop;
-            wrapper.MoveType.Started -= instance.OnMoveType;
-            wrapper.MoveType.Performed -= instance.OnMoveType;
-            wrapper.MoveType.Canceled -= instance.OnMoveType;
-            wrapper.SprintKey.Started -= instance.OnSprintKey;
-            wrapper.SprintKey.Performed -= instance.OnSprintKey;
-            wrapper.SprintKey.Canceled -= instance.OnSprintKey;
-            wrapper.CameraInput.Started -= instance.OnCameraInput;
-            wrapper.CameraInput.Performed -= instance.OnCameraInput;
-            wrapper.CameraInput.Canceled -= instance.OnCameraInput;
-            wrapper.Interaction.Started -= instance.OnInteraction;
-            wrapper.Interaction.Performed -= instance.OnInteraction;
-            wrapper.Interaction.Canceled -= instance.OnInteraction;
-        }
+        public void UnregisterCallbacks(ILocomotionActions instance) => wrapper.UnregisterCallbacks(instance);
 
-        /// <summary>Unsubscribes an instance that was added; any other is ignored.</summary>
-        public void RemoveCallbacks(ILocomotionActions instance)
-        {
-            if (wrapper.callbackInterfaces.Remove(instance))
-                UnregisterCallbacks(instance);
-        }
+        public void RemoveCallbacks(ILocomotionActions instance) => wrapper.RemoveCallbacks(instance);
 
-        /// <summary>Makes this instance the only one listening.</summary>
-        public void SetCallbacks(ILocomotionActions instance)
-        {
-            foreach (var added in wrapper.callbackInterfaces)
-                UnregisterCallbacks(added);
-            wrapper.callbackInterfaces.Clear();
-            AddCallbacks(instance);
-        }
+        public void SetCallbacks(ILocomotionActions instance) => wrapper.SetCallbacks(instance);
     }
 }

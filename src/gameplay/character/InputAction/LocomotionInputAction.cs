@@ -1,4 +1,3 @@
-using System.Collections;
 using Kerbside.Engine.Input.Actions;
 
 namespace Ztl_ThirdPerson;
@@ -7,7 +6,7 @@ namespace Ztl_ThirdPerson;
 /// The on-foot controls as an action map: move, jump, drop, walk or run, sprint, look and interact, on the keyboard
 /// and mouse and on a gamepad.
 /// </summary>
-public sealed partial class LocomotionInputAction : IEnumerable<InputAction>, IDisposable
+public sealed partial class LocomotionInputAction : ActionMapWrapper<LocomotionInputAction.ILocomotionActions>
 {
     /// <summary>The action document this wrapper reads.</summary>
     public const string Document = """
@@ -288,7 +287,6 @@ public sealed partial class LocomotionInputAction : IEnumerable<InputAction>, ID
         }
         """;
 
-    private readonly InputActionMap map;
     internal readonly InputAction MoveInput;
     internal readonly InputAction Jump;
     internal readonly InputAction Drop;
@@ -296,12 +294,10 @@ public sealed partial class LocomotionInputAction : IEnumerable<InputAction>, ID
     internal readonly InputAction SprintKey;
     internal readonly InputAction CameraInput;
     internal readonly InputAction Interaction;
-    private readonly List<ILocomotionActions> callbackInterfaces = [];
 
     public LocomotionInputAction()
+        : base(Document, "Locomotion")
     {
-        asset = InputActionAsset.FromJson(Document);
-        map = asset.FindActionMap("Locomotion", throwIfNotFound: true)!;
         MoveInput = map.FindAction("MoveInput", throwIfNotFound: true)!;
         Jump = map.FindAction("Jump", throwIfNotFound: true)!;
         Drop = map.FindAction("Drop", throwIfNotFound: true)!;
@@ -311,42 +307,19 @@ public sealed partial class LocomotionInputAction : IEnumerable<InputAction>, ID
         Interaction = map.FindAction("Interaction", throwIfNotFound: true)!;
     }
 
-    public InputActionAsset asset { get; }
-
-    public InputBinding? bindingMask
-    {
-        get => asset.BindingMask;
-        set => asset.BindingMask = value;
-    }
-
-    public IReadOnlyList<string>? devices
-    {
-        get => asset.Devices;
-        set => asset.Devices = value;
-    }
-
-    public IReadOnlyList<InputControlScheme> controlSchemes => asset.ControlSchemes;
-
-    public IEnumerable<InputBinding> bindings => asset.Bindings;
-
     /// <summary>The "Locomotion" map's actions.</summary>
     public LocomotionActions Locomotion => new(this);
 
-    public void Dispose() => asset.Dispose();
-
-    public bool Contains(InputAction action) => asset.Contains(action);
-
-    public IEnumerator<InputAction> GetEnumerator() => asset.GetEnumerator();
-
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-
-    public void Enable() => asset.Enable();
-
-    public void Disable() => asset.Disable();
-
-    public InputAction? FindAction(string actionNameOrId, bool throwIfNotFound = false) =>
-        asset.FindAction(actionNameOrId, throwIfNotFound);
-
-    public int FindBinding(InputBinding bindingMask, out InputAction? action) =>
-        asset.FindBinding(bindingMask, out action);
+    protected override IEnumerable<(InputAction Action, Action<InputAction.CallbackContext> Handler)> HandlersOf(
+        ILocomotionActions instance
+    ) =>
+        [
+            (MoveInput, instance.OnMoveInput),
+            (Jump, instance.OnJump),
+            (Drop, instance.OnDrop),
+            (MoveType, instance.OnMoveType),
+            (SprintKey, instance.OnSprintKey),
+            (CameraInput, instance.OnCameraInput),
+            (Interaction, instance.OnInteraction),
+        ];
 }
