@@ -240,6 +240,7 @@ public sealed class AnimGraphTests : TestWorld
         Assert.False(jab.Reached(0.8f));
         World.Tick(0.3f);
         Assert.True(jab.Reached(0.8f));
+        Assert.True(rig.Graph.currentClipStateInfo.normalizedTime >= 0.8f);
         Frames(2);
         Assert.True(jab.IsComplete);
     }

@@ -52,4 +52,29 @@ public sealed class SmallUtilityTests : TestWorld
             seen.Add(list.GetRandom());
         Assert.Equal([1, 2, 3], seen.Order());
     }
+
+    [Fact]
+    public void DisplayAidsFaceTheCameraAndTheSlowMotionKeysSetTheTimeScale()
+    {
+        var view = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        view.Add<Camera>();
+        view.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        var marker = new SceneObject("Marker").Add<Crosshair>(c => c.size = 2f);
+        marker.Transform.Position = new Vector3(10f, 0f, 0f);
+        var label = new SceneObject("Label").Add<LookAtCamera>();
+        Frames(1);
+        Assert.Equal(4f, marker.Transform.LocalScale.X, 3);
+        Assert.True(Vector3.Dot(label.Transform.Forward, Vectors.Right) > 0.999f);
+
+        new SceneObject("Debug").Add<Slowmotion>(s => s.speed = 0.2f);
+        InputFeed.KeyDown(Key.Alpha2);
+        InputFeed.BeginFrame();
+        World.Tick(1f / 60f);
+        Assert.Equal(0.2f, Time.TimeScale);
+        InputFeed.KeyUp(Key.Alpha2);
+        InputFeed.KeyDown(Key.Alpha1);
+        InputFeed.BeginFrame();
+        World.Tick(1f / 60f);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

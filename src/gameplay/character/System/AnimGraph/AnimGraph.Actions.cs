@@ -244,7 +244,12 @@ public sealed partial class AnimGraph
             FireEvents(clipInfo.events, served, float.PositiveInfinity);
         FireEvents(clipInfo.onEndAnimation, float.NegativeInfinity, float.PositiveInfinity);
         if (clipState.currentClipInfo == clipInfo)
+        {
+            // A waiter on the shared timing sees the end even when a long last frame jumped over its mark.
+            if (!overridden)
+                clipState.normalizedTime = 1f;
             clipState.currentClipInfo = null;
+        }
         if (drivesTimeScale)
             GiveBackTimeScale(id, baseScale);
         timing.End();

@@ -24,6 +24,9 @@ public sealed partial class AnimGraph : Component
     /// <summary>The graph's output: input 0 holds the newest node of the chain, input 1 stays empty.</summary>
     public MixerNode? actionMixer;
 
+    /// <summary>The node the animator plays.</summary>
+    public PoseNode? output => graph?.Output;
+
     /// <summary>The bottom of the chain: input 0 is the controller.</summary>
     public MixerNode? animatorOutput;
 
