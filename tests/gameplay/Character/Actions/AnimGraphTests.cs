@@ -245,6 +245,126 @@ public sealed class AnimGraphTests : TestWorld
         Assert.True(jab.IsComplete);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALoopHoldsUntilToldToStopThenFadesOrHoldsForItsFadeAndLeaves(bool transitionBack)
+    {
+        var rig = ActionRig.Build();
+        var loop = rig.Graph.CrossFadeAndLoop(
+            ActionRig.Holding("Lying", 60f, 1f, loop: true),
+            0.2f,
+            transitionBack,
+            0.3f
+        );
+        Frames(120);
+        Assert.Equal(60f, rig.HipsYaw, 1);
+        Assert.True(loop.IsRunning);
+        rig.Graph.StopLoopingClip = true;
+        Frames(9);
+        float midway = rig.HipsYaw;
+        Frames(15);
+        Assert.False(loop.IsRunning);
+        rig.AssertIdle();
+        if (transitionBack)
+            Assert.InRange(midway, 20f, 45f);
+        else
+            Assert.Equal(60f, midway, 1);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void MinutesOfRandomActionsFramesAndSwitchingOffAlwaysSettleBackOnTheController(int seed)
+    {
+        var rig = ActionRig.Build();
+        var random = new Random(seed);
+        var controllers = new[] { "Fists", "Sword" }
+            .Select(name =>
+            {
+                var c = new AnimatorController(name).AddParameter("Speed", ParameterKind.Float);
+                c.AddLayer("Base").AddState("Base", ActionRig.Holding(name, 0f, 1f, loop: true));
+                return c;
+            })
+            .ToArray();
+        int completions = 0;
+        for (float t = 0f; t < 180f; )
+        {
+            switch (random.Next(12))
+            {
+                case 0:
+                case 1:
+                case 2:
+                    var info = new AnimGraphClipInfo
+                    {
+                        clip =
+                            random.Next(10) == 0
+                                ? null
+                                : ActionRig.Holding("Blow", 40f, 0.2f + (float)random.NextDouble()),
+                        customAnimationSpeed = random.Next(3) == 0,
+                        useAsGlobalTimeScale = random.Next(2) == 0,
+                        speedModifier = new ValueModifier { constant = 0.2f + (float)random.NextDouble() },
+                        TranistionInAndOut = new Vector2(random.Next(3) * 0.1f, random.Next(3) * 0.15f),
+                    };
+                    rig.Graph.CrossFade(null, OnComplete: () => completions++, clipInfo: info);
+                    break;
+                case 3:
+                    rig.Graph.CrossFadeAndLoop(
+                        ActionRig.Holding("Down", 70f, 1f, loop: true),
+                        0.2f,
+                        random.Next(2) == 0
+                    );
+                    break;
+                case 4:
+                    rig.Graph.StopLoopingClip = true;
+                    break;
+                case 5:
+                case 6:
+                    rig.Graph.CrossfadeAvatarMaskAnimation(
+                        ActionRig.Arm("Guard", 40f, 0.5f, loop: random.Next(2) == 0),
+                        (Mask)random.Next(3),
+                        random.Next(2) == 0,
+                        null,
+                        0.1f
+                    );
+                    break;
+                case 7:
+                    rig.Graph.RemoveAvatarMask(0.2f, random.Next(3) == 0);
+                    break;
+                case 8:
+                    rig.Graph.StartRoutine(
+                        rig.Graph.CrosseFadeOverrideController(controllers[random.Next(2)], random.Next(3) * 0.2f)
+                    );
+                    break;
+                case 9:
+                    // Into a vehicle and out again.
+                    rig.Body.SetActive(false);
+                    Frames(random.Next(1, 30));
+                    rig.Body.SetActive(true);
+                    break;
+            }
+            int frames = random.Next(1, 40);
+            for (int i = 0; i < frames; i++)
+            {
+                float dt = random.Next(8) == 0 ? 0.25f : 1f / 240f + (float)random.NextDouble() / 30f;
+                World.Tick(dt);
+                t += dt;
+            }
+        }
+        rig.Graph.StopLoopingClip = true;
+        rig.Graph.RemoveAvatarMask(0.2f, removeAllLayer: true);
+        for (int i = 0; i < 600 && rig.Chain().Count > 2; i++)
+            World.Tick(1f / 60f);
+        Console.WriteLine($"seed {seed}: {completions} actions completed");
+        rig.AssertIdle();
+        Assert.Empty(rig.Graph.layerMixerList);
+        Assert.False(rig.Graph.maskAdding || rig.Graph.maskRemoving);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Same(rig.Graph.playableAnimator!.Player, rig.Animator.Player);
+        Assert.True(completions > 20);
+    }
+
     private static AnimGraphClipInfo Scaling(string name, float scale, float length) =>
         new()
         {
