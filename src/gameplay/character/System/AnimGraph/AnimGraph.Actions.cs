@@ -209,20 +209,7 @@ public sealed partial class AnimGraph
                 break;
             timing.timer = timer;
             if (clipInfo.customAnimationSpeed)
-            {
-                float value = MathF.Max(clipInfo.speedModifier.GetValue(normalized), MinimumSpeed);
-                if (clipInfo.useAsGlobalTimeScale)
-                {
-                    if (TimeScaleOwner.Owner == id)
-                        Time.TimeScale = baseScale * value;
-                    speed = 1f;
-                }
-                else
-                {
-                    speed = value;
-                    mixer.Speed = value;
-                }
-            }
+                speed = FollowSpeedCurve(clipInfo, normalized, mixer, id, baseScale);
             onAnimationUpdate?.Invoke(normalized, timer);
             normalized = timer / length;
             clipState.normalizedTime = normalized;
@@ -239,22 +226,59 @@ public sealed partial class AnimGraph
             }
             yield return null;
         }
-        // A clip that ran out fires what a long last frame jumped over; one cut off does not.
-        if (!overridden && mixer.IsValid)
+        FinishTiming(timing, clipInfo, overridden, !mixer.IsValid, served, drivesTimeScale ? id : null, baseScale);
+        if (overridden)
+            yield return FadeBaseBackIn(mixer, weight, transitionIn);
+    }
+
+    /// <summary>
+    /// Plays the clip at its speed curve's value, or drives the game's time scale by it while this action owns
+    /// the time scale; the answer is the speed the action's timer runs at.
+    /// </summary>
+    private float FollowSpeedCurve(
+        AnimGraphClipInfo clipInfo,
+        float normalized,
+        MixerNode mixer,
+        string id,
+        float baseScale
+    )
+    {
+        float value = MathF.Max(clipInfo.speedModifier.GetValue(normalized), MinimumSpeed);
+        if (!clipInfo.useAsGlobalTimeScale)
+        {
+            mixer.Speed = value;
+            return value;
+        }
+        if (TimeScaleOwner.Owner == id)
+            Time.TimeScale = baseScale * value;
+        return 1f;
+    }
+
+    /// <summary>The end of an action's timing: its last events, the shared state and the time scale.</summary>
+    private void FinishTiming(
+        ActionTiming timing,
+        AnimGraphClipInfo clipInfo,
+        bool cutOff,
+        bool dropped,
+        float served,
+        string? timeScaleOwner,
+        float baseScale
+    )
+    {
+        // A clip that ran out fires what a long last frame jumped over; one cut off or dropped does not.
+        if (!cutOff && !dropped)
             FireEvents(clipInfo.events, served, float.PositiveInfinity);
         FireEvents(clipInfo.onEndAnimation, float.NegativeInfinity, float.PositiveInfinity);
         if (clipState.currentClipInfo == clipInfo)
         {
             // A waiter on the shared timing sees the end even when a long last frame jumped over its mark.
-            if (!overridden)
+            if (!cutOff)
                 clipState.normalizedTime = 1f;
             clipState.currentClipInfo = null;
         }
-        if (drivesTimeScale)
-            GiveBackTimeScale(id, baseScale);
+        if (timeScaleOwner is not null)
+            GiveBackTimeScale(timeScaleOwner, baseScale);
         timing.End();
-        if (overridden)
-            yield return FadeBaseBackIn(mixer, weight, transitionIn);
     }
 
     /// <summary>An action cut off from above lets the pose beneath it back in over its fade-in time.</summary>
