@@ -94,6 +94,9 @@ public sealed partial class ZorvikBikeControllerPro : Component
     /// <summary>Alignment rate while the suspension is pressed past its limit, per second.</summary>
     private const float OverCompressedAlignRate = 50f;
 
+    /// <summary>Closeness of two headings (the cosine of half the angle between them) that counts as the same.</summary>
+    private const float Aligned = 0.99999994f;
+
     /// <summary>Rate at which a wheel in the air eases back to its parent, per second.</summary>
     private const float HangRate = 20f;
 
@@ -408,7 +411,10 @@ public sealed partial class ZorvikBikeControllerPro : Component
             compression_Total > bikeSuspension.MaxCompression ? OverCompressedAlignRate
             : bikeIsGrounded ? bikeSettings.alignRotatorSpeed_Ground
             : bikeSettings.alignRotatorSpeed_Air;
-        rotator.Rotation = Rotation.Slerp(rotator.Rotation, target, rate * Time.DeltaTime);
+        Quaternion next = Rotation.Slerp(rotator.Rotation, target, rate * Time.DeltaTime);
+        // The capsule turns with the heading, and a turned collider rebuilds the body: once aligned, leave it be.
+        if (MathF.Abs(Quaternion.Dot(next, rotator.Rotation)) < Aligned)
+            rotator.Rotation = next;
     }
 
     // ---- every physics step

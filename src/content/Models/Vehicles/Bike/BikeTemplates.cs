@@ -268,6 +268,7 @@ public static class BikeTemplates
             LeanCurve = new Curve(new CurveKey(0f, 0.1f), new CurveKey(0.26f, 0.7f), new CurveKey(0.6f, 1f)),
         };
         c.bikeAudio = audio;
+        c.isControllable = false; // parked: only getting on hands it the keys
         c.gearSpeeds = [.. GearSpeeds];
         c.trail_particle = trail;
     }
