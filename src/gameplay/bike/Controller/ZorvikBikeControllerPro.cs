@@ -210,7 +210,7 @@ public sealed partial class ZorvikBikeControllerPro : Component
     protected override void OnPhysicsStep()
     {
         var r = bikeReferences;
-        if (r.BikeRb is not { } body || r.Rotator is null)
+        if (r.BikeRb is not { } body || r.Rotator is null || r.FrontWheelParent is null || r.RearWheelParent is null)
             return;
         localBikeVelocity = r.Rotator.InverseTransformDirection(body.Velocity);
         body.AddForce(Vectors.Down * bikeSettings.gravity, ForceMode.Acceleration);
