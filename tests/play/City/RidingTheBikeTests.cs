@@ -48,6 +48,29 @@ public sealed class RidingTheBikeTests
             File.WriteAllText(path, road.Script(TourHeading));
     }
 
+    [Fact]
+    public void OnAHandheldTheBikeRidesOnItsOnScreenHoldButtons()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name, touch: true);
+        game.Run(1f);
+        var bike = World.FindFirst<ZorvikBikeControllerPro>()!;
+        // Stands the player in the bike's entry zone, where a walk to its left side ends.
+        game.Find("Player").Transform.Position = bike.bikeReferences.Rotator!.Find("Entry Zone")!.Position;
+        game.Run(0.5f);
+        game.Click("Enter Car Button");
+        game.Run(0.5f);
+        Assert.True(UIManager.Instance!.inCar);
+        Assert.True(game.Find("HUD/Bike Panel/Touch Controls").ActiveInHierarchy);
+        game.HoldOn("Throttle", 2f);
+        float speed = bike.localBikeVelocity.Z;
+        game.HoldOn("Steer Left", 0.5f);
+        Console.WriteLine(
+            $"on the throttle button: {speed * 3.6f:0} km/h after 2 s; steering left {bike.currentLeanAngle:0} degrees of lean"
+        );
+        Assert.True(speed > 8f, $"{speed:0.0} m/s");
+        Assert.True(bike.currentLeanAngle > 5f, "the left button leans the bike left");
+    }
+
     private static void GetOn(RoadDriver road, HeadlessGame game, ZorvikBikeControllerPro bike)
     {
         var manager = UIManager.Instance!;
