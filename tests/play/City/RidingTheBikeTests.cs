@@ -49,6 +49,45 @@ public sealed class RidingTheBikeTests
     }
 
     [Fact]
+    public void OffTheBikeThePlayerWalksToTheCarAndDrivesAway()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        var road = new RoadDriver(game);
+        var bike = World.FindFirst<ZorvikBikeControllerPro>()!;
+        var ride = new BikeDriving(road, bike);
+        var manager = UIManager.Instance!;
+        var player = game.Find("Player");
+        road.Idle(1f);
+        var zone = bike.bikeReferences.Rotator!.Find("Entry Zone")!;
+        Assert.True(road.WalkTo(player.Transform, zone.Position + new Vector3(-0.6f, 0f, 0f), 0.4f, 15f));
+        road.Idle(0.3f);
+        road.Tap(Keys.EnterVehicle);
+        road.Idle(0.5f);
+        Vector3 stand = bike.bikeReferences.Rotator.Position;
+        Assert.True(ride.Along([stand, stand + new Vector3(0f, 0f, 12f)], 5f, 10f), Where(bike));
+        for (int i = 0; i < 180 && ride.Speed > 0.3f; i++)
+            road.Frame(Keys.BikeBrake);
+        road.Tap(Keys.LeaveVehicle);
+        road.Idle(1f);
+        Assert.False(manager.inCar);
+        Assert.True(bike.bikeReferences.BikeRb!.IsKinematic, "the bike left standing is parked");
+
+        var car = World.FindFirst<Nuvo.CarController>()!;
+        var carZone = car.Owner.Transform.Find("Entry Zone")!.Position;
+        Assert.True(road.WalkTo(player.Transform, carZone, 0.4f, 20f), $"player at {player.Transform.Position}");
+        road.Idle(0.5f);
+        road.Tap(Keys.EnterVehicle);
+        road.Idle(0.5f);
+        Assert.True(manager.inCar);
+        Assert.Same(car.Owner.Get<Body>(), manager.currentCar);
+        for (int i = 0; i < 120; i++)
+            road.Frame(Key.W);
+        Console.WriteLine($"off the bike and into the car: {car.CurrentSpeed * 3.6f:0} km/h after 2 s");
+        Assert.True(car.CurrentSpeed > 3f);
+        Assert.StartsWith("Player Rig", Camera.Main!.Owner.Path);
+    }
+
+    [Fact]
     public void OnAHandheldTheBikeRidesOnItsOnScreenHoldButtons()
     {
         using var game = HeadlessGame.Start(CityScene.Name, touch: true);
@@ -112,6 +151,7 @@ public sealed class RidingTheBikeTests
         float top = 0f,
             wander = 0f;
         float started = road.Seconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         float reached = -1f;
         bool shown = false;
         Assert.True(
@@ -134,8 +174,9 @@ public sealed class RidingTheBikeTests
             ),
             Where(bike)
         );
+        float frames = (road.Seconds - started) / HeadlessGame.FrameSeconds;
         Console.WriteLine(
-            $"up the avenue: top {top * 3.6f:0} km/h, 100 km/h after {reached:0.0} s, gear {bike.currentGear}, at most {wander:0.00} m off the lane"
+            $"up the avenue: top {top * 3.6f:0} km/h, 100 km/h after {reached:0.0} s, gear {bike.currentGear}, at most {wander:0.00} m off the lane, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames:0} bytes a frame"
         );
         Assert.InRange(top, Fast, 45f);
         Assert.InRange(wander, 0f, 2f);
