@@ -1,3 +1,4 @@
+using Kerbside.Content.Models.Vehicles.Bike;
 using Kerbside.Engine.UI;
 using Zorvik_Pro;
 
@@ -14,7 +15,11 @@ public sealed class BikePanelTests : TestWorld
     public void ThePanelShowsKilometresAnHourTheGearAndTheNeedle(float metresPerSecond, string shown, float degrees)
     {
         var canvas = Ui.Canvas("HUD");
-        var bike = new SceneObject("Bike").Add<ZorvikBikeControllerPro>();
+        var bike = new SceneObject("Bike").Add<ZorvikBikeControllerPro>(b =>
+        {
+            b.bikeReferences.skidmarksPrefab = BikeEffects.SkidMarks;
+            b.bikeReferences.tireSmokePrefab = BikeEffects.TyreSmoke;
+        });
         var pass = canvas.Owner.Add<BikeControlPass>(p =>
         {
             p.speedText = Ui.Label(canvas, "Speed", Place.Fill(), "");
