@@ -94,8 +94,7 @@ public static class EnemyFighters
         root.Add<GettingHitState>();
         root.Add<CombatEffects>();
         root.Add<TargetEnemyHighlighter>(h =>
-            h.meshesToHiglight =
-            [
+            h.meshesToHiglight = [
                 new MeshData
                 {
                     mesh = renderer,

@@ -35,6 +35,7 @@ public static class PlayerFighting
     public static MeleeFighter Arm(OnFootPlayer player, FighterKit kit, bool canBlock = true)
     {
         var root = player.Person.Root;
+        player.Body.CollisionMask = (player.Body.CollisionMask ?? OnFootPlayer.BodyMask) | Layers.Mask(Layers.Enemy);
         var hits = root.Get<HitColliders>() ?? root.Add<HitColliders>();
         hits.Hits = [.. HitBones.Select(b => HitBox(player.Person, b.Name, b.Bone, hits))];
         root.Add<CombatInputManager>(i =>
