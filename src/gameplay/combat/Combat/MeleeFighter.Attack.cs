@@ -273,7 +273,7 @@ public sealed partial class MeleeFighter
             float minAttackDistance = CurrentWeapon?.MinAttackDistance ?? 0f;
             float gap = vecToTarget.Length();
             if (gap < minAttackDistance && !attack.IsSyncedKind && !attack.MoveToTarget)
-                target.StartRoutine(target.PullBackCharacter(this, minAttackDistance - gap));
+                StartRoutine(target.PullBackCharacter(this, minAttackDistance - gap));
 
             if (!target.CheckIfAttackKills(attack, this) || attack.IsFinisher || attack.Reaction.willBeKnockedDown)
             {
