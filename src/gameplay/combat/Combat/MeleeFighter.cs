@@ -258,6 +258,11 @@ public sealed partial class MeleeFighter : Component
             null => null,
         };
         CurrentHealth = MaxHealth;
+        defaultAnimations.Validate();
+        defaultAnimations.hitReactionData?.Validate();
+        defaultAnimations.blockedReactionData?.Validate();
+        dodgeData.Validate();
+        rollData.Validate();
     }
 
     protected override void OnStart()

@@ -108,15 +108,33 @@ public sealed partial class WeaponData
     public AudioClip? WeaponUnEquipSound => weaponUnEquipSound;
     public float MinAttackDistance => minAttackDistance;
 
-    /// <summary>Links every slot of the three attack lists to the container it sits in.</summary>
+    /// <summary>
+    /// Links every slot of the three attack lists to the container it sits in, and gives every played clip record
+    /// of the weapon the authoring clip it lacks.
+    /// </summary>
     public void InIt()
     {
         Link(attacks);
         Link(heavyAttacks);
         Link(specialAttacks);
+        reactionData?.Validate();
+        blockReactionData?.Validate();
+        dodgeData.Validate();
+        rollData.Validate();
     }
 
     public override string ToString() => name;
+
+    private static void Link(AttackContainer container, AttackSlot? slot)
+    {
+        if (slot is null)
+            return;
+        slot.Container = container;
+        slot.Attack?.Validate();
+        slot.ChargedAttack?.Validate();
+        foreach (var counter in slot.Attack?.CounterAttacks ?? [])
+            counter.Attack?.Validate();
+    }
 
     private static void Link(List<AttackContainer>? containers)
     {
@@ -126,9 +144,9 @@ public sealed partial class WeaponData
         {
             if (container is null)
                 continue;
-            container.attack.Container = container;
+            Link(container, container.attack);
             foreach (var slot in container.attacks)
-                slot.Container = container;
+                Link(container, slot);
         }
     }
 }
