@@ -48,13 +48,18 @@ public sealed class ChoiceTests : TestWorld
     }
 
     [Fact]
-    public void WithNothingPlainInReachNothingIsChosen()
+    public void WithNothingPlainToPlayNothingIsChosenAndTheWeaponKeepsItsCombo()
     {
-        var rig = Build(Fists(Single(Blow("Synced only"))));
+        var combo = Combo(Blow("Synced"), Blow("Also synced"));
+        var rig = Build(Fists(combo));
         rig.Settle();
+        Assert.True(rig.Player.ChooseAttacks(rig.Enemy, 0, false, false, false));
+        // At the air only an unsynced blow would do; and a counter finds nothing to answer.
         Assert.False(rig.Player.ChooseAttacks(null, 0, false, false, false));
         Assert.Empty(rig.Player.CurrAttacksList!);
+        Assert.True(rig.Player.ChooseAttacks(rig.Enemy, 0, false, false, false));
         Assert.False(rig.Player.ChooseAttacks(rig.Enemy, 0, false, true, false));
+        Assert.Equal(2, combo.attacks.Count);
     }
 
     [Theory]

@@ -83,7 +83,7 @@ public sealed partial class MeleeFighter
                 return false;
             if (ChooseCounterAttacks(target))
                 return true;
-            CurrAttacksList.Clear();
+            CurrAttacksList = [];
             return false;
         }
         if (CurrentWeapon?.Attacks is not { Count: > 0 } normalPool)
@@ -150,7 +150,8 @@ public sealed partial class MeleeFighter
             return true;
         }
         World.Log.Warning("No possible attacks for the given range!");
-        CurrAttacksList.Clear();
+        // The list may be a weapon's own combo: a new empty one leaves the weapon as it was authored.
+        CurrAttacksList = [];
         return false;
     }
 
