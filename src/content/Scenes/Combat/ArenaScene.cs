@@ -168,17 +168,13 @@ public static class ArenaScene
                 .CreateObject(name + " Door", root.Transform, manager.openedDoorMat!);
             slab.Layer = Layers.Buildings;
             slab.Transform.Position = doorway + Vectors.Up * (DoorHeight / 2f);
-            slab.Add<MeshCollider>(c =>
-            {
-                c.Mesh = slab.Get<MeshRenderer>()!.mesh;
-                c.Enabled = false;
-            });
+            slab.Add<MeshCollider>(c => c.Mesh = slab.Get<MeshRenderer>()!.mesh).Enabled = false;
             slabs.Add(slab);
 
             bool armed = side > 0 && kit.Weapon is not null;
             var weapon = armed ? kit.Weapon! : kit.Fists;
             var group = Group(name + " Group", side, kit, armed ? kit.Weapon : null);
-            var enter = Trigger(name + " Entrance", root, doorway + new Vector3(side * 2.5f, 0f, 0f));
+            var enter = Trigger(name + " Entrance", root, doorway + new Vector3(side * 1.5f, 0f, 0f));
             var door = enter.Add<DoorController>(d =>
             {
                 d.spawnObject = group;
@@ -186,7 +182,7 @@ public static class ArenaScene
                 d.doorManager = manager;
             });
             doors.Add(door);
-            var exit = Trigger(name + " Exit", root, doorway - new Vector3(side * 2.5f, 0f, 0f));
+            var exit = Trigger(name + " Exit", root, doorway - new Vector3(side * 1.5f, 0f, 0f));
             exit.Add<DoorExitController>(x => x.enterPoint = door);
         }
         // While one room is in use, the other's door is shut.
@@ -194,14 +190,14 @@ public static class ArenaScene
             doors[i].adjacentDoors = [.. slabs.Where((_, j) => j != i)];
     }
 
-    /// <summary>A trigger filling the doorway's width, a stride deep.</summary>
+    /// <summary>A trigger across the way to and from the doorway, a stride deep and wider than the door.</summary>
     private static SceneObject Trigger(string name, SceneObject root, Vector3 foot)
     {
         var trigger = new SceneObject(name, root.Transform) { Layer = Layers.IgnoreRaycast };
         trigger.Transform.Position = foot + Vectors.Up * 1.2f;
         trigger.Add<BoxCollider>(b =>
         {
-            b.Size = new Vector3(1f, 2.4f, DoorWidth);
+            b.Size = new Vector3(1f, 2.4f, DoorWidth * 3f);
             b.IsTrigger = true;
         });
         return trigger;

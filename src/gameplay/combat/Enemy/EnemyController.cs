@@ -94,14 +94,13 @@ public sealed partial class EnemyController : Component, IAnimatorMoveHandler
             Animator?.SetFloat(AnimatorParameters.strafeSpeed, 0f, 0.2f, dt);
             return;
         }
+        // A target that left the street (got into a vehicle) is lost as if it had died; combat movement lets it go.
+        if (Fighter.Target is { IsActiveAndEnabled: false } gone)
+            LoseTarget(gone);
         StateMachine.Execute();
         FeedAnimator(dt);
-        if (Fighter.Target is { } target && (target.CurrentHealth <= 0f || !target.IsActiveAndEnabled))
-        {
-            // A target that died, or that left the street (got into a vehicle), is lost.
-            TargetsInRange.Remove(target);
-            EnemyManager.i?.RemoveEnemyInRange(this);
-        }
+        if (Fighter.Target is { CurrentHealth: <= 0f } dead)
+            LoseTarget(dead);
         prevPos = Transform.Position;
     }
 
@@ -230,6 +229,12 @@ public sealed partial class EnemyController : Component, IAnimatorMoveHandler
     }
 
     // ---- steps
+
+    private void LoseTarget(MeleeFighter target)
+    {
+        TargetsInRange.Remove(target);
+        EnemyManager.i?.RemoveEnemyInRange(this);
+    }
 
     private void FirstFrame()
     {
