@@ -3,6 +3,7 @@ using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles;
+using Kerbside.Content.Scenes.Combat;
 using Kerbside.Engine.Navigation;
 using Nuvo;
 
@@ -63,6 +64,9 @@ public static class CityScene
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
         CityGameOver.Wire(car, player, manager);
+        var kit = FightingKit.Create();
+        CityFights.ArmThePlayer(player, kit);
+        car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
@@ -70,6 +74,7 @@ public static class CityScene
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+        LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit, manager));
     }
 
     /// <summary>The work a load starts before it builds anything.</summary>
