@@ -206,6 +206,27 @@ public sealed class AttackAndHitTests : TestWorld
     }
 
     [Fact]
+    public void APlainBlowPushesAVictimTooCloseBackByTheSquareOfTheShortfall()
+    {
+        var weapon = Fists(Single(Blow("Shove", synced: false)));
+        weapon.minAttackDistance = 2.2f;
+        var rig = Build(weapon, gap: 0.7f);
+        // A body moved through its controller has no second capsule of its own to push against.
+        rig.Enemy.capsuleCollider!.Enabled = false;
+        rig.Enemy.characterController = rig.Enemy.Owner.Add<CharacterController>(c =>
+        {
+            c.Radius = 0.3f;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        rig.Settle();
+        rig.Player.TryToAttack(rig.Enemy);
+        Frames(90);
+        // 1.5 m short, pushed at 3 m/s for 0.75 s.
+        Assert.Equal(0.7f + 1.5f * 1.5f, rig.Enemy.Transform.Position.Z, 1);
+    }
+
+    [Fact]
     public void EmptyMoveWindowsAndAFighterWithoutHealthStayFinite()
     {
         var lunge = Blow("Lunge", synced: false);

@@ -104,30 +104,7 @@ public sealed partial class MeleeFighter
         bool comboInProgress =
             State == FighterState.Attacking && CurrAttacksList.Count > 0 && CurrAttacksList.Count != comboCount + 1;
 
-        List<AttackContainer> candidates;
-        if (target is null || target.IsDead)
-            candidates = plain;
-        else
-        {
-            if (target.IsBlocking)
-                pool.RemoveAll(c =>
-                    c.AttackSlots.Any(s => s.Attack is { IsSyncedReaction: true, IsUnblockableAttack: false })
-                );
-            List<AttackContainer> baseList;
-            if (target.Target is null)
-                baseList = [.. pool.Where(c => c.AttackType == AttackType.Stealth)];
-            else if (target.IsKnockedDown)
-                baseList = [.. pool.Where(c => c.AttackType == AttackType.GroundAttack)];
-            else
-                baseList = normal;
-            float distance = Vector3.Distance(Transform.Position, target.Transform.Position);
-            float share = HealthShare(target);
-            candidates = baseList
-                .Where(c => c.MinDistance <= distance && distance <= c.MaxDistance && c.HealthThreshold >= share)
-                .OrderBy(c => c.HealthThreshold)
-                .ToList();
-        }
-
+        var candidates = target is null || target.IsDead ? plain : InReachOf(target, pool, normal);
         bool goOnWithCombo = comboInProgress && (target is null || !target.IsKnockedDown);
         if (candidates.Count > 0)
         {
@@ -153,6 +130,38 @@ public sealed partial class MeleeFighter
         // The list may be a weapon's own combo: a new empty one leaves the weapon as it was authored.
         CurrAttacksList = [];
         return false;
+    }
+
+    /// <summary>
+    /// The containers for this target: stealth ones for an unaware target, ground ones for one lying down, else the
+    /// normal ones; those in reach and under their health threshold, lowest threshold first.
+    /// </summary>
+    private List<AttackContainer> InReachOf(
+        MeleeFighter target,
+        List<AttackContainer> pool,
+        List<AttackContainer> normal
+    )
+    {
+        // A blocking target turns the stealth and ground pools away from blockable synced blows.
+        if (target.IsBlocking)
+            pool.RemoveAll(c =>
+                c.AttackSlots.Any(s => s.Attack is { IsSyncedReaction: true, IsUnblockableAttack: false })
+            );
+        List<AttackContainer> baseList;
+        if (target.Target is null)
+            baseList = [.. pool.Where(c => c.AttackType == AttackType.Stealth)];
+        else if (target.IsKnockedDown)
+            baseList = [.. pool.Where(c => c.AttackType == AttackType.GroundAttack)];
+        else
+            baseList = normal;
+        float distance = Vector3.Distance(Transform.Position, target.Transform.Position);
+        float share = HealthShare(target);
+        return
+        [
+            .. baseList
+                .Where(c => c.MinDistance <= distance && distance <= c.MaxDistance && c.HealthThreshold >= share)
+                .OrderBy(c => c.HealthThreshold),
+        ];
     }
 
     /// <summary>Picks an answer to the attack this fighter is receiving and when it starts.</summary>
@@ -193,24 +202,13 @@ public sealed partial class MeleeFighter
         OnStartAction?.Invoke();
         SetState(FighterState.Attacking);
         AttackState = AttackStates.Windup;
-        if (CurrAttacksList is not { Count: > 0 } slots)
+        var run = TakeSlot();
+        if (run is null)
         {
             EndAttack(target, null);
             yield break;
         }
-        // A list chosen afresh may be shorter than the one the count was kept for.
-        comboCount %= slots.Count;
-        var slot = slots[comboCount];
-        var attack = isChargedInput && slot.CanBeCharged && slot.ChargedAttack is { } charged ? charged : slot.Attack;
-        bool wasChargedAttack = isChargedInput;
-        isChargedInput = false;
-        CurrAttack = attack;
-        CurrAttackContainer = slot.Container;
-        if (attack is null)
-        {
-            EndAttack(target, null);
-            yield break;
-        }
+        var attack = run.attack;
 
         if (attackStartDelay > 0f && target is not null && target.CurrAttack is not null)
         {
@@ -228,75 +226,12 @@ public sealed partial class MeleeFighter
         attackStartDelay = 0f;
 
         OnAttack?.Invoke(target);
-        Vector3 attackDir = Transform.Forward;
-        Vector3 startPos = Transform.Position;
-        Vector3 targetPos = Vector3.Zero;
-        Vector3 rootMotionScaleFactor = Vector3.One;
-        bool willAttackBeBlocked = false;
-        bool syncedReactionPlayed = false;
-        bool shouldStartBlockingEarlier = false;
-
+        run.attackDir = Transform.Forward;
+        run.startPos = Transform.Position;
+        if (target is not null && Approach(run, target))
+            yield return Wait.PhysicsStep;
         if (target is not null)
-        {
-            willAttackBeBlocked = target.IsBlocking && !attack.IsUnblockableAttack;
-            target.BeingAttacked(this);
-            Vector3 vecToTarget = (target.Transform.Position - Transform.Position) with { Y = 0f };
-            attackDir = vecToTarget.Length() > NoDirection ? Vector3.Normalize(vecToTarget) : Vector3.Zero;
-            if (attack.MoveToTarget)
-            {
-                targetPos = target.Transform.Position - attackDir * attack.DistanceFromTarget;
-                if (attack.MoveType == TargetMatchType.ScaleRootMotion)
-                    rootMotionScaleFactor = RootMotionScale(attack, targetPos);
-                moveToPos = targetPos;
-                IgnoreCollisions = attack.IgnoreCollisions;
-                if (attack.IsSyncedKind)
-                    target.IgnoreCollisions = attack.IgnoreCollisions;
-                if (attack.MoveType == TargetMatchType.Snap)
-                {
-                    if (attack.SnapTarget == SnapTarget.Victim)
-                    {
-                        moveToPos =
-                            attack.SnapType == SnapType.Distance
-                                ? Transform.Position + attackDir * attack.DistanceFromTarget
-                                : Transform.TransformPoint(attack.LocalPosFromTarget);
-                        target.Transform.Position = moveToPos;
-                    }
-                    else
-                    {
-                        if (attack.SnapType == SnapType.LocalPosition)
-                            moveToPos = target.Transform.TransformPoint(attack.LocalPosFromTarget);
-                        Transform.Position = moveToPos;
-                        yield return Wait.PhysicsStep;
-                    }
-                }
-            }
-            float minAttackDistance = CurrentWeapon?.MinAttackDistance ?? 0f;
-            float gap = vecToTarget.Length();
-            if (gap < minAttackDistance && !attack.IsSyncedKind && !attack.MoveToTarget)
-                target.StartRoutine(target.PullBackCharacter(this, minAttackDistance - gap));
-
-            if (!target.CheckIfAttackKills(attack, this) || attack.IsFinisher || attack.Reaction.willBeKnockedDown)
-            {
-                if (willAttackBeBlocked)
-                    shouldStartBlockingEarlier = attack.OverrideBlockedReaction && attack.IsSyncedBlockedReaction;
-                else if (attack.OverrideReaction && attack.IsSyncedReaction)
-                {
-                    IsInSyncedAnimation = true;
-                    target.IsInSyncedAnimation = true;
-                }
-                if (IsInSyncedAnimation)
-                {
-                    CurrSyncedAction = attack;
-                    target.CurrSyncedAction = attack;
-                }
-            }
-            else
-            {
-                // A killing blow that is neither a finisher nor a knock-down plays with no reaction and no damage.
-                IsInSyncedAnimation = false;
-                target.IsInSyncedAnimation = false;
-            }
-        }
+            DecideSyncedPair(run, target);
 
         var timing = animGraph?.CrossFade(
             attack.Clip.clip,
@@ -310,83 +245,27 @@ public sealed partial class MeleeFighter
         );
         IsMatchingTarget = false;
         MatchingTargetDeltaPos = Vector3.Zero;
-        float attackLength = timing?.clipLength ?? 0f;
+        run.attackLength = timing?.clipLength ?? 0f;
 
-        while (timing is not null && !timing.HasEnded && timing.timer <= attackLength)
+        while (timing is not null && !timing.HasEnded && timing.timer <= run.attackLength)
         {
             if (State is FighterState.TakingHit or FighterState.Dead)
                 break;
             float timer = timing.timer;
-            float t = attackLength > 0f ? timer / attackLength : 1f;
+            float t = run.attackLength > 0f ? timer / run.attackLength : 1f;
             AttackTimeNormalized = t;
-
-            if (
-                target is not null
-                && IsInSyncedAnimation
-                && !syncedReactionPlayed
-                && !willAttackBeBlocked
-                && attack.OverrideReaction
-                && attack.IsSyncedReaction
-            )
-            {
-                target.StopMovement = true;
-                heldVictim = target;
-                if (t >= attack.SyncStartTime)
-                {
-                    syncedReactionPlayed = true;
-                    heldVictim = null;
-                    float h = MathF.Max(0f, attack.HittingTime * attackLength - timer);
-                    target.TakeHit(this, Vector3.Zero, attack.Reaction, false, h);
-                }
-            }
-            if (target is not null && shouldStartBlockingEarlier && t >= attack.BlockSyncStartTime)
-            {
-                shouldStartBlockingEarlier = false;
-                target.PlayingBlockAnimationEarlier = true;
-                float h = MathF.Max(0f, attack.BlockedHittingTime * attackLength - timer);
-                target.TakeHit(this, Vector3.Zero, attack.BlockedReaction, true, h);
-            }
-
-            float window = (attack.MoveEndTime - attack.MoveStartTime) * attackLength;
-            if (
-                target is not null
-                && attack.MoveToTarget
-                && attack.MoveType != TargetMatchType.Snap
-                && attack.MoveStartTime <= t
-                && t <= attack.MoveEndTime
-            )
-            {
-                IsMatchingTarget = true;
-                MatchingTargetDeltaPos =
-                    attack.MoveType == TargetMatchType.ScaleRootMotion
-                        ? (animator?.DeltaPosition ?? Vector3.Zero) * rootMotionScaleFactor
-                    : window > 0f ? (targetPos - startPos) * Time.DeltaTime / window
-                    : Vector3.Zero;
-            }
-            else
-                IsMatchingTarget = false;
-
-            if (attack.AlwaysLookAtTheTarget && attackDir != Vector3.Zero)
-                Transform.Rotation = Rotation.RotateTowards(
-                    Transform.Rotation,
-                    Rotation.LookRotation(attackDir),
-                    rotationSpeedDuringAttack * Time.DeltaTime
-                );
-
-            if (AttackState == AttackStates.Windup && t >= attack.ImpactStartTime)
-            {
-                AttackState = AttackStates.Impact;
-                EnableActiveCollider(attack);
-            }
-            else if (AttackState == AttackStates.Impact && t >= attack.ImpactEndTime)
-                AttackState = AttackStates.Cooldown;
-
+            if (target is not null)
+                StartSyncedReactions(run, target, t, timer);
+            MatchTarget(run, target, t);
+            if (attack.AlwaysLookAtTheTarget && run.attackDir != Vector3.Zero)
+                TurnTowards(run.attackDir, rotationSpeedDuringAttack);
+            StepWindows(attack, t);
             if (AttackState == AttackStates.Cooldown && doCombo && CurrAttacksList is { Count: > 0 } list)
             {
                 if (!(attack.WaitForNextAttack && t < attack.WaitForAttackTime))
                 {
                     doCombo = false;
-                    comboCount = wasChargedAttack ? 0 : (comboCount + 1) % list.Count;
+                    comboCount = run.wasChargedAttack ? 0 : (comboCount + 1) % list.Count;
                     if (target is null || !target.IsDead)
                     {
                         if (CurrSyncedAction == attack && attack.IsSyncedKind)
@@ -400,6 +279,161 @@ public sealed partial class MeleeFighter
             yield return null;
         }
         EndAttack(target, attack);
+    }
+
+    /// <summary>The attack of the current slot (its charged variant for a charged request), or none to play.</summary>
+    private AttackRun? TakeSlot()
+    {
+        if (CurrAttacksList is not { Count: > 0 } slots)
+            return null;
+        // A list chosen afresh may be shorter than the one the count was kept for.
+        comboCount %= slots.Count;
+        var slot = slots[comboCount];
+        var attack = isChargedInput && slot.CanBeCharged && slot.ChargedAttack is { } charged ? charged : slot.Attack;
+        bool wasCharged = isChargedInput;
+        isChargedInput = false;
+        CurrAttack = attack;
+        CurrAttackContainer = slot.Container;
+        return attack is null ? null : new AttackRun(attack, wasCharged);
+    }
+
+    /// <summary>
+    /// Faces the target and sets up the move towards it, snapping one of the pair into place when the attack says
+    /// so; whether the attacker was snapped and must wait for the physics to see it.
+    /// </summary>
+    private bool Approach(AttackRun run, MeleeFighter target)
+    {
+        var attack = run.attack;
+        run.willAttackBeBlocked = target.IsBlocking && !attack.IsUnblockableAttack;
+        target.BeingAttacked(this);
+        Vector3 vecToTarget = (target.Transform.Position - Transform.Position) with { Y = 0f };
+        float gap = vecToTarget.Length();
+        run.attackDir = gap > NoDirection ? vecToTarget / gap : Vector3.Zero;
+        bool snapped = false;
+        if (attack.MoveToTarget)
+        {
+            run.targetPos = target.Transform.Position - run.attackDir * attack.DistanceFromTarget;
+            if (attack.MoveType == TargetMatchType.ScaleRootMotion)
+                run.rootMotionScaleFactor = RootMotionScale(attack, run.targetPos);
+            moveToPos = run.targetPos;
+            IgnoreCollisions = attack.IgnoreCollisions;
+            if (attack.IsSyncedKind)
+                target.IgnoreCollisions = attack.IgnoreCollisions;
+            if (attack.MoveType == TargetMatchType.Snap)
+                snapped = Snap(run, target);
+        }
+        float minAttackDistance = CurrentWeapon?.MinAttackDistance ?? 0f;
+        if (gap < minAttackDistance && !attack.IsSyncedKind && !attack.MoveToTarget)
+            StartRoutine(target.PullBackCharacter(this, minAttackDistance - gap));
+        return snapped;
+    }
+
+    /// <summary>Places the victim beside the attacker, or the attacker beside the victim; whether the attacker moved.</summary>
+    private bool Snap(AttackRun run, MeleeFighter target)
+    {
+        var attack = run.attack;
+        if (attack.SnapTarget == SnapTarget.Victim)
+        {
+            moveToPos =
+                attack.SnapType == SnapType.Distance
+                    ? Transform.Position + run.attackDir * attack.DistanceFromTarget
+                    : Transform.TransformPoint(attack.LocalPosFromTarget);
+            target.Transform.Position = moveToPos;
+            return false;
+        }
+        if (attack.SnapType == SnapType.LocalPosition)
+            moveToPos = target.Transform.TransformPoint(attack.LocalPosFromTarget);
+        Transform.Position = moveToPos;
+        return true;
+    }
+
+    /// <summary>Whether the pair plays the blow and its reaction together; a killing plain blow plays alone.</summary>
+    private void DecideSyncedPair(AttackRun run, MeleeFighter target)
+    {
+        var attack = run.attack;
+        if (!target.CheckIfAttackKills(attack, this) || attack.IsFinisher || attack.Reaction.willBeKnockedDown)
+        {
+            if (run.willAttackBeBlocked)
+                run.shouldStartBlockingEarlier = attack.OverrideBlockedReaction && attack.IsSyncedBlockedReaction;
+            else if (attack.OverrideReaction && attack.IsSyncedReaction)
+            {
+                IsInSyncedAnimation = true;
+                target.IsInSyncedAnimation = true;
+            }
+            if (IsInSyncedAnimation)
+            {
+                CurrSyncedAction = attack;
+                target.CurrSyncedAction = attack;
+            }
+            return;
+        }
+        // A killing blow that is neither a finisher nor a knock-down plays with no reaction and no damage.
+        IsInSyncedAnimation = false;
+        target.IsInSyncedAnimation = false;
+    }
+
+    /// <summary>Holds the victim still until its synced reaction's moment, then starts that reaction, blocked or not.</summary>
+    private void StartSyncedReactions(AttackRun run, MeleeFighter target, float t, float timer)
+    {
+        var attack = run.attack;
+        if (
+            IsInSyncedAnimation
+            && !run.syncedReactionPlayed
+            && !run.willAttackBeBlocked
+            && attack.OverrideReaction
+            && attack.IsSyncedReaction
+        )
+        {
+            target.StopMovement = true;
+            heldVictim = target;
+            if (t >= attack.SyncStartTime)
+            {
+                run.syncedReactionPlayed = true;
+                heldVictim = null;
+                float h = MathF.Max(0f, attack.HittingTime * run.attackLength - timer);
+                target.TakeHit(this, Vector3.Zero, attack.Reaction, false, h);
+            }
+        }
+        if (run.shouldStartBlockingEarlier && t >= attack.BlockSyncStartTime)
+        {
+            run.shouldStartBlockingEarlier = false;
+            target.PlayingBlockAnimationEarlier = true;
+            float h = MathF.Max(0f, attack.BlockedHittingTime * run.attackLength - timer);
+            target.TakeHit(this, Vector3.Zero, attack.BlockedReaction, true, h);
+        }
+    }
+
+    /// <summary>This frame's move towards the target, applied by whatever moves the body instead of the animation's.</summary>
+    private void MatchTarget(AttackRun run, MeleeFighter? target, float t)
+    {
+        var attack = run.attack;
+        IsMatchingTarget =
+            target is not null
+            && attack.MoveToTarget
+            && attack.MoveType != TargetMatchType.Snap
+            && attack.MoveStartTime <= t
+            && t <= attack.MoveEndTime;
+        if (!IsMatchingTarget)
+            return;
+        if (attack.MoveType == TargetMatchType.ScaleRootMotion)
+        {
+            MatchingTargetDeltaPos = (animator?.DeltaPosition ?? Vector3.Zero) * run.rootMotionScaleFactor;
+            return;
+        }
+        float window = (attack.MoveEndTime - attack.MoveStartTime) * run.attackLength;
+        MatchingTargetDeltaPos = window > 0f ? (run.targetPos - run.startPos) * Time.DeltaTime / window : Vector3.Zero;
+    }
+
+    /// <summary>Windup to impact to cooldown, at most one step a frame.</summary>
+    private void StepWindows(AttackData attack, float t)
+    {
+        if (AttackState == AttackStates.Windup && t >= attack.ImpactStartTime)
+        {
+            AttackState = AttackStates.Impact;
+            EnableActiveCollider(attack);
+        }
+        else if (AttackState == AttackStates.Impact && t >= attack.ImpactEndTime)
+            AttackState = AttackStates.Cooldown;
     }
 
     /// <summary>Ends a run of the attack routine that was not chained into the next slot.</summary>

@@ -20,6 +20,9 @@ public sealed partial class MeleeFighter
         {
             bool was = isBlocking;
             isBlocking = value;
+            // The dead hold no guard up.
+            if (IsDead)
+                return;
             if (value && !was)
             {
                 SetState(FighterState.Blocking);
