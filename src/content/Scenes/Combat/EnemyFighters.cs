@@ -15,7 +15,7 @@ namespace Kerbside.Content.Scenes.Combat;
 public static class EnemyFighters
 {
     /// <summary>Metres within which an enemy sees the player.</summary>
-    public const float SightRadius = 12f;
+    public const float SightRadius = 14f;
 
     /// <summary>Percent chance an enemy raises its guard when attacked.</summary>
     public const float BlockChance = 25f;

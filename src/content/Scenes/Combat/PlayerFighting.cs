@@ -13,7 +13,7 @@ namespace Kerbside.Content.Scenes.Combat;
 public static class PlayerFighting
 {
     /// <summary>Health of the player's fighter against enemy fighters (the street's health is separate).</summary>
-    public const float FighterHealth = 50f;
+    public const float FighterHealth = 100f;
 
     /// <summary>Metres the attack assist looks for a pedestrian to close in on.</summary>
     public const float AssistReach = 3f;

@@ -1,0 +1,71 @@
+using Kerbside.Content;
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Scenes.City;
+using Ztl_CombatSystem;
+
+namespace Kerbside.Play.Tests.City;
+
+/// <summary>The gang in the practice yard and the pedestrians near the start, met on foot.</summary>
+public sealed class FightingInTheCityTests
+{
+    [Fact]
+    public void Standing_still_before_the_gang_ends_in_the_wasted_panel()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        var player = game.Find("Player");
+        var gang = World.FindAll<EnemyController>().Distinct().ToArray();
+        Assert.Equal(3, gang.Length);
+        Assert.Null(World.FindFirst<Ztl_ThirdPerson.Slowmotion>());
+        Assert.Null(World.FindFirst<WeaponController>());
+        // Set down at the edge of the yard, facing the gang in its middle.
+        Vector3 middle = CityFights.YardMiddle(CityLayout.Plan(CityScene.Seed));
+        player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled = false;
+        player.Transform.Position = middle + new Vector3(0f, 0f, -9f);
+        player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled = true;
+        var fighter = player.Get<MeleeFighter>()!;
+        float seconds = 0f;
+        for (; seconds < 200f && !UIManager.Instance!.gameOver; seconds += 0.5f)
+            game.Run(0.5f);
+        Console.WriteLine($"wasted after {seconds:0} s of standing still; fighter health {fighter.CurrentHealth}");
+        Assert.True(UIManager.Instance!.gameOver);
+        Assert.NotNull(World.Find("Wasted Panel"));
+        Assert.True(fighter.IsDead);
+        Assert.All(
+            gang,
+            e =>
+                Assert.True(
+                    e.IsInState(EnemyStates.CombatMovement)
+                        || e.IsInState(EnemyStates.Idle)
+                        || e.IsInState(EnemyStates.Attack)
+                )
+        );
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void Punching_a_pedestrian_raises_the_stars_and_the_third_blow_throws_its_ragdoll()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        var pedestrian = game.Find("Pedestrian 1");
+        var stats = pedestrian.Get<EnemyStats>()!;
+        Assert.Equal(Layers.Pedestrians, pedestrian.Layer);
+        Assert.Equal(30f, stats.health);
+        game.Hold(Key.W, 0.45f);
+        game.Run(0.8f);
+        int blows = 0;
+        for (; blows < 12 && pedestrian.ActiveSelf; blows++)
+        {
+            game.Press(Keys.Attack);
+            game.Run(0.9f);
+            Console.WriteLine($"blow {blows + 1}: health {stats.health}, stars {UIManager.Instance!.starsActive}");
+        }
+        Assert.True(UIManager.Instance!.starsActive);
+        Assert.False(pedestrian.ActiveSelf);
+        Assert.Equal(0f, stats.health);
+        Assert.Equal(Layers.Default, pedestrian.Layer);
+        Assert.NotNull(World.Find("Pedestrian 1 Thrown"));
+        Assert.Equal(0, game.Exceptions);
+    }
+}
