@@ -16,7 +16,12 @@ public sealed class StripPager : Component
         CloseView = new(0f, 1.15f, -2.9f),
         CloseTarget = new(0f, 0.95f, 0f);
 
+    /// <summary>From above the middle frame: shows whether a blow is aimed at the other person.</summary>
+    public static readonly Vector3 TopView = new(0f, 4.2f, -0.8f),
+        TopTarget = new(0f, 0.9f, 0f);
+
     private bool close;
+    private bool top;
 
     protected override void OnStart() => Show();
 
@@ -26,6 +31,12 @@ public sealed class StripPager : Component
         {
             page = (page + 1) % pages.Length;
             Show();
+        }
+        if (Controls.GetKeyDown(Key.T) && view is not null)
+        {
+            top = !top;
+            view.Position = top ? TopView : WideView;
+            view.LookAt(top ? TopTarget : WideTarget);
         }
         if (Controls.GetKeyDown(Key.Z) && view is not null)
         {

@@ -43,8 +43,9 @@ public static partial class FightingClips
                                 .Pelvis(twist: -10f)
                                 .Chest(twist: -30f)
                                 .Spine(lean: 14f)
-                                .Arm(Right, swing: 80f, spread: 10f)
+                                .Arm(Right, swing: 95f, spread: 32f)
                                 .Elbow(Right, 10f)
+                                .Wrist(Right, bend: -15f)
                                 .Foot(Right, ahead: 0.05f)
                     )
                     .Key(
@@ -57,6 +58,7 @@ public static partial class FightingClips
                                 .Spine(lean: 18f)
                                 .Arm(Right, swing: 50f, spread: -30f)
                                 .Elbow(Right, 20f)
+                                .Wrist(Right, bend: -5f)
                     )
                     .Key(1f, p => WithPipe(p))
         );
@@ -89,8 +91,9 @@ public static partial class FightingClips
                                 .Pelvis(twist: 20f)
                                 .Chest(twist: 15f)
                                 .Spine(lean: 10f)
-                                .Arm(Right, swing: 80f, spread: 40f)
+                                .Arm(Right, swing: 95f, spread: -45f)
                                 .Elbow(Right, 10f)
+                                .Wrist(Right, bend: -15f)
                     )
                     .Key(
                         0.62f,
@@ -100,6 +103,7 @@ public static partial class FightingClips
                                 .Chest(twist: 30f)
                                 .Arm(Right, swing: 60f, spread: 75f)
                                 .Elbow(Right, 20f)
+                                .Wrist(Right, bend: -5f)
                     )
                     .Key(1f, p => WithPipe(p))
         );
@@ -130,11 +134,12 @@ public static partial class FightingClips
                         PipeOverheadContact,
                         p =>
                             WithPipe(p)
-                                .Hips(bob: -0.2f, shift: 0.12f)
-                                .Spine(lean: 26f)
-                                .Chest(lean: 10f, twist: -10f)
-                                .Arm(Right, swing: 85f, spread: 0f)
+                                .Hips(bob: -0.18f, shift: 0.12f)
+                                .Spine(lean: 16f)
+                                .Chest(lean: 6f, twist: -10f)
+                                .Arm(Right, swing: 128f, spread: -30f)
                                 .Elbow(Right, 5f)
+                                .Wrist(Right, bend: -70f)
                                 .Arm(Left, swing: 20f, spread: 25f)
                                 .Foot(Right, ahead: 0.08f)
                                 .Head(nod: 15f)
@@ -147,6 +152,7 @@ public static partial class FightingClips
                                 .Spine(lean: 30f)
                                 .Arm(Right, swing: 50f)
                                 .Elbow(Right, 15f)
+                                .Wrist(Right, bend: -5f)
                     )
                     .Key(1f, p => WithPipe(p))
         );
@@ -182,8 +188,9 @@ public static partial class FightingClips
                                 .Pelvis(twist: -20f)
                                 .Spine(twist: -10f, lean: 8f)
                                 .Chest(twist: -35f)
-                                .Arm(Right, swing: 90f, spread: 10f)
+                                .Arm(Right, swing: 98f, spread: 50f)
                                 .Elbow(Right, 5f)
+                                .Wrist(Right, bend: -15f)
                                 .Arm(Left, swing: 20f, spread: 30f)
                                 .Foot(Right, ahead: 0.06f)
                     )
@@ -196,6 +203,7 @@ public static partial class FightingClips
                                 .Chest(twist: -45f)
                                 .Arm(Right, swing: 80f, spread: -40f)
                                 .Elbow(Right, 20f)
+                                .Wrist(Right, bend: -5f)
                     )
                     .Key(1f, p => WithPipe(p))
         );
@@ -207,7 +215,7 @@ public static partial class FightingClips
             .Chest(twist: 0f)
             .Arm(Right, swing: 40f, spread: 35f)
             .Elbow(Right, 105f)
-            .Wrist(Right, bend: -15f)
+            .Wrist(Right, bend: 55f)
             .Fingers(Right, 100f)
             .Arm(Left, swing: 50f, spread: 10f)
             .Elbow(Left, 115f);

@@ -14,8 +14,17 @@ public static partial class FightingClips
     /// <summary>Metres between two fighters' roots when a punch lands.</summary>
     public const float PunchDistance = 0.85f;
 
-    /// <summary>Metres between two fighters' roots when a kick or a swung weapon lands.</summary>
+    /// <summary>Metres between two fighters' roots when an uppercut lands, from close in under the guard.</summary>
+    public const float UppercutDistance = 0.75f;
+
+    /// <summary>Metres from the stomping fighter's root to the hips of the one lying on the ground.</summary>
+    public const float StompDistance = 0.5f;
+
+    /// <summary>Metres between two fighters' roots when a kick lands.</summary>
     public const float KickDistance = 1.05f;
+
+    /// <summary>Metres between two fighters' roots when the swung pipe lands.</summary>
+    public const float PipeDistance = 1.25f;
 
     private static readonly Dictionary<string, AnimationClip> Baked = [];
 
@@ -50,7 +59,7 @@ public static partial class FightingClips
                                 .Chest(twist: -12f, lean: 6f)
                                 .Spine(lean: 10f)
                                 .Hips(shift: 0.07f, bob: -0.06f)
-                                .Arm(Left, swing: 88f, spread: -4f)
+                                .Arm(Left, swing: 104f, spread: -4f)
                                 .Elbow(Left, 4f)
                                 .Shoulder(Left, forward: 24f, shrug: 12f)
                                 .Head(nod: 12f, turn: -6f)
@@ -84,10 +93,10 @@ public static partial class FightingClips
                         p =>
                             Up(p)
                                 .Pelvis(twist: -12f)
-                                .Chest(twist: -28f, lean: 6f)
+                                .Chest(twist: -20f, lean: 6f)
                                 .Spine(lean: 12f, twist: -8f)
                                 .Hips(shift: 0.1f, bob: -0.09f)
-                                .Arm(Right, swing: 86f, spread: -12f)
+                                .Arm(Right, swing: 102f, spread: 38f)
                                 .Elbow(Right, 4f)
                                 .Shoulder(Right, forward: 26f, shrug: 12f)
                                 .Arm(Left, swing: 55f, spread: 20f)
@@ -137,7 +146,7 @@ public static partial class FightingClips
                                 .Hips(sway: -0.1f, bob: -0.03f)
                                 .Pelvis(tilt: -12f, roll: -6f)
                                 .Spine(lean: -8f)
-                                .Foot(Right, ahead: 0.35f, lift: 0.5f)
+                                .Foot(Right, ahead: 0.5f, lift: 0.55f)
                                 .Arm(Right, swing: 10f, spread: 25f)
                                 .Elbow(Right, 110f)
                     )
@@ -195,11 +204,11 @@ public static partial class FightingClips
                         UppercutContact,
                         p =>
                             Up(p)
-                                .Hips(bob: 0.02f, shift: 0.08f)
+                                .Hips(bob: 0.02f, shift: 0.14f)
                                 .Pelvis(twist: -15f)
-                                .Spine(lean: -6f, side: -6f)
-                                .Chest(twist: -22f, lean: -4f)
-                                .Arm(Right, swing: 120f, spread: -10f)
+                                .Spine(lean: 4f, side: -6f)
+                                .Chest(twist: -22f, lean: 0f)
+                                .Arm(Right, swing: 88f, spread: 40f)
                                 .Elbow(Right, 70f)
                                 .Wrist(Right, bend: -20f)
                                 .Shoulder(Right, shrug: 20f, forward: 20f)
@@ -213,8 +222,8 @@ public static partial class FightingClips
                                 .Hips(bob: -0.02f, shift: 0.06f)
                                 .Pelvis(twist: -18f)
                                 .Chest(twist: -24f, lean: -6f)
-                                .Arm(Right, swing: 130f, spread: -5f)
-                                .Elbow(Right, 80f)
+                                .Arm(Right, swing: 105f, spread: -5f)
+                                .Elbow(Right, 75f)
                     )
                     .Key(1f, p => Up(p))
         );
@@ -244,11 +253,11 @@ public static partial class FightingClips
                         HammerContact,
                         p =>
                             Up(p)
-                                .Hips(bob: -0.18f, shift: 0.1f)
-                                .Spine(lean: 28f)
-                                .Chest(lean: 10f, twist: 0f)
+                                .Hips(bob: -0.14f, shift: 0.12f)
+                                .Spine(lean: 14f)
+                                .Chest(lean: 6f, twist: 0f)
                                 .Pelvis(twist: 5f)
-                                .Arms(72f, 72f, -14f, 15f, 15f)
+                                .Arms(100f, 100f, -14f, 15f, 15f)
                                 .Foot(Right, ahead: 0.05f)
                                 .Head(nod: 18f)
                     )
@@ -257,8 +266,8 @@ public static partial class FightingClips
                         p =>
                             Up(p)
                                 .Hips(bob: -0.2f, shift: 0.08f)
-                                .Spine(lean: 32f)
-                                .Arms(45f, 45f, -10f, 25f, 25f)
+                                .Spine(lean: 26f)
+                                .Arms(60f, 60f, -10f, 25f, 25f)
                                 .Head(nod: 20f)
                     )
                     .Key(1f, p => Up(p))
@@ -308,10 +317,10 @@ public static partial class FightingClips
                         p =>
                             Up(p)
                                 .Hips(bob: -0.12f, shift: 0.16f)
-                                .Pelvis(twist: -18f)
-                                .Spine(lean: 18f, twist: -10f)
-                                .Chest(twist: -30f, lean: 6f)
-                                .Arm(Right, swing: 88f, spread: -12f)
+                                .Pelvis(twist: -10f)
+                                .Spine(lean: 16f, twist: -5f)
+                                .Chest(twist: -18f, lean: 6f)
+                                .Arm(Right, swing: 104f, spread: 34f)
                                 .Elbow(Right, 2f)
                                 .Shoulder(Right, forward: 30f, shrug: 14f)
                                 .Arm(Left, swing: 20f, spread: 20f)
@@ -361,9 +370,9 @@ public static partial class FightingClips
                         p =>
                             Relaxed(p)
                                 .Hips(bob: -0.1f, shift: 0.08f)
-                                .Spine(lean: 22f)
-                                .Arm(Right, swing: 70f, spread: -10f)
-                                .Elbow(Right, 15f)
+                                .Spine(lean: 14f)
+                                .Arm(Right, swing: 112f, spread: -10f)
+                                .Elbow(Right, 20f)
                                 .Arm(Left, swing: 45f, spread: 0f)
                                 .Elbow(Left, 50f)
                                 .Head(nod: 20f)
@@ -400,13 +409,13 @@ public static partial class FightingClips
                             Up(p)
                                 .Hips(sway: -0.05f, bob: -0.16f)
                                 .Spine(lean: 22f)
-                                .Foot(Right, ahead: 0.55f, lift: 0f)
+                                .Foot(Right, ahead: 0.65f, lift: 0f)
                                 .Arms(30f, 25f, 25f, 100f, 90f)
                                 .Head(nod: 30f)
                     )
                     .Key(
                         0.7f,
-                        p => Up(p).Hips(bob: -0.12f).Spine(lean: 18f).Foot(Right, ahead: 0.5f, lift: 0f).Head(nod: 25f)
+                        p => Up(p).Hips(bob: -0.12f).Spine(lean: 18f).Foot(Right, ahead: 0.6f, lift: 0f).Head(nod: 25f)
                     )
                     .Key(0.85f, p => Up(p).Foot(Right, ahead: 0.2f, lift: 0.12f))
                     .Key(1f, p => Up(p).Foot(Right))
@@ -452,7 +461,7 @@ public static partial class FightingClips
                                 .Pelvis(twist: -15f)
                                 .Chest(twist: -35f)
                                 .Spine(lean: 10f)
-                                .Arm(Right, swing: 85f, spread: 35f)
+                                .Arm(Right, swing: 97f, spread: 35f)
                                 .Elbow(Right, 85f)
                                 .Shoulder(Right, forward: 20f, shrug: 10f)
                                 .Arm(Left, swing: 45f, spread: 30f)
@@ -514,12 +523,12 @@ public static partial class FightingClips
                         FinisherContact,
                         p =>
                             Up(p)
-                                .Hips(bob: 0.05f, shift: 0.1f)
+                                .Hips(bob: 0.05f, shift: 0.15f)
                                 .Pelvis(twist: -20f)
-                                .Spine(lean: -10f, side: -8f)
-                                .Chest(twist: -25f, lean: -6f)
-                                .Arm(Right, swing: 135f, spread: -8f)
-                                .Elbow(Right, 55f)
+                                .Spine(lean: 2f, side: -8f)
+                                .Chest(twist: -25f, lean: -2f)
+                                .Arm(Right, swing: 90f, spread: 45f)
+                                .Elbow(Right, 65f)
                                 .Shoulder(Right, shrug: 24f, forward: 18f)
                                 .Arm(Left, swing: 10f, spread: 30f)
                                 .Elbow(Left, 90f)
@@ -533,8 +542,8 @@ public static partial class FightingClips
                                 .Hips(bob: -0.02f, shift: 0.08f)
                                 .Pelvis(twist: -22f)
                                 .Chest(twist: -24f, lean: -4f)
-                                .Arm(Right, swing: 120f, spread: 0f)
-                                .Elbow(Right, 70f)
+                                .Arm(Right, swing: 108f, spread: 0f)
+                                .Elbow(Right, 72f)
                                 .Head(nod: 5f)
                     )
                     .Key(1f, p => Up(p))

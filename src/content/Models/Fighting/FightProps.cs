@@ -13,7 +13,7 @@ public static class FightProps
 
     /// <summary>Where the grip sits on the hand bone, and how the pipe is turned there, Euler degrees.</summary>
     public static readonly Vector3 PipeInHand = new(0f, -0.055f, 0.01f),
-        PipeTurnInHand = new(-10f, 0f, 0f);
+        PipeTurnInHand = new(55f, 0f, 0f);
 
     private const float PipeLength = 0.8f,
         PipeRadius = 0.021f;

@@ -47,13 +47,15 @@ public static class Armoury
             Blow("Uppercut", Uppercut, UppercutContact, AttackHitbox.RightHand, 12f, KnockDownBack, true),
             KnockDownDirection.LyingOnBack
         );
+        knockDown.distanceFromTarget = UppercutDistance;
         var heavy = Blow("Heavy Uppercut", Uppercut, UppercutContact, AttackHitbox.RightHand, 12f, HitFront, true);
+        heavy.distanceFromTarget = UppercutDistance;
         var hammer = KnockingDown(
-            Blow("Double Hammer", Hammer, HammerContact, AttackHitbox.RightHand, 14f, KnockDownFront, true),
-            KnockDownDirection.LyingOnFront
+            Blow("Double Hammer", Hammer, HammerContact, AttackHitbox.RightHand, 14f, KnockDownBack, true),
+            KnockDownDirection.LyingOnBack
         );
         var stomp = Blow("Stomp", Stomp, StompContact, AttackHitbox.RightFoot, 12f, HitLying, synced: true);
-        stomp.distanceFromTarget = 0.75f;
+        stomp.distanceFromTarget = StompDistance;
         stomp.hitSound = FightSounds.KickHit;
         var stealth = KnockingDown(
             Blow("Stealth Chop", StealthChop, StealthContact, AttackHitbox.RightHand, 25f, KnockDownFront, true),
@@ -63,6 +65,7 @@ public static class Armoury
         var finisher = Finishing(
             Blow("Finisher", Finisher, FinisherContact, AttackHitbox.RightHand, 30f, KnockDownBack, true)
         );
+        finisher.distanceFromTarget = UppercutDistance;
         var counter = Blow("Counter Hook", Counter, CounterContact, AttackHitbox.RightHand, 12f, HitRight, true);
         counter.hitDirection = HitDirections.Right;
         Counterable(counter, jab, cross, kick, heavy);
@@ -120,7 +123,7 @@ public static class Armoury
         );
         var finisher = Finishing(Swing("Pipe Finisher", PipeHeavy, PipeHeavyContact, 30f, KnockDownBack, true));
         var stomp = Blow("Pipe Ground Strike", Stomp, StompContact, AttackHitbox.RightFoot, 14f, HitLying, true);
-        stomp.distanceFromTarget = 0.75f;
+        stomp.distanceFromTarget = StompDistance;
         var stealth = KnockingDown(
             Swing("Pipe Stealth", PipeOverhead, PipeOverheadContact, 25f, KnockDownFront, synced: true),
             KnockDownDirection.LyingOnFront
@@ -285,7 +288,7 @@ public static class Armoury
     )
     {
         var attack = Blow(name, clip, contact, AttackHitbox.Weapon, damage, reaction, synced);
-        attack.distanceFromTarget = KickDistance;
+        attack.distanceFromTarget = PipeDistance;
         attack.strikeSound = FightSounds.HeavySwing;
         attack.hitSound = FightSounds.PipeHit;
         return attack;
