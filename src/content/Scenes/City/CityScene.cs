@@ -66,6 +66,7 @@ public static class CityScene
         LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
+        LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
