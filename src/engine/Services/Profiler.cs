@@ -156,8 +156,11 @@ public static class Profiler
             GC.GetTotalPauseDuration() - tickPauseStart,
             sections
         );
-        int at = DearTicks.FindIndex(d => d.Ticks < tick);
-        DearTicks.Insert(at < 0 ? DearTicks.Count : at, kept);
+        // A loop, not a search with a lambda: a closure over the tick would be allocated on every call, even off.
+        int at = 0;
+        while (at < DearTicks.Count && DearTicks[at].Ticks >= tick)
+            at++;
+        DearTicks.Insert(at, kept);
         if (DearTicks.Count > DearTicksKept)
             DearTicks.RemoveAt(DearTicks.Count - 1);
     }
