@@ -8,7 +8,7 @@ internal sealed partial class CityPlanner
     private const int RampSegments = 10;
 
     /// <summary>A small kicker for a plaza: a hop at town speed.</summary>
-    private static readonly Vector3 SmallKicker = new(4f, 1f, 7f);
+    private static readonly Vector3 SmallKicker = new(5f, 1f, 7f);
 
     /// <summary>The verges' kickers: a long flight at 60 to 80 km/h.</summary>
     private static readonly Vector3 MediumKicker = new(5f, 1.5f, 9f);
@@ -25,9 +25,15 @@ internal sealed partial class CityPlanner
     {
         var start = layout.Blocks.First(IsStartBlock);
         float y = CityLayout.PavementTop;
-        // South along the plaza, east of the bay and west of the planters, with the plaza's far end to land on.
+        // South along the plaza, east of the bay and west of the planters, with the plaza's far end to land on;
+        // turned a little west, to meet a car that comes round out of the bay.
         layout.Ramps.Add(
-            new JumpRamp("Plaza Kicker", new Vector3(start.PlotMin.X + 16f, y, start.Min.Y + 30.5f), SmallKicker, 180f)
+            new JumpRamp(
+                "Plaza Kicker",
+                new Vector3(start.PlotMin.X + 14.6f, y, start.Min.Y + 30.4f),
+                SmallKicker,
+                194f
+            )
         );
         // Off the verges, 20 m from the roads out to the ring and clear of their lamps.
         layout.Ramps.Add(new JumpRamp("North Verge Kicker", new Vector3(20f, 0f, 300f), MediumKicker, 0f));
