@@ -10,7 +10,7 @@ namespace Kerbside.Content.Scenes.City;
 
 /// <summary>
 /// The open-world city: its plan, its streets and their colliders, its navigation mesh, the game manager and the
-/// player on foot at the start. The navigation bake runs on a worker while the main thread builds the drawn city.
+/// player on foot at the start, with the car and the motorbike parked beside. The navigation bake runs on a worker while the main thread builds the drawn city.
 /// </summary>
 public static class CityScene
 {
@@ -63,9 +63,10 @@ public static class CityScene
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
         CityGameOver.Wire(car, player, manager);
-        LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
+        LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
         LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
