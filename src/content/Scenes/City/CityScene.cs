@@ -71,6 +71,7 @@ public static class CityScene
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
         LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
