@@ -7,12 +7,8 @@ namespace Kerbside.Play.Tests.Arena;
 /// <summary>The arena's fists room played by keys: the gang in there notices, circles, takes turns and is beaten.</summary>
 public sealed class ArenaFightTests
 {
-    /// <summary>Walks from the start up the hall and west through the doorway into the fists room.</summary>
-    private static void WalkIntoTheFistsRoom(HeadlessGame game)
-    {
-        WalkTo(game, new Vector3(0f, 0f, 0f));
-        WalkTo(game, new Vector3(-14f, 0f, 0f));
-    }
+    /// <summary>Walks from the middle of the hall west through the doorway into the fists room.</summary>
+    private static void WalkIntoTheFistsRoom(HeadlessGame game) => WalkTo(game, new Vector3(-14f, 0f, 0f));
 
     /// <summary>
     /// Walks to a point the way a player steers: every fifth of a second, holds whichever of W, A, S and D points
