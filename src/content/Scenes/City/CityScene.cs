@@ -11,7 +11,7 @@ namespace Kerbside.Content.Scenes.City;
 
 /// <summary>
 /// The open-world city: its plan, its streets and their colliders, its navigation mesh, the game manager and the
-/// player on foot at the start. The navigation bake runs on a worker while the main thread builds the drawn city.
+/// player on foot at the start, with the car and the motorbike parked beside. The navigation bake runs on a worker while the main thread builds the drawn city.
 /// </summary>
 public static class CityScene
 {
@@ -67,9 +67,12 @@ public static class CityScene
         var kit = FightingKit.Create();
         CityFights.ArmThePlayer(player, kit);
         car.Owner.Add<NPCDetector>();
-        LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
+        var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        if (bike.Bike.Owner.Get<Kerbside.Engine.Physics.Body>() is not null)
+            bike.Bike.Owner.Add<NPCDetector>();
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
