@@ -68,4 +68,31 @@ public sealed class FightingInTheCityTests
         Assert.NotNull(World.Find("Pedestrian 1 Thrown"));
         Assert.Equal(0, game.Exceptions);
     }
+
+    [Fact]
+    public void The_car_driven_into_a_pedestrian_throws_its_ragdoll_without_a_blow()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Run(0.5f);
+        game.Press(Keys.EnterVehicle);
+        game.Run(0.5f);
+        Assert.True(UIManager.Instance!.inCar);
+        var car = UIManager.Instance.currentCar!;
+        Assert.NotNull(car.Owner.Get<NPCDetector>());
+        // A pedestrian steps out a dozen metres ahead of the bonnet.
+        var pedestrian = game.Find("Pedestrian 2");
+        pedestrian.Transform.Position = car.Transform.Position + car.Transform.Forward * 12f;
+        var stats = pedestrian.Get<EnemyStats>()!;
+        game.Down(Key.W);
+        for (int i = 0; i < 300 && pedestrian.ActiveSelf; i++)
+            game.Step();
+        game.Up(Key.W);
+        Console.WriteLine($"hit at {car.Velocity.Length():0.0} m/s");
+        Assert.False(pedestrian.ActiveSelf);
+        Assert.Equal(30f, stats.health);
+        Assert.NotNull(World.Find("Pedestrian 2 Thrown"));
+        Assert.Equal(0, game.Exceptions);
+    }
 }
