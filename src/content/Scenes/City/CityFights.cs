@@ -13,23 +13,33 @@ namespace Kerbside.Content.Scenes.City;
 /// </summary>
 public static class CityFights
 {
-    /// <summary>Where, relative to the yard's middle, the gang stands, and which way each faces (degrees).</summary>
+    /// <summary>
+    /// Where, relative to the yard's middle, the gang stands, and which way each faces (degrees): on the open ground
+    /// west of the middle, clear of the tower's stairs, the ledges, the beam and the car ramp's run-out.
+    /// </summary>
     public static readonly (Vector3 Offset, float Yaw)[] GangSpots =
     [
-        (new Vector3(-2.5f, 0f, 0f), 160f),
-        (new Vector3(0f, 0f, 2f), 180f),
-        (new Vector3(2.5f, 0f, 0f), 200f),
+        (new Vector3(-14f, 0f, -5f), 60f),
+        (new Vector3(-11f, 0f, -3f), 100f),
+        (new Vector3(-11.5f, 0f, -8f), 20f),
     ];
 
-    /// <summary>Where, relative to the start, pedestrians stand, and which way each faces (degrees).</summary>
+    /// <summary>Metres within which the gang sees the player: they wait for someone to walk up to them.</summary>
+    public const float GangSight = 7f;
+
+    /// <summary>
+    /// Where, relative to the start, pedestrians stand, and which way each faces (degrees): along the pavement
+    /// behind the player and the camera, out of the first view. Once the player is away, the game manager brings them near
+    /// again.
+    /// </summary>
     public static readonly (Vector3 Offset, float Yaw)[] PedestrianSpots =
     [
-        (new Vector3(0f, 0f, 4f), 180f),
-        (new Vector3(-2f, 0f, 9f), 120f),
-        (new Vector3(2.5f, 0f, 14f), 250f),
-        (new Vector3(-1f, 0f, 20f), 10f),
-        (new Vector3(1.5f, 0f, -6f), 300f),
-        (new Vector3(-2.5f, 0f, -12f), 60f),
+        (new Vector3(0f, 0f, -10f), 0f),
+        (new Vector3(-2.5f, 0f, -12.5f), 120f),
+        (new Vector3(2f, 0f, -15f), 250f),
+        (new Vector3(-1.5f, 0f, -17.5f), 10f),
+        (new Vector3(1.5f, 0f, -20f), 300f),
+        (new Vector3(-2.5f, 0f, -23f), 60f),
     ];
 
     /// <summary>The middle of the practice yard, at pavement height.</summary>
@@ -64,7 +74,7 @@ public static class CityFights
         for (int i = 0; i < GangSpots.Length; i++)
         {
             var (offset, yaw) = GangSpots[i];
-            var enemy = EnemyFighters.Create($"Gang Fighter {i + 1}", kit, 100 + i, gang.Transform);
+            var enemy = EnemyFighters.Create($"Gang Fighter {i + 1}", kit, 100 + i, gang.Transform, sight: GangSight);
             enemy.Transform.SetPositionAndRotation(OnMesh(middle + offset), Rotation.AngleAxis(yaw, Vectors.Up));
         }
         var crowd = new SceneObject("Pedestrians");
