@@ -73,6 +73,7 @@ public static class CityScene
         var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
         if (bike.Bike.Owner.Get<Kerbside.Engine.Physics.Body>() is not null)
             bike.Bike.Owner.Add<NPCDetector>();
+        LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
