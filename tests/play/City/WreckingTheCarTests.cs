@@ -100,10 +100,6 @@ public sealed class WreckingTheCarTests
     private static (bool Wrecked, float Lowest) RollOffTheRamp(HeadlessGame game, float runUp)
     {
         game.Run(1f);
-        // The street is cleared for the stunt: no pedestrian is brought near to stand in the roll's way.
-        foreach (var pedestrian in UIManager.Instance!.pedestrians)
-            pedestrian?.SetActive(false);
-        UIManager.Instance.pedestrians = [];
         var ramp = CityLayout.Plan(CityScene.Seed).Yard.First(p => p.Name == "Car Ramp");
         var car = World.FindFirst<CarController>()!.Owner;
         car.Transform.Position = ramp.Base + new Vector3(2.4f, 0.1f, -runUp);

@@ -7,9 +7,9 @@ using Ztl_CombatSystem;
 namespace Kerbside.Content.Scenes.City;
 
 /// <summary>
-/// Fights in the city: the player on foot can fight, a gang of three waits in the middle of the practice yard, and
-/// pedestrians stand about near the start with their health and ragdolls, recycled near the player by the game
-/// manager. The player's fighter dying is the same as running out of health on the street: the wasted panel.
+/// Fights in the city: the player on foot can fight, a gang of three waits on the practice yard's west side, and
+/// pedestrians stand about behind the start with their health and ragdolls. The player's fighter dying is the same
+/// as running out of health on the street: the wasted panel.
 /// </summary>
 public static class CityFights
 {
@@ -66,8 +66,12 @@ public static class CityFights
         return fighter;
     }
 
-    /// <summary>The gang in the yard and the pedestrians near the start; needs the navigation mesh.</summary>
-    public static void Populate(CityLayout layout, FighterKit kit, UIManager manager)
+    /// <summary>
+    /// The gang in the yard and the pedestrians near the start; needs the navigation mesh. The pedestrians stay
+    /// where they stand: the game manager's recycling drops far ones at random near the player, on the road ahead
+    /// of a driven car as readily as on the pavement, so it waits for pedestrians that walk.
+    /// </summary>
+    public static void Populate(CityLayout layout, FighterKit kit)
     {
         var gang = new SceneObject("Yard Gang");
         Vector3 middle = YardMiddle(layout);
@@ -78,14 +82,12 @@ public static class CityFights
             enemy.Transform.SetPositionAndRotation(OnMesh(middle + offset), Rotation.AngleAxis(yaw, Vectors.Up));
         }
         var crowd = new SceneObject("Pedestrians");
-        var placed = new List<SceneObject>();
         for (int i = 0; i < PedestrianSpots.Length; i++)
         {
             var (offset, yaw) = PedestrianSpots[i];
             var spot = OnMesh(layout.Start.Position + offset);
-            placed.Add(StandingPedestrians.Create($"Pedestrian {i + 1}", 200 + i, spot, yaw, crowd.Transform));
+            StandingPedestrians.Create($"Pedestrian {i + 1}", 200 + i, spot, yaw, crowd.Transform);
         }
-        manager.pedestrians = [.. placed];
     }
 
     private static Vector3 OnMesh(Vector3 point) =>

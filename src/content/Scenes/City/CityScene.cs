@@ -77,7 +77,7 @@ public static class CityScene
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
-        LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit, manager));
+        LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
     }
 
     /// <summary>The work a load starts before it builds anything.</summary>
