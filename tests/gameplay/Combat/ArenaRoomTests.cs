@@ -69,4 +69,23 @@ public sealed class ArenaRoomTests : TestWorld
         Assert.False(wall.Enabled);
         Assert.False(entrance.enter);
     }
+
+    [Fact]
+    public void A_group_cleared_away_while_the_player_slides_in_to_a_blow_leaves_the_player_free()
+    {
+        var slide = FighterRig.Blow("Lunge");
+        slide.moveToTarget = true;
+        slide.distanceFromTarget = 0.8f;
+        slide.moveEndTime = 0.5f;
+        var rig = FighterRig.Build(FighterRig.Fists(FighterRig.Single(slide, maxDistance: 6f)), gap: 4f);
+        rig.Settle();
+        rig.Player.TryToAttack(rig.Enemy);
+        TestFrames.Run(6);
+        Assert.True(rig.Player.IsMatchingTarget || rig.Player.State == FighterState.Attacking);
+        rig.Enemy.Owner.Destroy();
+        TestFrames.Run(90);
+        Assert.False(rig.Player.IsBusy);
+        Assert.False(rig.Player.IsInSyncedAnimation);
+        Assert.False(rig.PlayerDriver.UseRootMotion);
+    }
 }

@@ -7,36 +7,8 @@ namespace Kerbside.Play.Tests.Arena;
 /// <summary>The arena's fists room played by keys: the gang in there notices, circles, takes turns and is beaten.</summary>
 public sealed class ArenaFightTests
 {
-    /// <summary>Walks from the start up the hall and west through the doorway into the fists room.</summary>
-    private static void WalkIntoTheFistsRoom(HeadlessGame game)
-    {
-        WalkTo(game, new Vector3(0f, 0f, 0f));
-        WalkTo(game, new Vector3(-14f, 0f, 0f));
-    }
-
-    /// <summary>
-    /// Walks to a point the way a player steers: every fifth of a second, holds whichever of W, A, S and D points
-    /// nearest to it as the camera looks.
-    /// </summary>
-    private static void WalkTo(HeadlessGame game, Vector3 goal, float within = 0.6f)
-    {
-        var player = game.Find("Player").Transform;
-        for (int step = 0; step < 100 && (goal - player.Position).Flat().Length() > within; step++)
-        {
-            var view = Camera.Main!.Transform;
-            Vector3 forward = view.Forward.Flat().Normalized(),
-                right = view.Right.Flat().Normalized(),
-                to = (goal - player.Position).Flat().Normalized();
-            (Key Key, float Along)[] keys =
-            [
-                (Key.W, Vector3.Dot(forward, to)),
-                (Key.S, -Vector3.Dot(forward, to)),
-                (Key.D, Vector3.Dot(right, to)),
-                (Key.A, -Vector3.Dot(right, to)),
-            ];
-            game.Hold(keys.MaxBy(k => k.Along).Key, 0.2f);
-        }
-    }
+    /// <summary>Walks from the middle of the hall west through the doorway into the fists room.</summary>
+    private static void WalkIntoTheFistsRoom(HeadlessGame game) => Steering.WalkTo(game, new Vector3(-14f, 0f, 0f));
 
     private static EnemyController[] Gang() => [.. World.FindAll<EnemyController>().Distinct()];
 
@@ -141,8 +113,8 @@ public sealed class ArenaFightTests
         WalkIntoTheFistsRoom(game);
         Assert.Equal(3, Gang().Length);
         Assert.True(World.Find("Weapon Room Door")!.Get<Kerbside.Engine.Physics.MeshCollider>()!.Enabled);
-        WalkTo(game, new Vector3(-10.5f, 0f, 0f), 0.4f);
-        WalkTo(game, new Vector3(-3f, 0f, 0f));
+        Steering.WalkTo(game, new Vector3(-10.5f, 0f, 0f), 0.4f);
+        Steering.WalkTo(game, new Vector3(-3f, 0f, 0f));
         game.Run(0.5f);
         Assert.Empty(Gang());
         Assert.Equal("Fists", fighter.CurrentWeapon?.name);

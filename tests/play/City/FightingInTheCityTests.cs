@@ -21,7 +21,7 @@ public sealed class FightingInTheCityTests
         // Set down at the edge of the yard, facing the gang in its middle.
         Vector3 middle = CityFights.YardMiddle(CityLayout.Plan(CityScene.Seed));
         player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled = false;
-        player.Transform.Position = middle + new Vector3(0f, 0f, -9f);
+        player.Transform.Position = middle + new Vector3(-12f, 0f, -5f) + new Vector3(4f, 0f, 0f);
         player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled = true;
         var fighter = player.Get<MeleeFighter>()!;
         float seconds = 0f;
@@ -48,24 +48,63 @@ public sealed class FightingInTheCityTests
     {
         using var game = HeadlessGame.Start("City");
         game.Run(1f);
-        var pedestrian = game.Find("Pedestrian 1");
-        var stats = pedestrian.Get<EnemyStats>()!;
-        Assert.Equal(Layers.Pedestrians, pedestrian.Layer);
-        Assert.Equal(30f, stats.health);
-        game.Hold(Key.W, 0.45f);
-        game.Run(0.8f);
-        int blows = 0;
-        for (; blows < 12 && pedestrian.ActiveSelf; blows++)
+        var player = game.Find("Player");
+        Assert.Equal(30f, game.Find("Pedestrian 1").Get<EnemyStats>()!.health);
+        // The pedestrians stand along the pavement behind the start: turn round and walk up to the first.
+        Steering.WalkTo(game, game.Find("Pedestrian 1").Transform.Position, 1.6f);
+        game.Run(0.5f);
+        var pedestrian = World
+            .FindAll<EnemyStats>()
+            .Distinct()
+            .MinBy(p => Vector3.Distance(p.Transform.Position, player.Transform.Position))!;
+        Console.WriteLine(
+            $"{pedestrian.Name} is {Vector3.Distance(pedestrian.Transform.Position, player.Transform.Position):0.0} m away"
+        );
+        Assert.Equal(Layers.Pedestrians, pedestrian.Owner.Layer);
+        Assert.False(UIManager.Instance!.starsActive);
+        var landed = new List<float>();
+        for (int blows = 0; blows < 12 && pedestrian.Owner.ActiveSelf; blows++)
         {
+            float before = pedestrian.health;
             game.Press(Keys.Attack);
             game.Run(0.9f);
-            Console.WriteLine($"blow {blows + 1}: health {stats.health}, stars {UIManager.Instance!.starsActive}");
+            if (pedestrian.health < before)
+                landed.Add(pedestrian.health);
+            if (landed.Count == 1)
+                Assert.True(UIManager.Instance!.starsActive);
         }
-        Assert.True(UIManager.Instance!.starsActive);
+        Console.WriteLine($"health after each blow that landed: {string.Join(", ", landed)}");
+        Assert.Equal([20f, 10f, 0f], landed);
+        Assert.False(pedestrian.Owner.ActiveSelf);
+        Assert.Equal(Layers.Default, pedestrian.Owner.Layer);
+        Assert.NotNull(World.Find(pedestrian.Name + " Thrown"));
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void The_car_driven_into_a_pedestrian_throws_its_ragdoll_without_a_blow()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Run(0.5f);
+        game.Press(Keys.EnterVehicle);
+        game.Run(0.5f);
+        Assert.True(UIManager.Instance!.inCar);
+        var car = UIManager.Instance.currentCar!;
+        Assert.NotNull(car.Owner.Get<NPCDetector>());
+        // A pedestrian steps out a dozen metres ahead of the bonnet.
+        var pedestrian = game.Find("Pedestrian 2");
+        pedestrian.Transform.Position = car.Transform.Position + car.Transform.Forward * 12f;
+        var stats = pedestrian.Get<EnemyStats>()!;
+        game.Down(Key.W);
+        for (int i = 0; i < 300 && pedestrian.ActiveSelf; i++)
+            game.Step();
+        game.Up(Key.W);
+        Console.WriteLine($"hit at {car.Velocity.Length():0.0} m/s");
         Assert.False(pedestrian.ActiveSelf);
-        Assert.Equal(0f, stats.health);
-        Assert.Equal(Layers.Default, pedestrian.Layer);
-        Assert.NotNull(World.Find("Pedestrian 1 Thrown"));
+        Assert.Equal(30f, stats.health);
+        Assert.NotNull(World.Find("Pedestrian 2 Thrown"));
         Assert.Equal(0, game.Exceptions);
     }
 }

@@ -7,29 +7,39 @@ using Ztl_CombatSystem;
 namespace Kerbside.Content.Scenes.City;
 
 /// <summary>
-/// Fights in the city: the player on foot can fight, a gang of three waits in the middle of the practice yard, and
-/// pedestrians stand about near the start with their health and ragdolls, recycled near the player by the game
-/// manager. The player's fighter dying is the same as running out of health on the street: the wasted panel.
+/// Fights in the city: the player on foot can fight, a gang of three waits on the practice yard's west side, and
+/// pedestrians stand about behind the start with their health and ragdolls. The player's fighter dying is the same
+/// as running out of health on the street: the wasted panel.
 /// </summary>
 public static class CityFights
 {
-    /// <summary>Where, relative to the yard's middle, the gang stands, and which way each faces (degrees).</summary>
+    /// <summary>
+    /// Where, relative to the yard's middle, the gang stands, and which way each faces (degrees): on the open ground
+    /// west of the middle, clear of the tower's stairs, the ledges, the beam and the car ramp's run-out.
+    /// </summary>
     public static readonly (Vector3 Offset, float Yaw)[] GangSpots =
     [
-        (new Vector3(-2.5f, 0f, 0f), 160f),
-        (new Vector3(0f, 0f, 2f), 180f),
-        (new Vector3(2.5f, 0f, 0f), 200f),
+        (new Vector3(-14f, 0f, -5f), 60f),
+        (new Vector3(-11f, 0f, -3f), 100f),
+        (new Vector3(-11.5f, 0f, -8f), 20f),
     ];
 
-    /// <summary>Where, relative to the start, pedestrians stand, and which way each faces (degrees).</summary>
+    /// <summary>Metres within which the gang sees the player: they wait for someone to walk up to them.</summary>
+    public const float GangSight = 7f;
+
+    /// <summary>
+    /// Where, relative to the start, pedestrians stand, and which way each faces (degrees): along the pavement
+    /// behind the player and the camera, out of the first view. Once the player is away, the game manager brings them near
+    /// again.
+    /// </summary>
     public static readonly (Vector3 Offset, float Yaw)[] PedestrianSpots =
     [
-        (new Vector3(0f, 0f, 4f), 180f),
-        (new Vector3(-2f, 0f, 9f), 120f),
-        (new Vector3(2.5f, 0f, 14f), 250f),
-        (new Vector3(-1f, 0f, 20f), 10f),
-        (new Vector3(1.5f, 0f, -6f), 300f),
-        (new Vector3(-2.5f, 0f, -12f), 60f),
+        (new Vector3(0f, 0f, -10f), 0f),
+        (new Vector3(-2.5f, 0f, -12.5f), 120f),
+        (new Vector3(2f, 0f, -15f), 250f),
+        (new Vector3(-1.5f, 0f, -17.5f), 10f),
+        (new Vector3(1.5f, 0f, -20f), 300f),
+        (new Vector3(-2.5f, 0f, -23f), 60f),
     ];
 
     /// <summary>The middle of the practice yard, at pavement height.</summary>
@@ -56,26 +66,28 @@ public static class CityFights
         return fighter;
     }
 
-    /// <summary>The gang in the yard and the pedestrians near the start; needs the navigation mesh.</summary>
-    public static void Populate(CityLayout layout, FighterKit kit, UIManager manager)
+    /// <summary>
+    /// The gang in the yard and the pedestrians near the start; needs the navigation mesh. The pedestrians stay
+    /// where they stand: the game manager's recycling drops far ones at random near the player, on the road ahead
+    /// of a driven car as readily as on the pavement, so it waits for pedestrians that walk.
+    /// </summary>
+    public static void Populate(CityLayout layout, FighterKit kit)
     {
         var gang = new SceneObject("Yard Gang");
         Vector3 middle = YardMiddle(layout);
         for (int i = 0; i < GangSpots.Length; i++)
         {
             var (offset, yaw) = GangSpots[i];
-            var enemy = EnemyFighters.Create($"Gang Fighter {i + 1}", kit, 100 + i, gang.Transform);
+            var enemy = EnemyFighters.Create($"Gang Fighter {i + 1}", kit, 100 + i, gang.Transform, sight: GangSight);
             enemy.Transform.SetPositionAndRotation(OnMesh(middle + offset), Rotation.AngleAxis(yaw, Vectors.Up));
         }
         var crowd = new SceneObject("Pedestrians");
-        var placed = new List<SceneObject>();
         for (int i = 0; i < PedestrianSpots.Length; i++)
         {
             var (offset, yaw) = PedestrianSpots[i];
             var spot = OnMesh(layout.Start.Position + offset);
-            placed.Add(StandingPedestrians.Create($"Pedestrian {i + 1}", 200 + i, spot, yaw, crowd.Transform));
+            StandingPedestrians.Create($"Pedestrian {i + 1}", 200 + i, spot, yaw, crowd.Transform);
         }
-        manager.pedestrians = [.. placed];
     }
 
     private static Vector3 OnMesh(Vector3 point) =>

@@ -70,12 +70,14 @@ public static class CityScene
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
-        LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        if (bike.Bike.Owner.Get<Kerbside.Engine.Physics.Body>() is not null)
+            bike.Bike.Owner.Add<NPCDetector>();
         LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
-        LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit, manager));
+        LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
     }
 
     /// <summary>The work a load starts before it builds anything.</summary>

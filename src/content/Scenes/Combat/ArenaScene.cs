@@ -27,8 +27,11 @@ public static class ArenaScene
     public const float DoorWidth = 2.4f;
     public const float DoorHeight = 2.6f;
 
-    /// <summary>The player's feet at the start, in the hall facing north.</summary>
-    public static readonly Vector3 Start = new(0f, 0f, -8f);
+    /// <summary>The player's feet at the start, in the middle of the hall facing the fists room.</summary>
+    public static readonly Vector3 Start = new(0f, 0f, 0f);
+
+    /// <summary>Degrees: the player starts facing west, the fists room's doorway straight ahead.</summary>
+    public const float StartYaw = -90f;
 
     /// <summary>The rooms: west with the fists, east with the weapon; their doorways face the hall.</summary>
     public static readonly (string Name, int Side)[] Rooms = [("Fists Room", -1), ("Weapon Room", 1)];
@@ -44,7 +47,9 @@ public static class ArenaScene
         NavMesh.Current = Bake();
         var kit = FightingKit.Create();
         new SceneObject("Combat Settings").Add<CombatSettings>();
-        var player = OnFootPlayer.Create(Start, Quaternion.Identity);
+        var player = OnFootPlayer.Create(Start, Rotation.AngleAxis(StartYaw, Vectors.Up));
+        player.Camera.rotationY = StartYaw;
+        player.Camera.yRot = StartYaw;
         var fighter = PlayerFighting.Arm(player, kit);
         player.Person.Root.Get<CombatInputManager>()!.heavyAttackKey = Key.N; // R belongs to the weapon keys here
         player.Person.Root.Add<WeaponController>(w =>

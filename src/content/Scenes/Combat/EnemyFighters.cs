@@ -36,7 +36,8 @@ public static class EnemyFighters
         FighterKit kit,
         int seed,
         Transform? parent = null,
-        WeaponData? weapon = null
+        WeaponData? weapon = null,
+        float sight = SightRadius
     )
     {
         var look = HumanoidLook.Random(new RandomSource(seed)) with { Shirt = GangRed };
@@ -106,7 +107,7 @@ public static class EnemyFighters
         var vision = new SceneObject("Vision", root.Transform) { Layer = Layers.VisionSensor };
         vision.Add<SphereCollider>(s =>
         {
-            s.Radius = SightRadius;
+            s.Radius = sight;
             s.IsTrigger = true;
         });
         vision.Add<VisionSensor>(v => v.enemy = enemy);

@@ -14,6 +14,9 @@ public static class StandingPedestrians
     /// <summary>Three blows of the player's hit boxes.</summary>
     public const float Health = 30f;
 
+    /// <summary>Kilograms.</summary>
+    public const float Mass = 70f;
+
     public static SceneObject Create(string name, int seed, Vector3 feet, float yaw, Transform? parent = null)
     {
         var look = HumanoidLook.Random(new RandomSource(seed));
@@ -37,6 +40,13 @@ public static class StandingPedestrians
             c.Height = height;
             c.Radius = 0.28f;
             c.Center = new Vector3(0f, height / 2f, 0f);
+        });
+        // A body of a person's weight that stays upright: a car shoves it aside and loses little speed, instead of
+        // stopping dead as against a post, and the contact throws the ragdoll.
+        root.Add<Body>(b =>
+        {
+            b.Mass = Mass;
+            b.FreezeRotation = true;
         });
         root.Add<EnemyStats>(s => s.health = Health);
         root.Add<PedRag>(p => p.ragdoll = ThrownBody.For(name + " Thrown", look));
