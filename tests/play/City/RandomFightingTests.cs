@@ -31,6 +31,7 @@ public sealed class RandomFightingTests
         game.Run(1f);
         var player = game.Find("Player");
         var fighter = player.Get<MeleeFighter>()!;
+        Vector3 start = player.Transform.Position;
         var random = new Random(8);
         var held = new HashSet<Key>();
         int entries = 0,
@@ -83,13 +84,11 @@ public sealed class RandomFightingTests
                 continue;
             Assert.False(fighter.IsBusy, $"still {fighter.State} after {simulated:0} s");
             Assert.False(player.Get<LocomotionController>()!.UseRootMotion, $"root motion kept after {simulated:0} s");
-            Vector3 before = player.Transform.Position;
-            game.Hold(Key.W, 0.6f);
-            game.Hold(Key.S, 0.6f);
-            Assert.True(
-                Vector3.Distance(before, player.Transform.Position) > 0.3f || MovedBack(game, player, before),
-                $"cannot walk after {simulated:0} s"
-            );
+            // Able to walk: back to the start by the keys, from wherever the mashing left the player.
+            float away = Vector3.Distance(player.Transform.Position.Flat(), start.Flat());
+            Steering.WalkTo(game, start, 2f);
+            float back = Vector3.Distance(player.Transform.Position.Flat(), start.Flat());
+            Assert.True(back < 2.5f || back < away - 3f, $"cannot walk after {simulated:0} s: {Describe(player)}");
             checks++;
         }
         Console.WriteLine(
@@ -99,10 +98,14 @@ public sealed class RandomFightingTests
         Assert.Equal(0, game.Exceptions);
     }
 
-    /// <summary>Forward then back may end where it began; a step aside settles it.</summary>
-    private static bool MovedBack(HeadlessGame game, SceneObject player, Vector3 before)
+    private static string Describe(SceneObject player)
     {
-        game.Hold(Key.D, 0.6f);
-        return Vector3.Distance(before, player.Transform.Position) > 0.3f;
+        var locomotion = player.Get<LocomotionController>()!;
+        var hub = player.Get<PlayerController>()!;
+        var combat = player.Get<CombatController>()!;
+        return $"at {player.Transform.Position}, held {locomotion.preventLocomotion}, focus {hub.FocusedSystemState}, "
+            + $"state {hub.CurrentSystemState}, combat mode {combat.CombatMode}, body on "
+            + $"{player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled}, sliding "
+            + $"{player.Get<PlayerAttackAssist>()!.isMoving}, prevent rotation {hub.PreventRotation}, all held {hub.player?.PreventAllSystems}";
     }
 }

@@ -154,9 +154,6 @@ public sealed partial class CombatController : SystemBase
         return d.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(d);
     }
 
-    public void OnAttackPressed(bool isHeavyAttack, bool isCounter, bool isCharged, bool isSpecialAttack) =>
-        OnAttackPressed(0f, isHeavyAttack, isCounter, isCharged, isSpecialAttack);
-
     public void OnAttackPressed(
         float holdTime,
         bool isHeavyAttack,
