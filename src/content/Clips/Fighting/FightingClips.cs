@@ -140,13 +140,13 @@ public static partial class FightingClips
                                 .Foot(Right, ahead: 0.05f, lift: 0.05f)
                     )
                     .Key(
-                        0.33f,
+                        0.29f,
                         p =>
                             Up(p)
                                 .Hips(sway: -0.1f, bob: -0.03f)
                                 .Pelvis(tilt: -12f, roll: -6f)
                                 .Spine(lean: -8f)
-                                .Foot(Right, ahead: 0.5f, lift: 0.55f)
+                                .Foot(Right, ahead: 0.6f, lift: 0.62f)
                                 .Arm(Right, swing: 10f, spread: 25f)
                                 .Elbow(Right, 110f)
                     )
