@@ -3,6 +3,7 @@ using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles;
+using Kerbside.Content.Scenes.Combat;
 using Kerbside.Engine.Navigation;
 using Nuvo;
 
@@ -63,14 +64,20 @@ public static class CityScene
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
         CityGameOver.Wire(car, player, manager);
+        var kit = FightingKit.Create();
+        CityFights.ArmThePlayer(player, kit);
+        car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
-        LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        if (bike.Bike.Owner.Get<Kerbside.Engine.Physics.Body>() is not null)
+            bike.Bike.Owner.Add<NPCDetector>();
         LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+        LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
     }
 
     /// <summary>The work a load starts before it builds anything.</summary>
