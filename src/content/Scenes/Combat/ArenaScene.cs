@@ -45,7 +45,7 @@ public static class ArenaScene
         var root = new SceneObject("Arena");
         AddFloorAndWalls(root);
         NavMesh.Current = Bake();
-        var kit = FightingKit.Create();
+        var kit = Armoury.Kit();
         new SceneObject("Combat Settings").Add<CombatSettings>();
         var player = OnFootPlayer.Create(Start, Rotation.AngleAxis(StartYaw, Vectors.Up));
         player.Camera.rotationY = StartYaw;
