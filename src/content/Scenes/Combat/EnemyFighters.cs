@@ -110,7 +110,12 @@ public static class EnemyFighters
             s.Radius = sight;
             s.IsTrigger = true;
         });
-        vision.Add<VisionSensor>(v => v.enemy = enemy);
+        vision.Add<VisionSensor>(v =>
+        {
+            v.enemy = enemy;
+            // A wanted player is moved to a layer of its own while the stars are up, and is still fought.
+            v.playerLayers = Layers.Mask(Layers.Player, Layers.WantedPlayer);
+        });
         HealthBars.Add(fighter, height + 0.3f);
         root.SetActive(wasActive);
         return root;
