@@ -105,6 +105,51 @@ public sealed class ArenaFightTests
     }
 
     [Fact]
+    public void The_pipe_in_hand_lands_its_swings_on_a_pedestrian()
+    {
+        using var game = HeadlessGame.Start("Arena");
+        game.Run(1f);
+        var player = game.Find("Player");
+        var fighter = player.Get<MeleeFighter>()!;
+        game.Press(Key.R);
+        game.Run(1.5f);
+        Assert.Equal("Pipe", fighter.CurrentWeapon?.name);
+        var pedestrian = StandingPedestrians.Create(
+            "Passer-by",
+            7,
+            player.Transform.Position + player.Transform.Forward * 1.3f,
+            90f
+        );
+        var stats = pedestrian.Get<EnemyStats>()!;
+        // Held where only the pipe reaches it: the assist would bring the fists in range too.
+        player.Get<Ztl_ThirdPerson.PlayerAttackAssist>()!.detectionRadius = 0.01f;
+        var landed = new List<float>();
+        for (int swings = 0; swings < 8 && pedestrian.ActiveSelf; swings++)
+        {
+            float before = stats.health;
+            game.Press(Keys.Attack);
+            game.Run(1.2f);
+            if (stats.health < before)
+                landed.Add(stats.health);
+            Console.WriteLine(
+                $"swing {swings + 1}: {Vector3.Distance(player.Transform.Position, pedestrian.Transform.Position):0.00} m, health {stats.health}"
+            );
+        }
+        Console.WriteLine($"health after each swing that landed: {string.Join(", ", landed)}");
+        Assert.Equal([20f, 10f, 0f], landed);
+        Assert.False(pedestrian.ActiveSelf);
+        // The striking half of the pipe is one of the player's hit boxes while it is held, and only then.
+        var hits = player.Get<HitColliders>()!;
+        static bool OnThePipe(SceneObject? h) => h?.Transform.Parent?.Owner.Name == "Pipe";
+        Assert.Contains(hits.Hits, OnThePipe);
+        game.Press(Key.Tab);
+        game.Run(1.5f);
+        Assert.Equal("Fists", fighter.CurrentWeapon?.name);
+        Assert.DoesNotContain(hits.Hits, OnThePipe);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
     public void Leaving_the_room_clears_the_gang_and_gives_the_fists_back()
     {
         using var game = HeadlessGame.Start("Arena");
