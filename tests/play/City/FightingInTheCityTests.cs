@@ -78,6 +78,9 @@ public sealed class FightingInTheCityTests
         // The pedestrians stand along the pavement behind the start: turn round and walk up to the first.
         Assert.True(road.WalkTo(player.Transform, game.Find("Pedestrian 1").Transform.Position, 1.6f, 20f));
         road.Idle(0.5f);
+        // The camera swung round off the player's back, so that the pedestrian shows beside them, not behind.
+        road.Turn(40f, []);
+        road.Idle(0.5f);
         road.Screenshot("fight-street-close");
         var pedestrian = World
             .FindAll<EnemyStats>()
