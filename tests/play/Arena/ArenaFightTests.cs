@@ -105,6 +105,43 @@ public sealed class ArenaFightTests
     }
 
     [Fact]
+    public void The_player_counters_a_blow_in_its_wind_up_and_rolls_away_by_keys()
+    {
+        using var game = HeadlessGame.Start("Arena");
+        game.Run(1f);
+        var fighter = game.Find("Player").Get<MeleeFighter>()!;
+        WalkIntoTheFistsRoom(game);
+        var gang = Gang();
+        // Q as soon as one of them winds up a blow at the player.
+        string? countered = null;
+        for (int frame = 0; frame < 60 * 40 && countered is null; frame++)
+        {
+            if (gang.Any(e => e.Fighter is { IsCounterable: true } f && f.Target == fighter) && !fighter.IsBusy)
+                game.Press(Keys.Counter);
+            game.Step();
+            if (fighter.CurrAttack is { } attack && attack.name.Contains("Counter"))
+                countered = attack.name;
+        }
+        Console.WriteLine($"countered with {countered}");
+        Assert.Equal("Counter Hook", countered);
+        for (int i = 0; i < 200 && fighter.IsBusy; i++)
+            game.Step();
+        Vector3 before = fighter.Transform.Position;
+        game.Press(Keys.Roll);
+        bool rolled = false;
+        for (int i = 0; i < 10 && !rolled; i++)
+        {
+            game.Step();
+            rolled = fighter.State == FighterState.Dodging;
+        }
+        Assert.True(rolled);
+        game.Run(1.2f);
+        Console.WriteLine($"rolled {Vector3.Distance(before, fighter.Transform.Position):0.00} m");
+        Assert.True(Vector3.Distance(before, fighter.Transform.Position) > 1f);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
     public void The_pipe_in_hand_lands_its_swings_on_a_pedestrian()
     {
         using var game = HeadlessGame.Start("Arena");

@@ -98,8 +98,9 @@ public static class ArenaScene
         var floor = new SceneObject("Floor", root.Transform) { Layer = Layers.Ground };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.Add<BoxCollider>(b => b.Size = new Vector3(Length, 1f, Depth));
-        var boards = Primitives.Plane(new Vector2(HallHalfWidth * 2f, Depth), 4, 4).ProjectUvs(2.5f);
-        var wood = Materials.Lit("Arena Boards", Color.Hex("#E2D2BC"), ProceduralTextures.Wood(512, 3), 0.2f);
+        var boards = Primitives.Plane(new Vector2(HallHalfWidth * 2f, Depth), 4, 4).ProjectUvs(1.6f);
+        // Weathered decking: the wood's warmth greyed down, so that it sits under the brick instead of outshining it.
+        var wood = Materials.Lit("Arena Boards", Color.Hex("#C9BFB4"), ProceduralTextures.Wood(512, 3), 0.2f);
         boards.CreateObject("Floor Boards", root.Transform, wood).Layer = Layers.Ground;
         var sand = Materials.Lit("Arena Sand", Color.White, ProceduralTextures.Sand(512, 4));
         float roomLength = Length / 2f - HallHalfWidth;
