@@ -54,9 +54,9 @@ public sealed class ArenaFightTests
         float guarded = fighter.CurrentHealth;
         int turnsBefore = turns;
         game.Down(Keys.Block);
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 40 * 12; i++)
         {
-            game.Run(0.2f);
+            game.Step();
             Watch();
         }
         game.Up(Keys.Block);
@@ -77,8 +77,11 @@ public sealed class ArenaFightTests
         for (; seconds < 150f && gang.Any(e => !e.Fighter!.IsDead); seconds += 0.25f)
         {
             game.Press(Keys.Attack);
-            game.Run(0.25f);
-            Watch();
+            for (int frame = 0; frame < 15; frame++)
+            {
+                game.Step();
+                Watch();
+            }
             Assert.False(fighter.IsDead, $"the player fell after {seconds:0} s");
         }
         Console.WriteLine(

@@ -18,7 +18,7 @@ public static class EnemyFighters
     public const float SightRadius = 14f;
 
     /// <summary>Percent chance an enemy raises its guard when attacked.</summary>
-    public const float BlockChance = 25f;
+    public const float BlockChance = 15f;
 
     /// <summary>The gang's colour.</summary>
     public static readonly Color GangRed = Color.Hex("#9E2A2B");
