@@ -25,10 +25,7 @@ public static class PlayerFighting
     public const float FightCameraDistance = 3.8f;
 
     /// <summary>Metres: the camera's shift to the right, and the focus point's height, while fighting.</summary>
-    public static readonly Vector3 FightCameraFraming = new(0.9f, 1.25f, 0f);
-
-    /// <summary>Degrees the fighting camera looks down at least, so that the one in front shows over the shoulder.</summary>
-    public const float FightCameraLeastPitch = 20f;
+    public static readonly Vector3 FightCameraFraming = new(0.9f, 1.45f, 0f);
 
     /// <summary>Metres: radius of each fist's and foot's hit box.</summary>
     public const float HitBoxRadius = 0.14f;
@@ -87,8 +84,9 @@ public static class PlayerFighting
     }
 
     /// <summary>
-    /// While fighting, the camera stands off the player's right shoulder and looks down from higher, so that
-    /// whoever is in front of the player shows beside and over them instead of behind them.
+    /// While fighting, the camera stands further back and off the player's right shoulder, so that whoever is in
+    /// front of the player shows beside them instead of behind them. The pitch is left alone: the fists are taken
+    /// up on the first frame, which would otherwise tip the opening view.
     /// </summary>
     private static void FrameTheFight(CameraController camera)
     {
@@ -104,7 +102,7 @@ public static class PlayerFighting
                     framingOffset = FightCameraFraming,
                     followSmoothTime = walking.followSmoothTime,
                     sensitivity = walking.sensitivity,
-                    minVerticalAngle = MathF.Max(walking.minVerticalAngle, FightCameraLeastPitch),
+                    minVerticalAngle = walking.minVerticalAngle,
                     maxVerticalAngle = walking.maxVerticalAngle,
                     invertX = walking.invertX,
                     invertY = walking.invertY,
