@@ -74,8 +74,11 @@ public static class ArenaScene
         {
             d.player = fighter;
             d.defaultWeapon = kit.Fists;
-            // An open doorway is a faint green glass, a shut one a red steel shutter.
-            d.openedDoorMat = Materials.Glow("Door Open", Color.Hex("#2F6E4E").WithAlpha(1f), 0.18f);
+            // An open doorway is a faint green veil that the view passes through, a shut one a red steel shutter.
+            var veil = Materials.Glow("Door Open", Color.Hex("#3FA36A").WithAlpha(0.22f), 0.35f);
+            veil.Blend = BlendMode.Transparent;
+            veil.DoubleSided = true;
+            d.openedDoorMat = veil;
             d.closedDoorMat = Materials.Lit(
                 "Door Shut",
                 Color.Hex("#8E2C2C"),
