@@ -370,6 +370,7 @@ public sealed unsafe class GlRenderer : IDisposable
         program.Set(UniformId.AlphaCut, values.AlphaCut);
         program.Set(UniformId.SoftShape, values.SoftShape);
         program.Set(UniformId.HasTexture, values.Main is null ? 0f : 1f);
+        program.Set(UniformId.MainTexTiling, values.Tiling);
         program.Set(UniformId.Additive, item.Material.Blend == BlendMode.Additive ? 1f : 0f);
         program.Set(UniformId.ReceiveShadows, renderer.receiveShadows ? 1f : 0f);
         program.Set(UniformId.SplatScale, values.Splat);

@@ -22,6 +22,8 @@ internal static class ShaderSources
         uniform mat4 uView;
         uniform mat4 uProjection;
         uniform int uBillboard;
+        // Repeats and offset of the main texture; a program that never sets it reads zero, taken as one repeat.
+        uniform vec4 uMainTexTiling;
         #ifdef SKINNED
         uniform mat4 uBones[MAX_BONES];
         #endif
@@ -54,7 +56,8 @@ internal static class ShaderSources
             gl_Position = uProjection * view;
             vWorld = world.xyz;
             vNormal = uBillboard == 1 ? normal : uNormalMatrix * normal;
-            vUv = aUv;
+            vec2 repeats = uMainTexTiling.xy == vec2(0.0) ? vec2(1.0) : uMainTexTiling.xy;
+            vUv = aUv * repeats + uMainTexTiling.zw;
             vColor = aColor;
             vDistance = length(view.xyz);
         }

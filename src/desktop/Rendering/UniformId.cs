@@ -18,6 +18,7 @@ internal enum UniformId
     Additive,
     ReceiveShadows,
     MainTex,
+    MainTexTiling,
     Splat0,
     Splat1,
     Splat2,

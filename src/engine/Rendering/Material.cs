@@ -29,6 +29,9 @@ public sealed class Material
 
     public const string MainColor = "_Color";
     public const string MainTexture = "_MainTex";
+
+    /// <summary>The main texture's repeats (x, y) and offset (z, w); a zero repeat reads as 1.</summary>
+    public const string MainTextureTiling = "_MainTex_ST";
     public const string EmissionColor = "_EmissionColor";
     public const string Smoothness = "_Smoothness";
 
