@@ -65,6 +65,33 @@ public static class Keys
     /// <summary>Closes a reading panel such as the privacy note.</summary>
     public const Key CloseReading = Key.Escape;
 
+    /// <summary>Closes the advertisement card on the screen.</summary>
+    public const Key CloseAd = Key.Escape;
+
+    // The garage.
+
+    /// <summary>Takes the shown character or car, shown on the select button.</summary>
+    public const Key Select = Key.Enter;
+
+    /// <summary>Buys the shown character or car with coins, shown on the unlock button.</summary>
+    public const Key Unlock = Key.U;
+
+    /// <summary>Plays a rewarded video towards the shown car, shown on the video button.</summary>
+    public const Key WatchVideo = Key.Y;
+
+    /// <summary>Goes back from the cars to the characters, shown on the back button.</summary>
+    public const Key Back = Key.Backspace;
+
+    /// <summary>Shows the next or the previous character or car.</summary>
+    public const Key NextModel = Key.Right;
+    public const Key PreviousModel = Key.Left;
+
+    /// <summary>Opens the settings, the privacy note and the terms, and quits.</summary>
+    public const Key OpenSettings = Key.O;
+    public const Key OpenPrivacy = Key.I;
+    public const Key OpenTerms = Key.T;
+    public const Key Quit = Key.Q;
+
     // Driving. Gear changes share Shift with sprint: one is on foot, the other at the wheel.
 
     /// <summary>Held: pulls the hand brake, shown on the hand-brake button.</summary>

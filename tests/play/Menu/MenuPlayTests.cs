@@ -25,10 +25,13 @@ public sealed class MenuPlayTests
         game.Step(2);
         var effects = World.FindFirst<PostVolume>()!;
         Assert.Equal(1f, effects.weight);
+        game.Press(Kerbside.Content.Keys.OpenSettings);
 
         game.Click("Graphics");
         Assert.Equal(0f, effects.weight);
-        Assert.False(game.Find("Settings").Transform.Find("Rows/Graphics Row/Graphics/Box/Check")!.Owner.ActiveSelf);
+        Assert.False(
+            game.Find("Settings").Transform.Find("Rows/Graphics Row/Graphics/Box/Check")!.Owner.ActiveSelf
+        );
 
         game.Press(Key.V);
         Assert.Equal(0f, AudioListener.Volume);

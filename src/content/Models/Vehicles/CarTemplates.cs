@@ -1,3 +1,4 @@
+using Kerbside.Content.Models.Garage;
 using Kerbside.Content.Models.Kit;
 using Kerbside.Engine.Physics;
 using Nuvo;
@@ -26,7 +27,10 @@ public static class CarTemplates
     private const float RevCounterScale = 8000f;
     private const float SpeedometerScale = 240f;
 
-    public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, Palette.CarPaints[0]));
+    public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, CarRange.All[0]));
+
+    /// <summary>The player's car of one of the garage's models.</summary>
+    public static Template PlayerCarOf(CarModel model) => new("Player Car", parent => Build(parent, model));
 
     public static readonly Template GroundDetector = new("Ground Detection", BuildGroundDetector);
 
@@ -45,10 +49,10 @@ public static class CarTemplates
     }
 
     /// <summary>Builds an inactive car; switch it on once placed.</summary>
-    public static SceneObject Build(Transform? parent, Color paint)
+    public static SceneObject Build(Transform? parent, CarModel model)
     {
         GroundDetection.DefaultGroundDetection ??= GroundDetector;
-        var look = CarLook.WithPaint(paint);
+        var look = CarLook.WithPaint(model.Paint);
         var parts = CarShape.BuildParts(look);
         var root = new SceneObject("Player Car", parent, active: false) { Layer = Layers.PlayerVehicles };
         Part(parts.Shell, "Body", root.Transform, look, Vector3.Zero);
@@ -67,7 +71,7 @@ public static class CarTemplates
         var dashboard = AddDashboard(root, look);
         root.Add<Body>(b =>
         {
-            b.Mass = Mass;
+            b.Mass = model.Mass;
             b.Drag = 0.022f; // air and rolling losses, a rate per second: they hold top speed near 200 km/h
             b.AngularDrag = 0.05f;
         });
@@ -83,7 +87,7 @@ public static class CarTemplates
         var breakable = CarDamage.AddBreakableParts(root, parts, look);
         root.Add<CarController>(car =>
         {
-            car.VehicleName = "Hatchback";
+            car.VehicleName = model.Name;
             car.Wheels = wheels;
             car.COM = com.Transform;
             car.FirstPersonCameraPos = eyes.Transform;
@@ -91,9 +95,9 @@ public static class CarTemplates
             car.SteerWheelMaxAngle = SteeringWheelLock;
             car.LayerForAiDetection = Layers.IgnoreRaycast;
             car.StartEngineInAwake = true; // the player gets in and drives; no cranking on the first press
-            car.Engine = TunedEngine();
-            car.Gearbox = TunedGearbox();
-            car.Steer = TunedSteering();
+            car.Engine = TunedEngine(model.Torque);
+            car.Gearbox = TunedGearbox(model.FinalDrive);
+            car.Steer = TunedSteering(model.SteerLock);
             car.EngineDamageableObject = breakable.Engine;
         });
         CarLamps.AddLamps(root, parts, look);
@@ -151,10 +155,10 @@ public static class CarTemplates
     /// 250 N·m (the default 150 makes 0 to 100 km/h take well over 9 s) over a curve that peaks from 3,500 to 5,500
     /// RPM and falls toward the limiter, so that top gear tops out near 200 km/h.
     /// </summary>
-    private static EngineConfig TunedEngine() =>
+    private static EngineConfig TunedEngine(float torque) =>
         new()
         {
-            MaxMotorTorque = 250f,
+            MaxMotorTorque = torque,
             MotorTorqueFromRpmCurve = new Curve(
                 new CurveKey(0f, 0.55f),
                 new CurveKey(1.5f, 0.75f, 0.15f, 0.15f),
@@ -165,18 +169,18 @@ public static class CarTemplates
         };
 
     /// <summary>Five close gears and a final drive that puts 100 km/h in third and the limiter near 200 in fifth.</summary>
-    private static GearboxConfig TunedGearbox() =>
+    private static GearboxConfig TunedGearbox(float finalDrive) =>
         new()
         {
             GearsRatio = [3.3f, 2.1f, 1.5f, 1.15f, 0.92f],
-            MainRatio = 4.3f,
+            MainRatio = finalDrive,
             ReversGearRatio = 3.2f,
         };
 
-    private static SteerConfig TunedSteering() =>
+    private static SteerConfig TunedSteering(float steerLock) =>
         new()
         {
-            MaxSteerAngle = 32f, // a tighter lock than the default 25 for street corners and parking
+            MaxSteerAngle = steerLock, // tighter than the default 25 for street corners and parking
             // Full lock at walking pace, a fifth of it at motorway speed, so a tap of A or D stays a lane change.
             SteerLimitCurve = new Curve(
                 new CurveKey(0f, 1f),

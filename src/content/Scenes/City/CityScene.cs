@@ -1,6 +1,7 @@
 using Kerbside.Content.Interface;
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.Garage;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles;
 using Kerbside.Content.Scenes.Combat;
@@ -56,7 +57,7 @@ public static class CityScene
         var car = LoadTimings.Measure("car", () => ParkThePlayersCar(layout.Parking));
         var player = LoadTimings.Measure(
             "player",
-            () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation)
+            () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation, ChosenDriver().Look)
         );
         // The services go in just before the interface, whose settings look for the music, giving the sounds
         // the longest time to render on their worker.
@@ -116,6 +117,14 @@ public static class CityScene
         CarEntry.GiveKeys(manager);
     }
 
+    /// <summary>The character chosen in the garage, or the first when the city starts without one.</summary>
+    private static Driver ChosenDriver() =>
+        Drivers.All[(uint)Userdata.selectedAvatar < (uint)Drivers.All.Count ? Userdata.selectedAvatar : 0];
+
+    /// <summary>The car chosen in the garage, or the first.</summary>
+    private static CarModel ChosenCar() =>
+        CarRange.All[(uint)Userdata.vehicleID < (uint)CarRange.All.Count ? Userdata.vehicleID : 0];
+
     /// <summary>
     /// The player's car, parked with its controller off: the player walks, so the on-foot camera stays the main
     /// camera and no car answers the keys until the player gets in.
@@ -124,7 +133,7 @@ public static class CityScene
     {
         CarTemplates.GroundDetector.Spawn();
         PlayerRig.RegisterSettings();
-        var car = CarTemplates.PlayerCar.Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
+        var car = CarTemplates.PlayerCarOf(ChosenCar()).Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
         car.Enabled = false;
         CarStunts.Add(car.Owner);
         car.Owner.Add<CarFuel>(f =>

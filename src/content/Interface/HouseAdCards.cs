@@ -1,0 +1,113 @@
+using Kerbside.Engine.UI;
+
+namespace Kerbside.Content.Interface;
+
+/// <summary>
+/// The game's own advertisements, drawn over everything: a full-screen card for the game's racing nights, a
+/// rewarded card with its countdown, and a banner strip. The advertisement service shows and hides them.
+/// </summary>
+public static class HouseAdCards
+{
+    /// <summary>Made-up unit names: the game's own, and the provider's samples used with test ads on.</summary>
+    public const string BannerUnit = "kerbside-house-banner";
+    public const string MrecUnit = "kerbside-house-mrec";
+    public const string InterstitialUnit = "kerbside-house-interstitial";
+    public const string ImageUnit = "kerbside-house-image";
+    public const string RewardedUnit = "kerbside-house-rewarded";
+    public const string AppOpenUnit = "kerbside-house-app-open";
+    public const string SampleBannerUnit = "house-sample-banner";
+    public const string SampleInterstitialUnit = "house-sample-interstitial";
+    public const string SampleRewardedUnit = "house-sample-rewarded";
+    public const string SampleAppOpenUnit = "house-sample-app-open";
+
+    /// <summary>Real seconds of a rewarded card.</summary>
+    public const float RewardSeconds = 5f;
+
+    public static void Add()
+    {
+        var skin = Skin.Current;
+        var screen = Skin.Screen("Ad Service", sortOrder: 60);
+        var root = screen.Owner;
+        var cards = root.Add<HouseAds>(h => h.rewardSeconds = RewardSeconds);
+        cards.interstitialCard = Card(
+            skin,
+            screen,
+            "Interstitial Card",
+            "Racing nights are back",
+            "Four tracks, eight cars and a garage full of parts. Find the track from the menu.",
+            cards
+        );
+        var rewarded = Card(
+            skin,
+            screen,
+            "Rewarded Card",
+            "A word from the garage",
+            "Watch to the end and the garage counts it towards your next car.",
+            cards
+        );
+        cards.rewardedCard = rewarded;
+        cards.countdownText = Ui.Label(
+            rewarded.Transform.Find("Sheet")!.Owner.Get<RectBox>()!,
+            "Countdown",
+            Place.At(Anchor.Bottom, 0f, -150f, 600f, 56f),
+            "",
+            TextSize.Heading,
+            UiPalette.Accent,
+            TextAlign.Center,
+            bold: true
+        );
+        cards.bannerFrame = Banner(skin, screen);
+        root.Add<AdManager>(a =>
+        {
+            a.provider = cards;
+            a.BannerAndroid = BannerUnit;
+            a.MrecAndroid = MrecUnit;
+            a.InterAndroid = InterstitialUnit;
+            a.InterAndroid_Image = ImageUnit;
+            a.RewardAndroid = RewardedUnit;
+            a.AppOpenAndroid = AppOpenUnit;
+            a.SampleBanner = SampleBannerUnit;
+            a.SampleInterstitial = SampleInterstitialUnit;
+            a.SampleRewarded = SampleRewardedUnit;
+            a.SampleAppOpen = SampleAppOpenUnit;
+        });
+    }
+
+    private static SceneObject Card(Skin skin, RectBox screen, string name, string heading, string body, HouseAds cards)
+    {
+        var dimmer = Skin.Dimmer(screen, name);
+        var sheet = skin.Sheet(dimmer, "Sheet", Place.Center(1000f, 620f));
+        var poster = Ui.Button(sheet, "Poster", Place.Fill(40f, 40f, 40f, 250f), null, Color.Clear, cards.ClickShown);
+        Ui.Image(poster, "Art", Place.Fill(), ScreenArt.Backdrop).raycastTarget = false;
+        Skin.Title(poster, "Heading", Place.Top(80f, 40f, 24f), heading);
+        Skin.Text(sheet, "Body", Place.Fill(56f, 390f, 56f, 150f), body, TextSize.Body);
+        skin.TextButton(
+            sheet,
+            "Close Ad",
+            Place.At(Anchor.BottomRight, -40f, -40f, 300f, Skin.ButtonHeight),
+            "Close",
+            cards.CloseShown,
+            Keys.CloseAd,
+            primary: true
+        );
+        dimmer.Owner.SetActive(false);
+        return dimmer.Owner;
+    }
+
+    private static SceneObject Banner(Skin skin, RectBox screen)
+    {
+        var strip = skin.Sheet(screen, "Banner", Place.At(Anchor.Bottom, 0f, -12f, 960f, 110f));
+        strip.raycastTarget = false;
+        Skin.Text(
+            strip,
+            "Line",
+            Place.Fill(32f, 0f, 32f, 0f),
+            "Kerbside racing nights: four tracks, eight cars",
+            TextSize.Body,
+            null,
+            TextAlign.Center
+        );
+        strip.Owner.SetActive(false);
+        return strip.Owner;
+    }
+}
