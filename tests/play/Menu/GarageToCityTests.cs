@@ -11,7 +11,10 @@ namespace Kerbside.Play.Tests.Menu;
 /// <summary>A first evening in the game from a fresh data folder: the garage, the city, the garage again, and a restart.</summary>
 public sealed class GarageToCityTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "kerbside-garage-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(
+        Path.GetTempPath(),
+        "kerbside-garage-" + Guid.NewGuid().ToString("N")
+    );
 
     public void Dispose()
     {
@@ -100,7 +103,9 @@ public sealed class GarageToCityTests : IDisposable
         using (var game = Start())
         {
             ReachThe(game, "Menu", 5f);
-            Assert.False(game.Find("Garage Screens/Character Screen/Grid/Cell 2").Transform.Find("Lock")!.Owner.ActiveSelf);
+            Assert.False(
+                game.Find("Garage Screens/Character Screen/Grid/Cell 2").Transform.Find("Lock")!.Owner.ActiveSelf
+            );
             game.Click("Cell 2");
             game.Run(0.3f);
             Assert.True(Shown(game, "Garage Screens/Character Screen/Actions/Select"));
@@ -123,8 +128,7 @@ public sealed class GarageToCityTests : IDisposable
 
     private static UiLabel Label(HeadlessGame game, string name) => game.Find(name).Get<UiLabel>()!;
 
-    private static bool Shown(HeadlessGame game, string path) =>
-        World.Find(path) is { ActiveInHierarchy: true };
+    private static bool Shown(HeadlessGame game, string path) => World.Find(path) is { ActiveInHierarchy: true };
 
     private static void ReachThe(HeadlessGame game, string scene, float seconds)
     {

@@ -29,9 +29,7 @@ public sealed class MenuPlayTests
 
         game.Click("Graphics");
         Assert.Equal(0f, effects.weight);
-        Assert.False(
-            game.Find("Settings").Transform.Find("Rows/Graphics Row/Graphics/Box/Check")!.Owner.ActiveSelf
-        );
+        Assert.False(game.Find("Settings").Transform.Find("Rows/Graphics Row/Graphics/Box/Check")!.Owner.ActiveSelf);
 
         game.Press(Key.V);
         Assert.Equal(0f, AudioListener.Volume);

@@ -85,8 +85,13 @@ public static class ShowroomStage
             Materials.Lit("Turntable", Color.Hex("#2B2D33"), smoothness: 0.7f)
         );
         plinth.Layer = Layers.Scenery;
-        var rim = Primitives.Torus(TurntableRadius, 0.05f, 64, 8)
-            .CreateObject("Turntable Rim", plinth.Transform, Materials.Glow("Turntable Rim", Color.Hex("#F2A541"), 0.9f));
+        var rim = Primitives
+            .Torus(TurntableRadius, 0.05f, 64, 8)
+            .CreateObject(
+                "Turntable Rim",
+                plinth.Transform,
+                Materials.Glow("Turntable Rim", Color.Hex("#F2A541"), 0.9f)
+            );
         rim.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         rim.Layer = Layers.Scenery;
         var spinning = new SceneObject("On Show", root.Transform);

@@ -41,14 +41,16 @@ public static class CharacterScreen
         {
             int index = i;
             // Showing a character checks no lock: the cell runs the lock display, and only the select button leads on.
-            screen.Cells[i].onClick.AddSceneHandler(() =>
-            {
-                helper.EnableModel(index);
-                profile.SelectCharacter(index);
-                helper.EnableCoinUnlockBtn();
-                style.UpdateStanceStyle(index);
-                screen.ShowPrice(index, prices);
-            });
+            screen
+                .Cells[i]
+                .onClick.AddSceneHandler(() =>
+                {
+                    helper.EnableModel(index);
+                    profile.SelectCharacter(index);
+                    helper.EnableCoinUnlockBtn();
+                    style.UpdateStanceStyle(index);
+                    screen.ShowPrice(index, prices);
+                });
         }
         screen.Select.onClick.AddSceneHandler(() =>
         {
@@ -81,7 +83,11 @@ public static class CharacterScreen
         plate.autoSize = true;
         plate.minFontSize = TextSize.Small;
         float gridWidth = 4f * SelectionScreen.Cell + 3f * SelectionScreen.Gap + 48f;
-        var editor = Ui.Box(screen.Root, "Name Editor", Place.At(Anchor.TopLeft, SelectionScreen.Margin, 778f, gridWidth, 128f));
+        var editor = Ui.Box(
+            screen.Root,
+            "Name Editor",
+            Place.At(Anchor.TopLeft, SelectionScreen.Margin, 778f, gridWidth, 128f)
+        );
         Skin.Text(editor, "Caption", Place.Top(36f), "Driver name", TextSize.Small, UiPalette.Paper);
         var field = skin.TextField(editor, "Name Field", Place.Top(88f, 40f), "Type a name", characterLimit: 24);
         field.textLabel!.wrap = false;
@@ -96,8 +102,23 @@ public static class CharacterScreen
 
     private static CharacterStyleHandler AddStyle(RectBox detail)
     {
-        var stance = Skin.Text(detail, "Stance", Place.At(Anchor.TopLeft, 28f, 200f, 260f, 40f), "", TextSize.Small, UiPalette.Muted);
-        var style = Skin.Text(detail, "Style", Place.At(Anchor.TopRight, -28f, 200f, 260f, 40f), "", TextSize.Small, UiPalette.Muted, TextAlign.Right);
+        var stance = Skin.Text(
+            detail,
+            "Stance",
+            Place.At(Anchor.TopLeft, 28f, 200f, 260f, 40f),
+            "",
+            TextSize.Small,
+            UiPalette.Muted
+        );
+        var style = Skin.Text(
+            detail,
+            "Style",
+            Place.At(Anchor.TopRight, -28f, 200f, 260f, 40f),
+            "",
+            TextSize.Small,
+            UiPalette.Muted,
+            TextAlign.Right
+        );
         var handler = detail.Owner.Add<CharacterStyleHandler>(h =>
         {
             h.stanceText = stance;

@@ -20,9 +20,31 @@ public static class MenuPanels
             spacing: 16f,
             horizontal: true
         );
-        skin.TextButton(row, "Settings Button", Place.Left(290f), "Settings", () => settings.SetActive(true), Keys.OpenSettings, icon: skin.Icons.Gear);
-        skin.TextButton(row, "Privacy Button", Place.Left(240f), "Privacy", () => TermsManager.instance?.privacy?.SetActive(true), Keys.OpenPrivacy);
-        skin.TextButton(row, "Terms Button", Place.Left(220f), "Terms", () => TermsManager.instance?.terms?.SetActive(true), Keys.OpenTerms);
+        skin.TextButton(
+            row,
+            "Settings Button",
+            Place.Left(290f),
+            "Settings",
+            () => settings.SetActive(true),
+            Keys.OpenSettings,
+            icon: skin.Icons.Gear
+        );
+        skin.TextButton(
+            row,
+            "Privacy Button",
+            Place.Left(240f),
+            "Privacy",
+            () => TermsManager.instance?.privacy?.SetActive(true),
+            Keys.OpenPrivacy
+        );
+        skin.TextButton(
+            row,
+            "Terms Button",
+            Place.Left(220f),
+            "Terms",
+            () => TermsManager.instance?.terms?.SetActive(true),
+            Keys.OpenTerms
+        );
         var quit = row.Owner.Add<DelayTrigger>(d => d.delay = QuitDelay);
         quit.onDelay.AddSceneHandler(World.Quit);
         skin.TextButton(

@@ -51,13 +51,32 @@ public sealed class SelectionScreen
             UiPalette.Ink.WithAlpha(0.6f);
         var balance = CoinChip(skin, root);
         var cells = Grid(skin, root, setup, out var cellImages);
-        var detail = skin.Sheet(root, "Detail", Place.At(Anchor.TopRight, -Margin, PanelTop, DetailWidth, DetailHeight));
+        var detail = skin.Sheet(
+            root,
+            "Detail",
+            Place.At(Anchor.TopRight, -Margin, PanelTop, DetailWidth, DetailHeight)
+        );
         var plate = Ui.Image(detail, "Plate", Place.At(Anchor.TopLeft, 28f, 28f, 520f, 96f), setup.Plates[0]);
         var bars = StatBars(skin, detail, setup.StatNames);
         var popup = NoCoinsToast(skin, root);
         var actions = Ui.Box(root, "Actions", Place.At(Anchor.BottomRight, -Margin, -Margin, DetailWidth, 96f));
-        var select = skin.TextButton(actions, "Select", Place.Fill(), setup.SelectText, null, Keys.Select, primary: true);
-        var unlock = skin.TextButton<UiButton>(actions, "Unlock", Place.Fill(), "Unlock", Keys.Unlock, icon: skin.Icons.Coin);
+        var select = skin.TextButton(
+            actions,
+            "Select",
+            Place.Fill(),
+            setup.SelectText,
+            null,
+            Keys.Select,
+            primary: true
+        );
+        var unlock = skin.TextButton<UiButton>(
+            actions,
+            "Unlock",
+            Place.Fill(),
+            "Unlock",
+            Keys.Unlock,
+            icon: skin.Icons.Coin
+        );
         var price = unlock.Transform.Find("Label")!.Owner.Get<UiLabel>()!;
 
         var helper = root.Owner.Add<CharacterPurchaseHelper>(h =>
@@ -141,7 +160,16 @@ public sealed class SelectionScreen
     {
         var chip = skin.Sheet(root, "Coins", Place.At(Anchor.TopRight, -Margin, 56f, 300f, 84f));
         Ui.Icon(chip, "Coin", Place.At(Anchor.Left, 22f, 0f, 48f, 48f), skin.Icons.Coin, UiPalette.Gold);
-        var label = Ui.Label(chip, "Balance", Place.Fill(84f, 0f, 24f, 0f), "0", TextSize.Heading, UiPalette.Paper, TextAlign.Right, bold: true);
+        var label = Ui.Label(
+            chip,
+            "Balance",
+            Place.Fill(84f, 0f, 24f, 0f),
+            "0",
+            TextSize.Heading,
+            UiPalette.Paper,
+            TextAlign.Right,
+            bold: true
+        );
         label.wrap = false;
         label.autoSize = true;
         return label;
@@ -160,9 +188,21 @@ public sealed class SelectionScreen
         {
             float x = 24f + (i % setup.Columns) * (Cell + Gap);
             float y = 24f + (i / setup.Columns) * (Cell + Gap);
-            var cell = Ui.Button(sheet, "Cell " + (i + 1), Place.At(Anchor.TopLeft, x, y, Cell, Cell), GarageArt.UnselectedCell, Color.White);
+            var cell = Ui.Button(
+                sheet,
+                "Cell " + (i + 1),
+                Place.At(Anchor.TopLeft, x, y, Cell, Cell),
+                GarageArt.UnselectedCell,
+                Color.White
+            );
             Ui.Icon(cell, "Picture", Place.Fill(10f), setup.Pictures[i]);
-            var icon = Ui.Icon(cell, "Lock", Place.At(Anchor.BottomRight, -6f, -6f, 40f, 40f), GarageArt.Padlock, UiPalette.Paper);
+            var icon = Ui.Icon(
+                cell,
+                "Lock",
+                Place.At(Anchor.BottomRight, -6f, -6f, 40f, 40f),
+                GarageArt.Padlock,
+                UiPalette.Paper
+            );
             int index = i;
             cell.Owner.Add<UnlockDetect>(u =>
             {
@@ -182,8 +222,21 @@ public sealed class SelectionScreen
         for (int i = 0; i < 4; i++)
         {
             float y = 250f + i * 56f;
-            Skin.Text(detail, names[i] + " Caption", Place.At(Anchor.TopLeft, 28f, y, 190f, 44f), names[i], TextSize.Small, UiPalette.Muted);
-            var track = Ui.Image(detail, names[i], Place.At(Anchor.TopLeft, 220f, y + 12f, 340f, 20f), skin.Track, UiPalette.Paper.WithAlpha(0.18f));
+            Skin.Text(
+                detail,
+                names[i] + " Caption",
+                Place.At(Anchor.TopLeft, 28f, y, 190f, 44f),
+                names[i],
+                TextSize.Small,
+                UiPalette.Muted
+            );
+            var track = Ui.Image(
+                detail,
+                names[i],
+                Place.At(Anchor.TopLeft, 220f, y + 12f, 340f, 20f),
+                skin.Track,
+                UiPalette.Paper.WithAlpha(0.18f)
+            );
             var fill = Ui.Image(track, "Fill", Place.Fill(), skin.Track, UiPalette.Accent);
             fill.fill = FillMode.Horizontal;
             fill.fillOrigin = FillOrigin.Left;

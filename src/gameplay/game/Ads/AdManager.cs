@@ -211,9 +211,7 @@ public sealed class AdManager : Component
     private static void LogAdapters(IReadOnlyList<AdapterStatus> adapters)
     {
         foreach (var adapter in adapters)
-            World.Log.Info(
-                "Adapter: " + adapter.Name + (adapter.Ready ? " is initialized." : " not ready.")
-            );
+            World.Log.Info("Adapter: " + adapter.Name + (adapter.Ready ? " is initialized." : " not ready."));
     }
 
     private void Request(AdFormat format, string unit, AdUnitTexts texts, Action<IFullScreenAd> store)

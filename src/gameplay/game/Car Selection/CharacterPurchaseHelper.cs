@@ -284,10 +284,7 @@ public sealed class CharacterPurchaseHelper : Component
     private void ShowVideoProgress(int watched)
     {
         if (watchedvideosCounttext is not null)
-            watchedvideosCounttext.Text = string.Create(
-                CultureInfo.InvariantCulture,
-                $"{watched}/{totalVideoCount}"
-            );
+            watchedvideosCounttext.Text = string.Create(CultureInfo.InvariantCulture, $"{watched}/{totalVideoCount}");
     }
 
     private void ShowStats(CharacterStats stats)

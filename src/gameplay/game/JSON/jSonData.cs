@@ -26,8 +26,7 @@ public sealed class jSonData : Component
     /// <summary>Fetches and reads the document; a failure is the reason to log.</summary>
     public async Task<(RemoteConfig? Config, string Error)> LoadConfig()
     {
-        var result = await Web.GetTextAsync(jsonUrl ?? "", TimeSpan.FromSeconds(timeoutSeconds))
-            .ConfigureAwait(false);
+        var result = await Web.GetTextAsync(jsonUrl ?? "", TimeSpan.FromSeconds(timeoutSeconds)).ConfigureAwait(false);
         return result.Success ? (RemoteConfig.Parse(result.Text), "") : (null, result.Error);
     }
 

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Kerbside.Gameplay.Tests.Game.Garage;
+namespace Kerbside.Tests;
 
 /// <summary>An HTTP server on the loopback address that answers every request in one way, good or bad.</summary>
 public sealed class LoopbackServer : IDisposable
