@@ -33,8 +33,8 @@ public static class HouseAdCards
             skin,
             screen,
             "Interstitial Card",
-            "Racing nights are back",
-            "Four tracks, eight cars and a garage full of parts. Find the track from the menu.",
+            "New in the garage",
+            "Sixteen drivers and eight cars, each with a feel of its own. Earn coins with stunts and unlock them all.",
             cards
         );
         var rewarded = Card(
@@ -49,11 +49,11 @@ public static class HouseAdCards
         cards.countdownText = Ui.Label(
             rewarded.Transform.Find("Sheet")!.Owner.Get<RectBox>()!,
             "Countdown",
-            Place.At(Anchor.Bottom, 0f, -150f, 600f, 56f),
+            Place.At(Anchor.BottomLeft, 40f, -56f, 480f, 56f),
             "",
             TextSize.Heading,
             UiPalette.Accent,
-            TextAlign.Center,
+            TextAlign.Left,
             bold: true
         );
         cards.bannerFrame = Banner(skin, screen);
@@ -96,13 +96,14 @@ public static class HouseAdCards
 
     private static SceneObject Banner(Skin skin, RectBox screen)
     {
-        var strip = skin.Sheet(screen, "Banner", Place.At(Anchor.Bottom, 0f, -12f, 960f, 110f));
+        // Narrow enough to sit between the garage's back and drive buttons.
+        var strip = skin.Sheet(screen, "Banner", Place.At(Anchor.Bottom, 0f, -64f, 540f, 96f));
         strip.raycastTarget = false;
         Skin.Text(
             strip,
             "Line",
             Place.Fill(32f, 0f, 32f, 0f),
-            "Kerbside racing nights: four tracks, eight cars",
+            "Stunts pay coins: try a drift",
             TextSize.Body,
             null,
             TextAlign.Center

@@ -174,9 +174,9 @@ public static class ShowroomStage
                 c.Clear(TexturePainter.ToSkia(Color.Hex("#1F2430")));
                 using var border = Interface.Art.Stroke(TexturePainter.ToSkia(Color.Hex("#F2A541")), 12f);
                 c.DrawRoundRect(new SKRect(10f, 10f, 1014f, 246f), 40f, 40f, border);
-                using var font = new SKFont(SKTypeface.FromFamilyName("Inter", SKFontStyle.Bold), 132f);
+                using var font = new SKFont(SKTypeface.FromFamilyName("Inter", SKFontStyle.Bold), 104f);
                 using var ink = Interface.Art.Fill(TexturePainter.ToSkia(Color.Hex("#FFF3E0")));
-                c.DrawText("KERBSIDE GARAGE", 512f, 175f, SKTextAlign.Center, font, ink);
+                c.DrawText("KERBSIDE GARAGE", 512f, 164f, SKTextAlign.Center, font, ink);
             }
         );
 }

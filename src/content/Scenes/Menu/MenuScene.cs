@@ -120,8 +120,8 @@ public static class MenuScene
     }
 
     /// <summary>
-    /// Each time the garage opens its grid slides in; the first time, the drag hint of the first screen is taken
-    /// away, since the player has found their way round.
+    /// Each time the garage opens its grid slides in and the house banner shows until it closes; the first time,
+    /// the drag hint of the first screen is taken away, since the player has found their way round.
     /// </summary>
     private static void AddArrival(SceneObject garage, SelectionScreen cars)
     {
@@ -130,14 +130,20 @@ public static class MenuScene
         var hintRemover = new SceneObject("Hint Remover", garage.Transform, active: false);
         hintRemover.Add<TagDisabler>(t => t.tagName = HintTag);
         Vector2 home = grid.anchoredPosition;
+        var ads = garage.Get<GameplayAds>()!;
         var opened = new EventList();
         opened.AddSceneHandler(() =>
         {
             slide.PlaySequence();
             hintRemover.SetActive(true);
+            ads.ShowBanner();
         });
         var closed = new EventList();
-        closed.AddSceneHandler(() => grid.anchoredPosition = home - new Vector2(OffScreen, 0f));
+        closed.AddSceneHandler(() =>
+        {
+            grid.anchoredPosition = home - new Vector2(OffScreen, 0f);
+            ads.DestroyBanner();
+        });
         garage.Add<stateTrigger>(s =>
         {
             s.onEnableDelay = 0.05f;
