@@ -23,6 +23,13 @@ public sealed class RemoteFeatureTests : IDisposable
             """{"featureEnabled": true, "respawnclosedelay": 3}"""
         );
         using var game = StartServedBy(server);
+        // The garage copies the flag when it opens: let the answer in while the title shows, as a player's
+        // network would in the moment the title is up.
+        for (int frame = 0; frame < 300 && !LoadJsonData.instance!.featureOn; frame++)
+        {
+            game.Step();
+            Thread.Sleep(10);
+        }
         Reach(game, "Menu", 5f);
         Assert.True(LoadJsonData.instance!.featureOn);
         game.Press(Key.Enter);

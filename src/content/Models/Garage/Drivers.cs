@@ -10,9 +10,10 @@ public static class Drivers
 {
     public static IReadOnlyList<Driver> All { get; } =
     [
+        // The first driver is the city's everyday person, whom the game is tuned around.
         D(
             HumanoidBuild.Average,
-            1.74f,
+            1.75f,
             "#E0AC86",
             HairStyle.Short,
             "#4B3222",

@@ -12,7 +12,13 @@ public static class CharacterScreen
 {
     private static readonly string[] StatNames = ["Reach", "Toughness", "Recovery", "Agility"];
 
-    public static SelectionScreen Build(RectBox canvas, SceneObject?[] models, SceneObject garage, SelectionScreen cars)
+    public static SelectionScreen Build(
+        RectBox canvas,
+        SceneObject?[] models,
+        SceneObject garage,
+        SelectionScreen cars,
+        SceneObject driverCamera
+    )
     {
         var drivers = Drivers.All;
         var portraits = Portraits.Drivers();
@@ -57,6 +63,7 @@ public static class CharacterScreen
             profile.SelectCharacter(helper.currentModel);
             helper.Off_Chars_UI();
             garage.SetActive(true);
+            driverCamera.SetActive(false);
             cars.Helper.nameplate!.Text = Userdata.SelectedPlayerName;
             cars.Helper.EnableModel(cars.Helper.currentModel);
             cars.Helper.CheckUnlockShowStatus_Vehicle();

@@ -24,37 +24,40 @@ public static class MenuScene
         var loading = skin.LoadingScreen("Heading into the city", City.CityScene.BuildIndex);
         var canvas = Skin.Screen("Garage Screens");
         Ui.Image(canvas, "Shade", Place.Left(760f), ScreenArt.SideShade).raycastTarget = false;
+        // The driver camera is made first, so that it is the main camera from the start; the garage's own
+        // camera takes over while the driver camera is off, with the garage up.
+        var driverCamera = AddDriverCamera(stage.Turntable);
         SelectionScreen? characters = null;
         SceneObject? garage = null;
-        // The cars come first: while they show, their camera is the first main camera and so the one in use.
         var onShow = new SceneObject("Cars On Show");
         var cars = CarScreen.Build(
             canvas,
             [.. CarRange.All.Select((c, i) => ShowroomStage.AddCar(onShow.Transform, c, i))],
             loading,
-            () => BackToDrivers(garage!, characters!)
+            () => BackToDrivers(garage!, characters!, driverCamera)
         );
         // The car screen is the garage: its models and camera come and go with it.
         garage = cars.Root.Owner;
         onShow.Transform.SetParent(garage.Transform);
         AddCarCamera(garage);
         AddArrival(garage, cars);
-        AddDriverCamera(stage.Turntable);
         // Made last, so that it is the screen the profile opens.
         characters = CharacterScreen.Build(
             canvas,
             [.. Drivers.All.Select((d, i) => ShowroomStage.AddPerson(stage.Turntable, d, i))],
             garage,
-            cars
+            cars,
+            driverCamera
         );
         SlideIn(characters.Root.Transform.Find("Grid")!.Owner.Get<RectBox>()!, playOnAwake: true);
         MenuPanels.Add(canvas, characters.Root);
         new SceneObject("Remote Configuration Check").Add<jSonData>(j => j.jsonUrl = LaunchSettings.ConfigUrl);
     }
 
-    private static void BackToDrivers(SceneObject garage, SelectionScreen characters)
+    private static void BackToDrivers(SceneObject garage, SelectionScreen characters, SceneObject driverCamera)
     {
         garage.SetActive(false);
+        driverCamera.SetActive(true);
         characters.Helper.On_Chars_UI();
         characters.Cells[Userdata.selectedAvatar].Click();
     }
@@ -68,8 +71,8 @@ public static class MenuScene
             v.tint = new Color(1.04f, 1f, 0.94f); // a touch of warmth over the late sun
         });
 
-    /// <summary>Frames a person on the turntable, and orbits when dragged.</summary>
-    private static void AddDriverCamera(Transform turntable)
+    /// <summary>Frames a person on the turntable, and orbits when dragged; a watchdog keeps the orbit on.</summary>
+    private static SceneObject AddDriverCamera(Transform turntable)
     {
         var pivot = new SceneObject("Driver View Pivot");
         pivot.Transform.Position = ShowroomStage.Centre;
@@ -91,6 +94,7 @@ public static class MenuScene
             t.maxRotationY = 35f;
         });
         view.Add<ScriptEnabler>(s => s.baseBehaviour = orbit);
+        return view;
     }
 
     /// <summary>Orbits the car on show, and turns slowly round it when left alone.</summary>
