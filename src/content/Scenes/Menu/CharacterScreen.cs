@@ -68,7 +68,8 @@ public static class CharacterScreen
             cars.Helper.EnableModel(cars.Helper.currentModel);
             cars.Helper.CheckUnlockShowStatus_Vehicle();
         });
-        AddHint(screen.Root);
+        // On the canvas itself rather than the screen, so that it is still up, and found, as the garage opens.
+        AddHint(canvas);
         return screen;
     }
 
