@@ -4,7 +4,7 @@ namespace Kerbside.Content.Interface;
 
 /// <summary>
 /// The game's own advertisements, drawn over everything: a full-screen card for the game's racing nights, a
-/// rewarded card with its countdown, and a banner strip. The advertisement service shows and hides them.
+/// rewarded card with its countdown, a banner strip and a medium rectangle in the bottom-left corner. The advertisement service shows and hides them.
 /// </summary>
 public static class HouseAdCards
 {
@@ -57,6 +57,7 @@ public static class HouseAdCards
             bold: true
         );
         cards.bannerFrame = Banner(skin, screen);
+        cards.mrecFrame = Rectangle(skin, screen);
         root.Add<AdManager>(a =>
         {
             a.provider = cards;
@@ -110,5 +111,31 @@ public static class HouseAdCards
         );
         strip.Owner.SetActive(false);
         return strip.Owner;
+    }
+
+    /// <summary>Reference units of the medium rectangle: its 300 by 250 points at one and a half units a point.</summary>
+    private static readonly Vector2 RectangleSize = new(450f, 375f);
+
+    private static SceneObject Rectangle(Skin skin, RectBox screen)
+    {
+        var sheet = skin.Sheet(
+            screen,
+            "Medium Rectangle",
+            Place.At(Anchor.BottomLeft, 32f, -32f, RectangleSize.X, RectangleSize.Y)
+        );
+        sheet.raycastTarget = false;
+        Ui.Image(sheet, "Art", Place.Fill(20f, 20f, 20f, 150f), ScreenArt.Backdrop).raycastTarget = false;
+        Skin.Title(sheet, "Heading", Place.Fill(44f, 40f, 44f, 150f), "Sixteen drivers");
+        Skin.Text(
+            sheet,
+            "Line",
+            Place.Fill(28f, 235f, 28f, 20f),
+            "Stunts pay for them all. Pick one in the garage.",
+            TextSize.Body,
+            null,
+            TextAlign.Center
+        );
+        sheet.Owner.SetActive(false);
+        return sheet.Owner;
     }
 }

@@ -43,4 +43,27 @@ public sealed class MenuPlayTests
         game.Press(Key.G);
         Assert.Equal(1f, effects.weight);
     }
+
+    [Fact]
+    public void ComingBackToTheWindowShowsTheAppOpenCardWhichItsKeyCloses()
+    {
+        using var game = HeadlessGame.Start("Menu");
+        game.Run(1f);
+        Assert.False(World.Find("Interstitial Card") is { ActiveSelf: true });
+        game.Focus(false);
+        game.Run(0.5f);
+        game.Focus(true);
+        game.Step(2);
+        Assert.True(game.Find("Interstitial Card").ActiveSelf);
+
+        game.Press(Kerbside.Content.Keys.CloseAd);
+        game.Run(0.2f);
+        Assert.False(World.Find("Interstitial Card") is { ActiveSelf: true });
+        // Shown once, the card is asked for again: the next return shows it once more.
+        game.Run(1f);
+        game.Focus(false);
+        game.Focus(true);
+        game.Step(2);
+        Assert.True(game.Find("Interstitial Card").ActiveSelf);
+    }
 }

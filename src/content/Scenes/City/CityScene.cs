@@ -69,6 +69,10 @@ public static class CityScene
         CityFights.ArmThePlayer(player, kit);
         car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        // The medium rectangle keeps the game-over panels company.
+        var ads = SceneAds.Add();
+        SceneAds.RectangleWith(manager.FlipScreen!, ads);
+        SceneAds.RectangleWith(manager.wastedPanel!, ads);
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
         var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));

@@ -16,7 +16,13 @@ public static class CarScreen
 
     private static readonly string[] StatNames = ["Speed", "Grip", "Strength", "Pick-up"];
 
-    public static SelectionScreen Build(RectBox canvas, SceneObject?[] models, splash loading, Action back)
+    public static SelectionScreen Build(
+        RectBox canvas,
+        SceneObject?[] models,
+        splash loading,
+        GameplayAds ads,
+        Action back
+    )
     {
         var skin = Skin.Current;
         var cars = CarRange.All;
@@ -41,7 +47,7 @@ public static class CarScreen
         var helper = screen.Helper;
         var choice = screen.Root.Owner.Add<VehicleData>();
         helper.totalVideoCount = VideosPerCar;
-        var (video, progress, count) = AddVideoUnlock(skin, screen);
+        var (video, progress, count) = AddVideoUnlock(skin, screen, ads);
         helper.adUnlockBtn = video.Owner;
         helper.unlock_Ads_Btn = progress;
         helper.watchedvideosCounttext = count;
@@ -86,10 +92,10 @@ public static class CarScreen
     /// <summary>The video button in the actions' place, and the progress of the shown car above it.</summary>
     private static (UiButton Video, SceneObject Progress, UiLabel Count) AddVideoUnlock(
         Skin skin,
-        SelectionScreen screen
+        SelectionScreen screen,
+        GameplayAds ads
     )
     {
-        var ads = screen.Root.Owner.Add<GameplayAds>();
         ads.onReward.AddSceneHandler(screen.Helper.WatchedVideo_UnlockCar);
         var video = skin.TextButton(
             screen.Actions,

@@ -27,6 +27,7 @@ public static class MenuScene
         // The driver camera is made first, so that it is the main camera from the start; the garage's own
         // camera takes over while the driver camera is off, with the garage up.
         var driverCamera = AddDriverCamera(stage.Turntable);
+        var ads = SceneAds.Add();
         SelectionScreen? characters = null;
         SceneObject? garage = null;
         var onShow = new SceneObject("Cars On Show");
@@ -34,13 +35,14 @@ public static class MenuScene
             canvas,
             [.. CarRange.All.Select((c, i) => ShowroomStage.AddCar(onShow.Transform, c, i))],
             loading,
+            ads,
             () => BackToDrivers(garage!, characters!, driverCamera)
         );
         // The car screen is the garage: its models and camera come and go with it.
         garage = cars.Root.Owner;
         onShow.Transform.SetParent(garage.Transform);
         AddCarCamera(garage);
-        AddArrival(garage, cars);
+        AddArrival(garage, cars, ads);
         // Made last, so that it is the screen the profile opens.
         characters = CharacterScreen.Build(
             canvas,
@@ -127,14 +129,13 @@ public static class MenuScene
     /// Each time the garage opens its grid slides in and the house banner shows until it closes; the first time,
     /// the drag hint of the first screen is taken away, since the player has found their way round.
     /// </summary>
-    private static void AddArrival(SceneObject garage, SelectionScreen cars)
+    private static void AddArrival(SceneObject garage, SelectionScreen cars, GameplayAds ads)
     {
         var grid = cars.Root.Transform.Find("Grid")!.Owner.Get<RectBox>()!;
         var slide = SlideIn(grid, playOnAwake: false);
         var hintRemover = new SceneObject("Hint Remover", garage.Transform, active: false);
         hintRemover.Add<TagDisabler>(t => t.tagName = HintTag);
         Vector2 home = grid.anchoredPosition;
-        var ads = garage.Get<GameplayAds>()!;
         var opened = new EventList();
         opened.AddSceneHandler(() =>
         {
