@@ -35,7 +35,7 @@ public sealed class SpeedCamerasAndFuelTests
         using var game = HeadlessGame.Start(CityScene.Name);
         Run(game, 1f);
         var player = game.Find("Player").Transform;
-        var zone = game.Find("Entry Zone").Transform;
+        var zone = game.Find("Player Car/Entry Zone").Transform;
         Assert.True(WalkTo(game, player, zone.Position, 0.8f, 20f), $"on foot at {player.Position}");
         Press(game, Keys.EnterVehicle);
         Run(game, 0.5f);

@@ -16,7 +16,7 @@ public sealed class WreckingTheCarTests
     private static void GetIn(HeadlessGame game, float settle = 1f)
     {
         game.Run(settle);
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Key.F);
         game.Run(0.5f);

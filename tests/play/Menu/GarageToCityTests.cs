@@ -89,7 +89,8 @@ public sealed class GarageToCityTests : IDisposable
             var manager = UIManager.Instance!;
             Assert.Same(Portraits.Drivers()[1], manager.playerAvatarImage!.sprite);
             Assert.Equal("Dario Kestelman", manager.playerName[0]!.Text);
-            Assert.Equal("Cab", World.FindFirst<CarController>()!.VehicleName);
+            // The eight cars are parked in the bay; only the chosen one is switched on.
+            Assert.Equal("Cab", Assert.Single(World.FindAll<CarController>()).VehicleName);
             Assert.Equal(Drivers.All[1].Look.Height, game.Find("Player").Get<CharacterController>()!.Height);
             MountTheBike(game);
             var bike = World.FindFirst<GetInBike>()!;
@@ -152,7 +153,7 @@ public sealed class GarageToCityTests : IDisposable
     /// <summary>Hand-brake drifts in the player's car until the saved balance reaches <paramref name="coins"/>.</summary>
     private static void EarnCoins(HeadlessGame game, int coins)
     {
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        Steering.WalkTo(game, game.Find("Player Car/Entry Zone").Transform.Position);
         game.Run(0.5f);
         game.Press(Key.F);
         game.Run(0.5f);
@@ -183,7 +184,7 @@ public sealed class GarageToCityTests : IDisposable
     private static void MountTheBike(HeadlessGame game)
     {
         var bike = World.FindFirst<ZorvikBikeControllerPro>()!;
-        game.Find("Player").Transform.Position = bike.bikeReferences.Rotator!.Find("Entry Zone")!.Position;
+        Steering.WalkTo(game, bike.bikeReferences.Rotator!.Find("Entry Zone")!.Position);
         game.Run(0.5f);
         game.Press(Key.F);
         game.Run(1f);

@@ -29,9 +29,6 @@ public static class CarTemplates
 
     public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, CarRange.All[0]));
 
-    /// <summary>The player's car of one of the garage's models.</summary>
-    public static Template PlayerCarOf(CarModel model) => new("Player Car", parent => Build(parent, model));
-
     public static readonly Template GroundDetector = new("Ground Detection", BuildGroundDetector);
 
     /// <summary>Far under every scene: out of the cameras' reach and past the range of every sound.</summary>

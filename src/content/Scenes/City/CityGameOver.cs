@@ -12,9 +12,10 @@ public static class CityGameOver
     /// <summary>The on-foot player's health, and so the most they can have.</summary>
     public const float PlayerHealth = 100f;
 
-    public static void Wire(CarController car, OnFootPlayer player, UIManager manager)
+    public static void Wire(IEnumerable<CarController> cars, OnFootPlayer player, UIManager manager)
     {
-        car.Owner.Add<CarFlip>();
+        foreach (var car in cars)
+            car.Owner.Add<CarFlip>();
         var root = player.Person.Root;
         var stats = root.Add<PlayerStats>(s =>
         {

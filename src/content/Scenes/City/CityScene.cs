@@ -54,7 +54,7 @@ public static class CityScene
         var city = new SceneObject("City");
         var colliders = LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
         SpeedCameraZones.Arm(colliders, layout);
-        var car = LoadTimings.Measure("car", () => ParkThePlayersCar(layout.Parking));
+        var cars = LoadTimings.Measure("cars", () => ParkThePlayersCars(layout.Parking));
         var player = LoadTimings.Measure(
             "player",
             () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation, ChosenDriver().Look)
@@ -64,17 +64,18 @@ public static class CityScene
         LoadTimings.Measure("sounds wait", sounds.Wait);
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
-        CityGameOver.Wire(car, player, manager);
+        CityGameOver.Wire(cars, player, manager);
         var kit = Armoury.Kit();
         CityFights.ArmThePlayer(player, kit);
-        car.Owner.Add<NPCDetector>();
+        foreach (var car in cars)
+            car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         // The medium rectangle keeps the game-over panels company.
         var ads = SceneAds.Add();
         SceneAds.RectangleWith(manager.FlipScreen!, ads);
         SceneAds.RectangleWith(manager.wastedPanel!, ads);
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
-        AddCarEntry(car, player, manager);
+        AddCarEntry(cars, player, manager);
         var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
         if (bike.Bike.Owner.Get<Kerbside.Engine.Physics.Body>() is not null)
             bike.Bike.Owner.Add<NPCDetector>();
@@ -112,12 +113,13 @@ public static class CityScene
     /// The car's entry zone and the driving rig it hands the car to. The rig's controller starts switched off so
     /// that its camera does not take over while the player walks.
     /// </summary>
-    private static void AddCarEntry(CarController car, OnFootPlayer player, UIManager manager)
+    private static void AddCarEntry(CarController[] cars, OnFootPlayer player, UIManager manager)
     {
         new SceneObject("Car Behaviour").Add<CarBehaviorManager>();
         var game = new SceneObject("Game Controller").Add<GameController>();
         game.Owner.SetActive(false);
-        CarEntry.Add(car.Owner, player.Person.Root, player.Camera.Owner, game);
+        foreach (var car in cars)
+            CarEntry.Add(car.Owner, player.Person.Root, player.Camera.Owner, game);
         CarEntry.GiveKeys(manager);
     }
 
@@ -125,22 +127,32 @@ public static class CityScene
     private static Driver ChosenDriver() =>
         Drivers.All[(uint)Userdata.selectedAvatar < (uint)Drivers.All.Count ? Userdata.selectedAvatar : 0];
 
-    /// <summary>The car chosen in the garage, or the first.</summary>
-    private static CarModel ChosenCar() =>
-        CarRange.All[(uint)Userdata.vehicleID < (uint)CarRange.All.Count ? Userdata.vehicleID : 0];
-
     /// <summary>
-    /// The player's car, parked with its controller off: the player walks, so the on-foot camera stays the main
-    /// camera and no car answers the keys until the player gets in.
+    /// The garage's cars, all parked in the bay and switched off, each with its controller off: the player walks,
+    /// so the on-foot camera stays the main camera and no car answers the keys until the player gets in. The
+    /// vehicle list switches on the one chosen in the garage as the city starts.
     /// </summary>
-    private static CarController ParkThePlayersCar(CityPose parking)
+    private static CarController[] ParkThePlayersCars(CityPose parking)
     {
         CarTemplates.GroundDetector.Spawn();
         PlayerRig.RegisterSettings();
-        var car = CarTemplates.PlayerCarOf(ChosenCar()).Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
+        CarController[] cars = [.. CarRange.All.Select(model => ParkedCar(model, parking))];
+        new SceneObject("Player Cars").Add<VehicleData>(v =>
+        {
+            v.Vehicles = [.. cars.Select(c => c.Owner)];
+            v.enableVehicle = true;
+        });
+        return cars;
+    }
+
+    private static CarController ParkedCar(CarModel model, CityPose parking)
+    {
+        var root = CarTemplates.Build(null, model);
+        root.Transform.SetPositionAndRotation(parking.Position, parking.Rotation);
+        var car = root.Get<CarController>()!;
         car.Enabled = false;
-        CarStunts.Add(car.Owner);
-        car.Owner.Add<CarFuel>(f =>
+        CarStunts.Add(root);
+        root.Add<CarFuel>(f =>
         {
             f.maxFuel = FuelTankSeconds;
             f.currentFuel = FuelAtStartSeconds;
