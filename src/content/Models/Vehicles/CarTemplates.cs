@@ -46,11 +46,13 @@ public static class CarTemplates
     }
 
     /// <summary>Builds an inactive car; switch it on once placed.</summary>
-    public static SceneObject Build(Transform? parent, CarModel model)
+    public static SceneObject Build(Transform? parent, CarModel model) => Build(parent, CarBody.Shape(model));
+
+    /// <summary>Builds an inactive car of a body shaped beforehand; each body makes one car.</summary>
+    public static SceneObject Build(Transform? parent, CarBody body)
     {
         GroundDetection.DefaultGroundDetection ??= GroundDetector;
-        var look = CarLook.WithPaint(model.Paint);
-        var parts = CarShape.BuildParts(look);
+        var (model, look, parts) = body;
         var root = new SceneObject("Player Car", parent, active: false) { Layer = Layers.PlayerVehicles };
         Part(parts.Shell, "Body", root.Transform, look, Vector3.Zero);
         var cabin = Part(parts.Cabin, "Cabin", root.Transform, look, Vector3.Zero);

@@ -50,11 +50,12 @@ public static class CityScene
     /// </summary>
     public static void Build(Scene scene)
     {
-        var (layout, look, shaped, sounds, bake) = TakePrepared();
+        var (layout, look, shaped, sounds, bake, bodies) = TakePrepared();
         var city = new SceneObject("City");
         var colliders = LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
         SpeedCameraZones.Arm(colliders, layout);
-        var cars = LoadTimings.Measure("cars", () => ParkThePlayersCars(layout.Parking));
+        var carBodies = LoadTimings.Measure("car bodies wait", () => bodies.GetAwaiter().GetResult());
+        var cars = LoadTimings.Measure("cars", () => ParkThePlayersCars(layout.Parking, carBodies));
         var player = LoadTimings.Measure(
             "player",
             () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation, ChosenDriver().Look)
@@ -92,7 +93,8 @@ public static class CityScene
         Task<CityLook> Look,
         Task<CityCells> Shaped,
         Task Sounds,
-        Task<NavMesh> Mesh
+        Task<NavMesh> Mesh,
+        Task<CarBody[]> Cars
     );
 
     private static Preparation Start()
@@ -106,7 +108,14 @@ public static class CityScene
             TaskContinuationOptions.None,
             TaskScheduler.Default
         );
-        return new Preparation(layout, look, shaped, sounds, StartBake(layout));
+        // The garage's cars: their dentable bodies are the slow part, shaped side by side.
+        var cars = Task.Run(() =>
+            LoadTimings.Measure(
+                "car bodies (worker)",
+                () => CarRange.All.AsParallel().AsOrdered().Select(CarBody.Shape).ToArray()
+            )
+        );
+        return new Preparation(layout, look, shaped, sounds, StartBake(layout), cars);
     }
 
     /// <summary>
@@ -132,11 +141,11 @@ public static class CityScene
     /// so the on-foot camera stays the main camera and no car answers the keys until the player gets in. The
     /// vehicle list switches on the one chosen in the garage as the city starts.
     /// </summary>
-    private static CarController[] ParkThePlayersCars(CityPose parking)
+    private static CarController[] ParkThePlayersCars(CityPose parking, CarBody[] bodies)
     {
         CarTemplates.GroundDetector.Spawn();
         PlayerRig.RegisterSettings();
-        CarController[] cars = [.. CarRange.All.Select(model => ParkedCar(model, parking))];
+        CarController[] cars = [.. bodies.Select(body => ParkedCar(body, parking))];
         new SceneObject("Player Cars").Add<VehicleData>(v =>
         {
             v.Vehicles = [.. cars.Select(c => c.Owner)];
@@ -145,9 +154,9 @@ public static class CityScene
         return cars;
     }
 
-    private static CarController ParkedCar(CarModel model, CityPose parking)
+    private static CarController ParkedCar(CarBody body, CityPose parking)
     {
-        var root = CarTemplates.Build(null, model);
+        var root = CarTemplates.Build(null, body);
         root.Transform.SetPositionAndRotation(parking.Position, parking.Rotation);
         var car = root.Get<CarController>()!;
         car.Enabled = false;
