@@ -113,8 +113,11 @@ public static class HouseAdCards
         return strip.Owner;
     }
 
-    /// <summary>Reference units of the medium rectangle: its 300 by 250 points at one and a half units a point.</summary>
-    private static readonly Vector2 RectangleSize = new(450f, 375f);
+    /// <summary>
+    /// Reference units of the medium rectangle: its 300 by 250 points at 1.2 units a point, small enough to stay
+    /// clear of the game-over layouts from the bottom-left corner.
+    /// </summary>
+    private static readonly Vector2 RectangleSize = new(360f, 300f);
 
     private static SceneObject Rectangle(Skin skin, RectBox screen)
     {
@@ -124,14 +127,23 @@ public static class HouseAdCards
             Place.At(Anchor.BottomLeft, 32f, -32f, RectangleSize.X, RectangleSize.Y)
         );
         sheet.raycastTarget = false;
-        Ui.Image(sheet, "Art", Place.Fill(20f, 20f, 20f, 150f), ScreenArt.Backdrop).raycastTarget = false;
-        Skin.Title(sheet, "Heading", Place.Fill(44f, 40f, 44f, 150f), "Sixteen drivers");
+        Ui.Image(sheet, "Art", Place.Fill(16f, 16f, 16f, 120f), ScreenArt.Backdrop).raycastTarget = false;
+        Ui.Label(
+            sheet,
+            "Heading",
+            Place.Fill(36f, 30f, 36f, 130f),
+            "Sixteen drivers",
+            TextSize.Heading,
+            UiPalette.Paper,
+            TextAlign.Left,
+            bold: true
+        );
         Skin.Text(
             sheet,
             "Line",
-            Place.Fill(28f, 235f, 28f, 20f),
+            Place.Fill(24f, 188f, 24f, 16f),
             "Stunts pay for them all. Pick one in the garage.",
-            TextSize.Body,
+            TextSize.Small,
             null,
             TextAlign.Center
         );
