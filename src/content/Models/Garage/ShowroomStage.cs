@@ -21,7 +21,8 @@ public static class ShowroomStage
     private const float BackdropYaw = -38f;
     private const float TurntableRadius = 3.1f;
 
-    public sealed record Stage(SceneObject Root, Transform Turntable);
+    /// <summary>The showroom; <paramref name="Backing"/> holds the light wall and the sign behind the turntable.</summary>
+    public sealed record Stage(SceneObject Root, Transform Turntable, SceneObject Backing);
 
     public static Stage Build()
     {
@@ -32,10 +33,11 @@ public static class ShowroomStage
         backdrop.Root.Transform.LocalRotation = Rotation.Euler(0f, BackdropYaw, 0f);
         backdrop.Root.Transform.LocalPosition = BackdropOffset;
         var turntable = AddTurntable(root);
-        AddLightWall(root);
-        AddSign(root);
+        var backing = new SceneObject("Backing", root.Transform);
+        AddLightWall(backing);
+        AddSign(backing);
         AddLamps(root);
-        return new Stage(root, turntable);
+        return new Stage(root, turntable, backing);
     }
 
     /// <summary>A character on the turntable, standing at ease and facing the camera; switched off.</summary>

@@ -42,7 +42,7 @@ public static class MenuScene
         garage = cars.Root.Owner;
         onShow.Transform.SetParent(garage.Transform);
         AddCarCamera(garage);
-        AddArrival(garage, cars, ads);
+        AddArrival(garage, cars, ads, stage.Backing);
         // Made last, so that it is the screen the profile opens.
         characters = CharacterScreen.Build(
             canvas,
@@ -126,10 +126,11 @@ public static class MenuScene
     }
 
     /// <summary>
-    /// Each time the garage opens its grid slides in and the house banner shows until it closes; the first time,
+    /// Each time the garage opens its grid slides in and the house banner shows until it closes, and the wall and
+    /// sign behind the drivers make way, since the car's camera circles the car through them; the first time,
     /// the drag hint of the first screen is taken away, since the player has found their way round.
     /// </summary>
-    private static void AddArrival(SceneObject garage, SelectionScreen cars, GameplayAds ads)
+    private static void AddArrival(SceneObject garage, SelectionScreen cars, GameplayAds ads, SceneObject backing)
     {
         var grid = cars.Root.Transform.Find("Grid")!.Owner.Get<RectBox>()!;
         var slide = SlideIn(grid, playOnAwake: false);
@@ -142,12 +143,14 @@ public static class MenuScene
             slide.PlaySequence();
             hintRemover.SetActive(true);
             ads.ShowBanner();
+            backing.SetActive(false);
         });
         var closed = new EventList();
         closed.AddSceneHandler(() =>
         {
             grid.anchoredPosition = home - new Vector2(OffScreen, 0f);
             ads.DestroyBanner();
+            backing.SetActive(true);
         });
         garage.Add<stateTrigger>(s =>
         {
