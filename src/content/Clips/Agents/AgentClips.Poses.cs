@@ -28,21 +28,45 @@ public static partial class AgentClips
         Clip.Loop(name, 0.8f)
             .Turning(90f * side)
             .Standing(width: 0.24f)
-            .Key(0f, p => p.Hips(bob: -0.02f).Pelvis(twist: 6f * side).Head(turn: 20f * side).Arms(5f, 5f, 4f, 15f, 15f))
-            .Key(0.5f, p => p.Hips(bob: -0.04f).Pelvis(twist: 12f * side).Head(turn: 25f * side).Foot(side > 0 ? Right : Left, lift: 0.06f))
+            .Key(
+                0f,
+                p => p.Hips(bob: -0.02f).Pelvis(twist: 6f * side).Head(turn: 20f * side).Arms(5f, 5f, 4f, 15f, 15f)
+            )
+            .Key(
+                0.5f,
+                p =>
+                    p.Hips(bob: -0.04f)
+                        .Pelvis(twist: 12f * side)
+                        .Head(turn: 25f * side)
+                        .Foot(side > 0 ? Right : Left, lift: 0.06f)
+            )
             .Key(1f, p => p.Hips(bob: -0.02f).Pelvis(twist: 6f * side).Head(turn: 20f * side));
 
     /// <summary>Weight on one leg, the head turning slowly left, then right, a hand at the brow.</summary>
     private static ClipRecipe LookAroundRecipe() =>
         Clip.Loop(LookAround, 3.2f)
             .Standing(width: 0.28f, stagger: 0.06f)
-            .Key(0f, p => p.Hips(bob: -0.01f, sway: 0.02f).Chest(twist: 0f).Head(nod: 0f, turn: 0f).Arms(5f, 8f, 4f, 15f, 15f))
+            .Key(
+                0f,
+                p =>
+                    p.Hips(bob: -0.01f, sway: 0.02f).Chest(twist: 0f).Head(nod: 0f, turn: 0f).Arms(5f, 8f, 4f, 15f, 15f)
+            )
             .Key(
                 0.25f,
-                p => p.Chest(twist: -18f).Head(nod: 4f, turn: -55f).Arm(Right, swing: 70f, spread: 20f).Elbow(Right, 130f)
+                p =>
+                    p.Chest(twist: -18f)
+                        .Head(nod: 4f, turn: -55f)
+                        .Arm(Right, swing: 70f, spread: 20f)
+                        .Elbow(Right, 130f)
             )
-            .Key(0.5f, p => p.Chest(twist: 0f).Head(turn: 0f, nod: -4f).Arm(Right, swing: 8f, spread: 4f).Elbow(Right, 15f))
-            .Key(0.75f, p => p.Chest(twist: 18f).Head(nod: 4f, turn: 55f).Arm(Left, swing: 70f, spread: 20f).Elbow(Left, 130f))
+            .Key(
+                0.5f,
+                p => p.Chest(twist: 0f).Head(turn: 0f, nod: -4f).Arm(Right, swing: 8f, spread: 4f).Elbow(Right, 15f)
+            )
+            .Key(
+                0.75f,
+                p => p.Chest(twist: 18f).Head(nod: 4f, turn: 55f).Arm(Left, swing: 70f, spread: 20f).Elbow(Left, 130f)
+            )
             .Key(1f, p => p.Chest(twist: 0f).Head(turn: 0f, nod: 0f).Arm(Left, swing: 5f, spread: 4f).Elbow(Left, 15f));
 
     /// <summary>A jump of fright: shoulders up, hands raised, a half step back.</summary>
@@ -96,7 +120,10 @@ public static partial class AgentClips
                         .Shoulder(Right, forward: 20f)
                         .Head(nod: 10f)
             )
-            .Key(0.7f, p => p.Pelvis(twist: -5f).Chest(twist: -6f).Arm(Right, swing: 60f, spread: 10f).Elbow(Right, 70f))
+            .Key(
+                0.7f,
+                p => p.Pelvis(twist: -5f).Chest(twist: -6f).Arm(Right, swing: 60f, spread: 10f).Elbow(Right, 70f)
+            )
             .Key(1f, p => p.Pelvis(twist: 0f).Chest(twist: 0f).Hips(shift: 0f).Arms(35f, 35f, 8f, 110f, 110f))
             .Event(PunchOpens, EnablePunchEvent)
             .Event(PunchCloses, DisablePunchEvent);
@@ -107,7 +134,10 @@ public static partial class AgentClips
             .Moving(0.25f)
             .Standing(width: 0.32f, stagger: 0.28f)
             .Key(0f, p => p.Hips(bob: -0.05f).Arms(35f, 35f, 8f, 110f, 110f).Fingers(Left, 90f).Fingers(Right, 90f))
-            .Key(0.25f, p => p.Pelvis(twist: -18f).Chest(twist: -14f).Arm(Left, swing: 40f, spread: 50f).Elbow(Left, 90f))
+            .Key(
+                0.25f,
+                p => p.Pelvis(twist: -18f).Chest(twist: -14f).Arm(Left, swing: 40f, spread: 50f).Elbow(Left, 90f)
+            )
             .Key(
                 0.45f,
                 p =>
@@ -195,7 +225,14 @@ public static partial class AgentClips
         Clip.Once(Holster, 0.8f)
             .Standing(width: 0.3f, stagger: 0.1f)
             .Key(0f, p => Aiming(p))
-            .Key(0.6f, p => p.Arm(Right, swing: -15f, spread: 18f).Elbow(Right, 70f).Arm(Left, swing: 5f, spread: 4f).Elbow(Left, 15f))
+            .Key(
+                0.6f,
+                p =>
+                    p.Arm(Right, swing: -15f, spread: 18f)
+                        .Elbow(Right, 70f)
+                        .Arm(Left, swing: 5f, spread: 4f)
+                        .Elbow(Left, 15f)
+            )
             .Key(1f, p => p.Arms(5f, 5f, 4f, 15f, 15f).Head(nod: 0f));
 
     /// <summary>Down on the heels behind something waist-high, the pistol held up by the chest.</summary>
@@ -218,7 +255,15 @@ public static partial class AgentClips
     private static ClipRecipe CowerRecipe() =>
         Clip.Loop(Cower, 1.2f)
             .Standing(width: 0.34f, stagger: 0.1f)
-            .Key(0f, p => p.Hips(bob: -0.3f).Spine(lean: 30f).Chest(lean: 10f).Head(nod: 30f).Arms(120f, 120f, 35f, 140f, 140f))
+            .Key(
+                0f,
+                p =>
+                    p.Hips(bob: -0.3f)
+                        .Spine(lean: 30f)
+                        .Chest(lean: 10f)
+                        .Head(nod: 30f)
+                        .Arms(120f, 120f, 35f, 140f, 140f)
+            )
             .Key(0.5f, p => p.Hips(bob: -0.32f).Spine(lean: 32f).Head(nod: 32f, turn: 8f))
             .Key(1f, p => p.Hips(bob: -0.3f).Spine(lean: 30f).Head(nod: 30f, turn: 0f));
 
@@ -226,7 +271,14 @@ public static partial class AgentClips
     private static ClipRecipe WaveRecipe() =>
         Clip.Loop(Wave, 1.2f)
             .Standing(width: 0.26f)
-            .Key(0f, p => p.Arm(Right, swing: 30f, spread: 140f).Elbow(Right, 60f).Head(tilt: 5f).Arm(Left, swing: 4f, spread: 4f))
+            .Key(
+                0f,
+                p =>
+                    p.Arm(Right, swing: 30f, spread: 140f)
+                        .Elbow(Right, 60f)
+                        .Head(tilt: 5f)
+                        .Arm(Left, swing: 4f, spread: 4f)
+            )
             .Key(0.5f, p => p.Arm(Right, swing: 30f, spread: 150f).Elbow(Right, 30f).Head(tilt: -5f))
             .Key(1f, p => p.Arm(Right, swing: 30f, spread: 140f).Elbow(Right, 60f).Head(tilt: 5f));
 

@@ -46,7 +46,8 @@ public static class PoliceKit
         var peak = Materials.Lit("Cap Peak", Color.Hex("#0C0C0E"), smoothness: 0.7f);
         var badge = Materials.Lit("Cap Badge", Color.Hex("#D8D8D0"), smoothness: 0.8f);
         var mesh = new MeshBuilder();
-        mesh.Use(navy).Append(Primitives.Frustum(0.1f, 0.115f, 0.07f, 14, true), Matrix4x4.CreateTranslation(0f, 0.1f, -0.005f));
+        mesh.Use(navy)
+            .Append(Primitives.Frustum(0.1f, 0.115f, 0.07f, 14, true), Matrix4x4.CreateTranslation(0f, 0.1f, -0.005f));
         mesh.Use(navy).Append(Primitives.Cylinder(0.102f, 0.03f, 14), Matrix4x4.CreateTranslation(0f, 0.075f, -0.005f));
         mesh.Use(peak)
             .Append(
@@ -68,13 +69,17 @@ public static class PoliceKit
         var grip = Materials.Lit("Pistol Grip", Color.Hex("#2E2A26"), smoothness: 0.2f);
         var mesh = new MeshBuilder();
         mesh.Use(metal)
-            .Append(Primitives.Box(new Vector3(0.03f, 0.035f, 0.19f), 0.005f), Matrix4x4.CreateTranslation(0f, 0.045f, 0.085f));
+            .Append(
+                Primitives.Box(new Vector3(0.03f, 0.035f, 0.19f), 0.005f),
+                Matrix4x4.CreateTranslation(0f, 0.045f, 0.085f)
+            );
         mesh.Use(grip)
             .Append(
                 Primitives.Box(new Vector3(0.028f, 0.1f, 0.04f), 0.006f),
                 Matrix4x4.CreateRotationX(-0.25f) * Matrix4x4.CreateTranslation(0f, -0.01f, 0f)
             );
-        mesh.Use(metal).Append(Primitives.Box(new Vector3(0.006f, 0.03f, 0.035f)), Matrix4x4.CreateTranslation(0f, 0.015f, 0.04f));
+        mesh.Use(metal)
+            .Append(Primitives.Box(new Vector3(0.006f, 0.03f, 0.035f)), Matrix4x4.CreateTranslation(0f, 0.015f, 0.04f));
         var pistol = mesh.CreateObject("Pistol", hand, metal);
         pistol.Transform.LocalPosition = PistolInHand;
         pistol.Transform.LocalRotation = Rotation.Euler(PistolTurnInHand);
