@@ -1,3 +1,4 @@
+using VantorAISpace;
 using VantorAIDemo;
 
 /// <summary>

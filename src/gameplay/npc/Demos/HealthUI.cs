@@ -1,3 +1,4 @@
+using Kerbside.Engine.UI;
 using System.Globalization;
 using VantorAIDemo;
 

@@ -1,3 +1,5 @@
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Physics;
 namespace VantorAIDemo;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Audio;
 namespace VantorAIDemo;
 
 /// <summary>
