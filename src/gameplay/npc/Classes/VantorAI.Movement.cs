@@ -1,0 +1,233 @@
+using Kerbside.Engine.Navigation;
+
+namespace VantorAISpace;
+
+public partial class VantorAI
+{
+    /// <summary>
+    /// One frame of walking toward <paramref name="location"/>; true once it is reached. <paramref name="dir"/> is
+    /// "front", "backwards", "left" or "right": the body keeps facing the path and steps that way. A positive
+    /// <paramref name="closestPointDistance"/> lets the agent walk toward an unreachable goal as far as the mesh goes.
+    /// </summary>
+    public virtual bool MoveTo(
+        Vector3 location,
+        float moveSpeed,
+        float turnSpeed,
+        string animName,
+        float animT,
+        string dir = "front",
+        float closestPointDistance = 0f
+    )
+    {
+        if (navmeshAgent is not { Enabled: true } agent)
+            return false;
+        if (agent.speed > 0f)
+        {
+            agent.speed = 0f;
+            agent.angularSpeed = 0f;
+        }
+        bool front = dir == "front";
+        if (front)
+        {
+            lastMoveProperties = new LastMoveProps
+            {
+                location = location,
+                moveSpeed = moveSpeed,
+                turnSpeed = turnSpeed,
+            };
+            if (
+                !(isAttacking && enemyToAttack is not null)
+                && location == lastCalculatedPath
+                && cornersQueue.Count == 0
+            )
+            {
+                if (pathCorner == Vector3.Zero || FlatDistance(pathCorner, Transform.Position) <= ReachRadius)
+                {
+                    movedToLocation = false;
+                    return true;
+                }
+            }
+        }
+
+        cornersQueue.Clear();
+        if (!IsPathReachable(location, true))
+        {
+            if (closestPointDistance <= 0f || !front)
+                return false;
+            closestPointElapsed++;
+            if (closestPointElapsed > 5)
+            {
+                closestPointElapsed = 0;
+                if (!ClosestNavMeshPoint(location, closestPointDistance, out _))
+                    return false;
+            }
+        }
+        QueuePathCorners();
+
+        bool reached;
+        if (cornersQueue.Count == 0)
+            reached = FlatDistance(pathCorner, Transform.Position) <= ReachRadius;
+        else
+        {
+            if (Vector3.Distance(pathCorner, Transform.Position) <= CornerReach)
+                TakeNextCorner();
+            reached = false;
+        }
+
+        if (IsOnOffMeshLink())
+        {
+            OffMeshLinkJump(moveSpeed);
+            return false;
+        }
+        if (
+            waypoints.useMovementTurning
+            && offMeshDoneTimePassed >= timeToAllowTurning
+            && state != State.attack
+            && state != State.goingToCover
+        )
+        {
+            if (isturningToCorner)
+            {
+                bool faced = TurnTo(
+                    pathCorner,
+                    GetTurnAnim("left"),
+                    GetTurnAnim("right"),
+                    waypoints.turningAnimT,
+                    turnSpeed,
+                    waypoints.useTurnAnims
+                );
+                if (!faced)
+                    return false;
+                isturningToCorner = false;
+            }
+            if (IsPathCornerDotProdExtreme(false))
+            {
+                isturningToCorner = true;
+                return false;
+            }
+        }
+        if (front && reached)
+            return true;
+        if (useRootMotion)
+            RootMotionMovement(animName, animT, turnSpeed);
+        else
+            NonRootMotionMovement(animName, animT, moveSpeed, turnSpeed, dir);
+        return reached;
+    }
+
+    /// <summary>Moves the body itself by the step direction at <paramref name="moveSpeed"/>, once its animation has begun.</summary>
+    public virtual void NonRootMotionMovement(string anim, float animT, float moveSpeed, float turnSpeed, string dir)
+    {
+        if (navmeshAgent is null || Vector3.Distance(Transform.Position, lastCalculatedPath) <= 0.05f)
+            return;
+        Vector3 step = dir switch
+        {
+            "backwards" => -Transform.Forward,
+            "left" => -Transform.Right,
+            "right" => Transform.Right,
+            _ => Transform.Forward,
+        };
+        MovementRotate(turnSpeed);
+        animManager?.Play(anim, animT);
+        if (anim.Length > 0)
+        {
+            // The body waits for its walk to begin, so the first steps match the feet.
+            if (anim != lastAnim)
+            {
+                lastAnim = anim;
+                return;
+            }
+            if (!CheckAnimTFinished(anim, animT))
+                return;
+        }
+        navmeshAgent.IsStopped = true;
+        navmeshAgent.Move(step * moveSpeed * Time.DeltaTime);
+    }
+
+    /// <summary>Turns the body and plays the walk; the animator's root motion moves it.</summary>
+    public virtual void RootMotionMovement(string anim, float animT, float turnSpeed)
+    {
+        if (navmeshAgent is null || Vector3.Distance(Transform.Position, lastCalculatedPath) <= 0.05f)
+            return;
+        MovementRotate(turnSpeed);
+        navmeshAgent.IsStopped = true;
+        animManager?.Play(anim, animT);
+    }
+
+    /// <summary>Places the body where the animation's root went, at the height of the mesh under it.</summary>
+    public void OnAnimatorMove()
+    {
+        if (!useRootMotion || anim is null || navmeshAgent is null || IsOnOffMeshLink() || !isOffMeshJumpFinished)
+            return;
+        Vector3 root = Transform.Position + anim.DeltaPosition;
+        root.Y = navmeshAgent.NextPosition.Y + navmeshAgent.baseOffset;
+        Transform.Position = root;
+    }
+
+    /// <summary>True once the animation has run half its cross-fade, or at once for the one that did last time.</summary>
+    public bool CheckAnimTFinished(string animName, float tTime)
+    {
+        if (animName == lastFinishedAnimT)
+            return true;
+        if (anim is null || anim.GetCurrentStateInfo(0).NormalizedTime < 0.5f * tTime)
+            return false;
+        lastFinishedAnimT = lastAnim;
+        return true;
+    }
+
+    /// <summary>Whether the path corner lies too far to the side to walk to without turning first.</summary>
+    public bool IsPathCornerDotProdExtreme(bool onCloseDistanceOnly)
+    {
+        if (onCloseDistanceOnly && Vector3.Distance(Transform.Position, pathCorner) > MathF.Max(2f, 2.2f * AgentRadius))
+            return false;
+        Vector3 toCorner = (pathCorner - Transform.Position).Normalized();
+        float limit = Math.Clamp(waypoints.movementTurningSensitivity, -1f, 0.97f);
+        return Vector3.Dot(Transform.Forward, toCorner) < limit;
+    }
+
+    /// <summary>Metres: within this, horizontally, the last corner counts as reached.</summary>
+    protected float ReachRadius => AgentRadius < 0.3f ? 0.6f : 2f * AgentRadius;
+
+    /// <summary>Metres: within this a corner on the way is passed.</summary>
+    private float CornerReach => pathCornerIsLinkStart ? 0.4f * AgentRadius : MathF.Max(AgentRadius, 0.3f);
+
+    private void MovementRotate(float turnSpeed)
+    {
+        if (
+            cornersQueue.Count > 0
+            || ((state == State.attack || state == State.goingToCover) && enemyToAttack is not null)
+        )
+            RotateTo(pathCorner, turnSpeed);
+        else
+            RotateTo(pathCorner, IsPathCornerDotProdExtreme(true) ? 20f : turnSpeed);
+    }
+
+    private void QueuePathCorners()
+    {
+        for (int i = 1; i < path.CornerCount; i++)
+            cornersQueue.Enqueue(path[i]);
+        pathCornerIndex = 0;
+        if (cornersQueue.Count == 0)
+            return;
+        TakeNextCorner();
+    }
+
+    private void TakeNextCorner()
+    {
+        pathCorner = cornersQueue.Dequeue();
+        pathCornerIndex++;
+        pathCornerIsLinkStart =
+            pathCornerIndex < path.CornerCount && path.KindOf(pathCornerIndex) == NavCornerKind.LinkStart;
+        if (!IsOnOffMeshLink() && navmeshAgent is not null)
+        {
+            // The navigation agent is given the whole way, so it sees the links on it and steps onto them.
+            navmeshAgent.areaMask = PathAreaMask;
+            navmeshAgent.SetDestination(lastCalculatedPath);
+        }
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();
+
+    private int pathCornerIndex;
+    private bool pathCornerIsLinkStart;
+}
