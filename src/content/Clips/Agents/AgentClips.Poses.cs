@@ -126,7 +126,8 @@ public static partial class AgentClips
             )
             .Key(1f, p => p.Pelvis(twist: 0f).Chest(twist: 0f).Hips(shift: 0f).Arms(35f, 35f, 8f, 110f, 110f))
             .Event(PunchOpens, EnablePunchEvent)
-            .Event(PunchCloses, DisablePunchEvent);
+            .Event(PunchCloses, DisablePunchEvent)
+            .Event(BlowDone, BlowDoneEvent);
 
     /// <summary>A left hook from the guard: the body turns through, the elbow high.</summary>
     private static ClipRecipe HookRecipe() =>
@@ -150,7 +151,8 @@ public static partial class AgentClips
             )
             .Key(1f, p => p.Pelvis(twist: 0f).Chest(twist: 0f, lean: 0f).Arms(35f, 35f, 8f, 110f, 110f))
             .Event(PunchOpens, EnablePunchEvent)
-            .Event(PunchCloses, DisablePunchEvent);
+            .Event(PunchCloses, DisablePunchEvent)
+            .Event(BlowDone, BlowDoneEvent);
 
     /// <summary>Hand over hand up a ladder, the knees lifting in turn.</summary>
     private static ClipRecipe ClimbRecipe() =>

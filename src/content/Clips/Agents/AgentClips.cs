@@ -47,6 +47,12 @@ public static partial class AgentClips
     public const string EnablePunchEvent = "EnablePunch";
     public const string DisablePunchEvent = "DisablePunch";
 
+    /// <summary>Function name of the event at the end of a blow's follow-through.</summary>
+    public const string BlowDoneEvent = "MeleeHitFinished";
+
+    /// <summary>Share of the punches at which the blow is over.</summary>
+    public const float BlowDone = 0.9f;
+
     /// <summary>Share of the punches at which the fist's hit box opens and closes again.</summary>
     public const float PunchOpens = 0.3f;
     public const float PunchCloses = 0.55f;

@@ -1,4 +1,5 @@
 using VantorAISpace;
+
 /// <summary>Keyboard switch of one agent between its calm and alert states; it revives a dead agent on the way.</summary>
 public sealed class ChangeState : Component
 {

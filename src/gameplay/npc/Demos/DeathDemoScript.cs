@@ -1,5 +1,5 @@
-using VantorAISpace;
 using VantorAIDemo;
+using VantorAISpace;
 
 /// <summary>
 /// Hits a row of agents by key until their health runs out, killing the first two at once and the rest through the

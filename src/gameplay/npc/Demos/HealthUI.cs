@@ -1,5 +1,5 @@
-using Kerbside.Engine.UI;
 using System.Globalization;
+using Kerbside.Engine.UI;
 using VantorAIDemo;
 
 /// <summary>Shows an agent's health as a line of text.</summary>

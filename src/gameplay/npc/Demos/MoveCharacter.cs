@@ -1,5 +1,6 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Physics;
+
 namespace VantorAIDemo;
 
 /// <summary>

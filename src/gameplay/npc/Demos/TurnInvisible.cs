@@ -1,4 +1,5 @@
 using Kerbside.Engine.Audio;
+
 namespace VantorAIDemo;
 
 /// <summary>
