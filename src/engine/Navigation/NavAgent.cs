@@ -43,7 +43,10 @@ public sealed class NavAgent : Component
     /// <summary>Turn the transform towards the velocity.</summary>
     public bool updateRotation = true;
 
-    /// <summary>Cross off-mesh links unaided, in a straight line at speed; otherwise wait for <see cref="CompleteOffMeshLink"/>.</summary>
+    /// <summary>
+    /// Cross off-mesh links unaided, in a straight line at speed; otherwise wait for <see cref="CompleteOffMeshLink"/>
+    /// (or <see cref="Warp"/>), while the game moves the body across as it likes.
+    /// </summary>
     public bool autoTraverseOffMeshLink = true;
 
     /// <summary>Seconds between re-plans of a path that nobody renews.</summary>
@@ -391,6 +394,13 @@ public sealed class NavAgent : Component
             || Vector3.DistanceSquared(Transform.Position, writtenPosition) > 1e-6f
         )
         {
+            if (link is not null && !autoTraverseOffMeshLink)
+            {
+                // The game carries the body over the link itself; the agent stays on it until told it is done.
+                seenTransformVersion = Transform.Version;
+                writtenPosition = Transform.Position;
+                return;
+            }
             link = null;
             Relocate(Transform.Position - Vectors.Up * baseOffset);
             replanSoon = HasPath;

@@ -107,6 +107,13 @@ public sealed class NavAgentTests : TestWorld
                 Frames(30);
                 Assert.True(agent.IsOnOffMeshLink, "waits on the link until completed");
                 Assert.Equal(-5.5f, agent.Transform.Position.X, 1);
+                // The game carries the body across by hand; that does not take the agent off the link.
+                for (int step = 1; step <= 20; step++)
+                {
+                    agent.Transform.Position = new Vector3(-5.5f + 0.5f * step, 2f, 0f);
+                    Frames(1);
+                    Assert.True(agent.IsOnOffMeshLink, "a hand-carried body stays on its link");
+                }
                 agent.CompleteOffMeshLink();
             }
         }

@@ -49,9 +49,6 @@ public partial class VantorAI
     private static Quaternion YawOnly(Quaternion q)
     {
         var yaw = new Quaternion(0f, q.Y, 0f, q.W);
-        float length = yaw.Length();
-        return length < 1e-6f
-            ? Quaternion.Identity
-            : Quaternion.Divide(yaw, new Quaternion(length, length, length, length));
+        return yaw.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(yaw);
     }
 }
