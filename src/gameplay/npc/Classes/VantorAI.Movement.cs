@@ -154,14 +154,17 @@ public partial class VantorAI
         animManager?.Play(anim, animT);
     }
 
-    /// <summary>Places the body where the animation's root went, at the height of the mesh under it.</summary>
+    /// <summary>
+    /// Places the body where the animation's root went, at the height of the mesh under it. The step goes through
+    /// the navigation agent, which slides it along the mesh's edges, so that the body never walks into a wall.
+    /// </summary>
     public void OnAnimatorMove()
     {
-        if (!useRootMotion || anim is null || navmeshAgent is null || IsOnOffMeshLink() || !isOffMeshJumpFinished)
+        if (!useRootMotion || anim is null || navmeshAgent is not { Enabled: true } agent)
             return;
-        Vector3 root = Transform.Position + anim.DeltaPosition;
-        root.Y = navmeshAgent.NextPosition.Y + navmeshAgent.baseOffset;
-        Transform.Position = root;
+        if (IsOnOffMeshLink() || !isOffMeshJumpFinished)
+            return;
+        agent.Move(anim.DeltaPosition.Flat());
     }
 
     /// <summary>True once the animation has run half its cross-fade, or at once for the one that did last time.</summary>
