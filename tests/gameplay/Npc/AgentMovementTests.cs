@@ -107,10 +107,12 @@ public sealed class AgentMovementTests : TestWorld
         }
     }
 
-    [Fact]
-    public void ARandomPatrolPointThatCannotBePlacedLeavesTheAgentWhereItIs()
+    [Theory]
+    [InlineData(NavAreas.Walkable)]
+    [InlineData(9)]
+    public void ARandomPatrolPointThatCannotBePlacedLeavesTheAgentWhereItIs(int groundArea)
     {
-        AgentYard.Block();
+        AgentYard.Block(groundArea);
         var agent = AgentYard.Agent(new Vector3(-15f, 0f, -15f), a => a.waypoints.randomizeRadius = 0.3f);
         Frames(1);
         Assert.Equal(agent.Transform.Position, agent.RandomNavMeshLocation(-0.5f, 0.5f));
