@@ -204,8 +204,12 @@ public partial class VantorAI
 
     private void QueuePathCorners()
     {
+        pathHasLink = false;
         for (int i = 1; i < path.CornerCount; i++)
+        {
             cornersQueue.Enqueue(path[i]);
+            pathHasLink |= path.KindOf(i) == NavCornerKind.LinkStart;
+        }
         pathCornerIndex = 0;
         if (cornersQueue.Count == 0)
             return;
@@ -218,16 +222,19 @@ public partial class VantorAI
         pathCornerIndex++;
         pathCornerIsLinkStart =
             pathCornerIndex < path.CornerCount && path.KindOf(pathCornerIndex) == NavCornerKind.LinkStart;
-        if (!IsOnOffMeshLink() && navmeshAgent is not null)
-        {
-            // The navigation agent is given the whole way, so it sees the links on it and steps onto them.
-            navmeshAgent.areaMask = PathAreaMask;
-            navmeshAgent.SetDestination(lastCalculatedPath);
-        }
+        if (IsOnOffMeshLink() || navmeshAgent is null)
+            return;
+        // The navigation agent is given the whole way, so that it sees the links on it and steps onto them; it is
+        // asked afresh every frame only on a way with a link, where the step onto it must not wait for a re-plan.
+        if (!pathHasLink && navmeshAgent.HasPath && navmeshAgent.Destination == lastCalculatedPath)
+            return;
+        navmeshAgent.areaMask = PathAreaMask;
+        navmeshAgent.SetDestination(lastCalculatedPath);
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();
 
     private int pathCornerIndex;
     private bool pathCornerIsLinkStart;
+    private bool pathHasLink;
 }
