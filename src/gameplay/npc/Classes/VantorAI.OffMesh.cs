@@ -147,14 +147,15 @@ public partial class VantorAI
         return false;
     }
 
-    /// <summary>Switched on again after being switched off mid-crossing, the agent starts afresh on the ground.</summary>
+    /// <summary>Switched on again after being switched off mid-crossing, the agent finishes it at once and walks on.</summary>
     private void ResetCrossing()
     {
         StopRoutine(offMeshRoutine);
         offMeshRoutine = null;
         isOffMeshJumpFinished = true;
         chosenLadder = null;
+        // The body may hang over the gap: it lands where the link ends.
         if (navmeshAgent is { Enabled: true, IsOnOffMeshLink: true } agent)
-            agent.Warp(Transform.Position);
+            agent.CompleteOffMeshLink();
     }
 }
