@@ -58,8 +58,7 @@ public sealed class AgentsShowcaseTests
         play.Screenshot("agents-knocked-out");
         Idle(3f);
         Tap(Keys.AgentsReviveRow);
-        Tap(Keys.AgentsMakeNoise);
-        Idle(2f);
+        Idle(1f);
         // Into the ring, where the brawlers stand.
         play.WalkTo(player, new Vector3(0f, 0f, -11f), 1f, 20f, watch: Watch);
         Idle(8f);
@@ -67,12 +66,13 @@ public sealed class AgentsShowcaseTests
         Tap(Keys.AgentsInvisible);
         Idle(6f);
         Tap(Keys.AgentsInvisible);
+        Tap(Keys.AgentsMakeNoise);
+        Idle(2f);
         // Over to the range, in the shooters' view.
-        play.WalkTo(player, new Vector3(22f, 0f, -22f), 1f, 30f, watch: Watch);
-        Idle(8f);
+        play.WalkTo(player, new Vector3(22f, 0f, -12f), 1f, 30f, watch: Watch);
+        Idle(6f);
         play.Screenshot("agents-range");
-        play.WalkTo(player, new Vector3(-22f, 0f, -24f), 1f, 40f, watch: Watch);
-        Idle(10f);
+        Idle(4f);
         foreach (var (state, where) in seen.OrderBy(s => s.Key))
             Console.WriteLine($"{state}: first {where}");
         if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)

@@ -34,7 +34,13 @@ public static class AgentsCast
     public static readonly Vector3[] ShooterSpots = [new(27f, 0f, 3f), new(33f, 0f, 1f)];
 
     /// <summary>The row of dummies, west of the start, and the sparring partner east of it.</summary>
-    public static readonly Vector3[] DummySpots = [new(-7f, 0f, -23f), new(-9.5f, 0f, -23f), new(-12f, 0f, -23f), new(-14.5f, 0f, -23f)];
+    public static readonly Vector3[] DummySpots =
+    [
+        new(-7f, 0f, -23f),
+        new(-9.5f, 0f, -23f),
+        new(-12f, 0f, -23f),
+        new(-14.5f, 0f, -23f),
+    ];
     public static readonly Vector3 SparringSpot = new(7f, 0f, -23f);
     public static readonly Vector3 SitterSpot = new(-34f, 0f, -26f);
     public static readonly Vector3 NoiseSpot = new(9f, 0f, -12f);
@@ -51,7 +57,9 @@ public static class AgentsCast
     {
         player = onFoot.Person.Root;
         var cast = new SceneObject("Cast");
-        new SceneObject("Agents Voices", cast.Transform).Add<VantorAIAudioManager>(a => a.playAudioEvery = new Vector2(6f, 14f));
+        new SceneObject("Agents Voices", cast.Transform).Add<VantorAIAudioManager>(a =>
+            a.playAudioEvery = new Vector2(6f, 14f)
+        );
         new SceneObject("Agents Culling", cast.Transform).Add<VantorAIDistanceCulling>(c => c.distanceToCull = 30f);
         var target = player;
         Yard(cast.Transform);
@@ -68,7 +76,14 @@ public static class AgentsCast
 
     private static void Yard(Transform parent)
     {
-        var guard = Agent("Yard Guard", 601, AgentsGround.YardRoute[0], 90f, parent, PlayerMask | Layers.Mask(Layers.Scenery));
+        var guard = Agent(
+            "Yard Guard",
+            601,
+            AgentsGround.YardRoute[0],
+            90f,
+            parent,
+            PlayerMask | Layers.Mask(Layers.Scenery)
+        );
         Patrol(guard, AgentsGround.YardRoute, normal: true);
         Fighter(guard);
         Alerted(guard);
@@ -79,7 +94,14 @@ public static class AgentsCast
         });
         guard.Root.SetActive(true);
 
-        var watcher = Agent("Yard Watcher", 602, AgentsGround.YardWatch[0], 135f, parent, PlayerMask | Layers.Mask(Layers.Scenery));
+        var watcher = Agent(
+            "Yard Watcher",
+            602,
+            AgentsGround.YardWatch[0],
+            135f,
+            parent,
+            PlayerMask | Layers.Mask(Layers.Scenery)
+        );
         Patrol(watcher, AgentsGround.YardWatch, normal: false);
         Fighter(watcher);
         Alerted(watcher);
@@ -89,8 +111,7 @@ public static class AgentsCast
         Patrol(sitter, [SitterSpot], normal: true);
         sitter.Root.Add<StayInPosition>();
         sitter.Root.Add<VantorAISpareState>(s =>
-            s.spareStates =
-            [
+            s.spareStates = [
                 new SpareState
                 {
                     stateName = "Rest",
@@ -113,7 +134,9 @@ public static class AgentsCast
     private static void Bag(Transform parent)
     {
         var canvas = Materials.Lit("Bag Canvas", Color.Hex("#B0452F"), smoothness: 0.2f);
-        var bag = Primitives.RoundedBox(new Vector3(0.7f, 0.4f, 0.35f), 0.1f).CreateObject("Dropped Bag", parent, canvas);
+        var bag = Primitives
+            .RoundedBox(new Vector3(0.7f, 0.4f, 0.35f), 0.1f)
+            .CreateObject("Dropped Bag", parent, canvas);
         bag.Tag = SuspiciousTag;
         bag.Layer = Layers.Scenery;
         bag.Transform.Position = AgentsGround.BagSpot + Vectors.Up * 0.2f;
@@ -184,7 +207,15 @@ public static class AgentsCast
             a.attackDistance = 10f;
             a.attackInIntervals = true;
             a.attackInIntervalsTime = new Vector2(1.5f, 3f);
-            a.attacks = [new AttackStateBehaviour.Attacks { attackAnim = AgentClips.Shoot, attackDuration = 0.5f, animT = 0.1f }];
+            a.attacks =
+            [
+                new AttackStateBehaviour.Attacks
+                {
+                    attackAnim = AgentClips.Shoot,
+                    attackDuration = 0.5f,
+                    animT = 0.1f,
+                },
+            ];
             a.moveBackwards = true;
             a.moveBackwardsDistance = 5f;
             a.moveBackwardsAnim = AgentClips.WalkBack;
@@ -422,7 +453,14 @@ public static class AgentsCast
 
     private static AgentBody Agent(string name, int seed, Vector3 feet, float yaw, Transform parent, int hostileLayers)
     {
-        var body = AgentBody.Create(name, HumanoidLook.Random(new RandomSource(seed)), feet, yaw, hostileLayers, parent);
+        var body = AgentBody.Create(
+            name,
+            HumanoidLook.Random(new RandomSource(seed)),
+            feet,
+            yaw,
+            hostileLayers,
+            parent
+        );
         var v = body.Vantor;
         v.canDistract = true;
         v.distractedStateBehaviour = body.Root.Add<DistractedStateBehaviour>(d =>
@@ -511,8 +549,18 @@ public static class AgentsCast
             a.attackDistance = 1.0f;
             a.attacks =
             [
-                new AttackStateBehaviour.Attacks { attackAnim = AgentClips.Punch, attackDuration = 0.8f, animT = 0.1f },
-                new AttackStateBehaviour.Attacks { attackAnim = AgentClips.Hook, attackDuration = 0.7f, animT = 0.1f },
+                new AttackStateBehaviour.Attacks
+                {
+                    attackAnim = AgentClips.Punch,
+                    attackDuration = 0.8f,
+                    animT = 0.1f,
+                },
+                new AttackStateBehaviour.Attacks
+                {
+                    attackAnim = AgentClips.Hook,
+                    attackDuration = 0.7f,
+                    animT = 0.1f,
+                },
             ];
             a.strafe = true;
             a.leftStrafeAnim = AgentClips.StrafeLeft;

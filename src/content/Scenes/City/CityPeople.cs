@@ -61,7 +61,9 @@ public static class CityPeople
     {
         var crowd = new SceneObject("Passers-by");
         var blocks = layout
-            .Blocks.OrderBy(b => Vector2.Distance(b.Centre, new Vector2(layout.Start.Position.X, layout.Start.Position.Z)))
+            .Blocks.OrderBy(b =>
+                Vector2.Distance(b.Centre, new Vector2(layout.Start.Position.X, layout.Start.Position.Z))
+            )
             .Take(4)
             .ToList();
         var random = new RandomSource(7);
@@ -168,8 +170,18 @@ public static class CityPeople
                 a.attackInIntervalsTime = new Vector2(1f, 2.5f);
                 a.attacks =
                 [
-                    new AttackStateBehaviour.Attacks { attackAnim = AgentClips.Punch, attackDuration = 0.8f, animT = 0.1f },
-                    new AttackStateBehaviour.Attacks { attackAnim = AgentClips.Hook, attackDuration = 0.7f, animT = 0.1f },
+                    new AttackStateBehaviour.Attacks
+                    {
+                        attackAnim = AgentClips.Punch,
+                        attackDuration = 0.8f,
+                        animT = 0.1f,
+                    },
+                    new AttackStateBehaviour.Attacks
+                    {
+                        attackAnim = AgentClips.Hook,
+                        attackDuration = 0.7f,
+                        animT = 0.1f,
+                    },
                 ];
             });
         }
