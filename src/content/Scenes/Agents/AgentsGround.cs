@@ -36,7 +36,7 @@ public static class AgentsGround
         new(-32f, 0f, -4f),
     ];
     public static readonly Vector3[] YardWatch = [new(-30f, 0f, -8f), new(-19f, 0f, -16f)];
-    public static readonly Vector3 BagSpot = new(-24f, 0f, -12f);
+    public static readonly Vector3 BagSpot = new(-24f, 0f, -17.5f);
 
     /// <summary>Where the crate hangs before it is dropped, over the yard.</summary>
     public static readonly Vector3 CrateHang = new(-21f, 6f, -9f);

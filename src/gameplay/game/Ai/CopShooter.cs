@@ -56,7 +56,8 @@ public sealed class CopShooter : Component
         if (retargetTimer < retargetInterval)
             return;
         retargetTimer = 0f;
-        vantor.SetTarget(player, false, true);
+        // Sent to where the player is; its own eyes then take the player as the target.
+        vantor.SetTarget(player, false, false);
     }
 
     private void LetGo(SceneObject player)

@@ -87,7 +87,16 @@ public partial class AttackStateBehaviour
             EndSearch();
             return;
         }
-        bool arrived = agent.MoveTo(searchPointLocation, moveSpeed, turnSpeed, moveAnim, 0.25f, "front");
+        // The search is walked at the alert patrol's pace.
+        var walk = alertStateBehaviour;
+        bool arrived = agent.MoveTo(
+            searchPointLocation,
+            walk?.moveSpeed ?? moveSpeed,
+            walk?.turnSpeed ?? turnSpeed,
+            walk?.moveAnim ?? moveAnim,
+            0.25f,
+            "front"
+        );
         if (!arrived)
         {
             if (!agent.isPathReachable)

@@ -98,7 +98,7 @@ public partial class AttackStateBehaviour : VantorBehaviour
     public bool isFirstRun = true;
 
     /// <summary>The alert behaviour beside this one; its walk serves the search.</summary>
-    public VantorBehaviour? alertStateBehaviour;
+    public AlertStateBehaviour? alertStateBehaviour;
 
     /// <summary>Index of the last strike made.</summary>
     public int chosenAttackIndex;
@@ -269,7 +269,7 @@ public partial class AttackStateBehaviour : VantorBehaviour
             return;
         isFirstRun = false;
         vantor = Get<VantorAI>();
-        alertStateBehaviour = vantor?.alertStateBehaviour as VantorBehaviour;
+        alertStateBehaviour = Get<AlertStateBehaviour>();
         if (vantor?.navmeshAgent is { } nav)
             agentPriority = nav.avoidancePriority;
         ValidateBackOffDistance();

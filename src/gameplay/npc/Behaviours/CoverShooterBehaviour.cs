@@ -118,7 +118,7 @@ public partial class CoverShooterBehaviour : VantorBehaviour
     /// <summary>Set until the first open has fetched what the behaviour needs.</summary>
     public bool isFirstRun = true;
 
-    public VantorBehaviour? alertStateBehaviour;
+    public AlertStateBehaviour? alertStateBehaviour;
     public GoingToCoverBehaviour? gtcBehaviour;
     public Collider? enemyColl;
     public int agentPriority;
@@ -304,7 +304,7 @@ public partial class CoverShooterBehaviour : VantorBehaviour
             return;
         isFirstRun = false;
         vantor = Get<VantorAI>();
-        alertStateBehaviour = vantor?.alertStateBehaviour as VantorBehaviour;
+        alertStateBehaviour = Get<AlertStateBehaviour>();
         gtcBehaviour = Get<GoingToCoverBehaviour>();
         if (vantor?.navmeshAgent is { } nav)
             agentPriority = nav.avoidancePriority;
