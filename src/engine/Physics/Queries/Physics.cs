@@ -287,7 +287,7 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        // A sphere of no size holds nothing (and the solver's sphere needs a positive radius).
+        // A sphere of no size touches nothing (a sight of zero range, say); the physics library refuses one.
         if (!Size(radius) || radius <= 0f || PrepareAt(center, layerMask, triggers) is not { } system)
             return 0;
         var sphere = SupportPrimitives.CreateSphere(radius);
