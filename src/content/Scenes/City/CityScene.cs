@@ -78,6 +78,7 @@ public static class CityScene
         CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
+        LoadTimings.Measure("people", () => CityPeople.Populate(layout, manager, player.Person.Root.Transform));
     }
 
     /// <summary>The work a load starts before it builds anything.</summary>

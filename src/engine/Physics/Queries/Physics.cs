@@ -287,7 +287,8 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        if (!Size(radius) || PrepareAt(center, layerMask, triggers) is not { } system)
+        // A sphere of no size touches nothing (a sight of zero range, say); the physics library refuses one.
+        if (!Size(radius) || radius <= 0f || PrepareAt(center, layerMask, triggers) is not { } system)
             return 0;
         var sphere = SupportPrimitives.CreateSphere(radius);
         return Queries.Overlap(system, ref sphere, Quaternion.Identity, center, results);

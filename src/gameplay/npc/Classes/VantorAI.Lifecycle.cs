@@ -44,6 +44,7 @@ public partial class VantorAI
             navmeshAgent.angularSpeed = 0f;
             navmeshAgent.updateRotation = false;
             navmeshAgent.autoTraverseOffMeshLink = false;
+            navmeshAgent.areaMask = PathAreaMask;
         }
         if (coverShooterMode && capsuleCollider is not null)
             capsuleCollider.IsTrigger = true;

@@ -154,14 +154,17 @@ public partial class VantorAI
         animManager?.Play(anim, animT);
     }
 
-    /// <summary>Places the body where the animation's root went, at the height of the mesh under it.</summary>
+    /// <summary>
+    /// Places the body where the animation's root went, at the height of the mesh under it. The step goes through
+    /// the navigation agent, which slides it along the mesh's edges, so that the body never walks into a wall.
+    /// </summary>
     public void OnAnimatorMove()
     {
-        if (!useRootMotion || anim is null || navmeshAgent is null || IsOnOffMeshLink() || !isOffMeshJumpFinished)
+        if (!useRootMotion || anim is null || navmeshAgent is not { Enabled: true } agent)
             return;
-        Vector3 root = Transform.Position + anim.DeltaPosition;
-        root.Y = navmeshAgent.NextPosition.Y + navmeshAgent.baseOffset;
-        Transform.Position = root;
+        if (IsOnOffMeshLink() || !isOffMeshJumpFinished)
+            return;
+        agent.Move(anim.DeltaPosition.Flat());
     }
 
     /// <summary>True once the animation has run half its cross-fade, or at once for the one that did last time.</summary>
@@ -204,8 +207,12 @@ public partial class VantorAI
 
     private void QueuePathCorners()
     {
+        pathHasLink = false;
         for (int i = 1; i < path.CornerCount; i++)
+        {
             cornersQueue.Enqueue(path[i]);
+            pathHasLink |= path.KindOf(i) == NavCornerKind.LinkStart;
+        }
         pathCornerIndex = 0;
         if (cornersQueue.Count == 0)
             return;
@@ -218,16 +225,19 @@ public partial class VantorAI
         pathCornerIndex++;
         pathCornerIsLinkStart =
             pathCornerIndex < path.CornerCount && path.KindOf(pathCornerIndex) == NavCornerKind.LinkStart;
-        if (!IsOnOffMeshLink() && navmeshAgent is not null)
-        {
-            // The navigation agent is given the whole way, so it sees the links on it and steps onto them.
-            navmeshAgent.areaMask = PathAreaMask;
-            navmeshAgent.SetDestination(lastCalculatedPath);
-        }
+        if (IsOnOffMeshLink() || navmeshAgent is null)
+            return;
+        // The navigation agent is given the whole way, so that it sees the links on it and steps onto them; it is
+        // asked afresh every frame only on a way with a link, where the step onto it must not wait for a re-plan.
+        if (!pathHasLink && navmeshAgent.HasPath && navmeshAgent.Destination == lastCalculatedPath)
+            return;
+        navmeshAgent.areaMask = PathAreaMask;
+        navmeshAgent.SetDestination(lastCalculatedPath);
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();
 
     private int pathCornerIndex;
     private bool pathCornerIsLinkStart;
+    private bool pathHasLink;
 }

@@ -1,0 +1,83 @@
+using Kerbside.Content;
+using Kerbside.Content.Scenes.Agents;
+using Kerbside.Play.Tests.City;
+using VantorAISpace;
+
+namespace Kerbside.Play.Tests.Agents;
+
+/// <summary>The agents' showcase played by its own keys and places.</summary>
+public sealed class AgentsShowcaseTests
+{
+    /// <summary>Set to a path, the states test writes what it pressed there as a tour script.</summary>
+    private const string ScriptVariable = "KERBSIDE_AGENTS_SCRIPT";
+
+    [Fact]
+    public void Every_state_of_the_agent_is_reached_through_the_scene_s_own_keys_and_places()
+    {
+        using var game = HeadlessGame.Start("Agents");
+        var play = new RoadDriver(game);
+        var seen = new Dictionary<VantorAI.State, string>();
+        var agents = World.FindAll<VantorAI>().Distinct().ToArray();
+        void Watch()
+        {
+            foreach (var agent in agents)
+                seen.TryAdd(agent.state, agent.Owner.Name + $" at {play.Seconds:0.0} s");
+        }
+        void Idle(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += HeadlessGame.FrameSeconds)
+            {
+                Watch();
+                play.Frame();
+            }
+        }
+        void Tap(Key key)
+        {
+            play.Tap(key);
+            Watch();
+        }
+        var player = game.Find("Player").Transform;
+        Idle(2f);
+        play.Screenshot("agents-start");
+        Tap(Keys.AgentsAlert);
+        Idle(1f);
+        Tap(Keys.AgentsCalm);
+        Idle(1f);
+        Tap(Keys.AgentsDropCrate);
+        Idle(3f);
+        Tap(Keys.AgentsRest);
+        Idle(1f);
+        for (int i = 0; i < 5; i++)
+        {
+            Tap(Keys.AgentsHitRow);
+            Idle(1f);
+        }
+        play.Screenshot("agents-dummies-down");
+        Tap(Keys.AgentsKnockOut);
+        Idle(1.5f);
+        play.Screenshot("agents-knocked-out");
+        Idle(3f);
+        Tap(Keys.AgentsReviveRow);
+        Idle(1f);
+        // Into the ring, where the brawlers stand.
+        play.WalkTo(player, new Vector3(0f, 0f, -11f), 1f, 20f, watch: Watch);
+        Idle(8f);
+        play.Screenshot("agents-ring");
+        Tap(Keys.AgentsInvisible);
+        Idle(6f);
+        Tap(Keys.AgentsInvisible);
+        Tap(Keys.AgentsMakeNoise);
+        Idle(2f);
+        // Over to the range, in the shooters' view.
+        play.WalkTo(player, new Vector3(22f, 0f, -12f), 1f, 30f, watch: Watch);
+        Idle(6f);
+        play.Screenshot("agents-range");
+        Idle(4f);
+        foreach (var (state, where) in seen.OrderBy(s => s.Key))
+            Console.WriteLine($"{state}: first {where}");
+        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+            File.WriteAllText(path, play.Script("the agents' showcase, every state through its keys and places"));
+        Assert.Equal(Enum.GetValues<VantorAI.State>().Order(), seen.Keys.Order());
+        Assert.Equal(0, game.Exceptions);
+    }
+}
