@@ -121,6 +121,25 @@ public sealed class NavAgentTests : TestWorld
         Assert.InRange((agent.Transform.Position - goal).Flat().Length(), 0f, 0.1f);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.2f, true)]
+    [InlineData(-0.2f, false)]
+    public void AManualMovePressedAgainstAWallJustShortOfItsCornerRoundsTheCorner(float slant, bool rounds)
+    {
+        NavMesh.Current = Grounds.Block();
+        float edge = 5f + Grounds.Radius;
+        // A hair below the north-west corner of the block, against its west face.
+        var agent = Spawn(new Vector3(-edge - 1e-4f, 0f, edge - 5e-4f));
+        Frames(1);
+        for (int i = 0; i < 30; i++)
+            agent.Move(new Vector3(1f, 0f, slant) * 0.025f);
+
+        Vector3 at = agent.Transform.Position;
+        Assert.Equal(rounds, at.X > -edge + 0.5f);
+        Assert.True(Grounds.OnMesh(NavMesh.Current, at), $"left the mesh at {at}");
+    }
+
     [Fact]
     public void MovingTheTransformFromOutsidePutsTheAgentThereAndItCarriesOn()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using VantorAISpace;
 
 namespace Kerbside.Gameplay.Tests.Npc;
@@ -31,9 +32,9 @@ public sealed class AgentCostTests : TestWorld
     {
         AgentYard.Block();
         var agents = new List<VantorAI>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 20; i++)
         {
-            float angle = i * MathF.Tau / 8f;
+            float angle = i * MathF.Tau / 20f;
             var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 14f;
             var agent = AgentYard.Agent(
                 at,
@@ -53,9 +54,17 @@ public sealed class AgentCostTests : TestWorld
         var hostile = AgentYard.Hostile(new Vector3(0f, inSight ? 0f : 3f, 12f));
         Frames(300);
 
+        var frameMs = new double[600];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
+        for (int frame = 0; frame < frameMs.Length; frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Frames(1);
+            frameMs[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(frameMs);
+        Console.WriteLine($"20 agents (in sight {inSight}): median frame {frameMs[300]:0.000} ms");
 
         Assert.Equal(0, allocated);
         foreach (var agent in agents)

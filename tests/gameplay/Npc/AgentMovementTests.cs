@@ -1,3 +1,8 @@
+using Kerbside.Content.Clips;
+using Kerbside.Content.Models.Humanoid;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Physics;
 using VantorAISpace;
 using static VantorAISpace.VantorAI;
 
@@ -102,10 +107,12 @@ public sealed class AgentMovementTests : TestWorld
         }
     }
 
-    [Fact]
-    public void ARandomPatrolPointThatCannotBePlacedLeavesTheAgentWhereItIs()
+    [Theory]
+    [InlineData(NavAreas.Walkable)]
+    [InlineData(9)]
+    public void ARandomPatrolPointThatCannotBePlacedLeavesTheAgentWhereItIs(int groundArea)
     {
-        AgentYard.Block();
+        AgentYard.Block(groundArea);
         var agent = AgentYard.Agent(new Vector3(-15f, 0f, -15f), a => a.waypoints.randomizeRadius = 0.3f);
         Frames(1);
         Assert.Equal(agent.Transform.Position, agent.RandomNavMeshLocation(-0.5f, 0.5f));
@@ -239,5 +246,45 @@ public sealed class AgentMovementTests : TestWorld
         Assert.True(climbed, "never climbed");
         Assert.Contains("arrived", log);
         Assert.InRange(agent.Transform.Position.Y, 2.95f, 3.05f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWalkingPersonGoesRoundTheBlockByItsStepsOrByItsRootMotion(bool rootMotion)
+    {
+        AgentYard.Block();
+        var controller = new AnimatorController("Walker");
+        var layer = controller.AddLayer("Base");
+        layer.DefaultState = layer.AddState("Idle", HumanoidClips.Idle);
+        layer.AddState("Walk", HumanoidClips.Walk);
+        var person = Humanoid.Create("Walker", HumanoidLook.Average, controller);
+        person.Root.Layer = AgentYard.AgentLayer;
+        person.Root.Transform.Position = new Vector3(-15f, 0f, 1f);
+        person.Root.Add<NavAgent>(n => n.radius = 0.4f);
+        person.Root.Add<CapsuleCollider>(c => c.Radius = 0.4f);
+        var goal = new Vector3(15f, 0f, -1f);
+        var agent = person.Root.Add<VantorAI>(a => a.useRootMotion = rootMotion);
+        agent.normalStateBehaviour = AgentYard.Slot(
+            agent,
+            "walk",
+            log,
+            a =>
+            {
+                if (a.MoveTo(goal, 1.4f, 5f, "Walk", 0.25f))
+                    log.Add("arrived");
+            }
+        );
+
+        int frame = 0;
+        for (; frame < 60 * 60 && !log.Contains("arrived"); frame++)
+        {
+            Frames(1);
+            Vector3 at = agent.Transform.Position;
+            Assert.True(AgentYard.OnMesh(at), $"off the mesh at {at}");
+            Assert.False(InsideBlock(at), $"inside the block at {at}");
+        }
+        Console.WriteLine($"walked round the block in {frame / 60f:0.0} s (root motion {rootMotion})");
+        Assert.Contains("arrived", log);
     }
 }

@@ -13,11 +13,11 @@ internal static class AgentYard
     public const int LadderLayer = 11;
     public const string HostileTag = "Player";
 
-    /// <summary>A 40 m square with a 10 m box in its middle.</summary>
-    public static NavMesh Block()
+    /// <summary>A 40 m square of ground of one area with a 10 m box in its middle.</summary>
+    public static NavMesh Block(int area = NavAreas.Walkable)
     {
         var bake = new NavBake();
-        bake.Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(40f, 40f)));
+        bake.Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(40f, 40f), area: area));
         bake.Add(NavObstacle.Box(Vector3.Zero, new Vector3(10f, 4f, 10f)));
         Ground(Vector3.Zero, new Vector3(40f, 1f, 40f));
         var wall = new SceneObject("Block") { Layer = 10 };

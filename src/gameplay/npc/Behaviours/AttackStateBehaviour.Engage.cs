@@ -47,20 +47,9 @@ public partial class AttackStateBehaviour
             backupDist = moveBackwards ? moveBackwardsDistance : 0f;
         }
 
-        if (agent.IfShouldIgnoreOffMesh())
+        if (BypassOffMesh())
         {
-            if (!offMeshBypassed)
-            {
-                agent.navmeshAgent?.Warp(Transform.Position);
-                offMeshBypassed = true;
-            }
             IdlePosition();
-            offMeshTimer += Time.DeltaTime;
-            if (offMeshTimer >= OffMeshRetrySeconds)
-            {
-                offMeshBypassed = false;
-                offMeshTimer = 0f;
-            }
             return;
         }
         if (isReachable)

@@ -1,4 +1,3 @@
-using Kerbside.Engine.Audio;
 using Kerbside.Engine.Physics;
 
 namespace VantorAISpace;
@@ -9,26 +8,8 @@ namespace VantorAISpace;
 /// target is lost it follows the target's last movement for a moment, may search around the last known point,
 /// and goes back to alert.
 /// </summary>
-public partial class AttackStateBehaviour : VantorBehaviour
+public partial class AttackStateBehaviour : FightBehaviour
 {
-    public float moveSpeed = 5f;
-    public float turnSpeed = 5f;
-    public string idleAnim = "";
-    public string moveAnim = "";
-    public float idleMoveT = 0.25f;
-
-    /// <summary>Seconds for which a lost target's true position is still followed.</summary>
-    public float targetLocationUpdateTime = 1f;
-
-    public bool equipWeapon;
-    public string equipAnim = "";
-    public float equipDuration = 0.8f;
-    public float equipAnimT = 0.25f;
-    public EventList onEquipEvent = new();
-    public string unEquipAnim = "";
-    public float unEquipDuration = 0.8f;
-    public EventList onUnEquipEvent = new();
-
     /// <summary>Attacks from a distance: an unreachable target may still be struck from within reach.</summary>
     public bool ranged;
 
@@ -43,13 +24,6 @@ public partial class AttackStateBehaviour : VantorBehaviour
     public bool chaseOnEvade;
     public bool attackInIntervals;
     public Vector2 attackInIntervalsTime = new(1f, 4f);
-    public bool callOthers;
-    public float callRadius;
-    public bool showCallRadius;
-    public int agentLayersToCall;
-    public bool callPassesColliders = true;
-    public float callOthersTime;
-    public bool receiveCallFromOthers;
     public bool moveBackwards;
     public float moveBackwardsDistance = 5f;
     public float moveBackwardsSpeed = 3f;
@@ -73,41 +47,16 @@ public partial class AttackStateBehaviour : VantorBehaviour
     public int strafeLayersToAvoid;
     public float onAttackRotateSpeed = 10f;
     public bool onAttackRotate;
-    public bool searchLocationRadius;
-    public float timeToStartSearch = 2f;
-    public int searchPoints = 3;
-    public string searchPointAnim = "";
-    public float pointWaitTime = 3f;
-    public string endSearchAnim = "";
-    public float endSearchAnimTime = 3f;
-    public float searchAnimsT = 0.25f;
-    public bool playAudioOnSearchStart;
-    public bool playAudioOnSearchEnd;
-    public string returnPatrolAnim = "";
-    public float returnPatrolAnimT = 0.25f;
-    public float returnPatrolTime = 3f;
-    public bool playAudioOnReturnPatrol;
     public bool playAttackIdleAudio;
     public Vector2 attackIdleAudioTime = new(3f, 10f);
-    public bool playAudioOnChase;
-    public bool alwaysPlayOnChase;
     public bool playAudioOnMoveToAttack;
     public bool alwaysPlayOnMoveToAttack;
-
-    /// <summary>Set until the first open has fetched what the behaviour needs.</summary>
-    public bool isFirstRun = true;
-
-    /// <summary>The alert behaviour beside this one; its walk serves the search.</summary>
-    public AlertStateBehaviour? alertStateBehaviour;
 
     /// <summary>Index of the last strike made.</summary>
     public int chosenAttackIndex;
 
-    public int agentPriority;
     public int checkPathFrames = 3;
     public int checkPathElapsed;
-    public int strafeCheckPathElapsed;
-    public int searchIndex;
     public bool idle;
     public bool isMovingBackwards;
 
@@ -117,64 +66,34 @@ public partial class AttackStateBehaviour : VantorBehaviour
     public bool isStrafing;
     public bool isStrafeWait;
     public bool turningToTarget;
-    public bool returnedToAlert;
-    public bool isSearching;
     public bool isReachable;
     public bool isReachableCantHit;
-    public bool offMeshBypassed;
-    public bool hasEquipped;
-    public bool isEquipping;
-    public bool isUnEquipping;
-    public bool isUnEquipDone;
-    public bool finishedGetLocationChase;
     public float attackDuration;
     public float attackDurationTimer;
     public float intervalAttackTimer;
     public float intervalAttackTime;
-    public float callOthersTimer;
-    public float _timeToReturnAlert;
     public float _strafeTime;
     public float _strafeWaitTime;
     public float strafeTimer;
     public float strafeWaitTimer;
-    public float searchTimeElapsed;
     public float attackIdleAudioTimer;
     public float chosenAttackIdleAudTime = -1f;
-    public float offMeshTimer;
-    public float equipTimer;
     public float moveBackwardsTimer;
-    public float getLocationChaseTimer;
     public Vector3 targetPosOnAttack;
-    public Vector3 lastEnemyPos;
-    public Vector3 searchPointLocation;
     public Vector3 closestPointToTarget;
     public Vector3 enemyPoint;
-    public AudioClip? lastPlayedChaseAudio;
-
-    /// <summary>The target, refreshed every frame while one is held.</summary>
-    public Transform? lastEnemy;
 
     /// <summary>0 strafes to the left, 1 to the right.</summary>
     public int strafeDir;
 
-    private bool chaseAudioDecided;
-    private bool playChaseAudio;
-    private bool chaseAudioPlayed;
     private bool moveToAttackAudioPlayed;
-    private bool returnPatrolAudioPlayed;
     private bool attackIdleAudioPlaying;
-    private bool searchEnding;
-    private float searchEndTimer;
-    private bool searchStartAudioPlayed;
-    private bool equipStarted;
-    private readonly Collider?[] callBuffer = new Collider?[20];
     private readonly RaycastHit[] strafeHits = new RaycastHit[10];
 
     /// <summary>Metres within which a ranged agent looks for the mesh point nearest an unreachable target.</summary>
     private const float UnreachableSearchRange = 4f;
     private const float AttackRotateWindow = 0.1f;
     private const float BackOffHoldSeconds = 0.3f;
-    private const float OffMeshRetrySeconds = 1f;
     private const float EvadeFraction = 0.4f;
     private const float IdleTurnSpeed = 7f;
     private const float StrafeTurnSpeed = 20f;
@@ -228,22 +147,8 @@ public partial class AttackStateBehaviour : VantorBehaviour
         var target = vantor.enemyToAttack;
         if (target is not null)
             lastEnemy = target.Transform;
-        if (isEquipping)
-        {
-            EquipWeapon();
+        if (RunWeapon(target))
             return;
-        }
-        if (isUnEquipping)
-        {
-            if (target is not null)
-            {
-                ForgetWeapon();
-                StartEquip();
-                return;
-            }
-            UnEquipWeapon();
-            return;
-        }
         if (vantor.friendly)
         {
             NoTarget();
@@ -262,19 +167,8 @@ public partial class AttackStateBehaviour : VantorBehaviour
             WithoutTarget();
     }
 
-    /// <summary>Fetches the agent and its alert behaviour and checks the back-off distance once.</summary>
-    protected override void OnStart()
-    {
-        if (!isFirstRun)
-            return;
-        isFirstRun = false;
-        vantor = Get<VantorAI>();
-        alertStateBehaviour = Get<AlertStateBehaviour>();
-        if (vantor?.navmeshAgent is { } nav)
-            agentPriority = nav.avoidancePriority;
-        ValidateBackOffDistance();
-        PrepareChaseAudio();
-    }
+    /// <summary>Checks the back-off distance once.</summary>
+    protected override void OnFirstRun() => ValidateBackOffDistance();
 
     private void ValidateBackOffDistance()
     {
@@ -377,54 +271,6 @@ public partial class AttackStateBehaviour : VantorBehaviour
             IdlePosition();
             return;
         }
-        var agent = vantor!;
-        if (agent.companionMode)
-        {
-            agent.SetState(VantorAI.State.normal);
-            return;
-        }
-        if (agent.checkEnemyPosition != Vector3.Zero)
-        {
-            GoToLocation(agent.checkEnemyPosition);
-            return;
-        }
-        if (isSearching)
-        {
-            Search();
-            return;
-        }
-        if (agent.isTargetTagChanged || lastEnemy is null || lastEnemy.Owner.IsDestroyed)
-        {
-            NoTarget();
-            return;
-        }
-        FollowLostTarget(lastEnemy);
-    }
-
-    private void FollowLostTarget(Transform enemy)
-    {
-        var agent = vantor!;
-        if (!finishedGetLocationChase && getLocationChaseTimer <= targetLocationUpdateTime)
-        {
-            getLocationChaseTimer += Time.DeltaTime;
-            lastEnemyPos = agent.ValidateYPoint(enemy.Position);
-            if (getLocationChaseTimer >= targetLocationUpdateTime)
-            {
-                float radius = agent.navmeshAgent?.radius ?? 0f;
-                lastEnemyPos = agent.RandomizePosition(lastEnemyPos, radius + 1.5f);
-                finishedGetLocationChase = true;
-                getLocationChaseTimer = 0f;
-            }
-        }
-        if (agent.IsPathReachable(lastEnemyPos))
-            GoToLocation(lastEnemyPos);
-        else
-            NoTarget();
-    }
-
-    private void ForgetLostTargetChase()
-    {
-        finishedGetLocationChase = false;
-        getLocationChaseTimer = 0f;
+        LostTarget();
     }
 }

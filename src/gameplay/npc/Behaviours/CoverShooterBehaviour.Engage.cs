@@ -40,20 +40,9 @@ public partial class CoverShooterBehaviour
             backupDist = moveBackwards ? moveBackwardsDistance : 0f;
         }
 
-        if (agent.IfShouldIgnoreOffMesh())
+        if (BypassOffMesh())
         {
-            if (!offMeshBypassed)
-            {
-                agent.navmeshAgent?.Warp(Transform.Position);
-                offMeshBypassed = true;
-            }
             IdleStance();
-            offMeshTimer += Time.DeltaTime;
-            if (offMeshTimer >= OffMeshRetrySeconds)
-            {
-                offMeshBypassed = false;
-                offMeshTimer = 0f;
-            }
             return;
         }
         if (isReachable)
@@ -135,27 +124,6 @@ public partial class CoverShooterBehaviour
     private int CoverLayers => gtcBehaviour?.coverLayers ?? 0;
 
     private static bool Belongs(Transform a, Transform b) => a.IsChildOf(b) || b.IsChildOf(a);
-
-    /// <summary>The nearest hit outside this agent, at a distance above 0 and away from the origin; a later hit wins a tie.</summary>
-    private bool NearestForeignHit(RaycastHit[] hits, int count, out RaycastHit nearest)
-    {
-        nearest = default;
-        bool found = false;
-        for (int i = 0; i < count; i++)
-        {
-            var h = hits[i];
-            if (h.Collider is null || h.Distance <= 0f || h.Point == Vector3.Zero)
-                continue;
-            if (h.Collider.Transform.IsChildOf(Transform))
-                continue;
-            if (!found || h.Distance <= nearest.Distance)
-            {
-                nearest = h;
-                found = true;
-            }
-        }
-        return found;
-    }
 
     /// <summary>The cover that the target hides behind, if any: the one most ahead of this agent near the target.</summary>
     public Transform? GetTargetCover()

@@ -7,23 +7,8 @@ namespace VantorAISpace;
 /// strafes and backs off, and on first sight and after each volley decides whether to stay in the open or to
 /// go to cover. Takes the place of the attack behaviour for an agent in cover-shooter mode.
 /// </summary>
-public partial class CoverShooterBehaviour : VantorBehaviour
+public partial class CoverShooterBehaviour : FightBehaviour
 {
-    public float moveSpeed = 5f;
-    public float turnSpeed = 5f;
-    public string idleAnim = "";
-    public string moveAnim = "";
-    public float idleMoveT = 0.25f;
-    public float targetLocationUpdateTime = 1f;
-    public bool equipWeapon;
-    public string equipAnim = "";
-    public float equipDuration = 0.8f;
-    public float equipAnimT = 0.25f;
-    public EventList onEquipEvent = new();
-    public string unEquipAnim = "";
-    public float unEquipDuration = 0.8f;
-    public EventList onUnEquipEvent = new();
-
     /// <summary>Distance kept from the target outside a volley.</summary>
     public float distanceFromEnemy = 20f;
 
@@ -58,13 +43,6 @@ public partial class CoverShooterBehaviour : VantorBehaviour
 
     /// <summary>Chance in tenths of shooting when no cover is found.</summary>
     public int noCoverShootChance = 5;
-    public bool callOthers;
-    public float callRadius;
-    public bool showCallRadius;
-    public int agentLayersToCall;
-    public bool callPassesColliders = true;
-    public float callOthersTime;
-    public bool receiveCallFromOthers;
     public bool moveForwards;
     public float moveForwardsToDistance = 5f;
     public float moveForwardsSpeed = 3f;
@@ -83,22 +61,6 @@ public partial class CoverShooterBehaviour : VantorBehaviour
     public string rightStrafeAnim = "";
     public float strafeAnimT = 0.25f;
     public int strafeLayersToAvoid;
-    public bool searchLocationRadius;
-    public float timeToStartSearch = 2f;
-    public int searchPoints = 3;
-    public string searchPointAnim = "";
-    public float pointWaitTime = 3f;
-    public string endSearchAnim = "";
-    public float endSearchAnimTime = 3f;
-    public float searchAnimsT = 0.25f;
-    public bool playAudioOnSearchStart;
-    public bool playAudioOnSearchEnd;
-    public string returnPatrolAnim = "";
-    public float returnPatrolAnimT = 0.25f;
-    public float returnPatrolTime = 3f;
-    public bool playAudioOnReturnPatrol;
-    public bool playAudioOnChase;
-    public bool alwaysPlayOnChase;
     public bool playAudioDuringShooting;
     public bool alwaysPlayDuringShooting;
     public bool playAudioOnMoveToShoot;
@@ -112,27 +74,15 @@ public partial class CoverShooterBehaviour : VantorBehaviour
 
     /// <summary>What the last line of fire met.</summary>
     public Transform? shootingAt { get; private set; }
-    public bool isEquipping { get; private set; }
-    public bool hasEquipped { get; private set; }
 
-    /// <summary>Set until the first open has fetched what the behaviour needs.</summary>
-    public bool isFirstRun = true;
-
-    public AlertStateBehaviour? alertStateBehaviour;
     public GoingToCoverBehaviour? gtcBehaviour;
     public Collider? enemyColl;
-    public int agentPriority;
     public int checkPathFrames = 5;
     public int checkPathElapsed;
     public int strafingDir;
-    public int strafeCheckPathElapsed;
-    public int searchIndex;
 
     /// <summary>How steadily the target has been seen, 0 to 6.</summary>
     public int enemySeenFrames;
-    public Vector3 lastEnemyPos;
-    public Vector3 searchPointLocation;
-    public Transform? lastEnemy;
     public bool abortStrafe;
     public bool sawEnemyOnce;
     public bool startTimeUntilAttack;
@@ -151,18 +101,10 @@ public partial class CoverShooterBehaviour : VantorBehaviour
     /// <summary>Stay in the open until the volley ends.</summary>
     public bool braveWait;
     public bool shootAnimTriggered;
-    public bool isSearching;
     public bool isReachable;
     public bool hitFriendlyFireLayer;
     public bool isMoving;
     public bool isFoundNoCoverFired;
-    public bool finishedGetLocationChase;
-    public bool offMeshBypassed;
-    public bool returnedToAlert;
-    public bool isUnEquipping;
-    public bool isUnEquipDone;
-    public float callOthersTimer;
-    public float _timeToReturnAlert;
     public float _timeUntilAttack;
     public float timeUntilAttackElapsed;
     public float _totalShootTime;
@@ -173,32 +115,18 @@ public partial class CoverShooterBehaviour : VantorBehaviour
     public float strafeWaitTimer;
     public float singleShotTimer;
     public float _shootAnimTCompleteTimer;
-    public float searchTimeElapsed;
-    public float offMeshTimer;
-    public float equipTimer;
-    public float getLocationChaseTimer;
 
     private bool volleyTimeDrawn;
     private bool duringShootingAudioPlayed;
-    private bool chaseAudioDecided;
-    private bool playChaseAudio;
-    private bool chaseAudioPlayed;
-    private bool returnPatrolAudioPlayed;
-    private bool searchEnding;
-    private float searchEndTimer;
-    private bool searchStartAudioPlayed;
-    private bool equipStarted;
     private Transform? cachedCollTarget;
     private readonly Collider?[] coverBuffer = new Collider?[5];
     private readonly RaycastHit[] fireHits = new RaycastHit[10];
     private readonly RaycastHit[] strafeHits = new RaycastHit[10];
-    private readonly Collider?[] callBuffer = new Collider?[20];
     private readonly RaycastHit[] pointHits = new RaycastHit[12];
 
     private const float StanceTurnSpeed = 7f;
     private const float StrafeTurnSpeed = 20f;
     private const int SteadySightFrames = 6;
-    private const float OffMeshRetrySeconds = 1f;
     private const float LineRadius = 0.05f;
 
     public override void Open()
@@ -254,22 +182,8 @@ public partial class CoverShooterBehaviour : VantorBehaviour
             return;
         gtcBehaviour?.RemoveCoverOccupation();
         var target = vantor.enemyToAttack;
-        if (isEquipping)
-        {
-            EquipWeapon();
+        if (RunWeapon(target))
             return;
-        }
-        if (isUnEquipping)
-        {
-            if (target is not null)
-            {
-                ForgetWeapon();
-                StartEquip();
-                return;
-            }
-            UnEquipWeapon();
-            return;
-        }
         if (vantor.friendly)
         {
             NoTarget();
@@ -297,19 +211,8 @@ public partial class CoverShooterBehaviour : VantorBehaviour
             WithoutTarget();
     }
 
-    /// <summary>Fetches the agent and the alert and going-to-cover behaviours beside this one.</summary>
-    protected override void OnStart()
-    {
-        if (!isFirstRun)
-            return;
-        isFirstRun = false;
-        vantor = Get<VantorAI>();
-        alertStateBehaviour = Get<AlertStateBehaviour>();
-        gtcBehaviour = Get<GoingToCoverBehaviour>();
-        if (vantor?.navmeshAgent is { } nav)
-            agentPriority = nav.avoidancePriority;
-        PrepareChaseAudio();
-    }
+    /// <summary>Fetches the going-to-cover behaviour beside this one.</summary>
+    protected override void OnFirstRun() => gtcBehaviour = Get<GoingToCoverBehaviour>();
 
     /// <summary>Keeps the back-off distance inside the stand-off and step-forward distances when settings are edited.</summary>
     public void CheckSettings()
@@ -418,43 +321,8 @@ public partial class CoverShooterBehaviour : VantorBehaviour
 
     private void WithoutTarget()
     {
-        var agent = vantor!;
         NoTargetInView();
-        if (agent.companionMode)
-        {
-            agent.SetState(VantorAI.State.normal);
-            return;
-        }
-        if (agent.checkEnemyPosition != Vector3.Zero)
-        {
-            GoToLocation(agent.checkEnemyPosition);
-            return;
-        }
-        if (isSearching)
-        {
-            Search();
-            return;
-        }
-        if (agent.isTargetTagChanged || lastEnemy is null || lastEnemy.Owner.IsDestroyed)
-        {
-            NoTarget();
-            return;
-        }
-        if (!finishedGetLocationChase && getLocationChaseTimer <= targetLocationUpdateTime)
-        {
-            getLocationChaseTimer += Time.DeltaTime;
-            lastEnemyPos = agent.ValidateYPoint(lastEnemy.Position);
-            if (getLocationChaseTimer >= targetLocationUpdateTime)
-            {
-                lastEnemyPos = agent.RandomizePosition(lastEnemyPos, (agent.navmeshAgent?.radius ?? 0f) + 1.5f);
-                finishedGetLocationChase = true;
-                getLocationChaseTimer = 0f;
-            }
-        }
-        if (agent.IsPathReachable(lastEnemyPos))
-            GoToLocation(lastEnemyPos);
-        else
-            NoTarget();
+        LostTarget();
     }
 
     private void NoTargetInView()
@@ -466,11 +334,5 @@ public partial class CoverShooterBehaviour : VantorBehaviour
         enemySeenFrames = 0;
         sawEnemyOnce = false;
         gtcBehaviour?.RemoveCoverOccupation();
-    }
-
-    private void ForgetLostTargetChase()
-    {
-        finishedGetLocationChase = false;
-        getLocationChaseTimer = 0f;
     }
 }

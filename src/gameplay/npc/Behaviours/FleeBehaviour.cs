@@ -198,10 +198,44 @@ public partial class FleeBehaviour : VantorBehaviour
             agent.SetState(VantorAI.State.alert);
             return;
         }
-        fleePosition = position - (enemy - position);
+        fleePosition = AwayFrom(position, enemy);
         if (!agent.IsPathReachable(fleePosition))
-            fleePosition = agent.RandomSpherePoint(position, distanceRun, true);
+            fleePosition = FarthestRandomPoint(agent, position, enemy);
         Move(fleePosition);
+    }
+
+    /// <summary>
+    /// The agent's place mirrored away from the enemy; an enemy close by would leave that point underfoot, so the run
+    /// is at least <see cref="distanceRun"/> long.
+    /// </summary>
+    private Vector3 AwayFrom(Vector3 position, Vector3 enemy)
+    {
+        Vector3 away = (position - enemy).Flat();
+        if (away.LengthSquared() < 1e-6f)
+            away = RandomSource.Shared.InsideUnitSphere.Flat();
+        if (away.Length() < distanceRun)
+            away = away.Normalized() * distanceRun;
+        return position + away;
+    }
+
+    /// <summary>Of a few random reachable points about the agent, the one farthest from the enemy; in a corner this leads out.</summary>
+    private Vector3 FarthestRandomPoint(VantorAI agent, Vector3 position, Vector3 enemy)
+    {
+        Vector3 best = position;
+        float bestDistance = -1f;
+        for (int i = 0; i < RunAroundTries; i++)
+        {
+            Vector3 point = agent.RandomSpherePoint(position, distanceRun, true);
+            if (point == Vector3.Zero || !agent.IsPathReachable(point))
+                continue;
+            float distance = Vector3.DistanceSquared(point, enemy);
+            if (distance > bestDistance)
+            {
+                best = point;
+                bestDistance = distance;
+            }
+        }
+        return best;
     }
 
     /// <summary>One frame of running to <paramref name="location"/>.</summary>

@@ -67,6 +67,7 @@ public partial class HitStateBehaviour : VantorBehaviour
     private bool resetBonesFirstFrame;
     private float lyingStillTimer;
     private readonly Collider?[] callColliders = new Collider?[20];
+    private readonly RaycastHit[] groundHits = new RaycastHit[8];
 
     /// <summary>Largest speed, m/s on each axis, at which a ragdoll bone counts as still.</summary>
     private const float StillSpeed = 0.3f;
@@ -336,8 +337,7 @@ public partial class HitStateBehaviour : VantorBehaviour
         Vector3 root = hipPosition - Transform.Rotation.Rotate(standOffset);
         root.Y = Transform.Position.Y;
         Vector3 above = new(root.X, MathF.Max(root.Y, hipPosition.Y) + 1f, root.Z);
-        if (Physics.Raycast(above, -Vectors.Up, out var ground, float.PositiveInfinity, agent.groundLayers))
-            root.Y = ground.Point.Y;
+        root.Y = GroundBelow(above, agent.groundLayers, root.Y);
         Transform.Position = root;
         hip.SetPositionAndRotation(hipPosition, hipRotation);
     }
@@ -345,15 +345,25 @@ public partial class HitStateBehaviour : VantorBehaviour
     /// <summary>The hip's local position in the first frame of the getting-up clip, the bones left as they lie.</summary>
     private Vector3 StandUpHipOffset(VantorAI agent, Transform hip)
     {
+        // Without the clip, the hip's standing place serves.
+        Vector3 standing = hip.Owner.Get<VantorAIRagdollData>()?.originalPos ?? Vector3.Zero;
         string clip = facePos > 0f ? faceUpStandClipName : faceDownStandClipName;
         if (agent.anim is not { } animator || bones.Length == 0)
-            return hip.LocalPosition;
+            return standing;
         StorePose(ragdollBoneTransforms);
-        Vector3 offset = animator.SampleClip(clip, 0f)
-            ? hip.LocalPosition
-            : ragdollBoneTransforms[HipIndex(hip)].Position;
+        Vector3 offset = animator.SampleClip(clip, 0f) ? hip.LocalPosition : standing;
         RestorePose(ragdollBoneTransforms);
         return offset;
+    }
+
+    /// <summary>The height of the first ground under <paramref name="from"/> that is not part of this body.</summary>
+    private float GroundBelow(Vector3 from, int layers, float fallback)
+    {
+        int count = Physics.RaycastNonAlloc(from, -Vectors.Up, groundHits, float.PositiveInfinity, layers);
+        for (int i = 0; i < count; i++)
+            if (groundHits[i].Transform is { } struck && !struck.IsChildOf(Transform))
+                return groundHits[i].Point.Y;
+        return fallback;
     }
 
     private void ChooseGetUpClip(Transform? hip)
@@ -419,8 +429,6 @@ public partial class HitStateBehaviour : VantorBehaviour
             bones[i].LocalRotation = from[i].Rotation;
         }
     }
-
-    private int HipIndex(Transform hip) => Math.Max(0, Array.IndexOf(bones, hip));
 
     private void ResetTimers()
     {

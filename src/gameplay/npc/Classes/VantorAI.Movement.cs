@@ -49,27 +49,31 @@ public partial class VantorAI
             }
         }
 
-        cornersQueue.Clear();
-        if (!IsPathReachable(location, true))
+        if (NeedsNewPath(location))
         {
-            if (closestPointDistance <= 0f || !front)
-                return false;
-            closestPointElapsed++;
-            if (closestPointElapsed > 5)
+            cornersQueue.Clear();
+            if (!IsPathReachable(location, true))
             {
-                closestPointElapsed = 0;
-                if (!ClosestNavMeshPoint(location, closestPointDistance, out _))
+                if (closestPointDistance <= 0f || !front)
                     return false;
+                closestPointElapsed++;
+                if (closestPointElapsed > 5)
+                {
+                    closestPointElapsed = 0;
+                    if (!ClosestNavMeshPoint(location, closestPointDistance, out _))
+                        return false;
+                }
             }
+            QueuePathCorners();
         }
-        QueuePathCorners();
+        lastMovePosition = Transform.Position;
 
         bool reached;
         if (cornersQueue.Count == 0)
             reached = FlatDistance(pathCorner, Transform.Position) <= ReachRadius;
         else
         {
-            if (Vector3.Distance(pathCorner, Transform.Position) <= CornerReach)
+            if (CornerPassed())
                 TakeNextCorner();
             reached = false;
         }
@@ -154,14 +158,17 @@ public partial class VantorAI
         animManager?.Play(anim, animT);
     }
 
-    /// <summary>Places the body where the animation's root went, at the height of the mesh under it.</summary>
+    /// <summary>
+    /// Places the body where the animation's root went, at the height of the mesh under it. The step goes through
+    /// the navigation agent, which slides it along the mesh's edges, so that the body never walks into a wall.
+    /// </summary>
     public void OnAnimatorMove()
     {
-        if (!useRootMotion || anim is null || navmeshAgent is null || IsOnOffMeshLink() || !isOffMeshJumpFinished)
+        if (!useRootMotion || anim is null || navmeshAgent is not { Enabled: true } agent)
             return;
-        Vector3 root = Transform.Position + anim.DeltaPosition;
-        root.Y = navmeshAgent.NextPosition.Y + navmeshAgent.baseOffset;
-        Transform.Position = root;
+        if (IsOnOffMeshLink() || !isOffMeshJumpFinished)
+            return;
+        agent.Move(anim.DeltaPosition.Flat());
     }
 
     /// <summary>True once the animation has run half its cross-fade, or at once for the one that did last time.</summary>
@@ -202,8 +209,36 @@ public partial class VantorAI
             RotateTo(pathCorner, IsPathCornerDotProdExtreme(true) ? 20f : turnSpeed);
     }
 
+    /// <summary>
+    /// Whether the way must be planned afresh: for a new goal, after another query used the path, when the last
+    /// way was not whole, when the body was put somewhere else, and every half second in any case (others move).
+    /// </summary>
+    private bool NeedsNewPath(Vector3 location) =>
+        location != lastCalculatedPath
+        || !isPathReachable
+        || pathWrites != queuedPathWrites
+        || Time.GameTime - pathPlannedAt >= RepathSeconds
+        || Vector3.DistanceSquared(Transform.Position, lastMovePosition) > 1f;
+
+    /// <summary>
+    /// Whether the body is near enough the corner to head for the next one. It cuts the corner only where the
+    /// ground runs straight to the next: turning early against a wall would press it into the wall, and its way,
+    /// planned again from there, could as well lead round the other side.
+    /// </summary>
+    private bool CornerPassed()
+    {
+        float distance = Vector3.Distance(pathCorner, Transform.Position);
+        if (distance > CornerReach)
+            return false;
+        if (pathCornerIsLinkStart || distance <= HardCornerReach || NavMesh.Current is not { } mesh)
+            return true;
+        return !mesh.Raycast(Transform.Position, cornersQueue.Peek(), PathAreaMask, out _);
+    }
+
     private void QueuePathCorners()
     {
+        queuedPathWrites = pathWrites;
+        pathPlannedAt = Time.GameTime;
         pathHasLink = false;
         for (int i = 1; i < path.CornerCount; i++)
         {
@@ -234,7 +269,17 @@ public partial class VantorAI
 
     private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();
 
+    /// <summary>Metres: a corner this near is passed whatever lies beyond it.</summary>
+    private const float HardCornerReach = 0.1f;
+
+    /// <summary>Seconds a planned way is walked before it is planned again.</summary>
+    private const float RepathSeconds = 0.5f;
+
     private int pathCornerIndex;
+    private int pathWrites;
+    private int queuedPathWrites = -1;
+    private float pathPlannedAt = float.NegativeInfinity;
+    private Vector3 lastMovePosition;
     private bool pathCornerIsLinkStart;
     private bool pathHasLink;
 }

@@ -15,7 +15,7 @@ public partial class VantorAI
         Vector3 probe = startPosition + RandomSource.Shared.InsideUnitSphere * radius;
         if (
             NavMesh.Current is { } mesh
-            && mesh.SamplePosition(probe, radius, NavAreas.WalkableOnly, out NavHit hit)
+            && mesh.SamplePosition(probe, radius, GroundAreas, out NavHit hit)
             && Vector3.Distance(hit.position, Transform.Position) >= 2f * AgentRadius
             && IsPathReachable(hit.position, false)
         )
@@ -56,6 +56,7 @@ public partial class VantorAI
             || float.IsPositiveInfinity(position.Z)
         )
             return false;
+        pathWrites++;
         Vector3 goal = ValidateYPoint(position);
         if (addAsLastCalcPath)
             lastCalculatedPath = position;
@@ -132,8 +133,11 @@ public partial class VantorAI
         return true;
     }
 
-    /// <summary>Areas a path may cross: every one with off-mesh links allowed, else the walkable ground only.</summary>
-    protected int PathAreaMask => useOffMeshLinks ? NavAreas.AllAreas : NavAreas.WalkableOnly;
+    /// <summary>Areas a path may cross: every one with off-mesh links allowed, else the ground only.</summary>
+    protected int PathAreaMask => useOffMeshLinks ? NavAreas.AllAreas : GroundAreas;
+
+    /// <summary>Every kind of ground people walk on (pavement, road, grass...), without the links' jump area.</summary>
+    protected const int GroundAreas = NavAreas.AllAreas & ~(1 << NavAreas.NotWalkable) & ~(1 << NavAreas.Jump);
 
     private readonly NavPath scratchPath = new();
 }
