@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace VantorAISpace;
 
 /// <summary>
@@ -33,7 +31,9 @@ public partial class VantorAIAudioManager : Component
     public int restFrames = 2;
 
     public int restFramesElapsed;
-    private Routine? scan;
+
+    // The scan steps in the frame hook, one agent at a time, so that it allocates nothing.
+    private int scanIndex;
 
     // Agents register in their own start; the manager is there before them.
     protected override void OnCreate()
@@ -68,8 +68,12 @@ public partial class VantorAIAudioManager : Component
         if (cameraOrPlayer is null)
         {
             WarnNoListener();
+            isLooping = false;
+            eligibleAIList.Clear();
             return;
         }
+        if (isLooping)
+            Scan();
         if (lastVantorPlayed is { } speaker)
         {
             bool calm = speaker.state is VantorAI.State.normal or VantorAI.State.alert;
@@ -83,8 +87,11 @@ public partial class VantorAIAudioManager : Component
             return;
         timer = 0f;
         chosenTime = NextGap();
-        if (!isLooping)
-            scan = StartRoutine(Scan());
+        if (isLooping)
+            return;
+        isLooping = true;
+        scanIndex = 0;
+        restFramesElapsed = restFrames;
     }
 
     protected override void OnDestroy()
@@ -106,35 +113,34 @@ public partial class VantorAIAudioManager : Component
         if (vantorList.Count > 0)
             return;
         Enabled = false;
-        StopRoutine(scan);
-        scan = null;
         isLooping = false;
+        eligibleAIList.Clear();
         timer = 0f;
     }
 
     public List<VantorAI> ReturnList() => vantorList;
 
-    /// <summary>One pass over the agents, a few frames apart; one calm one near the listener then speaks.</summary>
-    private IEnumerator Scan()
+    /// <summary>
+    /// One step of a pass over the agents, a few frames apart; at its end one calm agent near the listener speaks.
+    /// </summary>
+    private void Scan()
     {
-        isLooping = true;
-        int i = 0;
-        while (i < vantorList.Count)
+        if (restFramesElapsed < restFrames)
         {
-            var agent = vantorList[i];
-            if (agent.IsDestroyed)
-            {
-                vantorList.RemoveAt(i);
-                continue;
-            }
-            if (cameraOrPlayer is null)
-                break;
+            restFramesElapsed++;
+            return;
+        }
+        restFramesElapsed = 0;
+        while (scanIndex < vantorList.Count && vantorList[scanIndex].IsDestroyed)
+            vantorList.RemoveAt(scanIndex);
+        if (scanIndex < vantorList.Count && cameraOrPlayer is not null)
+        {
+            var agent = vantorList[scanIndex++];
             bool calm = agent.state is VantorAI.State.normal or VantorAI.State.alert;
             if (calm && Vector3.Distance(agent.Transform.Position, cameraOrPlayer.Position) <= distanceToPlay)
                 eligibleAIList.Add(agent);
-            i++;
-            for (restFramesElapsed = 0; restFramesElapsed < restFrames; restFramesElapsed++)
-                yield return null;
+            if (scanIndex < vantorList.Count)
+                return;
         }
         if (eligibleAIList.Count > 0)
         {
@@ -143,7 +149,6 @@ public partial class VantorAIAudioManager : Component
         }
         eligibleAIList.Clear();
         isLooping = false;
-        scan = null;
     }
 
     private float NextGap() =>

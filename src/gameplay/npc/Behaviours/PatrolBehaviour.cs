@@ -1,4 +1,3 @@
-using System.Collections;
 using Kerbside.Engine.Physics;
 
 namespace VantorAISpace;
@@ -53,7 +52,11 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
     public float turnToWP;
 
     protected bool isFirstRun = true;
-    private Routine? idleRoutine;
+
+    // The idle's wait runs in this component's own frame hook, so that it goes on whatever state the agent is
+    // in (as a timed routine would) and a patrol allocates nothing per stop.
+    private bool idleWaiting;
+    private float idleLeft;
 
     /// <summary>The lowercase package word of the missing-agent warning.</summary>
     private const string PackageWord = "vantor ai";
@@ -160,21 +163,27 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
             SetEndDestination();
     }
 
-    /// <summary>The stop at a point: plays an idle animation, picks the next goal, waits, then walks on.</summary>
-    public virtual IEnumerator Idle()
+    /// <summary>
+    /// The stop at a point: plays an idle animation, picks the next goal, then waits a random idle time before
+    /// walking on. Told to stay idle, it stays until moved.
+    /// </summary>
+    public virtual void Idle()
     {
+        idleWaiting = false;
         movedToLocation = false;
         isIdle = true;
         turnToWP = 0f;
         vantor?.animManager?.Play(RandomIdleAnim(), animT);
         if (vantor is not { } agent || agent.stayIdle)
-            yield break;
+            return;
         SetEndDestination();
         AfterNextGoalChosen(agent);
+        if (!isIdle)
+            return;
         float least = MathF.Min(idleTime.X, idleTime.Y);
         float most = MathF.Max(idleTime.X, idleTime.Y);
-        yield return Wait.Seconds(RandomSource.Shared.Range(least, most));
-        isIdle = false;
+        idleLeft = RandomSource.Shared.Range(least, most);
+        idleWaiting = true;
     }
 
     /// <summary>The next goal: the next waypoint or a random point; only leaves the idle while a location move is pending.</summary>
@@ -196,8 +205,7 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
     /// <summary>Leaves the idle at once.</summary>
     public virtual void ForceMove()
     {
-        StopRoutine(idleRoutine);
-        idleRoutine = null;
+        idleWaiting = false;
         isIdle = false;
     }
 
@@ -220,11 +228,18 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
     /// <summary>True while something other than an idle keeps the agent where it is.</summary>
     protected virtual bool HoldsStill() => false;
 
-    protected void StartIdle()
+    protected override void OnFrame()
     {
-        StopRoutine(idleRoutine);
-        idleRoutine = StartRoutine(Idle());
+        if (!idleWaiting)
+            return;
+        idleLeft -= Time.DeltaTime;
+        if (idleLeft > 0f)
+            return;
+        idleWaiting = false;
+        isIdle = false;
     }
+
+    protected void StartIdle() => Idle();
 
     protected string FirstIdleAnim() => idleAnim.Count > 0 ? idleAnim[0] : "";
 

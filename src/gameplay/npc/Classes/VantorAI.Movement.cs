@@ -49,20 +49,24 @@ public partial class VantorAI
             }
         }
 
-        cornersQueue.Clear();
-        if (!IsPathReachable(location, true))
+        if (NeedsNewPath(location))
         {
-            if (closestPointDistance <= 0f || !front)
-                return false;
-            closestPointElapsed++;
-            if (closestPointElapsed > 5)
+            cornersQueue.Clear();
+            if (!IsPathReachable(location, true))
             {
-                closestPointElapsed = 0;
-                if (!ClosestNavMeshPoint(location, closestPointDistance, out _))
+                if (closestPointDistance <= 0f || !front)
                     return false;
+                closestPointElapsed++;
+                if (closestPointElapsed > 5)
+                {
+                    closestPointElapsed = 0;
+                    if (!ClosestNavMeshPoint(location, closestPointDistance, out _))
+                        return false;
+                }
             }
+            QueuePathCorners();
         }
-        QueuePathCorners();
+        lastMovePosition = Transform.Position;
 
         bool reached;
         if (cornersQueue.Count == 0)
@@ -205,8 +209,21 @@ public partial class VantorAI
             RotateTo(pathCorner, IsPathCornerDotProdExtreme(true) ? 20f : turnSpeed);
     }
 
+    /// <summary>
+    /// Whether the way must be planned afresh: for a new goal, after another query used the path, when the last
+    /// way was not whole, when the body was put somewhere else, and every half second in any case (others move).
+    /// </summary>
+    private bool NeedsNewPath(Vector3 location) =>
+        location != lastCalculatedPath
+        || !isPathReachable
+        || pathWrites != queuedPathWrites
+        || Time.GameTime - pathPlannedAt >= RepathSeconds
+        || Vector3.DistanceSquared(Transform.Position, lastMovePosition) > 1f;
+
     private void QueuePathCorners()
     {
+        queuedPathWrites = pathWrites;
+        pathPlannedAt = Time.GameTime;
         pathHasLink = false;
         for (int i = 1; i < path.CornerCount; i++)
         {
@@ -237,7 +254,14 @@ public partial class VantorAI
 
     private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();
 
+    /// <summary>Seconds a planned way is walked before it is planned again.</summary>
+    private const float RepathSeconds = 0.5f;
+
     private int pathCornerIndex;
+    private int pathWrites;
+    private int queuedPathWrites = -1;
+    private float pathPlannedAt = float.NegativeInfinity;
+    private Vector3 lastMovePosition;
     private bool pathCornerIsLinkStart;
     private bool pathHasLink;
 }

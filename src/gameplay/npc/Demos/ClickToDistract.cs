@@ -1,5 +1,6 @@
 using Kerbside.Engine.Audio;
 using VantorAISpace;
+
 namespace VantorAIDemo;
 
 /// <summary>Makes a noise where it stands when the mouse's left button (or its key) is pressed, drawing agents to it.</summary>
@@ -21,8 +22,7 @@ public sealed class ClickToDistract : Component
     protected override void OnFrame()
     {
         bool pressed =
-            (useMouse && Controls.GetPointerDown(PointerButton.Left))
-            || (key != Key.None && Controls.GetKeyDown(key));
+            (useMouse && Controls.GetPointerDown(PointerButton.Left)) || (key != Key.None && Controls.GetKeyDown(key));
         if (!pressed)
             return;
         distractionAudio?.Play();
