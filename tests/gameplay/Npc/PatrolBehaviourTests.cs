@@ -146,4 +146,25 @@ public sealed class PatrolBehaviourTests : TestWorld
         Frames(90);
         Assert.Equal(State.death, agent.state);
     }
+
+    [Fact]
+    public void ToldToStayIdleTheRoundHaltsUntilTheAgentIsLetGo()
+    {
+        AgentYard.Block();
+        var normal = Patroller(B, C);
+        var agent = normal.Owner.Get<VantorAI>()!;
+        Frames(60);
+        Vector3 halted = agent.Transform.Position;
+        Assert.True((halted - A).Length() > 1f, "never set off");
+
+        agent.StayIdle();
+        Frames(60 * 3);
+        Assert.True(agent.IsIdle());
+        Assert.InRange((agent.Transform.Position - halted).Length(), 0f, 0.3f);
+
+        agent.IgnoreStayIdle();
+        Frames(60 * 2);
+        Assert.False(agent.stayIdle);
+        Assert.True((agent.Transform.Position - halted).Length() > 2f, "stayed put after being let go");
+    }
 }

@@ -66,13 +66,7 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
 
     public override void Open()
     {
-        if (isFirstRun)
-        {
-            isFirstRun = false;
-            OnStart();
-        }
-        if (vantor is null)
-            WarnNoAgent(PackageWord);
+        BeginOpen(ref isFirstRun, PackageWord);
         onStateEnter.Invoke();
     }
 
@@ -119,6 +113,8 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
         isOffMeshByPassed = false;
         onStateExit.Invoke();
     }
+
+    protected override void FirstOpen() => OnStart();
 
     /// <summary>Fetches the agent and picks the first goal; run by the first open.</summary>
     public new virtual void OnStart()
