@@ -168,13 +168,13 @@ public partial class AttackStateBehaviour : FightBehaviour
     }
 
     /// <summary>Checks the back-off distance once.</summary>
-    protected override void OnFirstRun() => ValidateBackOffDistance();
+    protected override void OnFirstRun() => ValidateBackOffDistance(vantor);
 
-    private void ValidateBackOffDistance()
+    private void ValidateBackOffDistance(VantorAI? agent)
     {
-        if (vantor is null || !moveBackwards)
+        if (agent is null || !moveBackwards)
             return;
-        float sight = vantor.vision.visionDuringAttackState.sightRange;
+        float sight = agent.vision.visionDuringAttackState.sightRange;
         if (moveBackwardsDistance < sight)
             return;
         if (sight - 3f > 0f)
@@ -194,11 +194,11 @@ public partial class AttackStateBehaviour : FightBehaviour
     }
 
     /// <summary>Keeps the back-off distance inside the stand-off distance when the settings are edited.</summary>
-    public void CheckSettings()
+    protected override void OnCheckSettings()
     {
         if (moveBackwardsDistance >= distanceFromEnemy)
             moveBackwardsDistance = distanceFromEnemy - 0.5f;
-        ValidateBackOffDistance();
+        ValidateBackOffDistance(vantor ?? Get<VantorAI>());
     }
 
     private void StrikeTimer()

@@ -215,7 +215,7 @@ public partial class CoverShooterBehaviour : FightBehaviour
     protected override void OnFirstRun() => gtcBehaviour = Get<GoingToCoverBehaviour>();
 
     /// <summary>Keeps the back-off distance inside the stand-off and step-forward distances when settings are edited.</summary>
-    public void CheckSettings()
+    protected override void OnCheckSettings()
     {
         if (moveBackwardsDistance >= distanceFromEnemy)
             moveBackwardsDistance = distanceFromEnemy - 0.5f;
