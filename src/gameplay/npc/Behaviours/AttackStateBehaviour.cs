@@ -118,6 +118,9 @@ public partial class AttackStateBehaviour : FightBehaviour
     public override void Close()
     {
         returnPatrolAudioPlayed = false;
+        // A later visit waits its full time again before going back to alert.
+        returnedToAlert = false;
+        _timeToReturnAlert = 0f;
         offMeshBypassed = false;
         offMeshTimer = 0f;
         ResetSearch();

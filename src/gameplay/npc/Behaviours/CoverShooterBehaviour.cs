@@ -147,6 +147,9 @@ public partial class CoverShooterBehaviour : FightBehaviour
 
     public override void Close()
     {
+        // A later visit waits its full time again before going back to alert.
+        returnedToAlert = false;
+        _timeToReturnAlert = 0f;
         hitFriendlyFireLayer = false;
         returnPatrolAudioPlayed = false;
         isReachable = false;
