@@ -63,7 +63,6 @@ public sealed class NavAgent : Component
     private int corner;
     private float sinceRepath;
     private bool replanSoon;
-    private int seenTransformVersion;
     private Vector3 writtenPosition;
     private Vector3 chosenVelocity;
     private Vector3 linkStart;
@@ -389,15 +388,12 @@ public sealed class NavAgent : Component
             Relocate(Transform.Position - Vectors.Up * baseOffset);
             replanSoon = HasPath;
         }
-        if (
-            Transform.Version != seenTransformVersion
-            || Vector3.DistanceSquared(Transform.Position, writtenPosition) > 1e-6f
-        )
+        // Only a move counts: turning the body, as games that steer it themselves do every frame, costs nothing.
+        if (Vector3.DistanceSquared(Transform.Position, writtenPosition) > 1e-6f)
         {
             if (link is not null && !autoTraverseOffMeshLink)
             {
                 // The game carries the body over the link itself; the agent stays on it until told it is done.
-                seenTransformVersion = Transform.Version;
                 writtenPosition = Transform.Position;
                 return;
             }
@@ -411,7 +407,6 @@ public sealed class NavAgent : Component
     {
         mesh = NavMesh.Current;
         meshVersion = mesh?.Version ?? 0;
-        seenTransformVersion = Transform.Version;
         writtenPosition = Transform.Position;
         position = target;
         triangle = mesh?.Locate(target, mesh.queryExtents, areaMask, out position) ?? -1;
@@ -423,7 +418,6 @@ public sealed class NavAgent : Component
     {
         Transform.WriteSimulatedPose(position + Vectors.Up * baseOffset, rotation);
         writtenPosition = Transform.Position;
-        seenTransformVersion = Transform.Version;
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();

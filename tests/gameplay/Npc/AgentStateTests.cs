@@ -182,6 +182,53 @@ public sealed class AgentStateTests : TestWorld
         Assert.DoesNotContain("open normal", log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADeathDollFallsAfterItsDelayUnlessRevivedFirst(bool revived)
+    {
+        AgentYard.Block();
+        var agent = AgentYard.Agent(new Vector3(-15f, 0f, -15f), a => a.useRagdoll = true);
+        var hips = Bone(agent.Transform, "Hips", new Vector3(0f, 1f, 0f));
+        agent.hipBone = hips.Transform;
+        Frames(1);
+
+        agent.DeathDoll(0.5f, false, null);
+        Assert.Equal(State.death, agent.state);
+        Frames(12);
+        Assert.True(hips.AttachedBody!.IsKinematic, "fell before its delay");
+        if (revived)
+            agent.ChangeState("normal");
+        Frames(30);
+        Assert.Equal(revived, hips.AttachedBody.IsKinematic);
+        Assert.Equal(revived ? State.normal : State.death, agent.state);
+        Assert.Equal(revived, agent.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAgentDestroyedOnDeathGoesAfterItsDelayUnlessRevivedFirst(bool revived)
+    {
+        AgentYard.Block();
+        var agent = AgentYard.Agent(
+            new Vector3(-15f, 0f, -15f),
+            a =>
+            {
+                a.destroyOnDeath = true;
+                a.timeBeforeDestroy = 1f;
+            }
+        );
+        Frames(1);
+        agent.Death(false, null, false);
+        Frames(30);
+        Assert.False(agent.Owner.IsDestroyed);
+        if (revived)
+            agent.ChangeState("alert");
+        Frames(60);
+        Assert.Equal(!revived, agent.Owner.IsDestroyed);
+    }
+
     [Fact]
     public void ADistractionToThePointAlreadyHeadedForOrToNoMeshIsIgnored()
     {

@@ -49,27 +49,31 @@ public partial class VantorAI
             }
         }
 
-        cornersQueue.Clear();
-        if (!IsPathReachable(location, true))
+        if (NeedsNewPath(location))
         {
-            if (closestPointDistance <= 0f || !front)
-                return false;
-            closestPointElapsed++;
-            if (closestPointElapsed > 5)
+            cornersQueue.Clear();
+            if (!IsPathReachable(location, true))
             {
-                closestPointElapsed = 0;
-                if (!ClosestNavMeshPoint(location, closestPointDistance, out _))
+                if (closestPointDistance <= 0f || !front)
                     return false;
+                closestPointElapsed++;
+                if (closestPointElapsed > 5)
+                {
+                    closestPointElapsed = 0;
+                    if (!ClosestNavMeshPoint(location, closestPointDistance, out _))
+                        return false;
+                }
             }
+            QueuePathCorners();
         }
-        QueuePathCorners();
+        lastMovePosition = Transform.Position;
 
         bool reached;
         if (cornersQueue.Count == 0)
             reached = FlatDistance(pathCorner, Transform.Position) <= ReachRadius;
         else
         {
-            if (Vector3.Distance(pathCorner, Transform.Position) <= CornerReach)
+            if (CornerPassed())
                 TakeNextCorner();
             reached = false;
         }
@@ -79,33 +83,8 @@ public partial class VantorAI
             OffMeshLinkJump(moveSpeed);
             return false;
         }
-        if (
-            waypoints.useMovementTurning
-            && offMeshDoneTimePassed >= timeToAllowTurning
-            && state != State.attack
-            && state != State.goingToCover
-        )
-        {
-            if (isturningToCorner)
-            {
-                bool faced = TurnTo(
-                    pathCorner,
-                    GetTurnAnim("left"),
-                    GetTurnAnim("right"),
-                    waypoints.turningAnimT,
-                    turnSpeed,
-                    waypoints.useTurnAnims
-                );
-                if (!faced)
-                    return false;
-                isturningToCorner = false;
-            }
-            if (IsPathCornerDotProdExtreme(false))
-            {
-                isturningToCorner = true;
-                return false;
-            }
-        }
+        if (TurningInPlace(turnSpeed))
+            return false;
         if (front && reached)
             return true;
         if (useRootMotion)
@@ -113,6 +92,39 @@ public partial class VantorAI
         else
             NonRootMotionMovement(animName, animT, moveSpeed, turnSpeed, dir);
         return reached;
+    }
+
+    /// <summary>
+    /// With movement turning, an agent whose next corner lies too far to the side turns on the spot toward it
+    /// first; true while it does (it does not walk this frame).
+    /// </summary>
+    private bool TurningInPlace(float turnSpeed)
+    {
+        if (
+            !waypoints.useMovementTurning
+            || offMeshDoneTimePassed < timeToAllowTurning
+            || state == State.attack
+            || state == State.goingToCover
+        )
+            return false;
+        if (isturningToCorner)
+        {
+            bool faced = TurnTo(
+                pathCorner,
+                GetTurnAnim("left"),
+                GetTurnAnim("right"),
+                waypoints.turningAnimT,
+                turnSpeed,
+                waypoints.useTurnAnims
+            );
+            if (!faced)
+                return true;
+            isturningToCorner = false;
+        }
+        if (!IsPathCornerDotProdExtreme(false))
+            return false;
+        isturningToCorner = true;
+        return true;
     }
 
     /// <summary>Moves the body itself by the step direction at <paramref name="moveSpeed"/>, once its animation has begun.</summary>
@@ -205,8 +217,36 @@ public partial class VantorAI
             RotateTo(pathCorner, IsPathCornerDotProdExtreme(true) ? 20f : turnSpeed);
     }
 
+    /// <summary>
+    /// Whether the way must be planned afresh: for a new goal, after another query used the path, when the last
+    /// way was not whole, when the body was put somewhere else, and every half second in any case (others move).
+    /// </summary>
+    private bool NeedsNewPath(Vector3 location) =>
+        location != lastCalculatedPath
+        || !isPathReachable
+        || pathWrites != queuedPathWrites
+        || Time.GameTime - pathPlannedAt >= RepathSeconds
+        || Vector3.DistanceSquared(Transform.Position, lastMovePosition) > 1f;
+
+    /// <summary>
+    /// Whether the body is near enough the corner to head for the next one. It cuts the corner only where the
+    /// ground runs straight to the next: turning early against a wall would press it into the wall, and its way,
+    /// planned again from there, could as well lead round the other side.
+    /// </summary>
+    private bool CornerPassed()
+    {
+        float distance = Vector3.Distance(pathCorner, Transform.Position);
+        if (distance > CornerReach)
+            return false;
+        if (pathCornerIsLinkStart || distance <= HardCornerReach || NavMesh.Current is not { } mesh)
+            return true;
+        return !mesh.Raycast(Transform.Position, cornersQueue.Peek(), PathAreaMask, out _);
+    }
+
     private void QueuePathCorners()
     {
+        queuedPathWrites = pathWrites;
+        pathPlannedAt = Time.GameTime;
         pathHasLink = false;
         for (int i = 1; i < path.CornerCount; i++)
         {
@@ -237,7 +277,17 @@ public partial class VantorAI
 
     private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();
 
+    /// <summary>Metres: a corner this near is passed whatever lies beyond it.</summary>
+    private const float HardCornerReach = 0.1f;
+
+    /// <summary>Seconds a planned way is walked before it is planned again.</summary>
+    private const float RepathSeconds = 0.5f;
+
     private int pathCornerIndex;
+    private int pathWrites;
+    private int queuedPathWrites = -1;
+    private float pathPlannedAt = float.NegativeInfinity;
+    private Vector3 lastMovePosition;
     private bool pathCornerIsLinkStart;
     private bool pathHasLink;
 }

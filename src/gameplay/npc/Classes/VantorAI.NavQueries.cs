@@ -56,6 +56,7 @@ public partial class VantorAI
             || float.IsPositiveInfinity(position.Z)
         )
             return false;
+        pathWrites++;
         Vector3 goal = ValidateYPoint(position);
         if (addAsLastCalcPath)
             lastCalculatedPath = position;

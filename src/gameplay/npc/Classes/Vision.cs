@@ -65,13 +65,4 @@ public sealed class Vision
             if (entry.alertTag.Length > 0 && hostileTags.Contains(entry.alertTag))
                 entry.alertTag = "";
     }
-
-    /// <summary>Keeps the sight limits either side of the eyes.</summary>
-    public void CheckSightLevels()
-    {
-        if (maxSightLevel < visionPosition.Y)
-            maxSightLevel = visionPosition.Y;
-        if (minSightLevel >= visionPosition.Y)
-            minSightLevel = visionPosition.Y - 0.1f;
-    }
 }

@@ -44,21 +44,4 @@ public sealed class Waypoints
 
     /// <summary>Cross-fade of turn animations, seconds.</summary>
     public float turningAnimT = 0.25f;
-
-    /// <summary>Keeps loop and randomize apart (the one just set wins) and gives an empty list the agent's spot.</summary>
-    public void CheckSettings(Vector3 agentPosition, bool loopWasSet)
-    {
-        if (loop && randomize)
-        {
-            if (loopWasSet)
-                randomize = false;
-            else
-                loop = false;
-        }
-        if (waypoints.Count == 0)
-        {
-            waypoints.Add(agentPosition);
-            waypointsRotation.Add(Vector2.Zero);
-        }
-    }
 }
