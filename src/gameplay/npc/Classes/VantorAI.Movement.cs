@@ -73,7 +73,7 @@ public partial class VantorAI
             reached = FlatDistance(pathCorner, Transform.Position) <= ReachRadius;
         else
         {
-            if (Vector3.Distance(pathCorner, Transform.Position) <= CornerReach)
+            if (CornerPassed())
                 TakeNextCorner();
             reached = false;
         }
@@ -220,6 +220,21 @@ public partial class VantorAI
         || Time.GameTime - pathPlannedAt >= RepathSeconds
         || Vector3.DistanceSquared(Transform.Position, lastMovePosition) > 1f;
 
+    /// <summary>
+    /// Whether the body is near enough the corner to head for the next one. It cuts the corner only where the
+    /// ground runs straight to the next: turning early against a wall would press it into the wall, and its way,
+    /// planned again from there, could as well lead round the other side.
+    /// </summary>
+    private bool CornerPassed()
+    {
+        float distance = Vector3.Distance(pathCorner, Transform.Position);
+        if (distance > CornerReach)
+            return false;
+        if (pathCornerIsLinkStart || distance <= HardCornerReach || NavMesh.Current is not { } mesh)
+            return true;
+        return !mesh.Raycast(Transform.Position, cornersQueue.Peek(), PathAreaMask, out _);
+    }
+
     private void QueuePathCorners()
     {
         queuedPathWrites = pathWrites;
@@ -253,6 +268,9 @@ public partial class VantorAI
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();
+
+    /// <summary>Metres: a corner this near is passed whatever lies beyond it.</summary>
+    private const float HardCornerReach = 0.1f;
 
     /// <summary>Seconds a planned way is walked before it is planned again.</summary>
     private const float RepathSeconds = 0.5f;
