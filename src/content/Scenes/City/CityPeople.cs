@@ -36,7 +36,7 @@ public static class CityPeople
     public static readonly Vector2 Pause = new(0.5f, 3f);
 
     /// <summary>Metres within which a fighter stands off, and from which its blow lands.</summary>
-    public const float StandOff = 1.6f;
+    public const float StandOff = 2.6f;
     public const float PunchReach = 1.0f;
 
     /// <summary>Metres a fleeing person runs before looking again.</summary>
@@ -168,6 +168,10 @@ public static class CityPeople
                 a.attackDistance = PunchReach;
                 a.attackInIntervals = true;
                 a.attackInIntervalsTime = new Vector2(1f, 2.5f);
+                a.moveBackwards = true;
+                a.moveBackwardsDistance = 1.4f;
+                a.moveBackwardsAnim = AgentClips.WalkBack;
+                a.moveBackwardsSpeed = AgentClips.StepSpeed;
                 a.attacks =
                 [
                     new AttackStateBehaviour.Attacks

@@ -108,6 +108,7 @@ public sealed class AttackTurnsTests : FightWorld
             new Vector3(0f, 0f, 6f),
             a =>
             {
+                a.distanceFromEnemy = 25f;
                 a.moveBackwards = true;
                 a.moveBackwardsDistance = 20f;
             }
