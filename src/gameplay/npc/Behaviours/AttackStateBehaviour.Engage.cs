@@ -24,12 +24,8 @@ public partial class AttackStateBehaviour
         else
             agent.AddEnemyManager(target, true, false);
 
-        checkPathElapsed++;
-        if (checkPathElapsed >= checkPathFrames)
-        {
-            checkPathElapsed = 0;
+        if (PathCheckDue(checkPathFrames))
             TestReachability(target);
-        }
 
         float minDistance;
         float backupDist;

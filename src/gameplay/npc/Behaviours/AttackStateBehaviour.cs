@@ -56,7 +56,6 @@ public partial class AttackStateBehaviour : FightBehaviour
     public int chosenAttackIndex;
 
     public int checkPathFrames = 3;
-    public int checkPathElapsed;
     public bool idle;
     public bool isMovingBackwards;
 
@@ -117,30 +116,10 @@ public partial class AttackStateBehaviour : FightBehaviour
 
     public override void Close()
     {
-        returnPatrolAudioPlayed = false;
-        // A later visit waits its full time again before going back to alert.
-        returnedToAlert = false;
-        _timeToReturnAlert = 0f;
-        offMeshBypassed = false;
-        offMeshTimer = 0f;
-        ResetSearch();
         chosenAttackIdleAudTime = -1f;
         attackIdleAudioTimer = 0f;
-        chaseAudioDecided = false;
-        chaseAudioPlayed = false;
         moveToAttackAudioPlayed = false;
-        ForgetLostTargetChase();
-        if (vantor is not null)
-        {
-            vantor.isTargetTagChanged = false;
-            if (equipWeapon && vantor.state is VantorAI.State.alert or VantorAI.State.death)
-                ForgetWeapon();
-            if (vantor.navmeshAgent is { } nav)
-                nav.avoidancePriority = agentPriority;
-            if (vantor.state != VantorAI.State.attack)
-                vantor.ResetEnemyManager(true);
-        }
-        onStateExit.Invoke();
+        CloseFight(VantorAI.State.attack);
     }
 
     public override void Main()
