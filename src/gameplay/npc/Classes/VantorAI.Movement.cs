@@ -83,33 +83,8 @@ public partial class VantorAI
             OffMeshLinkJump(moveSpeed);
             return false;
         }
-        if (
-            waypoints.useMovementTurning
-            && offMeshDoneTimePassed >= timeToAllowTurning
-            && state != State.attack
-            && state != State.goingToCover
-        )
-        {
-            if (isturningToCorner)
-            {
-                bool faced = TurnTo(
-                    pathCorner,
-                    GetTurnAnim("left"),
-                    GetTurnAnim("right"),
-                    waypoints.turningAnimT,
-                    turnSpeed,
-                    waypoints.useTurnAnims
-                );
-                if (!faced)
-                    return false;
-                isturningToCorner = false;
-            }
-            if (IsPathCornerDotProdExtreme(false))
-            {
-                isturningToCorner = true;
-                return false;
-            }
-        }
+        if (TurningInPlace(turnSpeed))
+            return false;
         if (front && reached)
             return true;
         if (useRootMotion)
@@ -117,6 +92,39 @@ public partial class VantorAI
         else
             NonRootMotionMovement(animName, animT, moveSpeed, turnSpeed, dir);
         return reached;
+    }
+
+    /// <summary>
+    /// With movement turning, an agent whose next corner lies too far to the side turns on the spot toward it
+    /// first; true while it does (it does not walk this frame).
+    /// </summary>
+    private bool TurningInPlace(float turnSpeed)
+    {
+        if (
+            !waypoints.useMovementTurning
+            || offMeshDoneTimePassed < timeToAllowTurning
+            || state == State.attack
+            || state == State.goingToCover
+        )
+            return false;
+        if (isturningToCorner)
+        {
+            bool faced = TurnTo(
+                pathCorner,
+                GetTurnAnim("left"),
+                GetTurnAnim("right"),
+                waypoints.turningAnimT,
+                turnSpeed,
+                waypoints.useTurnAnims
+            );
+            if (!faced)
+                return true;
+            isturningToCorner = false;
+        }
+        if (!IsPathCornerDotProdExtreme(false))
+            return false;
+        isturningToCorner = true;
+        return true;
     }
 
     /// <summary>Moves the body itself by the step direction at <paramref name="moveSpeed"/>, once its animation has begun.</summary>

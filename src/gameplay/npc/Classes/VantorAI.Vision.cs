@@ -299,5 +299,5 @@ public partial class VantorAI
         return false;
     }
 
-    private readonly List<Collider> scratchColliders = [];
+    private readonly List<Collider> scratchColliders = new(32);
 }

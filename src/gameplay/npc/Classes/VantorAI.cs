@@ -259,7 +259,7 @@ public partial class VantorAI : Component, IAnimatorMoveHandler
     /// <summary>The one path every query of this agent writes into.</summary>
     protected readonly NavPath path = new();
 
-    protected readonly Queue<Vector3> cornersQueue = new();
+    protected readonly Queue<Vector3> cornersQueue = new(64);
     protected bool isChangeStateLooping;
     protected int visionCheckElapsed;
     protected int checkSurroundingElapsed;
@@ -267,13 +267,12 @@ public partial class VantorAI : Component, IAnimatorMoveHandler
     protected readonly List<Collider> ragdollColls = [];
 
     /// <summary>How many agents target each candidate of the current look; −1 for one without an enemy manager.</summary>
-    protected readonly Dictionary<Collider, int> enemiesTargetedByAmount = [];
+    protected readonly Dictionary<Collider, int> enemiesTargetedByAmount = new(20);
 
     private readonly Collider?[] visionColliders = new Collider?[20];
     private readonly Collider?[] contactColliders = new Collider?[15];
     private readonly RaycastHit[] visibilityHits = new RaycastHit[15];
     private readonly Collider?[] ladderColliders = new Collider?[7];
-    private readonly List<RaycastHit> rayHits = [];
     private Routine? destroyRoutine;
     private Routine? deathDollRoutine;
     private Routine? offMeshRoutine;
