@@ -84,6 +84,24 @@ public sealed class PatrolBehaviourTests : TestWorld
     }
 
     [Fact]
+    public void AnErrandToAPlaceTheMeshCannotReachIsGivenUpAndTheRoundGoesOn()
+    {
+        AgentYard.Block();
+        var normal = Patroller(A, B, C);
+        normal.idleTime = new Vector2(0.5f, 0.5f);
+        var agent = normal.Owner.Get<VantorAI>()!;
+        // Sent off half way to the second waypoint, not standing at a corner of its way.
+        Frames(90);
+        Assert.False(normal.isIdle);
+
+        agent.MoveToLocation(new Vector3(2f, 0f, 2f), false);
+        Frames(60 * 10);
+        Assert.False(agent.movedToLocation);
+        Assert.Equal(2, agent.waypointIndex);
+        Assert.InRange(FlatDistance(agent.Transform.Position, C), 0f, 0.8f);
+    }
+
+    [Fact]
     public void AnObstacleAheadStopsTheWalkShortAndTheRoundGoesOn()
     {
         AgentYard.Block();
@@ -145,5 +163,26 @@ public sealed class PatrolBehaviourTests : TestWorld
         agent.Death(false, null, false);
         Frames(90);
         Assert.Equal(State.death, agent.state);
+    }
+
+    [Fact]
+    public void ToldToStayIdleTheRoundHaltsUntilTheAgentIsLetGo()
+    {
+        AgentYard.Block();
+        var normal = Patroller(B, C);
+        var agent = normal.Owner.Get<VantorAI>()!;
+        Frames(60);
+        Vector3 halted = agent.Transform.Position;
+        Assert.True((halted - A).Length() > 1f, "never set off");
+
+        agent.StayIdle();
+        Frames(60 * 3);
+        Assert.True(agent.IsIdle());
+        Assert.InRange((agent.Transform.Position - halted).Length(), 0f, 0.3f);
+
+        agent.IgnoreStayIdle();
+        Frames(60 * 2);
+        Assert.False(agent.stayIdle);
+        Assert.True((agent.Transform.Position - halted).Length() > 2f, "stayed put after being let go");
     }
 }

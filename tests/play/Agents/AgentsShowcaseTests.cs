@@ -80,4 +80,33 @@ public sealed class AgentsShowcaseTests
         Assert.Equal(Enum.GetValues<VantorAI.State>().Order(), seen.Keys.Order());
         Assert.Equal(0, game.Exceptions);
     }
+
+    [Fact]
+    public void The_ring_s_brawlers_take_turns_at_the_player()
+    {
+        using var game = HeadlessGame.Start("Agents");
+        var play = new RoadDriver(game);
+        play.Idle(1f);
+        var player = game.Find("Player").Transform;
+        var brawlers = new[] { game.Find("Brawler 1").Get<VantorAI>()!, game.Find("Brawler 2").Get<VantorAI>()! };
+        play.WalkTo(player, new Vector3(0f, 0f, -11f), 1f, 20f);
+        var turns = new List<int>();
+        int both = 0;
+        for (int frame = 0; frame < 30 * 60; frame++)
+        {
+            for (int i = 0; i < brawlers.Length; i++)
+                if (brawlers[i].isAttacking && (turns.Count == 0 || turns[^1] != i))
+                    turns.Add(i);
+            if (brawlers.All(b => b.isAttacking))
+                both++;
+            play.Frame();
+        }
+        Console.WriteLine(
+            $"turns: {string.Join(" ", turns.Select(t => t + 1))}; frames with both striking: {both}; states {brawlers[0].state}, {brawlers[1].state}"
+        );
+        Assert.Contains(0, turns);
+        Assert.Contains(1, turns);
+        Assert.True(turns.Count >= 3);
+        Assert.Equal(0, game.Exceptions);
+    }
 }

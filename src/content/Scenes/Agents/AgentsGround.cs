@@ -92,6 +92,9 @@ public static class AgentsGround
 
     private const float WallThickness = 0.4f;
 
+    /// <summary>Metres the walkable top of each raised place lies in from its sides.</summary>
+    private const float SurfaceInset = 0.2f;
+
     /// <summary>Builds the floor, walls, covers and structures under <paramref name="root"/>.</summary>
     public static void Build(SceneObject root)
     {
@@ -164,7 +167,10 @@ public static class AgentsGround
             );
             bake.Add(NavObstacle.Box(new Vector3(middle.X, 0f, middle.Y), new Vector3(size.X, height, size.Y)));
         }
-        bake.Add(NavSurface.Ramp(RampFoot, RampTop + new Vector3(0f, 0f, 0.3f), RampWidth - 0.4f, level: level));
+        // The ramp's walkable top meets the ledge's walkable edge, which lies in from the ledge's side.
+        bake.Add(
+            NavSurface.Ramp(RampFoot, RampTop + new Vector3(0f, 0f, SurfaceInset), RampWidth - 0.4f, level: level)
+        );
         foreach (var (foot, size) in PenWallBoxes())
             bake.Add(NavObstacle.Box(foot, size));
         bake.Add(NavObstacle.Box(Camp, new Vector3(1.2f, 1f, 1.2f)));

@@ -16,7 +16,7 @@ namespace Kerbside.Content.Scenes.City;
 public static class CityPolice
 {
     /// <summary>Health one bullet takes from the player.</summary>
-    public const float BulletDamage = 10f;
+    public const float BulletDamage = 5f;
 
     /// <summary>Metres: how far the officer looks for the player, and the distances it shoots from and keeps.</summary>
     public const float SightRange = 30f;
@@ -54,6 +54,7 @@ public static class CityPolice
         });
         root.Add<PositionUpdater>(p => p.playerVicinity = Vicinity);
 
+        vantor.useNormalStateOnAwake = false;
         vantor.useAlertStateOnAwake = true;
         // The city's ground is all named areas (pavement, road, grass): paths must be free to use any of them.
         vantor.useOffMeshLinks = true;
@@ -78,7 +79,7 @@ public static class CityPolice
             c.shootingAnim = AgentClips.Shoot;
             c.distanceFromEnemy = KeepOff;
             c.attackDistance = ShootFrom;
-            c.shootEvery = new Vector2(1.5f, 3f);
+            c.shootEvery = new Vector2(2f, 4f);
             c.totalShootTime = new Vector2(1.5f, 3f);
             c.singleShotDuration = 0.5f;
             c.braveMeter = 4;

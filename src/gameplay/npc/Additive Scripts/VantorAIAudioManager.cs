@@ -65,6 +65,9 @@ public partial class VantorAIAudioManager : Component
 
     protected override void OnFrame()
     {
+        // A camera made after this manager is picked up once it exists.
+        if (cameraOrPlayer is null && autoCatchCamera)
+            cameraOrPlayer = Camera.Main?.Transform;
         if (cameraOrPlayer is null)
         {
             WarnNoListener();

@@ -57,13 +57,7 @@ public partial class AlertTagBehaviour : VantorBehaviour
 
     public override void Open()
     {
-        if (isFirstRun)
-        {
-            isFirstRun = false;
-            OnStart();
-        }
-        if (vantor is null)
-            WarnNoAgent();
+        BeginOpen(ref isFirstRun);
         onStateEnter.Invoke();
     }
 
@@ -132,6 +126,8 @@ public partial class AlertTagBehaviour : VantorBehaviour
         isOffMeshBypassed = false;
         onStateExit.Invoke();
     }
+
+    protected override void FirstOpen() => OnStart();
 
     /// <summary>Fetches the agent and the alert behaviour beside this one; run by the first open.</summary>
     public new virtual void OnStart()

@@ -56,7 +56,6 @@ public partial class AttackStateBehaviour : FightBehaviour
     public int chosenAttackIndex;
 
     public int checkPathFrames = 3;
-    public int checkPathElapsed;
     public bool idle;
     public bool isMovingBackwards;
 
@@ -117,27 +116,10 @@ public partial class AttackStateBehaviour : FightBehaviour
 
     public override void Close()
     {
-        returnPatrolAudioPlayed = false;
-        offMeshBypassed = false;
-        offMeshTimer = 0f;
-        ResetSearch();
         chosenAttackIdleAudTime = -1f;
         attackIdleAudioTimer = 0f;
-        chaseAudioDecided = false;
-        chaseAudioPlayed = false;
         moveToAttackAudioPlayed = false;
-        ForgetLostTargetChase();
-        if (vantor is not null)
-        {
-            vantor.isTargetTagChanged = false;
-            if (equipWeapon && vantor.state is VantorAI.State.alert or VantorAI.State.death)
-                ForgetWeapon();
-            if (vantor.navmeshAgent is { } nav)
-                nav.avoidancePriority = agentPriority;
-            if (vantor.state != VantorAI.State.attack)
-                vantor.ResetEnemyManager(true);
-        }
-        onStateExit.Invoke();
+        CloseFight(VantorAI.State.attack);
     }
 
     public override void Main()
@@ -168,13 +150,13 @@ public partial class AttackStateBehaviour : FightBehaviour
     }
 
     /// <summary>Checks the back-off distance once.</summary>
-    protected override void OnFirstRun() => ValidateBackOffDistance();
+    protected override void OnFirstRun() => ValidateBackOffDistance(vantor);
 
-    private void ValidateBackOffDistance()
+    private void ValidateBackOffDistance(VantorAI? agent)
     {
-        if (vantor is null || !moveBackwards)
+        if (agent is null || !moveBackwards)
             return;
-        float sight = vantor.vision.visionDuringAttackState.sightRange;
+        float sight = agent.vision.visionDuringAttackState.sightRange;
         if (moveBackwardsDistance < sight)
             return;
         if (sight - 3f > 0f)
@@ -194,11 +176,11 @@ public partial class AttackStateBehaviour : FightBehaviour
     }
 
     /// <summary>Keeps the back-off distance inside the stand-off distance when the settings are edited.</summary>
-    public void CheckSettings()
+    protected override void OnCheckSettings()
     {
         if (moveBackwardsDistance >= distanceFromEnemy)
             moveBackwardsDistance = distanceFromEnemy - 0.5f;
-        ValidateBackOffDistance();
+        ValidateBackOffDistance(vantor ?? Get<VantorAI>());
     }
 
     private void StrikeTimer()

@@ -98,13 +98,7 @@ public partial class CompanionBehaviour : VantorBehaviour
 
     public override void Open()
     {
-        if (isFirstRun)
-        {
-            isFirstRun = false;
-            OnStart();
-        }
-        if (vantor is null)
-            WarnNoAgent();
+        BeginOpen(ref isFirstRun);
         SetToAudioManager(false);
         onStateEnter.Invoke();
     }
@@ -159,6 +153,8 @@ public partial class CompanionBehaviour : VantorBehaviour
         onStateExit.Invoke();
         SetToAudioManager(true);
     }
+
+    protected override void FirstOpen() => OnStart();
 
     /// <summary>Fetches the agent; outside companion mode this behaviour switches itself off. Run by the first open.</summary>
     public new virtual void OnStart()

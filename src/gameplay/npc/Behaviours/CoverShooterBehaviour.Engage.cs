@@ -12,12 +12,8 @@ public partial class CoverShooterBehaviour
         _timeToReturnAlert = 0f;
         returnedToAlert = false;
         agent.AddEnemyManager(target, false, false);
-        checkPathElapsed++;
-        if (checkPathElapsed >= checkPathFrames)
-        {
-            checkPathElapsed = 0;
+        if (PathCheckDue(checkPathFrames))
             TestReachability(target);
-        }
 
         float minDistance;
         float backupDist;

@@ -78,7 +78,6 @@ public partial class CoverShooterBehaviour : FightBehaviour
     public GoingToCoverBehaviour? gtcBehaviour;
     public Collider? enemyColl;
     public int checkPathFrames = 5;
-    public int checkPathElapsed;
     public int strafingDir;
 
     /// <summary>How steadily the target has been seen, 0 to 6.</summary>
@@ -148,32 +147,15 @@ public partial class CoverShooterBehaviour : FightBehaviour
     public override void Close()
     {
         hitFriendlyFireLayer = false;
-        returnPatrolAudioPlayed = false;
         isReachable = false;
         duringShootingAudioPlayed = false;
-        offMeshBypassed = false;
-        offMeshTimer = 0f;
         isFoundNoCoverFired = false;
         enemySeenFrames = 0;
         ClearVolley();
         startTimeUntilAttack = false;
         timeUntilAttackElapsed = 0f;
-        ResetSearch();
-        chaseAudioDecided = false;
-        chaseAudioPlayed = false;
         StopStrafe();
-        ForgetLostTargetChase();
-        if (vantor is not null)
-        {
-            vantor.isTargetTagChanged = false;
-            if (equipWeapon && vantor.state is VantorAI.State.alert or VantorAI.State.death)
-                ForgetWeapon();
-            if (vantor.navmeshAgent is { } nav)
-                nav.avoidancePriority = agentPriority;
-            if (vantor.state != VantorAI.State.goingToCover)
-                vantor.ResetEnemyManager(true);
-        }
-        onStateExit.Invoke();
+        CloseFight(VantorAI.State.goingToCover);
     }
 
     public override void Main()
@@ -215,7 +197,7 @@ public partial class CoverShooterBehaviour : FightBehaviour
     protected override void OnFirstRun() => gtcBehaviour = Get<GoingToCoverBehaviour>();
 
     /// <summary>Keeps the back-off distance inside the stand-off and step-forward distances when settings are edited.</summary>
-    public void CheckSettings()
+    protected override void OnCheckSettings()
     {
         if (moveBackwardsDistance >= distanceFromEnemy)
             moveBackwardsDistance = distanceFromEnemy - 0.5f;

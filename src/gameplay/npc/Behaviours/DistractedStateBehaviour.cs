@@ -87,13 +87,7 @@ public partial class DistractedStateBehaviour : VantorBehaviour
 
     public override void Open()
     {
-        if (isFirstRun)
-        {
-            isFirstRun = false;
-            OnStart();
-        }
-        if (vantor is null)
-            WarnNoAgent();
+        BeginOpen(ref isFirstRun);
         onStateEnter.Invoke();
     }
 
@@ -162,6 +156,8 @@ public partial class DistractedStateBehaviour : VantorBehaviour
         }
         onStateExit.Invoke();
     }
+
+    protected override void FirstOpen() => OnStart();
 
     /// <summary>Fetches the agent and the patrol behaviours whose speeds and animations it borrows; run by the first open.</summary>
     public new virtual void OnStart()

@@ -81,6 +81,7 @@ public abstract partial class FightBehaviour : VantorBehaviour
     public bool isUnEquipDone;
     public float equipTimer;
     public int strafeCheckPathElapsed;
+    public int checkPathElapsed;
     public AudioClip? lastPlayedChaseAudio;
 
     protected bool returnPatrolAudioPlayed;
@@ -107,6 +108,46 @@ public abstract partial class FightBehaviour : VantorBehaviour
             agentPriority = nav.avoidancePriority;
         OnFirstRun();
         PrepareChaseAudio();
+    }
+
+    /// <summary>
+    /// What leaving the state undoes in both fighters: the waiting, the search, the voice, the lost target, the
+    /// weapon once back on patrol or dead, the avoidance priority, and the place at the target's enemy manager
+    /// unless the agent stays in <paramref name="keepManagerIn"/>.
+    /// </summary>
+    protected void CloseFight(VantorAI.State keepManagerIn)
+    {
+        // A later visit waits its full time again before going back to alert.
+        returnedToAlert = false;
+        _timeToReturnAlert = 0f;
+        returnPatrolAudioPlayed = false;
+        offMeshBypassed = false;
+        offMeshTimer = 0f;
+        ResetSearch();
+        chaseAudioDecided = false;
+        chaseAudioPlayed = false;
+        ForgetLostTargetChase();
+        if (vantor is not null)
+        {
+            vantor.isTargetTagChanged = false;
+            if (equipWeapon && vantor.state is VantorAI.State.alert or VantorAI.State.death)
+                ForgetWeapon();
+            if (vantor.navmeshAgent is { } nav)
+                nav.avoidancePriority = agentPriority;
+            if (vantor.state != keepManagerIn)
+                vantor.ResetEnemyManager(true);
+        }
+        onStateExit.Invoke();
+    }
+
+    /// <summary>Counts a frame toward the next reachability test; true on the frame it is due.</summary>
+    protected bool PathCheckDue(int frames)
+    {
+        checkPathElapsed++;
+        if (checkPathElapsed < frames)
+            return false;
+        checkPathElapsed = 0;
+        return true;
     }
 
     /// <summary>What a behaviour fetches or checks beyond the shared set, on its first run.</summary>

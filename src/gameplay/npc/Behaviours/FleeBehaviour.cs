@@ -63,14 +63,8 @@ public partial class FleeBehaviour : VantorBehaviour
 
     public override void Open()
     {
-        if (isFirstRun)
+        if (!BeginOpen(ref isFirstRun) || vantor is not { } agent)
         {
-            isFirstRun = false;
-            OnStart();
-        }
-        if (vantor is not { } agent)
-        {
-            WarnNoAgent();
             onStateEnter.Invoke();
             return;
         }
@@ -115,6 +109,8 @@ public partial class FleeBehaviour : VantorBehaviour
         if (runAroundMode)
             ReturnVantorProperties();
     }
+
+    protected override void FirstOpen() => OnStart();
 
     /// <summary>Fetches the agent; run by the first open.</summary>
     public new virtual void OnStart() => vantor = Get<VantorAI>();

@@ -74,14 +74,8 @@ public partial class HitStateBehaviour : VantorBehaviour
 
     public override void Open()
     {
-        if (isFirstRun)
+        if (!BeginOpen(ref isFirstRun) || vantor is not { } agent)
         {
-            isFirstRun = false;
-            OnStart();
-        }
-        if (vantor is not { } agent)
-        {
-            WarnNoAgent();
             onStateEnter.Invoke();
             return;
         }
@@ -128,6 +122,8 @@ public partial class HitStateBehaviour : VantorBehaviour
             navigation.Enabled = true;
         agent.hitProps.hitEnemy = null;
     }
+
+    protected override void FirstOpen() => OnStart();
 
     /// <summary>Fetches the agent; run by the first open.</summary>
     public new virtual void OnStart() => vantor = Get<VantorAI>();

@@ -66,13 +66,7 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
 
     public override void Open()
     {
-        if (isFirstRun)
-        {
-            isFirstRun = false;
-            OnStart();
-        }
-        if (vantor is null)
-            WarnNoAgent(PackageWord);
+        BeginOpen(ref isFirstRun, PackageWord);
         onStateEnter.Invoke();
     }
 
@@ -120,6 +114,8 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
         onStateExit.Invoke();
     }
 
+    protected override void FirstOpen() => OnStart();
+
     /// <summary>Fetches the agent and picks the first goal; run by the first open.</summary>
     public new virtual void OnStart()
     {
@@ -134,6 +130,8 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
         if (vantor is not { } agent)
             return;
         bool arrived = agent.MoveTo(waypoint, moveSpeed, turnSpeed, moveAnim, animT, "front", 0f);
+        if (GiveUpUnreachableErrand(agent, arrived))
+            return;
         // A goal the mesh cannot reach would hold the patrol here for ever: it counts as reached.
         if (arrived || !agent.isPathReachable)
         {
@@ -152,6 +150,8 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
         if (vantor is not { } agent)
             return;
         bool arrived = agent.MoveTo(waypoint, moveSpeed, turnSpeed, moveAnim, animT, "front", 0f);
+        if (GiveUpUnreachableErrand(agent, arrived))
+            return;
         if (arrived)
         {
             StartIdle();
@@ -244,6 +244,18 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
     protected string FirstIdleAnim() => idleAnim.Count > 0 ? idleAnim[0] : "";
 
     private string RandomIdleAnim() => idleAnim.Count > 0 ? idleAnim[RandomSource.Shared.Range(0, idleAnim.Count)] : "";
+
+    /// <summary>
+    /// A location the agent was sent to that the mesh cannot reach is given up, as if cancelled, so that the round
+    /// goes on instead of trying for ever. True when that happened.
+    /// </summary>
+    private static bool GiveUpUnreachableErrand(VantorAI agent, bool arrived)
+    {
+        if (arrived || agent.isPathReachable || !agent.movedToLocation)
+            return false;
+        agent.IgnoreMoveToLocation();
+        return true;
+    }
 
     /// <summary>Stands a moment at a waypoint with a facing, then turns to it; true once facing it.</summary>
     private bool TurnToWaypoint(VantorAI agent)

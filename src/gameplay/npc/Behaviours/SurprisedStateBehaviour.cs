@@ -22,13 +22,7 @@ public partial class SurprisedStateBehaviour : VantorBehaviour
 
     public override void Open()
     {
-        if (isFirstRun)
-        {
-            isFirstRun = false;
-            OnStart();
-        }
-        if (vantor is null)
-            WarnNoAgent();
+        BeginOpen(ref isFirstRun);
         onStateEnter.Invoke();
     }
 
@@ -69,6 +63,8 @@ public partial class SurprisedStateBehaviour : VantorBehaviour
         ResetState();
         onStateExit.Invoke();
     }
+
+    protected override void FirstOpen() => OnStart();
 
     /// <summary>Fetches the agent; run by the first open.</summary>
     public new virtual void OnStart() => vantor = Get<VantorAI>();
