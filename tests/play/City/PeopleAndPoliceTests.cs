@@ -141,7 +141,7 @@ public sealed class PeopleAndPoliceTests
         Assert.Equal(0, game.Exceptions);
     }
 
-    [Fact(Skip = "A passer-by who fights back holds its target at arm's length but never strikes")]
+    [Fact]
     public void A_passer_by_who_fights_back_punches_the_player_for_20()
     {
         using var game = HeadlessGame.Start("City");
