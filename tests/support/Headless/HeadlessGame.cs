@@ -41,13 +41,18 @@ public sealed class HeadlessGame : IDisposable
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
-            loop.Tick(FrameSeconds);
+            StepOf(FrameSeconds);
     }
 
     public void Run(float seconds) => input.Wait(seconds);
 
     /// <summary>One frame that took <paramref name="realDelta"/> seconds, for play under ragged frame times.</summary>
-    public void StepOf(float realDelta) => loop.Tick(realDelta);
+    public void StepOf(float realDelta)
+    {
+        loop.Tick(realDelta);
+        // As the executable does after each frame it shows: ends a scene's load, whose phases are kept till then.
+        loop.FrameShown();
+    }
 
     /// <summary>Holds the key for a frame, then releases it in the next.</summary>
     public void Press(Key key) => input.Press(key);

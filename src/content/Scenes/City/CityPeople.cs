@@ -65,6 +65,7 @@ public static class CityPeople
             .Take(4)
             .ToList();
         var random = new RandomSource(7);
+        var rounds = new CityPeopleRounds(layout);
         var people = new List<SceneObject>(Count);
         for (int i = 0; i < Count; i++)
         {
@@ -85,27 +86,11 @@ public static class CityPeople
             float yaw = MathF.Atan2(ahead.X, ahead.Z) * Mathx.Rad2Deg;
             bool fighter = i % FighterEvery == 1;
             var person = Create($"Passer-by {i + 1}", 500 + i, feet, yaw, fighter, i, random, crowd.Transform, player);
-            person.Get<PedestrianRoute>()!.routeFrom = (from, variant) => RouteFrom(layout, from, variant);
+            person.Get<PedestrianRoute>()!.routeFrom = rounds.Fill;
             person.SetActive(true);
             people.Add(person);
         }
         return people;
-    }
-
-    /// <summary>The round nearest <paramref name="from"/>, starting at the point ahead of it in walking order.</summary>
-    public static List<Vector3> RouteFrom(CityLayout layout, Vector3 from, int variant)
-    {
-        var here = new Vector2(from.X, from.Z);
-        var block = Streets(layout).MinBy(b => DistanceToRect(here, b.Min, b.Max))!;
-        var ring = Ring(block, Insets[variant % Insets.Length], clockwise: variant % 2 == 0);
-        int nearest = 0;
-        for (int i = 1; i < ring.Count; i++)
-            if (Vector3.DistanceSquared(ring[i], from) < Vector3.DistanceSquared(ring[nearest], from))
-                nearest = i;
-        var route = new List<Vector3>(ring.Count);
-        for (int i = 1; i <= ring.Count; i++)
-            route.Add(ring[(nearest + i) % ring.Count]);
-        return route;
     }
 
     private static SceneObject Create(
@@ -215,11 +200,11 @@ public static class CityPeople
     }
 
     /// <summary>The blocks with streets of shops, towers and houses round them: people leave the park and the yard to the player.</summary>
-    private static IEnumerable<CityBlock> Streets(CityLayout layout) =>
+    internal static IEnumerable<CityBlock> Streets(CityLayout layout) =>
         layout.Blocks.Where(b => b.District is not (District.Park or District.Yard));
 
     /// <summary>Eight points round a block's pavement at an inset from the kerb: the corners and the sides' middles.</summary>
-    private static List<Vector3> Ring(CityBlock block, float inset, bool clockwise)
+    internal static List<Vector3> Ring(CityBlock block, float inset, bool clockwise)
     {
         float r = CityBlock.CornerRadius;
         Vector2 min = block.Min + new Vector2(inset),
@@ -241,13 +226,6 @@ public static class CityPeople
         if (!clockwise)
             ring.Reverse();
         return ring;
-    }
-
-    private static float DistanceToRect(Vector2 p, Vector2 min, Vector2 max)
-    {
-        float dx = MathF.Max(0f, MathF.Max(min.X - p.X, p.X - max.X));
-        float dz = MathF.Max(0f, MathF.Max(min.Y - p.Y, p.Y - max.Y));
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private static Vector3 OnMesh(Vector3 point) =>

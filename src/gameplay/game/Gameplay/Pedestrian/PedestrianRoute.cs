@@ -8,13 +8,17 @@ using VantorAISpace;
 /// </summary>
 public sealed class PedestrianRoute : Component
 {
-    /// <summary>The round of pavement to walk from a point, in walking order; given by the scene.</summary>
-    public Func<Vector3, int, List<Vector3>>? routeFrom;
+    /// <summary>
+    /// Fills the list with the round of pavement to walk from a point, in walking order; given by the scene. The
+    /// list is this pedestrian's own and is refilled on every set-down, so that moving people about allocates nothing.
+    /// </summary>
+    public Action<Vector3, int, List<Vector3>>? routeFrom;
 
     /// <summary>Varies the round between pedestrians (side of the street, direction).</summary>
     public int variant;
 
     private VantorAI? vantor;
+    private readonly List<Vector3> route = new(16);
     private bool started;
     private Vector3 lastPosition;
 
@@ -45,7 +49,8 @@ public sealed class PedestrianRoute : Component
     {
         if (vantor is null || routeFrom is null)
             return;
-        var route = routeFrom(Transform.Position, variant);
+        route.Clear();
+        routeFrom(Transform.Position, variant, route);
         if (route.Count == 0)
             return;
         // The round starts at the point after the nearest one: the nearest is where to step on.
@@ -53,7 +58,8 @@ public sealed class PedestrianRoute : Component
         Transform.Position = here;
         lastPosition = here;
         vantor.waypoints.waypoints = route;
-        vantor.waypoints.waypointsRotation = [.. route.Select(_ => Vector2.Zero)];
+        // No facing at any point: a walker goes straight on to the next.
+        vantor.waypoints.waypointsRotation.Clear();
         vantor.startPosition = here;
         vantor.waypointIndex = -1;
         if (vantor.state != VantorAI.State.normal)
