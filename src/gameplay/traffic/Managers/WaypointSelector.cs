@@ -19,6 +19,7 @@ public sealed class WaypointSelector : IDestroyable
         _gridData = gridData;
         _spawnWaypointSelector = spawnWaypointSelector;
         _trafficWaypointsData = trafficWaypointsData;
+        DefaultDelegates.SpawnGrid = gridData;
         Assign();
     }
 

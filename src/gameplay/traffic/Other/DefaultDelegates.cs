@@ -1,4 +1,3 @@
-using Trell.TrafficSystem.Internal;
 using Trell.UrbanSystem.Internal;
 
 namespace Trell.TrafficSystem;
@@ -6,6 +5,9 @@ namespace Trell.TrafficSystem;
 /// <summary>The traffic's stock choices, used whenever the options name no other.</summary>
 public static partial class DefaultDelegates
 {
+    /// <summary>The grid the stock spawn choices read; the waypoint selector sets it when it is made.</summary>
+    public static GridData? SpawnGrid { get; set; }
+
     /// <summary>A random cell among the given ones, then a spawn waypoint of it.</summary>
     public static int GetRandomSpawnWaypoint(
         List<(int row, int column)> neighbors,
@@ -30,8 +32,7 @@ public static partial class DefaultDelegates
         bool usePriority
     )
     {
-        var grid = TrafficManager.Instance?.GridData;
-        if (grid is null)
+        if (SpawnGrid is not { IsDestroyed: false } grid)
             return -1;
         float bestAngle = 180f;
         (int row, int column) best = (0, 0);
@@ -50,8 +51,7 @@ public static partial class DefaultDelegates
     /// <summary>One of the cell's spawn waypoints for the type, uniformly or by priority weight; -1 when none.</summary>
     public static int GetPossibleWaypoint((int row, int column) cell, VehicleTypes type, bool usePriority)
     {
-        var grid = TrafficManager.Instance?.GridData;
-        if (grid is null)
+        if (SpawnGrid is not { IsDestroyed: false } grid)
             return -1;
         return GetPossibleWaypoint(grid.GetCell(cell), type, usePriority, RandomSource.Shared);
     }
