@@ -45,9 +45,7 @@ public static partial class Events
         OnChangeDestination = null;
         OnDestinationReached = null;
         OnWaypointReached = null;
-        ClearLater();
+        ClearObstacleEvents();
+        ClearBehaviourEvents();
     }
-
-    /// <summary>The events declared beside this file clear themselves here.</summary>
-    static partial void ClearLater();
 }

@@ -94,6 +94,8 @@ public partial class TrafficManager
 
         if (!LoadIntersectionsData())
             return false;
+        Owner.Add<RoutineHost>();
+        pedestrianHandler = new DummyPedestrianWaypointsDataHandler();
 
         trafficModules = World.Find(TrafficSystemConstants.PlayHolder)?.Get<TrafficModules>();
         if (trafficModules is null)
@@ -145,25 +147,6 @@ public partial class TrafficManager
         World.Log.Error(message);
         return false;
     }
-
-    // Steps that need the car, behaviour and intersection types.
-    private void BuildPool(VehiclePool vehiclePool, TrafficOptions options) { }
-
-    private void AllocateArrays() { }
-
-    private void BuildBehaviours(TrafficOptions options) { }
-
-    private void BuildVehicleAI(TrafficOptions options) { }
-
-    private void FillVehicleArrays() { }
-
-    private void SubscribeVehicleEvents() { }
-
-    private void BuildDensity(TrafficOptions options) { }
-
-    private void BuildIntersections(TrafficOptions options) { }
-
-    private bool LoadIntersectionsData() => true;
 
     public void UpdateCamera(Transform[] activeCameras)
     {
@@ -222,10 +205,11 @@ public partial class TrafficManager
         Events.Clear();
         WaypointEvents.Clear();
         GridEvents.Clear();
+        IntersectionEvents.Clear();
+        MovementInfo.ClearEvents();
+        VehicleAI.ClearEvents();
+        GiveWay.ClearEvents();
+        VehicleEvents.Clear();
         _initialized = false;
     }
-
-    private void UnsubscribeVehicleEvents() { }
-
-    private void ReleaseArrays() { }
 }
