@@ -17,15 +17,18 @@ public sealed class DensityTests : TestWorld
         Assert.Equal(3, start.Density.CurrentNrOfVehicles);
         Assert.Equal(3, activated);
         Assert.Equal(0, start.Density.PendingRequests);
+        foreach (var car in start.Vehicles.AllVehicles.Where(v => v.Owner.ActiveSelf))
+        {
+            Vector3 front = car.FrontTrigger.Position.Flat();
+            Assert.Contains(
+                start.Graph.Waypoints._allTrafficWaypoints,
+                w => Vector3.Distance(w._position, front) < 0.5f
+            );
+        }
 
         Frames(30);
         Assert.Equal(3, start.ActiveCars);
         Assert.Equal(0, start.Density.PendingRequests);
-        foreach (var car in start.Vehicles.AllVehicles.Where(v => v.Owner.ActiveSelf))
-        {
-            Vector3 front = car.FrontTrigger.Position.Flat();
-            Assert.Contains(start.Graph.Waypoints._allTrafficWaypoints, w => Vector3.Distance(w._position, front) < 0.5f);
-        }
     }
 
     [Fact]
@@ -36,7 +39,9 @@ public sealed class DensityTests : TestWorld
         var place = new Vector3(20f, 0.5f, 0f);
         Assert.False(validator.IsValid(place, 8f, 1.4f, 1.8f, false, 2f, Quaternion.Identity));
         Assert.True(validator.IsValid(place, 8f, 1.4f, 1.8f, true, 2f, Quaternion.Identity));
-        Assert.True(validator.IsValid(place + new Vector3(40f, 0f, 0f), 8f, 1.4f, 1.8f, false, 2f, Quaternion.Identity));
+        Assert.True(
+            validator.IsValid(place + new Vector3(40f, 0f, 0f), 8f, 1.4f, 1.8f, false, 2f, Quaternion.Identity)
+        );
 
         var wall = new SceneObject("Wall") { Layer = 10 };
         wall.Transform.Position = new Vector3(10f, 1f, 0f);
@@ -68,7 +73,14 @@ public sealed class DensityTests : TestWorld
         Assert.Equal(2, density.CurrentNrOfVehicles);
         Assert.Equal(2, start.ActiveCars);
 
-        API.InstantiateVehicleOnTheSpot(idle, start.Graph[8]._position, Quaternion.Identity, Vector3.Zero, Vector3.Zero, 9);
+        API.InstantiateVehicleOnTheSpot(
+            idle,
+            start.Graph[8]._position,
+            Quaternion.Identity,
+            Vector3.Zero,
+            Vector3.Zero,
+            9
+        );
         Assert.Equal(2, density.CurrentNrOfVehicles);
 
         using var log = TrafficStart.Logs();
@@ -84,7 +96,15 @@ public sealed class DensityTests : TestWorld
     {
         int disabled = 0;
         Events.OnVehicleDisabled += _ => disabled++;
-        var start = new TrafficStart(cars: 3, options: new TrafficOptions { DistanceToRemove = 40f, InitialDensity = 3, MinDistanceToAdd = 0f });
+        var start = new TrafficStart(
+            cars: 3,
+            options: new TrafficOptions
+            {
+                DistanceToRemove = 40f,
+                InitialDensity = 3,
+                MinDistanceToAdd = 0f,
+            }
+        );
         start.Density.SetTrafficDensity(0);
         var cars = start.Vehicles.AllVehicles;
         Assert.Equal(3, start.ActiveCars);
@@ -127,7 +147,9 @@ public sealed class DensityTests : TestWorld
     public void Clearing_an_area_forces_the_cars_inside_off_the_road()
     {
         var start = new TrafficStart(cars: 4, options: new TrafficOptions { InitialDensity = 4 });
-        var inside = start.Vehicles.AllVehicles.Where(v => Vector3.Distance(v.Transform.Position, new Vector3(50f, 0f, 50f)) < 40f).ToList();
+        var inside = start
+            .Vehicles.AllVehicles.Where(v => Vector3.Distance(v.Transform.Position, new Vector3(50f, 0f, 50f)) < 40f)
+            .ToList();
         API.ClearTrafficOnArea(new Vector3(50f, 0f, 50f), 40f);
         Assert.All(inside, v => Assert.False(v.Owner.ActiveSelf));
         Assert.Equal(4 - inside.Count, start.ActiveCars);

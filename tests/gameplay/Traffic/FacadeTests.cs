@@ -20,7 +20,12 @@ public sealed class FacadeTests : TestWorld
         Assert.Null(component.CurrentTarget);
         Assert.Equal(0, log.Count("Skarnel is not initialized"));
 
-        API.Initialize(SmallRoadGraph.Anchor(new Vector3(25f, 0f, 75f)), 1, TestTrafficCar.Pool(), new TrafficOptions { InitialDensity = 0 });
+        API.Initialize(
+            SmallRoadGraph.Anchor(new Vector3(25f, 0f, 75f)),
+            1,
+            TestTrafficCar.Pool(),
+            new TrafficOptions { InitialDensity = 0 }
+        );
         Frames(2);
         var targets = TrafficManager.Instance!.PlayerWaypointsManager!;
         Assert.Equal(2, component.CurrentTarget!._listIndex);

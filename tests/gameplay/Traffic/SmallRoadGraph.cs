@@ -91,7 +91,12 @@ internal sealed class SmallRoadGraph
         Intersections._allLightsIntersections = [data];
         Intersections._allIntersections =
         [
-            new IntersectionDataType { _type = IntersectionType.TrafficLights, _index = 0, _name = data.Name },
+            new IntersectionDataType
+            {
+                _type = IntersectionType.TrafficLights,
+                _index = 0,
+                _name = data.Name,
+            },
         ];
         return data;
     }
@@ -108,7 +113,12 @@ internal sealed class SmallRoadGraph
         Intersections._allPriorityIntersections = [data];
         Intersections._allIntersections =
         [
-            new IntersectionDataType { _type = IntersectionType.Priority, _index = 0, _name = data.Name },
+            new IntersectionDataType
+            {
+                _type = IntersectionType.Priority,
+                _index = 0,
+                _name = data.Name,
+            },
         ];
         return data;
     }

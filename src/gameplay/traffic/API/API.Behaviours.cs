@@ -14,7 +14,8 @@ public static partial class API
 
     /// <summary>Starts the car's behaviour of that type and hands it the parameters.</summary>
     public static void StartVehicleBehaviour<T>(int vehicleIndex, object?[]? parameters = null)
-        where T : VehicleBehaviour => Manager()?.BehaviourManager?.StartBehaviour(vehicleIndex, typeof(T).Name, parameters);
+        where T : VehicleBehaviour =>
+        Manager()?.BehaviourManager?.StartBehaviour(vehicleIndex, typeof(T).Name, parameters);
 
     public static void StopVehicleBehaviour<T>(int vehicleIndex)
         where T : VehicleBehaviour => Manager()?.BehaviourManager?.StopBehaviour(vehicleIndex, typeof(T).Name);
@@ -43,7 +44,8 @@ public static partial class API
     public static void SetVehiclePath(int vehicleIndex, List<int> pathWaypoints) =>
         GetVehicleComponent(vehicleIndex)?.MovementInfo.SetPath(pathWaypoints);
 
-    public static void RemoveVehiclePath(int vehicleIndex) => GetVehicleComponent(vehicleIndex)?.MovementInfo.RemovePath();
+    public static void RemoveVehiclePath(int vehicleIndex) =>
+        GetVehicleComponent(vehicleIndex)?.MovementInfo.RemovePath();
 
     /// <summary>Asks for a car at the position that will follow a route to the destination, when there is one.</summary>
     public static void InstantiateVehicleWithPath(
