@@ -176,7 +176,7 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
                 continue;
             SignalHead[] heads =
                 node.Control == IntersectionControl.TrafficLights
-                    ? [new SignalHead(CityPlanner.TrafficLightPose(node, node.Arms[arm]), true)]
+                    ? [new SignalHead(CityPlanner.TrafficLightPose(node, node.Arms[arm]))]
                     : [];
             roadsIn.Add(new JunctionRoad(stops, heads));
         }
@@ -231,7 +231,7 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
             exits.Add(after);
             if (crossing.Signalled)
                 heads.Add(
-                    new SignalHead(CityPlanner.CrossingLightPose(crossing, Forward(graph.Points[before])), false)
+                    new SignalHead(CityPlanner.CrossingLightPose(crossing, Forward(graph.Points[before])))
                 );
         }
         var kind = crossing.Signalled ? JunctionKind.LightsCrossing : JunctionKind.PriorityCrossing;
