@@ -1,0 +1,16 @@
+namespace Trell.TrafficSystem.Internal;
+
+/// <summary>Turns each car's front trigger with its wheels, so that it looks where the car is going.</summary>
+public struct UpdateTriggerJob
+{
+    public Transform?[] vehicleTrigger;
+    public float[] turnAngle;
+    public bool[] excludedVehicles;
+
+    public readonly void Execute(int index)
+    {
+        if (excludedVehicles[index] || vehicleTrigger[index] is not { } trigger)
+            return;
+        trigger.LocalRotation = Rotation.Euler(0f, turnAngle[index], 0f);
+    }
+}
