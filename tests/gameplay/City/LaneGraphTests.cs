@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.City.Traffic;
+using Kerbside.Tests;
+using Trell.UrbanSystem.Internal;
 
 namespace Kerbside.Gameplay.Tests.City;
 
-public sealed class LaneGraphTests
+public sealed class LaneGraphTests : TestWorld
 {
     private static readonly CityLayout Layout = CityLayout.Plan();
     private static readonly Lazy<LaneGraph> Graph = new(() =>
@@ -111,6 +113,31 @@ public sealed class LaneGraphTests
                 Assert.True(seen.Count > 1 || graph.Points[stop].Next.All(exits.Contains));
             }
         }
+    }
+
+    [Fact]
+    public void The_grid_covers_the_city_and_each_cell_lists_its_waypoints_spawns_and_junctions()
+    {
+        var graph = Graph.Value;
+        var grid = new SceneObject("Grid").Add<GridData>(g => CityTrafficData.Fill(g, graph));
+        Assert.Equal(CityTrafficData.Cells, grid.GetGridLength());
+        Assert.NotEqual((0, 0), grid.GetCellIndex(Layout.Start.Position));
+        var cells = grid._grid.SelectMany(r => r._row).ToList();
+        Assert.Equal(graph.Points.Count, cells.Sum(c => c._trafficWaypointsData._waypoints.Count));
+        foreach (var point in graph.Points)
+            Assert.Contains(point.Index, grid.GetCell(point.Position)._trafficWaypointsData._waypoints);
+        Assert.Equal(
+            graph.Points.Count(p => p.SpawnPriority > 0),
+            cells.Sum(c => c._trafficWaypointsData._spawnWaypoints.Count)
+        );
+        for (int i = 0; i < graph.Junctions.Count; i++)
+        {
+            var junction = graph.Junctions[i];
+            foreach (int stop in junction.Roads.SelectMany(r => r.StopPoints))
+                Assert.Contains(i, grid.GetCell(graph.Points[stop].Position)._intersectionsInCell);
+        }
+        // Around the start there are places to put cars.
+        Assert.NotEmpty(grid.GetTrafficSpawnWaypoipointsAroundPosition(Layout.Start.Position, 0));
     }
 
     private static int Reached(LaneGraph graph, int from, Func<LanePoint, List<int>> links)

@@ -66,7 +66,10 @@ internal static class CityProps
         foreach (var head in SignalHeads)
         {
             b.Use(look.Street.ShopFrame)
-                .Append(Primitives.Box(new Vector3(0.36f, 1.05f, 0.3f)), Matrix4x4.CreateTranslation(head + new Vector3(0f, 0f, 0.12f)));
+                .Append(
+                    Primitives.Box(new Vector3(0.36f, 1.05f, 0.3f)),
+                    Matrix4x4.CreateTranslation(head + new Vector3(0f, 0f, 0.12f))
+                );
             for (int colour = 0; colour < 3; colour++)
                 b.Use(look.DarkLens).Append(Primitives.Cylinder(0.11f, 0.03f, 8), LensPlace(head, colour, 0.28f));
             // Visors over the lenses, so that a lit lamp reads as a lamp from the side too.

@@ -230,9 +230,7 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
             stops.Add(before);
             exits.Add(after);
             if (crossing.Signalled)
-                heads.Add(
-                    new SignalHead(CityPlanner.CrossingLightPose(crossing, Forward(graph.Points[before])))
-                );
+                heads.Add(new SignalHead(CityPlanner.CrossingLightPose(crossing, Forward(graph.Points[before]))));
         }
         var kind = crossing.Signalled ? JunctionKind.LightsCrossing : JunctionKind.PriorityCrossing;
         string name = $"{(crossing.Signalled ? "Lights" : "Zebra")} Crossing {graph.CountOf(kind)}";
