@@ -96,7 +96,7 @@ public sealed class LanesAndCellsTests : TestWorld
         );
 
         data._allPathFindingWaypoints[16]._allowedAgents = [7];
-        using var log = new LogWatch();
+        using var log = TrafficStart.Logs();
         Assert.Null(manager.GetPath(graph[1]._position, graph[17]._position, VehicleTypes.Car));
         Assert.Equal(1, log.Count("No path found from"));
     }

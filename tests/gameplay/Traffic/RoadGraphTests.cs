@@ -35,7 +35,7 @@ public sealed class RoadGraphTests : TestWorld
     public void A_position_off_the_grid_is_clamped_with_a_warning_and_its_index_stays_on_the_grid()
     {
         var graph = new SmallRoadGraph();
-        using var log = new LogWatch();
+        using var log = TrafficStart.Logs();
         var cell = graph.Grid.GetCell(new Vector3(500f, 0f, 30f));
         Assert.Equal((0, 1), cell.Index);
         Assert.Equal(1, log.Count("Column index out of range: 10. Clamping."));

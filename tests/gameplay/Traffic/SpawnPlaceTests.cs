@@ -52,7 +52,7 @@ public sealed class SpawnPlaceTests : TestWorld
         }
 
         selector.SetSpawnWaypointSelector((_, _, _, _, _) => throw new InvalidOperationException("broken"));
-        using var log = new Vehicle.LogWatch();
+        using var log = TrafficStart.Logs();
         Assert.NotNull(selector.GetAFreeWaypoint(anchor, 1, VehicleTypes.Car, anchor, Vectors.Forward, false));
         Assert.Equal(1, log.Count("Neighbor selector method has the following error: broken"));
     }

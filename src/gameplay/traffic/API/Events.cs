@@ -45,9 +45,6 @@ public static partial class Events
         OnChangeDestination = null;
         OnDestinationReached = null;
         OnWaypointReached = null;
-        ClearLater();
+        ClearObstacleEvents();
     }
-
-    /// <summary>The events declared beside this file clear themselves here.</summary>
-    static partial void ClearLater();
 }

@@ -146,20 +146,11 @@ public partial class TrafficManager
         return false;
     }
 
-    // Steps that need the car, behaviour and intersection types.
-    private void BuildPool(VehiclePool vehiclePool, TrafficOptions options) { }
-
-    private void AllocateArrays() { }
-
     private void BuildBehaviours(TrafficOptions options) { }
 
     private void BuildVehicleAI(TrafficOptions options) { }
 
-    private void FillVehicleArrays() { }
-
     private void SubscribeVehicleEvents() { }
-
-    private void BuildDensity(TrafficOptions options) { }
 
     private void BuildIntersections(TrafficOptions options) { }
 
@@ -222,10 +213,9 @@ public partial class TrafficManager
         Events.Clear();
         WaypointEvents.Clear();
         GridEvents.Clear();
+        VehicleEvents.Clear();
         _initialized = false;
     }
 
     private void UnsubscribeVehicleEvents() { }
-
-    private void ReleaseArrays() { }
 }

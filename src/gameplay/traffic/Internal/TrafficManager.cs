@@ -112,8 +112,8 @@ public partial class TrafficManager : Component
 
     // ---- transform access
     public Transform[] _vehicleTrigger = [];
-    public Transform[] _suspensionConnectPoints = [];
-    public Transform[] _wheelsGraphics = [];
+    public Transform?[] _suspensionConnectPoints = [];
+    public Transform?[] _wheelsGraphics = [];
 
     // ---- owned managers
     private SoundManager? soundManager;

@@ -4,6 +4,7 @@ namespace Trell.TrafficSystem;
 public sealed partial class TrafficOptions
 {
     private SpawnWaypointSelector? spawnWaypointSelector;
+    private ModifyTriggerSize? modifyTriggerSize;
 
     /// <summary>Metres; negative means 1.5 grid cells.</summary>
     public float MinDistanceToAdd { get; set; } = -1f;
@@ -35,5 +36,11 @@ public sealed partial class TrafficOptions
     {
         get => spawnWaypointSelector ??= DefaultDelegates.GetRandomSpawnWaypoint;
         set => spawnWaypointSelector = value;
+    }
+
+    public ModifyTriggerSize ModifyTriggerSize
+    {
+        get => modifyTriggerSize ??= DefaultDelegates.TriggerSizeModifier;
+        set => modifyTriggerSize = value;
     }
 }
