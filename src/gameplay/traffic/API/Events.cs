@@ -46,5 +46,6 @@ public static partial class Events
         OnDestinationReached = null;
         OnWaypointReached = null;
         ClearObstacleEvents();
+        ClearBehaviourEvents();
     }
 }

@@ -29,6 +29,4 @@ public partial class TrafficManager
 
     /// <summary>The physics step: car states, behaviours, wheel casts, suspension and drive, forces, path following.</summary>
     partial void DriveStep();
-
-    private void UpdateIntersections() { }
 }

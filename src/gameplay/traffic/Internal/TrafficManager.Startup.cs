@@ -94,6 +94,8 @@ public partial class TrafficManager
 
         if (!LoadIntersectionsData())
             return false;
+        Owner.Add<RoutineHost>();
+        pedestrianHandler = new DummyPedestrianWaypointsDataHandler();
 
         trafficModules = World.Find(TrafficSystemConstants.PlayHolder)?.Get<TrafficModules>();
         if (trafficModules is null)
@@ -145,16 +147,6 @@ public partial class TrafficManager
         World.Log.Error(message);
         return false;
     }
-
-    private void BuildBehaviours(TrafficOptions options) { }
-
-    private void BuildVehicleAI(TrafficOptions options) { }
-
-    private void SubscribeVehicleEvents() { }
-
-    private void BuildIntersections(TrafficOptions options) { }
-
-    private bool LoadIntersectionsData() => true;
 
     public void UpdateCamera(Transform[] activeCameras)
     {
@@ -213,9 +205,11 @@ public partial class TrafficManager
         Events.Clear();
         WaypointEvents.Clear();
         GridEvents.Clear();
+        IntersectionEvents.Clear();
+        MovementInfo.ClearEvents();
+        VehicleAI.ClearEvents();
+        GiveWay.ClearEvents();
         VehicleEvents.Clear();
         _initialized = false;
     }
-
-    private void UnsubscribeVehicleEvents() { }
 }

@@ -117,6 +117,7 @@ public partial class IntersectionManager : IDestroyable
         GridEvents.OnActiveGridCellsChanged -= ActiveGridCellsChanged;
         IntersectionEvents.OnActiveIntersectionsChanged -= ActiveIntersectionsChanged;
         _subscribed = false;
+        IntersectionEvents.Clear();
     }
 
     /// <summary>Runs the cycle of every active intersection; called every frame with the traffic clock.</summary>

@@ -81,6 +81,10 @@ public partial class VehicleAI : IDestroyable
         VehicleEvents.OnObstacleInTriggerAdded -= ObstacleInTriggerAdded;
         VehicleEvents.OnObstacleInTriggerRemoved -= ObstacleInTriggerRemoved;
         _subscribed = false;
+        // The path events outlive the cars that raise them; a city loaded again starts without listeners.
+        ClearEvents();
+        MovementInfo.ClearEvents();
+        GiveWay.ClearEvents();
     }
 
     // ---- every physics step
