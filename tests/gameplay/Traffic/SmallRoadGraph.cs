@@ -20,8 +20,9 @@ namespace Kerbside.Gameplay.Tests.Traffic;
 /// </code>
 /// Waypoints lie 10 m apart; corners and the links onto and off the cut-through have "Connect" in their
 /// names and a 20 km/h limit, the rest 50 km/h. Every lane waypoint outside the junction is a spawn place.
-/// The grid has no intersection records: the junction is described by <see cref="JunctionRoads"/> and
-/// <see cref="JunctionExits"/>, and cell (1, 1) lists it as intersection 0.
+/// The junction is described by <see cref="JunctionRoads"/> and <see cref="JunctionExits"/>, and cell (1, 1)
+/// lists it as intersection 0. The intersection data starts empty; <see cref="AddLightsJunction"/> or
+/// <see cref="AddPriorityJunction"/> fill it in.
 /// </summary>
 internal sealed class SmallRoadGraph
 {
@@ -55,6 +56,7 @@ internal sealed class SmallRoadGraph
         Modules = Holder.Add<TrafficModules>();
         Waypoints = Holder.Add<TrafficWaypointsData>();
         Grid = Holder.Add<GridData>();
+        Intersections = Holder.Add<IntersectionsData>();
         Waypoints._allTrafficWaypoints = BuildWaypoints();
         Grid.Build(Vector3.Zero, CellSize, 2, 2);
         FileIntoCells();
@@ -72,6 +74,54 @@ internal sealed class SmallRoadGraph
     public TrafficWaypointsData Waypoints { get; }
 
     public GridData Grid { get; }
+
+    public IntersectionsData Intersections { get; }
+
+    /// <summary>Makes the junction a traffic-light intersection named "Junction" with the given phase times.</summary>
+    public TrafficLightsIntersectionData AddLightsJunction(float green = 10f, float yellow = 3f)
+    {
+        var data = new TrafficLightsIntersectionData
+        {
+            Name = "Junction",
+            GreenLightTime = green,
+            YellowLightTime = yellow,
+            ExitWaypoints = [.. JunctionExits],
+            StopWaypoints = [.. JunctionRoads.Select(r => new LightsStopWaypoints { roadWaypoints = [.. r] })],
+        };
+        Intersections._allLightsIntersections = [data];
+        Intersections._allIntersections =
+        [
+            new IntersectionDataType
+            {
+                _type = IntersectionType.TrafficLights,
+                _index = 0,
+                _name = data.Name,
+            },
+        ];
+        return data;
+    }
+
+    /// <summary>Makes the junction a priority intersection named "Junction".</summary>
+    public PriorityIntersectionData AddPriorityJunction()
+    {
+        var data = new PriorityIntersectionData
+        {
+            Name = "Junction",
+            ExitWaypoints = [.. JunctionExits],
+            StopWaypoints = [.. JunctionRoads.Select(r => new PriorityStopWaypoints { roadWaypoints = [.. r] })],
+        };
+        Intersections._allPriorityIntersections = [data];
+        Intersections._allIntersections =
+        [
+            new IntersectionDataType
+            {
+                _type = IntersectionType.Priority,
+                _index = 0,
+                _name = data.Name,
+            },
+        ];
+        return data;
+    }
 
     public TrafficWaypoint this[int index] => Waypoints._allTrafficWaypoints[index];
 

@@ -164,6 +164,7 @@ public partial class TrafficManager
         if (!_initialized)
             return;
         _activeSquaresLevel = level;
+        densityManager?.UpdateActiveSquaresLevel(level);
     }
 
     public void ExcludeVehicleFromSystem(int vehicleIndex)

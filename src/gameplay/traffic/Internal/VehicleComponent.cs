@@ -64,6 +64,8 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
     private BoxCollider? _frontCollider;
     private ModifyTriggerSize? _modifyTriggerSize;
     private EngineSoundComponent? _engineSound;
+    private BlinkersController? _blinkersController;
+    private MovementInfo? _movementInfo;
     private int _buildingLayers;
     private int _obstacleLayers;
     private int _playerLayers;
@@ -106,6 +108,9 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
     public int ListIndex => _listIndex;
     public float ColliderWidth => _colliderWidth;
     public VehicleTypes VehicleType => vehicleType;
+    public MovementInfo MovementInfo => _movementInfo ?? throw new InvalidOperationException(NotSetUp);
+    public BlinkersController BlinkersController =>
+        _blinkersController ?? throw new InvalidOperationException(NotSetUp);
     public Transform FrontTrigger => frontTrigger ?? Transform;
     public List<Obstacle> Obstacles => _obstacleList;
     public Collider[] AllColliders => _allColliders;
@@ -156,6 +161,8 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
         _vehicleLights?.Initialize();
         trailer?.Initialize(this);
         _listIndex = vehicleIndex;
+        _movementInfo = new MovementInfo(vehicleIndex, _colliderWidth * 0.5f, RandomSource.Shared.Range(-0.5f, 0.5f));
+        _blinkersController = new BlinkersController(_movementInfo, trafficWaypointsData, _vehicleLights);
         _steerStep = steeringTime > 0f ? maxSteer / steeringTime * Time.FixedDeltaTime : maxSteer;
         return this;
     }
@@ -324,7 +331,9 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
         ITrafficParticipant? participant = type is ObstacleTypes.Player or ObstacleTypes.TrafficVehicle
             ? ParticipantOf(other)
             : null;
-        _obstacleList.Add(new Obstacle(other, convex, type, participant));
+        var obstacle = new Obstacle(other, convex, type, participant);
+        _obstacleList.Add(obstacle);
+        VehicleEvents.TriggerObstacleInTriggerAddedEvent(_listIndex, obstacle);
     }
 
     public virtual void OnTriggerExit(Collider other)
@@ -338,13 +347,16 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
             return;
         for (int i = _obstacleList.Count - 1; i >= 0; i--)
         {
-            if (_obstacleList[i].Collider != other)
+            var obstacle = _obstacleList[i];
+            if (obstacle.Collider != other)
                 continue;
             _obstacleList.RemoveAt(i);
+            VehicleEvents.TriggerObstacleInTriggerRemovedEvent(_listIndex, obstacle);
         }
     }
 
-    public virtual void OnCollisionEnter(Collision collision) { }
+    public virtual void OnCollisionEnter(Collision collision) =>
+        Events.TriggerVehicleCrashEvent(_listIndex, GetObstacleTypes(collision.Collider), collision.Collider);
 
     /// <summary>What the front trigger makes of <paramref name="other"/>, by its layer; the first rule that fits wins.</summary>
     public ObstacleTypes GetObstacleTypes(Collider other)
@@ -424,7 +436,9 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
 
     private void LoseObstacleAt(int index)
     {
+        var obstacle = _obstacleList[index];
         _obstacleList.RemoveAt(index);
+        VehicleEvents.TriggerObstacleInTriggerRemovedEvent(_listIndex, obstacle);
     }
 
     private bool Holds(Collider collider)

@@ -82,7 +82,12 @@ public struct DriveJob
 
     public readonly void Execute(int i)
     {
-        if (excludedVehicles[i] || vehicleGroundDirection[i] == Vector3.Zero)
+        if (excludedVehicles[i])
+            return;
+        // Measured before the ground check: a car on its roof or fallen off the road is still removed once
+        // every anchor is far from it, or it would never go back to the pool.
+        vehicleReadyToRemove[i] = FarFromEveryAnchor(vehiclePosition[i]);
+        if (vehicleGroundDirection[i] == Vector3.Zero)
             return;
         float dt = deltaTime;
         vehicleIsBraking[i] = false;
@@ -132,7 +137,6 @@ public struct DriveJob
             Vector3 tr = trailerRightDirection[i];
             trailerForwardForce[i] = -tr * Vector3.Dot(trailerVelocity[i], tr) / trailerNrWheels[i];
         }
-        vehicleReadyToRemove[i] = FarFromEveryAnchor(p);
         if (wCircumferences[i] > 0f)
             wheelRotation[i] += dt * (signedSpeed / wCircumferences[i]) * 360f;
         Steer(i, wanted, next, gear, dt);

@@ -1,0 +1,346 @@
+using Kerbside.Content.Models.Kit;
+using Kerbside.Content.Models.Vehicles;
+using Nuvo;
+
+namespace Kerbside.Content.Models.Traffic;
+
+/// <summary>
+/// Turns a <see cref="TrafficShape"/> into meshes with the car kit's materials and lamp glass: a lofted body with
+/// a crease at the shoulder, glass and painted upper works under a painted roof, pillars, dark arch liners
+/// behind the wheels, bumpers, mirrors and unlit lamp lenses; the lamps' positions for their lit glass; and
+/// the wheels, which are the player's car's scaled to size.
+/// </summary>
+public static class TrafficBodies
+{
+    private const float ShoulderDrop = 0.14f;
+    private const float Round = 0.1f;
+    private const float RoofThickness = 0.05f;
+    private const int ArchSteps = 10;
+
+    /// <summary>The body in one mesh, and its lamps.</summary>
+    public static (MeshBuilder Body, TrafficLamp[] Lamps) Build(TrafficShape shape, CarLook look)
+    {
+        var body = new MeshBuilder();
+        body.Use(look.Paint).Append(LowerBody(shape));
+        foreach (var upper in shape.Uppers)
+            AddUpper(body, look, upper);
+        AddPillars(body, look, shape);
+        AddArches(body, look, shape);
+        AddBumpers(body, look, shape);
+        shape.Details?.Invoke(body, look);
+        var lamps = Lamps(shape);
+        // A stop lamp shares the tail lamp's lens.
+        foreach (var lamp in lamps.Where(l => l.Kind != TrafficLamp.Group.Stop))
+            body.Use(CarLamps.Unlit(KitKind(lamp.Kind)))
+                .Append(
+                    Primitives.Box(lamp.Size, MathF.Min(lamp.Size.X, lamp.Size.Y) * 0.2f),
+                    Matrix4x4.CreateTranslation(lamp.Centre)
+                );
+        return (body, lamps);
+    }
+
+    /// <summary>The player's hatchback as one body mesh without its wheels, and its lamps.</summary>
+    public static (MeshBuilder Body, TrafficLamp[] Lamps) BuildHatchback(CarLook look)
+    {
+        var parts = CarShape.BuildParts(look, 0.6f);
+        var body = new MeshBuilder();
+        body.Append(parts.Shell).Append(parts.Cabin).Append(parts.Bonnet);
+        body.Append(parts.FrontBumper).Append(parts.RearBumper);
+        foreach (var door in parts.Doors)
+            body.Append(door.Skin).Append(door.Card).Append(door.Window.Glass);
+        foreach (var pane in parts.Panes)
+            body.Append(pane.Glass);
+        var lamps = new List<TrafficLamp>();
+        foreach (var lamp in parts.Lamps)
+        {
+            body.Append(lamp.Glass);
+            var size = lamp.Glass.ComputeBounds().Size;
+            foreach (var group in Groups(lamp.Kind, lamp.Centre.Z > 0f, lamp.Centre.X < 0f))
+                lamps.Add(new TrafficLamp(group, lamp.Centre, size));
+        }
+        return (body, [.. lamps]);
+    }
+
+    /// <summary>One wheel centred on the origin, axle along x, of the given radius; <paramref name="side"/> -1 left, 1 right.</summary>
+    public static MeshBuilder Wheel(CarLook look, float radius, int side)
+    {
+        float k = radius / CarShape.WheelRadius;
+        return CarShape.BuildWheel(look, side).Transform(Matrix4x4.CreateScale(k, k, k));
+    }
+
+    /// <summary>The lamp material kit's kind for a lamp group.</summary>
+    public static CarLightType KitKind(TrafficLamp.Group group) =>
+        group switch
+        {
+            TrafficLamp.Group.Front => CarLightType.Main,
+            TrafficLamp.Group.Rear or TrafficLamp.Group.Stop => CarLightType.Brake,
+            TrafficLamp.Group.Reverse => CarLightType.Reverse,
+            TrafficLamp.Group.BlinkerLeft => CarLightType.TurnLeft,
+            _ => CarLightType.TurnRight,
+        };
+
+    private static IEnumerable<TrafficLamp.Group> Groups(CarLightType kind, bool front, bool left) =>
+        kind switch
+        {
+            CarLightType.Main => [TrafficLamp.Group.Front],
+            CarLightType.Brake => [TrafficLamp.Group.Rear, TrafficLamp.Group.Stop],
+            CarLightType.Reverse => [TrafficLamp.Group.Reverse],
+            _ => [left ? TrafficLamp.Group.BlinkerLeft : TrafficLamp.Group.BlinkerRight],
+        };
+
+    // ---- the lofts
+
+    private static MeshBuilder LowerBody(TrafficShape shape)
+    {
+        var sections = shape.Body.Select(s => (IReadOnlyList<Vector2>)Section(s.Half, s.Bottom, s.Top)).ToList();
+        var path = shape.Body.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
+        return Loft.Between(sections, path, capEnds: true, creaseDegrees: 50f);
+    }
+
+    /// <summary>A rounded box section that tucks in a little above the shoulder line.</summary>
+    private static Vector2[] Section(float half, float bottom, float top)
+    {
+        float shoulder = MathF.Max(bottom + Round * 2f, top - ShoulderDrop);
+        Vector2[] right =
+        [
+            new(half - 0.1f, top),
+            new(half - 0.025f, top - 0.035f),
+            new(half, shoulder),
+            new(half, bottom + Round),
+            new(half - Round * 0.4f, bottom),
+        ];
+        var points = new List<Vector2> { new(0f, top + 0.012f) };
+        points.AddRange(right);
+        points.AddRange(right.Reverse().Select(p => new Vector2(-p.X, p.Y)));
+        return [.. points];
+    }
+
+    private static void AddUpper(MeshBuilder body, CarLook look, TrafficShape.Upper upper)
+    {
+        var sections = upper
+            .Stations.Select(s =>
+                (IReadOnlyList<Vector2>)
+                    [new(-s.BaseHalf, s.Base), new(-s.TopHalf, s.Top), new(s.TopHalf, s.Top), new(s.BaseHalf, s.Base)]
+            )
+            .ToList();
+        var path = upper.Stations.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
+        body.Use(upper.Glass ? look.Glass : look.Paint).Append(Loft.Between(sections, path, creaseDegrees: 30f));
+        if (!upper.Glass)
+            return;
+        // A painted roof over the glass, a little wider than it, from the top of the rear pane to the screen's head.
+        var roofStations = upper.Stations.Where(s => s.Top >= upper.Stations.Max(t => t.Top) - 0.06f).ToArray();
+        if (roofStations.Length < 2)
+            roofStations = upper.Stations;
+        var roof = roofStations
+            .Select(s =>
+                (IReadOnlyList<Vector2>)
+                    [
+                        new(-s.TopHalf - 0.03f, s.Top - 0.02f),
+                        new(-s.TopHalf + 0.04f, s.Top + RoofThickness),
+                        new(s.TopHalf - 0.04f, s.Top + RoofThickness),
+                        new(s.TopHalf + 0.03f, s.Top - 0.02f),
+                    ]
+            )
+            .ToList();
+        float extend = 0.03f;
+        var roofPath = roofStations
+            .Select(
+                (s, i) =>
+                    new LoftStation(
+                        new Vector3(
+                            0f,
+                            0f,
+                            s.Z
+                                + (
+                                    i == 0 ? -extend
+                                    : i == roofStations.Length - 1 ? extend
+                                    : 0f
+                                )
+                        )
+                    )
+            )
+            .ToList();
+        body.Use(look.Paint).Append(Loft.Between(roof, roofPath, creaseDegrees: 30f));
+    }
+
+    /// <summary>Painted posts standing just off the glass at each listed length.</summary>
+    private static void AddPillars(MeshBuilder body, CarLook look, TrafficShape shape)
+    {
+        foreach (float z in shape.Pillars)
+        {
+            var glass = shape.Uppers.FirstOrDefault(u => u.Glass && u.Stations[0].Z <= z && u.Stations[^1].Z >= z);
+            if (glass is null)
+                continue;
+            var s = UpperAt(glass, z);
+            foreach (int side in new[] { -1, 1 })
+            {
+                var foot = new Vector3(side * (s.BaseHalf + 0.012f), s.Base, z);
+                var head = new Vector3(side * (s.TopHalf + 0.012f), s.Top, z);
+                Vector2[] strip = [new(-0.06f, -0.012f), new(-0.06f, 0.02f), new(0.06f, 0.02f), new(0.06f, -0.012f)];
+                body.Use(look.Paint)
+                    .Append(
+                        Loft.Sweep(strip, Loft.Along([foot, head], new Vector3(side, 0.2f, 0f)), creaseDegrees: 30f)
+                    );
+            }
+        }
+    }
+
+    private static TrafficShape.UpperStation UpperAt(TrafficShape.Upper upper, float z)
+    {
+        var st = upper.Stations;
+        for (int i = 1; i < st.Length; i++)
+        {
+            if (z > st[i].Z)
+                continue;
+            var (a, b) = (st[i - 1], st[i]);
+            float t = (z - a.Z) / MathF.Max(0.001f, b.Z - a.Z);
+            return new TrafficShape.UpperStation(
+                z,
+                Mathx.Lerp(a.Base, b.Base, t),
+                Mathx.Lerp(a.Top, b.Top, t),
+                Mathx.Lerp(a.BaseHalf, b.BaseHalf, t),
+                Mathx.Lerp(a.TopHalf, b.TopHalf, t)
+            );
+        }
+        return st[^1];
+    }
+
+    private static TrafficShape.Station BodyAt(TrafficShape shape, float z)
+    {
+        var st = shape.Body;
+        if (z <= st[0].Z)
+            return st[0];
+        for (int i = 1; i < st.Length; i++)
+        {
+            if (z > st[i].Z)
+                continue;
+            var (a, b) = (st[i - 1], st[i]);
+            float t = (z - a.Z) / MathF.Max(0.001f, b.Z - a.Z);
+            return new TrafficShape.Station(
+                z,
+                Mathx.Lerp(a.Top, b.Top, t),
+                Mathx.Lerp(a.Half, b.Half, t),
+                Mathx.Lerp(a.Bottom, b.Bottom, t)
+            );
+        }
+        return st[^1];
+    }
+
+    /// <summary>A dark liner on each flank behind every wheel, with a painted lip, so the wheels sit in arches.</summary>
+    private static void AddArches(MeshBuilder body, CarLook look, TrafficShape shape)
+    {
+        float r = shape.WheelRadius;
+        foreach (float z in shape.Axles)
+        {
+            var at = BodyAt(shape, z);
+            float drop = at.Bottom + 0.02f - r;
+            var liner = Extrude.Polygon(Arc(r + 0.07f, 0f, drop), 0.012f, axis: Vectors.Right);
+            var lip = Extrude.Polygon(Arc(r + 0.13f, r + 0.065f, drop), 0.05f, axis: Vectors.Right);
+            foreach (int side in new[] { -1, 1 })
+            {
+                body.Use(look.Trim).Append(liner, Matrix4x4.CreateTranslation(side * (at.Half + 0.006f), r, z));
+                body.Use(look.Paint).Append(lip, Matrix4x4.CreateTranslation(side * (at.Half + 0.015f), r, z));
+            }
+        }
+    }
+
+    /// <summary>Half a ring over the wheel from the sill line up; an inner radius of zero fills it.</summary>
+    private static List<Vector2> Arc(float outer, float inner, float drop)
+    {
+        var points = new List<Vector2>();
+        float start = MathF.Asin(Math.Clamp(drop / outer, -1f, 1f));
+        for (int i = 0; i <= ArchSteps; i++)
+        {
+            float a = start + (MathF.PI - 2f * start) * i / ArchSteps;
+            points.Add(new Vector2(MathF.Cos(a) * outer, MathF.Sin(a) * outer));
+        }
+        if (inner <= 0f)
+            return points;
+        float innerStart = MathF.Asin(Math.Clamp(drop / inner, -1f, 1f));
+        for (int i = ArchSteps; i >= 0; i--)
+        {
+            float a = innerStart + (MathF.PI - 2f * innerStart) * i / ArchSteps;
+            points.Add(new Vector2(MathF.Cos(a) * inner, MathF.Sin(a) * inner));
+        }
+        return points;
+    }
+
+    /// <summary>Bumpers across the nose and tail with plates, a grille, and mirrors where there is a front.</summary>
+    private static void AddBumpers(MeshBuilder body, CarLook look, TrafficShape shape)
+    {
+        var front = shape.Body[^1];
+        var rear = shape.Body[0];
+        float width = shape.HalfWidth * 2f - 0.08f;
+        var bar = Primitives.RoundedBox(new Vector3(width, 0.2f, 0.2f), 0.07f, 3);
+        float low = MathF.Max(front.Bottom, rear.Bottom) + 0.1f;
+        body.Use(look.Trim).Append(bar, Matrix4x4.CreateTranslation(0f, low, rear.Z + 0.04f));
+        var plate = Primitives.Box(new Vector3(0.44f, 0.12f, 0.02f), 0.005f);
+        body.Use(look.Rim).Append(plate, Matrix4x4.CreateTranslation(0f, low + 0.02f, rear.Z - 0.07f));
+        if (!shape.HasFront)
+            return;
+        body.Use(look.Trim).Append(bar, Matrix4x4.CreateTranslation(0f, low, front.Z - 0.04f));
+        body.Use(look.Rim).Append(plate, Matrix4x4.CreateTranslation(0f, low + 0.02f, front.Z + 0.07f));
+        float grilleY = (shape.HeadLampHeight + low) * 0.5f + 0.04f;
+        body.Use(look.Trim)
+            .Append(
+                Primitives.Box(new Vector3(MathF.Min(0.8f, width * 0.45f), 0.12f, 0.05f), 0.01f),
+                Matrix4x4.CreateTranslation(0f, grilleY, front.Z + 0.005f)
+            );
+        var mirrorAt = shape.Uppers.FirstOrDefault(u => u.Glass);
+        if (mirrorAt is null)
+            return;
+        var foot = mirrorAt.Stations[^1];
+        var mirror = Primitives.RoundedBox(new Vector3(0.14f, 0.1f, 0.1f), 0.03f, 2);
+        foreach (int side in new[] { -1, 1 })
+            body.Use(look.Paint)
+                .Append(
+                    mirror,
+                    Matrix4x4.CreateTranslation(side * (foot.BaseHalf + 0.1f), foot.Base + 0.06f, foot.Z - 0.15f)
+                );
+    }
+
+    /// <summary>Head lamps with indicators at their outer corners; tail lamps over indicators over reversing lamps.</summary>
+    private static TrafficLamp[] Lamps(TrafficShape shape)
+    {
+        var lamps = new List<TrafficLamp>();
+        var front = BodyAt(shape, shape.Front - 0.02f);
+        var rear = BodyAt(shape, shape.Rear + 0.02f);
+        foreach (int side in new[] { -1, 1 })
+        {
+            var blinker = side < 0 ? TrafficLamp.Group.BlinkerLeft : TrafficLamp.Group.BlinkerRight;
+            float tailX = side * (rear.Half - 0.2f);
+            float tailZ = shape.Rear - 0.005f;
+            var tail = new Vector3(tailX, shape.TailLampHeight, tailZ);
+            var tailSize = new Vector3(0.26f, 0.12f, 0.06f);
+            lamps.Add(new TrafficLamp(TrafficLamp.Group.Rear, tail, tailSize));
+            lamps.Add(new TrafficLamp(TrafficLamp.Group.Stop, tail, tailSize));
+            lamps.Add(new TrafficLamp(blinker, tail - new Vector3(0f, 0.1f, 0f), new Vector3(0.26f, 0.06f, 0.06f)));
+            lamps.Add(
+                new TrafficLamp(
+                    TrafficLamp.Group.Reverse,
+                    tail - new Vector3(0f, 0.17f, 0f),
+                    new Vector3(0.26f, 0.06f, 0.06f)
+                )
+            );
+            if (!shape.HasFront)
+                continue;
+            float headZ = shape.Front + 0.005f;
+            float headX = side * (front.Half - 0.26f);
+            lamps.Add(
+                new TrafficLamp(
+                    TrafficLamp.Group.Front,
+                    new Vector3(headX, shape.HeadLampHeight, headZ),
+                    new Vector3(0.3f, 0.14f, 0.08f)
+                )
+            );
+            lamps.Add(
+                new TrafficLamp(
+                    blinker,
+                    new Vector3(side * (front.Half - 0.06f), shape.HeadLampHeight, headZ - 0.01f),
+                    new Vector3(0.08f, 0.12f, 0.08f)
+                )
+            );
+        }
+        return [.. lamps];
+    }
+}
