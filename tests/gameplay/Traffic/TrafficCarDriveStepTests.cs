@@ -24,6 +24,8 @@ public sealed class TrafficCarDriveStepTests : TestWorld
         public int Gear = 1;
         public int TargetGear = 1;
         public float StopDistance;
+        public bool Grounded = true;
+        public Vector3 Anchor = new(0f, 0f, 10f);
 
         public int CurrentGear;
         public bool Braking;
@@ -31,6 +33,7 @@ public sealed class TrafficCarDriveStepTests : TestWorld
         public bool Reached;
         public float RequiredBrake;
         public float ForwardPerWheel;
+        public bool ReadyToRemove;
 
         public void Step()
         {
@@ -38,11 +41,11 @@ public sealed class TrafficCarDriveStepTests : TestWorld
             {
                 deltaTime = Dt,
                 up = Vectors.Up,
-                activeCameraPositions = [new Vector3(0f, 0f, 10f)],
+                activeCameraPositions = [Anchor],
                 distanceToRemove = 100f * 100f,
                 excludedVehicles = [false],
-                vehicleGroundDirection = [new Vector3(0f, 4f, 0f)],
-                groundedWheels = [4],
+                vehicleGroundDirection = [Grounded ? new Vector3(0f, 4f, 0f) : Vector3.Zero],
+                groundedWheels = [Grounded ? 4 : 0],
                 vehicleForwardDirection = [Vectors.Forward],
                 vehicleRightDirection = [Vectors.Right],
                 vehiclePosition = [Vector3.Zero],
@@ -89,6 +92,7 @@ public sealed class TrafficCarDriveStepTests : TestWorld
             Reached = job.stopTargetReached[0];
             RequiredBrake = job.requiredBrakePower[0];
             ForwardPerWheel = job.vehicleForwardForce[0].Z;
+            ReadyToRemove = job.vehicleReadyToRemove[0];
         }
     }
 
@@ -128,6 +132,27 @@ public sealed class TrafficCarDriveStepTests : TestWorld
         };
         car.Step();
         Assert.Equal(asks, car.NeedsWaypoint);
+    }
+
+    [Theory]
+    // A car on its roof or fallen off the road has no wheel on the ground and gets no drive, but it still
+    // goes back to the pool once far from every anchor.
+    [InlineData(true, 50f, false)]
+    [InlineData(true, 150f, true)]
+    [InlineData(false, 50f, false)]
+    [InlineData(false, 150f, true)]
+    public void FarCarsAreReadyToRemoveOnTheirWheelsOrNot(bool grounded, float anchorMetres, bool ready)
+    {
+        var car = new Slots
+        {
+            Speed = 5f,
+            Grounded = grounded,
+            Anchor = new Vector3(anchorMetres, 0f, 0f),
+        };
+        car.Step();
+        Assert.Equal(ready, car.ReadyToRemove);
+        if (!grounded)
+            Assert.Equal(0f, car.ForwardPerWheel);
     }
 
     [Fact]
