@@ -36,8 +36,12 @@ public sealed class TrafficStartupTests : TestWorld
     [Fact]
     public void Start_up_needs_the_layer_asset_and_one_waypoint_data()
     {
-        var graph = new SmallRoadGraph();
         using var log = TrafficStart.Logs();
+        API.Initialize(SmallRoadGraph.Anchor(Vector3.Zero), 2, TestTrafficCar.Pool());
+        Assert.Equal(1, log.Count("TrafficWaypointsData could not be found."));
+        Assert.Equal(1, log.Count("Traffic System will not work"));
+
+        var graph = new SmallRoadGraph();
         Resources.Register<object>(LayerSetup.ResourceName, () => new object());
         API.Initialize(SmallRoadGraph.Anchor(Vector3.Zero), 2, TestTrafficCar.Pool(), new TrafficOptions());
         Assert.Equal(1, log.Count("Layers are not configured."));
