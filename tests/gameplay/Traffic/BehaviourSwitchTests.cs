@@ -145,7 +145,11 @@ public sealed class BehaviourSwitchTests : TestWorld
                 Enter(car, otherBody, ObstacleTypes.TrafficVehicle, other);
                 break;
             case "crash into a wall":
-                Events.TriggerVehicleCrashEvent(0, ObstacleTypes.StaticObject, Obstacle("Wall", 10, new Vector3(36f, 0.5f, 20f)));
+                Events.TriggerVehicleCrashEvent(
+                    0,
+                    ObstacleTypes.StaticObject,
+                    Obstacle("Wall", 10, new Vector3(36f, 0.5f, 20f))
+                );
                 break;
             case "rear-ended by a car":
                 brain.Place(1, new Vector3(24f, 0f, 20f), Vectors.Right);
@@ -168,7 +172,12 @@ public sealed class BehaviourSwitchTests : TestWorld
     }
 
     /// <summary>Puts the collider in the car's trigger list the way the trigger does.</summary>
-    private static void Enter(VehicleComponent car, Collider collider, ObstacleTypes type, ITrafficParticipant? participant = null)
+    private static void Enter(
+        VehicleComponent car,
+        Collider collider,
+        ObstacleTypes type,
+        ITrafficParticipant? participant = null
+    )
     {
         var obstacle = new Obstacle(collider, true, type, participant);
         car.Obstacles.Add(obstacle);

@@ -69,7 +69,12 @@ internal sealed class TrafficBrain
     public bool Active(int car, string behaviour) => Behaviours.GetBehaviour(car, behaviour)!.IsActive;
 
     /// <summary>One merge of the car's active behaviours, as the physics step runs it.</summary>
-    public BehaviourResult Execute(int car, float requiredBrakePower = 0f, bool reached = false, Vector3? stopPosition = null)
+    public BehaviourResult Execute(
+        int car,
+        float requiredBrakePower = 0f,
+        bool reached = false,
+        Vector3? stopPosition = null
+    )
     {
         var vehicle = Cars[car];
         return Behaviours.ExecuteBehaviour(
