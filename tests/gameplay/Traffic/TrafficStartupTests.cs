@@ -34,10 +34,27 @@ public sealed class TrafficStartupTests : TestWorld
     }
 
     [Fact]
-    public void Start_up_needs_the_layer_asset_and_one_waypoint_data()
+    public void A_refused_start_up_can_be_tried_again()
     {
         var graph = new SmallRoadGraph();
+        var anchor = SmallRoadGraph.Anchor(new Vector3(25f, 0f, 25f));
+        API.Initialize(anchor, 0, TestTrafficCar.Pool(), new TrafficOptions());
+        Assert.False(API.IsInitialized());
+        API.Initialize(anchor, 2, TestTrafficCar.Pool(), new TrafficOptions());
+        Frames(2);
+        Assert.True(API.IsInitialized());
+        Assert.False(graph.Holder.IsDestroyed);
+    }
+
+    [Fact]
+    public void Start_up_needs_the_layer_asset_and_one_waypoint_data()
+    {
         using var log = TrafficStart.Logs();
+        API.Initialize(SmallRoadGraph.Anchor(Vector3.Zero), 2, TestTrafficCar.Pool());
+        Assert.Equal(1, log.Count("TrafficWaypointsData could not be found."));
+        Assert.Equal(1, log.Count("Traffic System will not work"));
+
+        var graph = new SmallRoadGraph();
         Resources.Register<object>(LayerSetup.ResourceName, () => new object());
         API.Initialize(SmallRoadGraph.Anchor(Vector3.Zero), 2, TestTrafficCar.Pool(), new TrafficOptions());
         Assert.Equal(1, log.Count("Layers are not configured."));

@@ -290,6 +290,8 @@ public static class TrafficCars
             var point = new SceneObject("Wheel " + ++n, root.Transform);
             point.Transform.LocalPosition = position;
             var view = Draw(built.Wheels[side < 0 ? 0 : 1], built.WheelMaterials, "Wheel View", point.Transform);
+            // On its tyre until the traffic first places it under the lifted suspension point.
+            view.Transform.LocalPosition = new Vector3(0f, built.WheelRadius, 0f);
             wheels.Add(
                 new TrafficWheel
                 {
