@@ -22,7 +22,12 @@ public sealed class JunctionFlowTests(ITestOutputHelper output) : TestWorld
             graph.AddPriorityJunction();
         SmallRoadGraph.AddGround();
         const int cars = 6;
-        API.Initialize(SmallRoadGraph.Anchor(new Vector3(50f, 0f, 50f)), cars, TestTrafficCar.Pool(), new TrafficOptions());
+        API.Initialize(
+            SmallRoadGraph.Anchor(new Vector3(50f, 0f, 50f)),
+            cars,
+            TestTrafficCar.Pool(),
+            new TrafficOptions()
+        );
         API.AddWaypointEvent(SmallRoadGraph.JunctionExits[0], "out");
         int through = 0;
         Events.OnWaypointReached += (car, waypoint, data) => through += data == "out" ? 1 : 0;
