@@ -164,6 +164,26 @@ public sealed class BehaviourSwitchTests : TestWorld
         Assert.Equal(active, brain.Behaviours.IsBehaviourActive(0, behaviour));
     }
 
+    [Fact]
+    public void A_crate_destroyed_in_front_of_a_car_stops_holding_it()
+    {
+        var brain = new TrafficBrain();
+        brain.PlaceOn(0, 1);
+        brain.Path(0, 1, 2, 3);
+        var crate = Obstacle("Crate", 11, new Vector3(34f, 0.5f, 20f));
+        Enter(brain[0], crate, ObstacleTypes.DynamicObject);
+        brain.Execute(0);
+        Assert.True(brain.Behaviours.IsBehaviourActive(0, "StopInDistance"));
+        Assert.NotNull(brain[0].MovementInfo.ClosestObstacle);
+
+        crate.Owner.Destroy();
+        brain.Ai.Drive(0, 1, false, VehicleTypes.Car);
+        brain.Execute(0);
+        Assert.Null(brain[0].MovementInfo.ClosestObstacle);
+        Assert.True(TrafficSystemConstants.IsDefaultPosition(brain[0].MovementInfo.ClosestObstaclePoint));
+        Assert.False(brain.Behaviours.IsBehaviourActive(0, "StopInDistance"));
+    }
+
     private static Collider Obstacle(string name, int layer, Vector3 at)
     {
         var thing = new SceneObject(name) { Layer = layer };
