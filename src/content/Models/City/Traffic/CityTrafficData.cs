@@ -28,6 +28,7 @@ public static class CityTrafficData
         var waypoints = Waypoints(graph);
         root.Add<TrafficWaypointsData>(d => d._allTrafficWaypoints = waypoints);
         root.Add<GridData>(g => Fill(g, graph));
+        CityJunctionData.Add(root, graph, look);
         var playMode = new SceneObject(PlayModeName, root.Transform);
         playMode.Add<TrafficModules>(m => m._pathFinding = true);
         playMode.Add<PathFindingData>(p => p._allPathFindingWaypoints = PathFinding(graph));

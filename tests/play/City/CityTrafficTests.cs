@@ -1,0 +1,203 @@
+using Kerbside.Content;
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.City.Traffic;
+using Kerbside.Content.Scenes.City;
+using Kerbside.Engine.Physics;
+using Nuvo;
+using Trell.TrafficSystem;
+
+namespace Kerbside.Play.Tests.City;
+
+/// <summary>
+/// The city's traffic, played by keys: cars appear around the player and drive their lanes through living
+/// junctions; the player's car takes one down, shaves past another, and a player who steps into the road is run
+/// over. The first run writes its keys as a tour.
+/// </summary>
+public sealed class CityTrafficTests
+{
+    private static readonly CityLayout Layout = CityLayout.Plan(CityScene.Seed);
+
+    /// <summary>Set to a file name, the first test writes the keys it played there as a tour script.</summary>
+    private const string ScriptVariable = "KERBSIDE_TRAFFIC_SCRIPT";
+
+    private const string TourHeading =
+        "The city's traffic: from the start, the cars coming round the plaza and the lights at the avenue's "
+        + "junction, walked up to and looked at, then a drive among them. Written by the city traffic play test.";
+
+    [Fact]
+    public void CarsAppearAroundThePlayerAndDriveTheirLanesThroughTheLights()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        var road = new RoadDriver(game);
+        var player = game.Find("Player");
+        road.Idle(1f);
+        road.Screenshot("traffic-start");
+        road.Idle(9f);
+        var cars = Active();
+        var anchor = game.Find(CityTraffic.AnchorName).Transform;
+        Console.WriteLine($"{cars.Count} cars after 10 s");
+        Assert.InRange(cars.Count, CityTraffic.Vehicles / 2, CityTraffic.Vehicles);
+        Assert.True(Vector3.Distance(anchor.Position.Flat(), player.Transform.Position.Flat()) < 0.5f);
+        // Placed within the cells round the anchor, and driven on for a few seconds since.
+        var reach = CityTrafficData.CellSize * 2.5f + 60f;
+        Assert.All(
+            cars,
+            c => Assert.True(Vector3.Distance(c.Transform.Position.Flat(), anchor.Position.Flat()) < reach)
+        );
+
+        road.Note("Up the plaza towards the avenue's lights, and a look at the junction.");
+        var corner = new Vector3(12f, 0f, -16f);
+        Assert.True(road.WalkTo(player.Transform, corner, 1f, 8f));
+        road.Turn(RoadDriver.CameraOff(-corner), []);
+        road.Idle(2f);
+        road.Screenshot("traffic-junction");
+        var before = Active().ToDictionary(c => c, c => c.Transform.Position);
+        road.Idle(6f);
+        road.Screenshot("traffic-junction-later");
+        int moved = before.Count(pair =>
+            pair.Key.Owner.ActiveInHierarchy && Vector3.Distance(pair.Value, pair.Key.Transform.Position) > 10f
+        );
+        Console.WriteLine($"{moved} of {before.Count} cars drove more than 10 m in 6 s");
+        Assert.True(moved > before.Count / 3, $"only {moved} of {before.Count} cars drove on");
+        foreach (var car in Active())
+        {
+            var lane = API.GetClosestWaypoint(car.Transform.Position);
+            Assert.NotNull(lane);
+            Assert.True(
+                Vector3.Distance(lane._position.Flat(), car.Transform.Position.Flat()) < 8f,
+                $"{car.Owner.Name} left the road at {car.Transform.Position}"
+            );
+        }
+        Assert.Contains(World.FindAll<MeshRenderer>(), r => r.Owner.Name == "Green Lamp");
+        Assert.Contains(World.FindAll<MeshRenderer>(), r => r.Owner.Name == "Red Lamp");
+
+        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+            File.WriteAllText(path, road.Script(TourHeading));
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void RammingATrafficCarTakesItDownWithAWreckAndAThrownBody()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        var road = new RoadDriver(game);
+        var car = IntoTheCar(game, road);
+        var manager = UIManager.Instance!;
+        road.Idle(4f);
+        VehicleComponent? target = null;
+        bool takenDown = road.Until(
+            () => target is { Owner.ActiveInHierarchy: false },
+            40f,
+            () =>
+            {
+                target = target is { Owner.ActiveInHierarchy: true } ? target : Nearest(car.Transform.Position);
+                if (target is null)
+                    return [];
+                Vector3 ahead = target.Transform.Position + target.GetVelocity() * 0.4f;
+                return road.DriveKeys(car, ahead, 20f);
+            }
+        );
+        Assert.True(takenDown, $"no takedown; car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s");
+        Assert.NotNull(World.FindAll<Body>().FirstOrDefault(b => b.Owner.Name.EndsWith(" Wreck")));
+        Assert.NotNull(World.Find("Thrown Pedestrian"));
+        Assert.Contains("Takedown", manager.carEventsText!.Text);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void ShavingPastATrafficCarAtSpeedIsANearMiss()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        var road = new RoadDriver(game);
+        var car = IntoTheCar(game, road);
+        var manager = UIManager.Instance!;
+        road.Idle(4f);
+        bool announced = road.Until(
+            () => manager.carEventsText!.Text.Contains(CarEventDetector.NearMissEvent),
+            40f,
+            () =>
+            {
+                var other = Nearest(car.Transform.Position);
+                if (other is null)
+                    return [];
+                // Aims to pass a car's width to its side.
+                Vector3 beside = other.Transform.Position + other.Transform.Right * 2.6f;
+                return road.DriveKeys(car, beside, 18f);
+            }
+        );
+        Assert.True(announced, "no near miss was announced");
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void APlayerWhoStepsIntoTheRoadIsRunOverAndWasted()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        var road = new RoadDriver(game);
+        var player = game.Find("Player");
+        road.Idle(6f);
+        bool hit = road.Until(
+            () => UIManager.Instance!.gameOver,
+            40f,
+            () =>
+            {
+                var coming = Nearest(player.Transform.Position);
+                if (coming is null)
+                    return [];
+                // Into the path of the nearest car, a little ahead of it.
+                Vector3 path = coming.Transform.Position + coming.GetHeading() * 6f;
+                Vector3 to = (path - player.Transform.Position).Flat();
+                if (to.Length() < 0.8f)
+                    return [];
+                float off = RoadDriver.CameraOff(to);
+                if (MathF.Abs(off) > 10f)
+                {
+                    road.Turn(off, []);
+                    return [];
+                }
+                return [Key.W];
+            }
+        );
+        Assert.True(hit, "no car ran the player over");
+        Assert.False(player.ActiveSelf);
+        Assert.NotNull(World.Find("Fallen Player"));
+        Assert.NotNull(World.Find("Wasted Panel"));
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void AReloadedCityStartsItsTrafficClean()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        game.Run(6f);
+        int first = Active().Count;
+        World.LoadScene(CityScene.Name);
+        game.Run(6f);
+        int second = Active().Count;
+        Console.WriteLine($"{first} cars in the first city, {second} after the reload");
+        Assert.True(API.IsInitialized());
+        Assert.InRange(second, first / 2, CityTraffic.Vehicles);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    /// <summary>Walks the player to the parked car and gets in by keys.</summary>
+    private static CarController IntoTheCar(HeadlessGame game, RoadDriver road)
+    {
+        var player = game.Find("Player");
+        var car = World.FindAll<CarController>().Single();
+        var zone = car.Owner.Transform.Find("Entry Zone")!.Position;
+        road.Idle(1f);
+        Assert.True(road.WalkTo(player.Transform, zone, 0.4f, 10f));
+        road.Idle(0.3f);
+        road.Tap(Keys.EnterVehicle);
+        road.Idle(0.5f);
+        Assert.True(UIManager.Instance!.inCar);
+        return car;
+    }
+
+    /// <summary>The traffic car nearest to <paramref name="position"/> that is on the road, or none.</summary>
+    private static VehicleComponent? Nearest(Vector3 position) =>
+        Active().MinBy(c => Vector3.DistanceSquared(c.Transform.Position, position));
+
+    private static List<VehicleComponent> Active() => [.. World.FindAll<VehicleComponent>()];
+}
