@@ -110,4 +110,31 @@ public sealed class TrafficStartupTests : TestWorld
         Assert.Equal(expected, Enumerable.Range(0, percents.Length).Select(t => kinds.Count(k => k == t)));
         Assert.Equal(Enumerable.Range(0, Math.Min(cars, percents.Length)), kinds.Take(Math.Min(cars, percents.Length)));
     }
+
+    [Fact]
+    public void The_scene_component_starts_the_traffic_with_its_values_once_the_scene_is_built()
+    {
+        var graph = new SmallRoadGraph();
+        var anchor = SmallRoadGraph.Anchor(new Vector3(25f, 0f, 75f));
+        var component = new SceneObject("Traffic").Add<TrafficComponent>(t =>
+        {
+            t.player = anchor;
+            t.nrOfVehicles = 3;
+            t.vehiclePool = TestTrafficCar.Pool(2);
+            t.initialActiveVehicles = 2;
+            t.activeSquareLevels = 0;
+            t.minDistanceToAdd = 12f;
+            t.distanceToRemove = 40f;
+        });
+        Assert.False(API.IsInitialized());
+        Frames(1);
+        var manager = TrafficManager.Instance!;
+        Assert.True(API.IsInitialized());
+        Assert.Equal(3, manager.AllVehiclesData!.Count);
+        Assert.Equal(2, manager.DensityManager!.MaxNrOfVehicles);
+        Assert.Equal(0, manager._activeSquaresLevel);
+        Assert.Equal(12f, manager._minDistanceToAdd);
+        Assert.Equal(1600f, manager._distanceToRemove);
+        Assert.Same(anchor, Assert.Single(manager._activeCameras));
+    }
 }
