@@ -87,6 +87,39 @@ public sealed class TrafficCarDriveTests(ITestOutputHelper output) : TestWorld
         Assert.InRange(Vector3.Dot(car.Transform.Up, Vectors.Up), 0.99f, 1.001f);
     }
 
+    [Fact]
+    public void ThirtyCarsDriveWithoutSteadyAllocation()
+    {
+        var points = RoundedLoop(out var limits);
+        Lane(points, limits, loop: true);
+        var anchor = new SceneObject("Anchor");
+        anchor.Transform.Position = new Vector3(100f, 0f, 60f);
+        API.Initialize(
+            anchor.Transform,
+            30,
+            TrafficCars.Pool(),
+            new TrafficOptions { DistanceToRemove = 1000f, MinDistanceToAdd = 0f }
+        );
+        var manager = TrafficManager.Instance!;
+        Frames(600);
+        // Hold the target at what fits on the loop, so that no spawn request is filed while measuring.
+        manager.DensityManager!.SetTrafficDensity(manager.DensityManager.CurrentNrOfVehicles);
+        Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Frames(600);
+        clock.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int active = manager.AllVehiclesData!.AllVehicles.Count(v => v.Owner.ActiveSelf);
+        output.WriteLine(
+            $"{active} cars active, {clock.Elapsed.TotalMilliseconds / 600:0.000} ms a frame for the whole world, {allocated} bytes in 600 frames"
+        );
+        Assert.True(active >= 10, $"{active} cars");
+        // A trigger box re-made every step, or lamps switched through delegates, cost kilobytes a frame; what is
+        // left is the odd list growing as cars meet.
+        Assert.True(allocated < 600 * 256, $"{allocated} bytes");
+    }
+
     private static TrafficCarKind Kind(string name) => TrafficCars.Kinds.First(k => k.Name == name);
 
     /// <summary>The traffic with no spawning of its own, and the one car placed on the first waypoint facing the second.</summary>
@@ -161,7 +194,14 @@ public sealed class TrafficCarDriveTests(ITestOutputHelper output) : TestWorld
         data._allTrafficWaypoints = waypoints;
         grid.Build(Vector3.Zero, 50, 3, 11);
         foreach (var waypoint in waypoints)
-            grid.GetCell(waypoint._position)._trafficWaypointsData.AddWaypoint(waypoint._listIndex);
+        {
+            bool spawn = waypoint._maxSpeed == LimitKmh;
+            grid.GetCell(waypoint._position)
+                ._trafficWaypointsData.AddWaypoint(
+                    waypoint._listIndex,
+                    spawn ? new SpawnWaypoint(waypoint._listIndex, [(int)VehicleTypes.Car]) : null
+                );
+        }
         Resources.Register(LayerSetup.ResourceName, () => new LayerSetup());
         var road = new SceneObject("Road") { Layer = 8 };
         road.Transform.Position = new Vector3(275f, -0.5f, 75f);
