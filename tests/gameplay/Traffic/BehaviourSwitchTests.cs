@@ -165,6 +165,32 @@ public sealed class BehaviourSwitchTests : TestWorld
     }
 
     [Fact]
+    public void A_car_given_its_own_behaviours_drives_by_them_and_one_given_none_drives_unchecked()
+    {
+        var brain = new TrafficBrain();
+        using var log = TrafficStart.Logs();
+        API.SetVehicleBehaviours(0, new Only([]));
+        Assert.Equal(1, log.Count("Behaviours list has no elements"));
+        var free = brain.Execute(0);
+        Assert.Equal(float.PositiveInfinity, free.MaxAllowedSpeed);
+        Assert.Equal(0f, free.BrakePercent);
+
+        API.SetVehicleBehaviours(0, new Only([new Stop(), new Stop()]));
+        Assert.Null(API.GetVehicleBehaviourOfType<Forward>(0));
+        API.StartVehicleBehaviour<Stop>(0);
+        Assert.Equal(1f, brain.Execute(0).BrakePercent);
+        Assert.Same(brain.Behaviours.GetVehicleBehaviour(0), brain.Execute(0));
+        Assert.Single(brain.Behaviours.GetPossibleBehaviours(0)!);
+        Assert.NotNull(API.GetVehicleBehaviourOfType<Forward>(1)); // the others keep the stock set
+    }
+
+    /// <summary>A behaviour list that hands out the given behaviours.</summary>
+    private sealed class Only(VehicleBehaviour[] behaviours) : IBehaviourList
+    {
+        public VehicleBehaviour[] GetBehaviours() => behaviours;
+    }
+
+    [Fact]
     public void A_crate_destroyed_in_front_of_a_car_stops_holding_it()
     {
         var brain = new TrafficBrain();
