@@ -30,7 +30,8 @@ public static class TrafficCars
     public static readonly TrafficCarKind Hatchback = new(
         "Hatchback",
         null,
-        [Palette.CarPaints[0], Palette.CarPaints[1], Palette.CarPaints[3], Palette.CarPaints[6]],
+        // Never the player's own red, so that the player's car is not taken for traffic.
+        [Palette.CarPaints[1], Palette.CarPaints[3], Palette.CarPaints[6], Color.Hex("#2C8C99")],
         Mass: 1100f,
         WreckMass: 5f,
         Percent: 20
