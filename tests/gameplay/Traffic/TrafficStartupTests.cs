@@ -137,4 +137,38 @@ public sealed class TrafficStartupTests : TestWorld
         Assert.Equal(1600f, manager._distanceToRemove);
         Assert.Same(anchor, Assert.Single(manager._activeCameras));
     }
+
+    [Fact]
+    public void With_two_anchors_each_frame_spawns_around_one_of_them()
+    {
+        var graph = new SmallRoadGraph();
+        SmallRoadGraph.AddGround();
+        new SceneObject("Traffic").Add<TrafficComponentMultiplayer>(t =>
+        {
+            t.players =
+            [
+                SmallRoadGraph.Anchor(new Vector3(10f, 0f, 10f)),
+                SmallRoadGraph.Anchor(new Vector3(90f, 0f, 90f)),
+            ];
+            t.nrOfVehicles = 6;
+            t.vehiclePool = TestTrafficCar.Pool();
+            t.initialActiveVehicles = 0;
+            t.activeSquareLevels = 0;
+            t.minDistanceToAdd = 1f;
+        });
+        Frames(1);
+        var cells = new List<(int, int)>();
+        Events.OnVehicleActivated += (_, w) => cells.Add(graph.Grid.GetCellIndex(graph[w]._position));
+        var manager = TrafficManager.Instance!;
+        manager.DensityManager!.SetTrafficDensity(4);
+        var anchorsUsed = new HashSet<int>();
+        for (int i = 0; i < 120; i++)
+        {
+            Frames(1);
+            anchorsUsed.Add(manager._activeCameraIndex);
+        }
+        Assert.Equal([0, 1], anchorsUsed.Order());
+        Assert.Equal(4, cells.Count);
+        Assert.All(cells, c => Assert.True(c is (0, 0) or (1, 1), $"a car appeared in {c}"));
+    }
 }

@@ -105,27 +105,24 @@ public sealed class CityTrafficTests
     }
 
     [Fact]
-    public void ShavingPastATrafficCarAtSpeedIsANearMiss()
+    public void DrivingFastUpTheAvenueByTheCarsComingDownIsANearMiss()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
         var road = new RoadDriver(game);
         var car = IntoTheCar(game, road);
         var manager = UIManager.Instance!;
-        road.Idle(4f);
-        bool announced = road.Until(
-            () => manager.carEventsText!.Text.Contains(CarEventDetector.NearMissEvent),
-            40f,
-            () =>
-            {
-                var other = Nearest(car.Transform.Position);
-                if (other is null)
-                    return [];
-                // Aims to pass a car's width to its side.
-                Vector3 beside = other.Transform.Position + other.Transform.Right * 2.6f;
-                return road.DriveKeys(car, beside, 18f);
-            }
-        );
-        Assert.True(announced, "no near miss was announced");
+        bool announced = false;
+        void Watch() => announced |= manager.carEventsText!.Text.Contains(CarEventDetector.NearMissEvent);
+        // Out of the plaza, right at the lights onto the avenue, then north along its crown, close by the cars
+        // coming south.
+        Vector3 parked = car.Transform.Position.Flat();
+        Vector3[] ontoTheAvenue = [parked, new(parked.X, 0f, -6f), new(parked.X - 4f, 0f, 2f), new(2f, 0f, 12f)];
+        Assert.True(road.DriveAlong(car, ontoTheAvenue, 7f, 30f, 3f, Watch), $"car at {car.Transform.Position}");
+        // As far as the next lights' stop line, where the oncoming cars come from.
+        road.DriveAlong(car, [new(2f, 0f, 12f), new(0.9f, 0f, 40f), new(0.9f, 0f, 66f)], 18f, 20f, 4f, Watch);
+        road.Idle(0.5f);
+        Watch();
+        Assert.True(announced, $"no near miss was announced; car at {car.Transform.Position}");
         Assert.Equal(0, game.Exceptions);
     }
 
@@ -134,35 +131,46 @@ public sealed class CityTrafficTests
     {
         using var game = HeadlessGame.Start(CityScene.Name);
         var road = new RoadDriver(game);
-        var player = game.Find("Player");
+        var player = game.Find("Player").Transform;
+        var manager = UIManager.Instance!;
         road.Idle(6f);
-        bool hit = road.Until(
-            () => UIManager.Instance!.gameOver,
-            40f,
-            () =>
+        for (int tries = 0; tries < 20 && !manager.gameOver; tries++)
+        {
+            // A spot on the road ahead of a moving car that the player reaches well before it.
+            if (InThePathOfACar(player.Position) is not { } spot)
             {
-                var coming = Nearest(player.Transform.Position);
-                if (coming is null)
-                    return [];
-                // Into the path of the nearest car, a little ahead of it.
-                Vector3 path = coming.Transform.Position + coming.GetHeading() * 6f;
-                Vector3 to = (path - player.Transform.Position).Flat();
-                if (to.Length() < 0.8f)
-                    return [];
-                float off = RoadDriver.CameraOff(to);
-                if (MathF.Abs(off) > 10f)
-                {
-                    road.Turn(off, []);
-                    return [];
-                }
-                return [Key.W];
+                road.Idle(1f);
+                continue;
             }
-        );
-        Assert.True(hit, "no car ran the player over");
-        Assert.False(player.ActiveSelf);
+            road.WalkTo(player, spot, 0.6f, 6f, stop: () => manager.gameOver);
+            road.Until(() => manager.gameOver, 25f, () => []);
+        }
+        Assert.True(manager.gameOver, "no car ran the player over");
+        Assert.False(player.Owner.ActiveSelf);
         Assert.NotNull(World.Find("Fallen Player"));
         Assert.NotNull(World.Find("Wasted Panel"));
         Assert.Equal(0, game.Exceptions);
+    }
+
+    /// <summary>Walking pace of the on-foot player, m/s, with a margin.</summary>
+    private const float WalkingSpeed = 3.5f;
+
+    private static Vector3? InThePathOfACar(Vector3 from)
+    {
+        foreach (var car in Active().OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, from)))
+        {
+            float speed = car.GetCurrentSpeedMS();
+            if (speed < 4f)
+                continue;
+            for (float ahead = 12f; ahead <= 40f; ahead += 4f)
+            {
+                Vector3 spot = car.Transform.Position + car.GetHeading().Flat().Normalized() * ahead;
+                float mine = Vector3.Distance(spot.Flat(), from.Flat()) / WalkingSpeed;
+                if (mine + 1f < ahead / speed && API.GetClosestWaypoint(spot) is { } lane)
+                    return lane._position;
+            }
+        }
+        return null;
     }
 
     [Fact]

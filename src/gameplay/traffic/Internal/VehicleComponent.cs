@@ -215,10 +215,14 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
     /// <summary>Engine sound, lamps and trigger length for this step; called while the car is driven.</summary>
     public void UpdateVehicleScripts(float volume, float realtimeSinceStartup, bool reverseLightsOn)
     {
+        long mark = Profiler.Begin();
         ForgetVanishedObstacles();
         UpdateEngineSound(volume);
         UpdateLights(realtimeSinceStartup);
+        Profiler.End("traffic: car sound and lamps", mark);
+        mark = Profiler.Begin();
         UpdateColliderSize();
+        Profiler.End("traffic: trigger size", mark);
         SetReverseLights(reverseLightsOn);
     }
 
