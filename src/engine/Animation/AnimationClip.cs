@@ -37,6 +37,9 @@ public sealed class AnimationClip : Motion
 
     public bool Loop { get; }
 
+    /// <summary>Frames a second the clip was authored at; keys are read at any time, so this only informs tools.</summary>
+    public float FrameRate { get; init; } = 30f;
+
     public IReadOnlyList<ClipEvent> Events => events;
 
     public IReadOnlyList<(string Parameter, Curve Curve)> Curves => curves;

@@ -22,7 +22,10 @@ public sealed class Animator : Component, IClipListener
     /// <summary>Move the object by the clips' root motion.</summary>
     public bool applyRootMotion;
 
-    /// <summary>Playback rate of everything on this animator.</summary>
+    /// <summary>
+    /// Playback rate of the controller. A graph sets the speed of each of its nodes itself, so this does not
+    /// scale a graph's output; the graph's owner passes it on to its controller node when it wants.
+    /// </summary>
     public float speed = 1f;
 
     private readonly Pose pose = new();
@@ -243,12 +246,11 @@ public sealed class Animator : Component, IClipListener
     {
         if (!HasBones || (Graph is null && player is null))
             return;
-        float step = dt * speed;
         BeginCurves();
         if (Graph is { } graph)
-            graph.Evaluate(step, pose, scratch, this);
+            graph.Evaluate(dt, pose, scratch, this);
         else
-            player!.Update(step, pose, scratch, this);
+            player!.Update(dt * speed, pose, scratch, this);
         EndCurves();
         ApplyRootMotion(dt);
         WritePose();

@@ -448,6 +448,14 @@ public sealed class PhysicsSystem : EngineSystem
         if (collider.OwnRigid is not null)
         {
             // Only the shapes change: the collider's contacts and overlaps carry on.
+            var own = new ShapePlacement(Vector3.Zero, Quaternion.Identity, collider.Transform.LossyScale);
+            if (collider.ReshapeInPlace(own))
+            {
+                foreach (var shape in collider.Shapes)
+                    Solver.DynamicTree.Update(shape);
+                collider.OwnRigid.SetActivationState(true);
+                return;
+            }
             foreach (var shape in collider.Shapes)
                 byShape.Remove(shape.ShapeId);
             collider.OwnRigid.ClearShapes(MassInertiaUpdateMode.Preserve);

@@ -143,8 +143,8 @@ public abstract class Component
             World.Guard(this, OnDestroy);
     }
 
-    // The per-frame hooks catch here rather than through World.Guard: passing a hook as a delegate would
-    // allocate one per component per frame.
+    // The per-frame hooks, and switching on and off, catch here rather than through World.Guard: passing a hook
+    // as a delegate would allocate one per component per call.
 
     internal void InvokeStart()
     {
@@ -200,7 +200,14 @@ public abstract class Component
             return;
         enableHooked = true;
         World.Hooks.Add(this);
-        World.Guard(this, OnEnable);
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
     }
 
     private void LeaveEnabled()
@@ -209,7 +216,14 @@ public abstract class Component
             return;
         enableHooked = false;
         World.Hooks.Remove(this);
-        World.Guard(this, OnDisable);
+        try
+        {
+            OnDisable();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
     }
 }
 

@@ -35,7 +35,12 @@ internal sealed class ObjectRegistry
     {
         if (!holes)
             return;
-        active.RemoveAll(o => !members.Contains(o));
+        // In place, keeping order, without a predicate to allocate.
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+            if (members.Contains(active[i]))
+                active[kept++] = active[i];
+        active.RemoveRange(kept, active.Count - kept);
         holes = false;
     }
 

@@ -164,6 +164,52 @@ public sealed class BehaviourSwitchTests : TestWorld
         Assert.Equal(active, brain.Behaviours.IsBehaviourActive(0, behaviour));
     }
 
+    [Fact]
+    public void A_car_given_its_own_behaviours_drives_by_them_and_one_given_none_drives_unchecked()
+    {
+        var brain = new TrafficBrain();
+        using var log = TrafficStart.Logs();
+        API.SetVehicleBehaviours(0, new Only([]));
+        Assert.Equal(1, log.Count("Behaviours list has no elements"));
+        var free = brain.Execute(0);
+        Assert.Equal(float.PositiveInfinity, free.MaxAllowedSpeed);
+        Assert.Equal(0f, free.BrakePercent);
+
+        API.SetVehicleBehaviours(0, new Only([new Stop(), new Stop()]));
+        Assert.Null(API.GetVehicleBehaviourOfType<Forward>(0));
+        API.StartVehicleBehaviour<Stop>(0);
+        Assert.Equal(1f, brain.Execute(0).BrakePercent);
+        Assert.Same(brain.Behaviours.GetVehicleBehaviour(0), brain.Execute(0));
+        Assert.Single(brain.Behaviours.GetPossibleBehaviours(0)!);
+        Assert.NotNull(API.GetVehicleBehaviourOfType<Forward>(1)); // the others keep the stock set
+    }
+
+    /// <summary>A behaviour list that hands out the given behaviours.</summary>
+    private sealed class Only(VehicleBehaviour[] behaviours) : IBehaviourList
+    {
+        public VehicleBehaviour[] GetBehaviours() => behaviours;
+    }
+
+    [Fact]
+    public void A_crate_destroyed_in_front_of_a_car_stops_holding_it()
+    {
+        var brain = new TrafficBrain();
+        brain.PlaceOn(0, 1);
+        brain.Path(0, 1, 2, 3);
+        var crate = Obstacle("Crate", 11, new Vector3(34f, 0.5f, 20f));
+        Enter(brain[0], crate, ObstacleTypes.DynamicObject);
+        brain.Execute(0);
+        Assert.True(brain.Behaviours.IsBehaviourActive(0, "StopInDistance"));
+        Assert.NotNull(brain[0].MovementInfo.ClosestObstacle);
+
+        crate.Owner.Destroy();
+        brain.Ai.Drive(0, 1, false, VehicleTypes.Car);
+        brain.Execute(0);
+        Assert.Null(brain[0].MovementInfo.ClosestObstacle);
+        Assert.True(TrafficSystemConstants.IsDefaultPosition(brain[0].MovementInfo.ClosestObstaclePoint));
+        Assert.False(brain.Behaviours.IsBehaviourActive(0, "StopInDistance"));
+    }
+
     private static Collider Obstacle(string name, int layer, Vector3 at)
     {
         var thing = new SceneObject(name) { Layer = layer };

@@ -154,4 +154,21 @@ public sealed class DensityTests : TestWorld
         Assert.All(inside, v => Assert.False(v.Owner.ActiveSelf));
         Assert.Equal(4 - inside.Count, start.ActiveCars);
     }
+
+    [Fact]
+    public void A_car_taken_back_while_its_request_waits_is_not_placed_later()
+    {
+        var start = new TrafficStart(cars: 1, options: new TrafficOptions { InitialDensity = 0 });
+        var blocker = new SceneObject("Player car") { Layer = 12 };
+        blocker.Transform.Position = start.Graph[4]._position;
+        blocker.Add<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 4f));
+        start.Density.SetTrafficDensity(1);
+        API.InstantiateVehicle(start.Graph[4]._position, VehicleTypes.Car);
+        Frames(3);
+        Assert.Equal(1, start.Density.PendingRequests);
+
+        API.RemoveVehicle(0);
+        Assert.Equal(0, start.Density.PendingRequests);
+        Assert.True(start.Density.IdleVehicles.Contains(start.Vehicles.GetVehicle(0)));
+    }
 }

@@ -110,4 +110,17 @@ public sealed class FacadeTests : TestWorld
         API.RestoreExcludedVehicleToSystem(1);
         Assert.True(start.Manager._addExcludedVehicle[1]);
     }
+
+    [Fact]
+    public void A_new_target_on_a_one_waypoint_path_is_also_the_next_one()
+    {
+        var start = new TrafficStart(cars: 1, options: new TrafficOptions { InitialDensity = 0 });
+        var car = start.Vehicles.GetVehicle(0);
+        car.MovementInfo.ClearTarget(20f);
+        car.MovementInfo.AddWaypointAsTarget(3, start.Graph[3]._position, 50, false, GiveWayType.None, 0);
+        var target = new Vector3(12f, 0f, 34f);
+        Events.TriggerChangeDestinationEvent(0, target);
+        Assert.Equal(target, start.Manager._vehicleTargetWaypointPosition[0]);
+        Assert.Equal(target, start.Manager._vehicleNextWaypointPosition[0]);
+    }
 }

@@ -7,7 +7,9 @@ namespace Kerbside.Gameplay.Tests.Traffic;
 /// <summary>Who may enter a shared waypoint first, and when the give-way behaviour lets a car go.</summary>
 public sealed class GiveWayTests : TestWorld
 {
-    private readonly TrafficBrain brain = new();
+    private readonly TrafficBrain brain;
+
+    public GiveWayTests() => brain = new TrafficBrain();
 
     /// <summary>Car 0 10 m before waypoint 5 of the ring, car 1 30 m before it, both standing; car 2 off the map.</summary>
     private void TwoCarsBeforeFive()
@@ -48,8 +50,9 @@ public sealed class GiveWayTests : TestWorld
         covering.IncreaseActivePosition();
         covering.TargetPassed();
         Assert.False(API.AllPreviousWaypointsAreFree(5, 0));
-        Assert.False(API.IsThisWaypointADestination(5, 0));
+        Assert.True(API.IsThisWaypointADestination(5, 0));
         brain.Path(2);
+        Assert.False(API.IsThisWaypointADestination(5, 0));
 
         brain.Start.Manager.PlayerWaypointsManager!.RegisterPlayer(77, 5);
         Assert.False(API.AllPreviousWaypointsAreFree(5, 0));

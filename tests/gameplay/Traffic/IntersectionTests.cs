@@ -8,9 +8,13 @@ namespace Kerbside.Gameplay.Tests.Traffic;
 /// <summary>The four kinds of intersection on the small map's junction, and the manager that runs them.</summary>
 public sealed class IntersectionTests : TestWorld
 {
-    private readonly SmallRoadGraph graph = new();
+    private readonly SmallRoadGraph graph;
 
-    public IntersectionTests() => graph.Waypoints.Initialize();
+    public IntersectionTests()
+    {
+        graph = new SmallRoadGraph();
+        graph.Waypoints.Initialize();
+    }
 
     /// <summary>A road of the junction with its own three lamps.</summary>
     private static LightsStopWaypoints Road(int[] waypoints, float green = 0f) =>

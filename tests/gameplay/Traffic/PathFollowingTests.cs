@@ -8,7 +8,9 @@ namespace Kerbside.Gameplay.Tests.Traffic;
 /// <summary>How a car's known path grows, what holds it, and where a lane change takes it.</summary>
 public sealed class PathFollowingTests : TestWorld
 {
-    private readonly TrafficBrain brain = new();
+    private readonly TrafficBrain brain;
+
+    public PathFollowingTests() => brain = new TrafficBrain();
 
     private void Request(int car) => brain.Ai.Drive(car, 1, true, VehicleTypes.Car);
 
@@ -17,6 +19,8 @@ public sealed class PathFollowingTests : TestWorld
     {
         brain.PlaceOn(0, 19);
         var info = brain.Path(0, 19);
+        brain.Execute(0);
+        Assert.True(brain.Behaviours.IsBehaviourActive(0, "NoWaypoints")); // one waypoint known: stop at it
         Vector3? aim = null;
         void Heard(int car, Vector3 position)
         {
@@ -36,7 +40,8 @@ public sealed class PathFollowingTests : TestWorld
         Assert.Equal(1, requests);
         Assert.Equal(brain.Graph[20]._position.Z, aim!.Value.Z, 3);
         Assert.True(info.IsVehicleOnThisWaypoint(19));
-        Assert.True(brain.Active(0, "NoWaypoints") == false || !brain.Behaviours.IsBehaviourActive(0, "NoWaypoints"));
+        brain.Execute(0);
+        Assert.False(brain.Behaviours.IsBehaviourActive(0, "NoWaypoints")); // five ahead: enough
     }
 
     [Fact]
@@ -117,7 +122,7 @@ public sealed class PathFollowingTests : TestWorld
         API.StartVehicleBehaviour<Overtake>(0);
         brain.Execute(0);
         Assert.Equal(24, info.GetCurrentWaypointIndex());
-        Assert.Equal("24 25 26 27 6", string.Join(" ", info.WaypointIndexes));
+        Assert.Equal("24 25 26 27 6 7", string.Join(" ", info.WaypointIndexes)); // a fresh path: filled, nothing passed yet
         brain.Execute(0);
         Assert.False(brain.Behaviours.IsBehaviourActive(0, "Overtake"));
         Assert.True(brain.Behaviours.IsBehaviourActive(0, "FollowVehicle"));

@@ -79,4 +79,27 @@ public sealed class SpawnPlaceTests : TestWorld
         // 2, 4 and 28 lie exactly 10 m away and are left out; 26 lies 4 m away, 25 about 10.8 m.
         Assert.Equal([3, 26], inside.Order());
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 0, 1)]
+    [InlineData(0f, 1f, 1, 0)]
+    [InlineData(-1f, 0f, 1, 0)]
+    public void The_forward_choice_takes_the_cell_most_nearly_ahead(float x, float z, int row, int column)
+    {
+        var graph = new SmallRoadGraph();
+        _ = new WaypointSelector(graph.Grid, DefaultDelegates.GetForwardSpawnWaypoint, graph.Waypoints);
+        var from = new Vector3(10f, 0f, 10f);
+        var all = graph.Grid.GetCellNeighbors(0, 0, 1, false);
+        for (int i = 0; i < 20; i++)
+        {
+            int index = DefaultDelegates.GetForwardSpawnWaypoint(
+                all,
+                from,
+                new Vector3(x, 0f, z),
+                VehicleTypes.Car,
+                false
+            );
+            Assert.Equal((row, column), graph.Grid.GetCellIndex(graph[index]._position));
+        }
+    }
 }

@@ -30,6 +30,34 @@ public sealed class TrafficCarStepTests
         Assert.Equal(expected, WheelJob.SpringForce(compression, Weight, Stiffness, normalY, rise), 1);
 
     [Theory]
+    // A wheel on the ground sits on it; one in the air hangs at its full travel below the suspension point.
+    [InlineData(0.5f, 0.2f)]
+    [InlineData(0f, 0.3f)]
+    public void VisibleWheelSitsOnTheGroundOrHangsAtFullTravel(float hit, float drop)
+    {
+        var graphic = new SceneObject("Wheel").Transform;
+        var job = new UpdateWheelJob
+        {
+            wheelsGraphics = [graphic],
+            wheelSuspensionPosition = [new Vector3(1f, 0.8f, 2f)],
+            wheelRaycatsDistance = [hit],
+            wheelRadius = [0.3f],
+            wheelMaxSuspension = [0.3f],
+            wheelAssociatedCar = [0],
+            wheelCanSteer = [true],
+            excludedWheels = [false],
+            vehicleDownDirection = [Vectors.Down],
+            wheelRotation = [90f],
+            turnAngle = [-20f],
+        };
+        job.Execute(0);
+        Assert.Equal(0.8f - drop, graphic.Position.Y, 4);
+        // Spun about its axle, the axle itself turned by the steering.
+        Assert.Equal(-20f, Vectors.SignedAngle(Vectors.Right, graphic.Right.Flat(), Vectors.Up), 1);
+        Assert.Equal(0f, graphic.Forward.Flat().Length(), 3);
+    }
+
+    [Theory]
     [InlineData(30f, 4f)]
     [InlineData(50f, 4f)]
     [InlineData(100f, 5f)]

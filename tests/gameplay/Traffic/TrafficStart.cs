@@ -11,10 +11,11 @@ internal sealed class TrafficStart
         Vector3? anchorAt = null,
         TrafficOptions? options = null,
         VehiclePool? pool = null,
-        bool ground = true
+        bool ground = true,
+        SmallRoadGraph? graph = null
     )
     {
-        Graph = new SmallRoadGraph();
+        Graph = graph ?? new SmallRoadGraph();
         if (ground)
             SmallRoadGraph.AddGround();
         Anchor = SmallRoadGraph.Anchor(anchorAt ?? new Vector3(25f, 0f, 25f));

@@ -6,9 +6,10 @@ using Ztl_ThirdPerson;
 namespace Kerbside.Content.Models.Humanoid;
 
 /// <summary>
-/// The player on foot, assembled: a person with its capsule, animator, hub, locomotion, surroundings scanner,
-/// input, foot placement and footsteps, and an orbit camera that follows it. The player's masks leave out the player's own layers, so they keep
-/// working whichever layer the game moves the player to.
+/// The player on foot, assembled: a person with its capsule, animator and the action graph over it, hub,
+/// locomotion, surroundings scanner, input, foot placement and footsteps, and an orbit camera that follows it. The
+/// player's masks leave out the player's own layers, so they keep working whichever layer the game moves the player
+/// to.
 /// </summary>
 public sealed record OnFootPlayer(
     Humanoid Person,
@@ -19,7 +20,8 @@ public sealed record OnFootPlayer(
     LocomotionInputManager Input,
     CameraController Camera,
     FootIK Feet,
-    FootStepEffects Steps
+    FootStepEffects Steps,
+    AnimGraph Actions
 )
 {
     /// <summary>What the player's feet stand on: all ground, the ledges and the stairs.</summary>
@@ -68,6 +70,8 @@ public sealed record OnFootPlayer(
             r.bones = person.Bones;
             r.bindPoses = person.BindPoses;
         });
+        // Locomotion drives the animator's controller as before; actions play over it through the graph.
+        var actions = root.Add<AnimGraph>(g => g.animator = person.Animator);
         float height = chosen.Height;
         var body = root.Add<CharacterController>(c =>
         {
@@ -123,6 +127,6 @@ public sealed record OnFootPlayer(
             };
             c.rotationX = 12f; // degrees looking down
         });
-        return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera, placement, steps);
+        return new OnFootPlayer(person, body, hub, locomotion, scanner, input, camera, placement, steps, actions);
     }
 }

@@ -5,15 +5,13 @@ using Nuvo;
 namespace Kerbside.Content.Models.Traffic;
 
 /// <summary>
-/// Turns a <see cref="TrafficShape"/> into meshes with the car kit's materials and lamp glass: a lofted body with
-/// a crease at the shoulder, glass and painted upper works under a painted roof, pillars, dark arch liners
+/// Turns a <see cref="TrafficShape"/> into meshes with the car kit's materials and lamp glass: a body lofted from the
+/// hatchback's own sections, glass and painted upper works under a painted roof, pillars, dark arch liners
 /// behind the wheels, bumpers, mirrors and unlit lamp lenses; the lamps' positions for their lit glass; and
 /// the wheels, which are the player's car's scaled to size.
 /// </summary>
 public static class TrafficBodies
 {
-    private const float ShoulderDrop = 0.14f;
-    private const float Round = 0.1f;
     private const float RoofThickness = 0.05f;
     private const int ArchSteps = 10;
 
@@ -92,27 +90,9 @@ public static class TrafficBodies
 
     private static MeshBuilder LowerBody(TrafficShape shape)
     {
-        var sections = shape.Body.Select(s => (IReadOnlyList<Vector2>)Section(s.Half, s.Bottom, s.Top)).ToList();
+        var sections = shape.Body.Select(s => CarShape.BodySection(s.Half, s.Bottom, s.Top)).ToList();
         var path = shape.Body.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
         return Loft.Between(sections, path, capEnds: true, creaseDegrees: 50f);
-    }
-
-    /// <summary>A rounded box section that tucks in a little above the shoulder line.</summary>
-    private static Vector2[] Section(float half, float bottom, float top)
-    {
-        float shoulder = MathF.Max(bottom + Round * 2f, top - ShoulderDrop);
-        Vector2[] right =
-        [
-            new(half - 0.1f, top),
-            new(half - 0.025f, top - 0.035f),
-            new(half, shoulder),
-            new(half, bottom + Round),
-            new(half - Round * 0.4f, bottom),
-        ];
-        var points = new List<Vector2> { new(0f, top + 0.012f) };
-        points.AddRange(right);
-        points.AddRange(right.Reverse().Select(p => new Vector2(-p.X, p.Y)));
-        return [.. points];
     }
 
     private static void AddUpper(MeshBuilder body, CarLook look, TrafficShape.Upper upper)

@@ -30,7 +30,8 @@ public static class TrafficCars
     public static readonly TrafficCarKind Hatchback = new(
         "Hatchback",
         null,
-        [Palette.CarPaints[0], Palette.CarPaints[1], Palette.CarPaints[3], Palette.CarPaints[6]],
+        // Never the player's own red, so that the player's car is not taken for traffic.
+        [Palette.CarPaints[1], Palette.CarPaints[3], Palette.CarPaints[6], Color.Hex("#2C8C99")],
         Mass: 1100f,
         WreckMass: 5f,
         Percent: 20
@@ -290,6 +291,8 @@ public static class TrafficCars
             var point = new SceneObject("Wheel " + ++n, root.Transform);
             point.Transform.LocalPosition = position;
             var view = Draw(built.Wheels[side < 0 ? 0 : 1], built.WheelMaterials, "Wheel View", point.Transform);
+            // On its tyre until the traffic first places it under the lifted suspension point.
+            view.Transform.LocalPosition = new Vector3(0f, built.WheelRadius, 0f);
             wheels.Add(
                 new TrafficWheel
                 {

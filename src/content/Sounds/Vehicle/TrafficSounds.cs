@@ -12,6 +12,8 @@ public static class TrafficSounds
     public const string CarEngine = "Traffic Car Engine";
     public const string DieselEngine = "Traffic Diesel Engine";
 
+    public static readonly string[] Loops = [CarEngine, DieselEngine];
+
     /// <summary>Quieter than the player's own engine: thirty of them may play at once.</summary>
     private const float Peak = 0.25f;
 

@@ -48,6 +48,54 @@ public sealed class PoseGraph(string name, Animator animator)
         consumer.SetInput(input, null, consumer.GetInputWeight(input));
     }
 
+    /// <summary>
+    /// Puts <paramref name="node"/> between an input of <paramref name="consumer"/> and whatever fed it: the old
+    /// source moves to the node's input <paramref name="nodeInput"/> at full weight, and the node takes its place
+    /// at the weight it had.
+    /// </summary>
+    public void Splice(PoseNode node, PoseNode consumer, int consumerInput = 0, int nodeInput = 0)
+    {
+        var below = consumer.GetInput(consumerInput);
+        float weight = consumer.GetInputWeight(consumerInput);
+        Disconnect(consumer, consumerInput);
+        if (below is not null)
+            Connect(below, node, nodeInput, 1f);
+        Connect(node, consumer, consumerInput, weight);
+    }
+
+    /// <summary>
+    /// Takes a spliced node out again: what fed its input <paramref name="nodeInput"/> feeds the node's consumer in
+    /// its place, at the weight the node had there. The node stays, loose, for the caller to reuse or destroy.
+    /// </summary>
+    /// <returns>The source that was moved up, if any.</returns>
+    public PoseNode? SpliceOut(PoseNode node, int nodeInput = 0)
+    {
+        var source = node.GetInput(nodeInput);
+        var consumer = node.Consumer;
+        int slot = consumer?.InputIndexOf(node) ?? -1;
+        if (source is not null)
+            Disconnect(node, nodeInput);
+        if (consumer is not null && slot >= 0)
+        {
+            float weight = consumer.GetInputWeight(slot);
+            Disconnect(consumer, slot);
+            if (source is not null)
+                Connect(source, consumer, slot, weight);
+        }
+        return source;
+    }
+
+    /// <summary>Destroys a node and every node that feeds it, however deep.</summary>
+    public void DestroyTree(PoseNode node)
+    {
+        if (!node.IsValid)
+            return;
+        for (int i = 0; i < node.InputCount; i++)
+            if (node.GetInput(i) is { } source)
+                DestroyTree(source);
+        Destroy(node);
+    }
+
     /// <summary>Removes a node: its inputs come loose and its consumer's input empties.</summary>
     public void Destroy(PoseNode node)
     {

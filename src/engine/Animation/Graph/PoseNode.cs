@@ -30,6 +30,9 @@ public abstract class PoseNode
 
     public float GetInputWeight(int index) => weights[index];
 
+    /// <summary>The input <paramref name="source"/> feeds, or -1.</summary>
+    public int InputIndexOf(PoseNode source) => Array.IndexOf(inputs, source);
+
     public void SetInputWeight(int index, float weight) => weights[index] = Mathx.Clamp01(weight);
 
     internal void SetInput(int index, PoseNode? source, float weight)

@@ -27,6 +27,18 @@ public sealed class BoxCollider : Collider
         output.Add(placement.Place(this, new BoxShape(scaled.ToJ()), Center, Quaternion.Identity));
     }
 
+    /// <summary>A box resized or moved is the same shape with new measures: a trigger that follows a speed re-sizes every step.</summary>
+    internal override bool ReshapeInPlace(in ShapePlacement placement)
+    {
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape { OriginalShape: BoxShape box } shape)
+            return false;
+        Vector3 scaled = Vector3.Max(size * Vector3.Abs(placement.Scale), new Vector3(MinimumExtent));
+        box.Size = scaled.ToJ();
+        shape.Translation = placement.Apply(Center).ToJ();
+        shape.UpdateWorldBoundingBox(0f);
+        return true;
+    }
+
     internal override float Volume(Vector3 scale)
     {
         Vector3 s = size * Vector3.Abs(scale);

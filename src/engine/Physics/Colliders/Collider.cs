@@ -125,6 +125,12 @@ public abstract class Collider : Component
     /// <summary>Makes the solver shapes in the frame given by <paramref name="placement"/>.</summary>
     internal abstract void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output);
 
+    /// <summary>
+    /// Brings the solver shapes already made to the collider's new settings without making new ones, where the
+    /// kind of collider allows it; false when they must be built again.
+    /// </summary>
+    internal virtual bool ReshapeInPlace(in ShapePlacement placement) => false;
+
     /// <summary>Rough volume in cubic metres, to share a body's mass between its colliders.</summary>
     internal abstract float Volume(Vector3 scale);
 

@@ -99,4 +99,8 @@ public static partial class API
 
     public static void TriggerColliderRemovedEvent(Collider[] colliders) =>
         Manager()?.AllVehiclesData?.TriggerColliderRemovedEvent(colliders);
+
+    /// <summary>Switches a car's hazard lights on or off.</summary>
+    public static void SetHazardLights(int vehicleIndex, bool activate) =>
+        GetVehicleComponent(vehicleIndex)?.BlinkersController.SetHazardLights(activate);
 }

@@ -8,6 +8,7 @@ public partial class TrafficWaypointsData : Component
     public TrafficWaypoint[] _allTrafficWaypoints = [];
 
     private bool subscribed;
+    private readonly List<int> laneCandidates = [];
 
     /// <summary>Starts listening to the traffic lights, which set the stop flag of their waypoints.</summary>
     public TrafficWaypointsData Initialize()
@@ -77,21 +78,29 @@ public partial class TrafficWaypointsData : Component
     public List<int> GetOtherLanesWithConditions(int index, VehicleTypes vehicleType)
     {
         var result = new List<int>();
+        GetOtherLanesWithConditions(index, vehicleType, result);
+        return result;
+    }
+
+    /// <summary>The other lanes that allow the type and are not disabled, into <paramref name="result"/> (cleared first).</summary>
+    public void GetOtherLanesWithConditions(int index, VehicleTypes vehicleType, List<int> result)
+    {
+        result.Clear();
         foreach (int lane in _allTrafficWaypoints[index]._otherLanes)
         {
             var other = _allTrafficWaypoints[lane];
             if (other.AllowsVehicle(vehicleType) && !other._temporaryDisabled)
                 result.Add(lane);
         }
-        return result;
     }
 
-    /// <summary>A waypoint of a parallel lane on the given side, or -1.</summary>
+    /// <summary>A waypoint of a parallel lane on the given side, or -1. Cars ask on every step; it allocates nothing.</summary>
     public int GetOtherLaneWaypointIndex(int current, VehicleTypes vehicleType, RoadSide side, Vector3 forwardVector)
     {
         if (!_allTrafficWaypoints[current].HasOtherLanes)
             return -1;
-        return GetSideWaypoint(GetOtherLanesWithConditions(current, vehicleType), current, side, forwardVector);
+        GetOtherLanesWithConditions(current, vehicleType, laneCandidates);
+        return GetSideWaypoint(laneCandidates, current, side, forwardVector);
     }
 
     /// <summary>

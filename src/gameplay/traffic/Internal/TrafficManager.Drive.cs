@@ -19,15 +19,24 @@ public partial class TrafficManager
 
     partial void DriveStep()
     {
+        long mark = Profiler.Begin();
         ReadWheelMotion();
         ReadBodiesAndRunBehaviours();
+        Profiler.End("traffic: bodies and behaviours", mark);
+        mark = Profiler.Begin();
         CastWheelRays();
+        Profiler.End("traffic: wheel rays", mark);
+        mark = Profiler.Begin();
         RunWheelAndDriveJobs();
+        Profiler.End("traffic: suspension and drive", mark);
+        mark = Profiler.Begin();
         ApplyForcesAndDrive();
+        Profiler.End("traffic: forces and path following", mark);
     }
 
     partial void UpdateVehicleGraphics()
     {
+        long mark = Profiler.Begin();
         var vehicles = AllVehiclesData;
         if (vehicles is not null)
             for (int i = 0; i < _nrOfVehicles; i++)
@@ -63,6 +72,7 @@ public partial class TrafficManager
         };
         for (int i = 0; i < _nrOfVehicles; i++)
             _updateTriggerJob.Execute(i);
+        Profiler.End("traffic: wheels, triggers and brake lamps", mark);
     }
 
     // ---- the steps, in order
@@ -127,7 +137,6 @@ public partial class TrafficManager
         for (int w = 0; w < _totalWheels; w++)
         {
             int car = _wheelAssociatedCar[w];
-            // A ray with no direction is skipped by the batch and reads as a miss.
             _wheelRaycastCommand[w] = WheelCasts(w, car)
                 ? new RayQuery(
                     _wheelSuspensionPosition[w],
@@ -138,7 +147,15 @@ public partial class TrafficManager
                 )
                 : default;
         }
-        Physics.RaycastBatch(_wheelRaycastCommand.AsSpan(0, _totalWheels), _wheelRaycatsResult);
+        // A car's wheels lie within a few metres of each other: one search of the scene serves all of them.
+        for (int i = 0; i < _nrOfVehicles; i++)
+        {
+            if (!IsDriven(i))
+                continue;
+            int start = _vehicleStartWheelIndex[i],
+                count = _vehicleEndWheelIndex[i] - start;
+            Physics.RaycastNearby(_wheelRaycastCommand.AsSpan(start, count), _wheelRaycatsResult.AsSpan(start, count));
+        }
         for (int w = 0; w < _totalWheels; w++)
         {
             int car = _wheelAssociatedCar[w];
@@ -239,7 +256,9 @@ public partial class TrafficManager
             PushTrailerWheels(i);
             if (drivable)
                 Turn(body, grounded > 0 ? _vehicleRotationAngle[i] : 0f);
+            long mark = Profiler.Begin();
             ai?.Drive(i, _vehicleCurrentGear[i], _vehicleNeedWaypoint[i], _vehicleType[i]);
+            Profiler.End("traffic: path following", mark);
         }
     }
 

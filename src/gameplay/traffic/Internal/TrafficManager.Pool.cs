@@ -222,29 +222,20 @@ public partial class TrafficManager
     }
 
     /// <summary>
-    /// Takes one car off the road when it is far from every anchor and unseen. The drive step marks cars far
-    /// away, but skips a car with no wheel on the ground, so an overturned or fallen car is measured here.
+    /// Takes one car off the road when the drive step found it far from every anchor (it measures cars on their
+    /// roof too) and no camera sees it.
     /// </summary>
     private void RemoveFarVehicle(int index)
     {
-        if (index >= _nrOfVehicles)
+        if (index >= _nrOfVehicles || !_vehicleReadyToRemove[index])
+            return;
+        if (_excludedVehicles[index] && !_addExcludedVehicle[index])
             return;
         var car = allVehiclesData!.GetVehicle(index);
-        if (!car.Owner.ActiveSelf || (_excludedVehicles[index] && !_addExcludedVehicle[index]))
-            return;
-        bool far = _vehicleReadyToRemove[index] || FarFromEveryAnchor(car.Transform.Position);
-        if (!far || !allVehiclesData.GetVehicle(_vehicleListIndex[index]).CanBeRemoved())
+        if (!car.Owner.ActiveSelf || !allVehiclesData.GetVehicle(_vehicleListIndex[index]).CanBeRemoved())
             return;
         _vehicleReadyToRemove[index] = false;
         densityManager!.RemoveVehicle(index, false);
-    }
-
-    private bool FarFromEveryAnchor(Vector3 position)
-    {
-        foreach (var anchor in _activeCameras)
-            if (!anchor.Owner.IsDestroyed && Vector3.DistanceSquared(anchor.Position, position) < _distanceToRemove)
-                return false;
-        return true;
     }
 
     private void ReleaseArrays()

@@ -94,7 +94,10 @@ public partial class TrafficManager
 
         if (!LoadIntersectionsData())
             return false;
-        Owner.Add<RoutineHost>();
+        // A start-up that failed later and is tried again must not add a second host: that one would
+        // destroy this object.
+        if (Owner.Get<RoutineHost>() is null)
+            Owner.Add<RoutineHost>();
         pedestrianHandler = new DummyPedestrianWaypointsDataHandler();
 
         trafficModules = World.Find(TrafficSystemConstants.PlayHolder)?.Get<TrafficModules>();

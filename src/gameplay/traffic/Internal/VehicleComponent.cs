@@ -179,8 +179,9 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
         Transform.SetPositionAndRotation(position, vehicleRotation);
         float toTrigger = Vector3.Distance(position, FrontTrigger.Position);
         Transform.Position = position - Transform.Forward * toTrigger;
+        // A trailer given no rotation of its own (identity) is lined up behind the car, not left across the road.
         if (trailer is not null)
-            trailer.Transform.Rotation = trailerRotation;
+            trailer.Transform.Rotation = trailerRotation.IsIdentity ? vehicleRotation : trailerRotation;
         Owner.SetActive(true);
         _engineSound?.Play(0f);
         SetMainLights(_lightsOn);
@@ -214,10 +215,14 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
     /// <summary>Engine sound, lamps and trigger length for this step; called while the car is driven.</summary>
     public void UpdateVehicleScripts(float volume, float realtimeSinceStartup, bool reverseLightsOn)
     {
+        long mark = Profiler.Begin();
         ForgetVanishedObstacles();
         UpdateEngineSound(volume);
         UpdateLights(realtimeSinceStartup);
+        Profiler.End("traffic: car sound and lamps", mark);
+        mark = Profiler.Begin();
         UpdateColliderSize();
+        Profiler.End("traffic: trigger size", mark);
         SetReverseLights(reverseLightsOn);
     }
 

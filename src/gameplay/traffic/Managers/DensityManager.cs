@@ -231,6 +231,8 @@ public sealed partial class DensityManager
             return;
         bool wasActive = car.Owner.ActiveSelf;
         _allVehiclesData.RemoveVehicle(vehicleIndex);
+        // A car still waiting in a request goes back to the idle cars, so the request must not place it later.
+        RemoveRequestsFor(car);
         _idleVehiclesData.AddVehicle(car);
         if (wasActive && _currentNrOfVehicles > 0)
             _currentNrOfVehicles--;
@@ -361,7 +363,6 @@ public sealed partial class DensityManager
         }
         var car = _allVehiclesData.GetVehicle(vehicleIndex);
         RemoveVehicle(vehicleIndex, true);
-        RemoveRequestsFor(car);
         car.ActivateVehicle(vehiclePosition, vehicleRotation, Quaternion.Identity);
         car.SetVelocity(initialVelocity, initialAngularVelocity);
         _idleVehiclesData.RemoveVehicle(car);

@@ -7,6 +7,9 @@ public static partial class DefaultDelegates
     /// <summary>Below this speed the front trigger keeps its authored length, km/h.</summary>
     private const float TriggerGrowthStart = 20f;
 
+    /// <summary>Metres.</summary>
+    private const float TriggerLengthTolerance = 0.01f;
+
     /// <summary>
     /// The stock trigger sizing: the authored length up to 20 km/h, growing in a straight line to
     /// <paramref name="maxTriggerLength"/> at the car's top speed. Width and height stay; the box stays in front
@@ -22,7 +25,8 @@ public static partial class DefaultDelegates
     {
         float length = TriggerLength(currentSpeed, maxSpeed, minTriggerLength, maxTriggerLength);
         var size = frontCollider.Size;
-        if (size.Z == length)
+        // A centimetre either way is not worth re-shaping the box for, and a car at a steady speed keeps it.
+        if (MathF.Abs(size.Z - length) < TriggerLengthTolerance)
             return;
         frontCollider.Size = new Vector3(size.X, size.Y, length);
         var centre = frontCollider.Center;

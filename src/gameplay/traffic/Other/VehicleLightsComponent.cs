@@ -29,29 +29,14 @@ public partial class VehicleLightsComponent : Component, IVehicleLightsComponent
 
     public void Initialize() => SwitchAllOff();
 
-    public void SetBlinker(BlinkType blinkType)
-    {
-        if (_currentBlinkType == BlinkType.StartHazard && blinkType != BlinkType.StopHazard)
-            return;
-        _currentBlinkType = blinkType;
-        if (blinkerLeft is null || blinkerRight is null)
-            return;
-        switch (blinkType)
-        {
-            case BlinkType.Stop:
-                (_updateLeftBlinker, _updateRightBlinker) = (false, false);
-                break;
-            case BlinkType.Left:
-                (_updateLeftBlinker, _updateRightBlinker) = (true, false);
-                break;
-            case BlinkType.Right:
-                (_updateLeftBlinker, _updateRightBlinker) = (false, true);
-                break;
-            case BlinkType.StartHazard:
-                (_updateLeftBlinker, _updateRightBlinker) = (true, true);
-                break;
-        }
-    }
+    public void SetBlinker(BlinkType blinkType) =>
+        BlinkerRule.Apply(
+            blinkType,
+            ref _currentBlinkType,
+            blinkerLeft is not null && blinkerRight is not null,
+            ref _updateLeftBlinker,
+            ref _updateRightBlinker
+        );
 
     public void SetBrakeLights(bool brake)
     {

@@ -29,29 +29,14 @@ public partial class VehicleLightsComponentV2 : Component, IVehicleLightsCompone
 
     public void Initialize() => SwitchAllOff();
 
-    public void SetBlinker(BlinkType blinkType)
-    {
-        if (_currentBlinkType == BlinkType.StartHazard && blinkType != BlinkType.StopHazard)
-            return;
-        _currentBlinkType = blinkType;
-        if (blinkerLeft.Length == 0 || blinkerRight.Length == 0)
-            return;
-        switch (blinkType)
-        {
-            case BlinkType.Stop:
-                (leftBlink, rightBlink) = (false, false);
-                break;
-            case BlinkType.Left:
-                (leftBlink, rightBlink) = (true, false);
-                break;
-            case BlinkType.Right:
-                (leftBlink, rightBlink) = (false, true);
-                break;
-            case BlinkType.StartHazard:
-                (leftBlink, rightBlink) = (true, true);
-                break;
-        }
-    }
+    public void SetBlinker(BlinkType blinkType) =>
+        BlinkerRule.Apply(
+            blinkType,
+            ref _currentBlinkType,
+            blinkerLeft.Length > 0 && blinkerRight.Length > 0,
+            ref leftBlink,
+            ref rightBlink
+        );
 
     public void SetBrakeLights(bool brake)
     {

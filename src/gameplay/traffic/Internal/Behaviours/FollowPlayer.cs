@@ -33,12 +33,14 @@ public partial class FollowPlayer : VehicleBehaviour
             _followTimer += Time.DeltaTime;
         }
         var result = FreshResult();
-        float allowed = knownWaypointsList.GetFirstWaypointSpeed();
-        Vector3 point = knownWaypointsList.ClosestObstaclePoint;
-        if (stopTargetReached && brake < 1f)
-            PerformForwardMovement(ref result, allowed, follow * 0.9f, point, 1f, 0.5f, DistanceToStop);
-        else
-            PerformForwardMovement(ref result, allowed, follow, point, brake, 0.5f, DistanceToStop);
+        FollowAt(
+            ref result,
+            knownWaypointsList.GetFirstWaypointSpeed(),
+            follow,
+            knownWaypointsList.ClosestObstaclePoint,
+            brake,
+            stopTargetReached
+        );
         if (_followTimer > OvertakeAfter)
         {
             Stop();

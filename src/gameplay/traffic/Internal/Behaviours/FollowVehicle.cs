@@ -84,21 +84,5 @@ public partial class FollowVehicle : VehicleBehaviour
         return result;
     }
 
-    /// <summary>The common last step of following: creep up to the leader once at the stopping distance.</summary>
-    private void FollowAt(
-        ref BehaviourResult result,
-        float allowed,
-        float follow,
-        Vector3 point,
-        float brake,
-        bool stopTargetReached
-    )
-    {
-        if (stopTargetReached && brake < 1f)
-            PerformForwardMovement(ref result, allowed, follow * 0.9f, point, 1f, 0.5f, DistanceToStop);
-        else
-            PerformForwardMovement(ref result, allowed, follow, point, brake, 0.5f, DistanceToStop);
-    }
-
     public override void OnDestroy() { }
 }

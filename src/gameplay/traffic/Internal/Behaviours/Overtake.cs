@@ -54,13 +54,15 @@ public partial class Overtake : KnownListBehaviour
             return;
         int best = -1;
         int bestSpeed = int.MinValue;
-        foreach (int lane in TrafficWaypointsData.GetOtherLanesWithConditions(current, VehicleComponent.VehicleType))
+        foreach (int lane in TrafficWaypointsData.GetWaypointFromIndex(current)._otherLanes)
         {
-            int speed = TrafficWaypointsData.GetWaypointFromIndex(lane)._maxSpeed;
-            if (speed > bestSpeed)
+            var other = TrafficWaypointsData.GetWaypointFromIndex(lane);
+            if (!other.AllowsVehicle(VehicleComponent.VehicleType) || other._temporaryDisabled)
+                continue;
+            if (other._maxSpeed > bestSpeed)
             {
                 best = lane;
-                bestSpeed = speed;
+                bestSpeed = other._maxSpeed;
             }
         }
         if (best < 0)

@@ -2,22 +2,23 @@ using Trell.TrafficSystem.Internal;
 
 namespace Trell.TrafficSystem;
 
-/// <summary>Slows the car by a tenth at every waypoint, down to a tenth of its speed.</summary>
+/// <summary>
+/// Slows the car by a tenth at every waypoint, down to a tenth of its speed. The correction is applied on the
+/// step after each path change, so that it holds over the curve correction made at the change itself.
+/// </summary>
 public partial class SlowDownAndStop : KnownListBehaviour
 {
     private float _factor = 1f;
 
     public float Factor => _factor;
 
-    public override void OnBecomeActive() => _factor = 1f;
+    public override void OnBecomeActive()
+    {
+        _factor = 1f;
+        _knownListUpdated = false;
+    }
 
     public override void OnBecameInactive() => VehicleComponent?.MovementInfo.SetMaxSpeedCorrectionPercent(1f);
-
-    protected override void OnKnownListUpdated()
-    {
-        _factor = MathF.Max(_factor * 0.9f, 0.1f);
-        VehicleComponent?.MovementInfo.SetMaxSpeedCorrectionPercent(_factor);
-    }
 
     public override BehaviourResult Execute(
         MovementInfo knownWaypointsList,
@@ -25,5 +26,14 @@ public partial class SlowDownAndStop : KnownListBehaviour
         bool stopTargetReached,
         Vector3 stopPosition,
         int currentGear
-    ) => FreshResult();
+    )
+    {
+        if (_knownListUpdated)
+        {
+            _knownListUpdated = false;
+            _factor = MathF.Max(_factor * 0.9f, 0.1f);
+        }
+        knownWaypointsList.SetMaxSpeedCorrectionPercent(_factor);
+        return FreshResult();
+    }
 }

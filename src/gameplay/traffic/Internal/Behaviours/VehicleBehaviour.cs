@@ -117,6 +117,25 @@ public abstract partial class VehicleBehaviour
         );
     }
 
+    /// <summary>
+    /// The last step of following a leader at <paramref name="follow"/> m/s: once at the stopping distance with
+    /// little braking needed, creep up at nine tenths of that speed.
+    /// </summary>
+    protected void FollowAt(
+        ref BehaviourResult result,
+        float allowed,
+        float follow,
+        Vector3 point,
+        float brake,
+        bool stopTargetReached
+    )
+    {
+        if (stopTargetReached && brake < 1f)
+            PerformForwardMovement(ref result, allowed, follow * 0.9f, point, 1f, 0.5f, DistanceToStop);
+        else
+            PerformForwardMovement(ref result, allowed, follow, point, brake, 0.5f, DistanceToStop);
+    }
+
     protected static void Steer(ref BehaviourResult result, float percent) =>
         result.SteerPercent = Mathx.Clamp(percent, -1f, 1f);
 

@@ -170,8 +170,10 @@ public struct DriveJob
             brake = a < 0f ? 1f : a / vehicleBrakeStep[i];
         }
         requiredBrakePower[i] = brake;
+        // Ahead, the car has come to the point once within its stop distance; a point already behind a car
+        // driving forward has been reached too, or a point kept at distance 0 could never be.
         bool ahead = Vector3.Dot(stop - p, f) >= 0f;
-        stopTargetReached[i] = remaining < 0f && (ahead || vehicleTargetGear[i] != -1);
+        stopTargetReached[i] = ahead ? remaining < 0f : vehicleTargetGear[i] != -1;
     }
 
     /// <summary>The speed the car may have after this step, easing toward <paramref name="allowed"/>.</summary>

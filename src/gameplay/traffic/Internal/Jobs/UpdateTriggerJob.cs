@@ -11,6 +11,9 @@ public struct UpdateTriggerJob
     {
         if (excludedVehicles[index] || vehicleTrigger[index] is not { } trigger)
             return;
-        trigger.LocalRotation = Rotation.Euler(0f, turnAngle[index], 0f);
+        var turned = Rotation.Euler(0f, turnAngle[index], 0f);
+        // Written only when it changes: a moved trigger has its solver shape placed again.
+        if (trigger.LocalRotation != turned)
+            trigger.LocalRotation = turned;
     }
 }

@@ -1,0 +1,83 @@
+using Kerbside.Engine.Physics;
+using static Kerbside.Tests.Engine.Physics.PhysicsScene;
+
+namespace Kerbside.Tests.Engine.Physics;
+
+/// <summary>What a traffic of many cars does every step: trigger boxes that follow a speed, lamps that blink.</summary>
+public sealed class ResizeAndSwitchTests : TestWorld
+{
+    private sealed class Ear : Component, ITriggerEnter, ITriggerExit
+    {
+        public int Enters;
+        public int Exits;
+
+        public void OnTriggerEnter(Collider other) => Enters++;
+
+        public void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void A_trigger_box_resized_every_step_follows_its_size_and_allocates_nothing()
+    {
+        var holder = new SceneObject("Sensor");
+        var box = holder.Add<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(1f, 1f, 2f);
+            b.Center = new Vector3(0f, 0f, 1f);
+        });
+        var ear = holder.Add<Ear>();
+        // 6 m ahead: out of reach of a 2 m box, inside an 8 m one.
+        Block(new Vector3(1f, 1f, 1f), new Vector3(0f, -0.5f, 6f));
+        Run(Step * 2);
+        Assert.Equal(0, ear.Enters);
+
+        float length = 2f;
+        Run(
+            Step * 50,
+            () =>
+            {
+                length = MathF.Min(8f, length + 0.25f);
+                box.Size = new Vector3(1f, 1f, length);
+                box.Center = new Vector3(0f, 0f, length * 0.5f);
+            }
+        );
+        Assert.Equal(1, ear.Enters);
+
+        Action breathe = () =>
+        {
+            length = length > 7.5f ? 7f : 7.9f;
+            box.Size = new Vector3(1f, 1f, length);
+            box.Center = new Vector3(0f, 0f, length * 0.5f);
+        };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(Step * 50, breathe);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, ear.Exits);
+        Assert.Equal(0, allocated);
+
+        box.Size = new Vector3(1f, 1f, 2f);
+        box.Center = new Vector3(0f, 0f, 1f);
+        Run(Step * 2);
+        Assert.Equal(1, ear.Exits);
+    }
+
+    [Fact]
+    public void Switching_a_drawn_object_on_and_off_allocates_nothing()
+    {
+        var lamp = new SceneObject("Lamp");
+        lamp.Add<MeshRenderer>(r => r.mesh = new Mesh { Name = "Lamp" });
+        for (int i = 0; i < 20; i++)
+        {
+            lamp.SetActive(i % 2 == 0);
+            World.Tick(1f / 60f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            lamp.SetActive(i % 2 == 0);
+            World.Tick(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
