@@ -21,8 +21,8 @@ public sealed class CityTrafficTests
     private const string ScriptVariable = "KERBSIDE_TRAFFIC_SCRIPT";
 
     private const string TourHeading =
-        "The city's traffic: from the start, the cars coming round the plaza and the lights at the avenue's "
-        + "junction, walked up to and looked at, then a drive among them. Written by the city traffic play test.";
+        "The city's traffic: from the start, a walk up the plaza to the corner of the avenue's lights, and a "
+        + "long look at the junction as its roads take their turns. Written by the city traffic play test.";
 
     [Fact]
     public void CarsAppearAroundThePlayerAndDriveTheirLanesThroughTheLights()
@@ -70,6 +70,9 @@ public sealed class CityTrafficTests
         }
         Assert.Contains(World.FindAll<MeshRenderer>(), r => r.Owner.Name == "Green Lamp");
         Assert.Contains(World.FindAll<MeshRenderer>(), r => r.Owner.Name == "Red Lamp");
+        road.Note("Another turn of the lights later.");
+        road.Idle(24f);
+        road.Screenshot("traffic-junction-busy");
 
         if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
             File.WriteAllText(path, road.Script(TourHeading));

@@ -17,10 +17,11 @@ internal static class CityJunctionData
     public static IntersectionsData Add(SceneObject root, LaneGraph graph, CityLook look)
     {
         var lamps = new SceneObject("Signal Lamps", root.Transform);
-        return root.Add<IntersectionsData>(d => Fill(d, graph, lamps.Transform, look));
+        var signals = new SignalLamps(look);
+        return root.Add<IntersectionsData>(d => Fill(d, graph, lamps.Transform, signals));
     }
 
-    private static void Fill(IntersectionsData data, LaneGraph graph, Transform lamps, CityLook look)
+    private static void Fill(IntersectionsData data, LaneGraph graph, Transform lamps, SignalLamps signals)
     {
         var all = new List<IntersectionDataType>();
         var lights = new List<TrafficLightsIntersectionData>();
@@ -44,7 +45,7 @@ internal static class CityJunctionData
                         new TrafficLightsIntersectionData
                         {
                             Name = junction.Name,
-                            StopWaypoints = [.. junction.Roads.Select(r => LitRoad(r, lamps, look, GreenSeconds))],
+                            StopWaypoints = [.. junction.Roads.Select(r => LitRoad(r, lamps, signals, GreenSeconds))],
                             GreenLightTime = GreenSeconds,
                             YellowLightTime = YellowSeconds,
                             ExitWaypoints = junction.Exits,
@@ -66,7 +67,7 @@ internal static class CityJunctionData
                         new TrafficLightsCrossingData
                         {
                             Name = junction.Name,
-                            StopWaypoints = [.. junction.Roads.Select(r => LitRoad(r, lamps, look, 0f))],
+                            StopWaypoints = [.. junction.Roads.Select(r => LitRoad(r, lamps, signals, 0f))],
                             ExitWaypoints = junction.Exits,
                             GreenLightTime = CrossingGreenSeconds,
                             YellowLightTime = YellowSeconds,
@@ -94,14 +95,14 @@ internal static class CityJunctionData
     }
 
     /// <summary>A road of a lit junction with the lamps of every pole that shows it its colour.</summary>
-    private static LightsStopWaypoints LitRoad(JunctionRoad road, Transform lamps, CityLook look, float green)
+    private static LightsStopWaypoints LitRoad(JunctionRoad road, Transform lamps, SignalLamps signals, float green)
     {
         var red = new List<SceneObject>();
         var yellow = new List<SceneObject>();
         var greens = new List<SceneObject>();
         foreach (var head in road.Heads)
         {
-            var (r, y, g) = SignalLamps.Build(lamps, head.Pose, look);
+            var (r, y, g) = signals.Build(lamps, head.Pose);
             red.Add(r);
             yellow.Add(y);
             greens.Add(g);

@@ -1,36 +1,53 @@
 using Kerbside.Content.Models.Kit;
+using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Content.Models.City.Traffic;
 
 /// <summary>
-/// The lamps of one light pole as three objects, red, amber and green, each lighting that lens on both of the
-/// pole's heads. They start out dark; the junction the pole belongs to switches them.
+/// The lamps of the light poles, each pole's as three objects, red, amber and green, each lighting that lens on
+/// both of the pole's heads. They start out dark; the junction the pole belongs to switches them. The three lamp
+/// meshes are made once and shared by every pole.
 /// </summary>
-internal static class SignalLamps
+internal sealed class SignalLamps
 {
     /// <summary>Metres the lit lens stands in front of the dark one, so that it covers it.</summary>
     private const float LitDepth = 0.3f;
 
     public static readonly string[] Names = ["Red Lamp", "Amber Lamp", "Green Lamp"];
 
-    public static (SceneObject Red, SceneObject Amber, SceneObject Green) Build(
-        Transform parent,
-        CityPose pose,
-        CityLook look
-    )
+    private readonly Material[] materials;
+    private readonly Mesh[] meshes = new Mesh[3];
+
+    public SignalLamps(CityLook look)
+    {
+        materials = [look.RedLamp, look.AmberLamp, look.GreenLamp];
+        for (int colour = 0; colour < 3; colour++)
+        {
+            var builder = new MeshBuilder().Use(materials[colour]);
+            foreach (var head in CityProps.SignalHeads)
+                builder.Append(Primitives.Cylinder(0.115f, 0.03f, 10), CityProps.LensPlace(head, colour, LitDepth));
+            meshes[colour] = builder.ToMesh(Names[colour]);
+        }
+    }
+
+    /// <summary>The dark lamps of a pole standing at <paramref name="pose"/>, under <paramref name="parent"/>.</summary>
+    public (SceneObject Red, SceneObject Amber, SceneObject Green) Build(Transform parent, CityPose pose)
     {
         var pole = new SceneObject("Signal", parent);
         pole.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
-        Material[] lit = [look.RedLamp, look.AmberLamp, look.GreenLamp];
         var lamps = new SceneObject[3];
         for (int colour = 0; colour < 3; colour++)
         {
-            var builder = new MeshBuilder().Use(lit[colour]);
-            foreach (var head in CityProps.SignalHeads)
-                builder.Append(Primitives.Cylinder(0.115f, 0.03f, 10), CityProps.LensPlace(head, colour, LitDepth));
-            lamps[colour] = builder.CreateObject(Names[colour], pole.Transform, lit[colour]);
-            lamps[colour].Layer = Layers.Scenery;
-            lamps[colour].SetActive(false);
+            var lamp = new SceneObject(Names[colour], pole.Transform) { Layer = Layers.Scenery };
+            var mesh = meshes[colour];
+            Material[] lit = [materials[colour]];
+            lamp.Add<MeshRenderer>(r =>
+            {
+                r.mesh = mesh;
+                r.materials = lit;
+            });
+            lamp.SetActive(false);
+            lamps[colour] = lamp;
         }
         return (lamps[0], lamps[1], lamps[2]);
     }
