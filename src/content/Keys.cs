@@ -48,6 +48,26 @@ public static class Keys
     public const Key NextGear = Key.LeftShift;
     public const Key PrevGear = Key.RightShift;
 
+    // On the motorbike. The wheelie shares Shift and the stoppie E with the other states' keys: each is only on the bike.
+
+    /// <summary>Held: opens the throttle, shown on the throttle button.</summary>
+    public const Key BikeThrottle = Key.W;
+
+    /// <summary>Held: brakes, and once stopped rolls back, shown on the brake button.</summary>
+    public const Key BikeBrake = Key.S;
+
+    public const Key BikeLeft = Key.A;
+    public const Key BikeRight = Key.D;
+
+    /// <summary>Held: lifts the front wheel, shown on the wheelie button.</summary>
+    public const Key Wheelie = Key.LeftShift;
+
+    /// <summary>Held at speed: brakes onto the front wheel, shown on the stoppie button.</summary>
+    public const Key Stoppie = Key.E;
+
+    /// <summary>Cycles the bike's views, shown on the view button.</summary>
+    public const Key BikeView = Key.C;
+
     // Lamps of the driven car. The right signal shares E with interaction: one is at the wheel, the other on foot.
 
     /// <summary>Switches the headlamps on or off.</summary>

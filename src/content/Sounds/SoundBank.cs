@@ -15,15 +15,17 @@ public static class SoundBank
     public const string EngineIdle = "Engine Idle";
 
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.TrafficSounds.AddTo(
-        Vehicle.CarSounds.AddTo(
-            WithFootsteps(
-                new()
-                {
-                    [Click] = new(InterfaceSounds.Click),
-                    [Back] = new(InterfaceSounds.Back),
-                    [Music] = new(BackgroundMusic.Render),
-                    [EngineIdle] = new(() => EngineTone.Render()),
-                }
+        Vehicle.BikeSounds.AddTo(
+            Vehicle.CarSounds.AddTo(
+                WithFootsteps(
+                    new()
+                    {
+                        [Click] = new(InterfaceSounds.Click),
+                        [Back] = new(InterfaceSounds.Back),
+                        [Music] = new(BackgroundMusic.Render),
+                        [EngineIdle] = new(() => EngineTone.Render()),
+                    }
+                )
             )
         )
     );

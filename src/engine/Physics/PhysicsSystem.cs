@@ -280,11 +280,12 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            bool partMoved = false;
             for (int c = 0; c < body.Colliders.Count && !body.ShapesDirty; c++)
                 if (RelativeStamp(body.Colliders[c].Transform, body.Transform) != body.Colliders[c].PoseStamp)
-                    body.ShapesDirty = true;
+                    body.ShapesDirty = partMoved = true;
             if (body.ShapesDirty)
-                Rebuild(body);
+                Rebuild(body, keepSimulatedPose: partMoved && Stamp(body.Transform) == body.PoseStamp);
             else if (Stamp(body.Transform) != body.PoseStamp)
                 Teleport(body);
         }
@@ -482,9 +483,22 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (body.Rigid is { } rigid && !body.IsKinematic)
         {
-            rigid.SetMassInertia(body.Mass);
+            SetMass(body, rigid);
             rigid.SetActivationState(true);
         }
+    }
+
+    /// <summary>The body's mass, with the inertia its shapes give, or none to turn it when its rotation is frozen.</summary>
+    private static void SetMass(Body body, RigidBody rigid)
+    {
+        if (body.FreezeRotation)
+        {
+            var none = new JSymmetricMatrix();
+            rigid.SetMassInertia(in none, 1f / body.Mass, setAsInverse: true);
+            rigid.AngularVelocity = JVector.Zero;
+        }
+        else
+            rigid.SetMassInertia(body.Mass);
     }
 
     internal Collider? ColliderOfShape(ulong shapeId) => byShape.GetValueOrDefault(shapeId);
@@ -592,7 +606,13 @@ public sealed class PhysicsSystem : EngineSystem
         }
     }
 
-    private void Rebuild(Body body)
+    /// <summary>
+    /// Builds the body's shapes again from its colliders. With <paramref name="keepSimulatedPose"/> (a collider moved on
+    /// the body and nothing wrote the body's own transform since the last step) the body stays where the solver had
+    /// it: its transform only holds the drawn pose, which lags the simulated one, and a part that turns on a moving
+    /// body must not pull it back.
+    /// </summary>
+    private void Rebuild(Body body, bool keepSimulatedPose = false)
     {
         var rigid = body.Rigid!;
         foreach (var collider in body.Colliders)
@@ -644,16 +664,24 @@ public sealed class PhysicsSystem : EngineSystem
         if (shapeBuffer.Count > 0)
             rigid.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
         if (!body.IsKinematic)
-            rigid.SetMassInertia(body.Mass);
+            SetMass(body, rigid);
         if (body.Colliders.Count > 0)
         {
             rigid.Friction = body.Colliders[0].Material.Friction;
             rigid.Restitution = Mathx.Clamp01(body.Colliders[0].Material.Bounciness);
         }
-        rigid.Position = (origin + rotation.Rotate(com)).ToJ();
-        rigid.Orientation = rotation.ToJ();
-        body.PreviousPosition = body.CurrentPosition = origin;
-        body.PreviousRotation = body.CurrentRotation = rotation;
+        if (keepSimulatedPose)
+        {
+            rigid.Position = (body.CurrentPosition + body.CurrentRotation.Rotate(com)).ToJ();
+            rigid.Orientation = body.CurrentRotation.ToJ();
+        }
+        else
+        {
+            rigid.Position = (origin + rotation.Rotate(com)).ToJ();
+            rigid.Orientation = rotation.ToJ();
+            body.PreviousPosition = body.CurrentPosition = origin;
+            body.PreviousRotation = body.CurrentRotation = rotation;
+        }
         body.PoseStamp = Stamp(body.Transform);
         body.ShapesDirty = false;
         rigid.SetActivationState(true);

@@ -183,11 +183,12 @@ public sealed class PlayerControllerTests : TestWorld
     [Fact]
     public void A_hub_without_a_body_runs_nothing_and_says_so_once()
     {
-        var player = new SceneObject("Player");
+        // A name of its own, so that the same warning from another test's body does not count.
+        var player = new SceneObject("Bodiless Player");
         var system = player.Add<RecordingSystem>();
         player.Add<PlayerController>(h => h.managedScripts.Add(system));
         Step(3);
         Assert.Empty(system.calls);
-        Assert.Single(World.Log.Recent, r => r.Message.Contains("no character body"));
+        Assert.Single(World.Log.Recent, r => r.Message.Contains("Bodiless Player has no character body"));
     }
 }

@@ -15,6 +15,9 @@ public sealed class CitySceneTests : TestWorld
     /// </summary>
     private const int CarTriangleBudget = 12000;
 
+    /// <summary>The motorbike parked on the plaza, seen as close, with its wheels' spokes and the rider's grips.</summary>
+    private const int BikeTriangleBudget = 6000;
+
     [Fact]
     public void City_scene_builds_lit_and_framed_from_the_start_with_street_level_triangles_in_budget()
     {
@@ -31,16 +34,18 @@ public sealed class CitySceneTests : TestWorld
         var visible = new List<MeshRenderer>();
         Culling.Collect(camera, visible);
         int triangles = visible.Sum(r => r.mesh!.TriangleCount);
-        int car = visible.Where(r => InPlayersCar(r.Owner.Transform)).Sum(r => r.mesh!.TriangleCount);
-        Assert.InRange(triangles - car, 5000, VisibleTriangleBudget);
+        int car = visible.Where(r => Under(r.Owner.Transform, "Player Car")).Sum(r => r.mesh!.TriangleCount);
+        int bike = visible.Where(r => Under(r.Owner.Transform, "Motorbike")).Sum(r => r.mesh!.TriangleCount);
+        Assert.InRange(triangles - car - bike, 5000, VisibleTriangleBudget);
         Assert.InRange(car, 0, CarTriangleBudget);
+        Assert.InRange(bike, 0, BikeTriangleBudget);
         Assert.Contains(RenderRegistry.Lights, l => l.kind == LightKind.Directional && l.shadows);
     }
 
-    private static bool InPlayersCar(Transform? t)
+    private static bool Under(Transform? t, string root)
     {
         for (; t is not null; t = t.Parent)
-            if (t.Owner.Name == "Player Car")
+            if (t.Owner.Name == root)
                 return true;
         return false;
     }

@@ -166,6 +166,22 @@ public sealed class PathFollowingTests : TestWorld
     }
 
     [Fact]
+    public void A_new_target_aims_past_it_only_when_the_car_knows_a_waypoint_beyond()
+    {
+        var manager = brain.Start.Manager;
+        var target = new Vector3(40f, 0f, 20f);
+        brain.Path(0, 3);
+        Events.TriggerChangeDestinationEvent(0, target);
+        Assert.Equal(target, manager._vehicleTargetWaypointPosition[0]);
+        Assert.Equal(target, manager._vehicleNextWaypointPosition[0]);
+        Assert.False(manager._vehicleNeedWaypoint[0]);
+
+        var info = brain.Path(0, 3, 4);
+        Events.TriggerChangeDestinationEvent(0, target);
+        Assert.Equal(info.GetPosition(1), manager._vehicleNextWaypointPosition[0]);
+    }
+
+    [Fact]
     public void A_passage_granted_for_a_waypoint_the_car_does_not_know_is_reported()
     {
         var info = brain.Path(0, 1, 2);

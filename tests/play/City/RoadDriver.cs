@@ -201,14 +201,14 @@ internal sealed class RoadDriver(HeadlessGame game)
     }
 
     /// <summary>Where <paramref name="p"/> falls along a to b, 0 at a and 1 at b.</summary>
-    private static float Along(Vector3 p, Vector3 a, Vector3 b)
+    internal static float Along(Vector3 p, Vector3 a, Vector3 b)
     {
         Vector3 d = (b - a).Flat();
         return Vector3.Dot(p - a.Flat(), d) / MathF.Max(d.LengthSquared(), 1e-6f);
     }
 
     /// <summary>The point <paramref name="distance"/> m further along the path than <paramref name="p"/>'s place on it.</summary>
-    private static Vector3 Ahead(IReadOnlyList<Vector3> path, int segment, Vector3 p, float distance)
+    internal static Vector3 Ahead(IReadOnlyList<Vector3> path, int segment, Vector3 p, float distance)
     {
         Vector3 a = path[segment].Flat(),
             b = path[segment + 1].Flat();

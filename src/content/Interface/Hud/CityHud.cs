@@ -23,9 +23,9 @@ public static class CityHud
         (Key.W, "Walk or drive forward"),
         (Key.S, "Walk back, brake or reverse"),
         (Keys.Jump, "Jump; at the wheel, hand brake"),
-        (Keys.Sprint, "Sprint; at the wheel, next gear"),
+        (Keys.Sprint, "Sprint; next gear; wheelie"),
         (Keys.ToggleRun, "Walk or run"),
-        (Keys.Interact, "Use or drop; driving, right signal"),
+        (Keys.Interact, "Use or drop; right signal; stoppie"),
         (Keys.LeftSignal, "At the wheel, left signal"),
         (Keys.Lights, "Headlamps on or off"),
         (Keys.Hazard, "Hazard lights"),
@@ -93,7 +93,7 @@ public static class CityHud
         enter.Owner.SetActive(false); // shown while the player stands by a vehicle
 
         var (carUi, dashboard, touch, leaveCar) = AddCarPanel(skin, screen);
-        var (bikePanel, bikeSpeed, leaveBike) = AddBikePanel(skin, screen);
+        var (bikePanel, bike, leaveBike) = AddBikePanel(skin, screen);
 
         var pausePanel = Skin.Screen("Pause", sortOrder: 10);
         var pauseButton = skin.TextButton(
@@ -125,9 +125,10 @@ public static class CityHud
             settings,
             dashboard,
             touch,
-            bikeSpeed,
+            bike.Pass.speedText!,
             loading,
-            nameField
+            nameField,
+            bike
         );
     }
 
@@ -239,25 +240,18 @@ public static class CityHud
         return (panel.Owner, dashboard, touch, leave);
     }
 
-    private static (SceneObject Panel, UiLabel Speed, UiButton Leave) AddBikePanel(Skin skin, RectBox screen)
+    private static (SceneObject Panel, BikeHudObjects Bike, UiButton Leave) AddBikePanel(Skin skin, RectBox screen)
     {
         var panel = Ui.Box(screen, "Bike Panel", Place.Fill());
         var leave = skin.TextButton(panel, "Leave Bike Button", VehicleSlot, "Get off", shortcut: Keys.LeaveVehicle);
-        var sheet = skin.Sheet(panel, "Speedometer", GaugeSlot(DialSize, 170f));
-        var speed = Ui.Label(
-            sheet,
-            "Speed",
-            Place.Fill(24f, 16f, 24f, 52f),
-            "0",
-            TextSize.Display,
-            UiPalette.Paper,
-            TextAlign.Center,
-            bold: true
-        );
-        Skin.Text(sheet, "Units", Place.Bottom(44f, -14f), "kmh", TextSize.Small, UiPalette.Muted, TextAlign.Center);
+        var bike = BikeDashboard.Build(skin, panel, GaugeSlot(DialSize, DialSize), AboveVehicleSlot);
         panel.Owner.SetActive(false); // shown on the bike
-        return (panel.Owner, speed, leave);
+        return (panel.Owner, bike, leave);
     }
+
+    /// <summary>The slot over the one getting in and out takes, for the bike's stoppie.</summary>
+    private static Place AboveVehicleSlot =>
+        Place.At(Anchor.BottomRight, -Margin - DialSize - 24f, -Margin - ActionHeight - 16f, ActionWidth, ActionHeight);
 
     /// <summary>
     /// The pause panel: the driver's name above the settings on the left, matching the list of keys on the right.

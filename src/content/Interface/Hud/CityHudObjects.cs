@@ -27,5 +27,6 @@ public sealed record CityHudObjects(
     MobileUI TouchControls,
     UiLabel BikeSpeedText,
     splash LoadingScreen,
-    UiTextInput NameField
+    UiTextInput NameField,
+    BikeHudObjects Bike
 );

@@ -11,8 +11,8 @@ namespace Kerbside.Content.Scenes.City;
 
 /// <summary>
 /// The open-world city: its plan, its streets and their colliders, its navigation mesh and its traffic, the game
-/// manager and the player on foot at the start. The navigation and lane bakes run on workers while the main thread
-/// builds the drawn city.
+/// manager and the player on foot at the start, with the car and the motorbike parked beside. The navigation and
+/// lane bakes run on workers while the main thread builds the drawn city.
 /// </summary>
 public static class CityScene
 {
@@ -65,9 +65,10 @@ public static class CityScene
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
         CityGameOver.Wire(car, player, manager);
-        LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
+        LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         var painted = look.GetAwaiter().GetResult();
         CityBuilder.Build(city, layout, painted, cells);

@@ -19,6 +19,7 @@ public sealed class Body : Component
     private bool continuousCollision;
     private float maxAngularSpeed = 50f;
     private float maxDepenetrationSpeed = 10f;
+    private bool freezeRotation;
 
     internal RigidBody? Rigid;
     internal readonly List<Collider> Colliders = [];
@@ -166,6 +167,24 @@ public sealed class Body : Component
         {
             if (!Refuse.NotFinite(this, "maximum depenetration speed", value))
                 maxDepenetrationSpeed = MathF.Max(0f, value);
+        }
+    }
+
+    /// <summary>
+    /// Never turned by contacts, forces or torques: the body keeps the rotation of its object, and whatever looks
+    /// turned is carried by child transforms.
+    /// </summary>
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set
+        {
+            if (freezeRotation == value)
+                return;
+            freezeRotation = value;
+            if (Rigid is not null && value)
+                Rigid.AngularVelocity = default;
+            System?.RefreshMass(this);
         }
     }
 

@@ -15,6 +15,12 @@ public sealed class VirtualCamera : Component
     /// <summary>Metres from the follow target, in its axes (x right, y up, z forward).</summary>
     public Vector3 followOffset = new(0f, 2f, -5f);
 
+    /// <summary>
+    /// Takes <see cref="followOffset"/> in world axes instead of the target's: for a target that tumbles, such as a
+    /// thrown body, which the camera should trail rather than circle.
+    /// </summary>
+    public bool followInWorldAxes;
+
     /// <summary>Seconds to close most of the gap to the follow point, per axis of the target; 0 is rigid.</summary>
     public Vector3 followDamping = new(0.2f, 0.2f, 0.2f);
 
@@ -89,7 +95,7 @@ public sealed class VirtualCamera : Component
     {
         if (follow is null)
             return;
-        Quaternion axes = follow.Rotation;
+        Quaternion axes = followInWorldAxes ? Quaternion.Identity : follow.Rotation;
         Vector3 wanted = follow.Position + axes.Rotate(followOffset);
         if (!placed)
         {

@@ -53,6 +53,9 @@ public sealed class CameraController : Component
     public Vector3 framingSmoothVel;
     public Vector3 followSmoothVel;
 
+    /// <summary>Switched off once (for a ride); switched on again it starts at the player.</summary>
+    private bool wasDisabled;
+
     /// <summary>Pitch, degrees; positive looks down.</summary>
     public float rotationX;
 
@@ -122,7 +125,20 @@ public sealed class CameraController : Component
         BuildNearPlanePoints();
     }
 
-    protected override void OnDisable() => moveDelayLeft = 0f;
+    protected override void OnDisable()
+    {
+        moveDelayLeft = 0f;
+        wasDisabled = true;
+    }
+
+    /// <summary>Back on after a ride, the view starts at the player, not where the player got in far away.</summary>
+    protected override void OnEnable()
+    {
+        if (!wasDisabled || followTarget is null)
+            return;
+        currentFollowPos = followTarget.Position;
+        followSmoothVel = Vector3.Zero;
+    }
 
     protected override void OnDestroy()
     {

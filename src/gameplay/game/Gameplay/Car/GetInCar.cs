@@ -134,6 +134,7 @@ public sealed class GetInCar : Component, ITriggerEnter, ITriggerExit
             carBody.Owner.Tag = SceneObject.Untagged;
     }
 
-    private static bool IsPlayer(Collider other) =>
+    /// <summary>A collider of the player on foot: tagged as the player, or under a root that is.</summary>
+    public static bool IsPlayer(Collider other) =>
         other.Owner.CompareTag(PlayerTag) || other.Transform.Root.Owner.CompareTag(PlayerTag);
 }
