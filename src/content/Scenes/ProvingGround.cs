@@ -37,6 +37,7 @@ public static class ProvingGround
         PlayerRig.RegisterSettings();
         CarTemplates.PlayerCar.Spawn(CarStart, Quaternion.Identity);
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
+        CarTemplates.RehearseACrash();
     }
 
     private static void SetTheSky()

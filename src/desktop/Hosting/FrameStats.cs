@@ -24,9 +24,10 @@ internal sealed class FrameStats
 
     public void AddDraw(double ms) => drawMs.Add(ms);
 
-    /// <summary>Forgets the frames so far; the load time stays.</summary>
+    /// <summary>Forgets the frames so far, and the profile's sections with them; the load time stays.</summary>
     public void Restart()
     {
+        Kerbside.Engine.Services.Profiler.Clear();
         simMs.Clear();
         drawMs.Clear();
         allocatedBytes.Clear();
@@ -44,6 +45,7 @@ internal sealed class FrameStats
             json.WriteNumber("frames", Frames);
             json.WriteNumber("simMedianMs", Round(Percentile(simMs, 0.5)));
             json.WriteNumber("simP99Ms", Round(Percentile(simMs, 0.99)));
+            json.WriteNumber("simMaxMs", Round(Percentile(simMs, 1)));
             json.WriteNumber("drawMedianMs", Round(Percentile(drawMs, 0.5)));
             json.WriteNumber(
                 "allocatedBytesPerFrame",

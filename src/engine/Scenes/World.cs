@@ -71,6 +71,7 @@ public static class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public static void Tick(float realDelta)
     {
+        long tickMark = Profiler.BeginTick();
         Time.BeginFrame(realDelta);
         for (int i = 0; i < Systems.Count; i++)
         {
@@ -131,7 +132,7 @@ public static class World
         }
         Routines.RunEndOfFrame();
         Objects.Compact();
-        Profiler.EndFrame();
+        Profiler.EndFrame(tickMark);
         if (pendingLoad is { ReadyToActivate: true } load)
         {
             pendingLoad = null;

@@ -135,6 +135,34 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
     }
 
     [Fact]
+    public void A_rehearsed_contact_reaches_a_child_collider_and_its_body_like_a_real_one()
+    {
+        var wall = Block(new Vector3(4f, 2f, 1f), new Vector3(0f, 0f, 10f));
+        wall.Owner.Name = "Wall";
+        var root = new SceneObject("Trolley");
+        var part = new SceneObject("Part", root.Transform);
+        var shell = part.Add<BoxCollider>();
+        root.Add<Body>().UseGravity = false;
+        var carEar = root.Add<Recorder>();
+        var partEar = part.Add<Recorder>();
+        ContactPoint[] points =
+        [
+            new(new Vector3(-0.5f, 0f, 0.5f), new Vector3(0f, 0f, -1f), -0.01f, 10f),
+            new(new Vector3(0.5f, 0f, 0.5f), new Vector3(0f, 0f, -1f), -0.01f, 10f),
+        ];
+
+        Collision.Rehearse(shell, wall, new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, -20f), points, lasting: false);
+        Collision.Rehearse(shell, wall, new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, -20f), points, lasting: true);
+
+        Assert.Equal(["enter Wall", "stay Wall"], carEar.Calls);
+        Assert.Equal(["enter Wall", "stay Wall"], partEar.Calls);
+        Assert.Equal(2, carEar.Points);
+        Assert.Equal(new Vector3(0f, 0f, -1f), carEar.Normal);
+        Assert.Equal(new Vector3(0f, 0f, -20f), carEar.RelativeVelocity);
+        Assert.Equal(new Vector3(0f, 0f, -20f), carEar.Impulse);
+    }
+
+    [Fact]
     public void Triggers_call_both_sides_see_static_and_controller_colliders_and_survive_moves_and_resizes()
     {
         var zone = new SceneObject("Zone");

@@ -81,6 +81,7 @@ public sealed class CommandLineTests : IDisposable
             "frames",
             "simMedianMs",
             "simP99Ms",
+            "simMaxMs",
             "drawMedianMs",
             "allocatedBytesPerFrame",
             "peakMemoryMb",

@@ -12,6 +12,7 @@ internal static class CityGrounds
     {
         AddPark(cells, layout, look);
         AddYard(cells, layout, look);
+        AddRamps(cells, layout, look);
         AddFuelStation(cells, layout, look);
         AddEdge(cells, layout, look);
     }
@@ -63,6 +64,49 @@ internal static class CityGrounds
             if (EdgeTrim(piece) is { } trim)
                 cell.Use(look.EdgePaint).Append(trim, piece.Placement);
         }
+    }
+
+    /// <summary>Shares of a ramp's run at which a painted band crosses its surface, and the band's depth in metres.</summary>
+    private static readonly float[] RampBands = [0.35f, 0.6f, 0.82f];
+    private const float RampBand = 0.35f;
+
+    /// <summary>
+    /// The jump ramps in the yard's painted slate, so that they read as the same kind of thing: the lip's edge
+    /// painted yellow, and yellow bands across the running surface that count the rise up to it.
+    /// </summary>
+    private static void AddRamps(CityCells cells, CityLayout layout, CityLook look)
+    {
+        foreach (var ramp in layout.Ramps)
+        {
+            var cell = cells.At(ramp.Base, CityGroup.Buildings);
+            cell.Use(look.YardBlock).Append(CityPlanner.RampShape(ramp));
+            cell.Use(look.EdgePaint).Append(RampPaint(ramp), ramp.Placement);
+        }
+    }
+
+    /// <summary>The painted lip and bands of a ramp in its own space: base at y = 0, rising along +z.</summary>
+    private static MeshBuilder RampPaint(JumpRamp ramp)
+    {
+        var paint = new MeshBuilder();
+        float half = ramp.Size.Z * 0.5f,
+            wide = ramp.Size.X + 2f * TrimProud;
+        paint.Append(
+            Primitives.Box(new Vector3(wide, Trim * 2f, Trim)),
+            Matrix4x4.CreateTranslation(0f, ramp.Size.Y - Trim + TrimProud, half - Trim * 0.5f + TrimProud)
+        );
+        foreach (float share in RampBands)
+        {
+            float along = ramp.Size.Z * share;
+            // The surface's slope there: the band lies along it, just proud.
+            float slope = MathF.Atan(2f * ramp.Size.Y * along / (ramp.Size.Z * ramp.Size.Z));
+            var lift = new Vector3(0f, MathF.Cos(slope), -MathF.Sin(slope)) * TrimProud;
+            paint.Append(
+                Primitives.Box(new Vector3(ramp.Size.X - 0.2f, 0.01f, RampBand)),
+                Matrix4x4.CreateRotationX(-slope)
+                    * Matrix4x4.CreateTranslation(new Vector3(0f, ramp.SurfaceHeight(along), -half + along) + lift)
+            );
+        }
+        return paint;
     }
 
     /// <summary>Metres across the painted band along an edge.</summary>

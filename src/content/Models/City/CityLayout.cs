@@ -43,6 +43,9 @@ public sealed class CityLayout
     public List<PropSpot> Props { get; } = [];
     public List<YardPiece> Yard { get; } = [];
 
+    /// <summary>Kickers on open ground off the traffic lanes: the start plaza, the verges out to the ring, the park's edge.</summary>
+    public List<JumpRamp> Ramps { get; } = [];
+
     /// <summary>The park's ground: heights and grass, sand, gravel and soil weights.</summary>
     public HeightGrid ParkTerrain { get; internal set; } = new(Vector2.Zero, 1f, 2, 2);
 

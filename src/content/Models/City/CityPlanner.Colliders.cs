@@ -43,6 +43,8 @@ internal sealed partial class CityPlanner
             AddProp(prop);
         foreach (var piece in layout.Yard)
             AddYardPiece(piece);
+        foreach (var ramp in layout.Ramps)
+            AddRamp(ramp);
         AddRingBarriers();
         AddZones();
     }

@@ -2,7 +2,7 @@ namespace Kerbside.Content.Models.City;
 
 /// <summary>
 /// Makes a <see cref="CityLayout"/>: blocks and districts first, then the roads that run between them, what
-/// stands on the blocks, the park's ground and the yard, the street furniture, the places later systems start
+/// stands on the blocks, the park's ground, the yard and the jump ramps, the street furniture, the places later systems start
 /// from, and last the surfaces, obstacles and colliders that all of that adds up to.
 /// </summary>
 internal sealed partial class CityPlanner
@@ -28,6 +28,7 @@ internal sealed partial class CityPlanner
         PlanBuildings();
         PlanPark();
         PlanYard();
+        PlanRamps();
         PlanFuelStation();
         PlanProps();
         PlanPoints();

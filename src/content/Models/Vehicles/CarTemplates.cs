@@ -30,6 +30,20 @@ public static class CarTemplates
 
     public static readonly Template GroundDetector = new("Ground Detection", BuildGroundDetector);
 
+    /// <summary>Far under every scene: out of the cameras' reach and past the range of every sound.</summary>
+    private static readonly Vector3 RehearsalPlace = new(0f, -2000f, 0f);
+
+    /// <summary>
+    /// A throw-away copy of the car, crashed, repaired and removed in the scene's first frame, so that the
+    /// player's first crash runs on compiled code and costs no more than later ones.
+    /// </summary>
+    public static void RehearseACrash()
+    {
+        var car = PlayerCar.Spawn(RehearsalPlace, Quaternion.Identity);
+        car.Name = "Crash Rehearsal";
+        car.Add<CrashRehearsal>(r => r.WallLayer = Layers.Buildings);
+    }
+
     /// <summary>Builds an inactive car; switch it on once placed.</summary>
     public static SceneObject Build(Transform? parent, Color paint)
     {

@@ -69,6 +69,7 @@ public static class CityScene
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
         var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         var painted = look.GetAwaiter().GetResult();
         CityBuilder.Build(city, layout, painted, cells);

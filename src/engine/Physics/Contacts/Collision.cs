@@ -44,4 +44,37 @@ public sealed class Collision
         (uint)index < (uint)ContactCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     internal void SetPoint(int index, ContactPoint point) => points[index] = point;
+
+    /// <summary>
+    /// Hands a contact made by hand to <paramref name="own"/>'s object and, when it differs, its body's, as a
+    /// physics step hands a real one: first touch, or with <paramref name="lasting"/> a later step of the same
+    /// touch. For rehearsing before play the code a contact sets off; the record lives only for the call. At most
+    /// <see cref="MaxPoints"/> of the points are taken.
+    /// </summary>
+    public static void Rehearse(
+        Collider own,
+        Collider other,
+        Vector3 relativeVelocity,
+        Vector3 impulse,
+        ReadOnlySpan<ContactPoint> points,
+        bool lasting
+    )
+    {
+        var record = new Collision
+        {
+            ThisCollider = own,
+            Collider = other,
+            RelativeVelocity = relativeVelocity,
+            Impulse = impulse,
+            ContactCount = Math.Min(points.Length, MaxPoints),
+        };
+        Vector3 normal = Vector3.Zero;
+        for (int i = 0; i < record.ContactCount; i++)
+        {
+            record.SetPoint(i, points[i]);
+            normal += points[i].Normal;
+        }
+        record.Normal = normal.Normalized();
+        ContactDispatch.Collision(own, lasting ? ContactDispatch.Phase.Stay : ContactDispatch.Phase.Enter, record);
+    }
 }

@@ -39,6 +39,7 @@ internal static class ContactDispatch
             var component = components[i];
             if (component.IsDestroyed)
                 continue;
+            long mark = Profiler.Begin();
             try
             {
                 invoke(component, phase, argument);
@@ -47,6 +48,7 @@ internal static class ContactDispatch
             {
                 World.ReportException(component, error);
             }
+            Profiler.End("contact ", component.GetType(), mark);
         }
     }
 

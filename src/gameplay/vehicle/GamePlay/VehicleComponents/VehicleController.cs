@@ -38,6 +38,9 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
     /// <summary>Only a local vehicle runs the automatic gearbox and the reverse pedal swap.</summary>
     public bool IsLocalVehicle = true;
 
+    /// <summary>Set while a rehearsal crashes the vehicle out of sight: it then counts as seen, so its effects run.</summary>
+    public bool IsRehearsing;
+
     private bool visibleCache;
     private VehicleSFX? vehicleSfx;
 
@@ -86,6 +89,8 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
     {
         get
         {
+            if (IsRehearsing)
+                return true;
             if (Time.GameTime - LastCheckVisibleTime <= VisibilityCheckInterval)
                 return visibleCache;
             LastCheckVisibleTime = Time.GameTime;
