@@ -1,4 +1,3 @@
-using Kerbside.Gameplay.Tests.Vehicle;
 using Trell.TrafficSystem;
 using Trell.TrafficSystem.Internal;
 using Trell.UrbanSystem.Internal;
