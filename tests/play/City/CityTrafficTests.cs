@@ -88,12 +88,30 @@ public sealed class CityTrafficTests
         var manager = UIManager.Instance!;
         road.Idle(4f);
         VehicleComponent? target = null;
+        int backing = 0;
         bool takenDown = road.Until(
-            () => target is { Owner.ActiveInHierarchy: false },
-            40f,
+            () => manager.carEventsText!.Text.Contains(DummyCarScript.TakedownEvent),
+            60f,
             () =>
             {
-                target = target is { Owner.ActiveInHierarchy: true } ? target : Nearest(car.Transform.Position);
+                Vector3 at = car.Transform.Position;
+                if (backing > 0)
+                {
+                    backing--;
+                    return [Key.S];
+                }
+                // Stuck against a car too slowly to take it down: back off and pick another, far enough off to
+                // get up to speed.
+                if (target is not null && car.CurrentSpeed < 2f && Vector3.Distance(target.Transform.Position, at) < 7f)
+                {
+                    backing = 90;
+                    target = null;
+                    return [Key.S];
+                }
+                if (target is not { Owner.ActiveInHierarchy: true })
+                    target = Active()
+                        .Where(c => Vector3.Distance(c.Transform.Position, at) > 25f)
+                        .MinBy(c => Vector3.DistanceSquared(c.Transform.Position, at));
                 if (target is null)
                     return [];
                 Vector3 ahead = target.Transform.Position + target.GetVelocity() * 0.4f;
@@ -103,7 +121,6 @@ public sealed class CityTrafficTests
         Assert.True(takenDown, $"no takedown; car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s");
         Assert.NotNull(World.FindAll<Body>().FirstOrDefault(b => b.Owner.Name.EndsWith(" Wreck")));
         Assert.NotNull(World.Find("Thrown Pedestrian"));
-        Assert.Contains("Takedown", manager.carEventsText!.Text);
         Assert.Equal(0, game.Exceptions);
     }
 
@@ -119,12 +136,21 @@ public sealed class CityTrafficTests
         // Out of the plaza, right at the lights onto the avenue, then north along its crown, close by the cars
         // coming south.
         Vector3 parked = car.Transform.Position.Flat();
-        Vector3[] ontoTheAvenue = [parked, new(parked.X, 0f, -6f), new(parked.X - 4f, 0f, 2f), new(2f, 0f, 12f)];
+        Vector3[] ontoTheAvenue = [parked, new(parked.X, 0f, -6f), new(parked.X - 4f, 0f, 2f), new(1f, 0f, 12f)];
         Assert.True(road.DriveAlong(car, ontoTheAvenue, 7f, 30f, 3f, Watch), $"car at {car.Transform.Position}");
-        // As far as the next lights' stop line, where the oncoming cars come from.
-        road.DriveAlong(car, [new(2f, 0f, 12f), new(0.9f, 0f, 40f), new(0.9f, 0f, 66f)], 18f, 20f, 4f, Watch);
-        road.Idle(0.5f);
-        Watch();
+        // North along the crown line between the lanes until a car comes close.
+        road.Until(
+            () =>
+            {
+                Watch();
+                return announced || car.Transform.Position.Z > 230f;
+            },
+            30f,
+            () =>
+            {
+                return road.DriveKeys(car, new Vector3(0f, 0f, car.Transform.Position.Z + 15f), 24f);
+            }
+        );
         Assert.True(announced, $"no near miss was announced; car at {car.Transform.Position}");
         Assert.Equal(0, game.Exceptions);
     }

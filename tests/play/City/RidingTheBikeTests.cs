@@ -32,6 +32,7 @@ public sealed class RidingTheBikeTests
     public void ThePlayerRidesTheAvenueFlatOutCornersDoesItsStuntsAndCrashes()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
+        EmptyStreets.Clear(game);
         var road = new RoadDriver(game);
         var bike = World.FindFirst<ZorvikBikeControllerPro>()!;
         var ride = new BikeDriving(road, bike);

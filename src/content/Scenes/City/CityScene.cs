@@ -68,12 +68,12 @@ public static class CityScene
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
-        LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         var painted = look.GetAwaiter().GetResult();
         CityBuilder.Build(city, layout, painted, cells);
         var graph = LoadTimings.Measure("lane graph wait", () => lanes.GetAwaiter().GetResult());
-        LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, car));
+        LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, [car.Owner, bike.Bike.Owner]));
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
     }
 

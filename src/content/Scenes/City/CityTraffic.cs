@@ -1,7 +1,6 @@
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.City.Traffic;
 using Kerbside.Content.Models.Traffic;
-using Nuvo;
 using Trell.TrafficSystem;
 
 namespace Kerbside.Content.Scenes.City;
@@ -9,7 +8,7 @@ namespace Kerbside.Content.Scenes.City;
 /// <summary>
 /// The city's traffic: its data baked from the plan, the lamps of its lights, an anchor that follows the player
 /// and the component that starts the cars around it. Every traffic car can be taken down, throwing its own wreck;
-/// the player's car is known to the traffic as a participant.
+/// the player's car and motorbike are known to the traffic as participants.
 /// </summary>
 public static class CityTraffic
 {
@@ -18,11 +17,12 @@ public static class CityTraffic
 
     public const string AnchorName = "Traffic Assist";
 
-    internal static TrafficComponent Add(LaneGraph graph, CityLook look, CarController playerCar)
+    internal static TrafficComponent Add(LaneGraph graph, CityLook look, SceneObject[] playerVehicles)
     {
         Resources.Register(LayerSetup.ResourceName, () => new LayerSetup());
         CityTrafficData.Install(graph, look);
-        playerCar.Owner.Add<PlayerComponent>();
+        foreach (var vehicle in playerVehicles)
+            vehicle.Add<PlayerComponent>();
         var anchor = new SceneObject(AnchorName);
         anchor.Add<TrafficAssist>();
         var pool = TrafficCars.Pool();
