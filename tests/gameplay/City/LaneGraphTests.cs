@@ -136,6 +136,14 @@ public sealed class LaneGraphTests : TestWorld
             foreach (int stop in junction.Roads.SelectMany(r => r.StopPoints))
                 Assert.Contains(i, grid.GetCell(graph.Points[stop].Position)._intersectionsInCell);
         }
+        var waypoints = CityTrafficData.Waypoints(graph);
+        foreach (
+            var junction in graph.Junctions.Where(j => j.Kind is JunctionKind.TrafficLights or JunctionKind.Priority)
+        )
+        {
+            Assert.All(junction.Roads.SelectMany(r => r.StopPoints), w => Assert.True(waypoints[w]._enter));
+            Assert.All(junction.Exits, w => Assert.True(waypoints[w]._exit));
+        }
         // Around the start there are places to put cars.
         Assert.NotEmpty(grid.GetTrafficSpawnWaypoipointsAroundPosition(Layout.Start.Position, 0));
     }

@@ -20,6 +20,9 @@ public sealed class CityTrafficTests
     /// <summary>Set to a file name, the first test writes the keys it played there as a tour script.</summary>
     private const string ScriptVariable = "KERBSIDE_TRAFFIC_SCRIPT";
 
+    /// <summary>The crossing with lights halfway along the avenue's block by the start.</summary>
+    private const string CrossingName = "Lights Crossing 0";
+
     private const string TourHeading =
         "The city's traffic: from the start, a walk up the plaza to the corner of the avenue's lights, and a "
         + "long look at the junction as its roads take their turns. Written by the city traffic play test.";
@@ -71,8 +74,20 @@ public sealed class CityTrafficTests
         Assert.Contains(World.FindAll<MeshRenderer>(), r => r.Owner.Name == "Green Lamp");
         Assert.Contains(World.FindAll<MeshRenderer>(), r => r.Owner.Name == "Red Lamp");
         road.Note("Another turn of the lights later.");
-        road.Idle(24f);
+        // The crossing's own lights by the start go round their colours meanwhile.
+        var seen = new HashSet<TrafficLightsColor>();
+        road.Until(
+            () =>
+            {
+                seen.Add(API.GetTrafficLightsCrossingState(CrossingName));
+                return false;
+            },
+            24f,
+            () => []
+        );
         road.Screenshot("traffic-junction-busy");
+        Assert.Contains(TrafficLightsColor.Red, seen);
+        Assert.Contains(TrafficLightsColor.Green, seen);
 
         if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
             File.WriteAllText(path, road.Script(TourHeading));

@@ -64,6 +64,17 @@ public static class CityTrafficData
                 _eventData = point.EventData,
                 _triggerEvent = point.EventData is not null,
             };
+        // A car is inside a junction from its stop waypoint until it passes one of the junction's exits.
+        foreach (var junction in graph.Junctions)
+        {
+            if (junction.Kind is not (JunctionKind.TrafficLights or JunctionKind.Priority))
+                continue;
+            foreach (var road in junction.Roads)
+            foreach (int stop in road.StopPoints)
+                all[stop]._enter = true;
+            foreach (int exit in junction.Exits)
+                all[exit]._exit = true;
+        }
         return all;
     }
 
