@@ -8,7 +8,7 @@ namespace Kerbside.Content.Models.Traffic;
 /// Turns a <see cref="TrafficShape"/> into meshes with the car kit's materials and lamp glass: a body lofted from the
 /// hatchback's own sections, glass and painted upper works under a painted roof, pillars, dark arch liners
 /// behind the wheels, bumpers, mirrors and unlit lamp lenses; the lamps' positions for their lit glass; and
-/// the wheels, which are the player's car's scaled to size.
+/// the wheels, a lighter cut of the player's car's.
 /// </summary>
 public static class TrafficBodies
 {
@@ -42,10 +42,11 @@ public static class TrafficBodies
     {
         var parts = CarShape.BuildParts(look, 0.6f);
         var body = new MeshBuilder();
-        body.Append(parts.Shell).Append(parts.Cabin).Append(parts.Bonnet);
+        // No cabin or door trims: nobody sits in a traffic car's seat, and the tinted glass hides where they would be.
+        body.Append(parts.Shell).Append(parts.Bonnet);
         body.Append(parts.FrontBumper).Append(parts.RearBumper);
         foreach (var door in parts.Doors)
-            body.Append(door.Skin).Append(door.Card).Append(door.Window.Glass);
+            body.Append(door.Skin).Append(door.Window.Glass);
         foreach (var pane in parts.Panes)
             body.Append(pane.Glass);
         var lamps = new List<TrafficLamp>();
@@ -59,11 +60,31 @@ public static class TrafficBodies
         return (body, [.. lamps]);
     }
 
-    /// <summary>One wheel centred on the origin, axle along x, of the given radius; <paramref name="side"/> -1 left, 1 right.</summary>
+    /// <summary>Steps round a traffic wheel: a street holds many, seen from a few metres off at the closest.</summary>
+    private const int WheelSegments = 10;
+
+    /// <summary>
+    /// One wheel centred on the origin, axle along x, of the given radius; <paramref name="side"/> -1 left, 1 right:
+    /// the player's car's tyre and dished rim in a lighter cut, with a hub, for a street of cars.
+    /// </summary>
     public static MeshBuilder Wheel(CarLook look, float radius, int side)
     {
-        float k = radius / CarShape.WheelRadius;
-        return CarShape.BuildWheel(look, side).Transform(Matrix4x4.CreateScale(k, k, k));
+        float r = radius,
+            w = CarShape.WheelWidth * 0.5f * MathF.Max(1f, radius / CarShape.WheelRadius);
+        Vector2[] tyre = [new(r * 0.68f, -w), new(r * 0.95f, -w), new(r, 0f), new(r * 0.95f, w), new(r * 0.68f, w)];
+        Vector2[] rim = [new(r * 0.68f, w * 0.95f), new(r * 0.58f, w * 0.8f), new(r * 0.14f, w * 0.9f), new(0f, w)];
+        var wheel = new MeshBuilder();
+        var onSide = Matrix4x4.CreateRotationZ(-side * MathF.PI * 0.5f);
+        wheel.Use(look.Tyre).Append(Lathe.Revolve(tyre, WheelSegments, creaseDegrees: 40f), onSide);
+        wheel.Use(look.Rim).Append(Lathe.Revolve(rim, WheelSegments, creaseDegrees: 35f), onSide);
+        var spoke = Primitives.Box(new Vector3(0.06f * r / CarShape.WheelRadius, 0.02f, r * 0.5f));
+        for (int i = 0; i < 5; i++)
+        {
+            var spin =
+                Matrix4x4.CreateTranslation(0f, w * 0.88f, r * 0.36f) * Matrix4x4.CreateRotationY(i * MathF.Tau / 5f);
+            wheel.Append(spoke, spin * onSide);
+        }
+        return wheel;
     }
 
     /// <summary>The lamp material kit's kind for a lamp group.</summary>

@@ -24,6 +24,14 @@ public static class TrafficCars
     private const float TriggerBottom = 0.3f;
     private const float TriggerHeight = 1.4f;
 
+    /// <summary>
+    /// Metres beyond which a car's body, its wheels and its lit lamps are not drawn: a street of cars is the
+    /// rasteriser's dearest sight, and past these a wheel or a lamp is a few pixels.
+    /// </summary>
+    private const float BodyDrawDistance = 220f;
+    private const float WheelDrawDistance = 70f;
+    private const float LampDrawDistance = 120f;
+
     private const float NearSound = 4f;
     private const float FarSound = 60f;
 
@@ -290,7 +298,14 @@ public static class TrafficCars
         {
             var point = new SceneObject("Wheel " + ++n, root.Transform);
             point.Transform.LocalPosition = position;
-            var view = Draw(built.Wheels[side < 0 ? 0 : 1], built.WheelMaterials, "Wheel View", point.Transform);
+            var view = Draw(
+                built.Wheels[side < 0 ? 0 : 1],
+                built.WheelMaterials,
+                "Wheel View",
+                point.Transform,
+                WheelDrawDistance,
+                shadows: false
+            );
             // On its tyre until the traffic first places it under the lifted suspension point.
             view.Transform.LocalPosition = new Vector3(0f, built.WheelRadius, 0f);
             wheels.Add(
@@ -391,6 +406,9 @@ public static class TrafficCars
                 Matrix4x4.CreateTranslation(lamp.Centre + offset)
             );
         var lit = glass.CreateObject(group.ToString(), parent.Transform, TailGlow);
+        var renderer = lit.Get<MeshRenderer>()!;
+        renderer.drawDistance = LampDrawDistance;
+        renderer.castShadows = false;
         lit.SetActive(false);
         return lit;
     }
@@ -515,13 +533,22 @@ public static class TrafficCars
         }
     }
 
-    private static SceneObject Draw(Mesh mesh, Material[] materials, string name, Transform parent)
+    private static SceneObject Draw(
+        Mesh mesh,
+        Material[] materials,
+        string name,
+        Transform parent,
+        float drawDistance = BodyDrawDistance,
+        bool shadows = true
+    )
     {
         var o = new SceneObject(name, parent);
         o.Add<MeshRenderer>(r =>
         {
             r.mesh = mesh;
             r.materials = materials;
+            r.drawDistance = drawDistance;
+            r.castShadows = shadows;
         });
         return o;
     }
