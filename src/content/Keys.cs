@@ -34,6 +34,34 @@ public static class Keys
     /// <summary>Gets out of the car or off the motorbike, shown on the leave button; only while driving.</summary>
     public const Key LeaveVehicle = Key.F;
 
+    // Fighting on foot. The mouse's buttons turn the camera, so every blow has a key. Counter, special, dodge and
+    // roll share Q, X, Alt and C with the car's left signal, hazard lights, boost and view: one is on foot, the
+    // other at the wheel.
+
+    /// <summary>Tapped: a blow, or the next one of a combo; held a moment: a charged blow.</summary>
+    public const Key Attack = Key.J;
+
+    /// <summary>A heavy blow.</summary>
+    public const Key HeavyAttack = Key.R;
+
+    /// <summary>A special blow.</summary>
+    public const Key SpecialAttack = Key.X;
+
+    /// <summary>Answers an enemy's blow as it winds up.</summary>
+    public const Key Counter = Key.Q;
+
+    /// <summary>Held: raises the guard.</summary>
+    public const Key Block = Key.B;
+
+    /// <summary>A quick step out of a blow's way.</summary>
+    public const Key Dodge = Key.LeftAlt;
+
+    /// <summary>A roll along the stick.</summary>
+    public const Key Roll = Key.C;
+
+    /// <summary>Squares up to the nearest enemy, or lets go.</summary>
+    public const Key CombatMode = Key.Z;
+
     /// <summary>Closes a reading panel such as the privacy note.</summary>
     public const Key CloseReading = Key.Escape;
 

@@ -35,6 +35,12 @@ public static class Layers
     /// </summary>
     public const int StairIncline = 17;
 
+    /// <summary>Enemy fighters' bodies.</summary>
+    public const int Enemy = 18;
+
+    /// <summary>The triggers in which enemy fighters see the player.</summary>
+    public const int VisionSensor = 19;
+
     /// <summary>Living pedestrians.</summary>
     public const int Pedestrians = 21;
 
@@ -56,6 +62,8 @@ public static class Layers
         ["WantedPlayer"] = WantedPlayer,
         ["Stairs"] = Stairs,
         ["Stair Incline"] = StairIncline,
+        ["Enemy"] = Enemy,
+        ["VisionSensor"] = VisionSensor,
         ["Pedestrians"] = Pedestrians,
     };
 

@@ -22,5 +22,6 @@ public static class SceneList
             )
         );
         SceneCatalog.Register(new SceneDefinition(ProvingGround.Name, ProvingGround.BuildIndex, ProvingGround.Build));
+        SceneCatalog.Register(Combat.ArenaScene.Definition);
     }
 }

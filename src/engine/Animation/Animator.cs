@@ -22,6 +22,9 @@ public sealed class Animator : Component, IClipListener
     /// <summary>Move the object by the clips' root motion.</summary>
     public bool applyRootMotion;
 
+    /// <summary>Call the clips' events on the object's components; a body that ignores them switches this off.</summary>
+    public bool fireEvents = true;
+
     /// <summary>
     /// Playback rate of the controller. A graph sets the speed of each of its nodes itself, so this does not
     /// scale a graph's output; the graph's owner passes it on to its controller node when it wants.
@@ -255,7 +258,10 @@ public sealed class Animator : Component, IClipListener
         ApplyRootMotion(dt);
         WritePose();
         RunIK();
-        DispatchEvents();
+        if (fireEvents)
+            DispatchEvents();
+        else
+            pendingEvents.Clear();
     }
 
     private void ApplyRootMotion(float dt)

@@ -46,6 +46,9 @@ public sealed class HeadlessGame : IDisposable
 
     public void Run(float seconds) => input.Wait(seconds);
 
+    /// <summary>One frame that took <paramref name="realDelta"/> seconds, for play under ragged frame times.</summary>
+    public void StepOf(float realDelta) => loop.Tick(realDelta);
+
     /// <summary>Holds the key for a frame, then releases it in the next.</summary>
     public void Press(Key key) => input.Press(key);
 

@@ -4,6 +4,7 @@ using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.City.Traffic;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles;
+using Kerbside.Content.Scenes.Combat;
 using Kerbside.Engine.Navigation;
 using Nuvo;
 
@@ -65,10 +66,15 @@ public static class CityScene
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
         CityGameOver.Wire(car, player, manager);
+        var kit = FightingKit.Create();
+        CityFights.ArmThePlayer(player, kit);
+        car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
         AddCarEntry(car, player, manager);
         var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
+        if (bike.Bike.Owner.Get<Kerbside.Engine.Physics.Body>() is not null)
+            bike.Bike.Owner.Add<NPCDetector>();
         LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
         var painted = look.GetAwaiter().GetResult();
@@ -76,6 +82,7 @@ public static class CityScene
         var graph = LoadTimings.Measure("lane graph wait", () => lanes.GetAwaiter().GetResult());
         LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, [car.Owner, bike.Bike.Owner]));
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+        LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
     }
 
     /// <summary>The work a load starts before it builds anything.</summary>

@@ -1,0 +1,110 @@
+using Kerbside.Content;
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Scenes.City;
+using Ztl_CombatSystem;
+
+namespace Kerbside.Play.Tests.City;
+
+/// <summary>The gang in the practice yard and the pedestrians near the start, met on foot.</summary>
+public sealed class FightingInTheCityTests
+{
+    [Fact]
+    public void Standing_still_before_the_gang_ends_in_the_wasted_panel()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        var player = game.Find("Player");
+        var gang = World.FindAll<EnemyController>().Distinct().ToArray();
+        Assert.Equal(3, gang.Length);
+        Assert.Null(World.FindFirst<Ztl_ThirdPerson.Slowmotion>());
+        Assert.Null(World.FindFirst<WeaponController>());
+        // Set down at the edge of the yard, facing the gang in its middle.
+        Vector3 middle = CityFights.YardMiddle(CityLayout.Plan(CityScene.Seed));
+        player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled = false;
+        player.Transform.Position = middle + new Vector3(-12f, 0f, -5f) + new Vector3(4f, 0f, 0f);
+        player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled = true;
+        var fighter = player.Get<MeleeFighter>()!;
+        float seconds = 0f;
+        for (; seconds < 200f && !UIManager.Instance!.gameOver; seconds += 0.5f)
+            game.Run(0.5f);
+        Console.WriteLine($"wasted after {seconds:0} s of standing still; fighter health {fighter.CurrentHealth}");
+        Assert.True(UIManager.Instance!.gameOver);
+        Assert.NotNull(World.Find("Wasted Panel"));
+        Assert.True(fighter.IsDead);
+        Assert.All(
+            gang,
+            e =>
+                Assert.True(
+                    e.IsInState(EnemyStates.CombatMovement)
+                        || e.IsInState(EnemyStates.Idle)
+                        || e.IsInState(EnemyStates.Attack)
+                )
+        );
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void Punching_a_pedestrian_raises_the_stars_and_the_third_blow_throws_its_ragdoll()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        var player = game.Find("Player");
+        Assert.Equal(30f, game.Find("Pedestrian 1").Get<EnemyStats>()!.health);
+        // The pedestrians stand along the pavement behind the start: turn round and walk up to the first.
+        Steering.WalkTo(game, game.Find("Pedestrian 1").Transform.Position, 1.6f);
+        game.Run(0.5f);
+        var pedestrian = World
+            .FindAll<EnemyStats>()
+            .Distinct()
+            .MinBy(p => Vector3.Distance(p.Transform.Position, player.Transform.Position))!;
+        Console.WriteLine(
+            $"{pedestrian.Name} is {Vector3.Distance(pedestrian.Transform.Position, player.Transform.Position):0.0} m away"
+        );
+        Assert.Equal(Layers.Pedestrians, pedestrian.Owner.Layer);
+        Assert.False(UIManager.Instance!.starsActive);
+        var landed = new List<float>();
+        for (int blows = 0; blows < 12 && pedestrian.Owner.ActiveSelf; blows++)
+        {
+            float before = pedestrian.health;
+            game.Press(Keys.Attack);
+            game.Run(0.9f);
+            if (pedestrian.health < before)
+                landed.Add(pedestrian.health);
+            if (landed.Count == 1)
+                Assert.True(UIManager.Instance!.starsActive);
+        }
+        Console.WriteLine($"health after each blow that landed: {string.Join(", ", landed)}");
+        Assert.Equal([20f, 10f, 0f], landed);
+        Assert.False(pedestrian.Owner.ActiveSelf);
+        Assert.Equal(Layers.Default, pedestrian.Owner.Layer);
+        Assert.NotNull(World.Find(pedestrian.Name + " Thrown"));
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void The_car_driven_into_a_pedestrian_throws_its_ragdoll_without_a_blow()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Run(0.5f);
+        game.Press(Keys.EnterVehicle);
+        game.Run(0.5f);
+        Assert.True(UIManager.Instance!.inCar);
+        var car = UIManager.Instance.currentCar!;
+        Assert.NotNull(car.Owner.Get<NPCDetector>());
+        // A pedestrian steps out a dozen metres ahead of the bonnet.
+        var pedestrian = game.Find("Pedestrian 2");
+        pedestrian.Transform.Position = car.Transform.Position + car.Transform.Forward * 12f;
+        var stats = pedestrian.Get<EnemyStats>()!;
+        game.Down(Key.W);
+        for (int i = 0; i < 300 && pedestrian.ActiveSelf; i++)
+            game.Step();
+        game.Up(Key.W);
+        Console.WriteLine($"hit at {car.Velocity.Length():0.0} m/s");
+        Assert.False(pedestrian.ActiveSelf);
+        Assert.Equal(30f, stats.health);
+        Assert.NotNull(World.Find("Pedestrian 2 Thrown"));
+        Assert.Equal(0, game.Exceptions);
+    }
+}

@@ -1,0 +1,111 @@
+using Kerbside.Content;
+using Ztl_CombatSystem;
+using Ztl_ThirdPerson;
+
+namespace Kerbside.Play.Tests.City;
+
+/// <summary>Minutes of mashed fighting keys by the start, with the car got into and out of, under ragged frames.</summary>
+public sealed class RandomFightingTests
+{
+    private static readonly Key[] Mashed =
+    [
+        Keys.Attack,
+        Keys.Attack,
+        Keys.Attack,
+        Keys.HeavyAttack,
+        Keys.SpecialAttack,
+        Keys.Counter,
+        Keys.Dodge,
+        Keys.Roll,
+        Keys.CombatMode,
+        Keys.Jump,
+        Keys.EnterVehicle,
+    ];
+
+    private static readonly Key[] Walking = [Key.W, Key.A, Key.S, Key.D];
+
+    [Fact]
+    public void Ten_minutes_of_mashing_never_leave_the_player_unable_to_walk_or_time_slowed()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        var player = game.Find("Player");
+        var fighter = player.Get<MeleeFighter>()!;
+        Vector3 start = player.Transform.Position;
+        var random = new Random(8);
+        var held = new HashSet<Key>();
+        int entries = 0,
+            checks = 0;
+        double simulated = 0;
+        while (simulated < 600)
+        {
+            // Half a minute of mashing, each frame between a hundred-and-twentieth and a fifteenth of a second.
+            for (double spell = 0; spell < 30; )
+            {
+                float dt = 1f / 120f + (float)random.NextDouble() * (1f / 15f - 1f / 120f);
+                if (random.NextDouble() < 0.08)
+                {
+                    var key = Mashed[random.Next(Mashed.Length)];
+                    entries += key == Keys.EnterVehicle ? 1 : 0;
+                    Kerbside.Engine.Input.InputFeed.KeyDown(key);
+                    game.StepOf(dt);
+                    Kerbside.Engine.Input.InputFeed.KeyUp(key);
+                }
+                foreach (var key in new[] { Keys.Block }.Concat(Walking))
+                    if (random.NextDouble() < 0.02)
+                    {
+                        if (held.Remove(key))
+                            Kerbside.Engine.Input.InputFeed.KeyUp(key);
+                        else if (held.Add(key))
+                            Kerbside.Engine.Input.InputFeed.KeyDown(key);
+                    }
+                game.StepOf(dt);
+                spell += dt;
+            }
+            simulated += 30;
+            foreach (var key in held)
+                Kerbside.Engine.Input.InputFeed.KeyUp(key);
+            held.Clear();
+            game.Run(3f);
+            if (UIManager.Instance!.inCar)
+            {
+                game.Press(Keys.LeaveVehicle);
+                game.Run(1.5f);
+            }
+            if (UIManager.Instance.gameOver)
+            {
+                game.Press(Keys.GetBackUp);
+                game.Run(1.5f);
+                player = game.Find("Player");
+                fighter = player.Get<MeleeFighter>()!;
+            }
+            Assert.Equal(1f, Time.TimeScale);
+            if (!player.ActiveInHierarchy || fighter.IsDead)
+                continue;
+            Assert.False(fighter.IsBusy, $"still {fighter.State} after {simulated:0} s");
+            Assert.False(player.Get<LocomotionController>()!.UseRootMotion, $"root motion kept after {simulated:0} s");
+            // Able to walk: back to the start by the keys, from wherever the mashing left the player.
+            float away = Vector3.Distance(player.Transform.Position.Flat(), start.Flat());
+            Steering.WalkTo(game, start, 2f);
+            float back = Vector3.Distance(player.Transform.Position.Flat(), start.Flat());
+            Assert.True(back < 2.5f || back < away - 3f, $"cannot walk after {simulated:0} s: {Describe(player)}");
+            checks++;
+        }
+        Console.WriteLine(
+            $"{simulated:0} s mashed, {entries} presses of the car key, {checks} walks checked, {game.Exceptions} exceptions"
+        );
+        Assert.True(checks > 10);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    private static string Describe(SceneObject player)
+    {
+        var locomotion = player.Get<LocomotionController>()!;
+        var hub = player.Get<PlayerController>()!;
+        var combat = player.Get<CombatController>()!;
+        return $"at {player.Transform.Position}, held {locomotion.preventLocomotion}, focus {hub.FocusedSystemState}, "
+            + $"state {hub.CurrentSystemState}, combat mode {combat.CombatMode}, body on "
+            + $"{player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled}, sliding "
+            + $"{player.Get<PlayerAttackAssist>()!.isMoving}, prevent rotation {hub.PreventRotation}, all held {hub.player?.PreventAllSystems}";
+    }
+}
