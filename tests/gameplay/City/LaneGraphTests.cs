@@ -14,7 +14,9 @@ public sealed class LaneGraphTests : TestWorld
         var clock = Stopwatch.StartNew();
         var graph = LaneGraph.Bake(Layout);
         Console.WriteLine(
-            $"lane graph: {graph.Points.Count} waypoints, {graph.Junctions.Count} junctions in {clock.Elapsed.TotalMilliseconds:0} ms"
+            $"lane graph: {graph.Points.Count} waypoints, {graph.Junctions.Count} junctions ("
+                + string.Join(", ", Enum.GetValues<JunctionKind>().Select(k => $"{graph.CountOf(k)} {k}"))
+                + $"), {graph.Points.Count(p => p.SpawnPriority > 0)} spawn places, in {clock.Elapsed.TotalMilliseconds:0} ms"
         );
         return graph;
     });

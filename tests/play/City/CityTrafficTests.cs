@@ -236,7 +236,7 @@ public sealed class CityTrafficTests
     private static CarController IntoTheCar(HeadlessGame game, RoadDriver road)
     {
         var player = game.Find("Player");
-        var car = World.FindAll<CarController>().Single();
+        var car = World.FindAll<CarController>().Single(c => c.Owner.Transform.Find("Entry Zone") is not null);
         var zone = car.Owner.Transform.Find("Entry Zone")!.Position;
         road.Idle(1f);
         Assert.True(road.WalkTo(player.Transform, zone, 0.4f, 10f));
