@@ -23,6 +23,8 @@ public sealed class ClipRecipe
     private readonly List<(float At, ClipEvent Event)> events = [];
     private readonly List<(string Parameter, Curve Curve)> curves = [];
     private float speed;
+    private float sideSpeed;
+    private bool easeOut;
     private float rootTurn;
     private Gait? gait;
     private float standWidth = 0.22f;
@@ -40,6 +42,20 @@ public sealed class ClipRecipe
     public ClipRecipe Moving(float metresPerSecond)
     {
         speed = metresPerSecond;
+        return this;
+    }
+
+    /// <summary>The root also moves to the right at this many metres per second (negative moves left).</summary>
+    public ClipRecipe MovingAside(float metresPerSecond)
+    {
+        sideSpeed = metresPerSecond;
+        return this;
+    }
+
+    /// <summary>The root covers its distance fast at first and settles at the end, as a dodge or a lunge does.</summary>
+    public ClipRecipe EasingOut()
+    {
+        easeOut = true;
         return this;
     }
 
@@ -118,7 +134,7 @@ public sealed class ClipRecipe
                 channels[(int)Channel.HipsBob],
                 channels[(int)Channel.HipsShift]
             );
-            PoseLegs(body, phase, pose);
+            PoseLegs(body, phase, pose, channels);
             for (int b = 0; b < rotations.Length; b++)
                 rotations[b][f] = new RotationKey(t, pose.Rotations[b]);
             hips[f] = new PositionKey(t, pose.HipsOffset);
@@ -126,10 +142,7 @@ public sealed class ClipRecipe
         for (int b = 0; b < rotations.Length; b++)
             clip.SetRotations((HumanBone)b, rotations[b]);
         clip.SetHipsOffset(hips);
-        clip.SetRootPosition(
-            new PositionKey(0f, Vector3.Zero),
-            new PositionKey(seconds, new Vector3(0f, 0f, speed * seconds))
-        );
+        clip.SetRootPosition(RootKeys());
         if (rootTurn != 0f)
             clip.SetRootYaw(new YawKey(0f, 0f), new YawKey(seconds, rootTurn));
         foreach (var (_, e) in events)
@@ -139,6 +152,22 @@ public sealed class ClipRecipe
         if (footCurves)
             AddFootMarks(clip);
         return clip;
+    }
+
+    private PositionKey[] RootKeys()
+    {
+        var travel = new Vector3(sideSpeed * seconds, 0f, speed * seconds);
+        if (!easeOut)
+            return [new PositionKey(0f, Vector3.Zero), new PositionKey(seconds, travel)];
+        const int Steps = 12;
+        var keys = new PositionKey[Steps + 1];
+        for (int i = 0; i <= Steps; i++)
+        {
+            float s = (float)i / Steps;
+            float eased = 1f - (1f - s) * (1f - s) * (1f - s);
+            keys[i] = new PositionKey(s * seconds, travel * eased);
+        }
+        return keys;
     }
 
     // ---- upper body
@@ -209,13 +238,13 @@ public sealed class ClipRecipe
 
     // ---- legs
 
-    private void PoseLegs(Skeleton body, float phase, Pose pose)
+    private void PoseLegs(Skeleton body, float phase, Pose pose, float[] channels)
     {
         // Model space of the hips and both hip joints.
         Vector3 hipsPosition = body.LocalPosition(HumanBone.Hips) + pose.HipsOffset;
         Quaternion hipsRotation = pose.Rotations[(int)HumanBone.Hips];
-        var left = FootAt(body, Side.Left, phase);
-        var right = FootAt(body, Side.Right, phase);
+        var left = Moved(FootAt(body, Side.Left, phase), Side.Left, channels, body.Scale);
+        var right = Moved(FootAt(body, Side.Right, phase), Side.Right, channels, body.Scale);
         // Sink the hips where either leg would have to over-stretch.
         float sink = MathF.Max(
             Sink(body, HumanBone.LeftUpperLeg, hipsPosition, hipsRotation, left.Ankle),
@@ -269,6 +298,21 @@ public sealed class ClipRecipe
         // Toes stay flat on the ground while the heel peels up, and point a little in the swing.
         Quaternion toesWorld = Turn(Vectors.Right, foot.Planted ? 0f : foot.Pitch * 0.4f);
         pose.Rotations[u + 3] = Quaternion.Multiply(Quaternion.Inverse(footWorld), toesWorld);
+    }
+
+    /// <summary>A foot carried by its key-pose offsets; toes point along a lifted foot's swing.</summary>
+    private static FootPlace Moved(FootPlace foot, Side side, float[] c, float scale)
+    {
+        int o = side == Side.Left ? 0 : (int)Channel.RightOffset;
+        float ahead = c[(int)Channel.FootAhead + o],
+            outward = c[(int)Channel.FootOut + o],
+            lift = c[(int)Channel.FootLift + o];
+        if (ahead == 0f && outward == 0f && lift == 0f)
+            return foot;
+        float x = side == Side.Left ? -1f : 1f;
+        var ankle = foot.Ankle + new Vector3(x * outward, MathF.Max(0f, lift), ahead) * scale;
+        float pitch = lift > 0.02f ? MathF.Min(60f, lift * 80f) : foot.Pitch;
+        return new FootPlace(ankle, pitch, foot.Planted && lift <= 0.02f);
     }
 
     private readonly record struct FootPlace(Vector3 Ankle, float Pitch, bool Planted);

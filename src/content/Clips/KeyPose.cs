@@ -41,6 +41,13 @@ public sealed class KeyPose
 
     public KeyPose Fingers(Side side, float curl) => Set(Channel.FingerCurl, side, curl);
 
+    /// <summary>
+    /// A standing foot moved from its place in the stance: <paramref name="ahead"/> forward, <paramref name="outward"/>
+    /// away from the other foot and <paramref name="lift"/> off the ground, metres. A lifted foot is no longer planted.
+    /// </summary>
+    public KeyPose Foot(Side side, float ahead = 0f, float outward = 0f, float lift = 0f) =>
+        Set(Channel.FootAhead, side, ahead).Set(Channel.FootOut, side, outward).Set(Channel.FootLift, side, lift);
+
     /// <summary>Both arms at once, the right one mirrored: swing is given for the left arm.</summary>
     public KeyPose Arms(float leftSwing, float rightSwing, float spread, float leftElbow, float rightElbow) =>
         Arm(Side.Left, leftSwing, spread)
@@ -85,6 +92,9 @@ internal enum Channel
     WristBend,
     WristTwist,
     FingerCurl,
+    FootAhead,
+    FootOut,
+    FootLift,
     RightShoulderShrug,
     RightShoulderForward,
     RightArmSwing,
@@ -94,6 +104,9 @@ internal enum Channel
     RightWristBend,
     RightWristTwist,
     RightFingerCurl,
+    RightFootAhead,
+    RightFootOut,
+    RightFootLift,
     Count,
     RightOffset = RightShoulderShrug - ShoulderShrug,
 }
