@@ -151,6 +151,13 @@ public sealed class PhysicsSystem : EngineSystem
 
     // ---- the frame
 
+    /// <summary>
+    /// Takes transforms written since the last step into the solver before the components' physics hooks run: a
+    /// hook that pushes a body at a point, or asks its speed at one, measures from where the body was put, not from
+    /// where the solver last had it, which after a teleport can be a long lever away.
+    /// </summary>
+    public override void BeforePhysicsHooks() => FlushIfMoved();
+
     public override void PhysicsStep(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt))

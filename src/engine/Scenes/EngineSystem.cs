@@ -12,6 +12,9 @@ public abstract class EngineSystem
     /// <summary>Runs first in the frame, before start hooks: input that components read this frame.</summary>
     public virtual void FrameStart() { }
 
+    /// <summary>Runs at the start of each fixed step, before the components' physics hooks.</summary>
+    public virtual void BeforePhysicsHooks() { }
+
     /// <summary>Advances the simulation by one fixed step, after the components' physics hooks.</summary>
     public virtual void PhysicsStep(float dt) { }
 

@@ -332,6 +332,17 @@ public static class World
         while (physicsAccumulator >= step - 1e-6f && steps < MaxStepsPerFrame)
         {
             Time.EnterPhysicsStep(Time.GameTime - physicsAccumulator);
+            for (int i = 0; i < Systems.Count; i++)
+            {
+                try
+                {
+                    Systems[i].BeforePhysicsHooks();
+                }
+                catch (Exception error)
+                {
+                    ReportException(null, error);
+                }
+            }
             Hooks.RunPhysicsStep();
             for (int i = 0; i < Systems.Count; i++)
             {

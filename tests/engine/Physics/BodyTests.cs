@@ -5,6 +5,28 @@ namespace Kerbside.Tests.Engine.Physics;
 
 public sealed class BodyTests : TestWorld
 {
+    /// <summary>Pushes its body forwards through the body's own middle every physics step.</summary>
+    private sealed class PushThroughTheMiddle : Component
+    {
+        protected override void OnPhysicsStep() =>
+            Get<Body>()!.AddForceAtPosition(new Vector3(0f, 0f, 50f), Transform.Position);
+    }
+
+    [Fact]
+    public void A_physics_hook_pushing_a_body_just_put_somewhere_else_pushes_it_from_there()
+    {
+        var crate = Crate(new Vector3(0f, 10f, 0f), new Vector3(2f, 2f, 2f));
+        crate.UseGravity = false;
+        crate.Owner.Add<PushThroughTheMiddle>();
+        Run(0.1f);
+        Assert.True(crate.AngularVelocity.Length() < 1e-3f);
+
+        crate.Transform.Position += new Vector3(200f, 0f, 0f);
+        Run(Step);
+        Assert.True(crate.AngularVelocity.Length() < 1e-3f, $"the put crate spins: {crate.AngularVelocity}");
+        Assert.InRange(crate.Transform.Position.X, 199.99f, 200.01f);
+    }
+
     [Fact]
     public void A_ball_falls_onto_the_ground_and_rests_on_it()
     {

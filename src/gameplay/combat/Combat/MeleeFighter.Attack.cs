@@ -359,9 +359,9 @@ public sealed partial class MeleeFighter
             {
                 IsInSyncedAnimation = true;
                 target.IsInSyncedAnimation = true;
-            }
-            if (IsInSyncedAnimation)
-            {
+                // Only a pair made here takes this blow as its action: a fighter still held as the victim of
+                // another's synced blow, going on with its own combo, must not overwrite the action of that pair,
+                // or neither blow's end would ever release it.
                 CurrSyncedAction = attack;
                 target.CurrSyncedAction = attack;
             }
