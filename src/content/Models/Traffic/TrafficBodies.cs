@@ -60,6 +60,100 @@ public static class TrafficBodies
         return (body, [.. lamps]);
     }
 
+    /// <summary>Steps round a wheel of the far model, where a wheel is a handful of pixels.</summary>
+    private const int CoarseWheelSegments = 6;
+
+    /// <summary>
+    /// The model drawn from a little way off: the same outline in flat boxes lofted through the body's and the
+    /// upper works' stations, a painted slab of roof over the glass and six-sided wheels, all in one mesh of a
+    /// couple of hundred triangles. Arches, bumpers, mirrors and lenses are too small to see that far.
+    /// </summary>
+    public static MeshBuilder Coarse(TrafficShape shape, CarLook look)
+    {
+        var body = new MeshBuilder();
+        var lower = shape
+            .Body.Select(s =>
+                (IReadOnlyList<Vector2>)
+                    [new(-s.Half, s.Bottom), new(-s.Half, s.Top), new(s.Half, s.Top), new(s.Half, s.Bottom)]
+            )
+            .ToList();
+        var path = shape.Body.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
+        body.Use(look.Paint).Append(Loft.Between(lower, path, capEnds: true, creaseDegrees: 30f));
+        foreach (var upper in shape.Uppers)
+        {
+            var sections = upper
+                .Stations.Select(s =>
+                    (IReadOnlyList<Vector2>)
+                        [
+                            new(-s.BaseHalf, s.Base),
+                            new(-s.TopHalf, s.Top),
+                            new(s.TopHalf, s.Top),
+                            new(s.BaseHalf, s.Base),
+                        ]
+                )
+                .ToList();
+            var upperPath = upper.Stations.Select(s => new LoftStation(new Vector3(0f, 0f, s.Z))).ToList();
+            body.Use(upper.Glass ? look.Glass : look.Paint)
+                .Append(Loft.Between(sections, upperPath, capEnds: true, creaseDegrees: 30f));
+            if (!upper.Glass)
+                continue;
+            float top = upper.Stations.Max(s => s.Top);
+            var roofed = upper.Stations.Where(s => s.Top >= top - 0.06f).ToArray();
+            float from = roofed.Min(s => s.Z),
+                to = roofed.Max(s => s.Z),
+                half = roofed.Min(s => s.TopHalf);
+            body.Use(look.Paint)
+                .Append(
+                    Primitives.Box(new Vector3(half * 2f + 0.04f, RoofThickness, to - from + 0.06f)),
+                    Matrix4x4.CreateTranslation(0f, top + RoofThickness * 0.5f, (from + to) * 0.5f)
+                );
+        }
+        var tyre = Primitives.Cylinder(shape.WheelRadius, CarShape.WheelWidth, CoarseWheelSegments);
+        var onSide = Matrix4x4.CreateRotationZ(MathF.PI * 0.5f);
+        foreach (float z in shape.Axles)
+        foreach (int side in new[] { -1, 1 })
+            body.Use(look.Tyre)
+                .Append(tyre, onSide * Matrix4x4.CreateTranslation(side * shape.HalfTrack, shape.WheelRadius, z));
+        return body;
+    }
+
+    /// <summary>
+    /// The hatchback's outline as a shape for its far model, fitted to its body's bounds: a bonnet and boot
+    /// under a glasshouse set back from the nose.
+    /// </summary>
+    public static TrafficShape HatchbackOutline(Bounds bounds)
+    {
+        float rear = bounds.Min.Z,
+            front = bounds.Max.Z,
+            half = bounds.Extents.X,
+            top = bounds.Max.Y,
+            waist = 0.95f;
+        return new TrafficShape(
+            "Hatchback",
+            [
+                new(rear, waist, half - 0.04f, 0.28f),
+                new(rear + 0.3f, waist, half, 0.22f),
+                new(front - 0.5f, waist - 0.1f, half, 0.22f),
+                new(front, 0.68f, half - 0.08f, 0.3f),
+            ],
+            [
+                new(
+                    [
+                        new(rear + 0.1f, waist, top - 0.2f, half - 0.06f, half - 0.2f),
+                        new(rear + 0.45f, waist, top - RoofThickness, half - 0.06f, half - 0.2f),
+                        new(front - 2.0f, waist, top - RoofThickness, half - 0.06f, half - 0.22f),
+                        new(front - 1.2f, waist - 0.1f, waist, half - 0.04f, half - 0.1f),
+                    ],
+                    Glass: true
+                ),
+            ],
+            CarShape.WheelRadius,
+            [CarShape.RearAxle, CarShape.FrontAxle],
+            CarShape.HalfTrack,
+            []
+        );
+    }
+
     /// <summary>Steps round a traffic wheel: a street holds many, seen from a few metres off at the closest.</summary>
     private const int WheelSegments = 10;
 

@@ -29,6 +29,13 @@ public static class TrafficCars
     /// rasteriser's dearest sight, and past these a wheel or a lamp is a few pixels.
     /// </summary>
     private const float BodyDrawDistance = 220f;
+
+    /// <summary>
+    /// Metres within which a car is drawn in full, with its turning wheels; beyond, its far model of a couple of
+    /// hundred triangles stands in, up to the body's draw distance. At this range a car is a fifth of the screen
+    /// wide and the far model's flat sides and missing bumpers start to show.
+    /// </summary>
+    private const float NearDrawDistance = 28f;
     private const float WheelDrawDistance = 70f;
     private const float LampDrawDistance = 120f;
 
@@ -181,10 +188,13 @@ public static class TrafficCars
             b.AngularDrag = 0.5f;
         });
         var holder = Draw(built.Body, built.Materials, "Body", root.Transform);
+        // Under the body's object, so that the far model counts for the car being in view too.
+        var far = Draw(built.Far, built.FarMaterials, "Body Far", holder.Transform);
         var visibility = holder.Add<VisibilityScript>();
         AddColliders(root, built);
         var trigger = AddFrontTrigger(root, built, kind);
         var wheels = AddWheels(root, built);
+        AddDetail(root, holder, far, wheels);
         var front = Marker(root, "Front", new Vector3(0f, 0f, built.Front));
         var back = Marker(root, "Back", new Vector3(0f, 0f, built.Rear));
         var lamps = AddLamps(root, built, kind, out var lampRoot);
@@ -461,7 +471,8 @@ public static class TrafficCars
             b.Drag = 0.05f;
             b.AngularDrag = 0.5f;
         });
-        Draw(built.Body, built.Materials, "Trailer Body", trailer.Transform);
+        var near = Draw(built.Body, built.Materials, "Trailer Body", trailer.Transform);
+        var far = Draw(built.Far, built.FarMaterials, "Trailer Body Far", near.Transform);
         var box = new SceneObject("BodyCollider", trailer.Transform);
         box.Add<BoxCollider>(c =>
         {
@@ -470,6 +481,7 @@ public static class TrafficCars
         });
         var pin = Marker(trailer, "Pin", Vector3.Zero);
         var wheels = AddWheels(trailer, built);
+        AddDetail(trailer, near, far, wheels);
         var tailLamps = LitLamps(lampRoot, built.Lamps, onePerGroup: false, hitch.Transform.LocalPosition);
         // The trailer's lamps move with it: they hang under its object, not the cab's.
         foreach (var (_, lamp) in tailLamps)
@@ -508,6 +520,23 @@ public static class TrafficCars
     }
 
     // ---- shared pieces
+
+    /// <summary>The full body and its wheels near by, the far model beyond.</summary>
+    private static void AddDetail(SceneObject owner, SceneObject near, SceneObject far, TrafficWheel[] wheels) =>
+        owner.Add<LodGroup>(g =>
+            g.levels = [
+                new LodLevel
+                {
+                    distance = NearDrawDistance,
+                    renderers =
+                    [
+                        near.Get<MeshRenderer>()!,
+                        .. wheels.Select(w => w.wheelGraphics!.Owner.Get<MeshRenderer>()!),
+                    ],
+                },
+                new LodLevel { distance = BodyDrawDistance, renderers = [far.Get<MeshRenderer>()!] },
+            ]
+        );
 
     /// <summary>The next paint of the kind, round and round.</summary>
     private static Color TakePaint(TrafficCarKind kind)
@@ -571,6 +600,8 @@ public static class TrafficCars
     private sealed record Built(
         Mesh Body,
         Material[] Materials,
+        Mesh Far,
+        Material[] FarMaterials,
         Mesh[] Wheels,
         Material[] WheelMaterials,
         TrafficLamp[] Lamps,
@@ -592,6 +623,7 @@ public static class TrafficCars
             float[] axles = shape?.Axles ?? [CarShape.RearAxle, CarShape.FrontAxle];
             float track = shape?.HalfTrack ?? CarShape.HalfTrack;
             var bounds = body.ComputeBounds();
+            var far = TrafficBodies.Coarse(shape ?? TrafficBodies.HatchbackOutline(bounds), look);
             var left = TrafficBodies.Wheel(look, radius, -1);
             var right = TrafficBodies.Wheel(look, radius, 1);
             var places = axles.SelectMany(z =>
@@ -600,6 +632,8 @@ public static class TrafficCars
             return new Built(
                 body.ToMesh("Traffic " + (shape?.Name ?? "Hatchback")),
                 body.Materials.Select(m => m ?? look.Trim).ToArray(),
+                far.ToMesh("Traffic Far " + (shape?.Name ?? "Hatchback")),
+                far.Materials.Select(m => m ?? look.Trim).ToArray(),
                 [left.ToMesh("Traffic Wheel Left"), right.ToMesh("Traffic Wheel Right")],
                 left.Materials.Select(m => m ?? look.Tyre).ToArray(),
                 lamps,
