@@ -26,12 +26,9 @@ public static class TrafficCars
 
     /// <summary>
     /// Metres beyond which a car's body, its wheels and its lit lamps are not drawn: a street of cars is the
-    /// rasteriser's dearest sight, and past these a wheel or a lamp is a few pixels. The body goes a little past
-    /// the distance at which an unseen car is taken away and stays inside the traffic cells kept running round
-    /// the player: a car still drawn further off could never be taken away, and would wait for ever at lights
-    /// that no longer change.
+    /// rasteriser's dearest sight, and past these a wheel or a lamp is a few pixels.
     /// </summary>
-    private const float BodyDrawDistance = 130f;
+    private const float BodyDrawDistance = 220f;
 
     /// <summary>
     /// Metres within which a car is drawn in full, with its turning wheels; beyond, its far model of a couple of

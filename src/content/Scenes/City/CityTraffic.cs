@@ -17,12 +17,6 @@ public static class CityTraffic
 
     public const string AnchorName = "Traffic Assist";
 
-    /// <summary>
-    /// Rings of traffic cells kept running round the anchor: three cells of 50 m reach at least 150 m, past the
-    /// 125 m beyond which an unseen car is taken away, so that no car waits in sight at lights that stand still.
-    /// </summary>
-    public const int ActiveRings = 3;
-
     internal static TrafficComponent Add(LaneGraph graph, CityLook look, SceneObject[] playerVehicles)
     {
         Resources.Register(LayerSetup.ResourceName, () => new LayerSetup());
@@ -38,7 +32,6 @@ public static class CityTraffic
         {
             t.player = anchor.Transform;
             t.nrOfVehicles = Vehicles;
-            t.activeSquareLevels = ActiveRings;
             t.vehiclePool = pool;
         });
     }
