@@ -47,25 +47,11 @@ public sealed class CitySceneTests : TestWorld
             .Where(r => r.Owner.Layer == Kerbside.Content.Layers.Traffic)
             .Sum(r => r.mesh!.TriangleCount);
         Console.WriteLine($"Triangles in view: {triangles}, player's car {car}, bike {bike}, traffic {traffic}");
-        foreach (
-            var g in visible
-                .GroupBy(r => Root(r.Owner.Transform).Owner.Name + " L" + r.Owner.Layer)
-                .OrderByDescending(g => g.Sum(r => r.mesh!.TriangleCount))
-                .Take(15)
-        )
-            Console.WriteLine($"  {g.Key}: {g.Sum(r => r.mesh!.TriangleCount)} ({g.Count()})");
         Assert.InRange(triangles - car - bike - traffic, 5000, VisibleTriangleBudget);
         Assert.InRange(traffic, 0, TrafficTriangleBudget);
         Assert.InRange(car, 0, CarTriangleBudget);
         Assert.InRange(bike, 0, BikeTriangleBudget);
         Assert.Contains(RenderRegistry.Lights, l => l.kind == LightKind.Directional && l.shadows);
-    }
-
-    private static Transform Root(Transform t)
-    {
-        while (t.Parent is not null)
-            t = t.Parent;
-        return t;
     }
 
     private static bool Under(Transform? t, string root)
