@@ -85,6 +85,18 @@ public sealed class CrashingIntoTheWallTests
         Assert.True(World.Find("Wreck Panel") is { ActiveInHierarchy: true }, "no wreck panel");
         var shown = new[] { "Wreck Card", "Wreck Banner", "Wreck Bill" }.Select(World.Find).Single(v => v is not null)!;
         Assert.Equal(UIManager.DamagedReason, shown.GetInChildren<LabelEcho>()!.Get<UiLabel>()!.Text);
+
+        // The panel's repair gives back a whole car that drives.
+        game.Press(Kerbside.Content.Keys.Repair);
+        driver.Idle(3f);
+        Assert.False(manager.gameOver || manager.wrecked, "the repair left the game over");
+        Assert.Equal(0f, damage.GetDamagePercentage());
+        Assert.All(damage.DetachableObjects, d => Assert.False(d.IsLoose || d.IsDetached));
+        var from = car.Transform.Position;
+        driver.Until(() => false, 3f, () => [Key.S]);
+        float moved = Vector3.Distance(from, car.Transform.Position);
+        Console.WriteLine($"after the repair: backed {moved:F1} m in 3 s");
+        Assert.True(moved > 3f, $"the repaired car moved only {moved:F1} m");
         Assert.Equal(0, game.Exceptions);
     }
 }

@@ -43,16 +43,21 @@ public sealed class FightingInTheCityTests
         Assert.Equal(0, game.Exceptions);
     }
 
+    /// <summary>Set to a path, the pedestrian test writes what it pressed as a tour script there.</summary>
+    private const string ScriptVariable = "KERBSIDE_FIGHT_STREET_SCRIPT";
+
     [Fact]
     public void Punching_a_pedestrian_raises_the_stars_and_the_third_blow_throws_its_ragdoll()
     {
         using var game = HeadlessGame.Start("City");
-        game.Run(1f);
+        var road = new RoadDriver(game);
+        road.Idle(1f);
         var player = game.Find("Player");
         Assert.Equal(30f, game.Find("Pedestrian 1").Get<EnemyStats>()!.health);
         // The pedestrians stand along the pavement behind the start: turn round and walk up to the first.
-        Steering.WalkTo(game, game.Find("Pedestrian 1").Transform.Position, 1.6f);
-        game.Run(0.5f);
+        Assert.True(road.WalkTo(player.Transform, game.Find("Pedestrian 1").Transform.Position, 1.6f, 20f));
+        road.Idle(0.5f);
+        road.Screenshot("fight-street-close");
         var pedestrian = World
             .FindAll<EnemyStats>()
             .Distinct()
@@ -66,19 +71,34 @@ public sealed class FightingInTheCityTests
         for (int blows = 0; blows < 12 && pedestrian.Owner.ActiveSelf; blows++)
         {
             float before = pedestrian.health;
-            game.Press(Keys.Attack);
-            game.Run(0.9f);
+            road.Tap(Keys.Attack);
+            road.Idle(0.2f);
+            road.Screenshot($"fight-street-{blows + 1}a");
+            road.Idle(0.15f);
+            road.Screenshot($"fight-street-{blows + 1}b");
+            road.Idle(0.5f);
             if (pedestrian.health < before)
                 landed.Add(pedestrian.health);
             if (landed.Count == 1)
                 Assert.True(UIManager.Instance!.starsActive);
         }
+        road.Idle(1f);
+        road.Screenshot("fight-street-after");
         Console.WriteLine($"health after each blow that landed: {string.Join(", ", landed)}");
         Assert.Equal([20f, 10f, 0f], landed);
         Assert.False(pedestrian.Owner.ActiveSelf);
         Assert.Equal(Layers.Default, pedestrian.Owner.Layer);
         Assert.NotNull(World.Find(pedestrian.Name + " Thrown"));
         Assert.Equal(0, game.Exceptions);
+
+        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+            File.WriteAllText(
+                path,
+                road.Script(
+                    "Blows to a pedestrian behind the start: the player turns, closes in, the stars rise, the third "
+                        + "throws the body. Written by the pedestrian play test."
+                )
+            );
     }
 
     [Fact]

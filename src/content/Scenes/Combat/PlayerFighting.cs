@@ -37,7 +37,8 @@ public static class PlayerFighting
         var root = player.Person.Root;
         player.Body.CollisionMask = (player.Body.CollisionMask ?? OnFootPlayer.BodyMask) | Layers.Mask(Layers.Enemy);
         var hits = root.Get<HitColliders>() ?? root.Add<HitColliders>();
-        hits.Hits = [.. HitBones.Select(b => HitBox(player.Person, b.Name, b.Bone, hits))];
+        hits.Hits = [.. HitBones.Select(b => HitBox(player.Person, b.Name, b.Bone))];
+        hits.AddTriggers();
         root.Add<CombatInputManager>(i =>
         {
             i.attackKey = Keys.Attack;
@@ -76,7 +77,7 @@ public static class PlayerFighting
     }
 
     /// <summary>A trigger sphere on a bone that hurts pedestrians while the set of hit boxes is on.</summary>
-    private static SceneObject HitBox(Humanoid person, string name, HumanBone bone, HitColliders set)
+    private static SceneObject HitBox(Humanoid person, string name, HumanBone bone)
     {
         var holder = person.Animator.GetBoneTransform(bone) ?? person.Root.Transform;
         var box = new SceneObject(name, holder, active: false) { Layer = Layers.Player };
@@ -85,7 +86,6 @@ public static class PlayerFighting
             s.Radius = HitBoxRadius;
             s.IsTrigger = true;
         });
-        box.Add<HitTrigger>(h => h.hitDetectors = set);
         return box;
     }
 }

@@ -50,6 +50,18 @@ public sealed class HitColliders : Component, ITriggerEnter, ICollisionEnter
         Owner.SetActive(false);
     }
 
+    /// <summary>Gives every hit box its trigger, if it has none, and ties each trigger to this set.</summary>
+    public void AddTriggers()
+    {
+        foreach (var hit in Hits)
+        {
+            if (hit is not { IsDestroyed: false })
+                continue;
+            var trigger = hit.Get<HitTrigger>() ?? hit.Add<HitTrigger>();
+            trigger.hitDetectors = this;
+        }
+    }
+
     private void SwitchHits(bool on)
     {
         foreach (var hit in Hits)
