@@ -145,8 +145,9 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy)
             return;
         GetAll(results);
-        foreach (var child in Transform.Children)
-            child.Owner.GetAllInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].Owner.GetAllInChildren(results, includeInactive);
     }
 
     /// <summary>Switches the object, and with it its subtree, on or off.</summary>

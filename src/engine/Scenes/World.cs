@@ -88,7 +88,9 @@ public static class World
                 ReportException(null, error);
             }
         }
+        long startBytes = Profiler.BeginBytes();
         Hooks.RunStarts();
+        Profiler.EndBytes("starts ", typeof(Component), startBytes);
         RunPhysicsSteps();
         Hooks.RunFrame();
         RunScheduled();
@@ -336,7 +338,11 @@ public static class World
             {
                 try
                 {
+                    long bytes = Profiler.BeginBytes();
+                    long mark = Profiler.Begin();
                     Systems[i].BeforePhysicsHooks();
+                    Profiler.End("before physics ", Systems[i].GetType(), mark);
+                    Profiler.EndBytes("before physics ", Systems[i].GetType(), bytes);
                 }
                 catch (Exception error)
                 {

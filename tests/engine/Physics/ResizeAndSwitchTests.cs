@@ -63,6 +63,49 @@ public sealed class ResizeAndSwitchTests : TestWorld
     }
 
     [Fact]
+    public void A_pooled_car_switched_off_and_on_allocates_nothing_and_still_lands_and_senses()
+    {
+        Ground(new Vector3(400f, 1f, 400f));
+        // A post stands 4 m ahead of each place the car is put down: its sensor must meet each anew.
+        var car = new SceneObject("Car");
+        var body = car.Add<Body>(b => b.Mass = 1000f);
+        new SceneObject("Shell", car.Transform).Add<BoxCollider>(b => b.Size = new Vector3(2f, 1f, 4f));
+        var sensor = new SceneObject("Sensor", car.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0f, 0.6f, 3f);
+        sensor.Add<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(1f, 1f, 3f);
+        });
+        var ear = sensor.Add<Ear>();
+        static Vector3 Spot(int i) => new(-150f + i * 27f, 0f, 60f - i * 11f);
+        for (int i = 0; i < 12; i++)
+            Block(new Vector3(0.5f, 2f, 0.5f), Spot(i) + new Vector3(0f, 0f, 4f));
+
+        void Round(int i)
+        {
+            car.SetActive(false);
+            World.Tick(1f / 60f);
+            car.Transform.SetPositionAndRotation(Spot(i) + new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
+            car.SetActive(true);
+            World.Tick(1f / 60f);
+        }
+
+        for (int i = 0; i < 6; i++)
+            Round(i);
+        int entersBefore = ear.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 6; i < 12; i++)
+            Round(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Run(1f);
+        Assert.True(body.Position.Y is > 0.4f and < 0.6f, $"the car rests at {body.Position.Y} on the ground");
+        Assert.Equal(entersBefore + 6, ear.Enters);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Switching_a_drawn_object_on_and_off_allocates_nothing()
     {
         var lamp = new SceneObject("Lamp");

@@ -17,11 +17,18 @@ internal sealed class TriggerTracker(PhysicsSystem system)
     private readonly List<long> doomed = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
 
+    // Pairs that ended wait here until their calls are delivered; after that they are made over for new overlaps.
+    private readonly List<Pair> retired = [];
+    private readonly Stack<Pair> spare = [];
+
     public void Gather(int step)
     {
         entered.Clear();
         stayed.Clear();
         ended.Clear();
+        foreach (var pair in retired)
+            spare.Push(pair);
+        retired.Clear();
         var triggers = system.Triggers;
         for (int t = 0; t < triggers.Count; t++)
             Probe(triggers[t], step);
@@ -31,6 +38,7 @@ internal sealed class TriggerTracker(PhysicsSystem system)
             {
                 doomed.Add(key);
                 ended.Add(pair);
+                retired.Add(pair);
             }
         foreach (long key in doomed)
             pairs.Remove(key);
@@ -51,6 +59,7 @@ internal sealed class TriggerTracker(PhysicsSystem system)
             {
                 pair.Dead = true;
                 doomed.Add(key);
+                retired.Add(pair);
             }
         foreach (long key in doomed)
             pairs.Remove(key);
@@ -88,7 +97,10 @@ internal sealed class TriggerTracker(PhysicsSystem system)
                 continue;
             if (known is null)
             {
-                known = new Pair(trigger, other);
+                known = spare.Count > 0 ? spare.Pop() : new Pair();
+                known.Trigger = trigger;
+                known.Other = other;
+                known.Dead = false;
                 pairs[key] = known;
                 entered.Add(known);
             }
@@ -130,10 +142,10 @@ internal sealed class TriggerTracker(PhysicsSystem system)
 
     private static long Key(int a, int b) => ((long)a << 32) | (uint)b;
 
-    private sealed class Pair(Collider trigger, Collider other)
+    private sealed class Pair
     {
-        public readonly Collider Trigger = trigger;
-        public readonly Collider Other = other;
+        public Collider Trigger = null!;
+        public Collider Other = null!;
         public int Seen = -1;
         public bool Dead;
     }

@@ -191,7 +191,7 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
     public virtual void DeactivateVehicle()
     {
         Owner.SetActive(false);
-        _obstacleList = [];
+        _obstacleList.Clear();
         visibilityScript?.Reset();
         _engineSound?.Stop();
         _vehicleLights?.DeactivateLights();
