@@ -52,6 +52,14 @@ public sealed class CitySceneTests : TestWorld
         Assert.InRange(car, 0, CarTriangleBudget);
         Assert.InRange(bike, 0, BikeTriangleBudget);
         Assert.Contains(RenderRegistry.Lights, l => l.kind == LightKind.Directional && l.shadows);
+        // A lit lamp is drawn only with the pole it hangs on, never alone in the air down the street.
+        var poles = visible.Where(r => r.Owner.Name == "Traffic Light").Select(r => r.Transform.Position).ToList();
+        var lamps = visible.Where(r => r.Owner.Transform.Parent?.Owner.Name == "Signal").ToList();
+        Assert.NotEmpty(lamps);
+        Assert.All(
+            lamps,
+            l => Assert.Contains(poles, p => Vector3.Distance(p, l.Owner.Transform.Parent!.Position) < 0.1f)
+        );
     }
 
     private static bool Under(Transform? t, string root)

@@ -11,7 +11,10 @@ namespace Kerbside.Content.Models.City.Traffic;
 internal sealed class SignalLamps
 {
     /// <summary>Metres the lit lens stands in front of the dark one, so that it covers it.</summary>
-    private const float LitDepth = 0.3f;
+    private const float LitDepth = CityProps.HeadFront + 0.004f;
+
+    /// <summary>A little wider than the dark lens, so that no dark rim shows round a lit one.</summary>
+    private const float LitRadius = CityProps.DarkLensRadius * 1.05f;
 
     public static readonly string[] Names = ["Red Lamp", "Amber Lamp", "Green Lamp"];
 
@@ -25,7 +28,7 @@ internal sealed class SignalLamps
         {
             var builder = new MeshBuilder().Use(materials[colour]);
             foreach (var head in CityProps.SignalHeads)
-                builder.Append(Primitives.Cylinder(0.115f, 0.03f, 10), CityProps.LensPlace(head, colour, LitDepth));
+                builder.Append(CityProps.Lens(LitRadius, 10), CityProps.LensPlace(head, colour, LitDepth));
             meshes[colour] = builder.ToMesh(Names[colour]);
         }
     }
@@ -45,6 +48,8 @@ internal sealed class SignalLamps
             {
                 r.mesh = mesh;
                 r.materials = lit;
+                // Drawn as far as the pole is and no farther, or lit lenses would hang in the air far off.
+                r.drawDistance = CityCells.PropsDrawDistance;
             });
             lamp.SetActive(false);
             lamps[colour] = lamp;
