@@ -140,6 +140,29 @@ public sealed class CityTrafficTests
     }
 
     [Fact]
+    public void A_bumper_knocked_loose_from_the_players_car_is_not_taken_for_the_car()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        game.Run(2f);
+        var traffic = Assert.IsType<VehicleComponent>(Active().FirstOrDefault());
+        var car = game.Find("Player Car");
+        var bumper = car.Transform.Find("Front Bumper")!.Owner;
+        var shell = car.Get<Body>()!;
+        Assert.Equal(ObstacleTypes.Player, traffic.GetObstacleTypes(bumper.Get<Collider>()!));
+
+        bumper.Get<DetachableObject>()!.SetAsLoose();
+        game.Run(0.5f);
+        // Hanging on its own body it has no participant, and the traffic would warn of it as a car it cannot follow.
+        Assert.NotEqual(ObstacleTypes.Player, traffic.GetObstacleTypes(bumper.Get<Collider>()!));
+        Assert.Contains(
+            car.GetAllInChildren<Collider>(),
+            c => c.AttachedBody == shell && traffic.GetObstacleTypes(c) == ObstacleTypes.Player
+        );
+        car.Get<VehicleDamageController>()!.ForceRestoreCar();
+        Assert.Equal(ObstacleTypes.Player, traffic.GetObstacleTypes(bumper.Get<Collider>()!));
+    }
+
+    [Fact]
     public void DrivingFastUpTheAvenueByTheCarsComingDownIsANearMiss()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
