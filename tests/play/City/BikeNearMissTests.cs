@@ -8,7 +8,7 @@ namespace Kerbside.Play.Tests.City;
 
 /// <summary>
 /// The motorbike among the city's traffic, played by keys from the start: on at the plaza, out onto the avenue
-/// and north along its crown at speed, close by the cars coming south, until one passes near enough to be a near
+/// and north along its crown at speed, between the lanes, until a car passes near enough to be a near
 /// miss. The run writes its keys as a tour.
 /// </summary>
 public sealed class BikeNearMissTests
@@ -18,13 +18,13 @@ public sealed class BikeNearMissTests
 
     private const string TourHeading =
         "The motorbike in traffic, played by keys: on at the plaza, onto the avenue and north along its crown past "
-        + "the cars coming south, to a near miss. Written by the bike near-miss play test.";
+        + "the cars, to a near miss. Written by the bike near-miss play test.";
 
     /// <summary>m/s along the crown: 72 km/h, above the speed at which a pass counts.</summary>
     private const float CrownSpeed = 20f;
 
     [Fact]
-    public void RidingFastByACarComingTheOtherWayIsANearMissThatPaysNothingByItself()
+    public void RidingFastCloseByACarIsANearMissThatPaysNothingByItself()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
         var road = new RoadDriver(game);
@@ -49,41 +49,52 @@ public sealed class BikeNearMissTests
         Assert.NotNull(anyCar);
         Assert.Equal(ObstacleTypes.Player, anyCar!.GetObstacleTypes(capsule));
 
-        road.Note("North along the crown, close by the cars coming south.");
+        road.Note("North along the crown, close by the cars on either side.");
         bool announced = false;
         float gap = float.MaxValue,
+            closest = float.MaxValue,
             speed = 0f;
-        bool shown = false;
+        Collider? car = null;
         var nearby = new Collider?[32];
+        Key[] Crown() => ride.Keys(new Vector3(0f, 0f, bike.Transform.Position.Z + 15f), CrownSpeed);
         road.Until(
             () =>
             {
-                if (!announced && manager.carEventsText!.Text.Contains(CarEventDetector.NearMissEvent))
+                if (manager.carEventsText!.Text.Contains(CarEventDetector.NearMissEvent))
                 {
                     announced = true;
                     speed = ride.Speed;
-                    gap = ClosestCar(bike.Transform.Position, detector, nearby);
+                    car = ClosestCar(bike.Transform.Position, detector, nearby, out gap);
                 }
-                return (announced && shown) || bike.Transform.Position.Z > 230f || !bike.Owner.ActiveInHierarchy;
+                return announced || bike.Transform.Position.Z > 230f || !bike.Owner.ActiveInHierarchy;
             },
             40f,
-            () =>
-            {
-                if (announced && !shown)
-                {
-                    shown = true;
-                    road.Screenshot("bike-near-miss");
-                }
-                return ride.Keys(new Vector3(0f, 0f, bike.Transform.Position.Z + 15f), CrownSpeed);
-            }
+            Crown
         );
+        road.Screenshot("bike-near-miss");
+        // On past the car, to the closest the two come, with a picture as they are abreast.
+        bool abreast = false;
+        for (int i = 0; i < 90 && car is not null && bike.Owner.ActiveInHierarchy; i++)
+        {
+            Vector3 at = bike.Transform.Position;
+            closest = MathF.Min(closest, Vector3.Distance(car.ClosestPoint(at), at));
+            if (!abreast && Vector3.Dot(car.Transform.Position - at, bike.bikeReferences.Rotator!.Forward) <= 0f)
+            {
+                abreast = true;
+                road.Screenshot("bike-passing");
+            }
+            road.Frame(Crown());
+        }
+        float sameWay = car is null ? 0f : Vector3.Dot(car.Transform.Forward, bike.bikeReferences.Rotator!.Forward);
         Console.WriteLine(
-            $"near miss: announced {announced} at {speed * 3.6f:0} km/h, the car's nearest point {gap:0.00} m from the bike, "
+            $"near miss: announced {announced} at {speed * 3.6f:0} km/h with the car's nearest point {gap:0.00} m "
+                + $"from the bike, {closest:0.00} m at the closest; the car heads {(sameWay > 0f ? "the same way" : "the other way")}, "
                 + $"bike at {bike.Transform.Position}"
         );
         Assert.True(announced, $"no near miss was announced; {RidingTheBikeTests.Where(bike)}");
         Assert.False(manager.gameOver, "the pass was close, not a crash");
         Assert.InRange(gap, 0f, detector.nearMissDistance);
+        Assert.True(closest < gap, "the bike rode on past the car");
         Assert.True(speed >= detector.nearMissSpeed - 0.5f, $"{speed:0.0} m/s");
         Assert.False(detector.nearMissActive, "a near miss rests before the next");
 
@@ -101,14 +112,15 @@ public sealed class BikeNearMissTests
             File.WriteAllText(path, road.Script(TourHeading));
     }
 
-    /// <summary>Metres from <paramref name="at"/> to the nearest point of a traffic car within the near-miss sphere.</summary>
-    private static float ClosestCar(Vector3 at, BikeEventDetector detector, Collider?[] buffer)
+    /// <summary>The traffic collider nearest <paramref name="at"/> within the near-miss sphere, and its distance.</summary>
+    private static Collider? ClosestCar(Vector3 at, BikeEventDetector detector, Collider?[] buffer, out float gap)
     {
         int count = Physics.OverlapSphereNonAlloc(at, detector.nearMissDistance, buffer, detector.carLayer);
-        float best = float.MaxValue;
+        Collider? nearest = null;
+        gap = float.MaxValue;
         for (int i = 0; i < count; i++)
-            if (buffer[i] is { } c)
-                best = MathF.Min(best, Vector3.Distance(c.ClosestPoint(at), at));
-        return best;
+            if (buffer[i] is { } c && Vector3.Distance(c.ClosestPoint(at), at) is var d && d < gap)
+                (nearest, gap) = (c, d);
+        return nearest;
     }
 }
