@@ -89,7 +89,7 @@ public sealed class BikeNearMissTests
         Console.WriteLine(
             $"near miss: announced {announced} at {speed * 3.6f:0} km/h with the car's nearest point {gap:0.00} m "
                 + $"from the bike, {closest:0.00} m at the closest; the car heads {(sameWay > 0f ? "the same way" : "the other way")}, "
-                + $"bike at {bike.Transform.Position}"
+                + $"bike at {bike.Transform.Position}; {car?.Owner.Path} trigger {car?.IsTrigger}"
         );
         Assert.True(announced, $"no near miss was announced; {RidingTheBikeTests.Where(bike)}");
         Assert.False(manager.gameOver, "the pass was close, not a crash");
