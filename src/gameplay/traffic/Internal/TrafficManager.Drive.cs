@@ -238,9 +238,18 @@ public partial class TrafficManager
             trailerForwardForce = _trailerForwardForce,
             vehicleRotationAngle = _vehicleRotationAngle,
         };
+        var vehicles = AllVehiclesData;
         for (int i = 0; i < _nrOfVehicles; i++)
+        {
             if (IsDriven(i))
                 _driveJob.Execute(i);
+            else if (!_excludedVehicles[i] && vehicles?.GetVehicle(i) is { } car)
+            {
+                // A car asleep (standing at lights that no longer change, far off) is measured all the same, or
+                // it would never be taken away.
+                _vehicleReadyToRemove[i] = _driveJob.FarFromEveryAnchor(car.GetFrontAxlePosition());
+            }
+        }
     }
 
     private void ApplyForcesAndDrive()
