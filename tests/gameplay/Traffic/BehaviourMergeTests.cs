@@ -137,4 +137,26 @@ public sealed class BehaviourMergeTests
 
         public override void OnDestroy() { }
     }
+
+    [Fact]
+    public void A_red_light_before_a_slower_stretch_brings_the_car_to_a_standstill_limit()
+    {
+        // 50 km/h up to the stop line at 20 m, then a 20 km/h turn: the brake the drive works out for the red
+        // light is the stop's to ask for. Were the slower stretch to claim it, its 5.6 m/s would win the merge and
+        // the car would roll over the line at that speed.
+        var path = new MovementInfo(0, 0.9f, 0f);
+        path.AddWaypointAsTarget(0, new Vector3(0f, 0f, 10f), 50, false, GiveWayType.None, 0);
+        path.AddWaypointAsTarget(1, new Vector3(0f, 0f, 20f), 50, true, GiveWayType.None, 0);
+        path.AddWaypointAsTarget(2, new Vector3(0f, 0f, 25f), 20, false, GiveWayType.None, 0);
+        Vector3 stopLine = path.GetFirstStopPosition();
+        var slower = new Decelerate().Execute(path, 1.5f, false, stopLine, 1);
+        var stop = new StopInPoint().Execute(path, 1.5f, false, stopLine, 1);
+        Assert.Equal(0f, Merge(slower, stop).MaxAllowedSpeed);
+        Assert.Equal(1.5f, Merge(slower, stop).BrakePercent);
+
+        // Driving to the slower stretch's own point, it brakes for it as before.
+        var own = new Decelerate().Execute(path, 0.7f, false, path.GetFirstSlowDownPosition(), 1);
+        Assert.Equal(0.7f, own.BrakePercent);
+        Assert.Equal(20f / 3.6f, own.SpeedInPoint.TargetSpeed, 3);
+    }
 }

@@ -136,6 +136,19 @@ public sealed class CityTrafficTests
         Assert.True(takenDown, $"no takedown; car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s");
         Assert.NotNull(World.FindAll<Body>().FirstOrDefault(b => b.Owner.Name.EndsWith(" Wreck")));
         Assert.NotNull(World.Find("Thrown Pedestrian"));
+        // The thrown body flies and lands in one piece: no part of anything runs away while it lies there.
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            road.Frame();
+            Assert.All(
+                World.FindAll<Body>(),
+                b =>
+                    Assert.True(
+                        float.IsFinite(b.Velocity.X + b.Velocity.Y + b.Velocity.Z),
+                        $"{b.Owner.Name} runs away at {b.Velocity}"
+                    )
+            );
+        }
         Assert.Equal(0, game.Exceptions);
     }
 
@@ -256,7 +269,7 @@ public sealed class CityTrafficTests
     }
 
     /// <summary>Walks the player to the parked car and gets in by keys.</summary>
-    private static CarController IntoTheCar(HeadlessGame game, RoadDriver road)
+    internal static CarController IntoTheCar(HeadlessGame game, RoadDriver road)
     {
         var player = game.Find("Player");
         var car = World.FindAll<CarController>().Single(c => c.Owner.Transform.Find("Entry Zone") is not null);

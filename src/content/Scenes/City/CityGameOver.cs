@@ -43,6 +43,7 @@ public static class CityGameOver
             if (root.ActiveSelf)
                 fall.EnableRagDoll(-root.Transform.Forward, 1f);
         });
-        manager.ragdollModel = ThrownBody.For("Thrown Pedestrian", HumanoidLook.Average);
+        // Thrown by a takedown with the same strong push on every part.
+        manager.ragdollModel = ThrownBody.For("Thrown Pedestrian", HumanoidLook.Average, evenMass: true);
     }
 }

@@ -20,6 +20,7 @@ public partial class TrafficManager
     partial void DriveStep()
     {
         long mark = Profiler.Begin();
+        WakeStandingCars();
         ReadWheelMotion();
         ReadBodiesAndRunBehaviours();
         Profiler.End("traffic: bodies and behaviours", mark);
@@ -76,6 +77,24 @@ public partial class TrafficManager
     }
 
     // ---- the steps, in order
+
+    /// <summary>
+    /// A car on the road whose body fell asleep (standing at a light, or brought back from the pool still asleep)
+    /// would get no more behaviours and no forces, and so stand where it is for good: it is woken to be driven.
+    /// </summary>
+    private void WakeStandingCars()
+    {
+        var vehicles = AllVehiclesData;
+        if (vehicles is null)
+            return;
+        for (int i = 0; i < _nrOfVehicles; i++)
+            if (
+                !_excludedVehicles[i]
+                && _vehicleRigidbody[i] is { IsSleeping: true } body
+                && vehicles.GetVehicle(i).Owner.ActiveInHierarchy
+            )
+                body.WakeUp();
+    }
 
     private void ReadWheelMotion()
     {
@@ -238,9 +257,18 @@ public partial class TrafficManager
             trailerForwardForce = _trailerForwardForce,
             vehicleRotationAngle = _vehicleRotationAngle,
         };
+        var vehicles = AllVehiclesData;
         for (int i = 0; i < _nrOfVehicles; i++)
+        {
             if (IsDriven(i))
                 _driveJob.Execute(i);
+            else if (!_excludedVehicles[i] && vehicles?.GetVehicle(i) is { } car)
+            {
+                // A car asleep (standing at lights that no longer change, far off) is measured all the same, or
+                // it would never be taken away.
+                _vehicleReadyToRemove[i] = _driveJob.FarFromEveryAnchor(car.GetFrontAxlePosition());
+            }
+        }
     }
 
     private void ApplyForcesAndDrive()

@@ -19,12 +19,16 @@ public partial class Decelerate : VehicleBehaviour
             Stop();
             return result;
         }
+        // The required power is worked out for the point the car drives to; only for its own point is it this
+        // behaviour's to ask for. Taken for another point (a red light before the slower stretch), it would carry
+        // the slower stretch's speed into the merge and hold the car at it up to the stop line.
+        Vector3 point = knownWaypointsList.GetFirstSlowDownPosition();
         PerformForwardMovement(
             ref result,
             knownWaypointsList.GetFirstWaypointSpeed(),
             knownWaypointsList.GetFirstSlowDownSpeed(),
-            knownWaypointsList.GetFirstSlowDownPosition(),
-            requiredBrakePower,
+            point,
+            stopPosition == point ? requiredBrakePower : 0f,
             0.5f,
             0f
         );

@@ -231,7 +231,8 @@ public struct DriveJob
         return speed * 180f * dt / (turningRadius * MathF.PI) * gear;
     }
 
-    private readonly bool FarFromEveryAnchor(Vector3 p)
+    /// <summary>True when <paramref name="p"/> lies beyond the removal distance of every anchor.</summary>
+    public readonly bool FarFromEveryAnchor(Vector3 p)
     {
         foreach (var anchor in activeCameraPositions)
             if (Vector3.DistanceSquared(anchor, p) < distanceToRemove)
