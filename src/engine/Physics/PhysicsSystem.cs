@@ -356,8 +356,6 @@ public sealed class PhysicsSystem : EngineSystem
         colliderBuffer.Clear();
         Rebuild(body);
         body.TakeAbsentVelocities();
-        foreach (var joint in joints)
-            joint.MarkDirty();
     }
 
     internal void Unregister(Body body)
@@ -390,6 +388,7 @@ public sealed class PhysicsSystem : EngineSystem
         Park(rigid);
         body.Parked = rigid;
         body.ParkedIn = this;
+        body.BuiltCenterOfMass = null;
         body.Rigid = null;
         body.System = null;
         bodies.Remove(body);
@@ -466,11 +465,17 @@ public sealed class PhysicsSystem : EngineSystem
         if (!looseOn.TryGetValue(transform, out var here) || !here.Remove(collider))
             return;
         transform.PhysicsWatchers--;
-        if (here.Count == 0)
-        {
-            looseOn.Remove(transform);
-            spareWatchLists.Push(here);
-        }
+        // An emptied list stays with its transform, so that a pooled object switched on again finds it there; it
+        // goes only when its collider is destroyed.
+    }
+
+    /// <summary>Lets go of the watch list of a destroyed collider's transform once no collider is left on it.</summary>
+    private void ForgetWatchList(Transform transform)
+    {
+        if (!looseOn.TryGetValue(transform, out var here) || here.Count > 0)
+            return;
+        looseOn.Remove(transform);
+        spareWatchLists.Push(here);
     }
 
     internal void Reshape(Collider collider)
@@ -592,7 +597,10 @@ public sealed class PhysicsSystem : EngineSystem
     internal static void Discard(Collider collider)
     {
         if (collider.ParkedRigid is { } parked && collider.ParkedIn is { disposed: false } system)
+        {
             system.Solver.Remove(parked);
+            system.ForgetWatchList(collider.Transform);
+        }
         collider.ParkedRigid = null;
         collider.ParkedIn = null;
     }
@@ -698,6 +706,9 @@ public sealed class PhysicsSystem : EngineSystem
     /// it: its transform only holds the drawn pose, which lags the simulated one, and a part that turns on a moving
     /// body must not pull it back.
     /// </summary>
+    /// <summary>Metres the centre of mass may move between rebuilds before the body's joints are made again.</summary>
+    private const float CentreOfMassTolerance = 1e-4f;
+
     private void Rebuild(Body body, bool keepSimulatedPose = false)
     {
         var rigid = body.Rigid!;
@@ -771,6 +782,18 @@ public sealed class PhysicsSystem : EngineSystem
         body.PoseStamp = Stamp(body.Transform);
         body.ShapesDirty = false;
         rigid.SetActivationState(true);
+        // The joints on this body hold their anchors about its centre of mass: when that moved, they are made again
+        // at the end of the flush, where the body stands now. Only these, and not for the rounding of a body put
+        // somewhere else: remaking a joint there would take that pose as its rest, and remaking every joint's parts
+        // would make garbage.
+        if (
+            body.BuiltCenterOfMass is not { } built
+            || Vector3.DistanceSquared(built, com) > CentreOfMassTolerance * CentreOfMassTolerance
+        )
+            foreach (var joint in joints)
+                if (joint.Joins(body))
+                    joint.MarkDirty();
+        body.BuiltCenterOfMass = com;
     }
 
     private void Teleport(Body body)
