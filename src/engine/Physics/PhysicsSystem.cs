@@ -356,6 +356,8 @@ public sealed class PhysicsSystem : EngineSystem
         colliderBuffer.Clear();
         Rebuild(body);
         body.TakeAbsentVelocities();
+        foreach (var joint in joints)
+            joint.MarkDirty();
     }
 
     internal void Unregister(Body body)
@@ -388,7 +390,6 @@ public sealed class PhysicsSystem : EngineSystem
         Park(rigid);
         body.Parked = rigid;
         body.ParkedIn = this;
-        body.BuiltCenterOfMass = null;
         body.Rigid = null;
         body.System = null;
         bodies.Remove(body);
@@ -706,9 +707,6 @@ public sealed class PhysicsSystem : EngineSystem
     /// it: its transform only holds the drawn pose, which lags the simulated one, and a part that turns on a moving
     /// body must not pull it back.
     /// </summary>
-    /// <summary>Metres the centre of mass may move between rebuilds before the body's joints are made again.</summary>
-    private const float CentreOfMassTolerance = 1e-4f;
-
     private void Rebuild(Body body, bool keepSimulatedPose = false)
     {
         var rigid = body.Rigid!;
@@ -782,18 +780,6 @@ public sealed class PhysicsSystem : EngineSystem
         body.PoseStamp = Stamp(body.Transform);
         body.ShapesDirty = false;
         rigid.SetActivationState(true);
-        // The joints on this body hold their anchors about its centre of mass: when that moved, they are made again
-        // at the end of the flush, where the body stands now. Only these, and not for the rounding of a body put
-        // somewhere else: remaking a joint there would take that pose as its rest, and remaking every joint's parts
-        // would make garbage.
-        if (
-            body.BuiltCenterOfMass is not { } built
-            || Vector3.DistanceSquared(built, com) > CentreOfMassTolerance * CentreOfMassTolerance
-        )
-            foreach (var joint in joints)
-                if (joint.Joins(body))
-                    joint.MarkDirty();
-        body.BuiltCenterOfMass = com;
     }
 
     private void Teleport(Body body)

@@ -26,8 +26,6 @@ public sealed class Body : Component
     internal readonly List<WheelCollider> Wheels = [];
     internal Vector3 AutoCenterOfMass;
 
-    /// <summary>The centre of mass the solver body was last built about; none while it has not been built.</summary>
-    internal Vector3? BuiltCenterOfMass;
     internal bool ShapesDirty;
     internal long PoseStamp;
     internal Vector3 PendingLinear;

@@ -98,9 +98,6 @@ public abstract class Joint : Component
 
     internal void MarkDirty() => dirty = true;
 
-    /// <summary>The body is this joint's own or the one it ties to.</summary>
-    internal bool Joins(Body body) => body.Owner == Owner || body == connectedBody;
-
     /// <summary>Builds the solver parts once both bodies are present.</summary>
     internal void Refresh()
     {
