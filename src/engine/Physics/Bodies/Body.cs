@@ -25,7 +25,6 @@ public sealed class Body : Component
     internal readonly List<Collider> Colliders = [];
     internal readonly List<WheelCollider> Wheels = [];
     internal Vector3 AutoCenterOfMass;
-
     internal bool ShapesDirty;
     internal long PoseStamp;
     internal Vector3 PendingLinear;
