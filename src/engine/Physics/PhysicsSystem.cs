@@ -466,11 +466,17 @@ public sealed class PhysicsSystem : EngineSystem
         if (!looseOn.TryGetValue(transform, out var here) || !here.Remove(collider))
             return;
         transform.PhysicsWatchers--;
-        if (here.Count == 0)
-        {
-            looseOn.Remove(transform);
-            spareWatchLists.Push(here);
-        }
+        // An emptied list stays with its transform, so that a pooled object switched on again finds it there; it
+        // goes only when its collider is destroyed.
+    }
+
+    /// <summary>Lets go of the watch list of a destroyed collider's transform once no collider is left on it.</summary>
+    private void ForgetWatchList(Transform transform)
+    {
+        if (!looseOn.TryGetValue(transform, out var here) || here.Count > 0)
+            return;
+        looseOn.Remove(transform);
+        spareWatchLists.Push(here);
     }
 
     internal void Reshape(Collider collider)
@@ -592,7 +598,10 @@ public sealed class PhysicsSystem : EngineSystem
     internal static void Discard(Collider collider)
     {
         if (collider.ParkedRigid is { } parked && collider.ParkedIn is { disposed: false } system)
+        {
             system.Solver.Remove(parked);
+            system.ForgetWatchList(collider.Transform);
+        }
         collider.ParkedRigid = null;
         collider.ParkedIn = null;
     }

@@ -117,7 +117,7 @@ public abstract class Component
         if (!created)
         {
             created = true;
-            World.Guard(this, OnCreate);
+            InvokeCreate();
             if (IsDestroyed || owner is null || !owner.ActiveInHierarchy)
                 return;
         }
@@ -145,6 +145,18 @@ public abstract class Component
 
     // The per-frame hooks, and switching on and off, catch here rather than through World.Guard: passing a hook
     // as a delegate would allocate one per component per call.
+
+    private void InvokeCreate()
+    {
+        try
+        {
+            OnCreate();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
+    }
 
     internal void InvokeStart()
     {

@@ -53,6 +53,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>The object has an entry in the registry's list of active objects, kept until the list is compacted.</summary>
+    internal bool Listed { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The object's names from its root, joined by '/', as logs show it.</summary>

@@ -93,7 +93,9 @@ public static class World
         Profiler.EndBytes("starts ", typeof(Component), startBytes);
         RunPhysicsSteps();
         Hooks.RunFrame();
+        long scheduledBytes = Profiler.BeginBytes();
         RunScheduled();
+        Profiler.EndBytes("scheduled ", typeof(World), scheduledBytes);
         long routineBytes = Profiler.BeginBytes();
         long routines = Profiler.Begin();
         Routines.RunFrame();
@@ -132,8 +134,10 @@ public static class World
                 ReportException(null, error);
             }
         }
+        long endBytes = Profiler.BeginBytes();
         Routines.RunEndOfFrame();
         Objects.Compact();
+        Profiler.EndBytes("end of frame ", typeof(Routine), endBytes);
         Profiler.EndFrame(tickMark);
         if (pendingLoad is { ReadyToActivate: true } load)
         {
@@ -366,9 +370,11 @@ public static class World
                 }
             }
             Time.LeavePhysicsStep();
+            long afterPhysicsBytes = Profiler.BeginBytes();
             long afterPhysics = Profiler.Begin();
             Routines.RunAfterPhysics();
             Profiler.End("routines after physics", afterPhysics);
+            Profiler.EndBytes("after physics ", typeof(Routine), afterPhysicsBytes);
             physicsAccumulator -= step;
             steps++;
         }

@@ -28,14 +28,16 @@ public sealed class BoxCollider : Collider
     }
 
     /// <summary>A box resized or moved is the same shape with new measures: a trigger that follows a speed re-sizes every step.</summary>
-    internal override bool ReshapeInPlace(in ShapePlacement placement)
+    private protected override bool Refit(List<RigidBodyShape> shapes, in ShapePlacement placement)
     {
-        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape { OriginalShape: BoxShape box } shape)
+        if (shapes.Count != 1 || shapes[0] is not ColliderShape { OriginalShape: BoxShape box } shape)
             return false;
         Vector3 scaled = Vector3.Max(size * Vector3.Abs(placement.Scale), new Vector3(MinimumExtent));
         box.Size = scaled.ToJ();
         shape.Translation = placement.Apply(Center).ToJ();
-        shape.UpdateWorldBoundingBox(0f);
+        // A shape on no body gets its bounds when it is put on one.
+        if (shape.RigidBody is not null)
+            shape.UpdateWorldBoundingBox(0f);
         return true;
     }
 

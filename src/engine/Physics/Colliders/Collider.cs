@@ -146,7 +146,14 @@ public abstract class Collider : Component
     /// Brings the solver shapes already made to the collider's new settings without making new ones, where the
     /// kind of collider allows it; false when they must be built again.
     /// </summary>
-    internal virtual bool ReshapeInPlace(in ShapePlacement placement) => false;
+    internal bool ReshapeInPlace(in ShapePlacement placement) => Refit(Shapes, placement);
+
+    /// <summary>
+    /// Gives <paramref name="shapes"/>, made earlier by this collider in the same turn and scale, the collider's
+    /// current settings and <paramref name="placement"/>'s position without making new ones, where the kind of
+    /// collider allows it; false when they must be built again.
+    /// </summary>
+    private protected virtual bool Refit(List<RigidBodyShape> shapes, in ShapePlacement placement) => false;
 
     /// <summary>Rough volume in cubic metres, to share a body's mass between its colliders.</summary>
     internal abstract float Volume(Vector3 scale);
@@ -160,8 +167,17 @@ public abstract class Collider : Component
     /// </summary>
     internal void MakeShapes(in ShapePlacement placement, List<RigidBodyShape> output)
     {
-        if (madeVersion == SettingsVersion && madeShapes.Count > 0 && madeFor.Matches(placement) && MadeShapesAreFree())
+        bool reusable = madeShapes.Count > 0 && MadeShapesAreFree();
+        if (reusable && madeVersion == SettingsVersion && madeFor.Matches(placement))
         {
+            output.AddRange(madeShapes);
+            return;
+        }
+        // Settings changed while the collider was off, such as a trigger resized as it was parked: the shapes made
+        // before take the new measures where they can.
+        if (reusable && madeFor.SameTurnAndScale(placement) && Refit(madeShapes, placement))
+        {
+            ShapesReshaped(placement);
             output.AddRange(madeShapes);
             return;
         }

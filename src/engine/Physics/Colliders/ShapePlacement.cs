@@ -22,7 +22,11 @@ internal readonly record struct ShapePlacement(Vector3 Position, Quaternion Rota
     /// </summary>
     public bool Matches(in ShapePlacement other) =>
         Vector3.DistanceSquared(Position, other.Position) < PositionTolerance * PositionTolerance
-        && (
+        && SameTurnAndScale(other);
+
+    /// <summary>The same turn and scale up to rounding, wherever the position.</summary>
+    public bool SameTurnAndScale(in ShapePlacement other) =>
+        (
             (Rotation - other.Rotation).LengthSquared() < RotationTolerance * RotationTolerance
             || (Rotation + other.Rotation).LengthSquared() < RotationTolerance * RotationTolerance
         )

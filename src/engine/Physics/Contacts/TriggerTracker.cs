@@ -10,16 +10,22 @@ namespace Kerbside.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(PhysicsSystem system)
 {
-    private readonly Dictionary<long, Pair> pairs = [];
-    private readonly List<Pair> entered = [];
-    private readonly List<Pair> stayed = [];
-    private readonly List<Pair> ended = [];
-    private readonly List<long> doomed = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    /// <summary>
+    /// Overlaps held at once before the tables grow: a street of traffic, each car's trigger on what is ahead and
+    /// on the pavement, comes to a few hundred. The pairs for them are made up front, so that none is made in play.
+    /// </summary>
+    private const int OverlapRoom = 512;
+
+    private readonly Dictionary<long, Pair> pairs = new(OverlapRoom);
+    private readonly List<Pair> entered = new(OverlapRoom);
+    private readonly List<Pair> stayed = new(OverlapRoom);
+    private readonly List<Pair> ended = new(OverlapRoom);
+    private readonly List<long> doomed = new(OverlapRoom);
+    private readonly List<IDynamicTreeProxy> candidates = new(OverlapRoom);
 
     // Pairs that ended wait here until their calls are delivered; after that they are made over for new overlaps.
-    private readonly List<Pair> retired = [];
-    private readonly Stack<Pair> spare = [];
+    private readonly List<Pair> retired = new(OverlapRoom);
+    private readonly Stack<Pair> spare = SparePairs(OverlapRoom);
 
     public void Gather(int step)
     {
@@ -138,6 +144,14 @@ internal sealed class TriggerTracker(PhysicsSystem system)
             if (!pair.Dead)
                 ContactDispatch.Trigger(pair.Other, phase, pair.Trigger);
         }
+    }
+
+    private static Stack<Pair> SparePairs(int count)
+    {
+        var pairs = new Stack<Pair>(count);
+        for (int i = 0; i < count; i++)
+            pairs.Push(new Pair());
+        return pairs;
     }
 
     private static long Key(int a, int b) => ((long)a << 32) | (uint)b;

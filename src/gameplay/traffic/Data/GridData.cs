@@ -50,9 +50,13 @@ public partial class GridData : Component
 
     public CellData GetCell((int row, int column) index) => _grid[index.row]._row[index.column];
 
-    public List<CellData> GetCells(List<(int row, int column)> indexes)
+    public List<CellData> GetCells(List<(int row, int column)> indexes) =>
+        GetCells(indexes, new List<CellData>(indexes.Count));
+
+    /// <summary>The cells at <paramref name="indexes"/>, in order, put in <paramref name="cells"/> after emptying it.</summary>
+    public List<CellData> GetCells(List<(int row, int column)> indexes, List<CellData> cells)
     {
-        var cells = new List<CellData>(indexes.Count);
+        cells.Clear();
         foreach (var index in indexes)
             cells.Add(GetCell(index));
         return cells;

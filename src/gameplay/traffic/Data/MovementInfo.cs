@@ -24,10 +24,12 @@ public partial class MovementInfo
     private readonly List<GiveWayType> _giveWay = new(Capacity);
     private readonly List<bool> _slowDown = new(Capacity);
 
-    private Queue<int> _customPath = new();
+    private readonly Queue<int> _customPath = new();
     private bool _hasPath;
 
-    private List<Obstacle> _obstacles = [];
+    /// <summary>What <see cref="Obstacles"/> reads while the car holds no trigger list of its own, kept to be reused.</summary>
+    private readonly List<Obstacle> _noObstacles = [];
+    private List<Obstacle> _obstacles;
     private Obstacle? _closestObstacle;
     private Vector3 _closestObstaclePoint;
     private float _followSpeed;
@@ -65,6 +67,7 @@ public partial class MovementInfo
     public MovementInfo(int associatedVehicle, float associatedVehicleWidth, float originalOffset)
     {
         _associatedVehicle = associatedVehicle;
+        _obstacles = _noObstacles;
         _associatedVehicleWidth = associatedVehicleWidth;
         _activePosition = 0;
         _closestObstaclePoint = TrafficSystemConstants.DEFAULT_POSITION;
@@ -308,7 +311,8 @@ public partial class MovementInfo
     {
         for (int i = _waypointIndexes.Count - 1; i >= 0; i--)
             RemoveAt(i);
-        _obstacles = [];
+        _noObstacles.Clear();
+        _obstacles = _noObstacles;
         _closestObstacle = null;
         _closestObstaclePoint = TrafficSystemConstants.DEFAULT_POSITION;
         _followSpeed = TrafficSystemConstants.DEFAULT_SPEED;
@@ -357,13 +361,19 @@ public partial class MovementInfo
 
     public void SetPath(IEnumerable<int> waypoints)
     {
-        _customPath = new Queue<int>(waypoints);
+        if (!ReferenceEquals(waypoints, _customPath))
+        {
+            _customPath.Clear();
+            foreach (int waypoint in waypoints)
+                _customPath.Enqueue(waypoint);
+        }
         _hasPath = true;
     }
 
+    /// <summary>Empties the route in place: a car is given none each time it goes on the road.</summary>
     public void RemovePath()
     {
-        _customPath = new Queue<int>();
+        _customPath.Clear();
         _hasPath = false;
     }
 

@@ -59,7 +59,11 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
     public VisibilityScript? visibilityScript;
 
     private Collider[] _allColliders = [];
-    private List<Obstacle> _obstacleList = [];
+
+    /// <summary>Room for the most a front trigger meets at once, so that the list does not grow on the road.</summary>
+    private const int ObstacleRoom = 16;
+
+    private List<Obstacle> _obstacleList = new(ObstacleRoom);
     private Transform? _frontAxle;
     private BoxCollider? _frontCollider;
     private ModifyTriggerSize? _modifyTriggerSize;
@@ -458,8 +462,10 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
     {
         if (collider.AttachedBody is not { } body)
             return null;
-        foreach (var component in body.Owner.Components)
-            if (component is ITrafficParticipant participant)
+        // By index: walking the list through its interface would make an enumerator on every trigger entry.
+        var components = body.Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ITrafficParticipant participant)
                 return participant;
         return null;
     }

@@ -9,6 +9,7 @@ public sealed class ActiveCellsManager
     private readonly List<(int row, int column)> _currentCells = [];
     private readonly List<(int row, int column)> _activeCells = [];
     private readonly List<(int row, int column)> scratch = [];
+    private readonly List<CellData> _cells = [];
 
     public ActiveCellsManager(Vector3[] activeCameraPositions, GridData gridData, int level)
     {
@@ -50,6 +51,6 @@ public sealed class ActiveCellsManager
             _gridData.GetCellNeighbors(row, column, level, false, scratch);
             _activeCells.AddRange(scratch);
         }
-        GridEvents.TriggerActiveGridCellsChangedEvent(_gridData.GetCells(_activeCells));
+        GridEvents.TriggerActiveGridCellsChangedEvent(_gridData.GetCells(_activeCells, _cells));
     }
 }

@@ -79,6 +79,11 @@ public partial class BehaviourManager : IDestroyable
             if (vehicle is not null)
                 behaviour.Initialize(vehicleIndex, vehicle, _trafficWaypointsData, _allVehiclesData);
         }
+        // Room for all of them at once, so that the active set never grows while the car drives.
+        _activeBehaviours[vehicleIndex].EnsureCapacity(supported.Count);
+        _behavioursToAdd[vehicleIndex].EnsureCapacity(supported.Count);
+        _behavioursToRemove[vehicleIndex].EnsureCapacity(supported.Count);
+        _possibleBehaviours[vehicleIndex].EnsureCapacity(supported.Count);
     }
 
     /// <summary>Gives every car a fresh set from <paramref name="list"/>.</summary>

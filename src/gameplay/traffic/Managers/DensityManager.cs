@@ -17,6 +17,9 @@ public sealed partial class DensityManager
     }
 
     private readonly List<VehicleRequest> _requestedVehicles = [];
+
+    /// <summary>The density loop's requests, kept for the next ones once their car is placed or they are dropped.</summary>
+    private readonly Stack<VehicleRequest> _spareRequests = [];
     private readonly AllVehiclesData _allVehiclesData;
     private readonly IdleVehiclesData _idleVehiclesData;
     private readonly PositionValidator _positionValidator;
@@ -137,17 +140,16 @@ public sealed partial class DensityManager
                 return;
         }
         _idleVehiclesData.RemoveVehicle(car);
-        _requestedVehicles.Add(
-            new VehicleRequest
-            {
-                Waypoint = waypoint,
-                Type = car.VehicleType,
-                Vehicle = car,
-                Category = Category.Random,
-                IgnoreLOS = ignorLOS,
-                TrailerRotation = trailerRotation,
-            }
-        );
+        var request = _spareRequests.Count > 0 ? _spareRequests.Pop() : new VehicleRequest { Waypoint = waypoint };
+        request.Waypoint = waypoint;
+        request.Type = car.VehicleType;
+        request.Vehicle = car;
+        request.Category = Category.Random;
+        request.IgnoreLOS = ignorLOS;
+        request.TrailerRotation = trailerRotation;
+        request.CompleteMethod = null;
+        request.Path = null;
+        _requestedVehicles.Add(request);
     }
 
     public bool RequestIsValid(VehicleRequest request)
@@ -193,7 +195,7 @@ public sealed partial class DensityManager
     {
         var car = request.Vehicle!;
         var waypoint = request.Waypoint;
-        _requestedVehicles.Remove(request);
+        bool queued = _requestedVehicles.Remove(request);
         request.CompleteMethod?.Invoke(car, waypoint._listIndex);
         SetCarPath(car, request.Path);
         _currentNrOfVehicles++;
@@ -204,14 +206,18 @@ public sealed partial class DensityManager
         );
         _idleVehiclesData.RemoveVehicle(car);
         Events.TriggerVehicleActivatedEvent(car.ListIndex, waypoint._listIndex);
+        if (queued)
+            Recycle(request);
     }
 
     /// <summary>Drops a request; its car, if it had one, goes back to the idle cars.</summary>
     public void ClearRequest(VehicleRequest request)
     {
-        _requestedVehicles.Remove(request);
+        bool queued = _requestedVehicles.Remove(request);
         if (request.Vehicle is { } car)
             _idleVehiclesData.AddVehicle(car);
+        if (queued)
+            Recycle(request);
     }
 
     public void ClearUninstantiatedRequests()
@@ -399,7 +405,22 @@ public sealed partial class DensityManager
     {
         for (int i = _requestedVehicles.Count - 1; i >= 0; i--)
             if (_requestedVehicles[i].Vehicle == car)
+            {
+                var request = _requestedVehicles[i];
                 _requestedVehicles.RemoveAt(i);
+                Recycle(request);
+            }
+    }
+
+    /// <summary>Keeps a request of the density loop that left the queue; the facade's own are let go.</summary>
+    private void Recycle(VehicleRequest request)
+    {
+        if (request.Category != Category.Random)
+            return;
+        request.Vehicle = null;
+        request.CompleteMethod = null;
+        request.Path = null;
+        _spareRequests.Push(request);
     }
 
     private void Debug(string message)

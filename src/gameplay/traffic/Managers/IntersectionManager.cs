@@ -14,6 +14,9 @@ public partial class IntersectionManager : IDestroyable
     private readonly TrafficLightsCrossing[] _trafficLightsCrossings;
     private readonly PriorityCrossing[] _priorityCrossings;
     private List<GenericIntersection> _activeIntersections = [];
+
+    /// <summary>The list the next change of cells is gathered in; it and the active list swap on each change.</summary>
+    private List<GenericIntersection> _nextIntersections = [];
     private readonly TimeManager _timeManager;
     private readonly HashSet<int> _collected = [];
     private bool _subscribed;
@@ -181,7 +184,8 @@ public partial class IntersectionManager : IDestroyable
     private void ActiveGridCellsChanged(List<CellData> activeCells)
     {
         _collected.Clear();
-        var next = new List<GenericIntersection>();
+        var next = _nextIntersections;
+        next.Clear();
         foreach (var cell in activeCells)
         foreach (int index in cell._intersectionsInCell)
             if ((uint)index < (uint)_allIntersections.Length && _collected.Add(index))
@@ -203,7 +207,10 @@ public partial class IntersectionManager : IDestroyable
         foreach (var intersection in _activeIntersections)
             if (!activeIntersections.Contains(intersection))
                 intersection.ResetIntersection();
+        var previous = _activeIntersections;
         _activeIntersections = activeIntersections;
+        if (ReferenceEquals(activeIntersections, _nextIntersections))
+            _nextIntersections = previous;
     }
 
     private TrafficLightsCrossing? LightsCrossing(string name)

@@ -5,8 +5,11 @@ namespace Trell.TrafficSystem.Internal;
 /// <summary>What every kind of intersection shares: the list of cars inside it and the marking of its waypoints.</summary>
 public abstract partial class GenericIntersection : IIntersection
 {
+    /// <summary>Room for a junction full of cars, so that the list does not grow as they come.</summary>
+    private const int CarsRoom = 32;
+
     /// <summary>Vehicle indexes of the cars inside; a car that entered twice is listed twice.</summary>
-    protected List<int> _carsInIntersection = [];
+    protected List<int> _carsInIntersection = new(CarsRoom);
 
     public IReadOnlyList<int> CarsInIntersection => _carsInIntersection;
 
@@ -29,10 +32,16 @@ public abstract partial class GenericIntersection : IIntersection
     public abstract int[] GetStopWaypoints();
 
     /// <summary>Forgets a car taken off the road, every time it is listed.</summary>
-    public void RemoveVehicle(int index) => _carsInIntersection.RemoveAll(car => car == index);
+    public void RemoveVehicle(int index)
+    {
+        // A loop rather than a predicate, which would be made anew for every car taken off the road.
+        for (int i = _carsInIntersection.Count - 1; i >= 0; i--)
+            if (_carsInIntersection[i] == index)
+                _carsInIntersection.RemoveAt(i);
+    }
 
     /// <summary>Empties the car list, for an intersection that leaves the active cells.</summary>
-    public void ResetIntersection() => _carsInIntersection = [];
+    public void ResetIntersection() => _carsInIntersection.Clear();
 
     /// <summary>Stores the intersection's flags on each listed waypoint that exists.</summary>
     protected void MarkWaypoints(
