@@ -104,18 +104,41 @@ internal sealed partial class CityPlanner
             if (node.Control != IntersectionControl.TrafficLights)
                 continue;
             foreach (var arm in node.Arms)
-            {
-                var along = new Vector3(arm.X, 0f, arm.Y);
-                var rightOfIncoming = Polyline.RightOf(-along);
-                var at =
-                    node.Centre
-                    + along * (JunctionReach + 0.8f)
-                    + rightOfIncoming * (CityLayout.StreetWidth * 0.5f + 0.6f);
-                at.Y = CityLayout.PavementTop;
-                float yaw = MathF.Atan2(arm.X, arm.Y) * Mathx.Rad2Deg;
-                layout.Props.Add(new PropSpot(PropKind.TrafficLight, new CityPose(at, yaw)));
-            }
+                layout.Props.Add(new PropSpot(PropKind.TrafficLight, TrafficLightPose(node, arm)));
         }
+        foreach (var crossing in layout.Roads.Crossings)
+        {
+            if (!crossing.Signalled || crossing.Intersection >= 0)
+                continue;
+            Vector3 along = new(-crossing.WalkDirection.Z, 0f, crossing.WalkDirection.X);
+            layout.Props.Add(new PropSpot(PropKind.TrafficLight, CrossingLightPose(crossing, along)));
+            layout.Props.Add(new PropSpot(PropKind.TrafficLight, CrossingLightPose(crossing, -along)));
+        }
+    }
+
+    /// <summary>The pole at the right-hand kerb of <paramref name="arm"/>, facing the cars that come in along it.</summary>
+    internal static CityPose TrafficLightPose(Intersection node, Vector2 arm)
+    {
+        var along = new Vector3(arm.X, 0f, arm.Y);
+        var rightOfIncoming = Polyline.RightOf(-along);
+        var at =
+            node.Centre + along * (JunctionReach + 0.8f) + rightOfIncoming * (CityLayout.StreetWidth * 0.5f + 0.6f);
+        at.Y = CityLayout.PavementTop;
+        return new CityPose(at, MathF.Atan2(arm.X, arm.Y) * Mathx.Rad2Deg);
+    }
+
+    /// <summary>
+    /// The pole on the kerb to the right of cars driving along <paramref name="travel"/> over a crossing between
+    /// junctions, just before its band, facing them.
+    /// </summary>
+    internal static CityPose CrossingLightPose(Crossing crossing, Vector3 travel)
+    {
+        Vector3 at =
+            crossing.Centre
+            - travel * (crossing.Depth * 0.5f + 0.8f)
+            + Polyline.RightOf(travel) * (crossing.Length * 0.5f + 0.6f);
+        at.Y = CityLayout.PavementTop;
+        return new CityPose(at, MathF.Atan2(-travel.X, -travel.Z) * Mathx.Rad2Deg);
     }
 
     private void PlanParkFurniture()

@@ -1,6 +1,7 @@
 using Kerbside.Content.Interface;
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.City.Traffic;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles;
 using Kerbside.Content.Scenes.Combat;
@@ -10,8 +11,9 @@ using Nuvo;
 namespace Kerbside.Content.Scenes.City;
 
 /// <summary>
-/// The open-world city: its plan, its streets and their colliders, its navigation mesh, the game manager and the
-/// player on foot at the start, with the car and the motorbike parked beside. The navigation bake runs on a worker while the main thread builds the drawn city.
+/// The open-world city: its plan, its streets and their colliders, its navigation mesh and its traffic, the game
+/// manager and the player on foot at the start, with the car and the motorbike parked beside. The navigation and
+/// lane bakes run on workers while the main thread builds the drawn city.
 /// </summary>
 public static class CityScene
 {
@@ -49,7 +51,7 @@ public static class CityScene
     /// </summary>
     public static void Build(Scene scene)
     {
-        var (layout, look, shaped, sounds, bake) = TakePrepared();
+        var (layout, look, shaped, sounds, bake, lanes) = TakePrepared();
         var city = new SceneObject("City");
         var colliders = LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
         SpeedCameraZones.Arm(colliders, layout);
@@ -75,7 +77,10 @@ public static class CityScene
             bike.Bike.Owner.Add<NPCDetector>();
         LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
-        CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
+        var painted = look.GetAwaiter().GetResult();
+        CityBuilder.Build(city, layout, painted, cells);
+        var graph = LoadTimings.Measure("lane graph wait", () => lanes.GetAwaiter().GetResult());
+        LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, [car.Owner, bike.Bike.Owner]));
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
         LoadTimings.Measure("people", () => CityPeople.Populate(layout, manager, player.Person.Root.Transform));
@@ -87,7 +92,8 @@ public static class CityScene
         Task<CityLook> Look,
         Task<CityCells> Shaped,
         Task Sounds,
-        Task<NavMesh> Mesh
+        Task<NavMesh> Mesh,
+        Task<LaneGraph> Lanes
     );
 
     private static Preparation Start()
@@ -101,7 +107,8 @@ public static class CityScene
             TaskContinuationOptions.None,
             TaskScheduler.Default
         );
-        return new Preparation(layout, look, shaped, sounds, StartBake(layout));
+        var lanes = Task.Run(() => LoadTimings.Measure("lane graph (worker)", () => LaneGraph.Bake(layout)));
+        return new Preparation(layout, look, shaped, sounds, StartBake(layout), lanes);
     }
 
     /// <summary>

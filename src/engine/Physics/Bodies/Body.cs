@@ -41,6 +41,10 @@ public sealed class Body : Component
     internal float SpeedAllowance;
     internal float PendingSpeedGiven;
     internal int Id;
+
+    /// <summary>The solver body kept while this one is switched off, and the system it belongs to.</summary>
+    internal RigidBody? Parked;
+    internal PhysicsSystem? ParkedIn;
     private Vector3 velocityWhileAbsent;
     private Vector3 angularVelocityWhileAbsent;
 
@@ -266,6 +270,8 @@ public sealed class Body : Component
         }
         System?.Unregister(this);
     }
+
+    protected override void OnDestroy() => PhysicsSystem.Discard(this);
 
     // ---- operations
 
