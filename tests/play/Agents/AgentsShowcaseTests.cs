@@ -1,5 +1,7 @@
 using Kerbside.Content;
+using Kerbside.Content.Interface;
 using Kerbside.Content.Scenes.Agents;
+using Kerbside.Engine.UI;
 using Kerbside.Play.Tests.City;
 using VantorAISpace;
 
@@ -17,11 +19,18 @@ public sealed class AgentsShowcaseTests
         using var game = HeadlessGame.Start("Agents");
         var play = new RoadDriver(game);
         var seen = new Dictionary<VantorAI.State, string>();
+        // A knock-out is the hit state with the body down, blended back, then getting up.
+        var knockOut = new Dictionary<HitStateBehaviour.RagdollState, string>();
         var agents = World.FindAll<VantorAI>().Distinct().ToArray();
         void Watch()
         {
             foreach (var agent in agents)
-                seen.TryAdd(agent.state, agent.Owner.Name + $" at {play.Seconds:0.0} s");
+            {
+                string where = agent.Owner.Name + $" at {play.Seconds:0.0} s";
+                seen.TryAdd(agent.state, where);
+                if (agent.state == VantorAI.State.hit && agent.Owner.Get<HitStateBehaviour>() is { } hit)
+                    knockOut.TryAdd(hit.ragdollState, where);
+            }
         }
         void Idle(float seconds)
         {
@@ -37,6 +46,15 @@ public sealed class AgentsShowcaseTests
             Watch();
         }
         var player = game.Find("Player").Transform;
+        // The sheet names every demonstration's key with what it does.
+        for (int i = 0; i < AgentsKeys.Rows.Length; i++)
+        {
+            var (key, text) = AgentsKeys.Rows[i];
+            var label = game.Find($"Key {Skin.KeyName(key)}");
+            Assert.True(label.ActiveInHierarchy, $"no key {Skin.KeyName(key)} on the sheet");
+            Assert.Equal(Skin.KeyName(key), label.Get<UiLabel>()!.Text);
+            Assert.Equal(text, game.Find($"Key Text {i + 1}").Get<UiLabel>()!.Text);
+        }
         Idle(2f);
         play.Screenshot("agents-start");
         Tap(Keys.AgentsAlert);
@@ -75,9 +93,15 @@ public sealed class AgentsShowcaseTests
         Idle(4f);
         foreach (var (state, where) in seen.OrderBy(s => s.Key))
             Console.WriteLine($"{state}: first {where}");
+        foreach (var (phase, where) in knockOut.OrderBy(s => s.Key))
+            Console.WriteLine($"hit, {phase}: first {where}");
         if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
             File.WriteAllText(path, play.Script("the agents' showcase, every state through its keys and places"));
         Assert.Equal(Enum.GetValues<VantorAI.State>().Order(), seen.Keys.Order());
+        Assert.Equal(Enum.GetValues<HitStateBehaviour.RagdollState>().Order(), knockOut.Keys.Order());
+        // Knocked out by the player, the sparring partner is back on its feet and no longer after anyone.
+        var partner = game.Find("Sparring Partner").Get<VantorAI>()!;
+        Assert.Contains(partner.state, new[] { VantorAI.State.normal, VantorAI.State.alert });
         Assert.Equal(0, game.Exceptions);
     }
 
@@ -107,6 +131,8 @@ public sealed class AgentsShowcaseTests
         Assert.Contains(0, turns);
         Assert.Contains(1, turns);
         Assert.True(turns.Count >= 3);
+        // One at a time: the other waits its turn.
+        Assert.Equal(0, both);
         Assert.Equal(0, game.Exceptions);
     }
 }

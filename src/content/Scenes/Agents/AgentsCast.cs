@@ -23,7 +23,7 @@ public static class AgentsCast
     public const string SuspiciousTag = "Suspicious";
 
     /// <summary>Metres: how far the crate's landing and the noise by the ring carry.</summary>
-    public const float CrateNoise = 20f;
+    public const float CrateNoise = 16f;
     public const float RingNoise = 16f;
 
     /// <summary>Where the ring's fighters and the ranged attacker wait, facing the start.</summary>
@@ -53,9 +53,13 @@ public static class AgentsCast
 
     private static SceneObject? player;
 
+    /// <summary>Everyone placed here, in order, so that the ones without a fight in them can be given a way out.</summary>
+    private static readonly List<AgentBody> everyone = [];
+
     public static void Add(OnFootPlayer onFoot)
     {
         player = onFoot.Person.Root;
+        everyone.Clear();
         var cast = new SceneObject("Cast");
         new SceneObject("Agents Voices", cast.Transform).Add<VantorAIAudioManager>(a =>
             a.playAudioEvery = new Vector2(6f, 14f)
@@ -70,6 +74,7 @@ public static class AgentsCast
         Dummies(cast.Transform, target);
         Camp(cast.Transform);
         Invisibility(target);
+        Bystanders();
     }
 
     // ---- the patrol yard: the guard, the watcher, the sitter, the bag and the crate
@@ -451,6 +456,27 @@ public static class AgentsCast
 
     // ---- the pieces every agent here shares
 
+    /// <summary>
+    /// Those who do not fight run from whoever they hold as a target and, once clear, turn alert: a punch or a
+    /// knock-out sends every agent after its attacker, and without this they would stand in the attack for good.
+    /// </summary>
+    private static void Bystanders()
+    {
+        foreach (var body in everyone)
+        {
+            var v = body.Vantor;
+            if (v.attackStateBehaviour is not null || v.coverShooterMode || v.companionMode)
+                continue;
+            v.attackStateBehaviour = body.Root.Add<FleeBehaviour>(f =>
+            {
+                f.moveSpeed = HumanoidClips.RunSpeed;
+                f.moveAnim = AgentClips.Run;
+                f.distanceRun = 10f;
+            });
+        }
+        everyone.Clear();
+    }
+
     private static AgentBody Agent(string name, int seed, Vector3 feet, float yaw, Transform parent, int hostileLayers)
     {
         var body = AgentBody.Create(
@@ -461,6 +487,7 @@ public static class AgentsCast
             hostileLayers,
             parent
         );
+        everyone.Add(body);
         var v = body.Vantor;
         v.canDistract = true;
         v.distractedStateBehaviour = body.Root.Add<DistractedStateBehaviour>(d =>
