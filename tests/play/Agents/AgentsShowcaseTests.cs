@@ -77,6 +77,15 @@ public sealed class AgentsShowcaseTests
         Idle(3f);
         Tap(Keys.AgentsReviveRow);
         Idle(1f);
+        // Revived, the row stands again where it stood, whether it fell by animation or as ragdolls.
+        for (int i = 0; i < AgentsCast.DummySpots.Length; i++)
+        {
+            var dummy = game.Find($"Dummy {i + 1}").Get<VantorAI>()!;
+            var hips = dummy.hipBone!;
+            Assert.Equal(VantorAI.State.normal, dummy.state);
+            Assert.InRange((dummy.Transform.Position - AgentsCast.DummySpots[i]).Flat().Length(), 0f, 0.3f);
+            Assert.InRange(hips.Position.Y, 0.8f, 1.1f);
+        }
         // Into the ring, where the brawlers stand.
         play.WalkTo(player, new Vector3(0f, 0f, -11f), 1f, 20f, watch: Watch);
         Idle(8f);

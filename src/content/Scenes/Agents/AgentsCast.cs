@@ -33,15 +33,15 @@ public static class AgentsCast
     /// <summary>The cover shooters' spots at the far end of the range.</summary>
     public static readonly Vector3[] ShooterSpots = [new(27f, 0f, 3f), new(33f, 0f, 1f)];
 
-    /// <summary>The row of dummies, west of the start, and the sparring partner east of it.</summary>
+    /// <summary>The row of dummies ahead and to the left of the start, and the sparring partner to the right, in view.</summary>
     public static readonly Vector3[] DummySpots =
     [
-        new(-7f, 0f, -23f),
-        new(-9.5f, 0f, -23f),
-        new(-12f, 0f, -23f),
-        new(-14.5f, 0f, -23f),
+        new(-3.5f, 0f, -19f),
+        new(-5.5f, 0f, -19f),
+        new(-7.5f, 0f, -19f),
+        new(-9.5f, 0f, -19f),
     ];
-    public static readonly Vector3 SparringSpot = new(7f, 0f, -23f);
+    public static readonly Vector3 SparringSpot = new(5f, 0f, -19f);
     public static readonly Vector3 SitterSpot = new(-34f, 0f, -26f);
     public static readonly Vector3 NoiseSpot = new(9f, 0f, -12f);
 
@@ -365,7 +365,7 @@ public static class AgentsCast
 
     private static void Companion(Transform parent, SceneObject target)
     {
-        var friend = Agent("Companion", 641, AgentsScene.Start + new Vector3(2f, 0f, -1f), 0f, parent, PlayerMask);
+        var friend = Agent("Companion", 641, AgentsScene.Start + new Vector3(1.5f, 0f, 3f), 0f, parent, PlayerMask);
         var v = friend.Vantor;
         v.companionMode = true;
         v.companionTo = target.Transform;
@@ -389,9 +389,15 @@ public static class AgentsCast
         var screen = Interface.Skin.Screen("Dummies Health", sortOrder: 4);
         for (int i = 0; i < DummySpots.Length; i++)
         {
-            var dummy = Agent($"Dummy {i + 1}", 651 + i, DummySpots[i], 90f, parent, 0);
+            var dummy = Agent($"Dummy {i + 1}", 651 + i, DummySpots[i], 180f, parent, 0);
             Patrol(dummy, [DummySpots[i]], normal: true);
             dummy.Root.Add<StayInPosition>();
+            // The first falls by its death animation, the others as ragdolls: at once, or after the animation's start.
+            if (i > 0)
+            {
+                AgentRagdoll.Build(dummy.Person);
+                dummy.Vantor.useRagdoll = true;
+            }
             var health = dummy.Root.Add<Health>();
             var label = Interface.Skin.Text(
                 screen,
@@ -415,9 +421,10 @@ public static class AgentsCast
             d.reviveKey = Keys.AgentsReviveRow;
         });
 
-        var partner = Agent("Sparring Partner", 661, SparringSpot, -90f, parent, 0);
+        var partner = Agent("Sparring Partner", 661, SparringSpot, 180f, parent, 0);
         Patrol(partner, [SparringSpot], normal: true);
         partner.Root.Add<StayInPosition>();
+        AgentRagdoll.Build(partner.Person);
         var knock = partner.Root.Add<KeyPressEvent>(k => k.key = Keys.AgentsKnockOut);
         knock.onPress.AddSceneHandler(() => partner.Vantor.KnockOut(target, false));
         partner.Root.SetActive(true);
