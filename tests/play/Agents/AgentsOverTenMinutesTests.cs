@@ -82,7 +82,8 @@ public sealed class AgentsOverTenMinutesTests
             $"{walkers.Length} walkers and {agents.Length} agents over ten minutes: {problems.Count} problems"
         );
         Assert.Empty(problems);
-        // Ten minutes are many rounds of every route: each waypoint is reached again and again.
+        // Ten minutes are many rounds of every route: each waypoint is reached again and again. The jumper's, the
+        // runner's, the porter's and the climber's far ends are reached only over their links and the ladder.
         Assert.All(walkers, w => Assert.All(arrivals[w], n => Assert.True(n >= 5, $"{w.Owner.Name} {n}")));
         Assert.Equal(0, game.Exceptions);
     }
