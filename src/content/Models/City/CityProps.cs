@@ -50,7 +50,7 @@ internal static class CityProps
                 _ => (streetTrees[prop.Seed % TreeVariants], CityGroup.Trees),
             };
             if (prop.Kind == PropKind.Planter)
-                place = Matrix4x4.CreateScale(1.3f) * place;
+                place = Matrix4x4.CreateScale(CityPlanner.PlazaPlanterScale) * place;
             cells.Add(model, place, group);
         }
         var cameraModel = cameras.Camera();

@@ -82,17 +82,29 @@ internal static class StreetProps
         return b;
     }
 
+    /// <summary>
+    /// Metres of a street tree's planter: its rim stands higher than a walker steps up, so that people slide along
+    /// it rather than climb onto the rim and walk into the trunk.
+    /// </summary>
+    public const float PlanterHeight = 0.5f;
+    public const float PlanterWidth = 1.6f;
+
     private static void AddPlanter(MeshBuilder b, StreetLook look)
     {
-        Vector2[] outer = [new(-0.8f, -0.8f), new(0.8f, -0.8f), new(0.8f, 0.8f), new(-0.8f, 0.8f)];
-        Vector2[] inner = [new(-0.62f, -0.62f), new(0.62f, -0.62f), new(0.62f, 0.62f), new(-0.62f, 0.62f)];
+        float o = PlanterWidth * 0.5f,
+            i = o - 0.18f;
+        Vector2[] outer = [new(-o, -o), new(o, -o), new(o, o), new(-o, o)];
+        Vector2[] inner = [new(-i, -i), new(i, -i), new(i, i), new(-i, i)];
         b.Use(look.Stone)
             .Append(
-                Extrude.Polygon(outer, 0.35f, holes: [inner], axis: Vectors.Up, bevel: 0.03f),
-                Matrix4x4.CreateTranslation(0f, 0.175f, 0f)
+                Extrude.Polygon(outer, PlanterHeight, holes: [inner], axis: Vectors.Up, bevel: 0.03f),
+                Matrix4x4.CreateTranslation(0f, PlanterHeight * 0.5f, 0f)
             );
         b.Use(look.Soil)
-            .Append(Primitives.Plane(new Vector2(1.24f, 1.24f)), Matrix4x4.CreateTranslation(0f, 0.28f, 0f));
+            .Append(
+                Primitives.Plane(new Vector2(i * 2f, i * 2f)),
+                Matrix4x4.CreateTranslation(0f, PlanterHeight - 0.07f, 0f)
+            );
     }
 
     /// <summary>A slatted bench facing -z, its seat 0.45 m up.</summary>
