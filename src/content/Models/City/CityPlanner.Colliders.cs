@@ -26,6 +26,7 @@ internal sealed partial class CityPlanner
             PropKind.ParkTree => new(0.45f, 3.5f, 0.45f),
             PropKind.Bench => new(1.8f, 0.9f, 0.6f),
             PropKind.Bin => new(0.55f, 0.95f, 0.55f),
+            PropKind.Cabinet => StreetProps.CabinetSize,
             PropKind.Bollard => new(0.2f, 0.9f, 0.2f),
             PropKind.SpeedSign => new(0.15f, 2.6f, 0.15f),
             _ => new(0.3f, 5.5f, 0.3f),

@@ -146,6 +146,38 @@ internal static class StreetProps
         return b;
     }
 
+    /// <summary>Metres of a street cabinet: wide, high and deep.</summary>
+    public static readonly Vector3 CabinetSize = new(1f, 1.25f, 0.45f);
+
+    /// <summary>A green street cabinet for the wiring of the lights, on a stone plinth, its doors facing -z.</summary>
+    public static MeshBuilder Cabinet(StreetLook look)
+    {
+        var size = CabinetSize;
+        const float plinth = 0.12f;
+        var b = new MeshBuilder().Use(look.Stone);
+        b.Append(
+            Primitives.Box(new Vector3(size.X + 0.06f, plinth, size.Z + 0.06f)),
+            Matrix4x4.CreateTranslation(0f, plinth * 0.5f, 0f)
+        );
+        float body = size.Y - plinth - 0.05f;
+        b.Use(look.StreetGreen)
+            .Append(
+                Primitives.Box(new Vector3(size.X, body, size.Z)),
+                Matrix4x4.CreateTranslation(0f, plinth + body * 0.5f, 0f)
+            )
+            .Append(
+                Primitives.Box(new Vector3(size.X + 0.05f, 0.05f, size.Z + 0.05f)),
+                Matrix4x4.CreateTranslation(0f, size.Y - 0.025f, 0f)
+            );
+        // The seam between the two doors.
+        b.Use(look.Metal)
+            .Append(
+                Primitives.Box(new Vector3(0.03f, body - 0.1f, 0.01f)),
+                Matrix4x4.CreateTranslation(0f, plinth + body * 0.5f, -size.Z * 0.5f - 0.004f)
+            );
+        return b;
+    }
+
     public static MeshBuilder Bollard(StreetLook look)
     {
         var b = new MeshBuilder().Use(look.ShopFrame);
