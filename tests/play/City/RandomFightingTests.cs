@@ -88,7 +88,10 @@ public sealed class RandomFightingTests
             // Able to walk: back to the start by the keys, from wherever the mashing left the player, round the
             // street furniture on the way as a player would steer.
             float away = Vector3.Distance(player.Transform.Position.Flat(), start.Flat());
-            WalkBack(game, player.Transform, start);
+            WalkBack(game, player, start);
+            // Shot down by the officer on the way back: the check starts again after the next spell.
+            if (!player.ActiveInHierarchy || UIManager.Instance.gameOver)
+                continue;
             float back = Vector3.Distance(player.Transform.Position.Flat(), start.Flat());
             Assert.True(back < 2.5f || back < away - 3f, $"cannot walk after {simulated:0} s: {Describe(player)}");
             checks++;
@@ -101,15 +104,18 @@ public sealed class RandomFightingTests
     }
 
     /// <summary>Corner by corner along the navigation mesh's way to <paramref name="goal"/>.</summary>
-    private static void WalkBack(HeadlessGame game, Transform player, Vector3 goal)
+    private static void WalkBack(HeadlessGame game, SceneObject player, Vector3 goal)
     {
         var path = new NavPath();
-        if (!NavMesh.Current!.CalculatePath(player.Position, goal, NavAreas.AllAreas, path) || path.CornerCount < 2)
+        if (
+            !NavMesh.Current!.CalculatePath(player.Transform.Position, goal, NavAreas.AllAreas, path)
+            || path.CornerCount < 2
+        )
         {
             Steering.WalkTo(game, goal, 2f);
             return;
         }
-        for (int i = 1; i < path.CornerCount; i++)
+        for (int i = 1; i < path.CornerCount && player.ActiveInHierarchy && !UIManager.Instance!.gameOver; i++)
             Steering.WalkTo(game, path[i], i == path.CornerCount - 1 ? 2f : 0.8f);
     }
 
