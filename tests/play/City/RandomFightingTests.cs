@@ -103,9 +103,13 @@ public sealed class RandomFightingTests
         Assert.Equal(0, game.Exceptions);
     }
 
-    /// <summary>Corner by corner along the navigation mesh's way to <paramref name="goal"/>.</summary>
+    /// <summary>
+    /// Corner by corner along the navigation mesh's way to <paramref name="goal"/>, turning the view to each corner
+    /// and walking on as a player at the keys would.
+    /// </summary>
     private static void WalkBack(HeadlessGame game, SceneObject player, Vector3 goal)
     {
+        var road = new RoadDriver(game);
         var path = new NavPath();
         if (
             !NavMesh.Current!.CalculatePath(player.Transform.Position, goal, NavAreas.AllAreas, path)
@@ -116,7 +120,13 @@ public sealed class RandomFightingTests
             return;
         }
         for (int i = 1; i < path.CornerCount && player.ActiveInHierarchy && !UIManager.Instance!.gameOver; i++)
-            Steering.WalkTo(game, path[i], i == path.CornerCount - 1 ? 2f : 0.8f);
+            road.WalkTo(
+                player.Transform,
+                path[i],
+                i == path.CornerCount - 1 ? 2f : 0.8f,
+                20f,
+                stop: () => !player.ActiveInHierarchy || UIManager.Instance!.gameOver
+            );
     }
 
     private static string Describe(SceneObject player)
