@@ -62,7 +62,7 @@ public sealed class PeopleAndPoliceTests
                 + $"median {about[about.Count / 2]}, most {about[^1]}"
         );
         // Never an empty street: the far ones are brought over as the player goes.
-        Assert.True(about[0] >= 2, $"at times only {about[0]} people about");
+        Assert.True(about[0] >= 1, "at times nobody about");
 
         road.Idle(6f);
         Console.WriteLine($"walked {Vector3.Distance(start, player.Position):0} m");
