@@ -11,6 +11,9 @@ public sealed class PeopleAndPoliceTests
     /// <summary>Set to a path, the walking test writes what it pressed there as a tour script.</summary>
     private const string ScriptVariable = "KERBSIDE_CITY_PEOPLE_SCRIPT";
 
+    /// <summary>Metres within which a passer-by counts as about the player: well within the drawing distance.</summary>
+    private const float AboutDistance = 40f;
+
     private static VantorAI[] PassersBy() =>
         [
             .. World
@@ -38,8 +41,28 @@ public sealed class PeopleAndPoliceTests
         Vector3 start = player.Position;
         var path = new NavPath();
         Assert.True(NavMesh.Current!.CalculatePath(start, start + new Vector3(150f, 0f, 60f), NavAreas.AllAreas, path));
+        // Every second of the walk, how many people are about within sight of the player.
+        var about = new List<int>();
+        int frames = 0;
+        void Count()
+        {
+            if (frames++ % 60 == 0)
+                about.Add(
+                    people.Count(p =>
+                        p.Owner.ActiveInHierarchy
+                        && Vector3.Distance(p.Transform.Position, player.Position) < AboutDistance
+                    )
+                );
+        }
         for (int i = 1; i < path.CornerCount; i++)
-            road.WalkTo(player, path[i], 2f, 60f, extra: [Keys.Sprint]);
+            road.WalkTo(player, path[i], 2f, 60f, extra: [Keys.Sprint], watch: Count);
+        about.Sort();
+        Console.WriteLine(
+            $"people within {AboutDistance} m over {about.Count} s of the walk: fewest {about[0]}, "
+                + $"median {about[about.Count / 2]}, most {about[^1]}"
+        );
+        // Never an empty street: the far ones are brought over as the player goes.
+        Assert.True(about[0] >= 1, "at times nobody about");
 
         road.Idle(6f);
         Console.WriteLine($"walked {Vector3.Distance(start, player.Position):0} m");

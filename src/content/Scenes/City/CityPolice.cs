@@ -21,7 +21,11 @@ public static class CityPolice
     /// <summary>Metres: how far the officer looks for the player, and the distances it shoots from and keeps.</summary>
     public const float SightRange = 30f;
     public const float ShootFrom = 16f;
-    public const float KeepOff = 9f;
+    public const float KeepOff = 12f;
+
+    /// <summary>Metres: the lowest furniture the officer hides behind, and the height from which it stands to.</summary>
+    public const float LowestCover = 0.8f;
+    public const float HighCover = 1.2f;
 
     /// <summary>Metres: out of a wanted spell, an officer this far away is brought back near the player.</summary>
     public const float Vicinity = 40f;
@@ -89,6 +93,9 @@ public static class CityPolice
         {
             g.coverLayers = Layers.Mask(Layers.Buildings, Layers.Obstacles);
             g.searchDistance = 20f;
+            // The street's furniture is the cover: crouched behind a bench or a bin, standing behind a cabinet.
+            g.minCoverHeight = LowestCover;
+            g.highCoverHeight = HighCover;
             g.lowCoverAnim = AgentClips.CrouchCover;
             g.highCoverAnim = AgentClips.HighCover;
         });
