@@ -357,7 +357,7 @@ public sealed class PhysicsSystem : EngineSystem
         Rebuild(body);
         body.TakeAbsentVelocities();
         foreach (var joint in joints)
-            joint.MarkDirty();
+            joint.BodyCameOn();
     }
 
     internal void Unregister(Body body)
@@ -779,6 +779,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         body.PoseStamp = Stamp(body.Transform);
         body.ShapesDirty = false;
+        body.Builds++;
         rigid.SetActivationState(true);
     }
 

@@ -110,4 +110,35 @@ public sealed class JointTests : TestWorld
         Assert.InRange(p.Z, -0.02f, 0.02f);
         Assert.InRange(Quaternion.Dot(slider.Rotation, Quaternion.Identity), 0.999f, 1f);
     }
+
+    [Fact]
+    public void A_standing_joint_is_not_made_again_when_another_body_comes_and_goes_and_still_holds()
+    {
+        var (door, hinge) = Door(h =>
+        {
+            h.UseLimits = true;
+            h.MinAngle = -30f;
+            h.MaxAngle = 45f;
+        });
+        // A pooled car elsewhere, switched off and on: its coming on must leave the door's hinge as it was made.
+        var car = Crate(new Vector3(20f, 1f, 0f), new Vector3(2f, 1f, 4f), mass: 1000f, name: "Car");
+        car.UseGravity = false;
+        void Round()
+        {
+            car.Owner.SetActive(false);
+            World.Tick(1f / 60f);
+            car.Owner.SetActive(true);
+            World.Tick(1f / 60f);
+        }
+        for (int i = 0; i < 4; i++)
+            Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Run(2f, () => door.AddTorque(Vector3.UnitY * 40f));
+        Assert.InRange(hinge.Angle, 42f, 48f);
+        Assert.InRange(door.Transform.TransformPoint(new Vector3(-0.5f, 0f, 0f)).Length(), 0f, 1.02f);
+    }
 }

@@ -26,6 +26,9 @@ public sealed class Body : Component
     internal readonly List<WheelCollider> Wheels = [];
     internal Vector3 AutoCenterOfMass;
     internal bool ShapesDirty;
+
+    /// <summary>Counts the times the solver body was built about this body's shapes and centre of mass.</summary>
+    internal int Builds;
     internal long PoseStamp;
     internal Vector3 PendingLinear;
     internal Vector3 PendingAngular;
