@@ -390,6 +390,7 @@ public sealed class PhysicsSystem : EngineSystem
         Park(rigid);
         body.Parked = rigid;
         body.ParkedIn = this;
+        body.BuiltCenterOfMass = null;
         body.Rigid = null;
         body.System = null;
         bodies.Remove(body);
@@ -780,6 +781,13 @@ public sealed class PhysicsSystem : EngineSystem
         body.PoseStamp = Stamp(body.Transform);
         body.ShapesDirty = false;
         rigid.SetActivationState(true);
+        if (body.BuiltCenterOfMass is { } built && built != com)
+        {
+            Vector3 shift = rigid.Orientation.ToQ().Rotate(com - built);
+            for (int i = 0; i < joints.Count; i++)
+                joints[i].CentreOfMassMoved(body, shift);
+        }
+        body.BuiltCenterOfMass = com;
     }
 
     private void Teleport(Body body)
