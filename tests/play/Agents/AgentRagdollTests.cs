@@ -5,11 +5,11 @@ using Kerbside.Engine.Physics;
 
 namespace Kerbside.Play.Tests.Agents;
 
-/// <summary>An agent that dies as a ragdoll falls in one piece and lies on the ground.</summary>
+/// <summary>An agent that dies as a ragdoll falls in one piece, lies on the ground and comes to rest there.</summary>
 public sealed class AgentRagdollTests
 {
     [Fact]
-    public void A_ragdoll_death_drops_the_body_in_one_piece_onto_the_floor()
+    public void A_ragdoll_death_drops_the_body_in_one_piece_onto_the_floor_where_it_lies_still()
     {
         using var game = HeadlessGame.Start("Agents");
         game.Run(0.5f);
@@ -32,6 +32,10 @@ public sealed class AgentRagdollTests
         Assert.InRange(hips.Position.Y, 0f, 0.5f);
         Assert.InRange(Vector3.Distance(head.Position, foot.Position), reach * 0.5f, reach * 1.15f);
         Assert.True(hips.Owner.Get<Body>()!.IsKinematic is false);
+        // Three seconds on, every part has come to rest.
+        float fastest = body.Vantor.GetRagdollColliders().Max(c => c.AttachedBody!.Velocity.Length());
+        Console.WriteLine($"fastest part {fastest:0.000} m/s");
+        Assert.InRange(fastest, 0f, 0.05f);
         Assert.Equal(0, game.Exceptions);
     }
 }
