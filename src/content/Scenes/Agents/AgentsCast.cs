@@ -461,6 +461,8 @@ public static class AgentsCast
             hostileLayers,
             parent
         );
+        // Every agent here can be knocked down or die limp: its bones carry bodies that the animation moves.
+        AgentRagdoll.Build(body.Person);
         var v = body.Vantor;
         v.canDistract = true;
         v.distractedStateBehaviour = body.Root.Add<DistractedStateBehaviour>(d =>
