@@ -111,4 +111,41 @@ public sealed class AgentRagdollTests
                 play.Script("the sparring partner knocked out by its key, lying still and getting up")
             );
     }
+
+    [Fact]
+    public void The_row_of_dummies_falls_limp_when_its_key_empties_them_and_stands_again_on_the_revive_key()
+    {
+        using var game = HeadlessGame.Start("Agents");
+        var play = new RoadDriver(game);
+        play.Idle(1f);
+        var row = Enumerable.Range(1, 4).Select(i => game.Find($"Dummy {i}").Get<VantorAI>()!).ToArray();
+        var places = row.Select(d => d.Transform.Position).ToArray();
+        var standing = row.Select(d => d.hipBone!.Position.Y).ToArray();
+        // Five blows of ten empty the showcase's health of fifty.
+        for (int i = 0; i < 5; i++)
+        {
+            play.Tap(Keys.AgentsHitRow);
+            play.Idle(0.6f);
+        }
+        play.Idle(3f);
+        var hips = row.Select(d => d.hipBone!.Position.Y).ToArray();
+        Console.WriteLine($"hips of the fallen row: {string.Join(", ", hips.Select(h => h.ToString("0.00")))} m");
+        Assert.All(row, d => Assert.Equal(VantorAI.State.death, d.state));
+        Assert.All(hips, h => Assert.InRange(h, 0f, 0.45f));
+        Assert.All(row, d => Assert.All(d.GetRagdollColliders(), c => Assert.False(c.AttachedBody!.IsKinematic)));
+
+        play.Tap(Keys.AgentsReviveRow);
+        play.Idle(1f);
+        for (int i = 0; i < row.Length; i++)
+        {
+            Console.WriteLine(
+                $"{row[i].Owner.Name}: {row[i].state}, {(row[i].Transform.Position - places[i]).Flat().Length():0.00} m from its place, hips at {row[i].hipBone!.Position.Y:0.00} m"
+            );
+            Assert.Equal(VantorAI.State.normal, row[i].state);
+            Assert.InRange((row[i].Transform.Position - places[i]).Flat().Length(), 0f, 0.3f);
+            Assert.InRange(row[i].hipBone!.Position.Y, standing[i] - 0.15f, standing[i] + 0.15f);
+            Assert.All(row[i].GetRagdollColliders(), c => Assert.True(c.AttachedBody!.IsKinematic));
+        }
+        Assert.Equal(0, game.Exceptions);
+    }
 }

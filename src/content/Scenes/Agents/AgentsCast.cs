@@ -386,6 +386,8 @@ public static class AgentsCast
         {
             var dummy = Agent($"Dummy {i + 1}", 651 + i, DummySpots[i], 90f, parent, 0);
             Patrol(dummy, [DummySpots[i]], normal: true);
+            // They die limp: the first two at once, the rest after the first moments of the death clip.
+            dummy.Vantor.useRagdoll = true;
             dummy.Root.Add<StayInPosition>();
             var health = dummy.Root.Add<Health>();
             var label = Interface.Skin.Text(
