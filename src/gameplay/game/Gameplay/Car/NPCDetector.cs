@@ -13,9 +13,6 @@ public sealed class NPCDetector : Component, ICollisionEnter
     /// <summary>Force of the throw per metre per second.</summary>
     public const float ForcePerSpeed = 3f;
 
-    /// <summary>Kilograms of a person that stands on no body of its own, for the speed the vehicle keeps.</summary>
-    public const float PersonMass = 70f;
-
     /// <summary>The vehicle's body, found when the scene starts.</summary>
     public Body? rb;
 
@@ -34,12 +31,6 @@ public sealed class NPCDetector : Component, ICollisionEnter
         float speed = velocity.Length();
         if (speed < MinSpeed)
             return;
-        if (hit.Get<PedRag>() is not { } ragdoll)
-            return;
-        ragdoll.EnableRagDoll(velocity / speed, speed * ForcePerSpeed);
-        // A person moved over the navigation mesh stands on no body: the solver met it as a post and stopped the
-        // vehicle dead. Struck, it weighs no more than it does, so the vehicle goes on as after hitting its weight.
-        if (hit.Get<Body>() is null)
-            rb.Velocity = velocity * (rb.Mass / (rb.Mass + PersonMass));
+        hit.Get<PedRag>()?.EnableRagDoll(velocity / speed, speed * ForcePerSpeed);
     }
 }
