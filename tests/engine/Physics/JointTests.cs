@@ -111,6 +111,7 @@ public sealed class JointTests : TestWorld
         Assert.InRange(Quaternion.Dot(slider.Rotation, Quaternion.Identity), 0.999f, 1f);
     }
 
+<<<<<<< HEAD
     [Fact]
     public void A_standing_joint_is_not_made_again_when_another_body_comes_and_goes_and_still_holds()
     {
@@ -140,5 +141,48 @@ public sealed class JointTests : TestWorld
         Run(2f, () => door.AddTorque(Vector3.UnitY * 40f));
         Assert.InRange(hinge.Angle, 42f, 48f);
         Assert.InRange(door.Transform.TransformPoint(new Vector3(-0.5f, 0f, 0f)).Length(), 0f, 1.02f);
+=======
+    /// <summary>
+    /// A limb hangs from its pivot while its shape is only a trigger, off to one side of the body's origin, then the
+    /// shape turns solid (as a ragdoll's bones do when it goes limp) and the centre of mass moves out onto it. The
+    /// pivot must stay where it was on each body, on whichever side of the joint the shape changed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pivot_stays_put_when_a_body_gains_its_shape_after_the_joint_was_made(bool onTheConnectedBody)
+    {
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(0f, 3f, 0f);
+        var holderShape = holder.Add<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(0.2f, 0.2f, 0.2f);
+            b.Center = new Vector3(1f, 0f, 0f);
+            b.IsTrigger = onTheConnectedBody;
+        });
+        var holderBody = holder.Add<Body>(b => b.IsKinematic = true);
+        var limb = new SceneObject("Limb");
+        limb.Transform.Position = new Vector3(0f, 3f, 0f);
+        var limbShape = limb.Add<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(0.2f, 0.8f, 0.2f);
+            b.Center = new Vector3(0f, -0.5f, 0f);
+            b.IsTrigger = !onTheConnectedBody;
+        });
+        var limbBody = limb.Add<Body>(b => b.Mass = 5f);
+        limb.Add<ConfigurableJoint>(j =>
+        {
+            j.ConnectedBody = holderBody;
+            j.AngularXMotion = j.AngularYMotion = j.AngularZMotion = JointMotion.Free;
+        });
+        Run(0.5f);
+        holderShape.IsTrigger = false;
+        limbShape.IsTrigger = false;
+        Run(3f);
+        Vector3 pivot = limbBody.Transform.Position;
+        Assert.InRange(Vector3.Distance(pivot, new Vector3(0f, 3f, 0f)), 0f, 0.03f);
+        // Hanging from its pivot, the limb's shape lies below it.
+        Assert.InRange(limbBody.WorldCenterOfMass.Y, 2.4f, 2.6f);
+>>>>>>> npc-body
     }
 }

@@ -125,8 +125,12 @@ public sealed class AgentsShowcaseTests
         play.WalkTo(player, new Vector3(0f, 0f, -11f), 1f, 20f);
         var turns = new List<int>();
         int both = 0;
+        // Player and brawlers are capsules of 0.3 m: neither stands inside the other.
+        float closest = float.PositiveInfinity;
         for (int frame = 0; frame < 30 * 60; frame++)
         {
+            foreach (var brawler in brawlers)
+                closest = MathF.Min(closest, (brawler.Transform.Position - player.Position).Flat().Length());
             for (int i = 0; i < brawlers.Length; i++)
                 if (brawlers[i].isAttacking && (turns.Count == 0 || turns[^1] != i))
                     turns.Add(i);
@@ -135,8 +139,9 @@ public sealed class AgentsShowcaseTests
             play.Frame();
         }
         Console.WriteLine(
-            $"turns: {string.Join(" ", turns.Select(t => t + 1))}; frames with both striking: {both}; states {brawlers[0].state}, {brawlers[1].state}"
+            $"turns: {string.Join(" ", turns.Select(t => t + 1))}; frames with both striking: {both}; states {brawlers[0].state}, {brawlers[1].state}; closest {closest:0.00} m"
         );
+        Assert.InRange(closest, 0.58f, float.PositiveInfinity);
         Assert.Contains(0, turns);
         Assert.Contains(1, turns);
         Assert.True(turns.Count >= 3);

@@ -214,6 +214,43 @@ public sealed class PeopleAndPoliceTests
         Assert.Equal(0, game.Exceptions);
     }
 
+    [Fact]
+    public void A_passer_by_who_fights_back_is_thrown_by_the_third_blow()
+    {
+        using var game = HeadlessGame.Start("City");
+        var road = new RoadDriver(game);
+        road.Idle(1f);
+        var player = game.Find("Player").Transform;
+        var fighter = PassersBy()
+            .Where(p => p.Get<PedAttacker>() is not null)
+            .MinBy(p => Vector3.Distance(p.Transform.Position, player.Position))!;
+        var stats = fighter.Get<EnemyStats>()!;
+        var landed = new List<float>();
+        string thrown = fighter.Owner.Name + " Thrown";
+        // Close in and strike, again and again: each blow that lands is felt; the third throws the body.
+        for (int tries = 0; tries < 16 && World.Find(thrown) is null; tries++)
+        {
+            WalkAlong(road, player, fighter.Transform, () => { });
+            for (
+                float t = 0f;
+                t < 3f && Vector3.Distance(player.Position, fighter.Transform.Position) > 1.1f;
+                t += 0.1f
+            )
+                road.Idle(0.1f);
+            float health = stats.health;
+            road.Tap(Keys.Attack);
+            road.Idle(0.7f);
+            if (stats.health < health || World.Find(thrown) is not null)
+                landed.Add(health - MathF.Max(stats.health, 0f));
+        }
+        Console.WriteLine(
+            $"{fighter.Owner.Name}: blows that landed took {string.Join(", ", landed)}; state {fighter.state}"
+        );
+        Assert.NotNull(World.Find(thrown));
+        Assert.Equal([10f, 10f, 10f], landed);
+        Assert.Equal(0, game.Exceptions);
+    }
+
     /// <summary>Runs after a moving person along the navigation mesh's way to it, until within reach of a blow.</summary>
     private static void WalkAlong(RoadDriver road, Transform player, Transform person, Action watch)
     {

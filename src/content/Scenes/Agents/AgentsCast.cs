@@ -391,13 +391,9 @@ public static class AgentsCast
         {
             var dummy = Agent($"Dummy {i + 1}", 651 + i, DummySpots[i], 180f, parent, 0);
             Patrol(dummy, [DummySpots[i]], normal: true);
+            // They die limp: the first two at once, the rest after the first moments of the death clip.
+            dummy.Vantor.useRagdoll = true;
             dummy.Root.Add<StayInPosition>();
-            // The first falls by its death animation, the others as ragdolls: at once, or after the animation's start.
-            if (i > 0)
-            {
-                AgentRagdoll.Build(dummy.Person);
-                dummy.Vantor.useRagdoll = true;
-            }
             var health = dummy.Root.Add<Health>();
             var label = Interface.Skin.Text(
                 screen,
@@ -424,7 +420,6 @@ public static class AgentsCast
         var partner = Agent("Sparring Partner", 661, SparringSpot, 180f, parent, 0);
         Patrol(partner, [SparringSpot], normal: true);
         partner.Root.Add<StayInPosition>();
-        AgentRagdoll.Build(partner.Person);
         var knock = partner.Root.Add<KeyPressEvent>(k => k.key = Keys.AgentsKnockOut);
         knock.onPress.AddSceneHandler(() => partner.Vantor.KnockOut(target, false));
         partner.Root.SetActive(true);
@@ -495,6 +490,8 @@ public static class AgentsCast
             parent
         );
         everyone.Add(body);
+        // Every agent here can be knocked down or die limp: its bones carry bodies that the animation moves.
+        AgentRagdoll.Build(body.Person);
         var v = body.Vantor;
         v.canDistract = true;
         v.distractedStateBehaviour = body.Root.Add<DistractedStateBehaviour>(d =>

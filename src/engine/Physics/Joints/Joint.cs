@@ -146,6 +146,51 @@ public abstract class Joint : Component
         dirty = true;
     }
 
+    /// <summary>
+    /// The solver holds each pivot about its body's centre of mass: when the body's shapes change (a trigger becomes
+    /// solid, a part is added) and the centre moves by <paramref name="worldShift"/>, the pivot is moved back so it
+    /// stays where it was on the object. Remaking the joint instead would take the pose of the moment as its rest.
+    /// </summary>
+    internal void CentreOfMassMoved(Body body, Vector3 worldShift)
+    {
+        bool first = body == ownBody;
+        if (!first && body != joinedBody)
+            return;
+        var shift = worldShift.ToJ();
+        foreach (var part in LinearParts)
+        {
+            if (!part.IsValid)
+                continue;
+            switch (part)
+            {
+                case BallSocket socket when first:
+                    socket.Anchor1 -= shift;
+                    break;
+                case BallSocket socket:
+                    socket.Anchor2 -= shift;
+                    break;
+                case DistanceLimit distance when first:
+                    distance.Anchor1 -= shift;
+                    break;
+                case DistanceLimit distance:
+                    distance.Anchor2 -= shift;
+                    break;
+                default:
+                    // A part whose pivots cannot be reached is made again where the bodies stand.
+                    dirty = true;
+                    break;
+            }
+        }
+        // Its pivots followed the rebuilt body, so the next body to come on need not make the joint again.
+        if (!dirty)
+        {
+            if (first)
+                ownBuilds = body.Builds;
+            else
+                joinedBuilds = body.Builds;
+        }
+    }
+
     internal virtual void BeforeStep(float dt) { }
 
     internal void AfterStep(float dt)
