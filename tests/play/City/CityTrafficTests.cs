@@ -42,11 +42,23 @@ public sealed class CityTrafficTests
         Assert.InRange(cars.Count, CityTraffic.Vehicles / 2, CityTraffic.Vehicles);
         Assert.True(Vector3.Distance(anchor.Position.Flat(), player.Transform.Position.Flat()) < 0.5f);
         // Placed within the cells round the anchor, and driven on for a few seconds since.
-        var reach = CityTrafficData.CellSize * 2.5f + 60f;
+        var reach = CityTrafficData.CellSize * (CityTraffic.ActiveLevels + 1) * MathF.Sqrt(2f) + 60f;
         Assert.All(
             cars,
             c => Assert.True(Vector3.Distance(c.Transform.Position.Flat(), anchor.Position.Flat()) < reach)
         );
+
+        // A route from the start to the far corner of the town, over the lanes the cars drive.
+        Vector3 far = new(-CityLayout.GridReach, 0f, CityLayout.GridReach);
+        var route = API.GetPath(player.Transform.Position, far, VehicleTypes.Car);
+        Assert.NotNull(route);
+        Assert.True(route.Count > 50, $"a route of {route.Count} waypoints");
+        Assert.Same(API.GetClosestWaypoint(far), API.GetWaypointFromIndex(route[^1]));
+        for (int k = 1; k < route.Count; k++)
+        {
+            var from = API.GetWaypointFromIndex(route[k - 1])!;
+            Assert.True(from._neighbors.Contains(route[k]) || from._otherLanes.Contains(route[k]));
+        }
 
         road.Note("Up the plaza towards the avenue's lights, and a look at the junction.");
         var corner = new Vector3(12f, 0f, -16f);

@@ -17,6 +17,15 @@ public static class CityTraffic
 
     public const string AnchorName = "Traffic Assist";
 
+    /// <summary>
+    /// Rings of grid cells around the anchor where junctions run and cars are placed: two rings keep every junction
+    /// within <see cref="RemoveBeyond"/> of the anchor running, so no car waits at a light that stands still.
+    /// </summary>
+    public const int ActiveLevels = 2;
+
+    /// <summary>Metres from the anchor beyond which an unseen car is taken off the road.</summary>
+    public const float RemoveBeyond = CityTrafficData.CellSize * ActiveLevels;
+
     internal static TrafficComponent Add(LaneGraph graph, CityLook look, SceneObject[] playerVehicles)
     {
         Resources.Register(LayerSetup.ResourceName, () => new LayerSetup());
@@ -33,6 +42,8 @@ public static class CityTraffic
             t.player = anchor.Transform;
             t.nrOfVehicles = Vehicles;
             t.vehiclePool = pool;
+            t.activeSquareLevels = ActiveLevels;
+            t.distanceToRemove = RemoveBeyond;
         });
     }
 
