@@ -64,7 +64,9 @@ public sealed class LaneGraphTests : TestWorld
         foreach (int other in point.OtherLanes)
         {
             Vector3 across = graph.Points[other].Position - point.Position;
-            float sideways = MathF.Abs(Vector3.Dot(across, point.Left));
+            // Across the road halfway along the change, which holds on the ring's curve too.
+            Vector3 left = Vector3.Normalize(point.Left + graph.Points[other].Left);
+            float sideways = MathF.Abs(Vector3.Dot(across, left));
             Assert.InRange(sideways, point.LaneWidth * 0.8f, point.LaneWidth * 1.2f);
             Assert.True(Vector3.Dot(across, Polyline.RightOf(point.Left)) > 0f, "a lane change goes forward");
         }

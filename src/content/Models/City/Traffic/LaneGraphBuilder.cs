@@ -10,8 +10,11 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
     /// <summary>Metres a waypoint is aimed at along a lane.</summary>
     private const float Spacing = 6f;
 
-    /// <summary>Metres ahead in the lane beside where a lane change lands.</summary>
-    private const float LaneChangeAhead = 6f;
+    /// <summary>
+    /// Metres ahead in the lane beside where a lane change lands: far enough that a car moves over gently and its
+    /// tail does not swing into the lane it leaves.
+    /// </summary>
+    private const float LaneChangeAhead = 18f;
 
     /// <summary>Waypoints at each end of a lane where no car is placed and no lane is changed.</summary>
     private const int LaneEndMargin = 2;
@@ -180,11 +183,22 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
                     : [];
             roadsIn.Add(new JunctionRoad(stops, heads));
         }
-        var exits = node.Outgoing.Select(id => lanePoints[id][0]).ToArray();
+        var exits = node.Outgoing.Select(ExitOf).ToArray();
         var kind =
             node.Control == IntersectionControl.TrafficLights ? JunctionKind.TrafficLights : JunctionKind.Priority;
         string name = $"{(kind == JunctionKind.TrafficLights ? "Lights" : "Priority")} Junction {node.Id}";
         graph.Junctions.Add(new JunctionPlan(name, kind, node.Centre, [.. roadsIn], exits));
+    }
+
+    /// <summary>
+    /// The waypoint a car leaving by <paramref name="lane"/> counts out of the junction at: the lane's second, as a
+    /// car reaches a waypoint a few metres short of it and a bus or a lorry with its trailer must have cleared
+    /// the mouth of the junction before the next road may go.
+    /// </summary>
+    private int ExitOf(int lane)
+    {
+        var points = lanePoints[lane];
+        return points[Math.Min(1, points.Count - 1)];
     }
 
     private static int ArmOf(Intersection node, Vector3 p)
