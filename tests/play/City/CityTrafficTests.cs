@@ -42,7 +42,7 @@ public sealed class CityTrafficTests
         Assert.InRange(cars.Count, CityTraffic.Vehicles / 2, CityTraffic.Vehicles);
         Assert.True(Vector3.Distance(anchor.Position.Flat(), player.Transform.Position.Flat()) < 0.5f);
         // Placed within the cells round the anchor, and driven on for a few seconds since.
-        var reach = CityTrafficData.CellSize * (CityTraffic.ActiveLevels + 1) * MathF.Sqrt(2f) + 60f;
+        var reach = CityTrafficData.CellSize * 2.5f + 60f;
         Assert.All(
             cars,
             c => Assert.True(Vector3.Distance(c.Transform.Position.Flat(), anchor.Position.Flat()) < reach)

@@ -82,8 +82,14 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
         }
         Console.WriteLine(
             $"lead-in ends at {car.Transform.Position:F1} heading {car.Transform.Forward:F2}, {car.CurrentSpeed:F1} m/s, allowed {CarAhead(car.Transform):F1}, part {part}, "
-                + $"behind {nearestCar?.Owner.Name} at {nearestCar?.Transform.Position:F1} {nearestCar?.GetCurrentSpeedMS():F1} m/s"
+                + $"behind {nearestCar?.Owner.Name} at {nearestCar?.Transform.Position:F1} {nearestCar?.GetCurrentSpeedMS():F1} m/s, "
+                + $"going to [{Known(nearestCar)}]"
         );
+        foreach (var other in World.FindAll<VehicleComponent>())
+            if (Vector3.Distance(other.Transform.Position, car.Transform.Position) < 15f)
+                Console.WriteLine(
+                    $"  near: {other.Owner.Name} at {other.Transform.Position:F1} heading {other.Transform.Forward:F2} {other.GetCurrentSpeedMS():F1} m/s going to [{Known(other)}]"
+                );
         return false;
     }
 
@@ -208,6 +214,20 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
     /// crossing or waiting on another road alongside is not in the way.
     /// </summary>
     private VehicleComponent? nearestCar;
+
+    private static string Known(VehicleComponent? traffic)
+    {
+        if (traffic is null)
+            return "";
+        var known = traffic.MovementInfo;
+        return string.Join(
+            ",",
+            Enumerable
+                .Range(0, known.PathLength)
+                .Select(k => API.GetWaypointFromIndex(known.GetWaypointIndex(k))!)
+                .Select(w => w._name + (w._stop ? "*" : ""))
+        );
+    }
 
     private float CarAhead(Transform at)
     {

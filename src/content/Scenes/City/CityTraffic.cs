@@ -18,13 +18,10 @@ public static class CityTraffic
     public const string AnchorName = "Traffic Assist";
 
     /// <summary>
-    /// Rings of grid cells around the anchor where junctions run and cars are placed: two rings keep every junction
-    /// within <see cref="RemoveBeyond"/> of the anchor running, so no car waits at a light that stands still.
+    /// Metres from the anchor beyond which an unseen car is taken off the road: two cells, within reach of the
+    /// running junctions, so that a car which drove on to a light standing still out there does not wait at it.
     /// </summary>
-    public const int ActiveLevels = 2;
-
-    /// <summary>Metres from the anchor beyond which an unseen car is taken off the road.</summary>
-    public const float RemoveBeyond = CityTrafficData.CellSize * ActiveLevels;
+    public const float RemoveBeyond = CityTrafficData.CellSize * 2f;
 
     internal static TrafficComponent Add(LaneGraph graph, CityLook look, SceneObject[] playerVehicles)
     {
@@ -42,7 +39,6 @@ public static class CityTraffic
             t.player = anchor.Transform;
             t.nrOfVehicles = Vehicles;
             t.vehiclePool = pool;
-            t.activeSquareLevels = ActiveLevels;
             t.distanceToRemove = RemoveBeyond;
         });
     }
