@@ -18,8 +18,9 @@ public static class CityTraffic
     public const string AnchorName = "Traffic Assist";
 
     /// <summary>
-    /// Metres from the anchor beyond which an unseen car is taken off the road: two cells, within reach of the
-    /// running junctions, so that a car which drove on to a light standing still out there does not wait at it.
+    /// Metres from the anchor beyond which an unseen car is taken off the road: two cells, the farthest the running
+    /// junctions reach, rather than two and a half, so that a car which drove on to a light standing still out
+    /// there is not kept waiting at it.
     /// </summary>
     public const float RemoveBeyond = CityTrafficData.CellSize * 2f;
 
