@@ -183,23 +183,11 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
                     : [];
             roadsIn.Add(new JunctionRoad(stops, heads));
         }
+        var exits = node.Outgoing.Select(id => lanePoints[id][0]).ToArray();
         var kind =
             node.Control == IntersectionControl.TrafficLights ? JunctionKind.TrafficLights : JunctionKind.Priority;
-        var exits = node.Outgoing.Select(lane => ExitOf(lane, kind)).ToArray();
         string name = $"{(kind == JunctionKind.TrafficLights ? "Lights" : "Priority")} Junction {node.Id}";
         graph.Junctions.Add(new JunctionPlan(name, kind, node.Centre, [.. roadsIn], exits));
-    }
-
-    /// <summary>
-    /// The waypoint a car leaving by <paramref name="lane"/> counts out of the junction at. A car reaches a waypoint
-    /// a few metres short of it, so at a give-way junction it is the lane's second: a bus or a lorry with its
-    /// trailer must have cleared the mouth before another road may go. At the lights it is the lane's first, as
-    /// every road stays red while a car is inside, and a car queued just past the mouth would hold them all.
-    /// </summary>
-    private int ExitOf(int lane, JunctionKind kind)
-    {
-        var points = lanePoints[lane];
-        return points[kind == JunctionKind.Priority ? Math.Min(1, points.Count - 1) : 0];
     }
 
     private static int ArmOf(Intersection node, Vector3 p)
