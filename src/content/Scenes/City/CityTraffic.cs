@@ -17,13 +17,6 @@ public static class CityTraffic
 
     public const string AnchorName = "Traffic Assist";
 
-    /// <summary>
-    /// Metres from the anchor beyond which an unseen car is taken off the road: two cells, the farthest the running
-    /// junctions reach, rather than two and a half, so that a car which drove on to a light standing still out
-    /// there is not kept waiting at it.
-    /// </summary>
-    public const float RemoveBeyond = CityTrafficData.CellSize * 2f;
-
     internal static TrafficComponent Add(LaneGraph graph, CityLook look, SceneObject[] playerVehicles)
     {
         Resources.Register(LayerSetup.ResourceName, () => new LayerSetup());
@@ -40,7 +33,6 @@ public static class CityTraffic
             t.player = anchor.Transform;
             t.nrOfVehicles = Vehicles;
             t.vehiclePool = pool;
-            t.distanceToRemove = RemoveBeyond;
         });
     }
 

@@ -10,11 +10,8 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
     /// <summary>Metres a waypoint is aimed at along a lane.</summary>
     private const float Spacing = 6f;
 
-    /// <summary>
-    /// Metres ahead in the lane beside where a lane change lands: far enough that a car moves over gently and its
-    /// tail does not swing into the lane it leaves.
-    /// </summary>
-    private const float LaneChangeAhead = 18f;
+    /// <summary>Metres ahead in the lane beside where a lane change lands.</summary>
+    private const float LaneChangeAhead = 6f;
 
     /// <summary>Waypoints at each end of a lane where no car is placed and no lane is changed.</summary>
     private const int LaneEndMargin = 2;
