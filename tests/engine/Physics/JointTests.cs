@@ -111,7 +111,6 @@ public sealed class JointTests : TestWorld
         Assert.InRange(Quaternion.Dot(slider.Rotation, Quaternion.Identity), 0.999f, 1f);
     }
 
-<<<<<<< HEAD
     [Fact]
     public void A_standing_joint_is_not_made_again_when_another_body_comes_and_goes_and_still_holds()
     {
@@ -141,7 +140,8 @@ public sealed class JointTests : TestWorld
         Run(2f, () => door.AddTorque(Vector3.UnitY * 40f));
         Assert.InRange(hinge.Angle, 42f, 48f);
         Assert.InRange(door.Transform.TransformPoint(new Vector3(-0.5f, 0f, 0f)).Length(), 0f, 1.02f);
-=======
+    }
+
     /// <summary>
     /// A limb hangs from its pivot while its shape is only a trigger, off to one side of the body's origin, then the
     /// shape turns solid (as a ragdoll's bones do when it goes limp) and the centre of mass moves out onto it. The
@@ -183,6 +183,5 @@ public sealed class JointTests : TestWorld
         Assert.InRange(Vector3.Distance(pivot, new Vector3(0f, 3f, 0f)), 0f, 0.03f);
         // Hanging from its pivot, the limb's shape lies below it.
         Assert.InRange(limbBody.WorldCenterOfMass.Y, 2.4f, 2.6f);
->>>>>>> npc-body
     }
 }
