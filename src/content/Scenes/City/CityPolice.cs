@@ -88,6 +88,8 @@ public static class CityPolice
             c.singleShotDuration = 0.5f;
             c.braveMeter = 4;
             c.noCoverShootChance = 8;
+            // An officer on the street makes for cover before the first volley, rather than on a coin's toss.
+            c.firstSightDecision = CoverShooterBehaviour.FirstSightDecision.TakeCover;
         });
         var cover = root.Add<GoingToCoverBehaviour>(g =>
         {
