@@ -172,4 +172,25 @@ public static class Keys
 
     /// <summary>On a touch screen: switches between the driving schemes, shown on the scheme button.</summary>
     public const Key NextTouchScheme = Key.K;
+
+    // The agents' showcase, on foot: each demonstration has a number key of its own, listed on screen. The driving
+    // aids' number keys belong to the car, which this ground has none of.
+
+    public const Key AgentsHitRow = Key.Alpha1;
+
+    public const Key AgentsReviveRow = Key.Alpha2;
+
+    public const Key AgentsDropCrate = Key.Alpha3;
+
+    public const Key AgentsMakeNoise = Key.Alpha4;
+
+    public const Key AgentsKnockOut = Key.Alpha5;
+
+    public const Key AgentsRest = Key.Alpha6;
+
+    public const Key AgentsCalm = Key.Alpha7;
+
+    public const Key AgentsAlert = Key.Alpha8;
+
+    public const Key AgentsInvisible = Key.Alpha9;
 }

@@ -44,6 +44,9 @@ public static class Layers
     /// <summary>Living pedestrians.</summary>
     public const int Pedestrians = 21;
 
+    /// <summary>Ladders that agents climb; nothing else lies on it.</summary>
+    public const int Ladders = 22;
+
     /// <summary>Names by which components look layers up.</summary>
     public static readonly IReadOnlyDictionary<string, int> ByName = new Dictionary<string, int>
     {
@@ -65,6 +68,7 @@ public static class Layers
         ["Enemy"] = Enemy,
         ["VisionSensor"] = VisionSensor,
         ["Pedestrians"] = Pedestrians,
+        ["Ladders"] = Ladders,
     };
 
     public static int Mask(params ReadOnlySpan<int> layers)

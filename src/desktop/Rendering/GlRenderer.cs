@@ -459,7 +459,7 @@ public sealed unsafe class GlRenderer : IDisposable
                 continue;
             if (!SunShadowFit.ShadowReaches(renderer.WorldBounds, sunDirection, eye, distance))
                 continue;
-            if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer))
+            if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer) || !Culling.AtItsLevel(renderer, eye))
                 continue;
             var gpu = meshes.Get(mesh);
             gpu.Refresh(mesh, scratch);

@@ -143,6 +143,38 @@ public sealed class Animator : Component, IClipListener
 
     public Transform? GetBoneTransform(HumanBone bone) => HasBones ? bones[(int)bone] : null;
 
+    /// <summary>
+    /// Poses the bones at once as a clip stands <paramref name="seconds"/> into it, without moving the root: the
+    /// clip of the controller's state so named on layer 0, else the controller's clip of that name. False, and
+    /// nothing posed, when there is none.
+    /// </summary>
+    public bool SampleClip(string name, float seconds)
+    {
+        if (!HasBones || string.IsNullOrEmpty(name) || controller is null)
+            return false;
+        var clip = FindClip(name);
+        if (clip is null)
+            return false;
+        var sampled = new Pose();
+        clip.SamplePose(seconds, sampled);
+        for (int i = 0; i < HumanBones.Count; i++)
+            bones[i].LocalRotation = sampled.Rotations[i];
+        bones[0].LocalPosition = hipsBindPosition + sampled.HipsOffset * humanScale;
+        return true;
+    }
+
+    private AnimationClip? FindClip(string name)
+    {
+        var source = controller!.Base;
+        int hash = StringToHash(name);
+        if (source.Layers.Count > 0 && source.Layers[0].Find(hash)?.Motion is AnimationClip stateClip)
+            return controller.Resolve(stateClip);
+        foreach (var clip in source.Clips())
+            if (clip.Name == name)
+                return controller.Resolve(clip);
+        return null;
+    }
+
     // ---- parameters
 
     public float GetFloat(string name) => GetFloat(StringToHash(name));

@@ -43,7 +43,10 @@ public sealed class NavAgent : Component
     /// <summary>Turn the transform towards the velocity.</summary>
     public bool updateRotation = true;
 
-    /// <summary>Cross off-mesh links unaided, in a straight line at speed; otherwise wait for <see cref="CompleteOffMeshLink"/>.</summary>
+    /// <summary>
+    /// Cross off-mesh links unaided, in a straight line at speed; otherwise wait for <see cref="CompleteOffMeshLink"/>
+    /// (or <see cref="Warp"/>), while the game moves the body across as it likes.
+    /// </summary>
     public bool autoTraverseOffMeshLink = true;
 
     /// <summary>Seconds between re-plans of a path that nobody renews.</summary>
@@ -60,7 +63,6 @@ public sealed class NavAgent : Component
     private int corner;
     private float sinceRepath;
     private bool replanSoon;
-    private int seenTransformVersion;
     private Vector3 writtenPosition;
     private Vector3 chosenVelocity;
     private Vector3 linkStart;
@@ -322,6 +324,25 @@ public sealed class NavAgent : Component
         b.Nudge(apart * (overlap * (1f - share)));
     }
 
+    /// <summary>
+    /// Steps out of an upright capsule of <paramref name="radius"/> standing from <paramref name="bottom"/> to
+    /// <paramref name="top"/>, when this agent's own body overlaps it.
+    /// </summary>
+    internal void KeepOutOf(Vector3 centre, float radius, float bottom, float top)
+    {
+        if (!InAvoidance || link is not null || position.Y > top || position.Y + height < bottom)
+            return;
+        Vector3 offset = (position - centre).Flat();
+        float reach = this.radius + radius;
+        float distance = offset.Length();
+        if (distance >= reach)
+            return;
+        Vector3 away = distance > 1e-4f ? offset / distance : Transform.Forward.Flat().Normalized() * -1f;
+        if (away.LengthSquared() < 0.5f)
+            away = Vectors.Right;
+        Nudge(away * (reach - distance));
+    }
+
     // ---- private steps
 
     private void Nudge(Vector3 offset)
@@ -386,11 +407,15 @@ public sealed class NavAgent : Component
             Relocate(Transform.Position - Vectors.Up * baseOffset);
             replanSoon = HasPath;
         }
-        if (
-            Transform.Version != seenTransformVersion
-            || Vector3.DistanceSquared(Transform.Position, writtenPosition) > 1e-6f
-        )
+        // Only a move counts: turning the body, as games that steer it themselves do every frame, costs nothing.
+        if (Vector3.DistanceSquared(Transform.Position, writtenPosition) > 1e-6f)
         {
+            if (link is not null && !autoTraverseOffMeshLink)
+            {
+                // The game carries the body over the link itself; the agent stays on it until told it is done.
+                writtenPosition = Transform.Position;
+                return;
+            }
             link = null;
             Relocate(Transform.Position - Vectors.Up * baseOffset);
             replanSoon = HasPath;
@@ -401,7 +426,6 @@ public sealed class NavAgent : Component
     {
         mesh = NavMesh.Current;
         meshVersion = mesh?.Version ?? 0;
-        seenTransformVersion = Transform.Version;
         writtenPosition = Transform.Position;
         position = target;
         triangle = mesh?.Locate(target, mesh.queryExtents, areaMask, out position) ?? -1;
@@ -413,7 +437,6 @@ public sealed class NavAgent : Component
     {
         Transform.WriteSimulatedPose(position + Vectors.Up * baseOffset, rotation);
         writtenPosition = Transform.Position;
-        seenTransformVersion = Transform.Version;
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => (a - b).Flat().Length();

@@ -371,6 +371,8 @@ public sealed class NavMesh
             position += inward * Inset;
             if (!slide)
                 break;
+            if (RoundCorner(ref t, ref position, ref remaining, ea, eb, areaMask))
+                continue;
             remaining = along * Vector2.Dot(remaining, along);
         }
         return new WalkResult(
@@ -382,6 +384,35 @@ public sealed class NavMesh
     }
 
     // ---- private steps
+
+    /// <summary>
+    /// A walker pressed against a wall a hair short of its outer corner, heading past it, would slide ever slower
+    /// towards the corner and never round it: within <c>CornerReach</c> of the corner it is put just beyond it
+    /// instead, when the ground there is open.
+    /// </summary>
+    private bool RoundCorner(ref int t, ref Vector2 position, ref Vector2 remaining, Vector3 ea, Vector3 eb, int mask)
+    {
+        const float CornerReach = 0.01f;
+        float length = remaining.Length();
+        if (length < 1e-6f)
+            return false;
+        var a = new Vector2(ea.X, ea.Z);
+        var b = new Vector2(eb.X, eb.Z);
+        Vector2 corner = Vector2.DistanceSquared(position, a) < Vector2.DistanceSquared(position, b) ? a : b;
+        Vector2 direction = remaining / length;
+        if (Vector2.Distance(position, corner) > CornerReach || Vector2.Dot(direction, corner - position) <= 0f)
+            return false;
+        Vector2 beyond = corner + direction * CornerReach;
+        var probe = new Vector3(beyond.X, HeightOn(t, beyond.X, beyond.Y), beyond.Y);
+        int found = Locate(probe, queryExtents, mask, out Vector3 onMesh);
+        if (found < 0 || new Vector2(onMesh.X - beyond.X, onMesh.Z - beyond.Y).Length() > 1e-3f)
+            return false;
+        float moved = Vector2.Distance(position, beyond);
+        t = found;
+        position = beyond;
+        remaining = direction * MathF.Max(0f, length - moved);
+        return true;
+    }
 
     private int NextStamp()
     {

@@ -20,11 +20,15 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly Dictionary<long, int> jointedBodies = [];
     private readonly List<Body> bodies = [];
     private readonly List<Collider> loose = [];
+    private readonly List<CharacterController> characters = [];
     private readonly Dictionary<Transform, List<Collider>> looseOn = [];
     private readonly List<Collider> triggers = [];
     private readonly List<Joint> joints = [];
     private readonly Dictionary<ulong, Collider> byShape = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
+    private readonly List<Collider> colliderBuffer = [];
+    private readonly List<Collider> leavingBuffer = [];
+    private readonly Stack<List<Collider>> spareWatchLists = [];
     private readonly ContactTracker contacts;
     private readonly TriggerTracker overlaps;
     private int nextColliderId;
@@ -86,6 +90,9 @@ public sealed class PhysicsSystem : EngineSystem
     internal IReadOnlyList<Body> Bodies => bodies;
 
     internal IReadOnlyList<Collider> Triggers => triggers;
+
+    /// <summary>The switched-on character controllers: navigation keeps agents out of them.</summary>
+    internal IReadOnlyList<CharacterController> Characters => characters;
 
     // ---- layers and ignores
 
@@ -260,6 +267,7 @@ public sealed class PhysicsSystem : EngineSystem
         looseOn.Clear();
         Transform.ForgetPhysicsMoved();
         loose.Clear();
+        characters.Clear();
         triggers.Clear();
         joints.Clear();
         byShape.Clear();
@@ -325,7 +333,9 @@ public sealed class PhysicsSystem : EngineSystem
         if (body.System is not null)
             return;
         body.System = this;
-        var rigid = Solver.CreateRigidBody();
+        var rigid = TakeParked(body.Parked, body.ParkedIn) ?? Solver.CreateRigidBody();
+        body.Parked = null;
+        body.ParkedIn = null;
         rigid.Tag = body;
         rigid.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rigid.AffectedByGravity = body.UseGravity;
@@ -333,7 +343,9 @@ public sealed class PhysicsSystem : EngineSystem
         if (body.Id == 0)
             body.Id = ++nextBodyId;
         bodies.Add(body);
-        foreach (var collider in body.Owner.GetAllInChildren<Collider>())
+        colliderBuffer.Clear();
+        body.Owner.GetAllInChildren(colliderBuffer);
+        foreach (var collider in colliderBuffer)
             if (
                 collider.IsRegistered
                 && !collider.IsTrigger
@@ -346,10 +358,11 @@ public sealed class PhysicsSystem : EngineSystem
             }
             else if (collider.IsRegistered && collider.IsTrigger && FindBody(collider) == body)
                 collider.AttachedBody = body;
+        colliderBuffer.Clear();
         Rebuild(body);
         body.TakeAbsentVelocities();
         foreach (var joint in joints)
-            joint.MarkDirty();
+            joint.BodyCameOn();
     }
 
     internal void Unregister(Body body)
@@ -357,24 +370,32 @@ public sealed class PhysicsSystem : EngineSystem
         if (body.System != this || body.Rigid is null)
             return;
         var rigid = body.Rigid;
-        foreach (var collider in body.Colliders.ToArray())
+        leavingBuffer.Clear();
+        leavingBuffer.AddRange(body.Colliders);
+        foreach (var collider in leavingBuffer)
         {
             Forget(collider);
             collider.Shapes.Clear();
             collider.System = null;
             collider.AttachedBody = null;
             loose.Remove(collider);
-            bool goesToo = collider.Owner == body.Owner || !collider.Owner.ActiveInHierarchy;
+            // Switching the body's object off reaches its children after the body: their colliders go with it.
+            bool goesToo =
+                collider.Owner == body.Owner || !collider.Owner.ActiveInHierarchy || !body.Owner.ActiveInHierarchy;
             if (!goesToo && collider.IsActiveAndEnabled)
                 Register(collider);
         }
+        leavingBuffer.Clear();
         body.Colliders.Clear();
         foreach (var trigger in triggers)
             if (trigger.AttachedBody == body)
                 trigger.AttachedBody = null;
         foreach (var joint in joints)
             joint.BodyLeaving(body);
-        Solver.Remove(rigid);
+        Park(rigid);
+        body.Parked = rigid;
+        body.ParkedIn = this;
+        body.BuiltCenterOfMass = null;
         body.Rigid = null;
         body.System = null;
         bodies.Remove(body);
@@ -396,10 +417,14 @@ public sealed class PhysicsSystem : EngineSystem
             shapesPending = true;
             return;
         }
-        var rigid = Solver.CreateRigidBody();
+        var rigid = TakeParked(collider.ParkedRigid, collider.ParkedIn) ?? Solver.CreateRigidBody();
+        collider.ParkedRigid = null;
+        collider.ParkedIn = null;
         rigid.Tag = collider;
         collider.OwnRigid = rigid;
         loose.Add(collider);
+        if (collider is CharacterController character)
+            characters.Add(character);
         Watch(collider);
         if (collider.IsTrigger)
             triggers.Add(collider);
@@ -415,9 +440,13 @@ public sealed class PhysicsSystem : EngineSystem
         Forget(collider);
         if (collider.OwnRigid is { } rigid)
         {
-            Solver.Remove(rigid);
+            Park(rigid);
+            collider.ParkedRigid = rigid;
+            collider.ParkedIn = this;
             collider.OwnRigid = null;
             loose.Remove(collider);
+            if (collider is CharacterController character)
+                characters.Remove(character);
             Unwatch(collider);
             triggers.Remove(collider);
         }
@@ -436,7 +465,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var transform = collider.Transform;
         if (!looseOn.TryGetValue(transform, out var here))
-            looseOn[transform] = here = [];
+            looseOn[transform] = here = spareWatchLists.Count > 0 ? spareWatchLists.Pop() : [];
         here.Add(collider);
         transform.PhysicsWatchers++;
     }
@@ -447,8 +476,17 @@ public sealed class PhysicsSystem : EngineSystem
         if (!looseOn.TryGetValue(transform, out var here) || !here.Remove(collider))
             return;
         transform.PhysicsWatchers--;
-        if (here.Count == 0)
-            looseOn.Remove(transform);
+        // An emptied list stays with its transform, so that a pooled object switched on again finds it there; it
+        // goes only when its collider is destroyed.
+    }
+
+    /// <summary>Lets go of the watch list of a destroyed collider's transform once no collider is left on it.</summary>
+    private void ForgetWatchList(Transform transform)
+    {
+        if (!looseOn.TryGetValue(transform, out var here) || here.Count > 0)
+            return;
+        looseOn.Remove(transform);
+        spareWatchLists.Push(here);
     }
 
     internal void Reshape(Collider collider)
@@ -456,9 +494,18 @@ public sealed class PhysicsSystem : EngineSystem
         if (collider.OwnRigid is not null)
         {
             // Only the shapes change: the collider's contacts and overlaps carry on.
+            var own = new ShapePlacement(Vector3.Zero, Quaternion.Identity, collider.Transform.LossyScale);
+            if (collider.ReshapeInPlace(own))
+            {
+                collider.ShapesReshaped(own);
+                foreach (var shape in collider.Shapes)
+                    Solver.DynamicTree.Update(shape);
+                collider.OwnRigid.SetActivationState(true);
+                return;
+            }
             foreach (var shape in collider.Shapes)
                 byShape.Remove(shape.ShapeId);
-            collider.OwnRigid.ClearShapes(MassInertiaUpdateMode.Preserve);
+            RemoveShapes(collider.OwnRigid);
             collider.Shapes.Clear();
             BuildOwnShapes(collider);
             collider.OwnRigid.SetActivationState(true);
@@ -513,6 +560,62 @@ public sealed class PhysicsSystem : EngineSystem
         return Vector3.Zero;
     }
 
+    /// <summary>
+    /// Takes a switched-off body out of the simulation but keeps it, so that switching it on again neither makes a
+    /// new solver body nor new shapes: without shapes nothing meets it, and as static it is not integrated.
+    /// </summary>
+    private static void Park(RigidBody rigid)
+    {
+        RemoveShapes(rigid);
+        if (rigid.MotionType == MotionType.Dynamic)
+        {
+            rigid.Velocity = JVector.Zero;
+            rigid.AngularVelocity = JVector.Zero;
+        }
+        rigid.MotionType = MotionType.Static;
+        rigid.EnableCcd = false;
+        rigid.Tag = null;
+    }
+
+    /// <summary>Takes every shape off a solver body, last first, which unlike clearing them makes no garbage.</summary>
+    private static void RemoveShapes(RigidBody rigid)
+    {
+        for (int i = rigid.Shapes.Count - 1; i >= 0; i--)
+            rigid.RemoveShape(rigid.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Puts shapes on a solver body one by one, which unlike handing over the list makes no garbage.</summary>
+    private static void AddShapes(RigidBody rigid, List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+            rigid.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>A parked solver body, when it belongs to this system's solver.</summary>
+    private RigidBody? TakeParked(RigidBody? parked, PhysicsSystem? parkedIn) =>
+        parked is not null && parkedIn == this && !disposed ? parked : null;
+
+    /// <summary>A body destroyed while switched off gives its parked solver body back.</summary>
+    internal static void Discard(Body body)
+    {
+        if (body.Parked is { } parked && body.ParkedIn is { disposed: false } system)
+            system.Solver.Remove(parked);
+        body.Parked = null;
+        body.ParkedIn = null;
+    }
+
+    /// <summary>A collider destroyed while switched off gives its parked solver body back.</summary>
+    internal static void Discard(Collider collider)
+    {
+        if (collider.ParkedRigid is { } parked && collider.ParkedIn is { disposed: false } system)
+        {
+            system.Solver.Remove(parked);
+            system.ForgetWatchList(collider.Transform);
+        }
+        collider.ParkedRigid = null;
+        collider.ParkedIn = null;
+    }
+
     // ---- private steps
 
     private int EnsureId(Collider collider)
@@ -525,9 +628,12 @@ public sealed class PhysicsSystem : EngineSystem
     private static Body? FindBody(Collider collider)
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
-            foreach (var component in t.Owner.Components)
-                if (component is Body { IsActiveAndEnabled: true, Rigid: not null } body)
+        {
+            var components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Body { IsActiveAndEnabled: true, Rigid: not null } body)
                     return body;
+        }
         return null;
     }
 
@@ -543,10 +649,10 @@ public sealed class PhysicsSystem : EngineSystem
     {
         shapeBuffer.Clear();
         var placement = new ShapePlacement(Vector3.Zero, Quaternion.Identity, collider.Transform.LossyScale);
-        collider.BuildShapes(placement, shapeBuffer);
+        collider.MakeShapes(placement, shapeBuffer);
         Adopt(collider, shapeBuffer);
         if (shapeBuffer.Count > 0)
-            collider.OwnRigid!.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+            AddShapes(collider.OwnRigid!, shapeBuffer);
         collider.OwnRigid!.Friction = collider.Material.Friction;
         collider.OwnRigid.Restitution = Mathx.Clamp01(collider.Material.Bounciness);
         collider.PoseStamp = Stamp(collider.Transform);
@@ -617,7 +723,7 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var collider in body.Colliders)
         foreach (var shape in collider.Shapes)
             byShape.Remove(shape.ShapeId);
-        rigid.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(rigid);
         Vector3 origin = body.Transform.Position;
         Quaternion rotation = body.Transform.Rotation;
         if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(rotation))
@@ -651,7 +757,7 @@ public sealed class PhysicsSystem : EngineSystem
                 Quaternion.Normalize(Quaternion.Multiply(inverse, collider.Transform.Rotation)),
                 collider.Transform.LossyScale
             );
-            collider.BuildShapes(placement, shapeBuffer);
+            collider.MakeShapes(placement, shapeBuffer);
             collider.Shapes.Clear();
             for (int s = first; s < shapeBuffer.Count; s++)
             {
@@ -661,7 +767,7 @@ public sealed class PhysicsSystem : EngineSystem
             collider.PoseStamp = RelativeStamp(collider.Transform, body.Transform);
         }
         if (shapeBuffer.Count > 0)
-            rigid.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+            AddShapes(rigid, shapeBuffer);
         if (!body.IsKinematic)
             SetMass(body, rigid);
         if (body.Colliders.Count > 0)
@@ -683,7 +789,15 @@ public sealed class PhysicsSystem : EngineSystem
         }
         body.PoseStamp = Stamp(body.Transform);
         body.ShapesDirty = false;
+        body.Builds++;
         rigid.SetActivationState(true);
+        if (body.BuiltCenterOfMass is { } built && built != com)
+        {
+            Vector3 shift = rigid.Orientation.ToQ().Rotate(com - built);
+            for (int i = 0; i < joints.Count; i++)
+                joints[i].CentreOfMassMoved(body, shift);
+        }
+        body.BuiltCenterOfMass = com;
     }
 
     private void Teleport(Body body)

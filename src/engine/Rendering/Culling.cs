@@ -12,9 +12,15 @@ public static class Culling
         return Vector3.Distance(nearest, point);
     }
 
+    /// <summary>False for a renderer whose level-of-detail group draws another level from <paramref name="eye"/>.</summary>
+    public static bool AtItsLevel(MeshRenderer renderer, Vector3 eye) =>
+        renderer.lodGroup is not { } group || group.LevelFor(eye) == renderer.lodLevel;
+
     public static bool Sees(Camera camera, in Frustum frustum, Vector3 eye, MeshRenderer renderer)
     {
         if (renderer.mesh is null || !InLayerMask(camera.cullingMask, renderer.Owner.Layer))
+            return false;
+        if (!AtItsLevel(renderer, eye))
             return false;
         Bounds box = renderer.WorldBounds;
         if (float.IsFinite(renderer.drawDistance) && DistanceTo(box, eye) > renderer.drawDistance)

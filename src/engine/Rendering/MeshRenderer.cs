@@ -15,6 +15,12 @@ public class MeshRenderer : Component
     /// <summary>Beyond this distance from the camera the renderer is culled; infinity keeps it always.</summary>
     public float drawDistance = float.PositiveInfinity;
 
+    /// <summary>The level-of-detail group that decides at which distances this renderer is drawn, if any.</summary>
+    public LodGroup? lodGroup;
+
+    /// <summary>This renderer's level in <see cref="lodGroup"/>.</summary>
+    public int lodLevel;
+
     /// <summary>True when any camera drew it last frame; computed headless too.</summary>
     public bool IsVisible { get; internal set; }
 

@@ -117,7 +117,7 @@ public abstract class Component
         if (!created)
         {
             created = true;
-            World.Guard(this, OnCreate);
+            InvokeCreate();
             if (IsDestroyed || owner is null || !owner.ActiveInHierarchy)
                 return;
         }
@@ -143,8 +143,20 @@ public abstract class Component
             World.Guard(this, OnDestroy);
     }
 
-    // The per-frame hooks catch here rather than through World.Guard: passing a hook as a delegate would
-    // allocate one per component per frame.
+    // The per-frame hooks, and switching on and off, catch here rather than through World.Guard: passing a hook
+    // as a delegate would allocate one per component per call.
+
+    private void InvokeCreate()
+    {
+        try
+        {
+            OnCreate();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
+    }
 
     internal void InvokeStart()
     {
@@ -200,7 +212,14 @@ public abstract class Component
             return;
         enableHooked = true;
         World.Hooks.Add(this);
-        World.Guard(this, OnEnable);
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
     }
 
     private void LeaveEnabled()
@@ -209,7 +228,14 @@ public abstract class Component
             return;
         enableHooked = false;
         World.Hooks.Remove(this);
-        World.Guard(this, OnDisable);
+        try
+        {
+            OnDisable();
+        }
+        catch (Exception error)
+        {
+            World.ReportException(this, error);
+        }
     }
 }
 

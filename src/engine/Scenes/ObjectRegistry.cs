@@ -21,8 +21,13 @@ internal sealed class ObjectRegistry
 
     public void Register(SceneObject o)
     {
-        if (members.Add(o))
+        // Switched off and on again within a frame, an object is still in the list until it is compacted: listing
+        // it twice would make every search find it twice.
+        if (members.Add(o) && !o.Listed)
+        {
             active.Add(o);
+            o.Listed = true;
+        }
     }
 
     public void Unregister(SceneObject o)
@@ -35,12 +40,21 @@ internal sealed class ObjectRegistry
     {
         if (!holes)
             return;
-        active.RemoveAll(o => !members.Contains(o));
+        // In place, keeping order, without a predicate to allocate.
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+            if (members.Contains(active[i]))
+                active[kept++] = active[i];
+            else
+                active[i].Listed = false;
+        active.RemoveRange(kept, active.Count - kept);
         holes = false;
     }
 
     public void Clear()
     {
+        foreach (var o in active)
+            o.Listed = false;
         active.Clear();
         members.Clear();
         holes = false;

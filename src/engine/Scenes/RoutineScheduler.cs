@@ -33,18 +33,24 @@ internal sealed class RoutineScheduler
 
     public void RunEndOfFrame() => Resume(endOfFrame, static _ => true);
 
+    // Objects are switched on and off many times a second (lamps that blink), so these stop without closures.
+
     public void StopAllOf(SceneObject owner)
     {
-        StopWhere(waiting, r => r.Owner.Owner == owner);
-        StopWhere(afterPhysics, r => r.Owner.Owner == owner);
-        StopWhere(endOfFrame, r => r.Owner.Owner == owner);
+        if (WaitingCount == 0)
+            return;
+        StopOwned(waiting, owner, null);
+        StopOwned(afterPhysics, owner, null);
+        StopOwned(endOfFrame, owner, null);
     }
 
     public void StopAllOf(Component owner)
     {
-        StopWhere(waiting, r => r.Owner == owner);
-        StopWhere(afterPhysics, r => r.Owner == owner);
-        StopWhere(endOfFrame, r => r.Owner == owner);
+        if (WaitingCount == 0)
+            return;
+        StopOwned(waiting, null, owner);
+        StopOwned(afterPhysics, null, owner);
+        StopOwned(endOfFrame, null, owner);
     }
 
     public void Clear()
@@ -139,11 +145,14 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private static void StopWhere(List<Routine> list, Predicate<Routine> match)
+    /// <summary>Stops the routines of <paramref name="objectOwner"/>'s components, or of <paramref name="componentOwner"/>.</summary>
+    private static void StopOwned(List<Routine> list, SceneObject? objectOwner, Component? componentOwner)
     {
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (match(list[i]))
+            var owner = list[i].Owner;
+            bool match = componentOwner is not null ? owner == componentOwner : owner.Owner == objectOwner;
+            if (match)
             {
                 list[i].Stop();
                 list.RemoveAt(i);

@@ -53,6 +53,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>The object has an entry in the registry's list of active objects, kept until the list is compacted.</summary>
+    internal bool Listed { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The object's names from its root, joined by '/', as logs show it.</summary>
@@ -145,8 +148,9 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy)
             return;
         GetAll(results);
-        foreach (var child in Transform.Children)
-            child.Owner.GetAllInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].Owner.GetAllInChildren(results, includeInactive);
     }
 
     /// <summary>Switches the object, and with it its subtree, on or off.</summary>

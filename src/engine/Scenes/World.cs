@@ -88,10 +88,14 @@ public static class World
                 ReportException(null, error);
             }
         }
+        long startBytes = Profiler.BeginBytes();
         Hooks.RunStarts();
+        Profiler.EndBytes("starts ", typeof(Component), startBytes);
         RunPhysicsSteps();
         Hooks.RunFrame();
+        long scheduledBytes = Profiler.BeginBytes();
         RunScheduled();
+        Profiler.EndBytes("scheduled ", typeof(World), scheduledBytes);
         long routineBytes = Profiler.BeginBytes();
         long routines = Profiler.Begin();
         Routines.RunFrame();
@@ -130,8 +134,10 @@ public static class World
                 ReportException(null, error);
             }
         }
+        long endBytes = Profiler.BeginBytes();
         Routines.RunEndOfFrame();
         Objects.Compact();
+        Profiler.EndBytes("end of frame ", typeof(Routine), endBytes);
         Profiler.EndFrame(tickMark);
         if (pendingLoad is { ReadyToActivate: true } load)
         {
@@ -336,7 +342,11 @@ public static class World
             {
                 try
                 {
+                    long bytes = Profiler.BeginBytes();
+                    long mark = Profiler.Begin();
                     Systems[i].BeforePhysicsHooks();
+                    Profiler.End("before physics ", Systems[i].GetType(), mark);
+                    Profiler.EndBytes("before physics ", Systems[i].GetType(), bytes);
                 }
                 catch (Exception error)
                 {
@@ -360,9 +370,11 @@ public static class World
                 }
             }
             Time.LeavePhysicsStep();
+            long afterPhysicsBytes = Profiler.BeginBytes();
             long afterPhysics = Profiler.Begin();
             Routines.RunAfterPhysics();
             Profiler.End("routines after physics", afterPhysics);
+            Profiler.EndBytes("after physics ", typeof(Routine), afterPhysicsBytes);
             physicsAccumulator -= step;
             steps++;
         }

@@ -17,6 +17,7 @@ public static class Profiler
 {
     private static readonly Dictionary<string, Section> Sections = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), string> TypeNames = [];
+    private static readonly Dictionary<(string, Type), (string Bytes, string Calls)> ByteTallies = [];
     private static readonly Dictionary<string, long> Counts = new(StringComparer.Ordinal);
     private static int frames;
 
@@ -102,9 +103,14 @@ public static class Profiler
         long bytes = GC.GetAllocatedBytesForCurrentThread() - started;
         if (bytes <= 0)
             return;
-        string name = NameOf(prefix, type);
-        Count(name + " bytes", bytes);
-        Count(name + " calls that allocate", 1);
+        if (!ByteTallies.TryGetValue((prefix, type), out var tally))
+        {
+            string name = NameOf(prefix, type);
+            ByteTallies[(prefix, type)] = tally = (name + " bytes", name + " calls that allocate");
+        }
+        // The tallies' names are made once: making them on each call would itself be counted as garbage.
+        Count(tally.Bytes, bytes);
+        Count(tally.Calls, 1);
     }
 
     private static string NameOf(string prefix, Type type)

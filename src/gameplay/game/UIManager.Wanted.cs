@@ -79,6 +79,9 @@ public sealed partial class UIManager
         {
             Vector3 p = playerParent.Position;
             cop.Transform.Position = new Vector3(p.X + d.X * ShooterRange, p.Y, p.Z + d.Z * ShooterRange);
+            // The shooter's link to the wanted level: onto walkable ground, after the player, and back off later.
+            if (cop.Get<CopShooter>() is null)
+                cop.Add<CopShooter>();
             cop.SetActive(true);
         }
         SetPlayerLayer(layerID);

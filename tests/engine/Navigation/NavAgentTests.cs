@@ -1,4 +1,5 @@
 using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Physics;
 
 namespace Kerbside.Engine.Tests.Navigation;
 
@@ -107,11 +108,37 @@ public sealed class NavAgentTests : TestWorld
                 Frames(30);
                 Assert.True(agent.IsOnOffMeshLink, "waits on the link until completed");
                 Assert.Equal(-5.5f, agent.Transform.Position.X, 1);
+                // The game carries the body across by hand; that does not take the agent off the link.
+                for (int step = 1; step <= 20; step++)
+                {
+                    agent.Transform.Position = new Vector3(-5.5f + 0.5f * step, 2f, 0f);
+                    Frames(1);
+                    Assert.True(agent.IsOnOffMeshLink, "a hand-carried body stays on its link");
+                }
                 agent.CompleteOffMeshLink();
             }
         }
         Assert.True(sawLink);
         Assert.InRange((agent.Transform.Position - goal).Flat().Length(), 0f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.2f, true)]
+    [InlineData(-0.2f, false)]
+    public void AManualMovePressedAgainstAWallJustShortOfItsCornerRoundsTheCorner(float slant, bool rounds)
+    {
+        NavMesh.Current = Grounds.Block();
+        float edge = 5f + Grounds.Radius;
+        // A hair below the north-west corner of the block, against its west face.
+        var agent = Spawn(new Vector3(-edge - 1e-4f, 0f, edge - 5e-4f));
+        Frames(1);
+        for (int i = 0; i < 30; i++)
+            agent.Move(new Vector3(1f, 0f, slant) * 0.025f);
+
+        Vector3 at = agent.Transform.Position;
+        Assert.Equal(rounds, at.X > -edge + 0.5f);
+        Assert.True(Grounds.OnMesh(NavMesh.Current, at), $"left the mesh at {at}");
     }
 
     [Fact]
@@ -155,5 +182,40 @@ public sealed class NavAgentTests : TestWorld
         Assert.Equal(new Vector3(-15f, 0f, 0f), agent.Transform.Position);
         Assert.True(agent.DesiredVelocity.Z > 1f);
         Assert.True(agent.NextPosition.Z > 1f);
+    }
+
+    /// <summary>
+    /// An agent walked by hand into a character standing in its way ends the frame at arm's length of the
+    /// character's capsule, unless their layers never collide; the character itself is not moved.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAgentWalkedIntoACharacterStepsBackOutOfItsCapsule(bool layersCollide)
+    {
+        NavMesh.Current = Grounds.Block();
+        var standing = new SceneObject("Standing") { Layer = 6 };
+        standing.Transform.Position = new Vector3(-12f, 0f, 0f);
+        var controller = standing.Add<CharacterController>(c =>
+        {
+            c.Radius = 0.3f;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        var agent = Spawn(new Vector3(-14f, 0f, 0f), a => a.radius = 0.3f);
+        agent.Owner.Layer = 21;
+        PhysicsSystem.Require().SetLayerCollision(6, 21, layersCollide);
+        Frames(1);
+        for (int i = 0; i < 30; i++)
+        {
+            agent.Move(new Vector3(0.1f, 0f, 0f));
+            Frames(1);
+        }
+        float gap = (agent.Transform.Position - standing.Transform.Position).Flat().Length();
+        if (layersCollide)
+            Assert.InRange(gap, 0.59f, 0.65f);
+        else
+            Assert.InRange(gap, 0.95f, 1.05f);
+        Assert.Equal(new Vector3(-12f, 0f, 0f), controller.Transform.Position);
     }
 }

@@ -84,6 +84,7 @@ public sealed class QueryTests : TestWorld
         var nearInto = new Collider?[4];
         Assert.Equal(near.Length, Q.OverlapSphereNonAlloc(new Vector3(0f, 0.5f, 1.5f), 1.2f, nearInto));
         Assert.Equal(["Box0", "Box1"], near.Select(c => c.Name).Order());
+        Assert.Equal(0, Q.OverlapSphereNonAlloc(new Vector3(0f, 0.5f, 1.5f), 0f, nearInto));
 
         RayQuery[] rays =
         [

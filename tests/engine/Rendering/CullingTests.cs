@@ -78,4 +78,38 @@ public sealed class CullingTests : TestWorld
 
         Assert.False(renderer.IsVisible);
     }
+
+    [Theory]
+    [InlineData(10f, "Near")]
+    [InlineData(40f, "Far")]
+    [InlineData(150f, "")]
+    public void ALevelOfDetailGroupDrawsOnlyTheLevelForTheCamerasDistance(float z, string drawn)
+    {
+        Camera.ScreenSize = new Vector2(1280f, 720f);
+        var camera = SceneBits.Camera(Vector3.Zero, Quaternion.Identity);
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 0f, z);
+        var near = SceneBits.Renderer("Near", car.Transform.Position, material, car.Transform);
+        var far = SceneBits.Renderer("Far", car.Transform.Position, material, car.Transform);
+        var sign = SceneBits.Renderer("Sign", car.Transform.Position, material, car.Transform);
+        car.Add<LodGroup>(g =>
+            g.levels = [
+                new LodLevel { distance = 25f, renderers = [near] },
+                new LodLevel { distance = 100f, renderers = [far] },
+            ]
+        );
+
+        var visible = new List<MeshRenderer>();
+        Culling.Collect(camera, visible);
+
+        Assert.Equal(
+            drawn,
+            string.Join(
+                ",",
+                visible.Where(r => r != sign && r != camera.Owner.Get<MeshRenderer>()).Select(r => r.Owner.Name)
+            )
+        );
+        // What the group does not list is drawn as usual.
+        Assert.Contains(sign, visible);
+    }
 }

@@ -18,6 +18,13 @@ public sealed class CitySceneTests : TestWorld
     /// <summary>The motorbike parked on the plaza, seen as close, with its wheels' spokes and the rider's grips.</summary>
     private const int BikeTriangleBudget = 6000;
 
+    /// <summary>
+    /// The traffic in view: the one or two cars close enough to be drawn in full at a couple of thousand
+    /// triangles each, and every car further off as its far model of a couple of hundred. A city without cars
+    /// looks dead, so they come on top of the street's budget rather than out of it.
+    /// </summary>
+    private const int TrafficTriangleBudget = 9000;
+
     [Fact]
     public void City_scene_builds_lit_and_framed_from_the_start_with_street_level_triangles_in_budget()
     {
@@ -36,10 +43,23 @@ public sealed class CitySceneTests : TestWorld
         int triangles = visible.Sum(r => r.mesh!.TriangleCount);
         int car = visible.Where(r => Under(r.Owner.Transform, "Player Car")).Sum(r => r.mesh!.TriangleCount);
         int bike = visible.Where(r => Under(r.Owner.Transform, "Motorbike")).Sum(r => r.mesh!.TriangleCount);
-        Assert.InRange(triangles - car - bike, 5000, VisibleTriangleBudget);
+        int traffic = visible
+            .Where(r => r.Owner.Layer == Kerbside.Content.Layers.Traffic)
+            .Sum(r => r.mesh!.TriangleCount);
+        Console.WriteLine($"Triangles in view: {triangles}, player's car {car}, bike {bike}, traffic {traffic}");
+        Assert.InRange(triangles - car - bike - traffic, 5000, VisibleTriangleBudget);
+        Assert.InRange(traffic, 0, TrafficTriangleBudget);
         Assert.InRange(car, 0, CarTriangleBudget);
         Assert.InRange(bike, 0, BikeTriangleBudget);
         Assert.Contains(RenderRegistry.Lights, l => l.kind == LightKind.Directional && l.shadows);
+        // A lit lamp is drawn only with the pole it hangs on, never alone in the air down the street.
+        var poles = visible.Where(r => r.Owner.Name == "Traffic Light").Select(r => r.Transform.Position).ToList();
+        var lamps = visible.Where(r => r.Owner.Transform.Parent?.Owner.Name == "Signal").ToList();
+        Assert.NotEmpty(lamps);
+        Assert.All(
+            lamps,
+            l => Assert.Contains(poles, p => Vector3.Distance(p, l.Owner.Transform.Parent!.Position) < 0.1f)
+        );
     }
 
     private static bool Under(Transform? t, string root)

@@ -30,6 +30,7 @@ public sealed class MainRoadTests
     public void ThePlayerWalksTheYardDrivesALapOfTheRingIsWantedAndGetsOutAndBackIn()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
+        EmptyStreets.Clear(game);
         var road = new RoadDriver(game);
         var player = game.Find("Player");
         var locomotion = player.Get<LocomotionController>()!;

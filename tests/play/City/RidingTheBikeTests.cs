@@ -32,6 +32,7 @@ public sealed class RidingTheBikeTests
     public void ThePlayerRidesTheAvenueFlatOutCornersDoesItsStuntsAndCrashes()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
+        EmptyStreets.Clear(game);
         var road = new RoadDriver(game);
         var bike = World.FindFirst<ZorvikBikeControllerPro>()!;
         var ride = new BikeDriving(road, bike);
@@ -110,7 +111,7 @@ public sealed class RidingTheBikeTests
         Assert.True(bike.currentLeanAngle > 5f, "the left button leans the bike left");
     }
 
-    private static void GetOn(RoadDriver road, HeadlessGame game, ZorvikBikeControllerPro bike)
+    internal static void GetOn(RoadDriver road, HeadlessGame game, ZorvikBikeControllerPro bike)
     {
         var manager = UIManager.Instance!;
         var player = game.Find("Player");
@@ -399,6 +400,6 @@ public sealed class RidingTheBikeTests
         Assert.InRange(feet, 0f, 0.06f);
     }
 
-    private static string Where(ZorvikBikeControllerPro bike) =>
+    internal static string Where(ZorvikBikeControllerPro bike) =>
         $"bike at {bike.Transform.Position}, {bike.localBikeVelocity.Length() * 3.6f:0} km/h, gear {bike.currentGear}, on {bike.Owner.ActiveInHierarchy}";
 }

@@ -33,6 +33,7 @@ public sealed class SpeedCamerasAndFuelTests
     public void AFastPassIsFinedASlowOneShowsTheSpeedAndAnEmptyTankIsRefilledByItsKey()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
+        EmptyStreets.Clear(game);
         Run(game, 1f);
         var player = game.Find("Player").Transform;
         var zone = game.Find("Player Car/Entry Zone").Transform;

@@ -41,4 +41,27 @@ public sealed class ThePlayerBesideTheCarTests
         );
         Assert.False(hidden, $"the car stands between the camera at {eye} and the player ({hit.Point})");
     }
+
+    [Theory]
+    [InlineData("boot", -1.7f, 0.7f)]
+    [InlineData("roof", -0.2f, 1.2f)]
+    public void A_player_up_on_the_parked_car_walks_off_it(string where, float along, float above)
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        var car = Assert.Single(World.FindAll<CarController>()).Transform;
+        var player = game.Find("Player").Transform;
+        // Where a jump from behind lands, or a scramble on up from there.
+        player.Position = car.Position + car.Forward * along + Vector3.UnitY * 2f;
+        game.Run(1f);
+        Console.WriteLine($"on the {where} at {player.Position}, {player.Position.Y - car.Position.Y:0.00} m up");
+        Assert.True(player.Position.Y - car.Position.Y > above, $"not up on the {where}: {player.Position}");
+
+        Vector3 behind = car.Position - car.Forward * 6f + car.Right * 2f;
+        Steering.WalkTo(game, behind, 1f);
+        game.Run(1f);
+        float left = Vector3.Distance(player.Position.Flat(), behind.Flat());
+        Assert.True(left < 1.5f, $"still {left:0.0} m short, at {player.Position}");
+        Assert.True(player.Position.Y - car.Position.Y < 0.3f, $"not down off the car: {player.Position}");
+    }
 }

@@ -41,13 +41,13 @@ public sealed class HeadlessGame : IDisposable
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
-            loop.Tick(FrameSeconds);
+            Frame(FrameSeconds);
     }
 
     public void Run(float seconds) => input.Wait(seconds);
 
     /// <summary>One frame that took <paramref name="realDelta"/> seconds, for play under ragged frame times.</summary>
-    public void StepOf(float realDelta) => loop.Tick(realDelta);
+    public void StepOf(float realDelta) => Frame(realDelta);
 
     /// <summary>Holds the key for a frame, then releases it in the next.</summary>
     public void Press(Key key) => input.Press(key);
@@ -86,6 +86,13 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The active object of that name or path; fails when there is none.</summary>
     public SceneObject Find(string nameOrPath) =>
         World.Find(nameOrPath) ?? throw new InvalidOperationException($"No active object is called \"{nameOrPath}\".");
+
+    /// <summary>A frame as the executable runs one: the tick, then the frame counted as shown.</summary>
+    private void Frame(float realDelta)
+    {
+        loop.Tick(realDelta);
+        loop.FrameShown();
+    }
 
     public void Dispose()
     {

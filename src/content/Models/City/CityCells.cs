@@ -15,7 +15,11 @@ internal sealed class CityCells(Material fallback)
     /// <summary>Near-only groups are cut finer, so that their draw distance drops what is just out of reach.</summary>
     private const float FineCellSize = CityLayout.GridPitch * 0.5f;
 
+    /// <summary>Metres beyond which street furniture is not drawn.</summary>
+    public const float PropsDrawDistance = 50f;
+
     private readonly Dictionary<(int X, int Z, CityGroup Group), MeshBuilder> cells = [];
+    private readonly List<(string Name, MeshBuilder Model, CityPose Pose, CityGroup Group)> loose = [];
 
     /// <summary>The builder for whatever stands at <paramref name="position"/>.</summary>
     public MeshBuilder At(Vector3 position, CityGroup group)
@@ -31,7 +35,15 @@ internal sealed class CityCells(Material fallback)
     public void Add(MeshBuilder piece, Matrix4x4 transform, CityGroup group) =>
         At(transform.Translation, group).Append(piece, transform);
 
-    public int TriangleCount => cells.Values.Sum(b => b.TriangleCount);
+    /// <summary>
+    /// Keeps <paramref name="model"/> out of the merged cells as a renderer of its own at <paramref name="pose"/>,
+    /// drawn as its group is but judged by its own bounds: for a piece whose parts that light up are separate
+    /// objects, which must go out of sight exactly when it does and not when the rest of its cell does.
+    /// </summary>
+    public void AddLoose(string name, MeshBuilder model, CityPose pose, CityGroup group) =>
+        loose.Add((name, model, pose, group));
+
+    public int TriangleCount => cells.Values.Sum(b => b.TriangleCount) + loose.Sum(p => p.Model.TriangleCount);
 
     /// <summary>Makes the renderers under <paramref name="root"/>, one child per non-empty cell and group.</summary>
     public List<MeshRenderer> Emit(SceneObject root)
@@ -45,15 +57,41 @@ internal sealed class CityCells(Material fallback)
             obj.Layer = LayerOf(group);
             var renderer = obj.Get<MeshRenderer>()!;
             renderer.drawDistance = DrawDistance(group);
-            renderer.castShadows =
-                group is not (CityGroup.Ground or CityGroup.Markings or CityGroup.Edge or CityGroup.Details);
+            renderer.castShadows = CastsShadows(group);
             renderers.Add(renderer);
         }
         cells.Clear();
+        EmitLoose(root, renderers);
         return renderers;
     }
 
+    private void EmitLoose(SceneObject root, List<MeshRenderer> renderers)
+    {
+        // Copies of one model share its mesh.
+        var meshes = new Dictionary<MeshBuilder, (Mesh Mesh, Material[] Materials)>(ReferenceEqualityComparer.Instance);
+        foreach (var (name, model, pose, group) in loose)
+        {
+            if (!meshes.TryGetValue(model, out var shared))
+                meshes[model] = shared = (model.ToMesh(name), model.Materials.Select(m => m ?? fallback).ToArray());
+            var obj = new SceneObject(name, root.Transform) { Layer = LayerOf(group) };
+            obj.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+            renderers.Add(
+                obj.Add<MeshRenderer>(r =>
+                {
+                    r.mesh = shared.Mesh;
+                    r.materials = shared.Materials;
+                    r.drawDistance = DrawDistance(group);
+                    r.castShadows = CastsShadows(group);
+                })
+            );
+        }
+        loose.Clear();
+    }
+
     private static int Cell(float v, float size) => Mathx.FloorToInt((v + CityLayout.GridReach) / size);
+
+    private static bool CastsShadows(CityGroup group) =>
+        group is not (CityGroup.Ground or CityGroup.Markings or CityGroup.Edge or CityGroup.Details);
 
     private static int LayerOf(CityGroup group) =>
         group switch
@@ -70,7 +108,7 @@ internal sealed class CityCells(Material fallback)
         {
             CityGroup.Markings => 160f,
             CityGroup.Details => 60f,
-            CityGroup.Props => 50f,
+            CityGroup.Props => PropsDrawDistance,
             CityGroup.Trees => 80f,
             CityGroup.Buildings => 380f,
             _ => float.PositiveInfinity,

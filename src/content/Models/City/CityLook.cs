@@ -63,9 +63,10 @@ internal sealed class CityLook
         Terrain.SetFloat(Material.Smoothness, 0.05f);
         Terrain.CastsShadows = false;
         Hills = Materials.Lit("Hills", Palette.Foliage[2]);
-        RedLamp = Materials.Glow("Red Lamp", Palette.TailLamp, 1.4f);
-        AmberLamp = Materials.Glow("Amber Lamp", Palette.LaneYellow * 0.45f, 0.3f);
-        GreenLamp = Materials.Glow("Green Lamp", Color.Hex("#2E8F5A") * 0.5f, 0.3f);
+        RedLamp = Materials.Glow("Red Lamp", Palette.TailLamp, 1.6f);
+        AmberLamp = Materials.Glow("Amber Lamp", Palette.LaneYellow, 1.2f);
+        GreenLamp = Materials.Glow("Green Lamp", Color.Hex("#3FD98A"), 1.3f);
+        DarkLens = Materials.Glass("Dark Lens", Color.Hex("#1E2326"));
         Canopy = Materials.Glow("Canopy Light", Palette.HeadLamp, 0.6f);
         Barrier = Materials.Lit("Guard Rail", Color.Hex("#B8BEC4"), smoothness: 0.5f);
         Hedge = Materials.Lit("Hedge", Palette.Foliage[0]);
@@ -92,6 +93,9 @@ internal sealed class CityLook
     public Material RedLamp { get; }
     public Material AmberLamp { get; }
     public Material GreenLamp { get; }
+
+    /// <summary>A traffic light's lens while its lamp is out.</summary>
+    public Material DarkLens { get; }
     public Material Canopy { get; }
     public Material Barrier { get; }
     public Material Hedge { get; }

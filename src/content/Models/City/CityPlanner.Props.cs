@@ -7,6 +7,10 @@ internal sealed partial class CityPlanner
     private const float TreeInset = 2f;
     private const int ParkTrees = 46;
 
+    /// <summary>Metres along the side from a lamp, and in from the kerb, of a street cabinet.</summary>
+    private const float CabinetFromLamp = 2.5f;
+    private const float CabinetInset = 3.45f;
+
     private void PlanFuelStation()
     {
         // On the south side of the east connector, half way out to the ring.
@@ -62,6 +66,12 @@ internal sealed partial class CityPlanner
                     new PropSpot(PropKind.Bin, new CityPose(side.At(length * 0.5f + 2.2f, 3.3f, y), side.Yaw))
                 );
             }
+            // A street cabinet by each lamp, in from the walking lines: something to crouch behind in a fight.
+            if (block.District is District.Shopping or District.Downtown or District.Housing)
+                foreach (float s in new[] { length * 0.25f + CabinetFromLamp, length * 0.75f - CabinetFromLamp })
+                    layout.Props.Add(
+                        new PropSpot(PropKind.Cabinet, new CityPose(side.At(s, CabinetInset, y), side.Yaw))
+                    );
             if (block.District == District.Housing)
                 foreach (float s in new[] { length * 0.33f, length * 0.66f })
                     layout.Props.Add(
@@ -104,18 +114,41 @@ internal sealed partial class CityPlanner
             if (node.Control != IntersectionControl.TrafficLights)
                 continue;
             foreach (var arm in node.Arms)
-            {
-                var along = new Vector3(arm.X, 0f, arm.Y);
-                var rightOfIncoming = Polyline.RightOf(-along);
-                var at =
-                    node.Centre
-                    + along * (JunctionReach + 0.8f)
-                    + rightOfIncoming * (CityLayout.StreetWidth * 0.5f + 0.6f);
-                at.Y = CityLayout.PavementTop;
-                float yaw = MathF.Atan2(arm.X, arm.Y) * Mathx.Rad2Deg;
-                layout.Props.Add(new PropSpot(PropKind.TrafficLight, new CityPose(at, yaw)));
-            }
+                layout.Props.Add(new PropSpot(PropKind.TrafficLight, TrafficLightPose(node, arm)));
         }
+        foreach (var crossing in layout.Roads.Crossings)
+        {
+            if (!crossing.Signalled || crossing.Intersection >= 0)
+                continue;
+            Vector3 along = new(-crossing.WalkDirection.Z, 0f, crossing.WalkDirection.X);
+            layout.Props.Add(new PropSpot(PropKind.TrafficLight, CrossingLightPose(crossing, along)));
+            layout.Props.Add(new PropSpot(PropKind.TrafficLight, CrossingLightPose(crossing, -along)));
+        }
+    }
+
+    /// <summary>The pole at the right-hand kerb of <paramref name="arm"/>, facing the cars that come in along it.</summary>
+    internal static CityPose TrafficLightPose(Intersection node, Vector2 arm)
+    {
+        var along = new Vector3(arm.X, 0f, arm.Y);
+        var rightOfIncoming = Polyline.RightOf(-along);
+        var at =
+            node.Centre + along * (JunctionReach + 0.8f) + rightOfIncoming * (CityLayout.StreetWidth * 0.5f + 0.6f);
+        at.Y = CityLayout.PavementTop;
+        return new CityPose(at, MathF.Atan2(arm.X, arm.Y) * Mathx.Rad2Deg);
+    }
+
+    /// <summary>
+    /// The pole on the kerb to the right of cars driving along <paramref name="travel"/> over a crossing between
+    /// junctions, just before its band, facing them.
+    /// </summary>
+    internal static CityPose CrossingLightPose(Crossing crossing, Vector3 travel)
+    {
+        Vector3 at =
+            crossing.Centre
+            - travel * (crossing.Depth * 0.5f + 0.8f)
+            + Polyline.RightOf(travel) * (crossing.Length * 0.5f + 0.6f);
+        at.Y = CityLayout.PavementTop;
+        return new CityPose(at, MathF.Atan2(-travel.X, -travel.Z) * Mathx.Rad2Deg);
     }
 
     private void PlanParkFurniture()

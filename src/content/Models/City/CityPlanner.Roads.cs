@@ -83,6 +83,7 @@ internal sealed partial class CityPlanner
         }
         planner.Connect();
         PlanCrossings();
+        PlanMidBlockCrossings();
     }
 
     private Road AddRoad(RoadKind kind, Vector3[] line, float width, int lanes, int speed, bool loop)
@@ -172,6 +173,22 @@ internal sealed partial class CityPlanner
                     )
                 );
             }
+        }
+    }
+
+    /// <summary>
+    /// Two crossings halfway along the avenue's blocks either side of the centre, away from any junction: one with
+    /// its own lights just north of the start, one plain zebra further on.
+    /// </summary>
+    private void PlanMidBlockCrossings()
+    {
+        int mid = Nodes / 2;
+        foreach (var (j, signalled) in new[] { (mid - 1, true), (mid, false) })
+        {
+            Vector3 centre = (GridPoint(mid, j) + GridPoint(mid, j + 1)) * 0.5f;
+            layout.Roads.Crossings.Add(
+                new Crossing(centre, Vectors.Right, CityLayout.StreetWidth, CrossingDepth, -1, signalled)
+            );
         }
     }
 }

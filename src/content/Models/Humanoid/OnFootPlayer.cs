@@ -36,8 +36,14 @@ public sealed record OnFootPlayer(
         Layers.Obstacles
     );
 
+    /// <summary>
+    /// Cars: a jump lands on a bonnet or a boot, and the player stands there as on the ground rather than falling
+    /// for good. The ledge guard does not see them: a step off a car is no ledge of the street.
+    /// </summary>
+    public static readonly int CarMask = Layers.Mask(Layers.PlayerVehicles, Layers.Traffic);
+
     /// <summary>What the camera pulls in before: the surroundings, and cars, so that it never ends up in one.</summary>
-    public static readonly int CameraMask = SurroundingsMask | Layers.Mask(Layers.PlayerVehicles, Layers.Traffic);
+    public static readonly int CameraMask = SurroundingsMask | CarMask;
 
     /// <summary>
     /// What the player's capsule collides with: the surroundings, with each flight of stairs as its incline, so
@@ -45,8 +51,7 @@ public sealed record OnFootPlayer(
     /// round rather than through.
     /// </summary>
     public static readonly int BodyMask =
-        (SurroundingsMask & ~Layers.Mask(Layers.Stairs))
-        | Layers.Mask(Layers.StairIncline, Layers.PlayerVehicles, Layers.Traffic);
+        (SurroundingsMask & ~Layers.Mask(Layers.Stairs)) | Layers.Mask(Layers.StairIncline) | CarMask;
 
     /// <summary>Makes the player standing at <paramref name="feet"/>, and its camera as the main camera.</summary>
     public static OnFootPlayer Create(Vector3 feet, Quaternion facing, HumanoidLook? look = null)
@@ -98,7 +103,9 @@ public sealed record OnFootPlayer(
         var locomotion = root.Add<LocomotionController>(l =>
         {
             l.Animator = person.Animator;
-            l.groundLayer = GroundMask | Layers.Mask(Layers.StairIncline);
+            // Street furniture carries the player too: up on a planter or a bench the player must walk off again,
+            // not hang there as if falling.
+            l.groundLayer = GroundMask | Layers.Mask(Layers.StairIncline, Layers.Obstacles) | CarMask;
             // Low enough to still touch ground when the capsule rests on the rims of a hollow in the park's hills,
             // a few centimetres above the lowest point: there the check would call the player airborne for good.
             l.groundCheckOffset = new Vector3(0f, 0.1f, 0.07f);

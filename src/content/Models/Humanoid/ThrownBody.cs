@@ -9,7 +9,12 @@ namespace Kerbside.Content.Models.Humanoid;
 /// </summary>
 public static class ThrownBody
 {
-    public static Template For(string name, HumanoidLook look) =>
+    /// <summary>
+    /// The thrown person of <paramref name="look"/>. With <paramref name="evenMass"/>, the body's weight is spread
+    /// evenly over its parts: a throw that gives every part the same impulse then moves them all alike, where a
+    /// hand of half a kilogram would otherwise fly off many times faster than the chest and tear the joints apart.
+    /// </summary>
+    public static Template For(string name, HumanoidLook look, bool evenMass = false) =>
         new(
             name,
             parent =>
@@ -25,9 +30,16 @@ public static class ThrownBody
                     r.bones = person.Bones;
                     r.bindPoses = person.BindPoses;
                 });
-                root.Add(new Ragdoll { description = person.Ragdoll }).BodyLayer = Layers.Default;
+                var ragdoll = evenMass ? Even(person.Ragdoll) : person.Ragdoll;
+                root.Add(new Ragdoll { description = ragdoll }).BodyLayer = Layers.Default;
                 root.Add<RagdollManager>();
                 return root;
             }
         );
+
+    private static RagdollDescription Even(RagdollDescription ragdoll)
+    {
+        float each = ragdoll.TotalMass / ragdoll.Parts.Count;
+        return new RagdollDescription([.. ragdoll.Parts.Select(p => p with { Mass = each })]);
+    }
 }

@@ -28,6 +28,12 @@ public static class CarDamage
     private const float PaneHealth = 10f;
     private const float EngineHealth = 100f;
 
+    /// <summary>
+    /// A loose part is seen by no probe: the traffic takes nothing on the player's layer without the car's own
+    /// body for the player's car, and the car's wheels and camera are not to catch on a part dangling from it.
+    /// </summary>
+    private const int LooseLayer = Layers.IgnoreRaycast;
+
     /// <summary>What the car's builder needs back to finish the car.</summary>
     public readonly record struct Breakables(DamageableObject Engine, List<MeshRenderer> DoorCards);
 
@@ -92,6 +98,7 @@ public static class CarDamage
             d.Drag = 0.05f;
             d.AngularDrag = 1f;
             d.LooseForce = DoorLooseForce;
+            d.LooseLayer = LooseLayer;
             d.UseLoseHealth = true;
             d.BreakForce = 9000f;
             d.DamageCheckPoints = [bounds.Center - hinge.Middle];
@@ -134,6 +141,7 @@ public static class CarDamage
         {
             d.Mass = 10f;
             d.LooseForce = BonnetLooseForce;
+            d.LooseLayer = LooseLayer;
             d.UseLoseHealth = true;
             d.BreakForce = 7000f;
             d.DamageCheckPoints = [front, bounds.Center - hinge.Middle];
@@ -174,6 +182,7 @@ public static class CarDamage
         {
             d.Mass = 6f;
             d.LooseForce = BumperLooseForce;
+            d.LooseLayer = LooseLayer;
             d.UseLoseHealth = true;
             d.BreakForce = 4000f;
             d.DamageCheckPoints = [new Vector3(-end, 0f, 0f), Vector3.Zero, new Vector3(end, 0f, 0f)];

@@ -464,10 +464,11 @@ public static class CarShape
     }
 
     /// <summary>A rounded box section with a slight tumblehome above the shoulder line.</summary>
-    private static IReadOnlyList<Vector2> BodySection(float half, float bottom, float top)
+    internal static IReadOnlyList<Vector2> BodySection(float half, float bottom, float top)
     {
+        // A shallow section (a nose under its lamps) keeps its shoulder above the rounded sill.
         float r = 0.1f,
-            shoulder = top - 0.14f;
+            shoulder = MathF.Max(bottom + r, top - 0.14f);
         Vector2[] right =
         [
             new(half - 0.12f, top),

@@ -1,4 +1,5 @@
 using Kerbside.Content.Models.Humanoid;
+using Kerbside.Engine.Physics;
 using Nuvo;
 
 namespace Kerbside.Content.Scenes.City;
@@ -12,6 +13,9 @@ public static class CityGameOver
     /// <summary>The on-foot player's health, and so the most they can have.</summary>
     public const float PlayerHealth = 100f;
 
+    /// <summary>Metres the run-over capsule stands out round the player's controller.</summary>
+    private const float RunOverMargin = 0.08f;
+
     public static void Wire(IEnumerable<CarController> cars, OnFootPlayer player, UIManager manager)
     {
         foreach (var car in cars)
@@ -23,6 +27,16 @@ public static class CityGameOver
             s.anim = player.Person.Animator;
         });
         root.Add<HitColliders>();
+        // The run-over is a trigger contact on the player's own collider: the capsule a little wider than the
+        // player's controller, so that a car's body touches it before it pushes the controller aside.
+        var controller = root.Get<CharacterController>()!;
+        root.Add<CapsuleCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = controller.Radius + RunOverMargin;
+            c.Height = controller.Height;
+            c.Center = controller.Center;
+        });
         var fall = root.Add<PedRag>(p => p.ragdoll = ThrownBody.For("Fallen Player", player.Person.Look));
         // Out of health, the player drops where they stand, falling back from the blow.
         stats.onDead.AddSceneHandler(() =>
@@ -30,6 +44,7 @@ public static class CityGameOver
             if (root.ActiveSelf)
                 fall.EnableRagDoll(-root.Transform.Forward, 1f);
         });
-        manager.ragdollModel = ThrownBody.For("Thrown Pedestrian", HumanoidLook.Average);
+        // Thrown by a takedown with the same strong push on every part.
+        manager.ragdollModel = ThrownBody.For("Thrown Pedestrian", HumanoidLook.Average, evenMass: true);
     }
 }

@@ -1,6 +1,7 @@
 using Kerbside.Content.Interface;
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.City.Traffic;
 using Kerbside.Content.Models.Garage;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles;
@@ -11,8 +12,9 @@ using Nuvo;
 namespace Kerbside.Content.Scenes.City;
 
 /// <summary>
-/// The open-world city: its plan, its streets and their colliders, its navigation mesh, the game manager and the
-/// player on foot at the start, with the car and the motorbike parked beside. The navigation bake runs on a worker while the main thread builds the drawn city.
+/// The open-world city: its plan, its streets and their colliders, its navigation mesh and its traffic, the game
+/// manager and the player on foot at the start, with the car and the motorbike parked beside. The navigation and
+/// lane bakes run on workers while the main thread builds the drawn city.
 /// </summary>
 public static class CityScene
 {
@@ -50,7 +52,7 @@ public static class CityScene
     /// </summary>
     public static void Build(Scene scene)
     {
-        var (layout, look, shaped, sounds, bake, bodies) = TakePrepared();
+        var (layout, look, shaped, sounds, bake, bodies, lanes) = TakePrepared();
         var city = new SceneObject("City");
         var colliders = LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
         SpeedCameraZones.Arm(colliders, layout);
@@ -82,9 +84,13 @@ public static class CityScene
             bike.Bike.Owner.Add<NPCDetector>();
         LoadTimings.Measure("crash rehearsal", CarTemplates.RehearseACrash);
         var cells = LoadTimings.Measure("city meshes wait", () => shaped.GetAwaiter().GetResult());
-        CityBuilder.Build(city, layout, look.GetAwaiter().GetResult(), cells);
+        var painted = look.GetAwaiter().GetResult();
+        CityBuilder.Build(city, layout, painted, cells);
+        var graph = LoadTimings.Measure("lane graph wait", () => lanes.GetAwaiter().GetResult());
+        LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, [.. cars.Select(c => c.Owner), bike.Bike.Owner]));
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
+        LoadTimings.Measure("people", () => CityPeople.Populate(layout, manager, player.Person.Root.Transform));
     }
 
     /// <summary>The work a load starts before it builds anything.</summary>
@@ -94,7 +100,8 @@ public static class CityScene
         Task<CityCells> Shaped,
         Task Sounds,
         Task<NavMesh> Mesh,
-        Task<CarBody[]> Cars
+        Task<CarBody[]> Cars,
+        Task<LaneGraph> Lanes
     );
 
     private static Preparation Start()
@@ -115,7 +122,8 @@ public static class CityScene
                 () => CarRange.All.AsParallel().AsOrdered().Select(CarBody.Shape).ToArray()
             )
         );
-        return new Preparation(layout, look, shaped, sounds, StartBake(layout), cars);
+        var lanes = Task.Run(() => LoadTimings.Measure("lane graph (worker)", () => LaneGraph.Bake(layout)));
+        return new Preparation(layout, look, shaped, sounds, StartBake(layout), cars, lanes);
     }
 
     /// <summary>

@@ -25,7 +25,13 @@ public sealed class Body : Component
     internal readonly List<Collider> Colliders = [];
     internal readonly List<WheelCollider> Wheels = [];
     internal Vector3 AutoCenterOfMass;
+
+    /// <summary>The centre of mass the solver body was last placed about; none until it is first built.</summary>
+    internal Vector3? BuiltCenterOfMass;
     internal bool ShapesDirty;
+
+    /// <summary>Counts the times the solver body was built about this body's shapes and centre of mass.</summary>
+    internal int Builds;
     internal long PoseStamp;
     internal Vector3 PendingLinear;
     internal Vector3 PendingAngular;
@@ -41,6 +47,10 @@ public sealed class Body : Component
     internal float SpeedAllowance;
     internal float PendingSpeedGiven;
     internal int Id;
+
+    /// <summary>The solver body kept while this one is switched off, and the system it belongs to.</summary>
+    internal RigidBody? Parked;
+    internal PhysicsSystem? ParkedIn;
     private Vector3 velocityWhileAbsent;
     private Vector3 angularVelocityWhileAbsent;
 
@@ -266,6 +276,8 @@ public sealed class Body : Component
         }
         System?.Unregister(this);
     }
+
+    protected override void OnDestroy() => PhysicsSystem.Discard(this);
 
     // ---- operations
 

@@ -90,9 +90,26 @@ public abstract class Collider : Component
 
     internal Vector3 LastScale { get; set; } = Vector3.One;
 
+    /// <summary>Counts changes of the settings that shape the collider, so that shapes made earlier can be told stale.</summary>
+    internal int SettingsVersion { get; private set; }
+
+    /// <summary>The solver body kept while the collider is switched off, taken up again when it comes back.</summary>
+    internal RigidBody? ParkedRigid { get; set; }
+
+    /// <summary>The system <see cref="ParkedRigid"/> belongs to.</summary>
+    internal PhysicsSystem? ParkedIn { get; set; }
+
+    // The shapes last made, kept so that switching the collider off and on, or rebuilding its body for another
+    // part's sake, does not make them again.
+    private readonly List<RigidBodyShape> madeShapes = [];
+    private ShapePlacement madeFor;
+    private int madeVersion = -1;
+
     protected override void OnEnable() => PhysicsSystem.Require().Register(this);
 
     protected override void OnDisable() => System?.Unregister(this);
+
+    protected override void OnDestroy() => PhysicsSystem.Discard(this);
 
     /// <summary>The point on the collider nearest to <paramref name="point"/>; the point itself when inside.</summary>
     public Vector3 ClosestPoint(Vector3 point)
@@ -125,15 +142,73 @@ public abstract class Collider : Component
     /// <summary>Makes the solver shapes in the frame given by <paramref name="placement"/>.</summary>
     internal abstract void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output);
 
+    /// <summary>
+    /// Brings the solver shapes already made to the collider's new settings without making new ones, where the
+    /// kind of collider allows it; false when they must be built again.
+    /// </summary>
+    internal bool ReshapeInPlace(in ShapePlacement placement) => Refit(Shapes, placement);
+
+    /// <summary>
+    /// Gives <paramref name="shapes"/>, made earlier by this collider in the same turn and scale, the collider's
+    /// current settings and <paramref name="placement"/>'s position without making new ones, where the kind of
+    /// collider allows it; false when they must be built again.
+    /// </summary>
+    private protected virtual bool Refit(List<RigidBodyShape> shapes, in ShapePlacement placement) => false;
+
     /// <summary>Rough volume in cubic metres, to share a body's mass between its colliders.</summary>
     internal abstract float Volume(Vector3 scale);
 
     /// <summary>Smallest extent in metres, which decides when a fast body needs continuous collision.</summary>
     internal abstract float Thickness(Vector3 scale);
 
+    /// <summary>
+    /// Adds the solver shapes for <paramref name="placement"/> to <paramref name="output"/>: those made last time when
+    /// the settings and the placement are as they were and no solver body holds them, else new ones.
+    /// </summary>
+    internal void MakeShapes(in ShapePlacement placement, List<RigidBodyShape> output)
+    {
+        bool reusable = madeShapes.Count > 0 && MadeShapesAreFree();
+        if (reusable && madeVersion == SettingsVersion && madeFor.Matches(placement))
+        {
+            output.AddRange(madeShapes);
+            return;
+        }
+        // Settings changed while the collider was off, such as a trigger resized as it was parked: the shapes made
+        // before take the new measures where they can.
+        if (reusable && madeFor.SameTurnAndScale(placement) && Refit(madeShapes, placement))
+        {
+            ShapesReshaped(placement);
+            output.AddRange(madeShapes);
+            return;
+        }
+        int first = output.Count;
+        BuildShapes(placement, output);
+        madeShapes.Clear();
+        for (int i = first; i < output.Count; i++)
+            madeShapes.Add(output[i]);
+        madeFor = placement;
+        madeVersion = SettingsVersion;
+    }
+
+    /// <summary>The shapes were brought to the current settings where they stand.</summary>
+    internal void ShapesReshaped(in ShapePlacement placement)
+    {
+        madeFor = placement;
+        madeVersion = SettingsVersion;
+    }
+
+    private bool MadeShapesAreFree()
+    {
+        foreach (var shape in madeShapes)
+            if (shape.RigidBody is not null)
+                return false;
+        return true;
+    }
+
     /// <summary>Call after a setting that changes the shape.</summary>
     protected void ShapeChanged()
     {
+        SettingsVersion++;
         if (IsRegistered)
             System!.Reshape(this);
     }

@@ -16,5 +16,24 @@ internal readonly record struct ShapePlacement(Vector3 Position, Quaternion Rota
     /// <summary>A point of collider space in the body's frame.</summary>
     public Vector3 Apply(Vector3 local) => Position + Vector3.Transform(local * Scale, Rotation);
 
+    /// <summary>
+    /// The same placement up to rounding: a part fixed on a body comes out a few ulps apart each time the body is
+    /// placed somewhere else, far from the origin.
+    /// </summary>
+    public bool Matches(in ShapePlacement other) =>
+        Vector3.DistanceSquared(Position, other.Position) < PositionTolerance * PositionTolerance
+        && SameTurnAndScale(other);
+
+    /// <summary>The same turn and scale up to rounding, wherever the position.</summary>
+    public bool SameTurnAndScale(in ShapePlacement other) =>
+        (
+            (Rotation - other.Rotation).LengthSquared() < RotationTolerance * RotationTolerance
+            || (Rotation + other.Rotation).LengthSquared() < RotationTolerance * RotationTolerance
+        )
+        && Vector3.DistanceSquared(Scale, other.Scale) < 1e-10f;
+
+    private const float PositionTolerance = 1e-4f;
+    private const float RotationTolerance = 1e-5f;
+
     public float MaxScale => MathF.Max(MathF.Abs(Scale.X), MathF.Max(MathF.Abs(Scale.Y), MathF.Abs(Scale.Z)));
 }

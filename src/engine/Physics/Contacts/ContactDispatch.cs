@@ -39,6 +39,7 @@ internal static class ContactDispatch
             var component = components[i];
             if (component.IsDestroyed)
                 continue;
+            long bytes = Profiler.BeginBytes();
             long mark = Profiler.Begin();
             try
             {
@@ -49,6 +50,7 @@ internal static class ContactDispatch
                 World.ReportException(component, error);
             }
             Profiler.End("contact ", component.GetType(), mark);
+            Profiler.EndBytes("contact ", component.GetType(), bytes);
         }
     }
 

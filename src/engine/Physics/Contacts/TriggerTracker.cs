@@ -10,18 +10,31 @@ namespace Kerbside.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(PhysicsSystem system)
 {
-    private readonly Dictionary<long, Pair> pairs = [];
-    private readonly List<Pair> entered = [];
-    private readonly List<Pair> stayed = [];
-    private readonly List<Pair> ended = [];
-    private readonly List<long> doomed = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    /// <summary>
+    /// Overlaps held at once before the tables grow: a street of traffic, each car's trigger on what is ahead and
+    /// on the pavement, comes to a few hundred. The pairs for them are made up front, so that none is made in play.
+    /// </summary>
+    private const int OverlapRoom = 512;
+
+    private readonly Dictionary<long, Pair> pairs = new(OverlapRoom);
+    private readonly List<Pair> entered = new(OverlapRoom);
+    private readonly List<Pair> stayed = new(OverlapRoom);
+    private readonly List<Pair> ended = new(OverlapRoom);
+    private readonly List<long> doomed = new(OverlapRoom);
+    private readonly List<IDynamicTreeProxy> candidates = new(OverlapRoom);
+
+    // Pairs that ended wait here until their calls are delivered; after that they are made over for new overlaps.
+    private readonly List<Pair> retired = new(OverlapRoom);
+    private readonly Stack<Pair> spare = SparePairs(OverlapRoom);
 
     public void Gather(int step)
     {
         entered.Clear();
         stayed.Clear();
         ended.Clear();
+        foreach (var pair in retired)
+            spare.Push(pair);
+        retired.Clear();
         var triggers = system.Triggers;
         for (int t = 0; t < triggers.Count; t++)
             Probe(triggers[t], step);
@@ -31,6 +44,7 @@ internal sealed class TriggerTracker(PhysicsSystem system)
             {
                 doomed.Add(key);
                 ended.Add(pair);
+                retired.Add(pair);
             }
         foreach (long key in doomed)
             pairs.Remove(key);
@@ -51,6 +65,7 @@ internal sealed class TriggerTracker(PhysicsSystem system)
             {
                 pair.Dead = true;
                 doomed.Add(key);
+                retired.Add(pair);
             }
         foreach (long key in doomed)
             pairs.Remove(key);
@@ -88,7 +103,10 @@ internal sealed class TriggerTracker(PhysicsSystem system)
                 continue;
             if (known is null)
             {
-                known = new Pair(trigger, other);
+                known = spare.Count > 0 ? spare.Pop() : new Pair();
+                known.Trigger = trigger;
+                known.Other = other;
+                known.Dead = false;
                 pairs[key] = known;
                 entered.Add(known);
             }
@@ -128,12 +146,20 @@ internal sealed class TriggerTracker(PhysicsSystem system)
         }
     }
 
+    private static Stack<Pair> SparePairs(int count)
+    {
+        var pairs = new Stack<Pair>(count);
+        for (int i = 0; i < count; i++)
+            pairs.Push(new Pair());
+        return pairs;
+    }
+
     private static long Key(int a, int b) => ((long)a << 32) | (uint)b;
 
-    private sealed class Pair(Collider trigger, Collider other)
+    private sealed class Pair
     {
-        public readonly Collider Trigger = trigger;
-        public readonly Collider Other = other;
+        public Collider Trigger = null!;
+        public Collider Other = null!;
         public int Seen = -1;
         public bool Dead;
     }

@@ -99,6 +99,26 @@ public static class Physics
         return found;
     }
 
+    /// <summary>
+    /// Like <see cref="RaycastBatch"/> for rays that lie close together, such as one car's wheels: the scene is
+    /// searched once for all of them. The rays share the first one's layers and trigger choice, and need a finite
+    /// reach.
+    /// </summary>
+    public static int RaycastNearby(ReadOnlySpan<RayQuery> rays, Span<RaycastHit> results)
+    {
+        if (results.Length < rays.Length)
+            throw new ArgumentException("The results need one slot per ray.", nameof(results));
+        results[..rays.Length].Clear();
+        if (rays.Length == 0)
+            return 0;
+        foreach (var ray in rays)
+            if (!Point(ray.Origin) || !Point(ray.Direction) || float.IsNaN(ray.MaxDistance))
+                return 0;
+        if (PrepareAt(rays[0].Origin, rays[0].LayerMask, rays[0].Triggers) is not { } system)
+            return 0;
+        return Queries.RaycastNearby(system, rays, results);
+    }
+
     // ---- sweeps
 
     public static bool SphereCast(
@@ -287,7 +307,8 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        if (!Size(radius) || PrepareAt(center, layerMask, triggers) is not { } system)
+        // A sphere of no size touches nothing (a sight of zero range, say); the physics library refuses one.
+        if (!Size(radius) || radius <= 0f || PrepareAt(center, layerMask, triggers) is not { } system)
             return 0;
         var sphere = SupportPrimitives.CreateSphere(radius);
         return Queries.Overlap(system, ref sphere, Quaternion.Identity, center, results);

@@ -82,6 +82,105 @@ internal static class Queries
         return true;
     }
 
+    /// <summary>
+    /// Casts rays that lie close together with one search of the scene for all of them: the candidates in the box
+    /// round every ray, each tested against each ray. A ray with no direction or no finite reach is a miss.
+    /// </summary>
+    public static int RaycastNearby(PhysicsSystem system, ReadOnlySpan<RayQuery> rays, Span<RaycastHit> results)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int r = 0; r < rays.Length; r++)
+        {
+            results[r] = default;
+            var ray = rays[r];
+            float length = ray.Direction.Length();
+            if (length == 0f || !(ray.MaxDistance > 0f) || !float.IsFinite(ray.MaxDistance))
+                continue;
+            var end = ray.Origin + ray.Direction / length * ray.MaxDistance;
+            min = Vector3.Min(min, Vector3.Min(ray.Origin, end));
+            max = Vector3.Max(max, Vector3.Max(ray.Origin, end));
+        }
+        if (!(min.X <= max.X))
+            return 0;
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        Candidates.Clear();
+        long mark = Profiler.Begin();
+        system.Solver.DynamicTree.Query(Candidates, in box);
+        Profiler.End("query: box candidates", mark);
+        int found = 0;
+        foreach (var proxy in Candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape)
+                continue;
+            for (int r = 0; r < rays.Length; r++)
+            {
+                var ray = rays[r];
+                float length = ray.Direction.Length();
+                if (length == 0f)
+                    continue;
+                var direction = ray.Direction / length;
+                if (!Crosses(shape.WorldBoundingBox, ray.Origin, direction, ray.MaxDistance))
+                    continue;
+                var o = ray.Origin.ToJ();
+                var d = direction.ToJ();
+                if (
+                    !shape.RayCast(in o, in d, out var normal, out float lambda)
+                    || lambda <= InsideEpsilon
+                    || lambda > ray.MaxDistance
+                )
+                    continue;
+                if (results[r].Hit && results[r].Distance <= lambda)
+                    continue;
+                if (!results[r].Hit)
+                    found++;
+                results[r] = MakeHit(proxy, ray.Origin + direction * lambda, normal.ToV(), lambda);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Whether the segment from <paramref name="origin"/> along a unit direction for a reach meets the box.</summary>
+    private static bool Crosses(in JBoundingBox box, Vector3 origin, Vector3 direction, float reach)
+    {
+        float near = 0f,
+            far = reach;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o =
+                axis == 0 ? origin.X
+                : axis == 1 ? origin.Y
+                : origin.Z;
+            float d =
+                axis == 0 ? direction.X
+                : axis == 1 ? direction.Y
+                : direction.Z;
+            float lo =
+                axis == 0 ? box.Min.X
+                : axis == 1 ? box.Min.Y
+                : box.Min.Z;
+            float hi =
+                axis == 0 ? box.Max.X
+                : axis == 1 ? box.Max.Y
+                : box.Max.Z;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                    return false;
+                continue;
+            }
+            float t1 = (lo - o) / d,
+                t2 = (hi - o) / d;
+            if (t1 > t2)
+                (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far)
+                return false;
+        }
+        return true;
+    }
+
     public static int RaycastAll(
         PhysicsSystem system,
         Vector3 origin,

@@ -24,6 +24,13 @@ public sealed partial class LocomotionController
         float front = narrow ? 0.1f : 0.2f;
         var half = Vector3.Cross(Vectors.Up, d) * spacing / 2f;
         var position = Transform.Position;
+        if (isGrounded && !SideSolid(position, mask, reach, threshold, out _))
+        {
+            // Standing on ground the probes do not see, a car's bonnet or roof: every probe would find a drop and
+            // hold the player there for good, and there is no edge of the ground here to guard.
+            isOnLedge = false;
+            return (d, v);
+        }
         var right = position + d * front + half;
         var left = position + d * front - half;
         bool rightSolid = SideSolid(right, mask, reach, threshold, out var rightHit);

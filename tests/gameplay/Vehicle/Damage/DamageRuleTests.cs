@@ -1,3 +1,4 @@
+using Kerbside.Content;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.UI;
 using Nuvo;
@@ -93,12 +94,18 @@ public sealed class DamageRuleTests : TestWorld
     {
         var fixture = new DamageFixture();
         var door = fixture.Door;
+        var glass = fixture.DoorGlass.Owner;
+        glass.Layer = Layers.Scenery;
+        door.LooseLayer = Layers.IgnoreRaycast;
         var start = door.Transform.LocalPosition;
         door.SetDamageForce(20f);
         Assert.False(door.IsLoose, "one light hit is not enough");
         door.SetDamageForce(35f);
         Assert.True(door.IsLoose);
         Assert.NotNull(door.Hinge);
+        // Loose, the door with all on it is no longer on the vehicle's layer.
+        Assert.Equal(Layers.IgnoreRaycast, door.Owner.Layer);
+        Assert.Equal(Layers.IgnoreRaycast, glass.Layer);
         Assert.Equal(DamageFixture.Mass - door.Mass, fixture.Body.Mass, 1);
         DamageFixture.Frames(2);
         Assert.True(fixture.DoorGlass.IsDead, "glass on a loosened door breaks");
@@ -116,6 +123,8 @@ public sealed class DamageRuleTests : TestWorld
         Assert.Equal(start, door.Transform.LocalPosition);
         Assert.False(fixture.DoorGlass.IsDead);
         Assert.Equal(DamageFixture.Mass, fixture.Body.Mass, 1);
+        Assert.Equal(Layers.PlayerVehicles, door.Owner.Layer);
+        Assert.Equal(Layers.Scenery, glass.Layer);
     }
 
     [Fact]

@@ -20,6 +20,12 @@ public sealed class EnemyStats : Component
     /// <summary>Taken from <see cref="health"/> when the pedestrian is created.</summary>
     public float maxHealth;
 
+    /// <summary>
+    /// Raised by every blow that lands while the pedestrian lives, with the damage, before a last blow throws it:
+    /// whatever drives the pedestrian hears it and reacts.
+    /// </summary>
+    public event Action<float>? Hurt;
+
     protected override void OnCreate() => maxHealth = health;
 
     protected override void OnEnable()
@@ -34,6 +40,7 @@ public sealed class EnemyStats : Component
         if (health <= 0f)
             return;
         health -= damage;
+        Hurt?.Invoke(damage);
         if (health > 0f)
             return;
         if (Get<PedRag>() is { } rag)

@@ -2,9 +2,10 @@ using Kerbside.Engine.Physics;
 
 /// <summary>
 /// The on-foot player's hit boxes, switched on for the impact window of a blow and off after a hit, and the
-/// run-over rule: a moving car that reaches the player throws the player's ragdoll and ends the run.
+/// run-over rule: a moving car that reaches the player throws the player's ragdoll and ends the run. A car's
+/// solid body meets the player's capsule as a collision, a trigger on a car as a trigger; both count.
 /// </summary>
-public sealed class HitColliders : Component, ITriggerEnter
+public sealed class HitColliders : Component, ITriggerEnter, ICollisionEnter
 {
     /// <summary>The tag of the colliders of cars that can run the player over.</summary>
     public const string RunOverTag = "multiCar";
@@ -27,9 +28,13 @@ public sealed class HitColliders : Component, ITriggerEnter
         SwitchHits(false);
     }
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => RunOverBy(other);
+
+    public void OnCollisionEnter(Collision collision) => RunOverBy(collision.Collider);
+
+    private void RunOverBy(Collider other)
     {
-        if (!other.Owner.CompareTag(RunOverTag))
+        if (!Owner.ActiveSelf || !other.Owner.CompareTag(RunOverTag))
             return;
         // Only the body on the tagged collider's own object tells how fast the car goes; without one it is scenery.
         var car = other.Owner.Get<Body>();

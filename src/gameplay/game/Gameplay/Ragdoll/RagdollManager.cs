@@ -52,4 +52,24 @@ public sealed class RagdollManager : Component
         }
         return [.. bodies];
     }
+
+    /// <summary>
+    /// A thrown body crushed under a car can be torn apart by the contacts until a part's numbers run away; then
+    /// it is cleared at once, before the broken part reaches anything else.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        foreach (var body in ragdollRigidbodies)
+        {
+            if (body is null || body.IsDestroyed)
+                continue;
+            Vector3 p = body.Owner.Transform.Position;
+            Vector3 v = body.Velocity;
+            if (float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z))
+                continue;
+            World.Log.Warning($"{Owner.Name} came apart and is cleared away");
+            Owner.Destroy();
+            return;
+        }
+    }
 }

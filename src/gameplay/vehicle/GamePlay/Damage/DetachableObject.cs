@@ -31,7 +31,15 @@ public class DetachableObject : Component, ICollisionEnter
     public bool UseLoseHealth;
     public bool DisableCollidersBeetwenLoseAndDetach;
 
+    /// <summary>
+    /// The layer the part and everything under it take once loose, hanging or torn off, so that what knows the
+    /// vehicle by its layer no longer takes a dangling door or a bumper in the road for the vehicle; -1 keeps it.
+    /// A repair gives the part its layers back.
+    /// </summary>
+    public int LooseLayer = -1;
+
     private readonly List<(Collider Collider, bool Enabled)> colliders = [];
+    private readonly List<(SceneObject Piece, int Layer)> builtLayers = [];
     private Body? ownBody;
     private bool childsKilled;
 
@@ -117,6 +125,7 @@ public class DetachableObject : Component, ICollisionEnter
         if (IsLoose)
             return;
         IsLoose = true;
+        TakeLooseLayer();
         ownBody = Get<Body>() ?? Owner.Add<Body>();
         ownBody.Mass = Mass;
         ownBody.Drag = Drag;
@@ -151,6 +160,7 @@ public class DetachableObject : Component, ICollisionEnter
             ParentBody.Mass += Mass;
         Enabled = true;
         IsLoose = false;
+        GiveLayersBack();
         childsKilled = false;
         DetachTimer = 0f;
         Transform.SetParent(InitialParent, keepWorld: false);
@@ -163,6 +173,30 @@ public class DetachableObject : Component, ICollisionEnter
         LooseHealth = LooseForce;
         if (LooseForce == 0f)
             SetAsLoose();
+    }
+
+    private void TakeLooseLayer()
+    {
+        if (LooseLayer < 0)
+            return;
+        builtLayers.Clear();
+        Relayer(Transform);
+    }
+
+    private void Relayer(Transform piece)
+    {
+        builtLayers.Add((piece.Owner, piece.Owner.Layer));
+        piece.Owner.Layer = LooseLayer;
+        foreach (var child in piece.Children)
+            Relayer(child);
+    }
+
+    private void GiveLayersBack()
+    {
+        foreach (var (piece, layer) in builtLayers)
+            if (!piece.IsDestroyed)
+                piece.Layer = layer;
+        builtLayers.Clear();
     }
 
     private void BuildHinge(PartJoint joint)

@@ -198,10 +198,17 @@ public sealed class VehicleDamageController : Component, ICollisionEnter, IColli
         if (!IsInited || damageQueue.Count > MaxDamageQueueCount || Vehicle is { IsLocalVehicle: false })
             return;
         float v = collision.RelativeVelocity.Length();
-        // A fast hit on a traffic car's body is a takedown, handed to the traffic car's takedown component once
-        // traffic carries one; the player's car takes no damage from it either way.
+        // A fast hit on a traffic car's body is a takedown, handed to the traffic car's takedown component; the
+        // player's car takes no damage from it either way.
         if (v > TakedownSpeed && collision.Collider.Name == TakedownColliderName)
+        {
+            if (collision.Body?.Owner.Get<DummyCarScript>() is { } takedown)
+            {
+                takedown.Pushdummy(Transform.Forward, v);
+                World.Log.Info("Apply force");
+            }
             return;
+        }
         int n = Math.Min(collision.ContactCount, MaxContactPoints);
         if (n <= 0)
             return;
