@@ -37,8 +37,11 @@ public static class GarageArt
             )
         );
 
-    /// <summary>A car's grid card: a side view of a hatchback in its paint.</summary>
-    public static Sprite CarCard(Color paint) =>
+    /// <summary>
+    /// A car's grid card: a side view of the car in its paint, the hatchback's outline stretched to the car's
+    /// length and height about its wheels' centres; the wheels keep their size.
+    /// </summary>
+    public static Sprite CarCard(Color paint, Vector3 proportions) =>
         Art.Whole(
             Art.Draw(
                 "Car Card",
@@ -50,30 +53,35 @@ public static class GarageArt
                     using var glass = Art.Fill(Art.Sk(Color.Hex("#33485C")));
                     using var tyre = Art.Fill(Art.Sk(Color.Hex("#24252A")));
                     using var rim = Art.Fill(Art.Sk(Color.Hex("#C9CDD2")));
+                    const float middle = 81f;
+                    const float axles = 106f;
+                    SKPoint At(float x, float y) =>
+                        new(middle + (x - middle) * proportions.Z, axles + (y - axles) * proportions.Y);
                     using var shape = new SKPathBuilder();
-                    shape.MoveTo(14f, 104f);
-                    shape.LineTo(18f, 84f);
-                    shape.LineTo(48f, 78f);
-                    shape.LineTo(66f, 56f);
-                    shape.LineTo(112f, 56f);
-                    shape.LineTo(134f, 80f);
-                    shape.LineTo(148f, 86f);
-                    shape.LineTo(148f, 104f);
+                    shape.MoveTo(At(14f, 104f));
+                    shape.LineTo(At(18f, 84f));
+                    shape.LineTo(At(48f, 78f));
+                    shape.LineTo(At(66f, 56f));
+                    shape.LineTo(At(112f, 56f));
+                    shape.LineTo(At(134f, 80f));
+                    shape.LineTo(At(148f, 86f));
+                    shape.LineTo(At(148f, 104f));
                     shape.Close();
                     using var path = shape.Detach();
                     c.DrawPath(path, body);
                     using var window = new SKPathBuilder();
-                    window.MoveTo(56f, 78f);
-                    window.LineTo(70f, 62f);
-                    window.LineTo(108f, 62f);
-                    window.LineTo(124f, 78f);
+                    window.MoveTo(At(56f, 78f));
+                    window.LineTo(At(70f, 62f));
+                    window.LineTo(At(108f, 62f));
+                    window.LineTo(At(124f, 78f));
                     window.Close();
                     using var pane = window.Detach();
                     c.DrawPath(pane, glass);
                     foreach (float x in (float[])[44f, 120f])
                     {
-                        c.DrawCircle(x, 106f, 15f, tyre);
-                        c.DrawCircle(x, 106f, 7f, rim);
+                        var hub = At(x, axles);
+                        c.DrawCircle(hub.X, hub.Y, 15f, tyre);
+                        c.DrawCircle(hub.X, hub.Y, 7f, rim);
                     }
                 }
             )

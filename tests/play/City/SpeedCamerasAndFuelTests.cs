@@ -144,6 +144,11 @@ public sealed class SpeedCamerasAndFuelTests
         Release(game);
         Press(game, Keys.RefillFuel);
         Run(game, 0.2f);
+        // The refill comes with the house interstitial, which its key closes.
+        Assert.True(World.Find("Interstitial Card") is { ActiveSelf: true });
+        Press(game, Keys.CloseAd);
+        Run(game, 0.2f);
+        Assert.False(World.Find("Interstitial Card") is { ActiveSelf: true });
         Assert.False(lowFuel.ActiveSelf);
         Assert.Equal(fuel.maxFuel, fuel.currentFuel, 0.5f);
         Assert.True(game.Find("Fuel Gauge").Transform.Find("Track/Level")!.Owner.Get<UiImage>()!.fillAmount > 0.99f);

@@ -81,13 +81,23 @@ public sealed class RemoteFeatureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LoopbackServer.Answer.ServerError)]
-    [InlineData(LoopbackServer.Answer.Hang)]
-    [InlineData(LoopbackServer.Answer.EndlessBody)]
-    public void ABadServerLeavesTheCoinUnlockAndTheMenuAnswering(LoopbackServer.Answer answer)
+    [InlineData("refused")]
+    [InlineData("server error")]
+    [InlineData("hang")]
+    [InlineData("garbage")]
+    [InlineData("endless body")]
+    public void ABadServerLeavesTheCoinUnlockAndTheMenuAnswering(string fault)
     {
-        using var server = new LoopbackServer(answer, """{"featureEnabled": true}""");
-        using var game = StartServedBy(server);
+        using var server = fault switch
+        {
+            "refused" => null,
+            "server error" => new LoopbackServer(LoopbackServer.Answer.ServerError, """{"featureEnabled": true}"""),
+            "hang" => new LoopbackServer(LoopbackServer.Answer.Hang),
+            "garbage" => new LoopbackServer(LoopbackServer.Answer.Document, """{"featureEnabled": tru"""),
+            _ => new LoopbackServer(LoopbackServer.Answer.EndlessBody, """{"featureEnabled": true}"""),
+        };
+        LaunchSettings.ConfigUrl = server?.Url ?? LoopbackServer.Refusing();
+        using var game = HeadlessGame.Start("Boot");
         Reach(game, "Menu", 5f);
         game.Press(Key.Enter);
         game.Run(0.5f);
@@ -97,6 +107,12 @@ public sealed class RemoteFeatureTests : IDisposable
         Assert.False(Shown("Garage Screens/Car Screen/Actions/Watch Video"));
         Assert.False(World.Find("Video Offer") is { ActiveInHierarchy: true });
         Assert.False(LoadJsonData.instance!.featureOn);
+        Assert.Equal(0, LoadJsonData.instance.respawn_CloseDelay);
+        // Still answering: back to the drivers by its key.
+        game.Press(Key.Backspace);
+        game.Run(0.5f);
+        Assert.True(Shown("Garage Screens/Character Screen"));
+        Assert.Equal(0, game.Exceptions);
     }
 
     private static bool Shown(string path) => World.Find(path) is { ActiveInHierarchy: true };

@@ -68,7 +68,7 @@ public static class ShowroomStage
     public static SceneObject AddCar(Transform turntable, CarModel model, int index)
     {
         var car = CarShape
-            .Build(CarLook.WithPaint(model.Paint))
+            .Build(CarLook.WithPaint(model.Paint), CarShape.Stretch(model.Proportions))
             .CreateObject("Car " + index, turntable, Materials.Lit("Showroom Trim", Palette.Trim));
         car.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         car.Transform.LocalRotation = Rotation.Euler(0f, 215f, 0f);

@@ -53,21 +53,23 @@ public static class CarTemplates
     {
         GroundDetection.DefaultGroundDetection ??= GroundDetector;
         var (model, look, parts) = body;
+        var stretch = CarShape.Stretch(model.Proportions);
+        Vector3 Stretched(Vector3 point) => Vector3.Transform(point, stretch);
         var root = new SceneObject("Player Car", parent, active: false) { Layer = Layers.PlayerVehicles };
         Part(parts.Shell, "Body", root.Transform, look, Vector3.Zero);
         var cabin = Part(parts.Cabin, "Cabin", root.Transform, look, Vector3.Zero);
         AddColliders(root, parts);
         var com = new SceneObject("COM", root.Transform);
         // Low and slightly forward: the engine sits in front, and a low centre keeps the car off its roof.
-        com.Transform.LocalPosition = new Vector3(0f, 0.36f, 0.12f);
+        com.Transform.LocalPosition = Stretched(new Vector3(0f, 0.36f, 0.12f));
         var eyes = new SceneObject("First Person Camera", root.Transform);
-        eyes.Transform.LocalPosition = CarShape.DriverEyes;
+        eyes.Transform.LocalPosition = Stretched(CarShape.DriverEyes);
         eyes.Transform.LocalRotation = Rotation.Euler(CarShape.DriverGaze, 0f, 0f);
         var steeringWheel = CarShape.BuildSteeringWheel(look).CreateObject("Steering Wheel", root.Transform, look.Trim);
         steeringWheel.Layer = Layers.PlayerVehicles;
-        steeringWheel.Transform.LocalPosition = CarShape.SteeringWheelHub;
+        steeringWheel.Transform.LocalPosition = Stretched(CarShape.SteeringWheelHub);
         steeringWheel.Transform.LocalRotation = Rotation.Euler(CarShape.SteeringWheelTilt, 0f, 0f);
-        var dashboard = AddDashboard(root, look);
+        var dashboard = AddDashboard(root, look, stretch);
         root.Add<Body>(b =>
         {
             b.Mass = model.Mass;
@@ -76,10 +78,10 @@ public static class CarTemplates
         });
         Wheel[] wheels =
         [
-            AddWheel(root, look, "Front Left", -1, CarShape.FrontAxle, front: true),
-            AddWheel(root, look, "Front Right", 1, CarShape.FrontAxle, front: true),
-            AddWheel(root, look, "Rear Left", -1, CarShape.RearAxle, front: false),
-            AddWheel(root, look, "Rear Right", 1, CarShape.RearAxle, front: false),
+            AddWheel(root, look, "Front Left", -1, CarShape.FrontAxle, stretch, front: true),
+            AddWheel(root, look, "Front Right", 1, CarShape.FrontAxle, stretch, front: true),
+            AddWheel(root, look, "Rear Left", -1, CarShape.RearAxle, stretch, front: false),
+            AddWheel(root, look, "Rear Right", 1, CarShape.RearAxle, stretch, front: false),
         ];
         Pair(wheels[0], wheels[1]);
         Pair(wheels[2], wheels[3]);
@@ -112,7 +114,7 @@ public static class CarTemplates
             ],
             ignoredMeshes: breakable.DoorCards
         );
-        CarEffects.Add(root);
+        CarEffects.Add(root, stretch);
         return root;
     }
 
@@ -129,12 +131,14 @@ public static class CarTemplates
     }
 
     /// <summary>The gauges before the driver: a rev counter to 8,000 and a speedometer to 240 km/h.</summary>
-    private static SceneObject AddDashboard(SceneObject root, CarLook look)
+    private static SceneObject AddDashboard(SceneObject root, CarLook look, Matrix4x4 stretch)
     {
         var dashboard = new SceneObject("Dashboard", root.Transform) { Layer = Layers.PlayerVehicles };
-        dashboard.Transform.LocalPosition = (CarShape.RevCounterCentre + CarShape.SpeedometerCentre) * 0.5f;
-        var revs = AddNeedle(dashboard, look, "Rev Counter Needle", CarShape.RevCounterCentre);
-        var speed = AddNeedle(dashboard, look, "Speedometer Needle", CarShape.SpeedometerCentre);
+        var revsCentre = Vector3.Transform(CarShape.RevCounterCentre, stretch);
+        var speedCentre = Vector3.Transform(CarShape.SpeedometerCentre, stretch);
+        dashboard.Transform.LocalPosition = (revsCentre + speedCentre) * 0.5f;
+        var revs = AddNeedle(dashboard, look, "Rev Counter Needle", revsCentre);
+        var speed = AddNeedle(dashboard, look, "Speedometer Needle", speedCentre);
         float rest = CarShape.NeedleRest;
         dashboard.Add<DashboardInsideCar>(d =>
         {
@@ -233,10 +237,20 @@ public static class CarTemplates
         });
     }
 
-    private static Wheel AddWheel(SceneObject root, CarLook look, string name, int side, float axle, bool front)
+    /// <summary>A wheel on its axle, where the body's <paramref name="stretch"/> puts the axle; the wheel keeps its size.</summary>
+    private static Wheel AddWheel(
+        SceneObject root,
+        CarLook look,
+        string name,
+        int side,
+        float axle,
+        Matrix4x4 stretch,
+        bool front
+    )
     {
         var o = new SceneObject(name, root.Transform) { Layer = Layers.PlayerVehicles };
-        o.Transform.LocalPosition = new Vector3(side * CarShape.HalfTrack, CarShape.WheelRadius + Travel * 0.5f, axle);
+        var hub = Vector3.Transform(new Vector3(side * CarShape.HalfTrack, CarShape.WheelRadius, axle), stretch);
+        o.Transform.LocalPosition = hub + new Vector3(0f, Travel * 0.5f, 0f);
         o.Add<WheelCollider>(w =>
         {
             w.Radius = CarShape.WheelRadius;

@@ -33,7 +33,7 @@ public static class CarScreen
                 "Car Screen",
                 "Choose your car",
                 "Drive",
-                [.. cars.Select(c => GarageArt.CarCard(c.Paint))],
+                [.. cars.Select(c => GarageArt.CarCard(c.Paint, c.Proportions))],
                 [.. cars.Select(c => GarageArt.NamePlate(c.Name))],
                 [.. cars.Select(c => c.Stats)],
                 StatNames,
