@@ -96,6 +96,11 @@ public sealed class GarageToCityTests : IDisposable
             var bike = World.FindFirst<GetInBike>()!;
             Assert.True(bike.Bikers[1]!.ActiveSelf);
             Assert.False(bike.Bikers[0]!.ActiveSelf);
+            // A crash off the bike throws the second character's limp body.
+            Assert.Same(
+                bike.Bikers[1]!.Get<BikerAssist>()!.ragdollModel,
+                World.FindFirst<RagdollActivator>()!.characterRagdollPrefab
+            );
             Preferences.Save();
             Assert.True(File.Exists(Path.Combine(folder, Preferences.FileName)));
         }

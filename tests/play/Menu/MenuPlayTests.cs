@@ -66,4 +66,29 @@ public sealed class MenuPlayTests
         game.Step(2);
         Assert.True(game.Find("Interstitial Card").ActiveSelf);
     }
+
+    [Fact]
+    public void ADragOverTheShowroomTurnsTheViewRoundTheDriverAndADragOverTheGridDoesNot()
+    {
+        using var game = HeadlessGame.Start("Menu");
+        game.Run(1f);
+        var view = game.Find("Driver Camera").Transform;
+        Vector3 before = view.Position;
+
+        // Started on a grid cell, the drag belongs to the interface.
+        game.Click("Cell 1");
+        game.Drag(new Vector2(160f, -40f));
+        game.Run(1f);
+        Assert.True(Vector3.Distance(before, view.Position) < 0.01f, "the grid's drag turned the view");
+
+        game.Click("Turntable");
+        game.Drag(new Vector2(160f, -40f));
+        game.Run(1f);
+        Vector3 centre = game.Find("Turntable").Transform.Position;
+        Assert.True(Vector3.Distance(before, view.Position) > 0.5f, "the showroom's drag left the view");
+        // Round the driver: as far from the turntable as before, and still looking at it.
+        Assert.Equal(Vector3.Distance(before, centre), Vector3.Distance(view.Position, centre), 0.5f);
+        Assert.True(Vector3.Dot(view.Forward, Vector3.Normalize(centre - view.Position)) > 0.9f);
+        Assert.Equal(0, game.Exceptions);
+    }
 }
