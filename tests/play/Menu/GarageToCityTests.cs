@@ -59,7 +59,11 @@ public sealed class GarageToCityTests : IDisposable
 
             game.Click("Cell 1");
             game.Run(0.3f);
+            Assert.True(Shown(game, "Ad Service/Banner"));
             game.Press(Key.Enter);
+            // The loading screen comes up clear of the cars' banner.
+            Assert.True(Shown(game, "Loading Screen"));
+            Assert.False(Shown(game, "Ad Service/Banner"));
             ReachThe(game, "City", 60f);
             CloseTheWelcomeCard(game);
             Assert.Equal(TypedName, UIManager.Instance!.playerName[0]!.Text);

@@ -71,6 +71,8 @@ public static class CarScreen
         screen.Select.onClick.AddSceneHandler(() =>
         {
             choice.SelectVehicleNumber(helper.currentModel);
+            // The banner belongs to the garage's cars, not to the loading screen that covers them.
+            ads.DestroyBanner();
             loading.Owner.SetActive(true);
         });
         skin.TextButton(
