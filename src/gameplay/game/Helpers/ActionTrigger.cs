@@ -1,7 +1,7 @@
 using Kerbside.Engine.Physics;
 
 /// <summary>A zone that runs its event when something of the given tag enters it.</summary>
-public sealed class ActionTrigger : Component
+public sealed class ActionTrigger : Component, ITriggerEnter
 {
     public string tagName = "";
     public EventList onTrigger = new();
