@@ -30,6 +30,9 @@ public sealed class Material
     public const string MainColor = "_Color";
     public const string MainTexture = "_MainTex";
     public const string EmissionColor = "_EmissionColor";
+
+    /// <summary>A factor on the emission colour; 1 when absent.</summary>
+    public const string EmissionGain = "_EmissionGain";
     public const string Smoothness = "_Smoothness";
 
     public static MaterialProperties Globals { get; } = new();
