@@ -10,20 +10,25 @@ public static class KeySheet
 {
     private const float Top = 52f;
 
-    /// <summary>The sheet, <paramref name="extra"/> pixels taller than its rows, for what a scene adds below them.</summary>
+    /// <summary>
+    /// The sheet, its rows in <paramref name="columns"/> columns of <paramref name="width"/> each, and
+    /// <paramref name="extra"/> pixels taller than its rows, for what a scene adds below them.
+    /// </summary>
     public static UiImage Show(
         RectBox screen,
         string title,
         (Key Key, string Text)[] rows,
         float width,
         float rowHeight,
-        float extra = 0f
+        float extra = 0f,
+        int columns = 1
     )
     {
+        int perColumn = (rows.Length + columns - 1) / columns;
         var sheet = Ui.Panel(
             screen,
             "Keys Sheet",
-            Place.At(Anchor.TopLeft, 24f, 24f, width, Top + 12f + rowHeight * rows.Length + extra),
+            Place.At(Anchor.TopLeft, 24f, 24f, width * columns, Top + 12f + rowHeight * perColumn + extra),
             null,
             UiPalette.Ink.WithAlpha(0.72f)
         );
@@ -39,11 +44,12 @@ public static class KeySheet
         for (int i = 0; i < rows.Length; i++)
         {
             var (key, text) = rows[i];
-            float y = Top + i * rowHeight;
+            float x = i / perColumn * width,
+                y = Top + i % perColumn * rowHeight;
             Ui.Label(
                 sheet,
                 $"Key {Skin.KeyName(key)}",
-                Place.At(Anchor.TopLeft, 18f, y, 64f, rowHeight),
+                Place.At(Anchor.TopLeft, x + 18f, y, 64f, rowHeight),
                 Skin.KeyName(key),
                 TextSize.Small,
                 UiPalette.Paper,
@@ -53,7 +59,7 @@ public static class KeySheet
             Skin.Text(
                 sheet,
                 $"Key Text {i + 1}",
-                Place.At(Anchor.TopLeft, 92f, y, width - 110f, rowHeight),
+                Place.At(Anchor.TopLeft, x + 92f, y, width - 110f, rowHeight),
                 text,
                 TextSize.Small
             );
@@ -62,5 +68,6 @@ public static class KeySheet
     }
 
     /// <summary>Where the space below the rows begins, from the sheet's top.</summary>
-    public static float Below((Key Key, string Text)[] rows, float rowHeight) => Top + 6f + rowHeight * rows.Length;
+    public static float Below((Key Key, string Text)[] rows, float rowHeight, int columns = 1) =>
+        Top + 6f + rowHeight * ((rows.Length + columns - 1) / columns);
 }
