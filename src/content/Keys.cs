@@ -193,4 +193,44 @@ public static class Keys
     public const Key AgentsAlert = Key.Alpha8;
 
     public const Key AgentsInvisible = Key.Alpha9;
+
+    // The showroom: three views, the exploded car, both generations of light bar and the siren, listed on screen.
+    // The bar's take-down lamps keep L, so the older bar's switch moves to O. The siren's party tone keeps H: the
+    // showroom has no garage to go to.
+
+    public const Key ShowroomPeopleView = Key.Alpha1;
+
+    public const Key ShowroomCarView = Key.Alpha2;
+
+    public const Key ShowroomBayView = Key.Alpha3;
+
+    /// <summary>Released: takes the car on the turntable apart, or puts it back together.</summary>
+    public const Key ShowroomExplode = Key.E;
+
+    /// <summary>Released: steps the newer light bar to its next mode; after the last, off.</summary>
+    public const Key LightBarMode = Key.J;
+
+    /// <summary>Released: the newer bar's white take-down lamps on or off.</summary>
+    public const Key LightBarTakeDown = Key.L;
+
+    /// <summary>Released: the newer bar's directional arrow to its next pattern.</summary>
+    public const Key LightBarDirectional = Key.K;
+
+    /// <summary>Pressed: the older light bar on or off.</summary>
+    public const Key OldLightBar = Key.O;
+
+    /// <summary>Held: the air horn.</summary>
+    public const Key SirenHorn = Key.T;
+
+    /// <summary>Held: the manual wind-up, from silence.</summary>
+    public const Key SirenManual = Key.Y;
+
+    public const Key SirenWail = Key.B;
+
+    public const Key SirenYelp = Key.N;
+
+    public const Key SirenParty = Key.H;
+
+    /// <summary>Pressed: the siren's rumble on or off.</summary>
+    public const Key SirenRumble = Key.G;
 }

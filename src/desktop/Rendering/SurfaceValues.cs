@@ -36,7 +36,8 @@ internal sealed class SurfaceValues
         var globals = Material.Globals;
         Color = Vector(Material.MainColor, material, overrides, globals, Vector4.One);
         var emission = Vector(Material.EmissionColor, material, overrides, globals, Vector4.Zero);
-        Emission = new Vector3(emission.X, emission.Y, emission.Z);
+        float gain = Vector(Material.EmissionGain, material, overrides, globals, Vector4.One).X;
+        Emission = new Vector3(emission.X, emission.Y, emission.Z) * gain;
         Smoothness = Vector(Material.Smoothness, material, overrides, globals, Vector4.Zero).X;
         float cut = Vector(Cutoff, material, overrides, globals, new Vector4(DefaultCutoff)).X;
         // Blended surfaces still drop what is wholly clear, which saves blending on the software rasteriser.

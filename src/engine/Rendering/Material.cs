@@ -33,6 +33,9 @@ public sealed class Material
     /// <summary>The main texture's repeats (x, y) and offset (z, w); a zero repeat reads as 1.</summary>
     public const string MainTextureTiling = "_MainTex_ST";
     public const string EmissionColor = "_EmissionColor";
+
+    /// <summary>A factor on the emission colour; 1 when absent.</summary>
+    public const string EmissionGain = "_EmissionGain";
     public const string Smoothness = "_Smoothness";
 
     public static MaterialProperties Globals { get; } = new();
