@@ -80,8 +80,11 @@ public sealed unsafe class Window : IDisposable
 
     public bool Minimized => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
-    /// <summary>Opens the window, or throws <see cref="PlatformUnavailableException"/> with a line for the player.</summary>
-    public static Window Open(int width, int height, bool fullscreen, string title)
+    /// <summary>
+    /// Opens the window, or throws <see cref="PlatformUnavailableException"/> with a line for the player.
+    /// <paramref name="compute"/> false asks for a 3.3 context only, as on a machine without compute programs.
+    /// </summary>
+    public static Window Open(int width, int height, bool fullscreen, string title, bool compute = true)
     {
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new PlatformUnavailableException("No display found: set DISPLAY or run with --headless.");
@@ -99,7 +102,7 @@ public sealed unsafe class Window : IDisposable
                     : "No display found: set DISPLAY or run with --headless."
             );
         }
-        SDL_GLContextState* context = CreateContext(window, 4, 3);
+        SDL_GLContextState* context = compute ? CreateContext(window, 4, 3) : null;
         if (context == null)
             context = CreateContext(window, 3, 3);
         if (context == null)

@@ -1,0 +1,12 @@
+using Kerbside.Engine.Rendering.Effects;
+
+namespace Kerbside.Content.Effects;
+
+/// <summary>Makes every effect shader findable by name; run once at start.</summary>
+public static class EffectShaders
+{
+    public static void Register()
+    {
+        ImageShader.Register(GlobalFogShader.Create());
+    }
+}
