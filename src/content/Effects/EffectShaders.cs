@@ -8,5 +8,7 @@ public static class EffectShaders
     public static void Register()
     {
         ImageShader.Register(GlobalFogShader.Create());
+        ImageShader.Register(ColorGradingShader.Create());
+        ImageShader.Register(FastPostProcessingShader.Create());
     }
 }

@@ -211,7 +211,7 @@ internal sealed unsafe class CommandRunner : IDisposable
             if (IsSampler(u.Type))
             {
                 RenderTarget texture = u.Id == MainTex ? source : FindTexture(u.Id, material);
-                BindSampler(unit, Texture(texture));
+                BindSampler(unit, texture);
                 gl.Uniform1(u.Location, unit);
                 unit = Math.Min(unit + 1, MaxTextureUnits - 1);
                 continue;
@@ -336,7 +336,7 @@ internal sealed unsafe class CommandRunner : IDisposable
                 }
                 else
                 {
-                    BindSampler(sampler, Texture(t));
+                    BindSampler(sampler, t);
                     gl.Uniform1(u.Location, sampler++);
                 }
                 continue;
@@ -453,10 +453,11 @@ internal sealed unsafe class CommandRunner : IDisposable
         return (Math.Max(1, frame.Width >> t.MipLevel), Math.Max(1, frame.Height >> t.MipLevel));
     }
 
-    private void BindSampler(int unit, uint texture)
+    private void BindSampler(int unit, RenderTarget texture)
     {
         gl.ActiveTexture(TextureUnit.Texture0 + unit);
-        gl.BindTexture(TextureTarget.Texture2D, texture);
+        // Resolved after choosing the unit: an engine texture's first upload binds it to the active unit.
+        gl.BindTexture(TextureTarget.Texture2D, Texture(texture));
     }
 
     private void SetVector(in EffectProgram.Uniform u, Vector4 v)
