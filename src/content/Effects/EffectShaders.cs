@@ -10,5 +10,7 @@ public static class EffectShaders
         ImageShader.Register(GlobalFogShader.Create());
         ImageShader.Register(ColorGradingShader.Create());
         ImageShader.Register(FastPostProcessingShader.Create());
+        ImageShader.Register(SunShaftsShader.Create());
+        ImageShader.Register(SunShaftsShader.CreateClear());
     }
 }

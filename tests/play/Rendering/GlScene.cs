@@ -86,10 +86,10 @@ internal sealed class GlScene : TestWorld
         Height = height;
     }
 
-    /// <summary>Every GL error since the last call.</summary>
+    /// <summary>Every GL error since the last call, and every error the log took (a program that did not build).</summary>
     public List<string> Errors()
     {
-        var errors = new List<string>();
+        var errors = World.Log.Recent.Where(r => r.Level == LogLevel.Error).Select(r => r.Message).ToList();
         for (
             var e = Renderer.TakeError();
             e != Silk.NET.OpenGL.GLEnum.NoError && errors.Count < 10;
