@@ -166,4 +166,14 @@ public static class Keys
     public const Key AgentsAlert = Key.Alpha8;
 
     public const Key AgentsInvisible = Key.Alpha9;
+
+    // The showroom's camera effects: a function key each, listed on screen.
+
+    public const Key ShowroomFog = Key.F1;
+
+    public const Key ShowroomSunShafts = Key.F2;
+
+    public const Key ShowroomGrading = Key.F3;
+
+    public const Key ShowroomFastFinish = Key.F4;
 }

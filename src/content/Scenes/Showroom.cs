@@ -38,6 +38,7 @@ public static class Showroom
         AddPeople(root);
         AddSun(root);
         AddCamera(root);
+        ShowroomEffects.Add(root);
     }
 
     private static void SetTheSky()
