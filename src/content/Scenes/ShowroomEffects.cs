@@ -13,7 +13,6 @@ namespace Kerbside.Content.Scenes;
 /// </summary>
 public static class ShowroomEffects
 {
-    private const float RowHeight = 34f;
     private const float SheetWidth = 360f;
 
     public static void Add(SceneObject root)
@@ -85,47 +84,6 @@ public static class ShowroomEffects
         (Keys.ShowroomFastFinish, "Sharpen and bloom"),
     ];
 
-    private static void ShowKeys()
-    {
-        var screen = Skin.Screen("Effect Keys", sortOrder: 5);
-        float height = 64f + RowHeight * Rows.Length;
-        var sheet = Ui.Panel(
-            screen,
-            "Effect Keys Sheet",
-            Place.At(Anchor.TopRight, -24f, 24f, SheetWidth, height),
-            null,
-            UiPalette.Ink.WithAlpha(0.72f)
-        );
-        sheet.raycastTarget = false;
-        Skin.Text(
-            sheet,
-            "Effect Keys Title",
-            Place.At(Anchor.TopLeft, 18f, 12f, SheetWidth - 36f, 36f),
-            "Effects",
-            TextSize.Body,
-            UiPalette.Accent
-        );
-        for (int i = 0; i < Rows.Length; i++)
-        {
-            var (key, text) = Rows[i];
-            float y = 52f + i * RowHeight;
-            Ui.Label(
-                sheet,
-                $"Effect Key {Skin.KeyName(key)}",
-                Place.At(Anchor.TopLeft, 18f, y, 64f, RowHeight),
-                Skin.KeyName(key),
-                TextSize.Small,
-                UiPalette.Paper,
-                TextAlign.Center,
-                bold: true
-            );
-            Skin.Text(
-                sheet,
-                $"Effect Key Text {i + 1}",
-                Place.At(Anchor.TopLeft, 92f, y, SheetWidth - 110f, RowHeight),
-                text,
-                TextSize.Small
-            );
-        }
-    }
+    private static void ShowKeys() =>
+        KeySheet.Show("Effect Keys", "Effect ", "Effects", Rows, Anchor.TopRight, SheetWidth);
 }
