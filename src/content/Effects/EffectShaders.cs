@@ -12,5 +12,7 @@ public static class EffectShaders
         ImageShader.Register(FastPostProcessingShader.Create());
         ImageShader.Register(SunShaftsShader.Create());
         ImageShader.Register(SunShaftsShader.CreateClear());
+        ImageShader.Register(MotionBlurShader.Create());
+        ImageShader.Register(MotionBlurShader.CreateDx11());
     }
 }
