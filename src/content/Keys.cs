@@ -176,4 +176,6 @@ public static class Keys
     public const Key ShowroomGrading = Key.F3;
 
     public const Key ShowroomFastFinish = Key.F4;
+
+    public const Key ShowroomMotionBlur = Key.F5;
 }

@@ -60,6 +60,15 @@ public static class ShowroomEffects
                     f.m_BloomAmount = 0.5f;
                 })
             ),
+            new(
+                Keys.ShowroomMotionBlur,
+                o.Add<CameraMotionBlur>(b =>
+                {
+                    b.shader = ImageShader.Find(MotionBlurShader.Name);
+                    b.dx11MotionBlurShader = ImageShader.Find(MotionBlurShader.Dx11Name);
+                    b.noiseTexture = EffectTextures.Noise();
+                })
+            ),
         };
         foreach (var entry in entries)
             entry.Effect.Enabled = false;
@@ -82,6 +91,7 @@ public static class ShowroomEffects
         (Keys.ShowroomSunShafts, "Sun shafts"),
         (Keys.ShowroomGrading, "Colour grading"),
         (Keys.ShowroomFastFinish, "Sharpen and bloom"),
+        (Keys.ShowroomMotionBlur, "Motion blur"),
     ];
 
     private static void ShowKeys() =>

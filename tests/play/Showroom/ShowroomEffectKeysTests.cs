@@ -19,8 +19,16 @@ public sealed class ShowroomEffectKeysTests
             camera.Get<SunShafts>()!,
             camera.Get<ColorGrader>()!,
             camera.Get<FastPostProcessing>()!,
+            camera.Get<CameraMotionBlur>()!,
         ];
-        Key[] keys = [Keys.ShowroomFog, Keys.ShowroomSunShafts, Keys.ShowroomGrading, Keys.ShowroomFastFinish];
+        Key[] keys =
+        [
+            Keys.ShowroomFog,
+            Keys.ShowroomSunShafts,
+            Keys.ShowroomGrading,
+            Keys.ShowroomFastFinish,
+            Keys.ShowroomMotionBlur,
+        ];
         Assert.All(effects, e => Assert.False(e.Enabled));
 
         for (int i = 0; i < keys.Length; i++)
