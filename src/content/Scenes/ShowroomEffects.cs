@@ -58,6 +58,8 @@ public static class ShowroomEffects
                     // Only the brightest parts glow: the paving and the sky would otherwise wash out.
                     f.m_BloomPower = 3f;
                     f.m_BloomAmount = 0.5f;
+                    // The key shows sharpening and bloom alone; a tone curve would pale the late sun.
+                    f.m_ToneMapper = ToneMapper.None;
                 })
             ),
             new(
