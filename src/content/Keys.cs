@@ -233,4 +233,16 @@ public static class Keys
 
     /// <summary>Pressed: the siren's rumble on or off.</summary>
     public const Key SirenRumble = Key.G;
+
+    // The showroom's camera effects: a function key each, listed on screen.
+
+    public const Key ShowroomFog = Key.F1;
+
+    public const Key ShowroomSunShafts = Key.F2;
+
+    public const Key ShowroomGrading = Key.F3;
+
+    public const Key ShowroomFastFinish = Key.F4;
+
+    public const Key ShowroomMotionBlur = Key.F5;
 }

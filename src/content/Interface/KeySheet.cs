@@ -12,7 +12,8 @@ public static class KeySheet
 
     /// <summary>
     /// The sheet, its rows in <paramref name="columns"/> columns of <paramref name="width"/> each, and
-    /// <paramref name="extra"/> pixels taller than its rows, for what a scene adds below them.
+    /// <paramref name="extra"/> pixels taller than its rows, for what a scene adds below them. Its objects are
+    /// named <paramref name="prefix"/> + "Keys Sheet", "Key F1", "Key Text 1" and so on, for tests to find.
     /// </summary>
     public static UiImage Show(
         RectBox screen,
@@ -21,21 +22,24 @@ public static class KeySheet
         float width,
         float rowHeight,
         float extra = 0f,
-        int columns = 1
+        int columns = 1,
+        Anchor anchor = Anchor.TopLeft,
+        string prefix = ""
     )
     {
+        float left = anchor == Anchor.TopRight ? -24f : 24f;
         int perColumn = (rows.Length + columns - 1) / columns;
         var sheet = Ui.Panel(
             screen,
-            "Keys Sheet",
-            Place.At(Anchor.TopLeft, 24f, 24f, width * columns, Top + 12f + rowHeight * perColumn + extra),
+            $"{prefix}Keys Sheet",
+            Place.At(anchor, left, 24f, width * columns, Top + 12f + rowHeight * perColumn + extra),
             null,
             UiPalette.Ink.WithAlpha(0.72f)
         );
         sheet.raycastTarget = false;
         Skin.Text(
             sheet,
-            "Keys Title",
+            $"{prefix}Keys Title",
             Place.At(Anchor.TopLeft, 18f, 12f, width - 36f, 36f),
             title,
             TextSize.Body,
@@ -48,7 +52,7 @@ public static class KeySheet
                 y = Top + i % perColumn * rowHeight;
             Ui.Label(
                 sheet,
-                $"Key {Skin.KeyName(key)}",
+                $"{prefix}Key {Skin.KeyName(key)}",
                 Place.At(Anchor.TopLeft, x + 18f, y, 64f, rowHeight),
                 Skin.KeyName(key),
                 TextSize.Small,
@@ -58,7 +62,7 @@ public static class KeySheet
             );
             Skin.Text(
                 sheet,
-                $"Key Text {i + 1}",
+                $"{prefix}Key Text {i + 1}",
                 Place.At(Anchor.TopLeft, x + 92f, y, width - 110f, rowHeight),
                 text,
                 TextSize.Small

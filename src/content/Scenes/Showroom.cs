@@ -40,6 +40,7 @@ public static class Showroom
         AddSun(root);
         ShowroomHall.ShowroomHall.Build(root.Transform);
         AddCamera(root);
+        ShowroomEffects.Add(root);
     }
 
     private static void SetTheSky()

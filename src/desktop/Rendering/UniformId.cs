@@ -8,6 +8,8 @@ internal enum UniformId
     View,
     Projection,
     Billboard,
+    PrevModel,
+    PrevViewProjection,
     Bones,
     Color,
     Emission,
