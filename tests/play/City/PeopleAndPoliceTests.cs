@@ -251,6 +251,51 @@ public sealed class PeopleAndPoliceTests
         Assert.Equal(0, game.Exceptions);
     }
 
+    [Fact]
+    public void A_car_driven_into_a_passer_by_throws_its_ragdoll_and_drives_on()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Run(0.5f);
+        game.Press(Keys.EnterVehicle);
+        game.Run(0.5f);
+        var car = UIManager.Instance!.currentCar!;
+        // A passer-by stops on its round and is led, a few steps a frame, into the road ahead of the car.
+        var person = PassersBy().MinBy(p => Vector3.Distance(p.Transform.Position, car.Transform.Position))!;
+        person.StayIdle();
+        Vector3 road = car.Transform.Position + car.Transform.Forward * 22f;
+        for (int hop = 0; hop < 40 && (person.Transform.Position - road).Flat().Length() > 0.2f; hop++)
+        {
+            Vector3 to = road - person.Transform.Position;
+            person.navmeshAgent!.Warp(person.Transform.Position + to * MathF.Min(1f, 5f / to.Length()));
+            game.Step();
+        }
+        Assert.InRange((person.Transform.Position - road).Flat().Length(), 0f, 0.5f);
+        game.Down(Key.W);
+        // The first of the passers-by that the car meets on its way: its thrown body appears (and the game manager
+        // may bring the passer-by itself back near the player at once).
+        var people = PassersBy();
+        VantorAI? met = null;
+        var speeds = new List<float>();
+        for (int i = 0; i < 480 && met is null; i++)
+        {
+            speeds.Add(car.Velocity.Length());
+            game.Step();
+            met = people.FirstOrDefault(p => World.Find(p.Owner.Name + " Thrown") is not null);
+        }
+        // The contact is solved a step before it is heard: the speed it was met at is the best of the last few frames.
+        float before = speeds.TakeLast(5).Max();
+        float after = car.Velocity.Length();
+        game.Up(Key.W);
+        Console.WriteLine($"{met?.Owner.Name ?? "nobody"}: met at {before:0.0} m/s, {after:0.0} m/s just after");
+        Assert.NotNull(met);
+        Assert.InRange(before, 8f, 30f);
+        // A person weighs little against a car: the car loses a few per cent of its speed, not all of it.
+        Assert.InRange(after, before * 0.85f, before * 1.05f);
+        Assert.Equal(0, game.Exceptions);
+    }
+
     /// <summary>Runs after a moving person along the navigation mesh's way to it, until within reach of a blow.</summary>
     private static void WalkAlong(RoadDriver road, Transform player, Transform person, Action watch)
     {
