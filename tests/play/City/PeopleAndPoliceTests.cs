@@ -1,6 +1,9 @@
 using Kerbside.Content;
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.City.Traffic;
 using Kerbside.Content.Scenes.City;
 using Kerbside.Engine.Navigation;
+using Trell.TrafficSystem;
 using VantorAISpace;
 
 namespace Kerbside.Play.Tests.City;
@@ -33,14 +36,22 @@ public sealed class PeopleAndPoliceTests
         var player = game.Find("Player").Transform;
         var before = people.Select(p => p.Transform.Position).ToArray();
         road.Idle(15f);
+        road.Screenshot("city-people-start");
         int walked = people.Count(p => Vector3.Distance(p.Transform.Position, before[Array.IndexOf(people, p)]) > 4f);
         Console.WriteLine($"{walked} of {people.Length} walked more than 4 m in 15 s");
         Assert.True(walked >= CityPeople.Count * 3 / 4);
 
-        // A long walk down the street: wherever the player ends up, people are about.
+        // A long walk: along the plaza to the lights by the start, over the road while the cars wait at red, and
+        // on round the far block's pavements to its far corner. Wherever the player ends up, people are about.
         Vector3 start = player.Position;
-        var path = new NavPath();
-        Assert.True(NavMesh.Current!.CalculatePath(start, start + new Vector3(150f, 0f, 60f), NavAreas.AllAreas, path));
+        var lights = LaneGraph
+            .Bake(CityLayout.Plan(CityScene.Seed))
+            .Junctions.First(j => j.Kind == JunctionKind.LightsCrossing);
+        float kerbToMiddle = CityLayout.StreetWidth / 2f + CityLayout.PavementWidth / 2f;
+        Vector3 hither = lights.Centre + new Vector3(kerbToMiddle, 0f, 0f);
+        Vector3 far = lights.Centre - new Vector3(kerbToMiddle, 0f, 0f);
+        float blockEdge = -CityLayout.GridPitch + kerbToMiddle;
+        Vector3[] round = [new(far.X, far.Y, blockEdge), new(blockEdge, far.Y, blockEdge)];
         // Every second of the walk, how many people are about within sight of the player.
         var about = new List<int>();
         int frames = 0;
@@ -54,8 +65,34 @@ public sealed class PeopleAndPoliceTests
                     )
                 );
         }
-        for (int i = 1; i < path.CornerCount; i++)
-            road.WalkTo(player, path[i], 2f, 60f, extra: [Keys.Sprint], watch: Count);
+        road.Note("Along the plaza to the lights, over at red, and round the far block.");
+        Assert.True(road.WalkTo(player, hither, 1f, 30f, extra: [Keys.Sprint], watch: Count));
+        // The cars' lights turn red afresh, and the cars already over the line are let by.
+        var state = () => API.GetTrafficLightsCrossingState(lights.Name);
+        road.Until(
+            () => state() != TrafficLightsColor.Red,
+            30f,
+            () =>
+            {
+                Count();
+                return [];
+            }
+        );
+        Assert.True(
+            road.Until(
+                () => state() == TrafficLightsColor.Red,
+                30f,
+                () =>
+                {
+                    Count();
+                    return [];
+                }
+            )
+        );
+        road.Idle(1f);
+        Assert.True(road.WalkTo(player, far, 1f, 6f, extra: [Keys.Sprint], watch: Count));
+        foreach (var corner in round)
+            Assert.True(road.WalkTo(player, corner, 1.5f, 60f, extra: [Keys.Sprint], watch: Count));
         about.Sort();
         Console.WriteLine(
             $"people within {AboutDistance} m over {about.Count} s of the walk: fewest {about[0]}, "
@@ -65,13 +102,16 @@ public sealed class PeopleAndPoliceTests
         Assert.True(about[0] >= 1, "at times nobody about");
 
         road.Idle(6f);
+        road.Screenshot("city-people-far");
         Console.WriteLine($"walked {Vector3.Distance(start, player.Position):0} m");
         int near = people.Count(p =>
             p.Owner.ActiveInHierarchy
             && Vector3.Distance(p.Transform.Position, player.Position) < CityPeople.RecycleDistance
         );
         Console.WriteLine($"{near} passers-by within {CityPeople.RecycleDistance} m at the end of the walk");
-        Assert.True(Vector3.Distance(start, player.Position) > 100f);
+        // Far enough that everyone left behind by the plaza had to be brought over.
+        Assert.True(Vector3.Distance(start, player.Position) > CityPeople.RecycleDistance);
+        Assert.False(UIManager.Instance!.gameOver, "the walk ended wasted");
         Assert.True(near >= CityPeople.Count / 2);
         var mesh = NavMesh.Current!;
         Assert.All(
