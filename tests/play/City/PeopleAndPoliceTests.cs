@@ -294,12 +294,7 @@ public sealed class PeopleAndPoliceTests
     [Fact]
     public void A_car_driven_into_a_passer_by_throws_its_ragdoll_and_drives_on()
     {
-        using var game = HeadlessGame.Start("City");
-        game.Run(1f);
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
-        game.Run(0.5f);
-        game.Press(Keys.EnterVehicle);
-        game.Run(0.5f);
+        using var game = FightingInTheCityTests.InTheCar();
         var car = UIManager.Instance!.currentCar!;
         // A passer-by stops on its round and is led, a few steps a frame, into the road ahead of the car.
         var person = PassersBy().MinBy(p => Vector3.Distance(p.Transform.Position, car.Transform.Position))!;
