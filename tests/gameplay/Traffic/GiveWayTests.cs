@@ -40,9 +40,14 @@ public sealed class GiveWayTests : TestWorld
     }
 
     [Theory]
-    [InlineData(58f, false)] // its nose beside the asker's flank
-    [InlineData(50f, true)] // wholly behind the asker
-    public void A_slower_car_may_be_cut_in_front_of_only_once_it_is_wholly_behind(float candidateFront, bool free)
+    [InlineData(58f, 7f, false)] // its nose beside the asker's flank
+    [InlineData(50f, 7f, true)] // wholly behind the asker
+    [InlineData(58f, 4f, true)] // beside, but slow enough to let the asker in
+    public void A_moving_car_may_be_cut_in_front_of_only_once_it_is_wholly_behind(
+        float candidateFront,
+        float candidateSpeed,
+        bool free
+    )
     {
         var asker = brain[0];
         var back = new SceneObject("Back", asker.Transform);
@@ -50,7 +55,7 @@ public sealed class GiveWayTests : TestWorld
         asker._backPosition = back.Transform;
         brain.Place(0, new Vector3(60f, 0f, 20f), Vectors.Right, 8f);
         brain.Path(0, 5, 6);
-        brain.Place(1, new Vector3(candidateFront, 0f, 20f), Vectors.Right, 7f);
+        brain.Place(1, new Vector3(candidateFront, 0f, 20f), Vectors.Right, candidateSpeed);
         brain.Path(1, 4, 5, 6);
         brain.Path(2);
 

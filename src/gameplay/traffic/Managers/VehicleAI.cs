@@ -259,14 +259,16 @@ public partial class VehicleAI : IDestroyable
         );
         if (candidateTime < time)
             return IsWaitingFor(candidate, requester);
-        // A car whose front is already level with any part of the requester runs alongside it: moving in there
-        // would put the requester's flank against its nose, so only a car wholly behind may be cut in front of.
         Vector3 heading = candidate.GetHeading();
-        if (Vector3.Dot(candidate.FrontPosition.Position - requester.BackPosition.Position, heading) > 0f)
+        if (Vector3.Dot(candidate.FrontPosition.Position - requester.FrontPosition.Position, heading) > 0f)
             return false;
         float candidateSpeed = candidate.GetCurrentSpeedMS();
         if (candidateSpeed <= 5f)
             return true;
+        // A moving car whose front is already level with any part of the requester runs alongside it: moving in
+        // there would put the requester's flank against its nose, so only a car wholly behind may be cut in front of.
+        if (Vector3.Dot(candidate.FrontPosition.Position - requester.BackPosition.Position, heading) > 0f)
+            return false;
         if (candidateTime - time >= 2f)
             return true;
         return candidateSpeed <= requester.GetCurrentSpeedMS();
