@@ -166,4 +166,19 @@ public static class Keys
     public const Key AgentsAlert = Key.Alpha8;
 
     public const Key AgentsInvisible = Key.Alpha9;
+
+    // Racing. The race's own keys: the car's are fields of its input (hand brake Space, nitro Left Shift, camera C,
+    // pause Escape).
+
+    /// <summary>Gives the start from the grid, shown on the start button.</summary>
+    public const Key StartRace = Key.F;
+
+    /// <summary>Back to the race from the pause menu; Escape would pause again at once.</summary>
+    public const Key ResumeRace = Key.Enter;
+
+    /// <summary>Starts the track again, from the pause menu or the finish screen.</summary>
+    public const Key RestartRace = Key.R;
+
+    /// <summary>Leaves the track, from the pause menu or the finish screen.</summary>
+    public const Key LeaveRace = Key.G;
 }

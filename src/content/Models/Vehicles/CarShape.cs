@@ -122,6 +122,21 @@ public static class CarShape
     /// <summary>The whole car with its wheels in place, as one mesh.</summary>
     public static MeshBuilder Build(CarLook look)
     {
+        var car = BuildBody(look);
+        foreach (float z in new[] { FrontAxle, RearAxle })
+        foreach (int side in new[] { -1, 1 })
+            AddWheel(car, look, new Vector3(side * HalfTrack, WheelRadius, z), side);
+        var tilt = Matrix4x4.CreateRotationX(SteeringWheelTilt * Mathx.Deg2Rad);
+        car.Append(BuildSteeringWheel(look), tilt * Matrix4x4.CreateTranslation(SteeringWheelHub));
+        var rest = Matrix4x4.CreateRotationZ(NeedleRest * Mathx.Deg2Rad);
+        foreach (var centre in new[] { RevCounterCentre, SpeedometerCentre })
+            car.Append(BuildNeedle(look), rest * Matrix4x4.CreateTranslation(centre));
+        return car;
+    }
+
+    /// <summary>The body with its glass and lamps as one mesh, without wheels, wheel or needles.</summary>
+    public static MeshBuilder BuildBody(CarLook look)
+    {
         var parts = BuildParts(look, SceneryStep);
         var car = new MeshBuilder();
         car.Append(parts.Shell).Append(parts.Cabin).Append(parts.Bonnet);
@@ -132,14 +147,6 @@ public static class CarShape
             car.Append(pane.Glass);
         foreach (var lamp in parts.Lamps)
             car.Append(lamp.Glass);
-        foreach (float z in new[] { FrontAxle, RearAxle })
-        foreach (int side in new[] { -1, 1 })
-            AddWheel(car, look, new Vector3(side * HalfTrack, WheelRadius, z), side);
-        var tilt = Matrix4x4.CreateRotationX(SteeringWheelTilt * Mathx.Deg2Rad);
-        car.Append(BuildSteeringWheel(look), tilt * Matrix4x4.CreateTranslation(SteeringWheelHub));
-        var rest = Matrix4x4.CreateRotationZ(NeedleRest * Mathx.Deg2Rad);
-        foreach (var centre in new[] { RevCounterCentre, SpeedometerCentre })
-            car.Append(BuildNeedle(look), rest * Matrix4x4.CreateTranslation(centre));
         return car;
     }
 
