@@ -17,8 +17,11 @@ public static class RaceCars
 {
     public const float Mass = 1200f;
 
-    /// <summary>Wheel torque scale: 900 N·m a driven wheel pulls a car of 1,200 kg at 0.45 g, below the tyres' grip.</summary>
-    private const float EnginePower = 900f;
+    /// <summary>
+    /// Wheel torque scale: 1,000 N·m a driven wheel pulls a car of 1,200 kg at 0.5 g, under what a sliding tyre
+    /// still grips, so a wheel that spins at the launch finds its grip again.
+    /// </summary>
+    private const float EnginePower = 1000f;
 
     private const float BrakePower = 1600f;
 
@@ -28,10 +31,18 @@ public static class RaceCars
     /// <summary>Suspension travel in metres.</summary>
     private const float Travel = 0.22f;
 
-    /// <summary>Side grip above the road tyre's 1: arcade cornering, about 1.5 g at the peak.</summary>
-    private const float SideGrip = 1.6f;
+    /// <summary>
+    /// Side grip above the road tyre's 1: arcade cornering, about 1.5 g at the peak. The rear grips more than the
+    /// front, so that the car runs wide under power instead of spinning, as the drivers never brake.
+    /// </summary>
+    private const float FrontSideGrip = 1.6f;
 
-    private const float ForwardGrip = 1.2f;
+    private const float RearSideGrip = 2.3f;
+
+    private const float ForwardGrip = 1.25f;
+
+    /// <summary>A racing tyre: it keeps nine tenths of its grip when it spins, where a road tyre keeps half.</summary>
+    private static readonly FrictionCurve ForwardCurve = new(0.4f, 1f, 0.8f, 0.9f, ForwardGrip);
 
     /// <summary>
     /// Eight entries for seven gears; entry 0 is never read. Near 1, rising a little through the middle gears, where
@@ -76,7 +87,7 @@ public static class RaceCars
         root.Add<Body>(b =>
         {
             b.Mass = Mass;
-            b.AngularDrag = 0.3f;
+            b.AngularDrag = 0.8f; // per second: a car knocked into a spin settles instead of turning on
         });
         var body = CarShape.BuildBody(look).CreateObject("Body", root.Transform, look.Paint);
         body.Layer = Layers.PlayerVehicles;
@@ -86,10 +97,10 @@ public static class RaceCars
         ray.Transform.LocalPosition = new Vector3(0f, 0.6f, 2.1f); // the front bumper, where the driver's rays start
         WheelCollider[] colliders =
         [
-            AddWheel(root, "Front Left", -1, CarShape.FrontAxle),
-            AddWheel(root, "Front Right", 1, CarShape.FrontAxle),
-            AddWheel(root, "Rear Left", -1, CarShape.RearAxle),
-            AddWheel(root, "Rear Right", 1, CarShape.RearAxle),
+            AddWheel(root, "Front Left", -1, CarShape.FrontAxle, FrontSideGrip),
+            AddWheel(root, "Front Right", 1, CarShape.FrontAxle, FrontSideGrip),
+            AddWheel(root, "Rear Left", -1, CarShape.RearAxle, RearSideGrip),
+            AddWheel(root, "Rear Right", 1, CarShape.RearAxle, RearSideGrip),
         ];
         Transform[] views = [.. colliders.Select((c, i) => WheelView(root, look, c, i % 2 == 0 ? -1 : 1))];
         ParticleSystem[] smoke = [.. colliders.Select(c => TyreSmoke(c.Owner))];
@@ -136,7 +147,7 @@ public static class RaceCars
         return root;
     }
 
-    private static WheelCollider AddWheel(SceneObject root, string name, int side, float axle)
+    private static WheelCollider AddWheel(SceneObject root, string name, int side, float axle, float sideGrip)
     {
         var o = new SceneObject(name, root.Transform) { Layer = Layers.PlayerVehicles };
         o.Transform.LocalPosition = new Vector3(side * CarShape.HalfTrack, CarShape.WheelRadius + Travel * 0.5f, axle);
@@ -147,8 +158,8 @@ public static class RaceCars
             w.SuspensionDistance = Travel;
             w.Spring = 38000f;
             w.Damper = 4200f;
-            w.ForwardFriction = FrictionCurve.DefaultForward with { Stiffness = ForwardGrip };
-            w.SidewaysFriction = FrictionCurve.DefaultSideways with { Stiffness = SideGrip };
+            w.ForwardFriction = ForwardCurve;
+            w.SidewaysFriction = FrictionCurve.DefaultSideways with { Stiffness = sideGrip };
             w.GroundMask = Layers.Mask(Layers.Ground, Layers.Obstacles);
         });
         o.Add<WheelSkidmarks>();
