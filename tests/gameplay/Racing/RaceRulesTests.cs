@@ -97,7 +97,12 @@ public sealed class RaceRulesTests : TestWorld
     [InlineData(2, 1, 1, 1000)] // a worse place keeps the better one stored
     [InlineData(3, 2, 2, 0)]
     [InlineData(4, 2, 2, 0)] // outside the four places: nothing at all
-    public void The_award_adds_the_reward_of_the_place_and_keeps_the_best_place(int place, int before, int after, int reward)
+    public void The_award_adds_the_reward_of_the_place_and_keeps_the_best_place(
+        int place,
+        int before,
+        int after,
+        int reward
+    )
     {
         Preferences.SetInt("TotalScores", 500);
         Preferences.SetInt("Award_Level_2", before);

@@ -52,7 +52,11 @@ internal sealed class RaceKeys(HeadlessGame game)
                 stuck = 0f;
                 continue;
             }
-            Steer(ahead > Deadband ? Key.D : ahead < -Deadband ? Key.A : Key.None);
+            Steer(
+                ahead > Deadband ? Key.D
+                : ahead < -Deadband ? Key.A
+                : Key.None
+            );
             Boost(MathF.Abs(angle) < 1.5f && controller.currentSpeed > 30f);
             game.Step();
         }

@@ -1,5 +1,5 @@
-using Xunit.Abstractions;
 using Tovrik;
+using Xunit.Abstractions;
 
 namespace Kerbside.Play.Tests.Racing;
 
@@ -117,8 +117,8 @@ public sealed class RaceTrackTests(ITestOutputHelper output)
 
     /// <summary>The cars by lap, checkpoint and distance to their next checkpoint, as a marshal would read them.</summary>
     private static string[] TrueOrder(Race_Manager race) =>
-        race.carPositions
-            .OrderByDescending(c => c.currentLap)
+        race
+            .carPositions.OrderByDescending(c => c.currentLap)
             .ThenByDescending(c => c.currentCheckpoint)
             .ThenBy(Distance)
             .Select(c => c.RacerName)

@@ -46,13 +46,25 @@ public static class RaceHud
     private static (SceneObject, UiLabel, UiLabel, UiLabel[]) Ranking(Skin skin, RectBox parent, int totalLaps)
     {
         var sheet = skin.Sheet(parent, "Ranking", Place.At(Anchor.TopLeft, 40f, 40f, 460f, 150f + Rows * 44f));
-        var player = Skin.Text(sheet, "Position Info", Place.At(Anchor.TopLeft, 28f, 22f, 400f, 56f), "Pos : 1 / 6", TextSize.Heading);
+        var player = Skin.Text(
+            sheet,
+            "Position Info",
+            Place.At(Anchor.TopLeft, 28f, 22f, 400f, 56f),
+            "Pos : 1 / 6",
+            TextSize.Heading
+        );
         player.bold = true;
         var lap = Skin.Text(sheet, "Lap Info", Place.At(Anchor.TopLeft, 28f, 80f, 400f, 44f), "Lap : 1 / " + totalLaps);
         lap.color = UiPalette.Accent;
         var rows = new UiLabel[Rows];
         for (int i = 0; i < Rows; i++)
-            rows[i] = Skin.Text(sheet, "Racer Row " + (i + 1), Place.At(Anchor.TopLeft, 12f, 136f + i * 44f, 440f, 40f), "", TextSize.Small);
+            rows[i] = Skin.Text(
+                sheet,
+                "Racer Row " + (i + 1),
+                Place.At(Anchor.TopLeft, 12f, 136f + i * 44f, 440f, 40f),
+                "",
+                TextSize.Small
+            );
         return (sheet.Owner, player, lap, rows);
     }
 
@@ -77,10 +89,33 @@ public static class RaceHud
         var pivot = Ui.Box(dial, "Needle Pivot", Place.Center(0f, 0f));
         var needle = Ui.Image(pivot, "Needle", Place.At(Anchor.Center, 0f, 62f, 10f, 124f), null, UiPalette.Paper);
         needle.raycastTarget = false;
-        var speed = Skin.Text(dial, "Speed", Place.Center(260f, 80f, 0f, -4f), "0 km", TextSize.Title, align: TextAlign.Center);
+        var speed = Skin.Text(
+            dial,
+            "Speed",
+            Place.Center(260f, 80f, 0f, -4f),
+            "0 km",
+            TextSize.Title,
+            align: TextAlign.Center
+        );
         speed.bold = true;
-        Skin.Text(dial, "Gear Caption", Place.Center(120f, 30f, -36f, 64f), "GEAR", TextSize.Small, UiPalette.Muted, TextAlign.Center);
-        var gear = Skin.Text(dial, "Gear", Place.Center(60f, 50f, 36f, 64f), "1", TextSize.Heading, UiPalette.Accent, TextAlign.Center);
+        Skin.Text(
+            dial,
+            "Gear Caption",
+            Place.Center(120f, 30f, -36f, 64f),
+            "GEAR",
+            TextSize.Small,
+            UiPalette.Muted,
+            TextAlign.Center
+        );
+        var gear = Skin.Text(
+            dial,
+            "Gear",
+            Place.Center(60f, 50f, 36f, 64f),
+            "1",
+            TextSize.Heading,
+            UiPalette.Accent,
+            TextAlign.Center
+        );
         gear.bold = true;
         dial.Owner.Add<RPM>(r =>
         {
@@ -95,8 +130,21 @@ public static class RaceHud
     private static void NitroBar(Skin skin, RectBox parent)
     {
         var pc = skin.Sheet(parent, "Nitro PC", Place.At(Anchor.BottomRight, -420f, -56f, 420f, 96f));
-        Skin.Text(pc, "Caption", Place.At(Anchor.TopLeft, 24f, 10f, 300f, 34f), "NITRO  [" + Skin.KeyName(Key.LeftShift) + "]", TextSize.Small, UiPalette.Muted);
-        var track = Ui.Image(pc, "Track", Place.At(Anchor.BottomLeft, 24f, -18f, 372f, 24f), skin.Track, UiPalette.Line);
+        Skin.Text(
+            pc,
+            "Caption",
+            Place.At(Anchor.TopLeft, 24f, 10f, 300f, 34f),
+            "NITRO  [" + Skin.KeyName(Key.LeftShift) + "]",
+            TextSize.Small,
+            UiPalette.Muted
+        );
+        var track = Ui.Image(
+            pc,
+            "Track",
+            Place.At(Anchor.BottomLeft, 24f, -18f, 372f, 24f),
+            skin.Track,
+            UiPalette.Line
+        );
         var bar = Ui.Image(track, "Fill", Place.Fill(), skin.Track, new Color(0.45f, 0.72f, 1f));
         bar.fill = FillMode.Horizontal;
         bar.fillOrigin = FillOrigin.Left;
@@ -114,7 +162,16 @@ public static class RaceHud
         string[] texts = ["3", "2", "1", "GO!"];
         for (int i = 0; i < 4; i++)
         {
-            var label = Ui.Label(counter.Get<RectBox>()!, "Counter " + i, Place.Fill(), texts[i], 220f, i == 3 ? UiPalette.Accent : UiPalette.Paper, TextAlign.Center, bold: true);
+            var label = Ui.Label(
+                counter.Get<RectBox>()!,
+                "Counter " + i,
+                Place.Fill(),
+                texts[i],
+                220f,
+                i == 3 ? UiPalette.Accent : UiPalette.Paper,
+                TextAlign.Center,
+                bold: true
+            );
             label.shadowColor = UiPalette.Dim;
             signs[i] = label.Owner;
             signs[i].SetActive(false);
@@ -139,7 +196,15 @@ public static class RaceHud
     {
         var sheet = skin.Sheet(screen, "Start Panel", Place.At(Anchor.Bottom, 0f, -80f, 720f, 210f));
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 36f, 24f, 640f, 70f), "On the grid");
-        skin.TextButton(sheet, "Start Race", Place.At(Anchor.BottomLeft, 36f, -28f, 648f, 84f), "Start race", race.StartRace_Button, Keys.StartRace, primary: true);
+        skin.TextButton(
+            sheet,
+            "Start Race",
+            Place.At(Anchor.BottomLeft, 36f, -28f, 648f, 84f),
+            "Start race",
+            race.StartRace_Button,
+            Keys.StartRace,
+            primary: true
+        );
         return sheet.Owner;
     }
 
@@ -153,18 +218,61 @@ public static class RaceHud
         var gold = Medal(skin, medals, "Gold", UiPalette.Gold, "1st");
         var bronze = Medal(skin, medals, "Bronze", Color.Hex("#C07A45"), "2nd");
         var silver = Medal(skin, medals, "Silver", Color.Hex("#C9CDD2"), "3rd");
-        var none = Skin.Text(medals, "No Award", Place.Fill(), "No award", TextSize.Heading, UiPalette.Muted, TextAlign.Center).Owner;
+        var none = Skin.Text(
+            medals,
+            "No Award",
+            Place.Fill(),
+            "No award",
+            TextSize.Heading,
+            UiPalette.Muted,
+            TextAlign.Center
+        ).Owner;
         var positions = new UiLabel[Rows];
         var names = new UiLabel[Rows];
         for (int i = 0; i < Rows; i++)
         {
             float y = 140f + i * 54f;
-            positions[i] = Skin.Text(sheet, "Place " + (i + 1), Place.At(Anchor.TopLeft, 48f, y, 80f, 50f), (i + 1) + ".", TextSize.Heading, UiPalette.Accent);
-            names[i] = Skin.Text(sheet, "Driver " + (i + 1), Place.At(Anchor.TopLeft, 130f, y, 500f, 50f), "", TextSize.Heading);
+            positions[i] = Skin.Text(
+                sheet,
+                "Place " + (i + 1),
+                Place.At(Anchor.TopLeft, 48f, y, 80f, 50f),
+                (i + 1) + ".",
+                TextSize.Heading,
+                UiPalette.Accent
+            );
+            names[i] = Skin.Text(
+                sheet,
+                "Driver " + (i + 1),
+                Place.At(Anchor.TopLeft, 130f, y, 500f, 50f),
+                "",
+                TextSize.Heading
+            );
         }
-        var total = Skin.Text(sheet, "Total Scores", Place.At(Anchor.BottomLeft, 48f, -130f, 800f, 50f), "", TextSize.Heading, UiPalette.Gold);
-        skin.TextButton(sheet, "Race Again", Place.At(Anchor.BottomLeft, 48f, -36f, 380f, 80f), "Race again", pause.Restart, Keys.RestartRace, primary: true);
-        skin.TextButton(sheet, "Leave", Place.At(Anchor.BottomRight, -48f, -36f, 380f, 80f), "Leave", pause.Exit, Keys.LeaveRace);
+        var total = Skin.Text(
+            sheet,
+            "Total Scores",
+            Place.At(Anchor.BottomLeft, 48f, -130f, 800f, 50f),
+            "",
+            TextSize.Heading,
+            UiPalette.Gold
+        );
+        skin.TextButton(
+            sheet,
+            "Race Again",
+            Place.At(Anchor.BottomLeft, 48f, -36f, 380f, 80f),
+            "Race again",
+            pause.Restart,
+            Keys.RestartRace,
+            primary: true
+        );
+        skin.TextButton(
+            sheet,
+            "Leave",
+            Place.At(Anchor.BottomRight, -48f, -36f, 380f, 80f),
+            "Leave",
+            pause.Exit,
+            Keys.LeaveRace
+        );
         root.Add<Start_Finish_UI>(f =>
         {
             f.finishRaceMenu = sheet.Owner;
@@ -196,10 +304,40 @@ public static class RaceHud
         Skin.Dimmer(root.Get<RectBox>()!);
         var sheet = skin.Sheet(root.Get<RectBox>()!, "Pause Sheet", Place.Center(640f, 470f));
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 48f, 36f, 540f, 70f), "Paused");
-        skin.TextButton(sheet, "Resume", Place.At(Anchor.Top, 0f, 130f, 544f, 80f), "Resume", pause.Resume, Keys.ResumeRace, primary: true);
-        skin.TextButton(sheet, "Restart", Place.At(Anchor.Top, 0f, 226f, 544f, 80f), "Restart", pause.Restart, Keys.RestartRace);
-        skin.TextButton(sheet, "Exit", Place.At(Anchor.Top, 0f, 322f, 544f, 80f), "Leave the race", pause.Exit, Keys.LeaveRace);
-        var loading = Skin.Text(sheet, "Loading", Place.At(Anchor.Bottom, 0f, -12f, 540f, 40f), "", TextSize.Small, UiPalette.Muted, TextAlign.Center);
+        skin.TextButton(
+            sheet,
+            "Resume",
+            Place.At(Anchor.Top, 0f, 130f, 544f, 80f),
+            "Resume",
+            pause.Resume,
+            Keys.ResumeRace,
+            primary: true
+        );
+        skin.TextButton(
+            sheet,
+            "Restart",
+            Place.At(Anchor.Top, 0f, 226f, 544f, 80f),
+            "Restart",
+            pause.Restart,
+            Keys.RestartRace
+        );
+        skin.TextButton(
+            sheet,
+            "Exit",
+            Place.At(Anchor.Top, 0f, 322f, 544f, 80f),
+            "Leave the race",
+            pause.Exit,
+            Keys.LeaveRace
+        );
+        var loading = Skin.Text(
+            sheet,
+            "Loading",
+            Place.At(Anchor.Bottom, 0f, -12f, 540f, 40f),
+            "",
+            TextSize.Small,
+            UiPalette.Muted,
+            TextAlign.Center
+        );
         root.SetActive(false);
         return (root, loading);
     }

@@ -67,7 +67,10 @@ public static class RaceCars
 
     public static readonly Template[] OpponentCars =
     [
-        .. Opponents.Select(o => new Template("Racer " + o.Name, parent => Build(parent, o.Name, o.Paint, player: false))),
+        .. Opponents.Select(o => new Template(
+            "Racer " + o.Name,
+            parent => Build(parent, o.Name, o.Paint, player: false)
+        )),
     ];
 
     /// <summary>Builds an inactive car; the race places and switches it on.</summary>
@@ -104,8 +107,14 @@ public static class RaceCars
         ];
         Transform[] views = [.. colliders.Select((c, i) => WheelView(root, look, c, i % 2 == 0 ? -1 : 1))];
         ParticleSystem[] smoke = [.. colliders.Select(c => TyreSmoke(c.Owner))];
-        var brakeLights = new[] { Lamp(root, "Brake Lamp", new Color(1f, 0.12f, 0.08f), new Vector3(0f, 0.72f, -2.15f)) };
-        var reverseLights = new[] { Lamp(root, "Reverse Lamp", new Color(1f, 0.97f, 0.9f), new Vector3(0f, 0.5f, -2.2f)) };
+        var brakeLights = new[]
+        {
+            Lamp(root, "Brake Lamp", new Color(1f, 0.12f, 0.08f), new Vector3(0f, 0.72f, -2.15f)),
+        };
+        var reverseLights = new[]
+        {
+            Lamp(root, "Reverse Lamp", new Color(1f, 0.97f, 0.9f), new Vector3(0f, 0.5f, -2.2f)),
+        };
         AddAudio(root, player, smoke);
         root.Add<Car_AI>(ai =>
         {
@@ -142,7 +151,9 @@ public static class RaceCars
                 r.speedMin = 62f;
                 r.speedMax = 82f;
             });
-            root.Add<Racer_Nitro>(n => n.nitroSource = Source(root, "Nitro Sound", CarSounds.Nitro, 0.5f, spatial: true));
+            root.Add<Racer_Nitro>(n =>
+                n.nitroSource = Source(root, "Nitro Sound", CarSounds.Nitro, 0.5f, spatial: true)
+            );
         }
         return root;
     }
@@ -273,24 +284,50 @@ public static class RaceCars
         });
     }
 
-    private static ParticleSystem Flame(SceneObject root, float x)
+    /// <summary>A burst of exhaust flame out of one of the two pipes.</summary>
+    private static ParticleSystem Flame(SceneObject root, float x) =>
+        Exhaust(
+            root,
+            "Exhaust Flame",
+            x,
+            new Color(1.6f, 0.8f, 0.3f, 0.9f),
+            new FloatRange(1f, 2f),
+            0.17f,
+            burst: true
+        );
+
+    /// <summary>The blue jet of a burning boost.</summary>
+    private static ParticleSystem NitroFlame(SceneObject root, float x) =>
+        Exhaust(root, "Nitro Flame", x, new Color(0.45f, 0.7f, 1.6f, 0.9f), new FloatRange(4f, 6f), 0.2f, burst: false);
+
+    private static ParticleSystem Exhaust(
+        SceneObject root,
+        string name,
+        float x,
+        Color color,
+        FloatRange speed,
+        float size,
+        bool burst
+    )
     {
-        var o = new SceneObject("Exhaust Flame", root.Transform);
+        var o = new SceneObject(name, root.Transform);
         o.Transform.LocalPosition = new Vector3(x * 0.6f, 0.28f, -2.15f);
         o.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         return o.Add<ParticleSystem>(p =>
         {
             p.Material = EffectMaterials.GlowParticle;
             p.playOnStart = false;
-            p.looping = false;
-            p.duration = 0.1f;
-            p.emissionRate = 80f;
-            p.maxParticles = 10;
-            p.lifetime = new FloatRange(0.06f, 0.12f);
-            p.startSpeed = new FloatRange(1f, 2f);
-            p.startSize = new FloatRange(0.14f, 0.2f);
-            p.startColor = new Color(1.6f, 0.8f, 0.3f, 0.9f);
-            p.coneAngle = 6f;
+            p.looping = !burst;
+            p.duration = burst ? 0.1f : p.duration;
+            p.emissionRate = burst ? 80f : 70f;
+            p.maxParticles = burst ? 10 : 60;
+            p.lifetime = burst ? new FloatRange(0.06f, 0.12f) : new FloatRange(0.08f, 0.16f);
+            p.startSpeed = speed;
+            p.startSize = new FloatRange(size * 0.8f, size * 1.2f);
+            p.startColor = color;
+            if (!burst)
+                p.sizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 0.3f));
+            p.coneAngle = burst ? 6f : 4f;
         });
     }
 
@@ -302,26 +339,6 @@ public static class RaceCars
             n.nitroSource = Source(root, "Nitro Sound", CarSounds.Nitro, 0.55f, spatial: false);
             n.nitroSource.loop = true;
             n.nitroParticles = flames;
-        });
-    }
-
-    private static ParticleSystem NitroFlame(SceneObject root, float x)
-    {
-        var o = new SceneObject("Nitro Flame", root.Transform);
-        o.Transform.LocalPosition = new Vector3(x * 0.6f, 0.28f, -2.15f);
-        o.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        return o.Add<ParticleSystem>(p =>
-        {
-            p.Material = EffectMaterials.GlowParticle;
-            p.playOnStart = false;
-            p.emissionRate = 70f;
-            p.maxParticles = 60;
-            p.lifetime = new FloatRange(0.08f, 0.16f);
-            p.startSpeed = new FloatRange(4f, 6f);
-            p.startSize = new FloatRange(0.16f, 0.24f);
-            p.startColor = new Color(0.45f, 0.7f, 1.6f, 0.9f);
-            p.sizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 0.3f));
-            p.coneAngle = 4f;
         });
     }
 }

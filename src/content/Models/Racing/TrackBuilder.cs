@@ -150,10 +150,7 @@ public static class TrackBuilder
                 var a = st[i];
                 var b = st[(i + 1) % st.Count];
                 bool bend = a.Turn != 0f || b.Turn != 0f;
-                walls.Use(
-                    bend ? ((int)(a.Distance / StripeLength) % 2 == 0 ? red : white)
-                    : concrete
-                );
+                walls.Use(bend ? ((int)(a.Distance / StripeLength) % 2 == 0 ? red : white) : concrete);
                 WallSegment(walls, a, b, side * edge, side);
             }
             AddWallColliders(colliders, plan, side * (edge + WallThickness * 0.5f));
@@ -161,14 +158,41 @@ public static class TrackBuilder
         walls.CreateObject("Wall Faces", root.Transform, concrete).Layer = Layers.Obstacles;
     }
 
-    private static void WallSegment(MeshBuilder walls, TrackPlan.Station a, TrackPlan.Station b, float across, float side)
+    private static void WallSegment(
+        MeshBuilder walls,
+        TrackPlan.Station a,
+        TrackPlan.Station b,
+        float across,
+        float side
+    )
     {
         float face = across,
             back = across + side * WallThickness;
         // The face towards the track, the top, and the back.
-        Quad(walls, Offset(a, face, 0f), Offset(b, face, 0f), Offset(b, face, WallHeight), Offset(a, face, WallHeight), side < 0f);
-        Quad(walls, Offset(a, face, WallHeight), Offset(b, face, WallHeight), Offset(b, back, WallHeight), Offset(a, back, WallHeight), side < 0f);
-        Quad(walls, Offset(a, back, WallHeight), Offset(b, back, WallHeight), Offset(b, back, 0f), Offset(a, back, 0f), side < 0f);
+        Quad(
+            walls,
+            Offset(a, face, 0f),
+            Offset(b, face, 0f),
+            Offset(b, face, WallHeight),
+            Offset(a, face, WallHeight),
+            side < 0f
+        );
+        Quad(
+            walls,
+            Offset(a, face, WallHeight),
+            Offset(b, face, WallHeight),
+            Offset(b, back, WallHeight),
+            Offset(a, back, WallHeight),
+            side < 0f
+        );
+        Quad(
+            walls,
+            Offset(a, back, WallHeight),
+            Offset(b, back, WallHeight),
+            Offset(b, back, 0f),
+            Offset(a, back, 0f),
+            side < 0f
+        );
     }
 
     private static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, bool flip)
@@ -215,9 +239,20 @@ public static class TrackBuilder
         var gantry = new MeshBuilder();
         gantry.Use(metal);
         foreach (float side in (float[])[-1f, 1f])
-            gantry.Append(Primitives.Box(new Vector3(0.6f, 7.5f, 0.6f)), Matrix4x4.CreateTranslation(side * reach, 3.75f, 0f));
-        gantry.Append(Primitives.Box(new Vector3(reach * 2f + 0.6f, 0.5f, 0.6f)), Matrix4x4.CreateTranslation(0f, 7.3f, 0f));
-        gantry.Use(banner).Append(Primitives.Box(new Vector3(reach * 1.2f, 1.3f, 0.2f)), Matrix4x4.CreateTranslation(0f, 6.3f, -0.1f));
+            gantry.Append(
+                Primitives.Box(new Vector3(0.6f, 7.5f, 0.6f)),
+                Matrix4x4.CreateTranslation(side * reach, 3.75f, 0f)
+            );
+        gantry.Append(
+            Primitives.Box(new Vector3(reach * 2f + 0.6f, 0.5f, 0.6f)),
+            Matrix4x4.CreateTranslation(0f, 7.3f, 0f)
+        );
+        gantry
+            .Use(banner)
+            .Append(
+                Primitives.Box(new Vector3(reach * 1.2f, 1.3f, 0.2f)),
+                Matrix4x4.CreateTranslation(0f, 6.3f, -0.1f)
+            );
         gantry.Use(lamp);
         for (int i = 0; i < 5; i++)
             gantry.Append(Primitives.Sphere(0.22f, 10, 6), Matrix4x4.CreateTranslation(-2f + i, 6.3f, -0.3f));
@@ -241,19 +276,33 @@ public static class TrackBuilder
         {
             float x = back - row * 1.4f;
             float h = 0.6f + row * 0.8f;
-            stand.Use(concrete).Append(Primitives.Box(new Vector3(1.4f, h, Length)), Matrix4x4.CreateTranslation(x, h * 0.5f, 0f));
-            stand.Use(seats).Append(Primitives.Box(new Vector3(1f, 0.2f, Length - 1f)), Matrix4x4.CreateTranslation(x, h + 0.1f, 0f));
+            stand
+                .Use(concrete)
+                .Append(Primitives.Box(new Vector3(1.4f, h, Length)), Matrix4x4.CreateTranslation(x, h * 0.5f, 0f));
+            stand
+                .Use(seats)
+                .Append(
+                    Primitives.Box(new Vector3(1f, 0.2f, Length - 1f)),
+                    Matrix4x4.CreateTranslation(x, h + 0.1f, 0f)
+                );
             var rng = new RandomSource(row * 17 + 3);
             for (float z = -Length * 0.5f + 1f; z < Length * 0.5f - 1f; z += rng.Range(1.2f, 3f))
-                stand.Use(crowd).Append(Primitives.Box(new Vector3(0.45f, 0.7f, 0.45f)), Matrix4x4.CreateTranslation(x, h + 0.55f, z));
+                stand
+                    .Use(crowd)
+                    .Append(
+                        Primitives.Box(new Vector3(0.45f, 0.7f, 0.45f)),
+                        Matrix4x4.CreateTranslation(x, h + 0.55f, z)
+                    );
         }
         stand.Use(concrete);
         foreach (float z in (float[])[-Length * 0.5f, 0f, Length * 0.5f])
             stand.Append(Primitives.Box(new Vector3(0.4f, 9f, 0.4f)), Matrix4x4.CreateTranslation(back - 8f, 4.5f, z));
-        stand.Use(roof).Append(
-            Primitives.Box(new Vector3(10f, 0.3f, Length + 2f)),
-            Matrix4x4.CreateRotationZ(0.12f) * Matrix4x4.CreateTranslation(back - 4f, 9f, 0f)
-        );
+        stand
+            .Use(roof)
+            .Append(
+                Primitives.Box(new Vector3(10f, 0.3f, Length + 2f)),
+                Matrix4x4.CreateRotationZ(0.12f) * Matrix4x4.CreateTranslation(back - 4f, 9f, 0f)
+            );
         var o = stand.CreateObject("Grandstand", root.Transform, concrete);
         o.Layer = Layers.Scenery;
         o.Transform.SetPositionAndRotation(s.Position + s.Forward * 20f, s.Facing);
@@ -277,7 +326,12 @@ public static class TrackBuilder
                 continue;
             float scale = rng.Range(0.8f, 1.3f);
             var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at);
-            trees.Use(bark).Append(Primitives.Frustum(0.25f, 0.15f, 3f, 6, capped: false), Matrix4x4.CreateTranslation(0f, 1.5f, 0f) * place);
+            trees
+                .Use(bark)
+                .Append(
+                    Primitives.Frustum(0.25f, 0.15f, 3f, 6, capped: false),
+                    Matrix4x4.CreateTranslation(0f, 1.5f, 0f) * place
+                );
             trees.Use(rng.Value < 0.5f ? leaves : leavesDark);
             trees.Append(Primitives.IcoSphere(1.9f, 1), Matrix4x4.CreateTranslation(0f, 4.2f, 0f) * place);
             trees.Append(Primitives.IcoSphere(1.3f, 1), Matrix4x4.CreateTranslation(0.9f, 3.5f, 0.5f) * place);

@@ -174,7 +174,8 @@ public sealed class Car_AI : Component
             followWaypoint = true;
             return;
         }
-        steerInput_Temp = steerInput_cornerRight + steerInput_cornerLeft + steerInput_centerRight + steerInput_centerLeft;
+        steerInput_Temp =
+            steerInput_cornerRight + steerInput_cornerLeft + steerInput_centerRight + steerInput_centerLeft;
         // A strong avoidance takes the wheel from the waypoint.
         followWaypoint = MathF.Abs(steerInput_Temp) <= 0.5f;
     }

@@ -25,8 +25,7 @@ public sealed class Joystick : Component, IPointerDown, IDrag, IPointerUp
     }
 
     /// <summary>The stick's sideways position, 0 within ±<paramref name="deadZone"/>.</summary>
-    public float GetHorizontal(float deadZone) =>
-        position.X >= -deadZone && position.X <= deadZone ? 0f : position.X;
+    public float GetHorizontal(float deadZone) => position.X >= -deadZone && position.X <= deadZone ? 0f : position.X;
 
     private void Follow(PointerEvent pointer)
     {
