@@ -15,7 +15,23 @@ public static class MenuScene
         var screen = Skin.Screen("Menu");
         Ui.Image(screen, "Shade", Place.Left(1100f), ScreenArt.SideShade).raycastTarget = false;
         AddTitle(screen);
+        AddRacing(screen);
         AddSettings(screen, globalEffects);
+    }
+
+    /// <summary>The way into the racing mode's garage.</summary>
+    private static void AddRacing(RectBox screen)
+    {
+        var menu = new SceneObject("Main Menu").Add<Tovrik.MainMenu>();
+        Skin.Current.TextButton(
+            screen,
+            "Racing",
+            Place.At(Anchor.TopLeft, 72f, 320f, 420f, 84f),
+            "Racing",
+            () => menu.LoadLevel(Racing.GarageScene.Name),
+            Keys.OpenGarage,
+            primary: true
+        );
     }
 
     /// <summary>The picture's global grade, which the graphics toggle switches off and on.</summary>

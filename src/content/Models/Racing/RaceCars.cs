@@ -60,9 +60,24 @@ public static class RaceCars
         ("Lio Sarne", Palette.CarPaints[7]),
     ];
 
+    /// <summary>The garage's cars, dearer and faster down the list: (paint, wheel torque scale, top speed in mph).</summary>
+    private static readonly (Color Paint, float Power, float TopSpeed)[] GarageCars =
+    [
+        (Palette.CarPaints[0], EnginePower, PlayerTopSpeed),
+        (Palette.CarPaints[4], EnginePower * 1.06f, PlayerTopSpeed + 4f),
+        (Palette.CarPaints[6], EnginePower * 1.12f, PlayerTopSpeed + 8f),
+        (Color.Hex("#2A8C8C"), EnginePower * 1.2f, PlayerTopSpeed + 12f),
+    ];
+
     public static readonly Template[] PlayerCars =
     [
-        new("Race Car 0", parent => Build(parent, "Player", Palette.CarPaints[0], player: true)),
+        .. GarageCars.Select(
+            (c, i) =>
+                new Template(
+                    "Race Car " + i,
+                    parent => Build(parent, "Player", c.Paint, player: true, c.Power, c.TopSpeed)
+                )
+        ),
     ];
 
     public static readonly Template[] OpponentCars =
@@ -74,7 +89,14 @@ public static class RaceCars
     ];
 
     /// <summary>Builds an inactive car; the race places and switches it on.</summary>
-    public static SceneObject Build(Transform? parent, string racerName, Color paint, bool player)
+    public static SceneObject Build(
+        Transform? parent,
+        string racerName,
+        Color paint,
+        bool player,
+        float power = EnginePower,
+        float topSpeed = PlayerTopSpeed
+    )
     {
         var look = CarLook.WithPaint(paint);
         var root = new SceneObject(player ? "Player Race Car" : racerName, parent, active: false)
@@ -129,7 +151,7 @@ public static class RaceCars
             car.Wheel_Colliders = colliders;
             car.Wheel_Transforms = views;
             car.centerOfMass = com.Transform;
-            car.enginePower = EnginePower;
+            car.enginePower = power;
             car.brakePower = BrakePower;
             car.gearRatio = GearRatios;
             car.brakeLights = brakeLights;
@@ -137,10 +159,11 @@ public static class RaceCars
             car.smoke = smoke;
             if (player)
             {
-                car.maxSpeed = PlayerTopSpeed;
-                car.originalMaxSpeed = PlayerTopSpeed;
+                car.maxSpeed = topSpeed;
+                car.originalMaxSpeed = topSpeed;
             }
         });
+        root.Add<Garage_Settings>();
         if (player)
             AddNitro(root);
         else

@@ -192,7 +192,7 @@ public static class RaceCourse
             i.autoSwitchPlatform = Controls.Handheld;
             i.controlType = InputType.Keyboard;
         });
-        var pause = new SceneObject("Pause").Add<Pause_Menu>(p => p.GarageScene = SceneList.Menu);
+        var pause = new SceneObject("Pause").Add<Pause_Menu>();
         var managerObject = new SceneObject("Race Manager");
         var race = managerObject.Add<Race_Manager>(r =>
         {
