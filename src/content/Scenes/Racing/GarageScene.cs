@@ -153,37 +153,8 @@ public static class GarageScene
         return levels;
     }
 
-    private static (SceneObject Panel, UiLabel Info, UiButton Buy) LevelPurchase(Skin skin, RectBox screen)
-    {
-        var sheet = skin.Sheet(screen, "Track Purchase", Place.Center(620f, 300f));
-        Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 40f, 30f, 540f, 70f), "Unlock this track?");
-        var info = Skin.Text(
-            sheet,
-            "Info",
-            Place.At(Anchor.TopLeft, 40f, 110f, 540f, 40f),
-            "",
-            color: UiPalette.Accent
-        );
-        var buy = skin.TextButton(
-            sheet,
-            "Buy Track",
-            Place.At(Anchor.BottomLeft, 40f, -30f, 260f, 80f),
-            "Buy",
-            null,
-            Keys.Buy,
-            primary: true
-        );
-        skin.TextButton(
-            sheet,
-            "Not Now",
-            Place.At(Anchor.BottomRight, -40f, -30f, 260f, 80f),
-            "Not now",
-            () => sheet.Owner.SetActive(false),
-            Keys.Decline
-        );
-        sheet.Owner.SetActive(false);
-        return (sheet.Owner, info, buy);
-    }
+    private static (SceneObject Panel, UiLabel Info, UiButton Buy) LevelPurchase(Skin skin, RectBox screen) =>
+        PurchasePanel(skin, screen, "Track", "Unlock this track?", "", UiPalette.Accent, Keys.Buy);
 
     private static (CarSelect, UiButton Tracks) CarBrowser(RectBox screen, Transform spot)
     {
@@ -287,38 +258,58 @@ public static class GarageScene
 
     private static (SceneObject Panel, UiButton Confirm, SceneObject Short) CarPurchase(Skin skin, RectBox screen)
     {
-        var sheet = skin.Sheet(screen, "Car Purchase", Place.Center(620f, 300f));
-        Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 40f, 30f, 540f, 70f), "Buy this car?");
-        var shortOf = Skin.Text(
-            sheet,
-            "Not Enough Scores",
-            Place.At(Anchor.TopLeft, 40f, 110f, 540f, 40f),
+        var (panel, info, confirm) = PurchasePanel(
+            skin,
+            screen,
+            "Car",
+            "Buy this car?",
             "Not enough race scores",
-            color: UiPalette.Alert
-        ).Owner;
-        shortOf.SetActive(false);
-        var confirm = skin.TextButton(
+            UiPalette.Alert,
+            Keys.Confirm
+        );
+        info.Owner.Name = "Not Enough Scores";
+        info.Owner.SetActive(false);
+        return (panel, confirm, info.Owner);
+    }
+
+    /// <summary>A question over the garage with a line of news under it, a buy button and a way out that clears the news.</summary>
+    private static (SceneObject Panel, UiLabel Info, UiButton Buy) PurchasePanel(
+        Skin skin,
+        RectBox screen,
+        string what,
+        string question,
+        string news,
+        Color newsColour,
+        Key buyKey
+    )
+    {
+        var sheet = skin.Sheet(screen, what + " Purchase", Place.Center(620f, 300f));
+        Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 40f, 30f, 540f, 70f), question);
+        var info = Skin.Text(sheet, "Info", Place.At(Anchor.TopLeft, 40f, 110f, 540f, 40f), news, color: newsColour);
+        var buy = skin.TextButton(
             sheet,
-            "Confirm Purchase",
+            "Buy " + what,
             Place.At(Anchor.BottomLeft, 40f, -30f, 260f, 80f),
             "Buy",
             null,
-            Keys.Confirm,
+            buyKey,
             primary: true
         );
+        bool hideNews = news.Length > 0;
         skin.TextButton(
             sheet,
-            "Cancel Purchase",
+            "Cancel " + what + " Purchase",
             Place.At(Anchor.BottomRight, -40f, -30f, 260f, 80f),
-            "Cancel",
+            "Not now",
             () =>
             {
-                shortOf.SetActive(false);
+                if (hideNews)
+                    info.Owner.SetActive(false);
                 sheet.Owner.SetActive(false);
             },
             Keys.Decline
         );
         sheet.Owner.SetActive(false);
-        return (sheet.Owner, confirm, shortOf);
+        return (sheet.Owner, info, buy);
     }
 }
