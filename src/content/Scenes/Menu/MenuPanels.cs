@@ -3,7 +3,7 @@ using Kerbside.Engine.UI;
 
 namespace Kerbside.Content.Scenes.Menu;
 
-/// <summary>The foot of the first garage screen: settings, privacy, terms and quit.</summary>
+/// <summary>The foot of the first garage screen: settings, the racing mode, privacy, terms and quit.</summary>
 public static class MenuPanels
 {
     /// <summary>Seconds between the quit button and the end, so its sound is heard.</summary>
@@ -16,7 +16,7 @@ public static class MenuPanels
         var row = Ui.Stack(
             screen,
             "Menu Buttons",
-            Place.At(Anchor.BottomLeft, SelectionScreen.Margin, -SelectionScreen.Margin, 1100f, Skin.ButtonHeight),
+            Place.At(Anchor.BottomLeft, SelectionScreen.Margin, -SelectionScreen.Margin, 1340f, Skin.ButtonHeight),
             spacing: 16f,
             horizontal: true
         );
@@ -28,6 +28,15 @@ public static class MenuPanels
             () => settings.SetActive(true),
             Keys.OpenSettings,
             icon: skin.Icons.Gear
+        );
+        var racing = new SceneObject("Main Menu").Add<Tovrik.MainMenu>();
+        skin.TextButton(
+            row,
+            "Racing",
+            Place.Left(220f),
+            "Racing",
+            () => racing.LoadLevel(Racing.GarageScene.Name),
+            Keys.OpenGarage
         );
         skin.TextButton(
             row,
