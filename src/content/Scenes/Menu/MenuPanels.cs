@@ -16,14 +16,14 @@ public static class MenuPanels
         var row = Ui.Stack(
             screen,
             "Menu Buttons",
-            Place.At(Anchor.BottomLeft, SelectionScreen.Margin, -SelectionScreen.Margin, 1340f, Skin.ButtonHeight),
+            Place.At(Anchor.BottomLeft, SelectionScreen.Margin, -SelectionScreen.Margin, 1100f, Skin.ButtonHeight),
             spacing: 16f,
             horizontal: true
         );
         skin.TextButton(
             row,
             "Settings Button",
-            Place.Left(290f),
+            Place.Left(250f),
             "Settings",
             () => settings.SetActive(true),
             Keys.OpenSettings,
@@ -33,7 +33,7 @@ public static class MenuPanels
         skin.TextButton(
             row,
             "Racing",
-            Place.Left(220f),
+            Place.Left(200f),
             "Racing",
             () => racing.LoadLevel(Racing.GarageScene.Name),
             Keys.OpenGarage
@@ -41,7 +41,7 @@ public static class MenuPanels
         skin.TextButton(
             row,
             "Privacy Button",
-            Place.Left(240f),
+            Place.Left(210f),
             "Privacy",
             () => TermsManager.instance?.privacy?.SetActive(true),
             Keys.OpenPrivacy
@@ -49,7 +49,7 @@ public static class MenuPanels
         skin.TextButton(
             row,
             "Terms Button",
-            Place.Left(220f),
+            Place.Left(190f),
             "Terms",
             () => TermsManager.instance?.terms?.SetActive(true),
             Keys.OpenTerms
@@ -59,7 +59,7 @@ public static class MenuPanels
         skin.TextButton(
             row,
             "Quit Button",
-            Place.Left(200f),
+            Place.Left(170f),
             "Quit",
             () =>
             {
