@@ -9,9 +9,10 @@ namespace Kerbside.Content.Scenes;
 
 /// <summary>
 /// A test field for the player car: a wide flat apron of asphalt on grass, a straight that ends in a 90° street
-/// corner with kerbs and lane lines, a slalom of cones, and the car at the start with the player's rig on it.
+/// corner with kerbs and lane lines, a slalom of cones, and the car at the start with the player's rig on it. On the
+/// apron, AI drivers lap a circuit and a drifting loop.
 /// </summary>
-public static class ProvingGround
+public static partial class ProvingGround
 {
     public const string Name = "ProvingGround";
     public const int BuildIndex = 20;
@@ -34,9 +35,10 @@ public static class ProvingGround
         AddCones(root);
         AddCrashBarrier(root);
         AddSun(root);
-        PlayerRig.RegisterSettings();
-        CarTemplates.PlayerCar.Spawn(CarStart, Quaternion.Identity);
+        PlayerRig.RegisterSettings(Layers.AiDetection);
+        SpawnCar(CarTemplates.PlayerCar, CarStart, 0f);
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
+        AddCircuits(root);
         CarTemplates.RehearseACrash();
     }
 
