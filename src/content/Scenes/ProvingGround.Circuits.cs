@@ -143,19 +143,31 @@ public static partial class ProvingGround
         })!;
     }
 
-    /// <summary>A ribbon of dark asphalt along the loop with white edge lines and a chequered start line.</summary>
+    /// <summary>
+    /// A ribbon of asphalt along the loop with white edge lines, red and white kerbs on both edges and a chequered
+    /// start line.
+    /// </summary>
     private static void AddTrack(SceneObject root, string name, Stadium shape)
     {
         var asphalt = Materials.Lit(name + " Asphalt", Palette.Asphalt);
         var paint = Materials.Lit(name + " Lines", Palette.LaneWhite);
+        var kerb = Materials.Lit(name + " Kerbs", Color.Hex("#C8412F"));
         var points = shape.Points(2f);
         var track = new MeshBuilder();
         track.Use(asphalt);
         Ribbon(track, points, -TrackWidth * 0.5f, TrackWidth * 0.5f, 0.025f);
-        track.Use(paint);
         float edge = TrackWidth * 0.5f - 0.35f;
+        track.Use(paint);
         Ribbon(track, points, -edge - 0.15f, -edge, 0.03f);
         Ribbon(track, points, edge, edge + 0.15f, 0.03f);
+        // Kerbs in 2 m blocks, red and white by turns.
+        foreach (int colour in new[] { 0, 1 })
+        {
+            track.Use(colour == 0 ? kerb : paint);
+            Ribbon(track, points, TrackWidth * 0.5f, TrackWidth * 0.5f + 0.8f, 0.03f, colour);
+            Ribbon(track, points, -TrackWidth * 0.5f - 0.8f, -TrackWidth * 0.5f, 0.03f, colour);
+        }
+        track.Use(paint);
         for (int i = 0; i < 9; i++)
             track.Append(
                 Primitives.Box(new Vector3(TrackWidth / 9f, 0.01f, i % 2 == 0 ? 0.5f : 0.25f)),
@@ -167,10 +179,18 @@ public static partial class ProvingGround
     }
 
     /// <summary>A closed strip between two offsets to the right of the centre line.</summary>
-    private static void Ribbon(MeshBuilder mesh, List<Vector3> points, float from, float to, float height)
+    /// <summary>With <paramref name="every"/> 0 or 1, only every other quad, starting at that one.</summary>
+    private static void Ribbon(
+        MeshBuilder mesh,
+        List<Vector3> points,
+        float from,
+        float to,
+        float height,
+        int every = -1
+    )
     {
         int n = points.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = every < 0 ? 0 : every; i < n; i += every < 0 ? 1 : 2)
         {
             Vector3 a = points[i],
                 b = points[(i + 1) % n];
