@@ -79,6 +79,7 @@ public static class CityScene
         foreach (var car in cars)
             car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        GarageBay.Mark(layout.Parking, hud);
         // The medium rectangle keeps the game-over panels company.
         var ads = SceneAds.Add();
         SceneAds.RectangleWith(manager.FlipScreen!, ads);
