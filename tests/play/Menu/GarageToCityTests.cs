@@ -134,6 +134,9 @@ public sealed class GarageToCityTests : IDisposable
             Assert.True(Shown(game, "Garage Screens/Character Screen/Actions/Select"));
             game.Press(Key.Enter);
             game.Run(0.5f);
+            // The second car came with the second character: no padlock on it either.
+            Assert.False(game.Find("Garage Screens/Car Screen/Grid/Cell 2").Transform.Find("Lock")!.Owner.ActiveSelf);
+            Assert.True(game.Find("Garage Screens/Car Screen/Grid/Cell 4").Transform.Find("Lock")!.Owner.ActiveSelf);
             game.Click("Cell 3");
             game.Run(0.3f);
             Assert.True(Shown(game, "Garage Screens/Car Screen/Actions/Select"));
