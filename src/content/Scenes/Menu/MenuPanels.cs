@@ -12,6 +12,7 @@ public static class MenuPanels
     public static void Add(RectBox canvas, RectBox screen)
     {
         var skin = Skin.Current;
+        var helper = screen.Owner.Get<CharacterPurchaseHelper>()!;
         var settings = SettingsPanel(skin, canvas);
         var row = Ui.Stack(
             screen,
@@ -29,22 +30,8 @@ public static class MenuPanels
             Keys.OpenSettings,
             icon: skin.Icons.Gear
         );
-        skin.TextButton(
-            row,
-            "Privacy Button",
-            Place.Left(240f),
-            "Privacy",
-            () => TermsManager.instance?.privacy?.SetActive(true),
-            Keys.OpenPrivacy
-        );
-        skin.TextButton(
-            row,
-            "Terms Button",
-            Place.Left(220f),
-            "Terms",
-            () => TermsManager.instance?.terms?.SetActive(true),
-            Keys.OpenTerms
-        );
+        skin.TextButton(row, "Privacy Button", Place.Left(240f), "Privacy", helper.OpenPrivacy, Keys.OpenPrivacy);
+        skin.TextButton(row, "Terms Button", Place.Left(220f), "Terms", helper.OpenTerms, Keys.OpenTerms);
         var quit = row.Owner.Add<DelayTrigger>(d => d.delay = QuitDelay);
         quit.onDelay.AddSceneHandler(World.Quit);
         skin.TextButton(
