@@ -12,6 +12,7 @@ public static class MenuPanels
     public static void Add(RectBox canvas, RectBox screen)
     {
         var skin = Skin.Current;
+        var helper = screen.Owner.Get<CharacterPurchaseHelper>()!;
         var settings = SettingsPanel(skin, canvas);
         var row = Ui.Stack(
             screen,
@@ -38,22 +39,8 @@ public static class MenuPanels
             () => racing.LoadLevel(Racing.GarageScene.Name),
             Keys.OpenGarage
         );
-        skin.TextButton(
-            row,
-            "Privacy Button",
-            Place.Left(210f),
-            "Privacy",
-            () => TermsManager.instance?.privacy?.SetActive(true),
-            Keys.OpenPrivacy
-        );
-        skin.TextButton(
-            row,
-            "Terms Button",
-            Place.Left(190f),
-            "Terms",
-            () => TermsManager.instance?.terms?.SetActive(true),
-            Keys.OpenTerms
-        );
+        skin.TextButton(row, "Privacy Button", Place.Left(210f), "Privacy", helper.OpenPrivacy, Keys.OpenPrivacy);
+        skin.TextButton(row, "Terms Button", Place.Left(190f), "Terms", helper.OpenTerms, Keys.OpenTerms);
         var quit = row.Owner.Add<DelayTrigger>(d => d.delay = QuitDelay);
         quit.onDelay.AddSceneHandler(World.Quit);
         skin.TextButton(
