@@ -190,10 +190,11 @@ public partial class AttackStateBehaviour
         var agent = vantor!;
         if (agent.isAttacking && startAttackTimer)
         {
-            if (chaseOnEvade && attackDurationTimer <= EvadeFraction * attackDuration)
-                StopAttack();
-            else
+            // Chasing on evade gives up a strike only early on; later the agent follows while the strike plays out.
+            if (!chaseOnEvade)
                 return;
+            if (attackDurationTimer <= EvadeFraction * attackDuration)
+                StopAttack();
         }
         bool arrived = agent.MoveTo(pos, moveSpeed, turnSpeed, moveAnim, idleMoveT, "front");
         if (arrived && runIdle)
