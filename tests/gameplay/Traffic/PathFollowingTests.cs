@@ -59,12 +59,13 @@ public sealed class PathFollowingTests : TestWorld
     }
 
     /// <summary>Metres of the car's front axle past waypoint 21 as it turns red, and whether the car goes on.</summary>
-    public static TheoryData<float, float, bool> TurningRed => new()
-    {
-        { 3f, 0f, true }, // over the line: it drives on through the junction
-        { -4f, 0f, false }, // standing short of the line: it stops there
-        { -2f, 12f, true }, // too close at speed to stop in time
-    };
+    public static TheoryData<float, float, bool> TurningRed =>
+        new()
+        {
+            { 3f, 0f, true }, // over the line: it drives on through the junction
+            { -4f, 0f, false }, // standing short of the line: it stops there
+            { -2f, 12f, true }, // too close at speed to stop in time
+        };
 
     [Theory]
     [MemberData(nameof(TurningRed))]

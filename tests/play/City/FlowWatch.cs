@@ -298,7 +298,9 @@ internal sealed class FlowWatch : IDisposable
         }
         crashedAt[pair] = time;
         Crashes++;
-        CrashesAt.Add($"crash t {time:F0} s: {Crasher(vehicle)} with {Crasher(otherIndex)}{InJunctions(vehicle, otherIndex)}");
+        CrashesAt.Add(
+            $"crash t {time:F0} s: {Crasher(vehicle)} with {Crasher(otherIndex)}{InJunctions(vehicle, otherIndex)}"
+        );
     }
 
     /// <summary>The junctions that count either car inside, with every car they count.</summary>
@@ -399,7 +401,9 @@ internal sealed class FlowWatch : IDisposable
             {
                 for (var t = collider.Owner.Transform; t is not null && next < 0; t = t.Parent)
                     next = API.GetVehicleIndex(t.Owner);
-                what = $"{obstacle.Value.ObstacleType} {collider.Owner.Name}" + (next >= 0 ? $" of {cars[next].Owner.Name}" : "");
+                what =
+                    $"{obstacle.Value.ObstacleType} {collider.Owner.Name}"
+                    + (next >= 0 ? $" of {cars[next].Owner.Name}" : "");
                 if (obstacle.Value.ObstacleType != ObstacleTypes.TrafficVehicle)
                     next = -1;
             }
@@ -408,14 +412,16 @@ internal sealed class FlowWatch : IDisposable
             if (mi.PathLength > 0 && all[mi.GetWaypointIndex(0)]._associatedIntersections is { } at)
             {
                 var active = TrafficManager.Instance.IntersectionManager?.ActiveIntersections;
-                rules = " rules: " + string.Join(
-                    ";",
-                    at.Select(x =>
-                        x is GenericIntersection g
-                            ? $"{g.GetName()} active {active?.Contains(g)} inside {g.CarsInIntersection.Count}"
-                            : "?"
-                    )
-                );
+                rules =
+                    " rules: "
+                    + string.Join(
+                        ";",
+                        at.Select(x =>
+                            x is GenericIntersection g
+                                ? $"{g.GetName()} active {active?.Contains(g)} inside {g.CarsInIntersection.Count}"
+                                : "?"
+                        )
+                    );
             }
             var m = TrafficManager.Instance;
             string body = m is null
