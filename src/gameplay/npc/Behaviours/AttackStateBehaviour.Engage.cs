@@ -170,7 +170,8 @@ public partial class AttackStateBehaviour
                     return;
                 turningToTarget = false;
             }
-            Vector3 toTarget = (agent.enemyColPoint - Transform.Position).Normalized();
+            // Level, as the turn itself is: a target point high on a body close by is not a reason to turn again.
+            Vector3 toTarget = (agent.enemyColPoint - Transform.Position).Flat().Normalized();
             if (Vector3.Dot(Transform.Forward, toTarget) <= turnSensitivity)
             {
                 turningToTarget = true;

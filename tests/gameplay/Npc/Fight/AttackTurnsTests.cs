@@ -72,6 +72,30 @@ public sealed class AttackTurnsTests : FightWorld
     }
 
     [Fact]
+    public void ABrawlerThatTakesItsTargetAtArmsLengthTurnsToItAndStrikesOnItsOwnTime()
+    {
+        int strikes = 0;
+        var brawler = Agent(
+            "Brawler",
+            new Vector3(0.2f, 0f, 0.8f),
+            (root, agent) =>
+                agent.attackStateBehaviour = root.Add<AttackStateBehaviour>(a =>
+                {
+                    a.distanceFromEnemy = 1.6f;
+                    a.attackDistance = 1f;
+                    a.attackInIntervals = true;
+                    a.attackInIntervalsTime = new Vector2(1f, 1.5f);
+                    a.attacks = [new AttackStateBehaviour.Attacks { attackDuration = 0.6f }];
+                    a.attackEvent.AddListener(() => strikes++);
+                }),
+            facing: Vectors.Forward // its back to the player, whose body it sees high and close
+        );
+        Frames(60 * 4);
+        Assert.Equal(VantorAI.State.attack, brawler.state);
+        Assert.True(strikes >= 2, $"{strikes} strikes");
+    }
+
+    [Fact]
     public void WithoutStrikesAnOrderIsDroppedQuietly()
     {
         int logged = World.Log.Recent.Count;
