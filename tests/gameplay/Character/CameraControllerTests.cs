@@ -79,6 +79,21 @@ public sealed class CameraControllerTests : TestWorld
     }
 
     [Fact]
+    public void A_camera_framed_off_the_shoulder_is_pulled_in_by_a_wall_beside_the_doorway_it_looks_through()
+    {
+        // Straight behind the focus point the doorway is clear; the camera's place 0.9 m to the right of that is
+        // behind the wall beside the doorway.
+        var target = new SceneObject("Target").Transform;
+        var camera = OrbitCamera(target);
+        camera.defaultSettings = new CameraSettings { framingOffset = new Vector3(0.9f, 1.5f, 0f) };
+        Wall(new Vector3(1.65f, 1.5f, -1.5f), new Vector3(2.7f, 4f, 0.2f));
+        Step(60);
+        var at = camera.Transform.Position;
+        Assert.True(at.Z > -1.41f && at.Z < -1f, $"camera at {at}");
+        Assert.True(at.X > 0.3f, $"camera at {at}");
+    }
+
+    [Fact]
     public void A_wall_at_the_target_leaves_the_camera_no_nearer_than_its_least_distance()
     {
         var target = new SceneObject("Target").Transform;

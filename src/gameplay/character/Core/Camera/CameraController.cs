@@ -363,8 +363,9 @@ public sealed class CameraController : Component
     }
 
     /// <summary>
-    /// Casts from the focus point towards the near plane's corners and centre of the camera where it wants to be;
-    /// the nearest hit caps the distance, so neither the lens nor the near plane ends up inside a wall.
+    /// Casts from the focus point towards the near plane's corners and centre of the camera where it wants to be,
+    /// sideways framing included; the nearest hit caps the distance, so neither the lens nor the near plane ends
+    /// up inside a wall. The sideways shift shrinks with the distance, so the pulled-in camera stays on the rays.
     /// </summary>
     private void KeepOutOfGeometry(Vector3 focus, Quaternion q, float dt)
     {
@@ -377,14 +378,17 @@ public sealed class CameraController : Component
         }
         float d = wanted;
         bool blocked = false;
-        var behind = new Vector3(0f, 0f, -wanted);
+        // Where the camera wants to be, off the shoulder; a hit along the slanted ray counts by its depth.
+        var behind = new Vector3(currFramingOffset.X, 0f, -wanted);
+        float reach = behind.Length();
+        float depthPerMetre = reach > float.Epsilon ? wanted / reach : 1f;
         foreach (var point in nearPlanePoints)
         {
             var towards = q.Rotate(point + behind);
-            if (NearestBlock(focus, towards, wanted) is not { } distance)
+            if (NearestBlock(focus, towards, reach) is not { } distance)
                 continue;
             blocked = true;
-            d = MathF.Min(d, distance);
+            d = MathF.Min(d, distance * depthPerMetre);
         }
         targetDistance = MathF.Max(d, settings.minDistanceFromTarget);
         if (blocked && distanceSmoothTimeWhenOcluded <= float.Epsilon)
