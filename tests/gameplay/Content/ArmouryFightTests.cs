@@ -27,7 +27,8 @@ public sealed class ArmouryFightTests(ITestOutputHelper output) : TestWorld
         output.WriteLine(string.Join(", ", blows));
         output.WriteLine(string.Join(", ", rig.EnemyDriver.events));
         Assert.True(rig.Enemy.IsDead, $"still standing at {rig.Enemy.CurrentHealth} after {blows.Count} blows");
-        // Only synced blows hurt, so the combo must keep landing its last blow, and only the finisher kills.
+        // Only synced blows hurt, so the combo must keep landing its last blow; the knock-down floors the worn-down
+        // fighter and the finisher on the ground kills it.
         Assert.Contains("Finisher", blows[^1]);
         Assert.True(blows.Count(b => b == blows[2]) >= 3, "the combo never reached its third blow again");
     }

@@ -33,15 +33,19 @@ public sealed class ArmouryTests : TestWorld
     public void Each_weapon_can_finish_a_fight_only_once_the_target_is_worn_down(string name)
     {
         var weapon = Weapon(name);
-        var killers = weapon
+        var knockDowns = weapon
             .attacks.Where(c =>
                 c.AttackType is AttackType.Single or AttackType.Combo
-                && c.AttackSlots.Any(s => s.Attack is { IsFinisher: true } or { Reaction.willBeKnockedDown: true })
+                && c.AttackSlots.Any(s => s.Attack is { Reaction.willBeKnockedDown: true })
             )
             .ToList();
-        Assert.NotEmpty(killers);
-        Assert.All(killers, c => Assert.InRange(c.HealthThreshold, 20f, 30f));
-        Assert.Contains(killers, c => c.AttackSlots.Any(s => s.Attack!.IsFinisher));
+        Assert.NotEmpty(knockDowns);
+        Assert.All(knockDowns, c => Assert.InRange(c.HealthThreshold, 20f, 30f));
+        var finishers = AllContainers(weapon).Where(c => c.AttackSlots.Any(s => s.Attack!.IsFinisher)).ToList();
+        Assert.All(finishers, c => Assert.InRange(c.HealthThreshold, 20f, 30f));
+        // Mashing the plain attack floors a worn-down fighter and then finishes it where it lies.
+        Assert.Contains(weapon.attacks, c => c.AttackType == AttackType.GroundAttack && finishers.Contains(c));
+        Assert.Contains(weapon.heavyAttacks, finishers.Contains);
     }
 
     [Theory]

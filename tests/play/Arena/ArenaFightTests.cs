@@ -54,9 +54,9 @@ public sealed class ArenaFightTests
         float guarded = fighter.CurrentHealth;
         int turnsBefore = turns;
         game.Down(Keys.Block);
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 40 * 12; i++)
         {
-            game.Run(0.2f);
+            game.Step();
             Watch();
         }
         game.Up(Keys.Block);
@@ -77,8 +77,11 @@ public sealed class ArenaFightTests
         for (; seconds < 150f && gang.Any(e => !e.Fighter!.IsDead); seconds += 0.25f)
         {
             game.Press(Keys.Attack);
-            game.Run(0.25f);
-            Watch();
+            for (int frame = 0; frame < 15; frame++)
+            {
+                game.Step();
+                Watch();
+            }
             Assert.False(fighter.IsDead, $"the player fell after {seconds:0} s");
         }
         Console.WriteLine(
@@ -101,6 +104,88 @@ public sealed class ArenaFightTests
         Assert.Empty(EnemyManager.i.enemiesInRange);
         game.Run(1.5f);
         Assert.All(gang, e => Assert.False(e.Owner.Transform.Find("Health Bar")!.Owner.ActiveSelf));
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void The_player_counters_a_blow_in_its_wind_up_and_rolls_away_by_keys()
+    {
+        using var game = HeadlessGame.Start("Arena");
+        game.Run(1f);
+        var fighter = game.Find("Player").Get<MeleeFighter>()!;
+        WalkIntoTheFistsRoom(game);
+        var gang = Gang();
+        // Q as soon as one of them winds up a blow at the player.
+        string? countered = null;
+        for (int frame = 0; frame < 60 * 40 && countered is null; frame++)
+        {
+            if (gang.Any(e => e.Fighter is { IsCounterable: true } f && f.Target == fighter) && !fighter.IsBusy)
+                game.Press(Keys.Counter);
+            game.Step();
+            if (fighter.CurrAttack is { } attack && attack.name.Contains("Counter"))
+                countered = attack.name;
+        }
+        Console.WriteLine($"countered with {countered}");
+        Assert.Equal("Counter Hook", countered);
+        for (int i = 0; i < 200 && fighter.IsBusy; i++)
+            game.Step();
+        Vector3 before = fighter.Transform.Position;
+        game.Press(Keys.Roll);
+        bool rolled = false;
+        for (int i = 0; i < 10 && !rolled; i++)
+        {
+            game.Step();
+            rolled = fighter.State == FighterState.Dodging;
+        }
+        Assert.True(rolled);
+        game.Run(1.2f);
+        Console.WriteLine($"rolled {Vector3.Distance(before, fighter.Transform.Position):0.00} m");
+        Assert.True(Vector3.Distance(before, fighter.Transform.Position) > 1f);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void The_pipe_in_hand_lands_its_swings_on_a_pedestrian()
+    {
+        using var game = HeadlessGame.Start("Arena");
+        game.Run(1f);
+        var player = game.Find("Player");
+        var fighter = player.Get<MeleeFighter>()!;
+        game.Press(Key.R);
+        game.Run(1.5f);
+        Assert.Equal("Pipe", fighter.CurrentWeapon?.name);
+        var pedestrian = StandingPedestrians.Create(
+            "Passer-by",
+            7,
+            player.Transform.Position + player.Transform.Forward * 1.3f,
+            90f
+        );
+        var stats = pedestrian.Get<EnemyStats>()!;
+        // Held where only the pipe reaches it: the assist would bring the fists in range too.
+        player.Get<Ztl_ThirdPerson.PlayerAttackAssist>()!.detectionRadius = 0.01f;
+        var landed = new List<float>();
+        for (int swings = 0; swings < 8 && pedestrian.ActiveSelf; swings++)
+        {
+            float before = stats.health;
+            game.Press(Keys.Attack);
+            game.Run(1.2f);
+            if (stats.health < before)
+                landed.Add(stats.health);
+            Console.WriteLine(
+                $"swing {swings + 1}: {Vector3.Distance(player.Transform.Position, pedestrian.Transform.Position):0.00} m, health {stats.health}"
+            );
+        }
+        Console.WriteLine($"health after each swing that landed: {string.Join(", ", landed)}");
+        Assert.Equal([20f, 10f, 0f], landed);
+        Assert.False(pedestrian.ActiveSelf);
+        // The striking half of the pipe is one of the player's hit boxes while it is held, and only then.
+        var hits = player.Get<HitColliders>()!;
+        static bool OnThePipe(SceneObject? h) => h?.Transform.Parent?.Owner.Name == "Pipe";
+        Assert.Contains(hits.Hits, OnThePipe);
+        game.Press(Key.Tab);
+        game.Run(1.5f);
+        Assert.Equal("Fists", fighter.CurrentWeapon?.name);
+        Assert.DoesNotContain(hits.Hits, OnThePipe);
         Assert.Equal(0, game.Exceptions);
     }
 

@@ -43,6 +43,27 @@ public sealed class FightingInTheCityTests
         Assert.Equal(0, game.Exceptions);
     }
 
+    [Fact]
+    public void A_wanted_player_walking_into_the_yard_is_still_noticed_by_the_gang()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        var player = game.Find("Player");
+        // What a punch on the street does: the stars go up and the player's root moves to the wanted layer.
+        UIManager.Instance!.ActivateStarsAndSpawnCopShooter();
+        Assert.Equal(Layers.WantedPlayer, player.Layer);
+        Vector3 middle = CityFights.YardMiddle(CityLayout.Plan(CityScene.Seed));
+        player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled = false;
+        player.Transform.Position = middle + new Vector3(-8f, 0f, -5f);
+        player.Get<Kerbside.Engine.Physics.CharacterController>()!.Enabled = true;
+        game.Run(3f);
+        var fighter = player.Get<MeleeFighter>()!;
+        var gang = World.FindAll<EnemyController>().Distinct().ToArray();
+        Assert.All(gang, e => Assert.Same(fighter, e.Fighter!.Target));
+        Assert.Equal(3, EnemyManager.i!.enemiesInRange.Count);
+        Assert.Equal(0, game.Exceptions);
+    }
+
     /// <summary>Set to a path, the pedestrian test writes what it pressed as a tour script there.</summary>
     private const string ScriptVariable = "KERBSIDE_FIGHT_STREET_SCRIPT";
 
@@ -56,6 +77,9 @@ public sealed class FightingInTheCityTests
         Assert.Equal(30f, game.Find("Pedestrian 1").Get<EnemyStats>()!.health);
         // The pedestrians stand along the pavement behind the start: turn round and walk up to the first.
         Assert.True(road.WalkTo(player.Transform, game.Find("Pedestrian 1").Transform.Position, 1.6f, 20f));
+        road.Idle(0.5f);
+        // The camera swung round off the player's back, so that the pedestrian shows beside them, not behind.
+        road.Turn(40f, []);
         road.Idle(0.5f);
         road.Screenshot("fight-street-close");
         var pedestrian = World

@@ -19,9 +19,9 @@ public static partial class FightingClips
                         p =>
                             Up(p)
                                 .Hips(bob: -0.1f, shift: -0.06f)
-                                .Spine(lean: -16f)
-                                .Chest(lean: -12f)
-                                .Head(nod: -32f, turn: 14f)
+                                .Spine(lean: -10f)
+                                .Chest(lean: -8f)
+                                .Head(nod: -26f, turn: 14f)
                                 .Arms(30f, 25f, 30f, 80f, 70f)
                                 .Foot(Right, ahead: -0.12f)
                     )

@@ -18,6 +18,10 @@ public static class FightProps
     private const float PipeLength = 0.8f,
         PipeRadius = 0.021f;
 
+    /// <summary>Metres: the striking half's hit box, across and along the pipe.</summary>
+    private const float PipeHitWidth = 0.16f,
+        PipeHitLength = 0.5f;
+
     /// <summary>The pipe, lying along its local forward with the grip's middle at its origin.</summary>
     public static Template Pipe { get; } = new("Pipe", BuildPipe);
 
@@ -58,6 +62,15 @@ public static class FightProps
         mesh.Use(tape)
             .Append(Primitives.Cylinder(PipeRadius * 1.15f, 0.2f, 10), along * Matrix4x4.CreateTranslation(0f, 0f, 0f));
         mesh.CreateObject("Pipe Mesh", root.Transform, steel);
+        // The striking half, a little fuller than the steel so that a swing that grazes a body still counts; the
+        // hand that holds the pipe switches it on for each blow.
+        var hit = new SceneObject("Pipe Hit", root.Transform, active: false) { Layer = Layers.Player };
+        hit.Add<Kerbside.Engine.Physics.BoxCollider>(b =>
+        {
+            b.Size = new Vector3(PipeHitWidth, PipeHitWidth, PipeHitLength);
+            b.Center = new Vector3(0f, 0f, PipeReach - PipeHitLength / 2f + 0.04f);
+            b.IsTrigger = true;
+        });
         return root;
     }
 

@@ -64,7 +64,7 @@ public static class CityScene
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
         CityGameOver.Wire(car, player, manager);
-        var kit = FightingKit.Create();
+        var kit = Armoury.Kit();
         CityFights.ArmThePlayer(player, kit);
         car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));

@@ -12,7 +12,9 @@ namespace Kerbside.Content.Scenes.Combat;
 /// <summary>
 /// A walled arena for practising fights: a hall where the player starts, and a room on each side behind a
 /// doorway. Walking into a room arms the player with its weapon and brings in its group of enemies, and shuts the
-/// other room's door; walking back out into the hall clears the group and gives the fists back.
+/// other room's door; walking back out into the hall clears the group and gives the fists back. It is an open-air
+/// training yard in the city's late-afternoon light: brick walls under concrete coping, a boarded hall with
+/// benches, bags and crates along its walls, and a sand pit with a painted ring in each room.
 /// </summary>
 public static class ArenaScene
 {
@@ -26,6 +28,14 @@ public static class ArenaScene
     public const float WallHeight = 3.2f;
     public const float DoorWidth = 2.4f;
     public const float DoorHeight = 2.6f;
+
+    /// <summary>The arena's heavy-attack key: the weapon keys take the game's usual one here.</summary>
+    public const Key HeavyAttackKey = Key.N;
+
+    private static readonly Vector3 SunDirection = new(0.45f, -0.55f, 0.7f);
+
+    /// <summary>Metres: the painted ring in each room's sand.</summary>
+    private const float RingRadius = 5f;
 
     /// <summary>The player's feet at the start, in the middle of the hall facing the fists room.</summary>
     public static readonly Vector3 Start = new(0f, 0f, 0f);
@@ -41,17 +51,19 @@ public static class ArenaScene
     public static void Build(Scene scene)
     {
         LongLivedServices.Add();
-        SetTheSky();
         var root = new SceneObject("Arena");
+        LateAfternoon.SetSky(fogDensity: 0.006f, clouds: 0.4f);
+        LateAfternoon.AddSun(root, SunDirection, intensity: 1.3f);
         AddFloorAndWalls(root);
+        ArenaDressing.Build(root);
         NavMesh.Current = Bake();
-        var kit = FightingKit.Create();
+        var kit = Armoury.Kit();
         new SceneObject("Combat Settings").Add<CombatSettings>();
         var player = OnFootPlayer.Create(Start, Rotation.AngleAxis(StartYaw, Vectors.Up));
         player.Camera.rotationY = StartYaw;
         player.Camera.yRot = StartYaw;
         var fighter = PlayerFighting.Arm(player, kit);
-        player.Person.Root.Get<CombatInputManager>()!.heavyAttackKey = Key.N; // R belongs to the weapon keys here
+        player.Person.Root.Get<CombatInputManager>()!.heavyAttackKey = HeavyAttackKey; // R belongs to the weapon keys here
         player.Person.Root.Add<WeaponController>(w =>
         {
             w.weaponData = kit.Fists;
@@ -62,10 +74,20 @@ public static class ArenaScene
         {
             d.player = fighter;
             d.defaultWeapon = kit.Fists;
-            d.openedDoorMat = Materials.Glow("Door Open", Color.Hex("#3FA34D"), 0.5f);
-            d.closedDoorMat = Materials.Lit("Door Shut", Color.Hex("#8E2C2C"), smoothness: 0.3f);
+            // An open doorway is a faint green veil that the view passes through, a shut one a red steel shutter.
+            var veil = Materials.Glow("Door Open", Color.Hex("#3FA36A").WithAlpha(0.22f), 0.35f);
+            veil.Blend = BlendMode.Transparent;
+            veil.DoubleSided = true;
+            d.openedDoorMat = veil;
+            d.closedDoorMat = Materials.Lit(
+                "Door Shut",
+                Color.Hex("#8E2C2C"),
+                ProceduralTextures.Concrete(256, 5),
+                0.3f
+            );
         });
         AddRooms(root, manager, kit);
+        ArenaHud.Build(fighter);
     }
 
     /// <summary>The middle of a room, on the floor.</summary>
@@ -74,34 +96,26 @@ public static class ArenaScene
     /// <summary>The middle of a room's doorway, on the floor.</summary>
     public static Vector3 Doorway(int side) => new(side * HallHalfWidth, 0f, 0f);
 
-    private static void SetTheSky()
-    {
-        Environment.SkyTop = Palette.SkyTop;
-        Environment.SkyHorizon = Palette.SkyHorizon;
-        Environment.Ambient = Palette.Ambient;
-        Environment.Ground = Palette.Concrete;
-        Environment.FogEnabled = false;
-        Environment.Clouds = 0.2f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.LookRotation(new Vector3(-0.4f, -0.75f, 0.5f));
-        sun.Add<Light>(light =>
-        {
-            light.kind = LightKind.Directional;
-            light.color = Palette.Sun;
-            light.intensity = 1.2f;
-            light.shadows = true;
-        });
-    }
-
     private static void AddFloorAndWalls(SceneObject root)
     {
         var floor = new SceneObject("Floor", root.Transform) { Layer = Layers.Ground };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.Add<BoxCollider>(b => b.Size = new Vector3(Length, 1f, Depth));
-        var boards = Primitives.Plane(new Vector2(Length, Depth), 8, 4).ProjectUvs(2f);
-        boards.CreateObject("Floor Boards", root.Transform, Materials.Lit("Arena Floor", Color.Hex("#B9A27F"))).Layer =
-            Layers.Ground;
-        var wall = Materials.Lit("Arena Wall", Palette.Concrete);
+        var boards = Primitives.Plane(new Vector2(HallHalfWidth * 2f, Depth), 4, 4).ProjectUvs(1.6f);
+        // Weathered decking: the wood's warmth greyed down, so that it sits under the brick instead of outshining it.
+        var wood = Materials.Lit("Arena Boards", Color.Hex("#C9BFB4"), ProceduralTextures.Wood(512, 3), 0.2f);
+        boards.CreateObject("Floor Boards", root.Transform, wood).Layer = Layers.Ground;
+        var sand = Materials.Lit("Arena Sand", Color.White, ProceduralTextures.Sand(512, 4));
+        float roomLength = Length / 2f - HallHalfWidth;
+        foreach (int side in new[] { -1, 1 })
+        {
+            var pit = Primitives.Plane(new Vector2(roomLength, Depth), 4, 4).ProjectUvs(3f);
+            var pitObject = pit.CreateObject(side < 0 ? "West Sand" : "East Sand", root.Transform, sand);
+            pitObject.Layer = Layers.Ground;
+            pitObject.Transform.Position = new Vector3(side * (HallHalfWidth + roomLength / 2f), 0f, 0f);
+            AddRing(root, RoomMiddle(side));
+        }
+        var wall = Materials.Lit("Arena Wall", Color.White, ProceduralTextures.Brick(Color.Hex("#A65F48"), 512, 6));
         float halfL = Length / 2f,
             halfD = Depth / 2f;
         Wall(root, "North Wall", new Vector3(0f, 0f, halfD), new Vector3(Length, WallHeight, 0.4f), wall);
@@ -132,13 +146,41 @@ public static class ArenaScene
         }
     }
 
+    /// <summary>A white ring painted on a room's sand, <see cref="RingRadius"/> across its middle.</summary>
+    private static void AddRing(SceneObject root, Vector3 middle)
+    {
+        const int Dashes = 48;
+        var ring = new MeshBuilder();
+        var dash = Primitives.Box(new Vector3(0.12f, 0.01f, MathF.Tau * RingRadius / Dashes * 0.7f));
+        for (int i = 0; i < Dashes; i++)
+        {
+            float a = i * MathF.Tau / Dashes;
+            var place =
+                Matrix4x4.CreateRotationY(a)
+                * Matrix4x4.CreateTranslation(middle + new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a)) * RingRadius);
+            ring.Append(dash, place);
+        }
+        var paint = Materials.Lit("Ring Paint", Palette.LaneWhite, smoothness: 0.2f);
+        paint.CastsShadows = false;
+        ring.CreateObject("Ring", root.Transform, paint).Transform.Position = new Vector3(0f, 0.006f, 0f);
+    }
+
+    private static Material? coping;
+
     private static SceneObject Wall(SceneObject root, string name, Vector3 foot, Vector3 size, Material material)
     {
-        var shape = Primitives.Box(size, 0.02f);
+        var shape = Primitives.Box(size, 0.02f).ProjectUvs(1.2f);
         var wall = shape.CreateObject(name, root.Transform, material);
         wall.Layer = Layers.Buildings;
         wall.Transform.Position = foot + Vectors.Up * (size.Y / 2f);
         wall.Add<BoxCollider>(b => b.Size = size);
+        // A concrete coping a hand wider than the brick finishes every wall and lintel against the sky.
+        coping ??= Materials.Lit("Arena Coping", Palette.Concrete, ProceduralTextures.Concrete(256, 2), 0.15f);
+        var cap = Primitives
+            .Box(new Vector3(size.X + 0.12f, 0.14f, size.Z + 0.12f), 0.02f)
+            .ProjectUvs(2f)
+            .CreateObject("Coping", wall.Transform, coping);
+        cap.Transform.LocalPosition = new Vector3(0f, size.Y / 2f + 0.07f, 0f);
         return wall;
     }
 

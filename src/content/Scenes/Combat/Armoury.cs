@@ -11,10 +11,13 @@ namespace Kerbside.Content.Scenes.Combat;
 /// <summary>
 /// The fighting moves of the game as data: bare fists, which every fighter carries, and a length of steel pipe.
 /// A fighter is hurt only by a blow that brings its own synced reaction, so every combo ends on such a blow that
-/// closes in on the target; a knock-down is chosen once the target is at <see cref="KnockDownThreshold"/> % of its
-/// health or less, and the finisher, the blow that can kill, at <see cref="FinisherThreshold"/> % or less. The
-/// plain blow with the least reach is the one thrown at pedestrians and into the empty air. A blow ending a run
-/// keeps its impact window open to the end, so nothing chains after it.
+/// closes in on the target. Once the target is at <see cref="KnockDownThreshold"/> % of its health or less the
+/// plain attack knocks it down, and a fighter lying that low is finished on the ground; the heavy attack finishes a
+/// standing one at <see cref="FinisherThreshold"/> % or less. The knock-down itself hurts little, so that it
+/// floors a worn-down fighter rather than killing it outright, and a finisher in reach is always preferred, which
+/// is why the plain attack's finisher waits for the target to lie. The plain blow with the least reach is the one
+/// thrown at pedestrians and into the empty air. A blow ending a run keeps its impact window open to the end, so
+/// nothing chains after it.
 /// </summary>
 public static class Armoury
 {
@@ -23,6 +26,13 @@ public static class Armoury
 
     /// <summary>Percent of health at or below which the finisher is chosen.</summary>
     public const float FinisherThreshold = 25f;
+
+    /// <summary>Damage of the plain knock-down: a floored fighter should live to be finished.</summary>
+    private const float KnockDownDamage = 3f;
+
+    /// <summary>Shares of the stomp between which a finishing stomp runs in slow motion.</summary>
+    private const float StompSlowFrom = StompContact - 0.14f,
+        StompSlowTo = StompContact + 0.12f;
 
     /// <summary>Share of a blow after its contact at which its impact window closes and the next blow may chain.</summary>
     private const float ImpactAfterContact = 0.14f;
@@ -44,7 +54,7 @@ public static class Armoury
         charged.hitSound = FightSounds.KickHit;
         charged.cameraShakeAmount = 0.6f;
         var knockDown = KnockingDown(
-            Blow("Uppercut", Uppercut, UppercutContact, AttackHitbox.RightHand, 12f, KnockDownBack, true),
+            Blow("Uppercut", Uppercut, UppercutContact, AttackHitbox.RightHand, KnockDownDamage, KnockDownBack, true),
             KnockDownDirection.LyingOnBack
         );
         knockDown.distanceFromTarget = UppercutDistance;
@@ -63,9 +73,17 @@ public static class Armoury
         );
         stealth.rotateTarget = false;
         var finisher = Finishing(
-            Blow("Finisher", Finisher, FinisherContact, AttackHitbox.RightHand, 30f, KnockDownBack, true)
+            Blow("Finisher", Finisher, FinisherContact, AttackHitbox.RightHand, 30f, KnockDownBack, true),
+            FinisherSlowFrom,
+            FinisherSlowTo
         );
         finisher.distanceFromTarget = UppercutDistance;
+        var groundFinisher = Finishing(
+            Blow("Ground Finisher", Stomp, StompContact, AttackHitbox.RightFoot, 30f, HitLying, synced: true),
+            StompSlowFrom,
+            StompSlowTo
+        );
+        groundFinisher.distanceFromTarget = StompDistance;
         var counter = Blow("Counter Hook", Counter, CounterContact, AttackHitbox.RightHand, 12f, HitRight, true);
         counter.hitDirection = HitDirections.Right;
         Counterable(counter, jab, cross, kick, heavy);
@@ -88,11 +106,16 @@ public static class Armoury
                     new AttackSlot { attack = kick }
                 ),
                 Single(knockDown, 0.3f, 3f, KnockDownThreshold),
-                Single(finisher, 0.3f, 3f, FinisherThreshold),
                 Single(stomp, 0f, 3f, type: AttackType.GroundAttack),
+                Single(groundFinisher, 0f, 3f, KnockDownThreshold, AttackType.GroundAttack),
                 Single(stealth, 0f, 3f, type: AttackType.Stealth),
             ],
-            heavyAttacks = [Single(heavy, 0.3f, 3f), Single(knockDown, 0.3f, 3f, KnockDownThreshold)],
+            heavyAttacks =
+            [
+                Single(heavy, 0.3f, 3f),
+                Single(knockDown, 0.3f, 3f, KnockDownThreshold),
+                Single(finisher, 0.3f, 3f, FinisherThreshold),
+            ],
             specialAttacks = [Single(hammer, 0.3f, 3f)],
             reactionData = DirectionalReactions("Fist Reactions"),
             blocking = BlockHold,
@@ -121,9 +144,23 @@ public static class Armoury
             Swing("Pipe Heavy", PipeHeavy, PipeHeavyContact, 16f, KnockDownBack, synced: true),
             KnockDownDirection.LyingOnBack
         );
-        var finisher = Finishing(Swing("Pipe Finisher", PipeHeavy, PipeHeavyContact, 30f, KnockDownBack, true));
+        var knockDown = KnockingDown(
+            Swing("Pipe Sweep", PipeHeavy, PipeHeavyContact, KnockDownDamage, KnockDownBack, synced: true),
+            KnockDownDirection.LyingOnBack
+        );
+        var finisher = Finishing(
+            Swing("Pipe Finisher", PipeHeavy, PipeHeavyContact, 30f, KnockDownBack, true),
+            FinisherSlowFrom,
+            FinisherSlowTo
+        );
         var stomp = Blow("Pipe Ground Strike", Stomp, StompContact, AttackHitbox.RightFoot, 14f, HitLying, true);
         stomp.distanceFromTarget = StompDistance;
+        var groundFinisher = Finishing(
+            Blow("Pipe Ground Finisher", Stomp, StompContact, AttackHitbox.RightFoot, 30f, HitLying, true),
+            StompSlowFrom,
+            StompSlowTo
+        );
+        groundFinisher.distanceFromTarget = StompDistance;
         var stealth = KnockingDown(
             Swing("Pipe Stealth", PipeOverhead, PipeOverheadContact, 25f, KnockDownFront, synced: true),
             KnockDownDirection.LyingOnFront
@@ -143,12 +180,12 @@ public static class Armoury
             [
                 Single(swing, 0f, 1.8f),
                 Combo(0.3f, 3f, new() { attack = swing }, new() { attack = backhand }, new() { attack = overhead }),
-                Single(heavy, 0.3f, 3f, KnockDownThreshold),
-                Single(finisher, 0.3f, 3f, FinisherThreshold),
+                Single(knockDown, 0.3f, 3f, KnockDownThreshold),
                 Single(stomp, 0f, 3f, type: AttackType.GroundAttack),
+                Single(groundFinisher, 0f, 3f, KnockDownThreshold, AttackType.GroundAttack),
                 Single(stealth, 0f, 3f, type: AttackType.Stealth),
             ],
-            heavyAttacks = [Single(heavy, 0.3f, 3f)],
+            heavyAttacks = [Single(heavy, 0.3f, 3f), Single(finisher, 0.3f, 3f, FinisherThreshold)],
             specialAttacks = [Single(overhead, 0.3f, 3f)],
             reactionData = DirectionalReactions("Pipe Reactions"),
             weaponEquipAnimation = Equip,
@@ -310,7 +347,7 @@ public static class Armoury
     /// The blow that ends a fight: time slows about the contact when it is the last enemy standing, and the
     /// camera comes in close for it.
     /// </summary>
-    private static AttackData Finishing(AttackData attack)
+    private static AttackData Finishing(AttackData attack, float slowFrom, float slowTo)
     {
         KnockingDown(attack, KnockDownDirection.LyingOnBack);
         attack.isFinisher = true;
@@ -326,12 +363,12 @@ public static class Armoury
         [
             Call(0.25f, "ChangeCamera", Parameter(ParameterType.CameraSettings, p => p.cameraSettings = closeUp)),
             Call(
-                FinisherSlowFrom,
+                slowFrom,
                 "PlayInSlowMotion",
                 Parameter(ParameterType.Float, p => p.floatValue = 0.3f),
                 Parameter(ParameterType.Boolean, p => p.boolValue = true)
             ),
-            Call(FinisherSlowTo, "ResetSlowMotion"),
+            Call(slowTo, "ResetSlowMotion"),
             Call(0.9f, "ResetCamera"),
         ];
         // A finisher cut off before its end must not leave time slowed or the camera close.

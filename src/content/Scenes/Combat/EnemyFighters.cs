@@ -18,7 +18,7 @@ public static class EnemyFighters
     public const float SightRadius = 14f;
 
     /// <summary>Percent chance an enemy raises its guard when attacked.</summary>
-    public const float BlockChance = 25f;
+    public const float BlockChance = 15f;
 
     /// <summary>The gang's colour.</summary>
     public static readonly Color GangRed = Color.Hex("#9E2A2B");
@@ -110,7 +110,12 @@ public static class EnemyFighters
             s.Radius = sight;
             s.IsTrigger = true;
         });
-        vision.Add<VisionSensor>(v => v.enemy = enemy);
+        vision.Add<VisionSensor>(v =>
+        {
+            v.enemy = enemy;
+            // A wanted player is moved to a layer of its own while the stars are up, and is still fought.
+            v.playerLayers = Layers.Mask(Layers.Player, Layers.WantedPlayer);
+        });
         HealthBars.Add(fighter, height + 0.3f);
         root.SetActive(wasActive);
         return root;

@@ -21,6 +21,12 @@ public static class PlayerFighting
     /// <summary>Metres from a pedestrian at which the assist stops, so that a fist reaches it.</summary>
     public const float AssistStop = 0.8f;
 
+    /// <summary>Metres from the fighting player's focus point to the camera.</summary>
+    public const float FightCameraDistance = 3.8f;
+
+    /// <summary>Metres: the camera's shift to the right, and the focus point's height, while fighting.</summary>
+    public static readonly Vector3 FightCameraFraming = new(0.9f, 1.45f, 0f);
+
     /// <summary>Metres: radius of each fist's and foot's hit box.</summary>
     public const float HitBoxRadius = 0.14f;
 
@@ -73,7 +79,36 @@ public static class PlayerFighting
         root.Add<CombatEffects>();
         kit.Fists.canBlock = canBlock;
         player.Hub.managedScripts.Add(combat);
+        FrameTheFight(player.Camera);
         return fighter;
+    }
+
+    /// <summary>
+    /// While fighting, the camera stands further back and off the player's right shoulder, so that whoever is in
+    /// front of the player shows beside them instead of behind them. The pitch is left alone: the fists are taken
+    /// up on the first frame, which would otherwise tip the opening view.
+    /// </summary>
+    private static void FrameTheFight(CameraController camera)
+    {
+        var walking = camera.defaultSettings;
+        camera.overrideCameraSettings.RemoveAll(o => o.state == CameraState.Combat);
+        camera.overrideCameraSettings.Add(
+            new OverrideSettings
+            {
+                state = CameraState.Combat,
+                settings = new CameraSettings
+                {
+                    distance = FightCameraDistance,
+                    framingOffset = FightCameraFraming,
+                    followSmoothTime = walking.followSmoothTime,
+                    sensitivity = walking.sensitivity,
+                    minVerticalAngle = walking.minVerticalAngle,
+                    maxVerticalAngle = walking.maxVerticalAngle,
+                    invertX = walking.invertX,
+                    invertY = walking.invertY,
+                },
+            }
+        );
     }
 
     /// <summary>A trigger sphere on a bone that hurts pedestrians while the set of hit boxes is on.</summary>

@@ -83,8 +83,15 @@ public sealed class FootIK : Component, IAnimatorIKHandler
 
     public void OnAnimatorIK(int layerIndex)
     {
-        if (!enableFootIK || animator is not { HasBones: true } anim || !IsLocomotionFocused)
+        if (!enableFootIK || animator is not { HasBones: true } anim)
             return;
+        if (!IsLocomotionFocused)
+        {
+            // The animator keeps goals until they are rewritten: standing aside means letting go of the feet, or
+            // they stay pinned where locomotion last put them while a fight or a climb carries the body away.
+            SetWeights(anim, 0f, 0f, setRotation: true);
+            return;
+        }
         float dt = Time.DeltaTime;
         if (!IkEnabled)
         {

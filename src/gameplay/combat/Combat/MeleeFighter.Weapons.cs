@@ -10,7 +10,10 @@ public sealed partial class MeleeFighter
     /// <summary>Reach of a weapon that lists no attacks, metres.</summary>
     private const float DefaultAttackRange = 3f;
 
-    /// <summary>The box collider under the weapon model in the hand, if it has one.</summary>
+    /// <summary>
+    /// The box collider under the weapon model in the hand, if it has one: while the weapon is held it is one of the
+    /// fighter's hit boxes, so that the weapon's blows reach pedestrians.
+    /// </summary>
     private BoxCollider? weaponCollider;
 
     /// <summary>Equips <see cref="weapon"/> when it is set and the fighter is free.</summary>
@@ -51,6 +54,7 @@ public sealed partial class MeleeFighter
             CurrentWeaponObject?.SetActive(false);
             CurrentWeaponObject = null;
             CurrentWeapon = null;
+            HoldWeaponHitBox();
             return;
         }
         weaponData.InIt();
@@ -83,6 +87,12 @@ public sealed partial class MeleeFighter
 
     /// <summary>Finds the model of the current weapon on the body, or spawns one into the holding bone.</summary>
     public void SetWeaponObject()
+    {
+        FindOrSpawnWeaponObject();
+        HoldWeaponHitBox();
+    }
+
+    private void FindOrSpawnWeaponObject()
     {
         var found = attachedWeapons.FirstOrDefault(a => a is not null && a.weapon == CurrentWeapon);
         CurrentWeaponObject = null;
@@ -129,11 +139,8 @@ public sealed partial class MeleeFighter
         );
         UpdateMaxAttackRange();
         SetWeaponObject();
-        if (CurrentWeaponObject is { } model)
-        {
+        if (CurrentWeaponObject is not null)
             StartRoutine(EnableWeaponModel(true, playSwitchingAnimation ? weaponData.WeaponActivationTime : 0f));
-            weaponCollider = model.GetInChildren<BoxCollider>(true);
-        }
     }
 
     private IEnumerator UnEquipping(WeaponData? newWeapon, bool playSwitchingAnimation, Action? onComplete)
@@ -155,8 +162,22 @@ public sealed partial class MeleeFighter
         );
         CurrentWeaponObject = null;
         CurrentWeapon = null;
+        HoldWeaponHitBox();
         if (!IsBusy)
             OnEndAction?.Invoke();
+    }
+
+    /// <summary>Swaps the previous weapon's hit box in the fighter's set for the one of the weapon now in hand.</summary>
+    private void HoldWeaponHitBox()
+    {
+        var box = CurrentWeaponObject?.GetInChildren<BoxCollider>(true);
+        if (box == weaponCollider)
+            return;
+        if (weaponCollider is { IsDestroyed: false } old)
+            hitDetector?.RemoveHit(old.Owner);
+        weaponCollider = box;
+        if (box is not null)
+            hitDetector?.AddHit(box.Owner);
     }
 
     private IEnumerator Switching(

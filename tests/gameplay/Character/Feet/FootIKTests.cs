@@ -141,6 +141,29 @@ public sealed class FootIKTests : TestWorld
     }
 
     [Fact]
+    public void Placement_lets_go_of_the_feet_when_another_system_takes_the_focus()
+    {
+        FootRig.Floor();
+        StepUnderLeftFoot(Step);
+        var rig = FootRig.Build(new Vector3(0f, Step, 0f), balancing: true);
+        var combat = rig.Person.Root.Add<RecordingSystem>(s => s.state = Ztl_ThirdPerson.SystemState.Combat);
+        rig.Feet.playerController = rig.Person.Root.Add<Ztl_ThirdPerson.PlayerController>(h =>
+        {
+            h.managedScripts = [combat];
+            h.Enabled = false;
+        });
+        Frames(30);
+        Assert.True(rig.Animator.GetIKPositionWeight(AvatarIKGoal.LeftFoot) > 0.5f);
+
+        // A foot still weighted to its old goal would stay there while a blow or a climb carries the body off.
+        combat.FocusScript();
+        Frames(1);
+        Assert.Equal(0f, rig.Animator.GetIKPositionWeight(AvatarIKGoal.LeftFoot));
+        Assert.Equal(0f, rig.Animator.GetIKPositionWeight(AvatarIKGoal.RightFoot));
+        Assert.Equal(0f, rig.Animator.GetIKRotationWeight(AvatarIKGoal.LeftFoot));
+    }
+
+    [Fact]
     public void The_placement_pass_allocates_nothing_after_warm_up()
     {
         FootRig.Floor();

@@ -45,6 +45,29 @@ public sealed class HitColliders : Component, ITriggerEnter
         Owner.SetActive(false);
     }
 
+    /// <summary>
+    /// Takes <paramref name="hit"/>, such as the striking part of a weapon in hand, into the set: switched off until
+    /// the next blow, with a trigger tied to this set.
+    /// </summary>
+    public void AddHit(SceneObject hit)
+    {
+        if (Array.IndexOf(Hits, hit) >= 0)
+            return;
+        Hits = [.. Hits, hit];
+        hit.SetActive(false);
+        AddTriggers();
+    }
+
+    /// <summary>Leaves <paramref name="hit"/> out of the set again; it is switched off.</summary>
+    public void RemoveHit(SceneObject hit)
+    {
+        if (Array.IndexOf(Hits, hit) < 0)
+            return;
+        Hits = [.. Hits.Where(h => h != hit)];
+        if (!hit.IsDestroyed)
+            hit.SetActive(false);
+    }
+
     /// <summary>Gives every hit box its trigger, if it has none, and ties each trigger to this set.</summary>
     public void AddTriggers()
     {
