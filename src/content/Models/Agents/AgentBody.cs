@@ -27,6 +27,9 @@ public sealed record AgentBody(SceneObject Root, Humanoid.Humanoid Person, Vanto
     public const float EyeHeight = 1.6f;
     public const float SightCeiling = 2.6f;
 
+    /// <summary>Metres beyond which a person is not drawn: a speck by then, and crowds would cost the frame.</summary>
+    public const float DrawDistance = 35f;
+
     /// <summary>Metres of the voice's fall-off.</summary>
     public const float VoiceNear = 2f;
     public const float VoiceFar = 35f;
@@ -67,6 +70,7 @@ public sealed record AgentBody(SceneObject Root, Humanoid.Humanoid Person, Vanto
             r.materials = [Materials.Lit(name, Color.White, smoothness: 0.25f)];
             r.bones = person.Bones;
             r.bindPoses = person.BindPoses;
+            r.drawDistance = DrawDistance;
         });
         float height = look.Height;
         root.Add<CapsuleCollider>(c =>

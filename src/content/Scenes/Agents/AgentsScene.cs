@@ -29,7 +29,7 @@ public static class AgentsScene
         var root = new SceneObject("Training Ground");
         AgentsGround.Build(root);
         NavMesh.Current = AgentsGround.Bake();
-        var kit = FightingKit.Create();
+        var kit = Armoury.Kit();
         var player = OnFootPlayer.Create(Start, Quaternion.Identity);
         City.CityFights.ArmThePlayer(player, kit);
         AgentsCast.Add(player);

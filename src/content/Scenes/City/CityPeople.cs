@@ -43,7 +43,7 @@ public static class CityPeople
     public const float FleeDistance = 18f;
 
     /// <summary>Metres: the game manager brings back people who stray farther than this from the player.</summary>
-    public const float RecycleDistance = 40f;
+    public const float RecycleDistance = 70f;
 
     /// <summary>
     /// The passers-by and the officer, handed to the game manager: it brings far passers-by back near the player and
@@ -60,10 +60,8 @@ public static class CityPeople
     public static List<SceneObject> Add(CityLayout layout, Transform player)
     {
         var crowd = new SceneObject("Passers-by");
-        var blocks = layout
-            .Blocks.OrderBy(b =>
-                Vector2.Distance(b.Centre, new Vector2(layout.Start.Position.X, layout.Start.Position.Z))
-            )
+        var blocks = Streets(layout)
+            .OrderBy(b => Vector2.Distance(b.Centre, new Vector2(layout.Start.Position.X, layout.Start.Position.Z)))
             .Take(4)
             .ToList();
         var random = new RandomSource(7);
@@ -72,8 +70,16 @@ public static class CityPeople
         {
             var block = blocks[i % blocks.Count];
             var ring = Ring(block, Insets[i % Insets.Length], clockwise: i % 2 == 0);
-            int leg = random.Range(0, ring.Count);
-            Vector3 feet = Vector3.Lerp(ring[leg], ring[(leg + 1) % ring.Count], random.Range(0.1f, 0.9f));
+            // They start out of the first view, beyond drawing distance of the start, and walk into it.
+            int leg = 0;
+            Vector3 feet = ring[0];
+            for (int attempt = 0; attempt < 20; attempt++)
+            {
+                leg = random.Range(0, ring.Count);
+                feet = Vector3.Lerp(ring[leg], ring[(leg + 1) % ring.Count], random.Range(0.1f, 0.9f));
+                if (Vector3.Distance(feet, layout.Start.Position) > AgentBody.DrawDistance + 2f)
+                    break;
+            }
             feet = OnMesh(feet);
             Vector3 ahead = ring[(leg + 1) % ring.Count] - feet;
             float yaw = MathF.Atan2(ahead.X, ahead.Z) * Mathx.Rad2Deg;
@@ -90,7 +96,7 @@ public static class CityPeople
     public static List<Vector3> RouteFrom(CityLayout layout, Vector3 from, int variant)
     {
         var here = new Vector2(from.X, from.Z);
-        var block = layout.Blocks.MinBy(b => DistanceToRect(here, b.Min, b.Max))!;
+        var block = Streets(layout).MinBy(b => DistanceToRect(here, b.Min, b.Max))!;
         var ring = Ring(block, Insets[variant % Insets.Length], clockwise: variant % 2 == 0);
         int nearest = 0;
         for (int i = 1; i < ring.Count; i++)
@@ -207,6 +213,10 @@ public static class CityPeople
         root.Add<PedestrianRoute>(r => r.variant = index);
         return root;
     }
+
+    /// <summary>The blocks with streets of shops, towers and houses round them: people leave the park and the yard to the player.</summary>
+    private static IEnumerable<CityBlock> Streets(CityLayout layout) =>
+        layout.Blocks.Where(b => b.District is not (District.Park or District.Yard));
 
     /// <summary>Eight points round a block's pavement at an inset from the kerb: the corners and the sides' middles.</summary>
     private static List<Vector3> Ring(CityBlock block, float inset, bool clockwise)

@@ -1,9 +1,10 @@
 using VantorAISpace;
 
 /// <summary>
-/// Keeps a walking pedestrian's round local: whenever the pedestrian is switched on (at the start, and each time
-/// the manager brings it back near the player) its agent takes a fresh round of the pavement where it now stands,
-/// makes that spot its home and starts out calm, so that it never walks back to where it first stood.
+/// Keeps a walking pedestrian's round local: whenever the pedestrian is switched on or set down somewhere new (the
+/// manager brings far ones back near the player, wherever the mesh allows, roads too) it steps onto the nearest
+/// point of the pavement's round there, its agent takes that round, makes the spot its home and starts out calm, so
+/// that it never walks back to where it first stood nor stands in the road.
 /// </summary>
 public sealed class PedestrianRoute : Component
 {
@@ -15,6 +16,10 @@ public sealed class PedestrianRoute : Component
 
     private VantorAI? vantor;
     private bool started;
+    private Vector3 lastPosition;
+
+    /// <summary>Metres in one frame that no walk covers: the pedestrian was set down elsewhere.</summary>
+    private const float SetDownJump = 8f;
 
     protected override void OnStart()
     {
@@ -29,14 +34,24 @@ public sealed class PedestrianRoute : Component
             Replan();
     }
 
+    protected override void OnFrame()
+    {
+        if (Vector3.DistanceSquared(Transform.Position, lastPosition) > SetDownJump * SetDownJump)
+            Replan();
+        lastPosition = Transform.Position;
+    }
+
     private void Replan()
     {
         if (vantor is null || routeFrom is null)
             return;
-        var here = Transform.Position;
-        var route = routeFrom(here, variant);
+        var route = routeFrom(Transform.Position, variant);
         if (route.Count == 0)
             return;
+        // The round starts at the point after the nearest one: the nearest is where to step on.
+        var here = route[^1];
+        Transform.Position = here;
+        lastPosition = here;
         vantor.waypoints.waypoints = route;
         vantor.waypoints.waypointsRotation = [.. route.Select(_ => Vector2.Zero)];
         vantor.startPosition = here;
