@@ -84,6 +84,11 @@ public sealed unsafe class Window : IDisposable
 
     public bool Minimized => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
+    private static string NoDisplay(string reason) =>
+        reason.Length > 0
+            ? $"No display found ({reason}): set DISPLAY or run with --headless."
+            : "No display found: set DISPLAY or run with --headless.";
+
     /// <summary>
     /// Opens the window, or throws <see cref="PlatformUnavailableException"/> with a line for the player.
     /// <paramref name="compute"/> false asks for a 3.3 context and uses no compute programs, as on a machine
@@ -92,7 +97,7 @@ public sealed unsafe class Window : IDisposable
     public static Window Open(int width, int height, bool fullscreen, string title, bool compute = true)
     {
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new PlatformUnavailableException("No display found: set DISPLAY or run with --headless.");
+            throw new PlatformUnavailableException(NoDisplay(SDL_GetError() ?? ""));
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
         if (fullscreen)
             flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
@@ -101,11 +106,7 @@ public sealed unsafe class Window : IDisposable
         {
             string reason = SDL_GetError() ?? "";
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
-            throw new PlatformUnavailableException(
-                reason.Length > 0
-                    ? $"No display found ({reason}): set DISPLAY or run with --headless."
-                    : "No display found: set DISPLAY or run with --headless."
-            );
+            throw new PlatformUnavailableException(NoDisplay(reason));
         }
         SDL_GLContextState* context = compute ? CreateContext(window, 4, 3) : null;
         if (context == null)

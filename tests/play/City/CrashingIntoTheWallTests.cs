@@ -45,17 +45,28 @@ public sealed class CrashingIntoTheWallTests
         {
             crashes++;
             float before = damage.GetDamagePercentage();
+            float runUp = CityLayout.HalfSize - car.Transform.Position.Z;
             float fastest = 0f;
             double hitMs = 0;
-            for (int frame = 0; frame < 20 * 60 && damage.GetDamagePercentage() <= before; frame++)
+            // A scrape on the way (the rail, a part hanging loose) also dents the car: only a rise at the wall ends
+            // the run-up.
+            bool AtTheWall() =>
+                damage.GetDamagePercentage() > before && car.Transform.Position.Z > CityLayout.HalfSize - 10f;
+            for (int frame = 0; frame < 20 * 60 && !AtTheWall(); frame++)
             {
+                float dentedBefore = damage.GetDamagePercentage();
                 var keys = driver.DriveKeys(car, aim, 40f);
                 clock.Restart();
                 driver.Frame(keys);
                 hitMs = clock.Elapsed.TotalMilliseconds;
                 fastest = MathF.Max(fastest, car.CurrentSpeed);
+                if (damage.GetDamagePercentage() > dentedBefore && !AtTheWall())
+                    Console.WriteLine(
+                        $"run {crashes}: dented on the way, {CityLayout.HalfSize - car.Transform.Position.Z:F1} m short "
+                            + $"of the wall at {car.CurrentSpeed:F1} m/s"
+                    );
             }
-            Assert.True(damage.GetDamagePercentage() > before, $"run {crashes} never reached the wall");
+            Assert.True(AtTheWall(), $"run {crashes} never reached the wall");
             double slowest = 0;
             for (int frame = 0; frame < 90; frame++)
             {
@@ -66,7 +77,7 @@ public sealed class CrashingIntoTheWallTests
             float now = damage.GetDamagePercentage();
             int shed = damage.DetachableObjects.Count(d => d.IsLoose || d.IsDetached);
             Console.WriteLine(
-                $"crash {crashes} at {fastest:F1} m/s: damage {before:F1} -> {now:F1} %, parts loose or off {shed}, "
+                $"crash {crashes} at {fastest:F1} m/s after {runUp:F0} m: damage {before:F1} -> {now:F1} %, parts loose or off {shed}, "
                     + $"frame of the hit {hitMs:F1} ms, slowest after it {slowest:F1} ms"
             );
             Assert.True(fastest > 22f, $"crash {crashes} at only {fastest:F1} m/s");

@@ -12,11 +12,30 @@ internal sealed class GlScene : TestWorld
 {
     private readonly Window window;
 
+    /// <summary>
+    /// A loaded virtual screen now and then refuses a new connection for a moment: try again before failing.
+    /// </summary>
+    private static Window OpenWindow(int width, int height, bool compute)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Window.Open(width, height, fullscreen: false, "effects test", compute);
+            }
+            catch (PlatformUnavailableException error) when (attempt < 3)
+            {
+                Console.WriteLine($"the window did not open ({error.Message}); trying again");
+                Thread.Sleep(250);
+            }
+        }
+    }
+
     public GlScene(int width = 320, int height = 180, bool compute = true)
     {
         // Errors are counted from here: earlier tests in the process leave theirs in the log.
         World.Log.Recent.Clear();
-        window = Window.Open(width, height, fullscreen: false, "effects test", compute);
+        window = OpenWindow(width, height, compute);
         Renderer = new GlRenderer(window.Gl, window.ComputeSupported);
         Width = width;
         Height = height;
