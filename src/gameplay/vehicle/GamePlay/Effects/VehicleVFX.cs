@@ -21,7 +21,8 @@ public class VehicleVFX : Component
     public ParticleSystem? DefaultCollisionParticles;
     public List<CollissionParticles> CollisionParticlesList = [];
 
-    /// <summary>Required: the skid-trail template, switched off at creation.</summary>
+    /// <summary>The skid-trail template, switched off at creation.</summary>
+    [Required]
     public TrailRenderer? TrailRef;
 
     /// <summary>The one object under which every vehicle's loose effects live.</summary>

@@ -20,7 +20,8 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
     public string VehicleName = "";
     public Wheel[] Wheels = [];
 
-    /// <summary>Required: its local position becomes the body's centre of mass.</summary>
+    /// <summary>Its local position becomes the body's centre of mass.</summary>
+    [Required]
     public Transform? COM;
 
     /// <summary>Body meshes for the visibility test; the largest child renderer when left empty.</summary>
