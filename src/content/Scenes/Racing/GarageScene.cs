@@ -1,4 +1,5 @@
 using Kerbside.Content.Interface;
+using Kerbside.Content.Interface.Racing;
 using Kerbside.Content.Models;
 using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Models.Racing;
@@ -252,6 +253,7 @@ public static class GarageScene
             c.Loading = loading;
         });
         confirm.onClick.AddListener(cars.BuyCar);
+        GarageCustomise.Build(box, Place.At(Anchor.Right, -40f, -70f, 560f, 620f));
         panel.SetActive(false);
         return (cars, tracks);
     }
