@@ -40,6 +40,7 @@ public static class RaceHud
         var startUI = StartPanel(skin, screen, race);
         var finishUI = FinishScreen(skin, screen, pause);
         var (pauseMenu, loading) = PauseMenu(skin, screen, pause);
+        FrameRatePanel.Build(screen);
         return new Parts(startUI, raceUI, positionUI, finishUI, counter, playerInfo, lapInfo, rows, pauseMenu, loading);
     }
 

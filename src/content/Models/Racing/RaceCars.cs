@@ -162,7 +162,12 @@ public static class RaceCars
             // The cars and the walls; triggers are skipped anyway, and nothing on the scenery layer blocks a car.
             ai.raycastLayers = Layers.Mask(Layers.PlayerVehicles, Layers.Obstacles, Layers.Buildings);
         });
-        root.Add<Car_Position>(p => p.RacerName = racerName);
+        var markers = PlaceMarkers.Add(root);
+        root.Add<Car_Position>(p =>
+        {
+            p.RacerName = racerName;
+            p.localPositions = markers;
+        });
         root.Add<RaceCarController>(car =>
         {
             car.body = bodyObject;

@@ -31,6 +31,7 @@ public static class GarageScene
     {
         LongLivedServices.Add();
         var utility = new SceneObject("Main Utility").Add<MainUtility>();
+        new SceneObject("Load Settings").Add<Load_Settings>();
         LateAfternoon.SetSky(fogDensity: 0.004f, clouds: 0.4f);
         var root = new SceneObject("Garage Floor") { Layer = Layers.Ground };
         AddFloor(root);
@@ -38,6 +39,7 @@ public static class GarageScene
         var spawn = new SceneObject("Car Spot");
         AddCamera(spawn);
         var screen = Skin.Screen("Garage Screen");
+        FrameRatePanel.Build(screen);
         var (cars, tracks) = CarBrowser(screen, spawn.Transform);
         var levels = TrackList(screen, cars, utility);
         cars.levelSelect = levels;
@@ -77,6 +79,7 @@ public static class GarageScene
             c.farClip = 300f;
         });
         view.Add<AudioListener>();
+        RacingCameraEffects.Add(view);
         view.Add<CameraRotator>(r =>
         {
             r.target = spot;
@@ -133,10 +136,24 @@ public static class GarageScene
         skin.TextButton(
             sheet,
             "Back",
-            Place.At(Anchor.BottomLeft, 40f, -30f, 560f, 80f),
-            "Back to the menu",
+            Place.At(Anchor.BottomLeft, 40f, -30f, 270f, 80f),
+            "Menu",
             () => utility.LoadLevel(SceneList.Menu),
             Keys.LeaveGarage
+        );
+        var settings = RacingSettingsScreen.Build(screen, () => sheet.Owner.SetActive(true));
+        skin.TextButton(
+            sheet,
+            "Settings",
+            Place.At(Anchor.BottomRight, -40f, -30f, 270f, 80f),
+            "Settings",
+            () =>
+            {
+                // The list goes while the settings are up, so that their keys do not reach it.
+                sheet.Owner.SetActive(false);
+                settings.SetActive(true);
+            },
+            Keys.RacingSettings
         );
         levels = sheet.Owner.Add<LevelSelect>(l =>
         {

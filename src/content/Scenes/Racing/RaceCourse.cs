@@ -167,6 +167,7 @@ public static class RaceCourse
         });
         main.Add<AudioListener>();
         main.Add<Shake_Utility>();
+        RacingCameraEffects.Add(main);
         var close = new SceneObject("Close Camera", active: false);
         close.Add<Camera>(c =>
         {
@@ -174,6 +175,7 @@ public static class RaceCourse
             c.farClip = 900f;
         });
         close.Add<AudioListener>();
+        RacingCameraEffects.Add(close);
         close.Add<SmoothFollow2>(f =>
         {
             // Farther and higher than the defaults, which put the boot in the lens.
@@ -193,6 +195,7 @@ public static class RaceCourse
             i.controlType = InputType.Keyboard;
         });
         var pause = new SceneObject("Pause").Add<Pause_Menu>();
+        new SceneObject("Load Settings").Add<Load_Settings>();
         var managerObject = new SceneObject("Race Manager");
         var race = managerObject.Add<Race_Manager>(r =>
         {
