@@ -188,7 +188,7 @@ public static class RaceCourse
 
     public static Race_Manager AddRace(int levelId, Transform[] grid)
     {
-        new SceneObject("Input System").Add<InputSystem>(i =>
+        var input = new SceneObject("Input System").Add<InputSystem>(i =>
         {
             // The handheld's schemes only under a touch screen; on a desktop the keyboard drives.
             i.autoSwitchPlatform = Controls.Handheld;
@@ -204,7 +204,10 @@ public static class RaceCourse
             r.racerPrefabs = [RaceCars.PlayerCars[0], .. RaceCars.OpponentCars];
             r.spawnPositions = grid;
         });
-        var hud = RaceHud.Build(race, pause, race.totalLaps);
+        var hud = RaceHud.Build(race, pause, race.totalLaps, input);
+        race.mobileControls = hud.Touch?.Controls;
+        input.joystick = hud.Touch?.Joystick;
+        input.arrowKeys = hud.Touch?.ArrowKeys;
         race.startUI = hud.StartUI;
         race.raceUI = hud.RaceUI;
         race.raceFinishUI = hud.FinishUI;
