@@ -27,20 +27,20 @@ public static class TouchControls
             skin,
             box,
             "Throttle",
-            Place.At(Anchor.BottomRight, -50f, -50f, Pad + 20f, Pad + 20f),
+            Place.At(Anchor.BottomRight, -430f, -40f, Pad + 20f, Pad + 20f),
             "GO",
             Key.W
         );
         throttle.onPressed.AddListener(input.Throttle);
         throttle.onReleased.AddListener(input.ThrottleRelease);
-        var brake = Held(skin, box, "Brake", Place.At(Anchor.BottomRight, -240f, -50f, Pad, Pad), "BRAKE", Key.S);
+        var brake = Held(skin, box, "Brake", Place.At(Anchor.BottomRight, -620f, -50f, Pad, Pad), "BRAKE", Key.S);
         brake.onPressed.AddListener(() => input.Brake(true));
         brake.onReleased.AddListener(() => input.Brake(false));
         var hand = Held(
             skin,
             box,
             "Hand Brake",
-            Place.At(Anchor.BottomRight, -240f, -220f, 120f, 120f),
+            Place.At(Anchor.BottomRight, -620f, -215f, Pad, Pad),
             "HAND",
             Key.Space
         );
@@ -134,6 +134,8 @@ public static class TouchControls
         return button;
     }
 
+    // The pedals stand left of the dashboard's dial, which fills the bottom right corner.
+
     /// <summary>The nitro button with the tank's fill round it.</summary>
     private static void NitroButton(Skin skin, RectBox parent, Nitro nitro)
     {
@@ -141,7 +143,7 @@ public static class TouchControls
             skin,
             parent,
             "Nitro Button",
-            Place.At(Anchor.BottomRight, -70f, -240f, 130f, 130f),
+            Place.At(Anchor.BottomRight, -440f, -235f, Pad, Pad),
             "N2O",
             Key.LeftShift
         );

@@ -11,10 +11,10 @@ namespace Kerbside.Content.Models.Racing;
 public static class PlaceMarkers
 {
     private const int Places = 6;
-    private const float Size = 0.9f;
+    private const float Size = 0.65f;
 
-    /// <summary>Metres over the car's roof.</summary>
-    private const float Height = 2.3f;
+    /// <summary>Metres over the ground: just clear of the tallest roof piece.</summary>
+    private const float Height = 2.05f;
 
     private static readonly Lock Gate = new();
     private static Material[]? badges;
