@@ -75,6 +75,21 @@ public sealed class SettingsTests : TestWorld
         Assert.Equal(2, Preferences.GetInt("Reflection"));
     }
 
+    [Fact]
+    public void A_racing_scene_draws_and_plays_music_at_the_racing_settings_and_gives_both_back_on_leaving()
+    {
+        Camera.ScreenSize = new Vector2(1280f, 720f);
+        MainUtility.WriteFirstRun();
+        var music = new SceneObject("Music").Add<Kerbside.Engine.Audio.AudioSource>(s => s.volume = 0.55f);
+        var settings = new SceneObject("Load Settings").Add<Load_Settings>(l => l.music = music);
+        Frames(1);
+        Assert.Equal(0.7f, music.volume, 3);
+        Assert.Equal(0.7f, RenderEnvironment.RenderScale, 3);
+        settings.Owner.SetActive(false);
+        Assert.Equal(0.55f, music.volume, 3);
+        Assert.Equal(1f, RenderEnvironment.RenderScale);
+    }
+
     private static UiDropdown Dropdown(SceneObject o, params string[] options)
     {
         var d = new SceneObject("Dropdown", o.Transform).Add<UiDropdown>();
