@@ -44,6 +44,7 @@ public static class GarageScene
         var (cars, tracks) = CarBrowser(screen, spawn.Transform);
         var levels = TrackList(screen, cars, utility);
         cars.levelSelect = levels;
+        root.Add<Garage_Showcase>(g => g.cars = cars);
         tracks.onClick.AddListener(() =>
         {
             cars.Owner.SetActive(false);
