@@ -284,4 +284,20 @@ public static class Keys
 
     /// <summary>Takes the shown car, if owned, to the chosen track.</summary>
     public const Key Race = Key.Enter;
+
+    // The car browser's customisation: each key fits the next choice of its part to the car on show.
+
+    public const Key NextPaint = Key.P;
+    public const Key NextNeon = Key.G;
+    public const Key NextRims = Key.W;
+    public const Key NextRoof = Key.T;
+    public const Key NextSpoiler = Key.S;
+    public const Key NextItem = Key.I;
+
+    /// <summary>Ride height: the body a step higher, a step lower.</summary>
+    public const Key RaiseCar = Key.Up;
+    public const Key LowerCar = Key.Down;
+
+    /// <summary>Opens the racing settings from the track list; closes and saves them.</summary>
+    public const Key RacingSettings = Key.O;
 }
