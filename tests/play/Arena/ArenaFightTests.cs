@@ -206,4 +206,60 @@ public sealed class ArenaFightTests
         Assert.False(World.Find("Weapon Room Door")!.Get<Kerbside.Engine.Physics.MeshCollider>()!.Enabled);
         Assert.Equal(0, game.Exceptions);
     }
+
+    [Fact]
+    public void The_arena_shows_its_room_names_to_the_view_slows_freezes_and_starts_over_on_its_debug_keys()
+    {
+        using var game = HeadlessGame.Start("Arena");
+        game.Run(1f);
+        var view = Camera.Main!.Transform;
+        foreach (var name in new[] { "Fists Room Sign", "Weapon Room Sign" })
+        {
+            var sign = game.Find(name);
+            Assert.NotNull(sign.Get<Hux_ParkourSystem.TextController>());
+            Assert.True(Vector3.Dot(sign.Transform.Forward, view.Forward) > 0.99f, $"{name} turned to the view");
+        }
+        var player = game.Find("Player");
+        Assert.Same(player.Get<MeleeFighter>(), player.Get<FighterStateDisplayer>()!.fighter);
+
+        game.Press(ArenaScene.SlowMotionKey);
+        game.Step();
+        Assert.Equal(0.1f, Time.TimeScale, 3);
+        game.Press(ArenaScene.FreezeKey);
+        game.Step();
+        float frozenAt = Time.GameTime;
+        game.Run(0.5f);
+        Assert.Equal(frozenAt, Time.GameTime);
+        game.Press(ArenaScene.FreezeKey);
+        game.Press(ArenaScene.NormalSpeedKey);
+        game.Run(0.5f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Time.GameTime > frozenAt + 0.4f, "time runs again");
+
+        // The pipe carries its trail, ready between its coupling and its grip.
+        game.Press(Key.R);
+        game.Run(1.5f);
+        var trail = World.FindFirst<TrailController>()!;
+        Assert.Equal(36, trail._vertices.Length);
+        Assert.Same(trail._mesh, trail._meshParent!.Get<Kerbside.Engine.Rendering.MeshRenderer>()!.mesh);
+
+        WalkIntoTheFistsRoom(game);
+        var gang = Gang();
+        Assert.Equal(3, gang.Length);
+        Assert.All(
+            gang,
+            e =>
+            {
+                Assert.Same(e, e.Get<EnemyStateDisplayer>()!.enemy);
+                Assert.Same(e, e.Get<TargetDistanceVisualizer>()!.enemy);
+                Assert.Same(e.Get<MeleeFighter>(), e.Get<FighterStateDisplayer>()!.fighter);
+            }
+        );
+        game.Press(ArenaScene.RestartKey);
+        game.Run(1f);
+        Assert.Empty(Gang());
+        Vector3 at = game.Find("Player").Transform.Position;
+        Assert.True(Vector3.Distance(at, ArenaScene.Start) < 0.5f, $"started over at {at}");
+        Assert.Equal(0, game.Exceptions);
+    }
 }
