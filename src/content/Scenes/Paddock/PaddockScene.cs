@@ -103,8 +103,8 @@ public static class PaddockScene
             stand.Transform,
             "Stand Number",
             $"Bike {index + 1}",
-            1.4f,
-            0.45f,
+            1.1f,
+            0.36f,
             MarkerColour
         );
         number.Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
