@@ -194,6 +194,18 @@ public static class Keys
 
     public const Key AgentsInvisible = Key.Alpha9;
 
+    // The arena's debug keys, for studying a blow; the arena has no car for the number keys and no pause for P,
+    // which resets the fighter there, so starting over takes Backspace as the game-over panels do.
+
+    public const Key ArenaNormalSpeed = Key.Alpha1;
+
+    public const Key ArenaSlowMotion = Key.Alpha2;
+
+    /// <summary>Freezes game time, or lets it run again.</summary>
+    public const Key ArenaFreeze = Key.Alpha3;
+
+    public const Key ArenaStartOver = Key.Backspace;
+
     // The paddock's bikes. Cycling is on foot only; picking the bike up and putting it back work at any time. R puts
     // the bike back as it sets a car back on its wheels; none of these is a key of the bike itself.
 

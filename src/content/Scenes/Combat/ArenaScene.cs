@@ -33,10 +33,10 @@ public static class ArenaScene
     public const Key HeavyAttackKey = Key.N;
 
     /// <summary>The debug keys: normal speed, slow motion, freeze, and starting the arena over.</summary>
-    public const Key NormalSpeedKey = Key.Alpha1;
-    public const Key SlowMotionKey = Key.Alpha2;
-    public const Key FreezeKey = Key.Alpha3;
-    public const Key RestartKey = Key.Backspace;
+    public const Key NormalSpeedKey = Keys.ArenaNormalSpeed;
+    public const Key SlowMotionKey = Keys.ArenaSlowMotion;
+    public const Key FreezeKey = Keys.ArenaFreeze;
+    public const Key RestartKey = Keys.ArenaStartOver;
 
     private static readonly Vector3 SunDirection = new(0.45f, -0.55f, 0.7f);
 
@@ -77,7 +77,13 @@ public static class ArenaScene
             w.weaponData1 = kit.Weapon ?? kit.Fists;
         });
         // Slow motion and the freeze are for studying a blow; P resets the fighter here, so Backspace starts over.
-        new SceneObject("Debug Keys").Add<Ztl_ThirdPerson.Slowmotion>(k => k.reloadKey = RestartKey);
+        new SceneObject("Debug Keys").Add<Ztl_ThirdPerson.Slowmotion>(k =>
+        {
+            k.normalSpeedKey = NormalSpeedKey;
+            k.slowMotionKey = SlowMotionKey;
+            k.debugPauseKey = FreezeKey;
+            k.reloadKey = RestartKey;
+        });
         new SceneObject("Enemy Manager").Add<EnemyManager>(m => m.player = player.Person.Root.Get<CombatController>());
         var manager = new SceneObject("Door Manager").Add<DemoSceneDoorManager>(d =>
         {
