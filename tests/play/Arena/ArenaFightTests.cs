@@ -262,4 +262,42 @@ public sealed class ArenaFightTests
         Assert.True(Vector3.Distance(at, ArenaScene.Start) < 0.5f, $"started over at {at}");
         Assert.Equal(0, game.Exceptions);
     }
+
+    [Fact]
+    public void A_heavy_blow_that_finishes_the_last_enemy_slows_time_about_its_contact_and_gives_it_back()
+    {
+        using var game = HeadlessGame.Start("Arena");
+        game.Run(1f);
+        var fighter = game.Find("Player").Get<MeleeFighter>()!;
+        WalkIntoTheFistsRoom(game);
+        var gang = Gang();
+        game.Run(3f);
+        float slowestWithOthers = 1f,
+            slowestAlone = 1f;
+        bool finished = false;
+        for (float seconds = 0f; seconds < 150f && gang.Any(e => !e.Fighter!.IsDead); seconds += 0.25f)
+        {
+            int standing = gang.Count(e => !e.Fighter!.IsDead);
+            // Blows wear the gang down; the last one standing gets heavy blows, whose last is the finisher.
+            game.Press(standing > 1 ? Keys.Attack : ArenaScene.HeavyAttackKey);
+            for (int frame = 0; frame < 15; frame++)
+            {
+                game.Step();
+                finished |= fighter.CurrAttack is { IsFinisher: true };
+                if (gang.Count(e => !e.Fighter!.IsDead) > 1)
+                    slowestWithOthers = MathF.Min(slowestWithOthers, Time.TimeScale);
+                else
+                    slowestAlone = MathF.Min(slowestAlone, Time.TimeScale);
+            }
+            Assert.False(fighter.IsDead, $"the player fell after {seconds:0} s");
+        }
+        Console.WriteLine($"finisher {finished}; slowest time {slowestWithOthers} with others, {slowestAlone} alone");
+        Assert.All(gang, e => Assert.True(e.Fighter!.IsDead));
+        Assert.True(finished, "the last enemy fell to the finisher");
+        Assert.Equal(1f, slowestWithOthers);
+        Assert.True(slowestAlone < 0.5f, "the finisher on the last enemy slows time");
+        game.Run(1f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, game.Exceptions);
+    }
 }
