@@ -194,6 +194,33 @@ public static class Keys
 
     public const Key AgentsInvisible = Key.Alpha9;
 
+    // The arena's debug keys, for studying a blow; the arena has no car for the number keys and no pause for P,
+    // which resets the fighter there, so starting over takes Backspace as the game-over panels do.
+
+    public const Key ArenaNormalSpeed = Key.Alpha1;
+
+    public const Key ArenaSlowMotion = Key.Alpha2;
+
+    /// <summary>Freezes game time, or lets it run again.</summary>
+    public const Key ArenaFreeze = Key.Alpha3;
+
+    public const Key ArenaStartOver = Key.Backspace;
+
+    // The paddock's bikes. Cycling is on foot only; picking the bike up and putting it back work at any time. R puts
+    // the bike back as it sets a car back on its wheels; none of these is a key of the bike itself.
+
+    /// <summary>Brings out the next bike, shown on the next-bike button.</summary>
+    public const Key NextBike = Key.N;
+
+    /// <summary>Brings out the previous bike, shown on the previous-bike button.</summary>
+    public const Key PreviousBike = Key.B;
+
+    /// <summary>After a crash: the bike back on its wheels where it fell, shown on the pick-up button.</summary>
+    public const Key PickUpBike = Key.T;
+
+    /// <summary>Stops the bike out and stands it back on its stand, shown on the stand button.</summary>
+    public const Key BikeToStand = Key.R;
+
     // The showroom: three views, the exploded car, both generations of light bar and the siren, listed on screen.
     // The bar's take-down lamps keep L, so the older bar's switch moves to O. The siren's party tone keeps H: the
     // showroom has no garage to go to.
