@@ -194,6 +194,9 @@ public static class Keys
 
     public const Key AgentsInvisible = Key.Alpha9;
 
+    /// <summary>Hands W A S D (and the arrows) from the player to the stand-in by the start, and back.</summary>
+    public const Key AgentsStandIn = Key.Alpha0;
+
     // The showroom: three views, the exploded car, both generations of light bar and the siren, listed on screen.
     // The bar's take-down lamps keep L, so the older bar's switch moves to O. The siren's party tone keeps H: the
     // showroom has no garage to go to.
