@@ -16,8 +16,8 @@ namespace Kerbside.Content.Scenes.Agents;
 /// </summary>
 public static class AgentsStandIn
 {
-    /// <summary>Where the stand-in waits, to the right of the player's start.</summary>
-    public static readonly Vector3 Spot = new(4f, 0f, -27f);
+    /// <summary>Where the stand-in waits, ahead and to the right of the player's start, in view.</summary>
+    public static readonly Vector3 Spot = new(3.5f, 0f, -23.5f);
 
     public static MoveCharacter Add(OnFootPlayer player)
     {
