@@ -194,6 +194,9 @@ public static class Keys
 
     public const Key AgentsInvisible = Key.Alpha9;
 
+    /// <summary>Hands W A S D (and the arrows) from the player to the stand-in by the start, and back.</summary>
+    public const Key AgentsStandIn = Key.Alpha0;
+
     // The arena's debug keys, for studying a blow; the arena has no car for the number keys and no pause for P,
     // which resets the fighter there, so starting over takes Backspace as the game-over panels do.
 
