@@ -40,6 +40,7 @@ public static partial class ProvingGround
         SpawnCar(new Template("Player Car", parent => CarTemplates.Build(parent, CarRange.Chosen)), CarStart, 0f);
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
         AddCircuits(root);
+        AddTowingBay();
         CarTemplates.RehearseACrash();
     }
 

@@ -165,6 +165,8 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
     /// <summary>Toggles the hazard lights.</summary>
     public void SwitchAlarm() => CarLighting?.TurnsEnable(TurnsStates.Alarm);
 
+    public void ConnectTrailer() => Car?.TryConnectDisconnectTrailer();
+
     public void ResetCar() => Vehicle?.ResetVehicle();
 
     public void RestoreCar() => Vehicle?.RestoreVehicle();
@@ -272,6 +274,8 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
             SwitchRightTurnSignal();
         if (Controls.GetKeyDown(SwitchAlarmKey))
             SwitchAlarm();
+        if (Controls.GetKeyDown(ConnectTrailerKey))
+            ConnectTrailer();
         if (Controls.GetKeyDown(ResetCarKey))
             ResetCar();
         if (Controls.GetKeyDown(RestoreCarKey))
@@ -297,12 +301,14 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
             PrevGear();
         if (Controls.GetButtonDown(SwitchLightsButton))
             SwitchLights();
-        if (Controls.GetButtonDown(SwitchLeftTurnLightsButton))
+        if (Controls.GetButtonDown(SwitchLeftTurnLightsButton) || DpadLeftDown)
             SwitchLeftTurnSignal();
-        if (Controls.GetButtonDown(SwitchRightTurnLightsButton))
+        if (Controls.GetButtonDown(SwitchRightTurnLightsButton) || DpadRightDown)
             SwitchRightTurnSignal();
-        if (Controls.GetButtonDown(SwitchAlarmButton))
+        if (Controls.GetButtonDown(SwitchAlarmButton) || DpadDownDown)
             SwitchAlarm();
+        if (Controls.GetButtonDown(ConnectTrailerButton) || DpadUpDown)
+            ConnectTrailer();
         if (Controls.GetButtonDown(ResetCarButton))
             ResetCar();
         if (Controls.GetButtonDown(RestoreCarButton))

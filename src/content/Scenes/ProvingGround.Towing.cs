@@ -1,0 +1,34 @@
+using Kerbside.Content.Models;
+using Kerbside.Content.Models.Vehicles;
+using Nuvo;
+
+namespace Kerbside.Content.Scenes;
+
+public static partial class ProvingGround
+{
+    /// <summary>Where the towing car stands, west of the start, facing north up the grass beside the road.</summary>
+    public static readonly Vector3 TowCarStart = new(-9f, 0.05f, -96f);
+
+    /// <summary>Metres between the towing car's ball and the parked trailer's coupling head: within reach.</summary>
+    private const float ParkedCouplingGap = 0.35f;
+
+    /// <summary>
+    /// A car with a tow ball and a box trailer parked just behind it on its jockey wheel, ready to couple with the
+    /// trailer key.
+    /// </summary>
+    private static void AddTowingBay()
+    {
+        var car = PaintedCar(5).Build(null);
+        car.Name = "Tow Car";
+        car.Get<CarController>()!.LayerForAiDetection = Layers.AiDetection;
+        TrailerTemplates.AddTowBall(car);
+        car.Transform.SetPositionAndRotation(TowCarStart, Quaternion.Identity);
+        car.SetActive(true);
+        var ball = car.Get<CarController>()!.TrailerConnectorPosition!;
+        var trailer = TrailerTemplates.Build(null, Palette.CarPaints[6 % Palette.CarPaints.Length]);
+        var head = trailer.Get<TrailerController>()!.TrailerConnectorPosition!.LocalPosition;
+        trailer.Get<TrailerController>()!.LayerForAiDetection = Layers.AiDetection;
+        trailer.Transform.Position = new Vector3(TowCarStart.X, 0.02f, ball.Position.Z - ParkedCouplingGap - head.Z);
+        trailer.SetActive(true);
+    }
+}
