@@ -9,6 +9,9 @@ public static partial class ProvingGround
     /// <summary>Where the towing car stands, west of the start, facing north up the grass beside the road.</summary>
     public static readonly Vector3 TowCarStart = new(-9f, 0.05f, -96f);
 
+    /// <summary>Where the two-wheeler stands, between the towing car and the road.</summary>
+    public static readonly Vector3 TwoWheelerStart = new(-5f, 0.05f, -93f);
+
     /// <summary>Metres between the towing car's ball and the parked trailer's coupling head: within reach.</summary>
     private const float ParkedCouplingGap = 0.35f;
 
@@ -30,5 +33,14 @@ public static partial class ProvingGround
         trailer.Get<TrailerController>()!.LayerForAiDetection = Layers.AiDetection;
         trailer.Transform.Position = new Vector3(TowCarStart.X, 0.02f, ball.Position.Z - ParkedCouplingGap - head.Z);
         trailer.SetActive(true);
+    }
+
+    /// <summary>The car package's two-wheeler, standing on its own balance beside the towing car.</summary>
+    private static void AddTwoWheeler()
+    {
+        var bike = TwoWheelerTemplates.TwoWheeler.Build(null);
+        bike.Get<BikeController>()!.LayerForAiDetection = Layers.AiDetection;
+        bike.Transform.SetPositionAndRotation(TwoWheelerStart, Quaternion.Identity);
+        bike.SetActive(true);
     }
 }

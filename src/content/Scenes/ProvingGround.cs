@@ -41,6 +41,7 @@ public static partial class ProvingGround
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
         AddCircuits(root);
         AddTowingBay();
+        AddTwoWheeler();
         CarTemplates.RehearseACrash();
     }
 
