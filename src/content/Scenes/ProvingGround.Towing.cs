@@ -6,11 +6,11 @@ namespace Kerbside.Content.Scenes;
 
 public static partial class ProvingGround
 {
-    /// <summary>Where the towing car stands, west of the start, facing north up the grass beside the road.</summary>
-    public static readonly Vector3 TowCarStart = new(-9f, 0.05f, -96f);
+    /// <summary>Where the towing car stands, abreast of the start to the west, facing north up the grass.</summary>
+    public static readonly Vector3 TowCarStart = new(-9f, 0.05f, -100f);
 
     /// <summary>Where the two-wheeler stands, between the towing car and the road.</summary>
-    public static readonly Vector3 TwoWheelerStart = new(-5f, 0.05f, -93f);
+    public static readonly Vector3 TwoWheelerStart = new(-5f, 0.05f, -92f);
 
     /// <summary>Metres between the towing car's ball and the parked trailer's coupling head: within reach.</summary>
     private const float ParkedCouplingGap = 0.35f;
@@ -42,5 +42,22 @@ public static partial class ProvingGround
         bike.Get<BikeController>()!.LayerForAiDetection = Layers.AiDetection;
         bike.Transform.SetPositionAndRotation(TwoWheelerStart, Quaternion.Identity);
         bike.SetActive(true);
+    }
+
+    /// <summary>
+    /// The package's walking character, seated in the player's car at the start: the rig lets the player out, and
+    /// leaving puts the walker beside the car with the rig's camera at its eyes.
+    /// </summary>
+    private static void SeatTheWalker()
+    {
+        var rig = PlayerController.Instance!;
+        var walker = WalkerTemplates.Build(CarStart, Quaternion.Identity);
+        rig.CanExitFromCar = true;
+        walker.PlayerControllerForCar = rig;
+        walker.Camera = Camera.Main;
+        walker.CameraParentInCar = rig
+            .Owner.GetInChildren<CameraController>(includeInactive: true)
+            ?.CameraParentTransform;
+        rig.OnExitAction += walker.OnExitFromCar;
     }
 }

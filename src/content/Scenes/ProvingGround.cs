@@ -39,6 +39,7 @@ public static partial class ProvingGround
         PlayerRig.RegisterSettings(Layers.AiDetection);
         SpawnCar(new Template("Player Car", parent => CarTemplates.Build(parent, CarRange.Chosen)), CarStart, 0f);
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
+        SeatTheWalker();
         AddCircuits(root);
         AddTowingBay();
         AddTwoWheeler();

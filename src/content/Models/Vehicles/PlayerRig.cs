@@ -44,6 +44,8 @@ public static class PlayerRig
             i.SwitchLeftTurnLightsKey = Keys.LeftSignal;
             i.SwitchRightTurnLightsKey = Keys.RightSignal;
             i.SwitchAlarmKey = Keys.Hazard;
+            i.ConnectTrailerKey = Keys.ConnectTrailer;
+            i.EnterExitKey = Keys.LeaveVehicle;
         });
         var cameraObject = new SceneObject("Driving Camera", root.Transform);
         var yaw = new SceneObject("Horizontal Rotation", cameraObject.Transform).Transform;

@@ -63,6 +63,7 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
     public static int GamepadP2no = 1;
 
     private int lastTouchCount;
+    private int initializedFrame = -1;
     private (int X, int Y) PrevDpadValue;
 
     public float Horizontal { get; private set; }
@@ -103,6 +104,7 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
     public override bool Initialize(VehicleController? vehicle)
     {
         bool done = base.Initialize(vehicle);
+        initializedFrame = Time.FrameCount;
         IsFirstPlayer = true;
         CarLighting = vehicle?.Get<CarLighting>();
         if (Car is not null)
@@ -136,6 +138,9 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
                 ReadKeys();
         }
     }
+
+    /// <summary>The press that got the player in this frame is not also the press that gets them out.</summary>
+    private bool JustGotIn => Time.FrameCount == initializedFrame;
 
     public void SetAcceleration(float value) => Acceleration = value;
 
@@ -282,7 +287,7 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
             RestoreCar();
         if (Controls.GetKeyDown(ChangeViewKey))
             ChangeView();
-        if (Controls.GetKeyDown(EnterExitKey))
+        if (Controls.GetKeyDown(EnterExitKey) && !JustGotIn)
             TryExitFromCar();
     }
 
@@ -315,7 +320,7 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
             RestoreCar();
         if (Controls.GetButtonDown(ChangeViewButton))
             ChangeView();
-        if (Controls.GetButtonDown(EnterExitButton))
+        if (Controls.GetButtonDown(EnterExitButton) && !JustGotIn)
             TryExitFromCar();
     }
 
