@@ -1,5 +1,7 @@
 using Kerbside.Content.Models;
+using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Models.Vehicles;
+using Kerbside.Engine.Physics;
 using Nuvo;
 
 namespace Kerbside.Content.Scenes;
@@ -9,17 +11,20 @@ public static partial class ProvingGround
     /// <summary>Where the towing car stands, abreast of the start to the west, facing north up the grass.</summary>
     public static readonly Vector3 TowCarStart = new(-9f, 0.05f, -100f);
 
-    /// <summary>Where the two-wheeler stands, between the towing car and the road.</summary>
-    public static readonly Vector3 TwoWheelerStart = new(-5f, 0.05f, -92f);
+    /// <summary>Where the two-wheeler stands, west of the towing car, facing a wall to be crashed into.</summary>
+    public static readonly Vector3 TwoWheelerStart = new(-15f, 0.05f, -96f);
+
+    /// <summary>A concrete wall on the grass straight ahead of the two-wheeler.</summary>
+    public static readonly Vector3 CrashWallCentre = new(-15f, 0f, -62f);
 
     /// <summary>Metres between the towing car's ball and the parked trailer's coupling head: within reach.</summary>
     private const float ParkedCouplingGap = 0.35f;
 
     /// <summary>
     /// A car with a tow ball and a box trailer parked just behind it on its jockey wheel, ready to couple with the
-    /// trailer key.
+    /// trailer key. Returns the car.
     /// </summary>
-    private static void AddTowingBay()
+    private static Transform AddTowingBay()
     {
         var car = PaintedCar(5).Build(null);
         car.Name = "Tow Car";
@@ -33,15 +38,24 @@ public static partial class ProvingGround
         trailer.Get<TrailerController>()!.LayerForAiDetection = Layers.AiDetection;
         trailer.Transform.Position = new Vector3(TowCarStart.X, 0.02f, ball.Position.Z - ParkedCouplingGap - head.Z);
         trailer.SetActive(true);
+        return car.Transform;
     }
 
-    /// <summary>The car package's two-wheeler, standing on its own balance beside the towing car.</summary>
-    private static void AddTwoWheeler()
+    /// <summary>The car package's two-wheeler, standing on its own balance, and a wall ahead of it.</summary>
+    private static void AddTwoWheeler(SceneObject root)
     {
         var bike = TwoWheelerTemplates.TwoWheeler.Build(null);
         bike.Get<BikeController>()!.LayerForAiDetection = Layers.AiDetection;
         bike.Transform.SetPositionAndRotation(TwoWheelerStart, Quaternion.Identity);
         bike.SetActive(true);
+        var size = new Vector3(7f, 1.2f, 0.8f);
+        var concrete = Materials.Lit("Crash Wall", Palette.Concrete);
+        var wall = new MeshBuilder();
+        wall.Use(concrete).Append(Primitives.Box(size, 0.05f));
+        var o = wall.CreateObject("Crash Wall", root.Transform, concrete);
+        o.Layer = Layers.Obstacles;
+        o.Transform.Position = CrashWallCentre + Vectors.Up * (size.Y * 0.5f);
+        o.Add<BoxCollider>(b => b.Size = size);
     }
 
     /// <summary>

@@ -41,8 +41,10 @@ public static partial class ProvingGround
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
         SeatTheWalker();
         AddCircuits(root);
-        AddTowingBay();
-        AddTwoWheeler();
+        var towCar = AddTowingBay();
+        AddTwoWheeler(root);
+        AddPlatforms(root, towCar);
+        ShowKeys();
         CarTemplates.RehearseACrash();
     }
 

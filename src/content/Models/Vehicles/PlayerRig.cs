@@ -102,6 +102,8 @@ public static class PlayerRig
             AccelerationGForceMultiplier = 4f,
             BrakeGForceMultiplier = 2f,
             VelocityMultiplier = 2f,
+            // A car alone stays at the near pose; one towing a trailer, about twice as long, backs most of the way off.
+            MaxTargetVehicleSize = 12f,
             MinCameraLocalPosition = Marker(name + " Small Car", parent, near, tilt),
             MaxCameraLocalPosition = Marker(name + " Large Car", parent, far, tilt),
         };
