@@ -1,7 +1,5 @@
 using Kerbside.Content.Models;
-using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Models.Vehicles;
-using Kerbside.Engine.Physics;
 using Nuvo;
 
 namespace Kerbside.Content.Scenes;
@@ -48,14 +46,7 @@ public static partial class ProvingGround
         bike.Get<BikeController>()!.LayerForAiDetection = Layers.AiDetection;
         bike.Transform.SetPositionAndRotation(TwoWheelerStart, Quaternion.Identity);
         bike.SetActive(true);
-        var size = new Vector3(7f, 1.2f, 0.8f);
-        var concrete = Materials.Lit("Crash Wall", Palette.Concrete);
-        var wall = new MeshBuilder();
-        wall.Use(concrete).Append(Primitives.Box(size, 0.05f));
-        var o = wall.CreateObject("Crash Wall", root.Transform, concrete);
-        o.Layer = Layers.Obstacles;
-        o.Transform.Position = CrashWallCentre + Vectors.Up * (size.Y * 0.5f);
-        o.Add<BoxCollider>(b => b.Size = size);
+        ConcreteBlock(root, "Crash Wall", new Vector3(14f, 1.2f, 0.8f), CrashWallCentre);
     }
 
     /// <summary>

@@ -35,8 +35,9 @@ public static class TwoWheelerTemplates
         var frame = new SceneObject("Frame Collider", root.Transform) { Layer = Layers.PlayerVehicles };
         frame.Add<BoxCollider>(b =>
         {
-            b.Size = new Vector3(0.36f, 0.55f, 1.45f);
-            b.Center = new Vector3(0f, 0.78f, -0.02f);
+            // Down to the engine's sump: leaning 40°, its lower corner still clears the road by 15 cm.
+            b.Size = new Vector3(0.36f, 0.7f, 1.45f);
+            b.Center = new Vector3(0f, 0.7f, -0.02f);
         });
         var com = Marker(root, "COM", new Vector3(0f, 0.5f, -0.05f));
         var forward = Marker(root, "Front COM", new Vector3(0f, 0.5f, 0.3f));
