@@ -28,6 +28,14 @@ public static partial class ProvingGround
         car.Name = "Tow Car";
         car.Get<CarController>()!.LayerForAiDetection = Layers.AiDetection;
         TrailerTemplates.AddTowBall(car);
+        // A little downforce over the rear axle: the tow car sits firmer on its wheels at speed.
+        var downforce = new SceneObject("Downforce", car.Transform);
+        downforce.Transform.LocalPosition = new Vector3(0f, 0.8f, -1.3f);
+        downforce.Add<AerodynamicForce>(a =>
+        {
+            a.MaxUpForce = -600f;
+            a.MaxSpeed = 40f;
+        });
         car.Transform.SetPositionAndRotation(TowCarStart, Quaternion.Identity);
         car.SetActive(true);
         var ball = car.Get<CarController>()!.TrailerConnectorPosition!;
