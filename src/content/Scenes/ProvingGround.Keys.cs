@@ -1,5 +1,7 @@
 using Kerbside.Content.Interface;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.UI;
+using Nuvo;
 
 namespace Kerbside.Content.Scenes;
 
@@ -57,5 +59,45 @@ public static partial class ProvingGround
             anchor: Anchor.TopRight,
             prefix: "Driving "
         );
+        var fps = Skin.Text(
+            screen,
+            "Frame Rate",
+            Place.At(Anchor.BottomLeft, 24f, -20f, 200f, 30f),
+            "",
+            TextSize.Small,
+            UiPalette.Paper.WithAlpha(0.8f)
+        );
+        new SceneObject("Frame Rate Counter").Add<FPSCounter>(f => f.Text = fps);
+        ShowGetOutHint(screen);
+    }
+
+    /// <summary>
+    /// A word at the bottom of the screen on getting out, which fades once the player has left the start: the zone
+    /// round the start sees the car or the walker go.
+    /// </summary>
+    private static void ShowGetOutHint(RectBox screen)
+    {
+        var hint = Skin.Text(
+            screen,
+            "Get Out Hint",
+            Place.At(Anchor.Bottom, 0f, -60f, 720f, 40f),
+            $"{Skin.KeyName(Keys.LeaveVehicle)} gets you out; look at any car and {Skin.KeyName(Keys.EnterVehicle)} again to drive it",
+            TextSize.Body,
+            UiPalette.Paper,
+            TextAlign.Center
+        );
+        hint.shadowColor = UiPalette.Ink.WithAlpha(0.8f);
+        var zone = new SceneObject("Start Zone") { Layer = Layers.Scenery };
+        zone.Transform.Position = CarStart + Vectors.Up;
+        zone.Add<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(8f, 3f, 10f);
+        });
+        zone.Add<DisappearingText>(d =>
+        {
+            d.Text = hint;
+            d.Action = DisappearAction.OnExit;
+        });
     }
 }
