@@ -80,7 +80,7 @@ public static partial class ProvingGround
         var hint = Skin.Text(
             screen,
             "Get Out Hint",
-            Place.At(Anchor.Bottom, 0f, -60f, 720f, 40f),
+            Place.At(Anchor.Bottom, 0f, -60f, 960f, 40f),
             $"{Skin.KeyName(Keys.LeaveVehicle)} gets you out; look at any car and {Skin.KeyName(Keys.EnterVehicle)} again to drive it",
             TextSize.Body,
             UiPalette.Paper,
