@@ -137,6 +137,9 @@ public static class Keys
     /// <summary>Starts or stops the hazard lights.</summary>
     public const Key Hazard = Key.X;
 
+    /// <summary>Couples the trailer behind the driven car, or lets it go; the garage's terms share T.</summary>
+    public const Key ConnectTrailer = Key.T;
+
     // Driving aids, shown on their buttons of the car panel.
 
     /// <summary>Switches the driven car's traction control on or off.</summary>
