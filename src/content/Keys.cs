@@ -137,6 +137,9 @@ public static class Keys
     /// <summary>Starts or stops the hazard lights.</summary>
     public const Key Hazard = Key.X;
 
+    /// <summary>Couples the trailer behind the driven car, or lets it go; the garage's terms share T.</summary>
+    public const Key ConnectTrailer = Key.T;
+
     // Driving aids, shown on their buttons of the car panel.
 
     /// <summary>Switches the driven car's traction control on or off.</summary>
@@ -193,6 +196,36 @@ public static class Keys
     public const Key AgentsAlert = Key.Alpha8;
 
     public const Key AgentsInvisible = Key.Alpha9;
+
+    /// <summary>Hands W A S D (and the arrows) from the player to the stand-in by the start, and back.</summary>
+    public const Key AgentsStandIn = Key.Alpha0;
+
+    // The arena's debug keys, for studying a blow; the arena has no car for the number keys and no pause for P,
+    // which resets the fighter there, so starting over takes Backspace as the game-over panels do.
+
+    public const Key ArenaNormalSpeed = Key.Alpha1;
+
+    public const Key ArenaSlowMotion = Key.Alpha2;
+
+    /// <summary>Freezes game time, or lets it run again.</summary>
+    public const Key ArenaFreeze = Key.Alpha3;
+
+    public const Key ArenaStartOver = Key.Backspace;
+
+    // The paddock's bikes. Cycling is on foot only; picking the bike up and putting it back work at any time. R puts
+    // the bike back as it sets a car back on its wheels; none of these is a key of the bike itself.
+
+    /// <summary>Brings out the next bike, shown on the next-bike button.</summary>
+    public const Key NextBike = Key.N;
+
+    /// <summary>Brings out the previous bike, shown on the previous-bike button.</summary>
+    public const Key PreviousBike = Key.B;
+
+    /// <summary>After a crash: the bike back on its wheels where it fell, shown on the pick-up button.</summary>
+    public const Key PickUpBike = Key.T;
+
+    /// <summary>Stops the bike out and stands it back on its stand, shown on the stand button.</summary>
+    public const Key BikeToStand = Key.R;
 
     // The showroom: three views, the exploded car, both generations of light bar and the siren, listed on screen.
     // The bar's take-down lamps keep L, so the older bar's switch moves to O. The siren's party tone keeps H: the
@@ -284,4 +317,20 @@ public static class Keys
 
     /// <summary>Takes the shown car, if owned, to the chosen track.</summary>
     public const Key Race = Key.Enter;
+
+    // The car browser's customisation: each key fits the next choice of its part to the car on show.
+
+    public const Key NextPaint = Key.P;
+    public const Key NextNeon = Key.G;
+    public const Key NextRims = Key.W;
+    public const Key NextRoof = Key.T;
+    public const Key NextSpoiler = Key.S;
+    public const Key NextItem = Key.I;
+
+    /// <summary>Ride height: the body a step higher, a step lower.</summary>
+    public const Key RaiseCar = Key.Up;
+    public const Key LowerCar = Key.Down;
+
+    /// <summary>Opens the racing settings from the track list; closes and saves them.</summary>
+    public const Key RacingSettings = Key.O;
 }

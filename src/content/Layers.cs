@@ -50,6 +50,9 @@ public static class Layers
     /// <summary>Ladders that agents climb; nothing else lies on it.</summary>
     public const int Ladders = 22;
 
+    /// <summary>The coupling triggers of trailers, through which a car finds one to tow; nothing else lies on it.</summary>
+    public const int TrailerConnector = 23;
+
     /// <summary>Names by which components look layers up.</summary>
     public static readonly IReadOnlyDictionary<string, int> ByName = new Dictionary<string, int>
     {
@@ -73,6 +76,7 @@ public static class Layers
         ["AIDetection"] = AiDetection,
         ["Pedestrians"] = Pedestrians,
         ["Ladders"] = Ladders,
+        ["TrailerConnector"] = TrailerConnector,
     };
 
     public static int Mask(params ReadOnlySpan<int> layers)

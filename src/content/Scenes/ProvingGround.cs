@@ -39,7 +39,12 @@ public static partial class ProvingGround
         PlayerRig.RegisterSettings(Layers.AiDetection);
         SpawnCar(new Template("Player Car", parent => CarTemplates.Build(parent, CarRange.Chosen)), CarStart, 0f);
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
+        SeatTheWalker();
         AddCircuits(root);
+        var towCar = AddTowingBay();
+        AddTwoWheeler(root);
+        AddPlatforms(root, towCar);
+        ShowKeys();
         CarTemplates.RehearseACrash();
     }
 
@@ -182,15 +187,23 @@ public static partial class ProvingGround
     /// A concrete barrier on the grass straight on from the end of the straight, where a car that does not take the
     /// corner ends up: the place to crash the car on purpose.
     /// </summary>
-    private static void AddCrashBarrier(SceneObject root)
+    private static void AddCrashBarrier(SceneObject root) =>
+        ConcreteBlock(
+            root,
+            "Crash Barrier",
+            new Vector3(26f, 1.4f, 1f),
+            new Vector3(-2f, 0f, StraightLength - 100f + 30f)
+        );
+
+    /// <summary>A block of concrete standing on the ground at <paramref name="foot"/>.</summary>
+    private static void ConcreteBlock(SceneObject root, string name, Vector3 size, Vector3 foot)
     {
-        var size = new Vector3(26f, 1.4f, 1f);
-        var concrete = Materials.Lit("Crash Barrier", Palette.Concrete);
-        var barrier = new MeshBuilder();
-        barrier.Use(concrete).Append(Primitives.Box(size, 0.05f));
-        var o = barrier.CreateObject("Crash Barrier", root.Transform, concrete);
+        var concrete = Materials.Lit(name, Palette.Concrete);
+        var block = new MeshBuilder();
+        block.Use(concrete).Append(Primitives.Box(size, 0.05f));
+        var o = block.CreateObject(name, root.Transform, concrete);
         o.Layer = Layers.Obstacles;
-        o.Transform.Position = new Vector3(-2f, size.Y * 0.5f, StraightLength - 100f + 30f);
+        o.Transform.Position = foot + Vectors.Up * (size.Y * 0.5f);
         o.Add<BoxCollider>(b => b.Size = size);
     }
 

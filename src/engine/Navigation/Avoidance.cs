@@ -10,7 +10,10 @@ internal static class Avoidance
     private const float Horizon = 2.5f;
 
     /// <summary>Metres kept between bodies on top of their radii.</summary>
-    private const float Margin = 0.1f;
+    public const float Margin = 0.1f;
+
+    /// <summary>Metres ahead within which a step turns aside for a still body in its way.</summary>
+    private const float LookAhead = 2f;
 
     /// <summary>How much an early meeting weighs against turning away from the wanted velocity (m).</summary>
     private const float MeetingWeight = 1.5f;
@@ -53,6 +56,36 @@ internal static class Avoidance
         if (Score(self, Vector3.Zero, wanted, agentsNear) < bestScore)
             best = Vector3.Zero;
         return best;
+    }
+
+    /// <summary>
+    /// A step from <paramref name="from"/> turned, at the same length, along the tangent of the circle of
+    /// <paramref name="reach"/> about <paramref name="centre"/> on the side it already leans to, when its line would
+    /// enter that circle within <see cref="LookAhead"/>; inside the circle, the part that goes further in is taken off.
+    /// </summary>
+    public static Vector3 RoundCircle(Vector3 from, Vector3 step, Vector3 centre, float reach)
+    {
+        Vector3 flat = step.Flat();
+        float length = flat.Length();
+        Vector3 offset = (centre - from).Flat();
+        float distance = offset.Length();
+        if (length < 1e-6f || distance > LookAhead + reach || distance < 1e-4f)
+            return step;
+        Vector3 heading = flat / length,
+            toCentre = offset / distance;
+        float along = Vector3.Dot(offset, heading);
+        if (along <= 0f)
+            return step;
+        if (distance <= reach)
+            return step - toCentre * Vector3.Dot(step, toCentre);
+        float aside = (offset - heading * along).Length();
+        if (aside >= reach || along - MathF.Sqrt(reach * reach - aside * aside) > LookAhead)
+            return step;
+        float degrees = MathF.Asin(reach / distance) * Mathx.Rad2Deg;
+        Vector3 left = Maths.Rotation.AngleAxis(-degrees, Vectors.Up).Rotate(toCentre),
+            right = Maths.Rotation.AngleAxis(degrees, Vectors.Up).Rotate(toCentre);
+        Vector3 tangent = Vector3.Dot(left, heading) >= Vector3.Dot(right, heading) ? left : right;
+        return tangent * length + Vectors.Up * step.Y;
     }
 
     private static float Score(NavAgent self, Vector3 candidate, Vector3 wanted, List<NavAgent> agents)

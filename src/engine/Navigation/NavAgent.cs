@@ -189,6 +189,8 @@ public sealed class NavAgent : Component
         FollowOutsideChanges();
         if (mesh is null || !IsOnNavMesh)
             return;
+        if (avoidOthers && link is null && HasPath)
+            offset = NavigationSystem.Ensure().SwerveRoundCharacters(this, offset);
         var walk = mesh.Walk(triangle, position, position + offset, areaMask, slide: true);
         position = walk.Position;
         triangle = walk.Triangle;
@@ -341,6 +343,21 @@ public sealed class NavAgent : Component
         if (away.LengthSquared() < 0.5f)
             away = Vectors.Right;
         Nudge(away * (reach - distance));
+    }
+
+    /// <summary>
+    /// Bends a manual step round an upright capsule of <paramref name="radius"/> about <paramref name="centre"/>
+    /// that the agent would walk into soon, so that it passes at arm's length instead of bumping into it; unless
+    /// the agent is headed for the capsule itself.
+    /// </summary>
+    internal Vector3 SwerveRound(Vector3 step, Vector3 centre, float radius, float bottom, float top)
+    {
+        if (position.Y > top || position.Y + height < bottom)
+            return step;
+        float reach = this.radius + radius + Avoidance.Margin;
+        if (FlatDistance(path.Destination, centre) < reach)
+            return step;
+        return Avoidance.RoundCircle(position, step, centre, reach);
     }
 
     // ---- private steps

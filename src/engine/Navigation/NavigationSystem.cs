@@ -5,7 +5,8 @@ namespace Kerbside.Engine.Navigation;
 /// <summary>
 /// Steps every enabled <see cref="NavAgent"/> once a frame, after the frame hooks and before animation: each
 /// agent works out the velocity its path asks for, all of them then bend it to miss each other, move over the
-/// mesh, and are pushed apart if they still overlap, and out of any character controller they walked into.
+/// mesh, and are pushed apart if they still overlap, and out of any character controller they walked into. Agents
+/// moved by hand swerve round character controllers ahead of them.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
@@ -63,6 +64,27 @@ public sealed class NavigationSystem : EngineSystem
                 agent.KeepOutOf(centre, character.Radius, centre.Y - half, centre.Y + half);
             }
         }
+    }
+
+    /// <summary>
+    /// A manual step of <paramref name="agent"/> bent round the character controllers in its way, as far as the two
+    /// collide at all: controllers take part in no avoidance of their own, so the agent gives them room.
+    /// </summary>
+    internal Vector3 SwerveRoundCharacters(NavAgent agent, Vector3 step)
+    {
+        if (World.GetSystem<PhysicsSystem>() is not { } physics)
+            return step;
+        var characters = physics.Characters;
+        for (int c = 0; c < characters.Count; c++)
+        {
+            var character = characters[c];
+            if (agent.Owner == character.Owner || !physics.GetLayerCollision(agent.Owner.Layer, character.Owner.Layer))
+                continue;
+            Vector3 centre = character.Transform.TransformPoint(character.Center);
+            float half = character.Height / 2f;
+            step = agent.SwerveRound(step, centre, character.Radius, centre.Y - half, centre.Y + half);
+        }
+        return step;
     }
 
     public override void SceneUnloading(Scene scene) => NavMesh.Current = null;

@@ -47,8 +47,13 @@ internal sealed class HookLists
                 if (c.Started || !c.IsActiveAndEnabled)
                     continue;
                 c.Started = true;
-                if (c.Hooks.Start)
-                    c.InvokeStart();
+                if (!c.Hooks.Start)
+                    continue;
+                long bytes = Profiler.BeginBytes();
+                long mark = Profiler.Begin();
+                c.InvokeStart();
+                Profiler.End("start hook ", c.GetType(), mark);
+                Profiler.EndBytes("start hook ", c.GetType(), bytes);
             }
         }
         starting.Clear();

@@ -47,13 +47,22 @@ public static class Time
 
     public static bool InPhysicsStep { get; private set; }
 
+    /// <summary>
+    /// A debugging freeze: while set, game time stands still whatever the time scale, and frame hooks still run
+    /// so that the key that set it can clear it. <see cref="RequestDebugPause"/> flips it.
+    /// </summary>
+    public static bool DebugPaused { get; private set; }
+
+    /// <summary>Freezes game time, or lets it run again, from the next frame.</summary>
+    public static void RequestDebugPause() => DebugPaused = !DebugPaused;
+
     private static long StartStamp = System.Diagnostics.Stopwatch.GetTimestamp();
 
     internal static void BeginFrame(float realDelta)
     {
         UnscaledDeltaTime = MathF.Max(0f, realDelta);
         UnscaledTime += UnscaledDeltaTime;
-        float scaled = MathF.Min(UnscaledDeltaTime, MaximumDeltaTime) * timeScale;
+        float scaled = DebugPaused ? 0f : MathF.Min(UnscaledDeltaTime, MaximumDeltaTime) * timeScale;
         FrameDeltaTime = float.IsFinite(scaled) ? scaled : MaximumDeltaTime;
         GameTime += FrameDeltaTime;
         FrameCount++;
@@ -79,6 +88,7 @@ public static class Time
         FrameCount = 0;
         TargetFrameRate = 60;
         InPhysicsStep = false;
+        DebugPaused = false;
         StartStamp = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 }

@@ -218,4 +218,46 @@ public sealed class NavAgentTests : TestWorld
             Assert.InRange(gap, 0.95f, 1.05f);
         Assert.Equal(new Vector3(-12f, 0f, 0f), controller.Transform.Position);
     }
+
+    /// <summary>
+    /// An agent walked by hand towards a point beyond a character standing on its line swerves round the character
+    /// at arm's length and a little more, and gets past; one headed for the character itself walks up to it.
+    /// </summary>
+    [Theory]
+    [InlineData(-8f, 0.69f, 0.9f)]
+    [InlineData(-12f, 0.59f, 0.65f)]
+    public void AnAgentWalkedByHandSwervesRoundACharacterInItsWayUnlessHeadedForIt(float goalX, float least, float most)
+    {
+        NavMesh.Current = Grounds.Block();
+        var standing = new SceneObject("Standing") { Layer = 6 };
+        standing.Transform.Position = new Vector3(-12f, 0f, 0f);
+        standing.Add<CharacterController>(c =>
+        {
+            c.Radius = 0.3f;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        var agent = Spawn(
+            new Vector3(-15f, 0f, 0.05f),
+            a =>
+            {
+                a.radius = 0.3f;
+                a.speed = 0f;
+            }
+        );
+        var goal = new Vector3(goalX, 0f, 0.05f);
+        Frames(1);
+        float closest = float.PositiveInfinity;
+        for (int i = 0; i < 400; i++)
+        {
+            agent.SetDestination(goal);
+            Vector3 toGoal = (goal - agent.Transform.Position).Flat();
+            agent.Move(toGoal.Normalized() * MathF.Min(0.025f, toGoal.Length()));
+            Frames(1);
+            closest = MathF.Min(closest, (agent.Transform.Position - standing.Transform.Position).Flat().Length());
+        }
+        Assert.InRange(closest, least, most);
+        if (goalX > -12f)
+            Assert.InRange((agent.Transform.Position - goal).Flat().Length(), 0f, 0.1f);
+    }
 }

@@ -85,4 +85,22 @@ public sealed class EnemyManagerTests : TestWorld
         Assert.Null(controller.TargetEnemy);
         Assert.False(controller.CombatMode);
     }
+
+    [Fact]
+    public void A_finishers_slow_motion_for_the_last_enemy_counts_the_enemies_the_manager_holds()
+    {
+        var effects = new SceneObject("Effects").Add<Ztl_ThirdPerson.AnimationEventExamples>();
+        var character = new SceneObject("Character");
+        var a = rig.Circling("A", new Vector3(0f, 0f, 2f), 1f);
+        var b = rig.Circling("B", new Vector3(0f, 0f, -2f), 1f);
+        Assert.Equal(2, rig.Manager.enemiesInRange.Count);
+        effects.PlayInSlowMotion(character, 0.3f, onlyForLastEnemy: true);
+        Assert.Equal(1f, Time.TimeScale);
+        rig.Manager.enemiesInRange.Remove(b);
+        effects.PlayInSlowMotion(character, 0.3f, onlyForLastEnemy: true);
+        Assert.Equal(0.3f, Time.TimeScale);
+        effects.ResetSlowMotion(character);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.NotNull(a);
+    }
 }

@@ -92,9 +92,14 @@ public sealed class TrafficTemplateTests : TestWorld
         Assert.Equal(100, TrafficCars.Kinds.Sum(k => k.Percent));
         // Each copy of a kind takes the next paint.
         var saloon = Array.IndexOf(TrafficCars.Kinds, TrafficCars.Saloon);
-        var first = TrafficCars.Cars[saloon].Build(null).GetInChildren<MeshRenderer>(true)!.materials;
-        var second = TrafficCars.Cars[saloon].Build(null).GetInChildren<MeshRenderer>(true)!.materials;
-        Assert.NotEqual(first, second);
+        var firstBody = TrafficCars.Cars[saloon].Build(null).GetInChildren<MeshRenderer>(true)!;
+        var secondBody = TrafficCars.Cars[saloon].Build(null).GetInChildren<MeshRenderer>(true)!;
+        Assert.NotEqual(firstBody.materials, secondBody.materials);
+        // The paint is the one material that differs; the copies share the body's mesh.
+        Assert.Same(firstBody.mesh, secondBody.mesh);
+        var differing = firstBody.materials.Zip(secondBody.materials).Where(p => !ReferenceEquals(p.First, p.Second));
+        var (paint, otherPaint) = Assert.Single(differing);
+        Assert.NotEqual(paint.GetColor(Material.MainColor), otherPaint.GetColor(Material.MainColor));
     }
 
     [Theory]

@@ -206,4 +206,98 @@ public sealed class ArenaFightTests
         Assert.False(World.Find("Weapon Room Door")!.Get<Kerbside.Engine.Physics.MeshCollider>()!.Enabled);
         Assert.Equal(0, game.Exceptions);
     }
+
+    [Fact]
+    public void The_arena_shows_its_room_names_to_the_view_slows_freezes_and_starts_over_on_its_debug_keys()
+    {
+        using var game = HeadlessGame.Start("Arena");
+        game.Run(1f);
+        var view = Camera.Main!.Transform;
+        foreach (var name in new[] { "Fists Room Sign", "Weapon Room Sign" })
+        {
+            var sign = game.Find(name);
+            Assert.NotNull(sign.Get<Hux_ParkourSystem.TextController>());
+            Assert.True(Vector3.Dot(sign.Transform.Forward, view.Forward) > 0.99f, $"{name} turned to the view");
+        }
+        var player = game.Find("Player");
+        Assert.Same(player.Get<MeleeFighter>(), player.Get<FighterStateDisplayer>()!.fighter);
+
+        game.Press(ArenaScene.SlowMotionKey);
+        game.Step();
+        Assert.Equal(0.1f, Time.TimeScale, 3);
+        game.Press(ArenaScene.FreezeKey);
+        game.Step();
+        float frozenAt = Time.GameTime;
+        game.Run(0.5f);
+        Assert.Equal(frozenAt, Time.GameTime);
+        game.Press(ArenaScene.FreezeKey);
+        game.Press(ArenaScene.NormalSpeedKey);
+        game.Run(0.5f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Time.GameTime > frozenAt + 0.4f, "time runs again");
+
+        // The pipe carries its trail, ready between its coupling and its grip.
+        game.Press(Key.R);
+        game.Run(1.5f);
+        var trail = World.FindFirst<TrailController>()!;
+        Assert.Equal(36, trail._vertices.Length);
+        Assert.Same(trail._mesh, trail._meshParent!.Get<Kerbside.Engine.Rendering.MeshRenderer>()!.mesh);
+
+        WalkIntoTheFistsRoom(game);
+        var gang = Gang();
+        Assert.Equal(3, gang.Length);
+        Assert.All(
+            gang,
+            e =>
+            {
+                Assert.Same(e, e.Get<EnemyStateDisplayer>()!.enemy);
+                Assert.Same(e, e.Get<TargetDistanceVisualizer>()!.enemy);
+                Assert.Same(e.Get<MeleeFighter>(), e.Get<FighterStateDisplayer>()!.fighter);
+            }
+        );
+        game.Press(ArenaScene.RestartKey);
+        game.Run(1f);
+        Assert.Empty(Gang());
+        Vector3 at = game.Find("Player").Transform.Position;
+        Assert.True(Vector3.Distance(at, ArenaScene.Start) < 0.5f, $"started over at {at}");
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void A_heavy_blow_that_finishes_the_last_enemy_slows_time_about_its_contact_and_gives_it_back()
+    {
+        using var game = HeadlessGame.Start("Arena");
+        game.Run(1f);
+        var fighter = game.Find("Player").Get<MeleeFighter>()!;
+        WalkIntoTheFistsRoom(game);
+        var gang = Gang();
+        game.Run(3f);
+        float slowestWithOthers = 1f,
+            slowestAlone = 1f;
+        bool finished = false;
+        for (float seconds = 0f; seconds < 150f && gang.Any(e => !e.Fighter!.IsDead); seconds += 0.25f)
+        {
+            int standing = gang.Count(e => !e.Fighter!.IsDead);
+            // Blows wear the gang down; the last one standing gets heavy blows, whose last is the finisher.
+            game.Press(standing > 1 ? Keys.Attack : ArenaScene.HeavyAttackKey);
+            for (int frame = 0; frame < 15; frame++)
+            {
+                game.Step();
+                finished |= fighter.CurrAttack is { IsFinisher: true };
+                if (gang.Count(e => !e.Fighter!.IsDead) > 1)
+                    slowestWithOthers = MathF.Min(slowestWithOthers, Time.TimeScale);
+                else
+                    slowestAlone = MathF.Min(slowestAlone, Time.TimeScale);
+            }
+            Assert.False(fighter.IsDead, $"the player fell after {seconds:0} s");
+        }
+        Console.WriteLine($"finisher {finished}; slowest time {slowestWithOthers} with others, {slowestAlone} alone");
+        Assert.All(gang, e => Assert.True(e.Fighter!.IsDead));
+        Assert.True(finished, "the last enemy fell to the finisher");
+        Assert.Equal(1f, slowestWithOthers);
+        Assert.True(slowestAlone < 0.5f, "the finisher on the last enemy slows time");
+        game.Run(1f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, game.Exceptions);
+    }
 }

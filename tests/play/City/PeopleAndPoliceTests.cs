@@ -205,6 +205,40 @@ public sealed class PeopleAndPoliceTests
     }
 
     [Fact]
+    public void A_passer_by_walks_round_a_player_standing_in_its_way()
+    {
+        using var game = HeadlessGame.Start("City");
+        var road = new RoadDriver(game);
+        road.Idle(3f);
+        var player = game.Find("Player").Transform;
+        // The nearest one walking a straight stretch of its round, and the player set down on that stretch ahead.
+        var walker = PassersBy()
+            .Where(p =>
+                p.Owner.ActiveInHierarchy
+                && p.state == VantorAI.State.normal
+                && !p.isIdle
+                && (p.pathCorner - p.Transform.Position).Flat().Length() > 9f
+            )
+            .MinBy(p => Vector3.Distance(p.Transform.Position, player.Position))!;
+        Vector3 corner = walker.pathCorner;
+        Vector3 heading = (corner - walker.Transform.Position).Flat().Normalized();
+        player.Position = walker.Transform.Position + heading * 4f;
+        road.Idle(0.1f);
+        float closest = float.PositiveInfinity;
+        for (float t = 0f; t < 6f; t += HeadlessGame.FrameSeconds)
+        {
+            road.Frame();
+            closest = MathF.Min(closest, (walker.Transform.Position - player.Position).Flat().Length());
+        }
+        float beyond = Vector3.Dot(walker.Transform.Position - player.Position, heading);
+        Console.WriteLine($"{walker.Owner.Name} came within {closest:0.00} m and is {beyond:0.0} m past the player");
+        // Arm's length and a little more: the bodies never meet.
+        Assert.InRange(closest, 0.65f, 1.5f);
+        Assert.True(beyond > 2f, "it did not get past");
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
     public void A_passer_by_who_fights_back_punches_the_player_for_20()
     {
         using var game = HeadlessGame.Start("City");
@@ -267,16 +301,17 @@ public sealed class PeopleAndPoliceTests
         var stats = fighter.Get<EnemyStats>()!;
         var landed = new List<float>();
         string thrown = fighter.Owner.Name + " Thrown";
-        // Close in and strike, again and again: each blow that lands is felt; the third throws the body.
+        // Close in and strike, again and again: each blow that lands is felt; the third throws the body. A passer-by
+        // steps round a player in its way, so the player turns to it and steps up before each blow.
         for (int tries = 0; tries < 16 && World.Find(thrown) is null; tries++)
         {
             WalkAlong(road, player, fighter.Transform, () => { });
             for (
                 float t = 0f;
-                t < 3f && Vector3.Distance(player.Position, fighter.Transform.Position) > 1.1f;
-                t += 0.1f
+                t < 3f && Vector3.Distance(player.Position, fighter.Transform.Position) > 0.9f;
+                t += 0.2f
             )
-                road.Idle(0.1f);
+                road.WalkTo(player, fighter.Transform.Position, 0.8f, 0.2f, slackDegrees: 10f);
             float health = stats.health;
             road.Tap(Keys.Attack);
             road.Idle(0.7f);

@@ -115,7 +115,7 @@ public static partial class AgentClips
                         .Chest(twist: -22f, lean: 8f)
                         .Spine(lean: 10f)
                         .Hips(shift: 0.08f, bob: -0.08f)
-                        .Arm(Right, swing: 95f, spread: 10f)
+                        .Arm(Right, swing: 78f, spread: 10f)
                         .Elbow(Right, 20f)
                         .Shoulder(Right, forward: 20f)
                         .Head(nod: 10f)
@@ -129,7 +129,10 @@ public static partial class AgentClips
             .Event(PunchCloses, DisablePunchEvent)
             .Event(BlowDone, BlowDoneEvent);
 
-    /// <summary>A left hook from the guard: the body turns through, the elbow high.</summary>
+    /// <summary>
+    /// A right hook from the guard: the body turns through, the elbow high. It is thrown with the hand that carries
+    /// the fist's hit box, like the straight punch.
+    /// </summary>
     private static ClipRecipe HookRecipe() =>
         Clip.Once(Hook, 0.7f)
             .Moving(0.25f)
@@ -137,17 +140,17 @@ public static partial class AgentClips
             .Key(0f, p => p.Hips(bob: -0.05f).Arms(35f, 35f, 8f, 110f, 110f).Fingers(Left, 90f).Fingers(Right, 90f))
             .Key(
                 0.25f,
-                p => p.Pelvis(twist: -18f).Chest(twist: -14f).Arm(Left, swing: 40f, spread: 50f).Elbow(Left, 90f)
+                p => p.Pelvis(twist: 18f).Chest(twist: 14f).Arm(Right, swing: 40f, spread: 50f).Elbow(Right, 90f)
             )
             .Key(
                 0.45f,
                 p =>
-                    p.Pelvis(twist: 18f)
-                        .Chest(twist: 26f, lean: 6f)
-                        .Arm(Left, swing: 80f, spread: 60f)
-                        .Elbow(Left, 95f)
-                        .Shoulder(Left, forward: 15f, shrug: 10f)
-                        .Head(turn: 6f, nod: 8f)
+                    p.Pelvis(twist: -18f)
+                        .Chest(twist: -26f, lean: 6f)
+                        .Arm(Right, swing: 60f, spread: 60f)
+                        .Elbow(Right, 95f)
+                        .Shoulder(Right, forward: 15f, shrug: 10f)
+                        .Head(turn: -6f, nod: 8f)
             )
             .Key(1f, p => p.Pelvis(twist: 0f).Chest(twist: 0f, lean: 0f).Arms(35f, 35f, 8f, 110f, 110f))
             .Event(PunchOpens, EnablePunchEvent)

@@ -39,6 +39,8 @@ public static class OnFootControls
 
         var touch = Ui.Box(panel, "Touch Controls", Place.Fill());
         touch.Owner.SetActive(Controls.Handheld); // the keys and the mouse do all of this at a desk
+        // Answers "did the stick just leave the middle?" for whatever needs a flick of the thumb as a press.
+        touch.Owner.Add<JoystickHelper>();
         MoveStick(skin, touch);
         HeldButton(skin, touch, JumpButton, actionSlot(1), "Jump", Keys.Jump, null);
         HeldButton(skin, touch, UseButton, actionSlot(2), "Use", Keys.Interact, null);

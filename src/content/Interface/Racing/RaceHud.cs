@@ -24,10 +24,11 @@ public static class RaceHud
         UiLabel LapInfo,
         UiLabel[] RacerInfo,
         SceneObject PauseMenu,
-        UiLabel PauseLoading
+        UiLabel PauseLoading,
+        TouchControls.Parts? Touch
     );
 
-    public static Parts Build(Race_Manager race, Pause_Menu pause, int totalLaps)
+    public static Parts Build(Race_Manager race, Pause_Menu pause, int totalLaps, InputSystem? input = null)
     {
         var skin = Skin.Current;
         var screen = Skin.Screen("Race Screen");
@@ -35,12 +36,26 @@ public static class RaceHud
         var (positionUI, playerInfo, lapInfo, rows) = Ranking(skin, raceUI.Get<RectBox>()!, totalLaps);
         Clock(skin, raceUI.Get<RectBox>()!);
         Tachometer(skin, raceUI.Get<RectBox>()!);
-        NitroBar(skin, raceUI.Get<RectBox>()!);
+        var nitro = NitroBar(skin, raceUI.Get<RectBox>()!);
+        var touch = input is null ? null : TouchControls.Build(screen, input, nitro);
         var counter = Countdown(screen);
         var startUI = StartPanel(skin, screen, race);
         var finishUI = FinishScreen(skin, screen, pause);
         var (pauseMenu, loading) = PauseMenu(skin, screen, pause);
-        return new Parts(startUI, raceUI, positionUI, finishUI, counter, playerInfo, lapInfo, rows, pauseMenu, loading);
+        FrameRatePanel.Build(screen);
+        return new Parts(
+            startUI,
+            raceUI,
+            positionUI,
+            finishUI,
+            counter,
+            playerInfo,
+            lapInfo,
+            rows,
+            pauseMenu,
+            loading,
+            touch
+        );
     }
 
     private static (SceneObject, UiLabel, UiLabel, UiLabel[]) Ranking(Skin skin, RectBox parent, int totalLaps)
@@ -127,7 +142,7 @@ public static class RaceHud
         });
     }
 
-    private static void NitroBar(Skin skin, RectBox parent)
+    private static Nitro NitroBar(Skin skin, RectBox parent)
     {
         var pc = skin.Sheet(parent, "Nitro PC", Place.At(Anchor.BottomRight, -420f, -56f, 420f, 96f));
         Skin.Text(
@@ -148,7 +163,7 @@ public static class RaceHud
         var bar = Ui.Image(track, "Fill", Place.Fill(), skin.Track, new Color(0.45f, 0.72f, 1f));
         bar.fill = FillMode.Horizontal;
         bar.fillOrigin = FillOrigin.Left;
-        pc.Owner.Add<Nitro>(n =>
+        return pc.Owner.Add<Nitro>(n =>
         {
             n.nitroSliderPC = bar;
             n.PcUI = pc.Owner;

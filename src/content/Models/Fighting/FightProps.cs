@@ -71,7 +71,33 @@ public static class FightProps
             b.Center = new Vector3(0f, 0f, PipeReach - PipeHitLength / 2f + 0.04f);
             b.IsTrigger = true;
         });
+        AddTrail(root);
         return root;
+    }
+
+    /// <summary>
+    /// The ribbon a swing would leave between the pipe's coupling and its grip: the trail keeps the two ends and a
+    /// mesh of its own on a glowing, see-through renderer that casts no shadow.
+    /// </summary>
+    private static void AddTrail(SceneObject pipe)
+    {
+        var tip = new SceneObject("Trail Tip", pipe.Transform);
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, PipeReach);
+        var grip = new SceneObject("Trail Base", pipe.Transform);
+        grip.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f);
+        var ribbon = new SceneObject("Trail Mesh", pipe.Transform);
+        var glow = Materials.Glow("Pipe Trail", new Color(1f, 0.9f, 0.75f, 0.35f), 0.5f);
+        glow.Blend = BlendMode.Transparent;
+        glow.DoubleSided = true;
+        glow.CastsShadows = false;
+        ribbon.Add<MeshRenderer>(r => r.materials = [glow]);
+        pipe.Add<Ztl_CombatSystem.TrailController>(t =>
+        {
+            t._tip = tip.Transform;
+            t._base = grip.Transform;
+            t._meshParent = ribbon;
+            t.trailObj = ribbon;
+        });
     }
 
     private static SceneObject Burst(string name, Transform? parent, Color color, int count, float speed)

@@ -60,13 +60,16 @@ public static class RaceCars
         ("Lio Sarne", Palette.CarPaints[7]),
     ];
 
-    /// <summary>The garage's cars, dearer and faster down the list: (paint, wheel torque scale, top speed in mph).</summary>
-    private static readonly (Color Paint, float Power, float TopSpeed)[] GarageCars =
+    /// <summary>
+    /// The garage's cars, dearer and faster down the list, each its own body: (body, wheel torque scale, top
+    /// speed in mph). Their paint is the garage's to choose.
+    /// </summary>
+    public static readonly (RaceBodies.Body Body, float Power, float TopSpeed)[] GarageCars =
     [
-        (Palette.CarPaints[0], EnginePower, PlayerTopSpeed),
-        (Palette.CarPaints[4], EnginePower * 1.06f, PlayerTopSpeed + 4f),
-        (Palette.CarPaints[6], EnginePower * 1.12f, PlayerTopSpeed + 8f),
-        (Color.Hex("#2A8C8C"), EnginePower * 1.2f, PlayerTopSpeed + 12f),
+        (RaceBodies.Hatch, EnginePower, PlayerTopSpeed),
+        (RaceBodies.Coupe, EnginePower * 1.06f, PlayerTopSpeed + 4f),
+        (RaceBodies.Muscle, EnginePower * 1.12f, PlayerTopSpeed + 8f),
+        (RaceBodies.Wedge, EnginePower * 1.2f, PlayerTopSpeed + 12f),
     ];
 
     public static readonly Template[] PlayerCars =
@@ -75,17 +78,29 @@ public static class RaceCars
             (c, i) =>
                 new Template(
                     "Race Car " + i,
-                    parent => Build(parent, "Player", c.Paint, player: true, c.Power, c.TopSpeed)
+                    parent =>
+                        Build(parent, "Player", RaceCarParts.Paints(i)[0], player: true, c.Power, c.TopSpeed, c.Body, i)
                 )
         ),
     ];
 
+    /// <summary>The opponents drive the garage's bodies too, one after another down the grid.</summary>
     public static readonly Template[] OpponentCars =
     [
-        .. Opponents.Select(o => new Template(
-            "Racer " + o.Name,
-            parent => Build(parent, o.Name, o.Paint, player: false)
-        )),
+        .. Opponents.Select(
+            (o, i) =>
+                new Template(
+                    "Racer " + o.Name,
+                    parent =>
+                        Build(
+                            parent,
+                            o.Name,
+                            o.Paint,
+                            player: false,
+                            body: RaceBodies.All[(i + 1) % RaceBodies.All.Length]
+                        )
+                )
+        ),
     ];
 
     /// <summary>Builds an inactive car; the race places and switches it on.</summary>
@@ -95,9 +110,12 @@ public static class RaceCars
         Color paint,
         bool player,
         float power = EnginePower,
-        float topSpeed = PlayerTopSpeed
+        float topSpeed = PlayerTopSpeed,
+        RaceBodies.Body? body = null,
+        int carId = -1
     )
     {
+        var shape = body ?? RaceBodies.Hatch;
         var look = CarLook.WithPaint(paint);
         var root = new SceneObject(player ? "Player Race Car" : racerName, parent, active: false)
         {
@@ -114,8 +132,8 @@ public static class RaceCars
             b.Mass = Mass;
             b.AngularDrag = 0.8f; // per second: a car knocked into a spin settles instead of turning on
         });
-        var body = CarShape.BuildBody(look).CreateObject("Body", root.Transform, look.Paint);
-        body.Layer = Layers.PlayerVehicles;
+        var bodyObject = shape.Build(look).CreateObject("Body", root.Transform, look.Paint);
+        bodyObject.Layer = Layers.PlayerVehicles;
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = new Vector3(0f, 0.38f, 0.05f); // low: a racing car stays off its roof on a kerb
         var ray = new SceneObject("Ray Position", root.Transform);
@@ -144,10 +162,15 @@ public static class RaceCars
             // The cars and the walls; triggers are skipped anyway, and nothing on the scenery layer blocks a car.
             ai.raycastLayers = Layers.Mask(Layers.PlayerVehicles, Layers.Obstacles, Layers.Buildings);
         });
-        root.Add<Car_Position>(p => p.RacerName = racerName);
+        var markers = PlaceMarkers.Add(root);
+        root.Add<Car_Position>(p =>
+        {
+            p.RacerName = racerName;
+            p.localPositions = markers;
+        });
         root.Add<RaceCarController>(car =>
         {
-            car.body = body;
+            car.body = bodyObject;
             car.Wheel_Colliders = colliders;
             car.Wheel_Transforms = views;
             car.centerOfMass = com.Transform;
@@ -163,6 +186,8 @@ public static class RaceCars
                 car.originalMaxSpeed = topSpeed;
             }
         });
+        if (player && carId >= 0)
+            RaceCarParts.Fit(root, bodyObject, shape, views, look, carId);
         root.Add<Garage_Settings>();
         if (player)
             AddNitro(root);

@@ -159,6 +159,7 @@ public static class TrafficCars
 
     private static readonly Dictionary<TrafficCarKind, int> NextPaint = [];
     private static readonly Dictionary<(TrafficShape?, Color), Built> Cache = [];
+    private static readonly Dictionary<(TrafficLamp[], TrafficLamp.Group, int, Vector3), (Mesh, Material[])> Glass = [];
     private static readonly Lock Gate = new();
 
     private static readonly Material TailGlow = Materials.Glow("Traffic Tail Lamp On", Palette.TailLamp, 0.55f);
@@ -408,38 +409,67 @@ public static class TrafficCars
                 continue;
             if (onePerGroup)
             {
-                made.Add((group, LitObject(parent, group, members, offset)));
+                made.Add((group, LitObject(parent, group, lamps, -1, members, offset)));
                 continue;
             }
-            foreach (var lamp in members)
-                made.Add((group, LitObject(parent, group, [lamp], offset)));
+            for (int i = 0; i < members.Length; i++)
+                made.Add((group, LitObject(parent, group, lamps, i, [members[i]], offset)));
         }
         return made;
     }
 
-    /// <summary>Glowing glass just over the lenses, switched off until a lamp component lights it.</summary>
+    /// <summary>
+    /// Glowing glass just over the lenses, switched off until a lamp component lights it. Its mesh is made once
+    /// for the group's lamps of a shape (<paramref name="index"/> -1) or for one of them, and shared by every copy.
+    /// </summary>
     private static SceneObject LitObject(
         SceneObject parent,
         TrafficLamp.Group group,
+        TrafficLamp[] shapeLamps,
+        int index,
         TrafficLamp[] lamps,
         Vector3 offset
     )
     {
-        var glass = new MeshBuilder();
-        // The stop lamp glows brighter than the tail lamp over the same lens, so it stands a hair further out.
-        float grow = group == TrafficLamp.Group.Stop ? 0.024f : 0.014f;
-        glass.Use(group == TrafficLamp.Group.Rear ? TailGlow : CarLamps.Lit(TrafficBodies.KitKind(group)));
-        foreach (var lamp in lamps)
-            glass.Append(
-                Primitives.Box(lamp.Size + new Vector3(grow), MathF.Min(lamp.Size.X, lamp.Size.Y) * 0.2f),
-                Matrix4x4.CreateTranslation(lamp.Centre + offset)
-            );
-        var lit = glass.CreateObject(group.ToString(), parent.Transform, TailGlow);
-        var renderer = lit.Get<MeshRenderer>()!;
-        renderer.drawDistance = LampDrawDistance;
-        renderer.castShadows = false;
+        var (mesh, materials) = LampGlass(group, shapeLamps, index, lamps, offset);
+        var lit = new SceneObject(group.ToString(), parent.Transform);
+        lit.Add<MeshRenderer>(r =>
+        {
+            r.mesh = mesh;
+            r.materials = [.. materials];
+            r.drawDistance = LampDrawDistance;
+            r.castShadows = false;
+        });
         lit.SetActive(false);
         return lit;
+    }
+
+    private static (Mesh, Material[]) LampGlass(
+        TrafficLamp.Group group,
+        TrafficLamp[] shapeLamps,
+        int index,
+        TrafficLamp[] lamps,
+        Vector3 offset
+    )
+    {
+        lock (Gate)
+        {
+            var key = (shapeLamps, group, index, offset);
+            if (Glass.TryGetValue(key, out var known))
+                return known;
+            var glass = new MeshBuilder();
+            // The stop lamp glows brighter than the tail lamp over the same lens, so it stands a hair further out.
+            float grow = group == TrafficLamp.Group.Stop ? 0.024f : 0.014f;
+            glass.Use(group == TrafficLamp.Group.Rear ? TailGlow : CarLamps.Lit(TrafficBodies.KitKind(group)));
+            foreach (var lamp in lamps)
+                glass.Append(
+                    Primitives.Box(lamp.Size + new Vector3(grow), MathF.Min(lamp.Size.X, lamp.Size.Y) * 0.2f),
+                    Matrix4x4.CreateTranslation(lamp.Centre + offset)
+                );
+            var made = (glass.ToMesh(group.ToString()), glass.Materials.Select(m => m ?? TailGlow).ToArray());
+            Glass[key] = made;
+            return made;
+        }
     }
 
     private static SceneObject? One(List<(TrafficLamp.Group Group, SceneObject Lamp)> lamps, TrafficLamp.Group group) =>
@@ -568,14 +598,24 @@ public static class TrafficCars
         }
     }
 
-    /// <summary>Meshes are made once per shape and paint and shared by every copy.</summary>
+    /// <summary>
+    /// Meshes are made once per shape and shared by every copy: the paint is only a material of them, so each
+    /// further paint of a shape takes the first one's meshes and swaps that material.
+    /// </summary>
     private static Built Shaped(TrafficShape? shape, Color paint)
     {
         lock (Gate)
         {
             if (Cache.TryGetValue((shape, paint), out var known))
                 return known;
-            var built = Built.Make(shape, paint);
+            Built? first = null;
+            foreach (var ((madeShape, _), made) in Cache)
+                if (ReferenceEquals(madeShape, shape))
+                {
+                    first = made;
+                    break;
+                }
+            var built = first?.Repainted(CarLook.WithPaint(paint).Paint) ?? Built.Make(shape, paint);
             Cache[(shape, paint)] = built;
             return built;
         }
@@ -631,9 +671,23 @@ public static class TrafficCars
         float Rear,
         float HalfWidth,
         float Height,
-        float Waist
+        float Waist,
+        Material Paint
     )
     {
+        /// <summary>The same meshes drawn with <paramref name="paint"/> where these are drawn with their paint.</summary>
+        public Built Repainted(Material paint) =>
+            this with
+            {
+                Materials = Swap(Materials, Paint, paint),
+                FarMaterials = Swap(FarMaterials, Paint, paint),
+                WheelMaterials = Swap(WheelMaterials, Paint, paint),
+                Paint = paint,
+            };
+
+        private static Material[] Swap(Material[] materials, Material from, Material to) =>
+            [.. materials.Select(m => ReferenceEquals(m, from) ? to : m)];
+
         public static Built Make(TrafficShape? shape, Color paint)
         {
             var look = CarLook.WithPaint(paint);
@@ -663,7 +717,8 @@ public static class TrafficCars
                 shape?.Rear ?? bounds.Min.Z,
                 shape?.HalfWidth ?? bounds.Extents.X,
                 bounds.Max.Y,
-                shape is null ? 1.0f : shape.Body.Max(s => s.Top)
+                shape is null ? 1.0f : shape.Body.Max(s => s.Top),
+                look.Paint
             );
         }
     }

@@ -44,6 +44,8 @@ public static class PlayerRig
             i.SwitchLeftTurnLightsKey = Keys.LeftSignal;
             i.SwitchRightTurnLightsKey = Keys.RightSignal;
             i.SwitchAlarmKey = Keys.Hazard;
+            i.ConnectTrailerKey = Keys.ConnectTrailer;
+            i.EnterExitKey = Keys.LeaveVehicle;
         });
         var cameraObject = new SceneObject("Driving Camera", root.Transform);
         var yaw = new SceneObject("Horizontal Rotation", cameraObject.Transform).Transform;
@@ -100,6 +102,8 @@ public static class PlayerRig
             AccelerationGForceMultiplier = 4f,
             BrakeGForceMultiplier = 2f,
             VelocityMultiplier = 2f,
+            // A car alone stays at the near pose; one towing a trailer, about twice as long, backs most of the way off.
+            MaxTargetVehicleSize = 12f,
             MinCameraLocalPosition = Marker(name + " Small Car", parent, near, tilt),
             MaxCameraLocalPosition = Marker(name + " Large Car", parent, far, tilt),
         };

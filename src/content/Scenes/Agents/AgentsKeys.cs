@@ -18,6 +18,7 @@ public static class AgentsKeys
         (Keys.AgentsCalm, "Calm the yard's guard"),
         (Keys.AgentsAlert, "Put the yard's guard on alert"),
         (Keys.AgentsInvisible, "Turn invisible, or back"),
+        (Keys.AgentsStandIn, "Move the stand-in, or yourself"),
         (Keys.Attack, "Punch"),
     ];
 

@@ -33,6 +33,7 @@ public static class AgentsScene
         var player = OnFootPlayer.Create(Start, Quaternion.Identity);
         City.CityFights.ArmThePlayer(player, kit);
         AgentsCast.Add(player);
+        AgentsStandIn.Add(player);
         AgentsKeys.Show();
     }
 

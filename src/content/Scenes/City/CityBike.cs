@@ -31,7 +31,8 @@ public static class CityBike
         return parts;
     }
 
-    private static void Wire(BikeParts parts, OnFootPlayer player, BikeHudObjects panel)
+    /// <summary>Hands the bike the HUD's bike panel and swaps the on-foot camera for the bike's as the player gets on and off.</summary>
+    public static void Wire(BikeParts parts, OnFootPlayer player, BikeHudObjects panel)
     {
         var input = parts.Input;
         input.AccelerateButton = panel.Throttle;

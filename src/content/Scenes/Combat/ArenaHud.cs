@@ -28,6 +28,15 @@ public static class ArenaHud
         ("Fists", Key.Tab),
     ];
 
+    /// <summary>The arena's debug keys, on a smaller strip above the fighting keys.</summary>
+    private static readonly (string Name, Key Key)[] DebugKeys =
+    [
+        ("Normal speed", ArenaScene.NormalSpeedKey),
+        ("Slow motion", ArenaScene.SlowMotionKey),
+        ("Freeze", ArenaScene.FreezeKey),
+        ("Start over", ArenaScene.RestartKey),
+    ];
+
     public static RectBox Build(MeleeFighter player)
     {
         var skin = Skin.Current;
@@ -50,23 +59,30 @@ public static class ArenaHud
             m.meleeFighter = player;
             m.fill = level;
         });
-        AddKeyStrip(skin, screen);
+        AddKeyStrip(skin, screen, "Fighting Keys", FightKeys, 150f, -Margin);
+        AddKeyStrip(skin, screen, "Debug Keys", DebugKeys, 250f, -Margin - 72f - 12f);
         return screen;
     }
 
-    private static void AddKeyStrip(Skin skin, RectBox screen)
+    private static void AddKeyStrip(
+        Skin skin,
+        RectBox screen,
+        string stripName,
+        (string Name, Key Key)[] keys,
+        float slot,
+        float y
+    )
     {
-        const float Slot = 150f;
-        float width = Slot * FightKeys.Length + 40f;
-        var strip = skin.Sheet(screen, "Fighting Keys", Place.At(Anchor.Bottom, 0f, -Margin, width, 72f));
+        float width = slot * keys.Length + 40f;
+        var strip = skin.Sheet(screen, stripName, Place.At(Anchor.Bottom, 0f, y, width, 72f));
         strip.raycastTarget = false;
-        for (int i = 0; i < FightKeys.Length; i++)
+        for (int i = 0; i < keys.Length; i++)
         {
-            var (name, key) = FightKeys[i];
+            var (name, key) = keys[i];
             var label = Skin.Text(
                 strip,
                 name,
-                Place.At(Anchor.Left, 20f + i * Slot, 0f, Slot, 40f),
+                Place.At(Anchor.Left, 20f + i * slot, 0f, slot, 40f),
                 $"{Skin.KeyName(key)} {name}",
                 TextSize.KeyHint,
                 UiPalette.Paper,

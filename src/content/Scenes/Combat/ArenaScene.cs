@@ -32,6 +32,12 @@ public static class ArenaScene
     /// <summary>The arena's heavy-attack key: the weapon keys take the game's usual one here.</summary>
     public const Key HeavyAttackKey = Key.N;
 
+    /// <summary>The debug keys: normal speed, slow motion, freeze, and starting the arena over.</summary>
+    public const Key NormalSpeedKey = Keys.ArenaNormalSpeed;
+    public const Key SlowMotionKey = Keys.ArenaSlowMotion;
+    public const Key FreezeKey = Keys.ArenaFreeze;
+    public const Key RestartKey = Keys.ArenaStartOver;
+
     private static readonly Vector3 SunDirection = new(0.45f, -0.55f, 0.7f);
 
     /// <summary>Metres: the painted ring in each room's sand.</summary>
@@ -63,11 +69,20 @@ public static class ArenaScene
         player.Camera.rotationY = StartYaw;
         player.Camera.yRot = StartYaw;
         var fighter = PlayerFighting.Arm(player, kit);
+        player.Person.Root.Add<FighterStateDisplayer>();
         player.Person.Root.Get<CombatInputManager>()!.heavyAttackKey = HeavyAttackKey; // R belongs to the weapon keys here
         player.Person.Root.Add<WeaponController>(w =>
         {
             w.weaponData = kit.Fists;
             w.weaponData1 = kit.Weapon ?? kit.Fists;
+        });
+        // Slow motion and the freeze are for studying a blow; P resets the fighter here, so Backspace starts over.
+        new SceneObject("Debug Keys").Add<Ztl_ThirdPerson.Slowmotion>(k =>
+        {
+            k.normalSpeedKey = NormalSpeedKey;
+            k.slowMotionKey = SlowMotionKey;
+            k.debugPauseKey = FreezeKey;
+            k.reloadKey = RestartKey;
         });
         new SceneObject("Enemy Manager").Add<EnemyManager>(m => m.player = player.Person.Root.Get<CombatController>());
         var manager = new SceneObject("Door Manager").Add<DemoSceneDoorManager>(d =>
@@ -229,6 +244,10 @@ public static class ArenaScene
                 d.doorManager = manager;
             });
             doors.Add(door);
+            // The room's name hangs over its doorway on the hall's side and turns to the view.
+            var sign = FloatingSign.Create(root.Transform, name + " Sign", name, 2.6f, 0.6f, Color.Hex("#F2A541"));
+            sign.Transform.Position = doorway + new Vector3(-side * 0.6f, WallHeight + 0.75f, 0f);
+            sign.Add<Hux_ParkourSystem.TextController>();
             var exit = Trigger(name + " Exit", root, doorway - new Vector3(side * 1.5f, 0f, 0f));
             exit.Add<DoorExitController>(x => x.enterPoint = door);
         }
@@ -275,6 +294,9 @@ public static class ArenaScene
                         weapon
                     );
                     enemy.Transform.SetPositionAndRotation(spots[i], Rotation.AngleAxis(yaw, Vectors.Up));
+                    enemy.Add<EnemyStateDisplayer>();
+                    enemy.Add<FighterStateDisplayer>();
+                    enemy.Add<TargetDistanceVisualizer>();
                 }
                 return group;
             }

@@ -1,4 +1,5 @@
 using Kerbside.Content.Interface;
+using Kerbside.Content.Interface.Racing;
 using Kerbside.Content.Models;
 using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Models.Racing;
@@ -18,11 +19,11 @@ public static class GarageScene
     public const int BuildIndex = 3;
 
     /// <summary>Race scores each garage car costs; the first is owned from the first run.</summary>
-    private static readonly int[] CarPrices = [0, 3000, 6000, 10000];
+    private static readonly int[] CarPrices = [0, 2000, 6000, 10000];
 
-    /// <summary>The tracks built so far, with their prices.</summary>
-    private static readonly string[] LevelNames = [RaceTrack1.Name];
-    private static readonly int[] LevelPrices = [0];
+    /// <summary>The four tracks, with their prices; a first win pays for the second track and the second car.</summary>
+    private static readonly string[] LevelNames = [RaceTrack1.Name, "Race_Track_2", "Race_Track_3", "Race_Track_4"];
+    private static readonly int[] LevelPrices = [0, 1000, 3000, 5000];
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 
@@ -30,39 +31,25 @@ public static class GarageScene
     {
         LongLivedServices.Add();
         var utility = new SceneObject("Main Utility").Add<MainUtility>();
+        new SceneObject("Load Settings").Add<Load_Settings>();
         LateAfternoon.SetSky(fogDensity: 0.004f, clouds: 0.4f);
-        var root = new SceneObject("Garage Floor") { Layer = Layers.Ground };
-        AddFloor(root);
+        var root = new SceneObject("Garage");
+        GarageRoom.Build(root);
         LateAfternoon.AddSun(root, new Vector3(-0.5f, -0.6f, 0.62f), 1.3f);
         var spawn = new SceneObject("Car Spot");
+        spawn.Transform.Position = new Vector3(0f, GarageRoom.TableTop, 0f);
         AddCamera(spawn);
         var screen = Skin.Screen("Garage Screen");
+        FrameRatePanel.Build(screen);
         var (cars, tracks) = CarBrowser(screen, spawn.Transform);
         var levels = TrackList(screen, cars, utility);
         cars.levelSelect = levels;
+        root.Add<Garage_Showcase>(g => g.cars = cars);
         tracks.onClick.AddListener(() =>
         {
             cars.Owner.SetActive(false);
             levels.Owner.SetActive(true);
         });
-    }
-
-    private static void AddFloor(SceneObject root)
-    {
-        var floor = new MeshBuilder();
-        floor.Use(Materials.Lit("Garage Apron", Palette.Concrete, ProceduralTextures.Concrete(256, 7)));
-        floor.Append(Primitives.Plane(new Vector2(80f, 80f), 4, 4).ProjectUvs(4f));
-        floor.Use(Materials.Lit("Turntable", Palette.DarkMetal, smoothness: 0.5f));
-        floor.Append(Primitives.Cylinder(3.4f, 0.08f, 40), Matrix4x4.CreateTranslation(0f, 0.04f, 0f));
-        floor.Use(Materials.Glow("Turntable Ring", Palette.GlassLit, 0.6f));
-        floor.Append(Primitives.Torus(3.45f, 0.05f, 48, 6), Matrix4x4.CreateTranslation(0f, 0.08f, 0f));
-        floor.Use(Materials.Lit("Garage Wall", Palette.Trim));
-        floor.Append(Primitives.Box(new Vector3(24f, 7f, 0.4f)), Matrix4x4.CreateTranslation(0f, 3.5f, 9f));
-        floor.CreateObject("Floor", root.Transform, Materials.Lit("Garage Apron", Palette.Concrete)).Layer =
-            Layers.Ground;
-        var ground = new SceneObject("Floor Collider", root.Transform) { Layer = Layers.Ground };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.Add<Kerbside.Engine.Physics.BoxCollider>(b => b.Size = new Vector3(80f, 1f, 80f));
     }
 
     private static void AddCamera(SceneObject spot)
@@ -76,6 +63,7 @@ public static class GarageScene
             c.farClip = 300f;
         });
         view.Add<AudioListener>();
+        RacingCameraEffects.Add(view);
         view.Add<CameraRotator>(r =>
         {
             r.target = spot;
@@ -86,7 +74,7 @@ public static class GarageScene
     private static LevelSelect TrackList(RectBox screen, CarSelect cars, MainUtility utility)
     {
         var skin = Skin.Current;
-        var sheet = skin.Sheet(screen, "Track List", Place.At(Anchor.Left, 60f, 0f, 640f, 560f));
+        var sheet = skin.Sheet(screen, "Track List", Place.At(Anchor.Left, 60f, 0f, 640f, 760f));
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 40f, 30f, 560f, 70f), "Choose a track");
         var balance = Skin.Text(
             sheet,
@@ -106,7 +94,7 @@ public static class GarageScene
             var button = skin.TextButton(
                 sheet,
                 "Track " + (i + 1),
-                Place.At(Anchor.TopLeft, 40f, 170f + i * 100f, 440f, 84f),
+                Place.At(Anchor.TopLeft, 40f, 160f + i * 122f, 440f, 80f),
                 "Track " + (i + 1),
                 () => levels!.SelectLevel(level),
                 Key.Alpha1 + i,
@@ -115,15 +103,16 @@ public static class GarageScene
             awards[i] = Ui.Image(
                 sheet,
                 "Award " + i,
-                Place.At(Anchor.TopLeft, 500f, 174f + i * 100f, 76f, 76f),
-                skin.Round,
-                UiPalette.Muted
+                Place.At(Anchor.TopLeft, 500f, 162f + i * 122f, 76f, 76f),
+                null,
+                Color.White
             );
+            awards[i].preserveAspect = true;
             locks[i] = Ui.Icon(button, "Lock", Place.At(Anchor.Right, -70f, 0f, 40f, 40f), skin.Icons.Close).Owner;
             prices[i] = Skin.Text(
                 sheet,
                 "Price " + i,
-                Place.At(Anchor.TopLeft, 40f, 254f + i * 100f, 440f, 30f),
+                Place.At(Anchor.TopLeft, 48f, 242f + i * 122f, 440f, 30f),
                 "",
                 TextSize.Small,
                 UiPalette.Muted
@@ -132,10 +121,24 @@ public static class GarageScene
         skin.TextButton(
             sheet,
             "Back",
-            Place.At(Anchor.BottomLeft, 40f, -30f, 560f, 80f),
-            "Back to the menu",
+            Place.At(Anchor.BottomLeft, 40f, -30f, 270f, 80f),
+            "Menu",
             () => utility.LoadLevel(SceneList.Menu),
             Keys.LeaveGarage
+        );
+        var settings = RacingSettingsScreen.Build(screen, () => sheet.Owner.SetActive(true));
+        skin.TextButton(
+            sheet,
+            "Settings",
+            Place.At(Anchor.BottomRight, -40f, -30f, 270f, 80f),
+            "Settings",
+            () =>
+            {
+                // The list goes while the settings are up, so that their keys do not reach it.
+                sheet.Owner.SetActive(false);
+                settings.SetActive(true);
+            },
+            Keys.RacingSettings
         );
         levels = sheet.Owner.Add<LevelSelect>(l =>
         {
@@ -148,10 +151,39 @@ public static class GarageScene
             l.levelLocks = locks;
             l.awardIcons = awards;
             l.levelNames = LevelNames;
+            l.goldAward = Medal("Gold", Color.Hex("#E8C04A"), "1");
+            l.bronzeAward = Medal("Bronze", Color.Hex("#C98A4A"), "2");
+            l.silverAward = Medal("Silver", Color.Hex("#C9CDD2"), "3");
+            l.noneAward = Medal("None", UiPalette.Line, "");
         });
         purchase.Buy.onClick.AddListener(levels.BuyLevel);
         return levels;
     }
+
+    /// <summary>A track's best finish: a medal in its metal with the place on it, or an empty ring.</summary>
+    private static Sprite Medal(string name, Color metal, string place) =>
+        Art.Whole(
+            Art.Draw(
+                "Medal " + name,
+                152,
+                152,
+                c =>
+                {
+                    using var rim = Art.Fill(Art.Sk(metal));
+                    c.DrawCircle(76f, 76f, 70f, rim);
+                    using var face = Art.Fill(Art.Sk(place.Length == 0 ? UiPalette.Ink : metal.WithAlpha(1f) * 0.8f));
+                    c.DrawCircle(76f, 76f, 56f, face);
+                    if (place.Length == 0)
+                        return;
+                    using var font = new SkiaSharp.SKFont(
+                        SkiaSharp.SKTypeface.FromFamilyName("Inter", SkiaSharp.SKFontStyle.Bold),
+                        72f
+                    );
+                    using var ink = Art.Fill(Art.Sk(UiPalette.Ink));
+                    c.DrawText(place, 76f, 101f, SkiaSharp.SKTextAlign.Center, font, ink);
+                }
+            )
+        );
 
     private static (SceneObject Panel, UiLabel Info, UiButton Buy) LevelPurchase(Skin skin, RectBox screen) =>
         PurchasePanel(skin, screen, "Track", "Unlock this track?", "", UiPalette.Accent, Keys.Buy);
@@ -252,6 +284,7 @@ public static class GarageScene
             c.Loading = loading;
         });
         confirm.onClick.AddListener(cars.BuyCar);
+        GarageCustomise.Build(box, Place.At(Anchor.Right, -40f, -70f, 560f, 620f));
         panel.SetActive(false);
         return (cars, tracks);
     }

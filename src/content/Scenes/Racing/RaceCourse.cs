@@ -167,6 +167,7 @@ public static class RaceCourse
         });
         main.Add<AudioListener>();
         main.Add<Shake_Utility>();
+        RacingCameraEffects.Add(main);
         var close = new SceneObject("Close Camera", active: false);
         close.Add<Camera>(c =>
         {
@@ -174,6 +175,7 @@ public static class RaceCourse
             c.farClip = 900f;
         });
         close.Add<AudioListener>();
+        RacingCameraEffects.Add(close);
         close.Add<SmoothFollow2>(f =>
         {
             // Farther and higher than the defaults, which put the boot in the lens.
@@ -186,13 +188,14 @@ public static class RaceCourse
 
     public static Race_Manager AddRace(int levelId, Transform[] grid)
     {
-        new SceneObject("Input System").Add<InputSystem>(i =>
+        var input = new SceneObject("Input System").Add<InputSystem>(i =>
         {
             // The handheld's schemes only under a touch screen; on a desktop the keyboard drives.
             i.autoSwitchPlatform = Controls.Handheld;
             i.controlType = InputType.Keyboard;
         });
         var pause = new SceneObject("Pause").Add<Pause_Menu>();
+        new SceneObject("Load Settings").Add<Load_Settings>();
         var managerObject = new SceneObject("Race Manager");
         var race = managerObject.Add<Race_Manager>(r =>
         {
@@ -201,7 +204,10 @@ public static class RaceCourse
             r.racerPrefabs = [RaceCars.PlayerCars[0], .. RaceCars.OpponentCars];
             r.spawnPositions = grid;
         });
-        var hud = RaceHud.Build(race, pause, race.totalLaps);
+        var hud = RaceHud.Build(race, pause, race.totalLaps, input);
+        race.mobileControls = hud.Touch?.Controls;
+        input.joystick = hud.Touch?.Joystick;
+        input.arrowKeys = hud.Touch?.ArrowKeys;
         race.startUI = hud.StartUI;
         race.raceUI = hud.RaceUI;
         race.raceFinishUI = hud.FinishUI;

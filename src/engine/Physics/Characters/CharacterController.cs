@@ -38,6 +38,7 @@ public sealed class CharacterController : Collider
     private float slopeLimit = 45f;
     private float stepOffset = 0.3f;
     private float skinWidth = 0.04f;
+    private float fallSpeed;
     private readonly (Collider, Vector3, float)[] penetrations = new (Collider, Vector3, float)[16];
 
     /// <summary>Metres end to end, caps included.</summary>
@@ -149,6 +150,23 @@ public sealed class CharacterController : Collider
         Transform.Position = position;
         PlaceRigid(position);
         return flags;
+    }
+
+    /// <summary>
+    /// Walks at <paramref name="speed"/> metres per second over the ground for this frame, with gravity: the
+    /// vertical part is ignored, and the capsule falls faster the longer it has no ground under it. Returns whether
+    /// it stands on ground afterwards.
+    /// </summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        if (Refuse.NotFinite(this, "move", speed))
+            return IsGrounded;
+        float dt = Time.DeltaTime;
+        fallSpeed = IsGrounded ? 0f : fallSpeed + Physics.Gravity.Y * dt;
+        // Pressed gently onto the ground while on it, so that walking down a slope keeps the feet on it.
+        float down = IsGrounded ? -0.5f : fallSpeed;
+        Move(new Vector3(speed.X, down, speed.Z) * dt);
+        return IsGrounded;
     }
 
     /// <summary>Whether the capsule, placed at a position, would overlap anything it collides with.</summary>

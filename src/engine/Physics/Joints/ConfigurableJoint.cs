@@ -121,15 +121,27 @@ public sealed class ConfigurableJoint : Joint
         RigidBody first,
         RigidBody second,
         Vector3 worldAnchor,
+        Vector3 connectedWorldAnchor,
         Vector3 worldAxis
     )
     {
         builtLinearLimit = linearLimit;
-        Vector3 y = Transform.TransformDirection(secondaryAxis);
-        y -= worldAxis * Vector3.Dot(y, worldAxis);
-        y = y.LengthSquared() > 1e-8f ? Vector3.Normalize(y) : Perpendicular(worldAxis);
+        // Square to the main axis in the object's own space, so that a secondary axis along the main one still
+        // gives the same axes on the object whichever way it faces.
+        Vector3 localAxis = Axis;
+        Vector3 localY = secondaryAxis - localAxis * Vector3.Dot(secondaryAxis, localAxis);
+        localY = localY.LengthSquared() > 1e-8f ? Vector3.Normalize(localY) : Perpendicular(localAxis);
+        Vector3 y = Vector3.Normalize(Transform.TransformDirection(localY));
         Vector3 z = Vector3.Cross(worldAxis, y);
-        BuildLinear(solver, first, second, worldAnchor, [worldAxis, y, z], [xMotion, yMotion, zMotion]);
+        BuildLinear(
+            solver,
+            first,
+            second,
+            worldAnchor,
+            connectedWorldAnchor,
+            [worldAxis, y, z],
+            [xMotion, yMotion, zMotion]
+        );
         BuildAngular(solver, first, second, worldAxis);
     }
 
@@ -150,6 +162,7 @@ public sealed class ConfigurableJoint : Joint
         RigidBody first,
         RigidBody second,
         Vector3 anchor,
+        Vector3 connectedAnchor,
         Vector3[] axes,
         JointMotion[] motions
     )
@@ -167,6 +180,7 @@ public sealed class ConfigurableJoint : Joint
             allLimited &= motions[i] == JointMotion.Limited;
         }
         var a = anchor.ToJ();
+        var b = connectedAnchor.ToJ();
         if (open == 0)
         {
             var socket = solver.CreateConstraint<BallSocket>(first, second);
@@ -180,13 +194,13 @@ public sealed class ConfigurableJoint : Joint
                 motions[openIndex] == JointMotion.Limited
                     ? Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(-linearLimit, linearLimit)
                     : Jitter2.Dynamics.Constraints.LinearLimit.Full;
-            line.Initialize(axes[openIndex].ToJ(), a, a, limit);
+            line.Initialize(axes[openIndex].ToJ(), a, b, limit);
             LinearParts.Add(line);
         }
         else if (allLimited)
         {
             var distance = solver.CreateConstraint<DistanceLimit>(first, second);
-            distance.Initialize(a, a, Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(0f, linearLimit));
+            distance.Initialize(a, b, Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(0f, linearLimit));
             LinearParts.Add(distance);
         }
     }

@@ -76,6 +76,7 @@ public sealed class HingeJoint : Joint
         RigidBody first,
         RigidBody second,
         Vector3 worldAnchor,
+        Vector3 connectedWorldAnchor,
         Vector3 worldAxis
     )
     {

@@ -13,6 +13,7 @@ public abstract class Joint : Component
     private Body? connectedBody;
     private Vector3 anchor;
     private Vector3 axis = Vector3.UnitX;
+    private Vector3? connectedAnchor;
     private readonly List<Constraint> parts = [];
     private Body? ownBody;
     private Body? joinedBody;
@@ -42,6 +43,23 @@ public abstract class Joint : Component
             if (Refuse.NotFinite(this, "joint anchor", value))
                 return;
             anchor = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// The pivot on the connected body, in that body's local space (the world's, with no body). None: the same world
+    /// point as <see cref="Anchor"/> when the joint is made. A configurable joint with room along its axes may start with
+    /// the two pivots apart (a coupling that takes up its slack); a hinge joins them at <see cref="Anchor"/>.
+    /// </summary>
+    public Vector3? ConnectedAnchor
+    {
+        get => connectedAnchor;
+        set
+        {
+            if (value is { } v && Refuse.NotFinite(this, "connected anchor", v))
+                return;
+            connectedAnchor = value;
             dirty = true;
         }
     }
@@ -129,8 +147,12 @@ public abstract class Joint : Component
         joinedBody = connectedBody;
         var second = connectedBody?.Rigid ?? System.Solver.NullBody;
         Vector3 worldAnchor = Transform.TransformPoint(anchor);
+        Vector3 connectedWorldAnchor =
+            connectedAnchor is not { } local ? worldAnchor
+            : connectedBody is not null ? connectedBody.Transform.TransformPoint(local)
+            : local;
         Vector3 worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
-        Build(System.Solver, body.Rigid, second, worldAnchor, worldAxis);
+        Build(System.Solver, body.Rigid, second, worldAnchor, connectedWorldAnchor, worldAxis);
         ownBuilds = body.Builds;
         joinedBuilds = connectedBody?.Builds ?? 0;
         parts.AddRange(LinearParts);
@@ -211,6 +233,7 @@ public abstract class Joint : Component
         RigidBody first,
         RigidBody second,
         Vector3 worldAnchor,
+        Vector3 connectedWorldAnchor,
         Vector3 worldAxis
     );
 

@@ -145,7 +145,13 @@ internal static class WheelSolver
         float det = sxx * szz - sxz * sxz;
         float lx = 0f,
             lz = 0f;
-        if (MathF.Abs(det) > 1e-6f)
+        // Wheels on one line (a single axle, or two in tandem) cannot put their centre under the mass anywhere off
+        // that line: they share it evenly, and whatever else the body rests on carries the rest.
+        float cxx = sxx / n - sx * sx / (n * n),
+            czz = szz / n - sz * sz / (n * n),
+            cxz = sxz / n - sx * sz / (n * n);
+        bool inLine = cxx * czz - cxz * cxz <= 1e-4f * (cxx + czz) * (cxx + czz);
+        if (!inLine && MathF.Abs(det) > 1e-6f)
         {
             lx = even * (szz * sx - sxz * sz) / det;
             lz = even * (sxx * sz - sxz * sx) / det;

@@ -15,12 +15,15 @@ public sealed class Crosshair : Component
         Transform.LocalScale = Vector3.One * (distance / 5f * size / MarkerHeight());
     }
 
-    /// <summary>Height of the drawn marker, from its renderer's bounds; 1 without one or for empty bounds.</summary>
+    /// <summary>
+    /// Height of the drawn marker, from its mesh's own bounds; 1 without one or for empty bounds. The bounds in the
+    /// world would grow with the scale set here, and the marker would swell and shrink on alternate frames.
+    /// </summary>
     private float MarkerHeight()
     {
-        if (Get<MeshRenderer>() is not { } renderer)
+        if (Get<MeshRenderer>()?.mesh is not { } mesh)
             return 1f;
-        float height = renderer.WorldBounds.Size.Y;
+        float height = mesh.Bounds.Size.Y;
         return height > 0f ? height : 1f;
     }
 }

@@ -30,7 +30,14 @@ public sealed partial class EnemyManager : Component
     /// <summary>Seconds between two looks at the player's target.</summary>
     private const float RetargetInterval = 0.1f;
 
-    protected override void OnCreate() => i = this;
+    protected override void OnCreate()
+    {
+        i = this;
+        // The character's slow-motion event keeps its "last enemy only" rule by the count of the manager out now.
+        Ztl_ThirdPerson.AnimationEventExamples.EnemiesInRange = CountInRange;
+    }
+
+    private static int CountInRange() => i?.enemiesInRange.Count ?? 0;
 
     protected override void OnDestroy()
     {

@@ -32,6 +32,7 @@ public sealed class CameraSwitch : Component
         foreach (var camera in cameras)
             Live(camera, false);
         Live(cameras[index], true);
+        GraphicsSettings.ApplyAll(cameras[index]);
     }
 
     private static void Live(SceneObject camera, bool on)

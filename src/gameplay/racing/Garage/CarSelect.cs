@@ -95,11 +95,7 @@ public sealed class CarSelect : Component
     }
 
     /// <summary>The stored car, or the first where the stored one is out of range.</summary>
-    private int StoredCar()
-    {
-        int id = Preferences.GetInt("CarID");
-        return id >= 0 && id < cars.Length ? id : 0;
-    }
+    private int StoredCar() => StoredChoice.Read("CarID", cars.Length);
 
     private static bool IsOwned(int car) => Preferences.GetInt("Car" + car) == LevelSelect.Owned;
 

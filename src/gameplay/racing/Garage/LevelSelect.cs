@@ -91,8 +91,7 @@ public sealed class LevelSelect : Component
     /// <summary>The scene of the chosen track; a stored choice out of range is read as the first track.</summary>
     public string ChosenLevelName()
     {
-        int id = Preferences.GetInt("LevelID");
-        return levelNames.Length == 0 ? "" : levelNames[id >= 0 && id < levelNames.Length ? id : 0];
+        return levelNames.Length == 0 ? "" : levelNames[StoredChoice.Read("LevelID", levelNames.Length)];
     }
 
     private static bool IsUnlocked(int level) => Preferences.GetInt("Level" + level) == Owned;

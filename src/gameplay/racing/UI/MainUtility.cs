@@ -21,6 +21,7 @@ public sealed class MainUtility : Component
         Preferences.SetInt("Target FPS", targetFPS);
         Time.TargetFrameRate = targetFPS;
         WriteFirstRun(startingScore);
+        GraphicsSettings.ApplyResolution();
     }
 
     protected override void OnFrame()

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Rendering;
 using Ztl_ThirdPerson;
 
 namespace Kerbside.Gameplay.Tests.Character.Actions;
@@ -64,6 +65,18 @@ public sealed class SmallUtilityTests : TestWorld
         var label = new SceneObject("Label").Add<LookAtCamera>();
         Frames(1);
         Assert.Equal(4f, marker.Transform.LocalScale.X, 3);
+        // A drawn marker half a metre tall keeps one size frame after frame, however its scale stood before.
+        var drawn = new SceneObject("Drawn Marker").Add<Crosshair>();
+        var square = new Mesh { Positions = [new(-0.25f, -0.25f, 0f), new(0.25f, -0.25f, 0f), new(0f, 0.25f, 0f)] };
+        square.SetTriangles([0, 1, 2]);
+        square.MarkChanged();
+        drawn.Owner.Add<MeshRenderer>(r => r.mesh = square);
+        drawn.Transform.Position = new Vector3(10f, 0f, 0f);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Frames(1);
+            Assert.Equal(4f, drawn.Transform.LocalScale.Y, 3);
+        }
         Assert.True(Vector3.Dot(label.Transform.Forward, Vectors.Right) > 0.999f);
 
         new SceneObject("Debug").Add<Slowmotion>(s => s.speed = 0.2f);

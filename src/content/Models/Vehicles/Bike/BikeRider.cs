@@ -243,6 +243,7 @@ public static class BikeRider
                     r.bindPoses = person.BindPoses;
                 });
                 root.Add(new Ragdoll { description = person.Ragdoll }).BodyLayer = Layers.Default;
+                root.Add<RagdollReference>();
                 return root;
             }
         );

@@ -89,7 +89,8 @@ public sealed class CameraController : InitializePlayer
 
     private string IndexKey => CameraIndexKey + PlayerIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private float TargetSize => Car?.Size ?? 0f;
+    /// <summary>The car's size, and its trailer's when it tows one: the chase view backs off to keep both.</summary>
+    private float TargetSize => (Car?.Size ?? 0f) + (Car?.ConnectedTrailer?.Size ?? 0f);
 
     protected override void OnCreate()
     {
@@ -121,6 +122,7 @@ public sealed class CameraController : InitializePlayer
         CurrentFrame = 0;
         subscribedCar = car;
         car.AfterResetVehicleAction += OnResetCar;
+        car.OnConnectTrailer += SoftMoveCamera;
         TargetHorizontalRotation = 0f;
         TargetVerticalRotation = 0f;
         HorizontalRotation?.LocalRotation = Quaternion.Identity;
@@ -552,7 +554,10 @@ public sealed class CameraController : InitializePlayer
     private void Unsubscribe()
     {
         if (subscribedCar is not null)
+        {
             subscribedCar.AfterResetVehicleAction -= OnResetCar;
+            subscribedCar.OnConnectTrailer -= SoftMoveCamera;
+        }
         subscribedCar = null;
     }
 }

@@ -63,6 +63,7 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
     public static int GamepadP2no = 1;
 
     private int lastTouchCount;
+    private int initializedFrame = -1;
     private (int X, int Y) PrevDpadValue;
 
     public float Horizontal { get; private set; }
@@ -103,6 +104,7 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
     public override bool Initialize(VehicleController? vehicle)
     {
         bool done = base.Initialize(vehicle);
+        initializedFrame = Time.FrameCount;
         IsFirstPlayer = true;
         CarLighting = vehicle?.Get<CarLighting>();
         if (Car is not null)
@@ -137,6 +139,9 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
         }
     }
 
+    /// <summary>The press that got the player in this frame is not also the press that gets them out.</summary>
+    private bool JustGotIn => Time.FrameCount == initializedFrame;
+
     public void SetAcceleration(float value) => Acceleration = value;
 
     public void SetBrakeReverse(float value) => BrakeReverse = value;
@@ -164,6 +169,8 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
 
     /// <summary>Toggles the hazard lights.</summary>
     public void SwitchAlarm() => CarLighting?.TurnsEnable(TurnsStates.Alarm);
+
+    public void ConnectTrailer() => Car?.TryConnectDisconnectTrailer();
 
     public void ResetCar() => Vehicle?.ResetVehicle();
 
@@ -272,13 +279,15 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
             SwitchRightTurnSignal();
         if (Controls.GetKeyDown(SwitchAlarmKey))
             SwitchAlarm();
+        if (Controls.GetKeyDown(ConnectTrailerKey))
+            ConnectTrailer();
         if (Controls.GetKeyDown(ResetCarKey))
             ResetCar();
         if (Controls.GetKeyDown(RestoreCarKey))
             RestoreCar();
         if (Controls.GetKeyDown(ChangeViewKey))
             ChangeView();
-        if (Controls.GetKeyDown(EnterExitKey))
+        if (Controls.GetKeyDown(EnterExitKey) && !JustGotIn)
             TryExitFromCar();
     }
 
@@ -297,19 +306,21 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
             PrevGear();
         if (Controls.GetButtonDown(SwitchLightsButton))
             SwitchLights();
-        if (Controls.GetButtonDown(SwitchLeftTurnLightsButton))
+        if (Controls.GetButtonDown(SwitchLeftTurnLightsButton) || DpadLeftDown)
             SwitchLeftTurnSignal();
-        if (Controls.GetButtonDown(SwitchRightTurnLightsButton))
+        if (Controls.GetButtonDown(SwitchRightTurnLightsButton) || DpadRightDown)
             SwitchRightTurnSignal();
-        if (Controls.GetButtonDown(SwitchAlarmButton))
+        if (Controls.GetButtonDown(SwitchAlarmButton) || DpadDownDown)
             SwitchAlarm();
+        if (Controls.GetButtonDown(ConnectTrailerButton) || DpadUpDown)
+            ConnectTrailer();
         if (Controls.GetButtonDown(ResetCarButton))
             ResetCar();
         if (Controls.GetButtonDown(RestoreCarButton))
             RestoreCar();
         if (Controls.GetButtonDown(ChangeViewButton))
             ChangeView();
-        if (Controls.GetButtonDown(EnterExitButton))
+        if (Controls.GetButtonDown(EnterExitButton) && !JustGotIn)
             TryExitFromCar();
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kerbside.Engine.Physics;
 
 namespace Nuvo;
 
@@ -7,7 +8,7 @@ namespace Nuvo;
 /// burnout, traction control, and steering with drift and hand-brake helps. It reads its driver through
 /// <see cref="ICarControl"/> and runs its drive model every physics step while enabled.
 /// </summary>
-public class CarController : VehicleController
+public class CarController : VehicleController, ITriggerEnter, ITriggerExit
 {
     /// <summary>Degrees the steering-wheel mesh turns at full lock.</summary>
     public float SteerWheelMaxAngle;
@@ -30,6 +31,12 @@ public class CarController : VehicleController
     /// <summary>The engine part whose health limits the engine; none counts as whole.</summary>
     public DamageableObject? EngineDamageableObject;
 
+    /// <summary>Layers of the trailers' coupling triggers.</summary>
+    public int TrailerConnectorMask;
+
+    /// <summary>The car's coupling point; a trailer's joint pulls its own coupling point onto it.</summary>
+    public Transform? TrailerConnectorPosition;
+
     private Routine? startEngineRoutine;
     private int currentGear;
 
@@ -37,6 +44,15 @@ public class CarController : VehicleController
     public event Action? OnStopEngineAction;
     public event Action? BackFireAction;
     public event Action<int>? OnChangeGearAction;
+
+    /// <summary>Raised whenever a trailer is coupled or uncoupled.</summary>
+    public event Action? OnConnectTrailer;
+
+    /// <summary>A trailer's coupling trigger touches the car.</summary>
+    public bool CanConnectTrailer { get; private set; }
+
+    public TrailerController? NearestTrailer { get; private set; }
+    public TrailerController? ConnectedTrailer { get; private set; }
 
     public float SteerWheelStartXAngle { get; private set; }
 
@@ -141,6 +157,41 @@ public class CarController : VehicleController
             wheel.SetMotorTorque(0f);
     }
 
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!IsTrailerConnector(other))
+            return;
+        CanConnectTrailer = true;
+        NearestTrailer = other.AttachedBody!.Get<TrailerController>();
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (ConnectedTrailer is not null || !IsTrailerConnector(other))
+            return;
+        CanConnectTrailer = false;
+        NearestTrailer = null;
+    }
+
+    /// <summary>Uncouples the towed trailer, or couples the one whose connector touches the car.</summary>
+    public virtual void TryConnectDisconnectTrailer()
+    {
+        if (ConnectedTrailer is { } towed)
+        {
+            ConnectedTrailer = null;
+            if (!towed.IsDestroyed)
+                towed.ConnectVehicle(null);
+        }
+        else if (NearestTrailer is { IsDestroyed: false } nearest)
+        {
+            ConnectedTrailer = nearest;
+            nearest.ConnectVehicle(this);
+        }
+        else
+            return;
+        OnConnectTrailer.SafeInvoke();
+    }
+
     public override void ResetVehicle()
     {
         if (isResetting)
@@ -200,6 +251,9 @@ public class CarController : VehicleController
         CurrentGear--;
         ChangeGearTimer = Gearbox.ChangeDownGearTime;
     }
+
+    private bool IsTrailerConnector(Collider other) =>
+        (TrailerConnectorMask & (1 << other.Owner.Layer)) != 0 && other.AttachedBody is not null;
 
     private void BuildGearbox()
     {

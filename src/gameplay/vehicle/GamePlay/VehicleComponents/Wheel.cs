@@ -8,7 +8,7 @@ namespace Nuvo;
 /// measures its slip and suspension, sets its grip from the ground under it, resists body roll and moves the
 /// visible wheel. As a damageable part it bends when hit and falls off when destroyed.
 /// </summary>
-public sealed class Wheel : MoveableDO
+public class Wheel : MoveableDO
 {
     /// <summary>Per second: how fast the tyre temperature follows its target.</summary>
     public static float TemperatureChangeSpeed = 0.1f;
@@ -114,7 +114,7 @@ public sealed class Wheel : MoveableDO
     public float CurrentBrakeTorque { get; private set; }
 
     /// <summary>Degrees the visible wheel has spun.</summary>
-    public float CurrentRotateAngle { get; private set; }
+    public float CurrentRotateAngle { get; protected set; }
 
     /// <summary>The collider's wheel centre in this object's local space, last physics step.</summary>
     public Vector3 LocalPosition { get; private set; }
@@ -276,7 +276,8 @@ public sealed class Wheel : MoveableDO
             shape.Enabled = false;
     }
 
-    private void ReadPose()
+    /// <summary>Reads the collider's pose into <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LocalPosition"/>.</summary>
+    protected void ReadPose()
     {
         WheelCollider!.GetWorldPose(out var position, out var rotation);
         Position = position;

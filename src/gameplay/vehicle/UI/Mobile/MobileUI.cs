@@ -20,6 +20,7 @@ public sealed class MobileUI : Component
     public UiButton? SwitchLeftTurnSignalBtn;
     public UiButton? SwitchRightTurnSignalBtn;
     public UiButton? SwitchAlarmBtn;
+    public UiButton? ConnectTrailerBtn;
     public UiButton? ResetCarBtn;
     public UiButton? ChangeViewBtn;
     public UiButton? RestoreCarBtn;
@@ -50,6 +51,7 @@ public sealed class MobileUI : Component
         SwitchLeftTurnSignalBtn?.onClick.AddListener(() => UserInput?.SwitchLeftTurnSignal());
         SwitchRightTurnSignalBtn?.onClick.AddListener(() => UserInput?.SwitchRightTurnSignal());
         SwitchAlarmBtn?.onClick.AddListener(() => UserInput?.SwitchAlarm());
+        ConnectTrailerBtn?.onClick.AddListener(() => UserInput?.ConnectTrailer());
         ResetCarBtn?.onClick.AddListener(() => UserInput?.ResetCar());
         ChangeViewBtn?.onClick.AddListener(() => UserInput?.ChangeView());
         RestoreCarBtn?.onClick.AddListener(() => UserInput?.RestoreCar());

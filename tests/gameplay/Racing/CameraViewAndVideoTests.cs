@@ -1,0 +1,44 @@
+using Tovrik;
+
+namespace Kerbside.Gameplay.Tests.Racing;
+
+/// <summary>A car's own camera view and the flip-book screens, with and without what they act on.</summary>
+public sealed class CameraViewAndVideoTests : TestWorld
+{
+    [Fact]
+    public void A_car_sets_the_chase_cameras_where_there_are_some_and_is_made_quietly_where_there_are_none()
+    {
+        new SceneObject("Car").Add<CustomCameraView>(v => v.distance = 6f);
+        var follow = new SceneObject("Rig").Add<SmoothFollow>();
+        new SceneObject("Car").Add<CustomCameraView>(v =>
+        {
+            v.distance = 6f;
+            v.height = 2f;
+            v.heightOffset = 0.8f;
+        });
+        Assert.Equal(6f, follow.distance);
+        Assert.Equal(new Vector3(0f, 0.8f, 0f), follow.offset);
+    }
+
+    [Fact]
+    public void A_flip_book_shows_its_frames_in_turn_and_one_without_frames_shows_what_it_had()
+    {
+        var frames = new[] { new Texture2D(1, 1, "a"), new Texture2D(1, 1, "b") };
+        var material = new Material();
+        var screen = new SceneObject("Screen");
+        var renderer = screen.Add<MeshRenderer>(r => r.materials = [material]);
+        var video = screen.Add<TextureVideo>(v =>
+        {
+            v.meshRenderer = renderer;
+            v.framesPerSecond = 10f;
+        });
+        Frames(3);
+        Assert.Null(material.Texture);
+        video.frames = frames;
+        Frames(1);
+        var first = material.Texture;
+        Frames(6); // a tenth of a second on
+        Assert.NotNull(first);
+        Assert.NotSame(first, material.Texture);
+    }
+}
