@@ -25,6 +25,9 @@ public sealed class SceneAuditTests
             "an authoring aid that measures a cover's height by hand; nothing calls it while the game runs",
         ["Trell.TrafficSystem.TrafficComponentMultiplayer"] =
             "traffic about several players at once; the game has one player, whom the city's own traffic follows",
+        // Made by code all the same, though not by a call the scan can read.
+        ["Ztl_ThirdPerson.AnimationEventExamples"] =
+            "made by name: the fists' finisher events name it, and the event's receiver adds the type it finds",
     };
 
     /// <summary>Errors that a scene logs by design on this machine, and why.</summary>
