@@ -137,39 +137,6 @@ public sealed class PathFollowingTests : TestWorld
     }
 
     [Fact]
-    public void A_car_is_counted_out_of_a_junction_only_once_its_back_is_over_the_exit()
-    {
-        var junction = new PriorityIntersection(
-            new PriorityIntersectionData
-            {
-                Name = "Junction",
-                StopWaypoints = [new() { roadWaypoints = [14] }, new() { roadWaypoints = [32] }],
-                ExitWaypoints = [15],
-            },
-            brain.Graph.Waypoints
-        );
-        var car = brain[0];
-        var back = new SceneObject("Back", car.Transform);
-        back.Transform.LocalPosition = new Vector3(0f, 0f, -TestTrafficCar.Length);
-        car._backPosition = back.Transform;
-        // Westwards along the north side: 14 at x 60, the exit 15 at x 50.
-        void FrontAt(float x) => brain.Place(0, new Vector3(x, 0f, 80f), Vectors.Left);
-        FrontAt(62f);
-        var info = brain.Path(0, 14, 15, 16, 17, 18);
-        info.SetGiveWayState(0, GiveWayType.None); // let through
-
-        Request(0);
-        Assert.Equal([0], junction.CarsInIntersection);
-        FrontAt(53f);
-        Request(0);
-        Assert.Equal(16, info.GetCurrentWaypointIndex()); // the exit is passed, the body still on it
-        Assert.Equal([0], junction.CarsInIntersection);
-        FrontAt(49f - TestTrafficCar.Length);
-        Request(0);
-        Assert.Empty(junction.CarsInIntersection);
-    }
-
-    [Fact]
     public void Overtaking_blinks_towards_the_free_parallel_lane_and_jumps_there()
     {
         brain.Path(2);

@@ -27,14 +27,6 @@ public partial class VehicleAI : IDestroyable
     private readonly Queue<int> _searchQueue = new(32);
     private readonly HashSet<int> _searched = new(64);
     private readonly List<int> _searchCandidates = new(8);
-
-    /// <summary>
-    /// Per car, the exit waypoints it has driven past while its body still stands on them: it is counted out of
-    /// their junctions only once its back is over the line, so a bus or a lorry whose tail still sweeps the
-    /// junction keeps it shut for the other roads.
-    /// </summary>
-    private readonly List<int>[] _leavingBy;
-
     private bool _subscribed;
 
     /// <summary>Vehicle index: the drive step asked for the car's next waypoint.</summary>
@@ -60,9 +52,6 @@ public partial class VehicleAI : IDestroyable
         _playerWaypointsManager = playerWaypointsManager;
         foreach (var vehicle in Vehicles)
             vehicle?.MovementInfo.SetWaypointsData(trafficWaypointsData);
-        _leavingBy = new List<int>[Vehicles.Length];
-        for (int i = 0; i < _leavingBy.Length; i++)
-            _leavingBy[i] = new List<int>(4);
         Assign();
         Events.OnVehicleActivated += VehicleActivated;
         Events.OnVehicleDisabled += VehicleDisabled;
@@ -117,7 +106,6 @@ public partial class VehicleAI : IDestroyable
                 movementInfo.IncreaseActivePosition();
                 RemoveOldWaypoint(vehicle);
                 movementInfo.UpdateCoveredWaypoints(vehicle.BackPosition.Position, vehicle.BackPosition.Forward);
-                LeaveClearedJunctions(vehicle);
                 Events.TriggerChangeDestinationEvent(vehicleIndex, movementInfo.GetFirstPosition());
             }
             _added = false;
@@ -219,26 +207,11 @@ public partial class VehicleAI : IDestroyable
                     foreach (var intersection in intersections)
                         intersection.VehicleEnter(vehicle.ListIndex);
                 if (waypoint._exit)
-                    _leavingBy[vehicle.ListIndex].Add(retired);
+                    foreach (var intersection in intersections)
+                        intersection.VehicleLeft(vehicle.ListIndex);
             }
             if (waypoint._triggerEvent)
                 Events.TriggerWaypointReachedEvent(vehicle.ListIndex, retired, waypoint._eventData);
-        }
-    }
-
-    /// <summary>Counts the car out of each junction whose exit waypoint its back has now passed.</summary>
-    private void LeaveClearedJunctions(VehicleComponent vehicle)
-    {
-        var leaving = _leavingBy[vehicle.ListIndex];
-        for (int k = leaving.Count - 1; k >= 0; k--)
-        {
-            int exit = leaving[k];
-            if (vehicle.MovementInfo.IsVehicleOnThisWaypoint(exit))
-                continue;
-            leaving.RemoveAt(k);
-            if (_trafficWaypointsData.GetWaypointFromIndex(exit)._associatedIntersections is { } intersections)
-                foreach (var intersection in intersections)
-                    intersection.VehicleLeft(vehicle.ListIndex);
         }
     }
 
@@ -421,20 +394,12 @@ public partial class VehicleAI : IDestroyable
         if (vehicle is null)
             return;
         vehicle.MovementInfo.ClearTarget(vehicle.MaxSpeed);
-        _leavingBy[vehicleIndex].Clear();
         if (_trafficWaypointsData.IsWaypointIndexValid(waypointIndex))
             AddWaypoint(vehicle.MovementInfo, waypointIndex, 0);
     }
 
     /// <summary>A car taken off the road forgets its path, so that nobody waits for it.</summary>
-    private void VehicleDisabled(int vehicleIndex)
-    {
-        if (Vehicle(vehicleIndex) is not { } vehicle)
-            return;
-        vehicle.MovementInfo.ClearTarget(0f);
-        // The junctions forget the car themselves.
-        _leavingBy[vehicleIndex].Clear();
-    }
+    private void VehicleDisabled(int vehicleIndex) => Vehicle(vehicleIndex)?.MovementInfo.ClearTarget(0f);
 
     /// <summary>
     /// Sets the new stop flag on every car that knows the waypoint. A car that has already reached the waypoint as
