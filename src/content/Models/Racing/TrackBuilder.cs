@@ -14,8 +14,8 @@ public static class TrackBuilder
     /// <summary>Metres of kerb beyond each edge of the tarmac, drivable.</summary>
     public const float KerbWidth = 1.4f;
 
-    /// <summary>Metres from the tarmac's edge to the wall's face.</summary>
-    public const float WallGap = 2.2f;
+    /// <summary>Metres of paved run-off from the kerb's outer edge to the wall's face.</summary>
+    public const float WallGap = 1.6f;
 
     private const float WallHeight = 1.1f;
     private const float WallThickness = 0.7f;
@@ -57,9 +57,15 @@ public static class TrackBuilder
         float half = plan.Width * 0.5f;
         var asphalt = Materials.Lit("Track Tarmac", Palette.Asphalt, ProceduralTextures.Asphalt(512, 5));
         var paint = Materials.Lit("Track Paint", Palette.LaneWhite);
+        var runOff = Materials.Lit("Track Run-off", Palette.AsphaltWorn, ProceduralTextures.Asphalt(256, 9));
         var road = new MeshBuilder();
         road.Use(asphalt);
         Strip(road, plan, -half - KerbWidth, half + KerbWidth, 0.02f, metresPerTile: 8f);
+        // Paved up to the walls: a car that runs wide stays on the ground it races on.
+        float wall = half + KerbWidth + WallGap;
+        road.Use(runOff);
+        Strip(road, plan, -wall, -half - KerbWidth, 0.02f, metresPerTile: 8f);
+        Strip(road, plan, half + KerbWidth, wall, 0.02f, metresPerTile: 8f);
         var lines = new MeshBuilder();
         lines.Use(paint);
         Strip(lines, plan, -half + 0.3f, -half + 0.5f, 0.035f, metresPerTile: 8f);
