@@ -50,6 +50,12 @@ public static class Layers
     /// <summary>Ladders that agents climb; nothing else lies on it.</summary>
     public const int Ladders = 22;
 
+    /// <summary>
+    /// The trigger volumes of a race track (checkpoints, speed zones, wrong-way blockers, breakable props): they meet
+    /// the cars alone, so the walls and the scenery they overlap cost no contacts.
+    /// </summary>
+    public const int RaceVolumes = 23;
+
     /// <summary>Names by which components look layers up.</summary>
     public static readonly IReadOnlyDictionary<string, int> ByName = new Dictionary<string, int>
     {
@@ -73,6 +79,7 @@ public static class Layers
         ["AIDetection"] = AiDetection,
         ["Pedestrians"] = Pedestrians,
         ["Ladders"] = Ladders,
+        ["RaceVolumes"] = RaceVolumes,
     };
 
     public static int Mask(params ReadOnlySpan<int> layers)

@@ -170,7 +170,10 @@ public static class RaceCars
         });
         root.Add<Garage_Settings>();
         if (player)
+        {
             AddNitro(root);
+            AddRain(root);
+        }
         else
         {
             root.Add<Random_Car_Speed>(r =>
@@ -359,6 +362,35 @@ public static class RaceCars
             if (!burst)
                 p.sizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 0.3f));
             p.coneAngle = burst ? 6f : 4f;
+        });
+    }
+
+    /// <summary>
+    /// The rain that falls round the player's car, shown only on the wet track; there the car's wheel smoke stays
+    /// off, since wet tyres do not smoke.
+    /// </summary>
+    private static void AddRain(SceneObject root)
+    {
+        var rain = new SceneObject("Rain", root.Transform, active: false);
+        rain.Transform.LocalPosition = new Vector3(0f, 11f, 6f);
+        rain.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f); // pointing down
+        rain.Add<ParticleSystem>(p =>
+        {
+            p.emissionRate = 1100f;
+            p.maxParticles = 900;
+            p.lifetime = new FloatRange(0.5f, 0.7f);
+            p.startSpeed = new FloatRange(17f, 21f);
+            p.startSize = new FloatRange(0.03f, 0.045f);
+            p.startColor = new Color(0.8f, 0.86f, 0.95f, 0.5f);
+            p.colorOverLife = new ColorRange(Color.White, Color.White);
+            p.emitRadius = 13f;
+            p.coneAngle = 4f;
+        });
+        root.Get<RaceCarController>()!.rainParticle = rain;
+        root.Add<Rain_Effect>(r =>
+        {
+            r.rainEffect = rain;
+            r.enableWheelEffects = false;
         });
     }
 

@@ -21,8 +21,8 @@ public static class GarageScene
     private static readonly int[] CarPrices = [0, 3000, 6000, 10000];
 
     /// <summary>The tracks built so far, with their prices.</summary>
-    private static readonly string[] LevelNames = [RaceTrack1.Name];
-    private static readonly int[] LevelPrices = [0];
+    private static readonly string[] LevelNames = [RaceTrack1.Name, RaceTrack2.Name, RaceTrack3.Name, RaceTrack4.Name];
+    private static readonly int[] LevelPrices = [0, 2500, 5000, 8000];
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 
