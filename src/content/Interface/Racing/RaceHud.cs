@@ -88,7 +88,7 @@ public static class RaceHud
         Ui.Image(dial, "Dial Face", Place.Fill(44f), skin.Round, UiPalette.Ink).raycastTarget = false;
         var pivot = Ui.Box(dial, "Needle Pivot", Place.Center(0f, 0f));
         // A pointer on the rim only: the speed and the gear in the middle of the face stay clear of it.
-        var needle = Ui.Image(pivot, "Needle", Place.At(Anchor.Center, 0f, 124f, 8f, 52f), null, UiPalette.Paper);
+        var needle = Ui.Image(pivot, "Needle", Place.At(Anchor.Center, 0f, 136f, 8f, 34f), null, UiPalette.Paper);
         needle.raycastTarget = false;
         var speed = Skin.Text(
             dial,
