@@ -570,6 +570,8 @@ public sealed unsafe class GlRenderer : IDisposable
         program.Set(UniformId.Color, values.Color);
         program.Set(UniformId.Emission, values.Emission);
         program.Set(UniformId.Smoothness, values.Smoothness);
+        program.Set(UniformId.Reflectivity, values.Reflectivity);
+        program.Set(UniformId.WindWeight, values.Wind);
         program.Set(UniformId.AlphaCut, values.AlphaCut);
         program.Set(UniformId.SoftShape, values.SoftShape);
         program.Set(UniformId.HasTexture, values.Main is null ? 0f : 1f);
@@ -613,7 +615,9 @@ public sealed unsafe class GlRenderer : IDisposable
         program.Set(UniformId.SunDirection, state.SunDirection);
         program.Set(UniformId.SunColor, state.SunColor);
         program.Set(UniformId.SkyTop, ToVector3(Environment.SkyTop));
+        program.Set(UniformId.Horizon, ToVector3(Environment.SkyHorizon));
         program.Set(UniformId.Ground, ToVector3(Environment.Ground));
+        program.Set(UniformId.Wind, WindState());
         program.Set(UniformId.Ambient, ToVector3(Environment.Ambient));
         var fog = Environment.FogColor;
         program.Set(
@@ -632,6 +636,17 @@ public sealed unsafe class GlRenderer : IDisposable
         program.Set(UniformId.ShadowParams, state.ShadowParams);
         gl.ActiveTexture(TextureUnit.Texture5);
         gl.BindTexture(TextureTarget.Texture2D, state.ShadowTaps > 0 ? shadowMap.Depth : 0);
+    }
+
+    /// <summary>The wind's speed, world frequency and bend from the global floats, and the game time.</summary>
+    private static Vector4 WindState()
+    {
+        var globals = Material.Globals;
+        if (globals.IsEmpty || !globals.TryGetVector(Material.BendAmount, out var bend))
+            return Vector4.Zero;
+        globals.TryGetVector(Material.WindSpeed, out var speed);
+        globals.TryGetVector(Material.WorldFrequency, out var frequency);
+        return new Vector4(speed.X, frequency.X, bend.X, Time.GameTime);
     }
 
     // ---- shadows

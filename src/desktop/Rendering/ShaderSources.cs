@@ -26,6 +26,9 @@ internal static class ShaderSources
         uniform vec4 uMainTexTiling;
         uniform mat4 uPrevModel;
         uniform mat4 uPrevViewProjection;
+        // Speed, world frequency, bend and time of the wind; the weight is the surface's own.
+        uniform vec4 uWind;
+        uniform float uWindWeight;
         #ifdef SKINNED
         uniform mat4 uBones[MAX_BONES];
         #endif
@@ -49,6 +52,14 @@ internal static class ShaderSources
             normal = mat3(skin) * normal;
         #endif
             vec4 world = uModel * position;
+            if (uWindWeight > 0.0 && uWind.z > 0.0)
+            {
+                // The higher above its origin, the farther it sways; gusts roll across the world.
+                float phase = uWind.w * uWind.x + (world.x + world.z) * uWind.y;
+                float h = max(aPosition.y, 0.0);
+                float sway = (sin(phase) + 0.4 * sin(phase * 2.3 + 1.7)) * uWind.z * uWindWeight * h * h;
+                world.xz += vec2(sway, sway * 0.4);
+            }
             vec4 view = uView * world;
             if (uBillboard == 1)
             {
@@ -82,6 +93,7 @@ internal static class ShaderSources
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform float uSmoothness;
+        uniform float uReflectivity;
         uniform float uAlphaCut;
         uniform float uSoftShape;
         uniform float uHasTexture;
@@ -98,6 +110,7 @@ internal static class ShaderSources
         uniform vec3 uSunDirection;
         uniform vec3 uSunColor;
         uniform vec3 uSkyTop;
+        uniform vec3 uHorizon;
         uniform vec3 uGround;
         uniform vec3 uAmbient;
         uniform int uLightCount;
@@ -176,6 +189,25 @@ internal static class ShaderSources
             return sum;
         }
 
+        vec3 mirror(vec3 color, vec3 n)
+        {
+            // A wet surface: the graded sky and the lamps around, the more the flatter it is seen.
+            vec3 v = normalize(uEye - vWorld);
+            vec3 r = reflect(-v, n);
+            vec3 sky = mix(uHorizon, uSkyTop, clamp(r.y * 2.0, 0.0, 1.0));
+            float fresnel = 0.04 + 0.96 * pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 5.0);
+            vec3 lamps = vec3(0.0);
+            for (int i = 0; i < uLightCount; i++)
+            {
+                vec3 toLight = uLightPosition[i].xyz - vWorld;
+                float d = length(toLight);
+                float reach = 1.0 - clamp(d / (uLightPosition[i].w * 3.0), 0.0, 1.0);
+                lamps += uLightColor[i].rgb * pow(max(dot(r, toLight / max(d, 1e-4)), 0.0), 60.0) * reach * 2.0;
+            }
+            float k = uReflectivity * mix(0.2, 1.0, fresnel);
+            return mix(color, sky, k) + lamps * uReflectivity;
+        }
+
         vec3 applyFog(vec3 c)
         {
             float f = 1.0 - exp(-pow(vDistance * uFog.w, 2.0));
@@ -231,6 +263,8 @@ internal static class ShaderSources
                 color += uSunColor * shadow * pow(max(dot(n, h), 0.0), power) * uSmoothness * 0.6;
             }
             color += localLights(n, base.rgb);
+            if (uReflectivity > 0.0)
+                color = mirror(color, n);
         #else
             gSpecularSmoothness = vec4(0.0);
             color = base.rgb;
