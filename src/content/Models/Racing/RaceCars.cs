@@ -204,8 +204,8 @@ public static class RaceCars
             root.Add<Random_Car_Speed>(r =>
             {
                 // Miles per hour: the field averages a little under the player's top speed.
-                r.speedMin = 68f;
-                r.speedMax = 84f;
+                r.speedMin = 65f;
+                r.speedMax = 80f;
             });
             root.Add<Racer_Nitro>(n =>
                 n.nitroSource = Source(root, "Nitro Sound", CarSounds.Nitro, 0.5f, spatial: true)
