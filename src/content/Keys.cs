@@ -245,4 +245,6 @@ public static class Keys
     public const Key ShowroomFastFinish = Key.F4;
 
     public const Key ShowroomMotionBlur = Key.F5;
+
+    public const Key ShowroomReflections = Key.F6;
 }
