@@ -48,12 +48,12 @@ public static class EffectTextures
         var kernel = new float[n];
         const float sigma = 1.5f;
         for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                int dx = Math.Min(x, size - x),
-                    dy = Math.Min(y, size - y);
-                kernel[y * size + x] = MathF.Exp(-(dx * dx + dy * dy) / (2f * sigma * sigma));
-            }
+        for (int x = 0; x < size; x++)
+        {
+            int dx = Math.Min(x, size - x),
+                dy = Math.Min(y, size - y);
+            kernel[y * size + x] = MathF.Exp(-(dx * dx + dy * dy) / (2f * sigma * sigma));
+        }
         var set = new bool[n];
         var energy = new float[n];
         void Toggle(int at, bool on)

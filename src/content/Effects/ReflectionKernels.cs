@@ -398,5 +398,6 @@ public static class ReflectionKernels
     public static ComputeProgram MedianBlur() =>
         new(MedianBlurName, [new("CSMedian5", Median(false), 16, 16), new("CSMedian9", Median(true), 16, 16)]);
 
-    public static ComputeProgram DepthPyramidProgram() => new(DepthPyramidName, [new("CSMinDepth", DepthPyramid, 8, 8)]);
+    public static ComputeProgram DepthPyramidProgram() =>
+        new(DepthPyramidName, [new("CSMinDepth", DepthPyramid, 8, 8)]);
 }

@@ -24,7 +24,8 @@ public static class ShowroomEffects
         var o = camera.Owner;
         MarkTheSun(root);
         camera.renderingPath = RenderingPath.Deferred;
-        o.Add<PostLayer>();
+        // The layer decides the smoothing of edges here: the fast pass, as a camera without one gets.
+        o.Add<PostLayer>(l => l.antialiasingMode = AntialiasingMode.FastApproximate);
         var entries = new List<EffectKeys.Entry>
         {
             new(

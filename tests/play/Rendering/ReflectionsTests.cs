@@ -21,7 +21,12 @@ public sealed class ReflectionsTests(ITestOutputHelper output)
             new Color(0.35f, 0.35f, 0.38f),
             smoothness: 0.95f
         );
-        GlScene.Solid("Red Box", Primitives.Box(new Vector3(1f, 1f, 1f)), new Vector3(0f, 0.5f, 5f), Color.Hex("#D02020"));
+        GlScene.Solid(
+            "Red Box",
+            Primitives.Box(new Vector3(1f, 1f, 1f)),
+            new Vector3(0f, 0.5f, 5f),
+            Color.Hex("#D02020")
+        );
         scene.Camera.renderingPath = RenderingPath.Deferred;
         scene.Camera.Owner.Add<PostLayer>();
         var profile = new PostProfile("reflections");
