@@ -72,22 +72,24 @@ public sealed class ReflectionsTests(ITestOutputHelper output)
         Assert.Empty(scene.Errors());
     }
 
-    [Fact]
-    public void At_the_default_intensity_or_without_compute_they_change_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_the_default_intensity_or_without_compute_they_change_nothing(bool compute)
     {
         if (!GlScene.HasDisplay)
         {
             output.WriteLine("No display: nothing was drawn.");
             return;
         }
-        using var scene = new GlScene(compute: false);
+        using var scene = new GlScene(compute: compute);
         var settings = Stage(scene);
-        var without = scene.Draw(3);
+        if (compute)
+            settings.intensity.overrideState = false;
+        var picture = scene.Draw(3);
         Assert.Empty(scene.Camera.Owner.Get<PostLayer>()!.LastActive);
-        Assert.True(Redness(BelowTheBox(without)) < 0.05f);
+        Assert.True(Redness(BelowTheBox(picture)) < 0.05f);
         Assert.Empty(scene.Errors());
-        Assert.Equal(0f, new StochasticReflections().intensity.value);
-        Assert.True(settings.intensity.value > 0f);
     }
 
     [Fact]
