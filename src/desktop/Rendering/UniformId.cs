@@ -54,4 +54,8 @@ internal enum UniformId
     Vignette,
     Screen,
     Texture,
+    History,
+    DepthImage,
+    Reproject,
+    TemporalBlending,
 }
