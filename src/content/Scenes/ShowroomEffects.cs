@@ -93,6 +93,10 @@ public static class ShowroomEffects
         {
             s.enabled.Override(true);
             s.intensity.Override(1f);
+            // Rays and their resolve at half size: a quarter of the pixels to march, which the blur and the
+            // frames' accumulation smooth over on a floor this plain.
+            s.raycastDownsample.Override(true);
+            s.resolveDownsample.Override(true);
         });
         return new SceneObject("Reflections Volume", root.Transform).Add<PostVolume>(v => v.profile = profile);
     }

@@ -47,8 +47,10 @@ public sealed class ReflectionsTests(ITestOutputHelper output)
 
     private static float Redness(Color c) => c.R - (c.G + c.B) * 0.5f;
 
-    [Fact]
-    public void The_red_box_is_reflected_in_the_floor_below_it_only_when_they_are_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_red_box_is_reflected_in_the_floor_below_it_only_when_they_are_on(bool halfSize)
     {
         if (!GlScene.HasDisplay)
         {
@@ -57,6 +59,8 @@ public sealed class ReflectionsTests(ITestOutputHelper output)
         }
         using var scene = new GlScene();
         var settings = Stage(scene);
+        settings.raycastDownsample.Override(halfSize);
+        settings.resolveDownsample.Override(halfSize);
         settings.enabled.Override(false);
         var off = scene.Draw(3);
         settings.enabled.Override(true);
