@@ -18,6 +18,7 @@ public static class EffectShaders
         ImageShader.Register(SunShaftsShader.CreateClear());
         ImageShader.Register(MotionBlurShader.Create());
         ImageShader.Register(MotionBlurShader.CreateDx11());
+        ImageShader.Register(MotionBlurShader.CreateClear());
         ImageShader.Register(ReflectionShaders.Create());
         Resources.Register(ReflectionKernels.RayTraceName, ReflectionKernels.RayTrace);
         Resources.Register(ReflectionKernels.MedianBlurName, ReflectionKernels.MedianBlur);

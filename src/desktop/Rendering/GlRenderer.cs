@@ -121,7 +121,7 @@ public sealed unsafe class GlRenderer : IDisposable
         );
         overlay = new OverlayPass(gl);
         textureHandle = TextureHandle;
-        runner = new CommandRunner(gl, textureHandle);
+        runner = new CommandRunner(gl, textureHandle) { RendererDrawer = DrawRenderers };
         if (computeSupported)
             PostStackResources.Shared.GaussianDownsample ??= EffectKernels.GaussianDownsample;
         world = new ColorTarget(gl);
@@ -464,6 +464,36 @@ public sealed unsafe class GlRenderer : IDisposable
         }
         CopyIntoWorld(current!, width, height);
         runner.Pool.Return(current!);
+    }
+
+    private readonly List<MeshRenderer> drawnForEffects = [];
+    private static readonly int ObjectToClipId = ShaderProperty.Id("_ObjectToClip");
+
+    /// <summary>An effect's draw of what a camera sees of its culling mask, with the effect's own program.</summary>
+    private void DrawRenderers(Camera camera, Effects.EffectProgram program)
+    {
+        Culling.Collect(camera, drawnForEffects);
+        int location = program.Location(ObjectToClipId);
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        foreach (var renderer in drawnForEffects)
+        {
+            if (renderer is ParticleSystem || renderer.mesh is not { } mesh)
+                continue;
+            var gpu = meshes.Get(mesh);
+            gpu.Refresh(mesh, scratch);
+            var clip = renderer.DrawMatrix * viewProjection;
+            gl.UniformMatrix4(location, 1, false, &clip.M11);
+            gpu.Bind();
+            foreach (var (first, count) in gpu.SubMeshes)
+                if (count > 0)
+                    gl.DrawElements(
+                        PrimitiveType.Triangles,
+                        (uint)count,
+                        DrawElementsType.UnsignedInt,
+                        (void*)(first * 4)
+                    );
+        }
+        drawnForEffects.Clear();
     }
 
     private static readonly int CameraDepthId = ShaderProperty.Id("_CameraDepthTexture");
