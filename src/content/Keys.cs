@@ -279,6 +279,8 @@ public static class Keys
 
     public const Key ShowroomMotionBlur = Key.F5;
 
+    public const Key ShowroomReflections = Key.F6;
+
     // Racing. The race's own keys: the car's are fields of its input (hand brake Space, nitro Left Shift, camera C,
     // pause Escape).
 

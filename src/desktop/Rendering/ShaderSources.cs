@@ -422,9 +422,59 @@ internal static class ShaderSources
             return (lB < lo || lB > hi) ? a : b;
         }
 
+        float lumaAt(vec2 uv) { return luma(texture(uImage, uv).rgb); }
+
+        // How far, in pixels up to 8, the edge between the pixel at uv and its neighbour across (step across)
+        // runs on in the direction along, before the two sides stop differing.
+        float edgeRun(vec2 uv, vec2 across, vec2 along)
+        {
+            float run = 0.0;
+            for (int i = 1; i <= 8; i++)
+            {
+                vec2 at = uv + along * float(i);
+                if (abs(lumaAt(at) - lumaAt(at + across)) < 0.1)
+                    break;
+                run = float(i);
+            }
+            return run;
+        }
+
+        // Morphological smoothing: finds where the picture steps across each of the four sides of a pixel,
+        // follows each such edge both ways to measure its run, and takes the share of the pixel that a line
+        // through the run's ends would give the far side: most at a run's ends, little in its middle, so a
+        // staircase turns into a slope.
+        vec3 morphological(vec2 uv)
+        {
+            vec3 centre = texture(uImage, uv).rgb;
+            float lC = luma(centre);
+            vec2 sides[4] = vec2[4](vec2(uTexel.x, 0.0), vec2(-uTexel.x, 0.0), vec2(0.0, uTexel.y), vec2(0.0, -uTexel.y));
+            vec3 sum = vec3(0.0);
+            float total = 0.0;
+            for (int s = 0; s < 4; s++)
+            {
+                vec2 across = sides[s];
+                vec3 other = texture(uImage, uv + across).rgb;
+                if (abs(luma(other) - lC) < 0.1)
+                    continue;
+                vec2 along = vec2(across.y / uTexel.y * uTexel.x, across.x / uTexel.x * uTexel.y);
+                float a = edgeRun(uv, across, along);
+                float b = edgeRun(uv, across, -along);
+                float half_ = (a + b + 1.0) * 0.5;
+                float w = 0.5 * (1.0 - (min(a, b) + 0.5) / (half_ + 0.5));
+                sum += other * w;
+                total += w;
+            }
+            if (total <= 0.0)
+                return centre;
+            float keep = max(1.0 - total, 0.5);
+            return centre * keep + sum / total * (1.0 - keep);
+        }
+
         void main()
         {
-            vec3 color = uSmoothEdges == 1 ? smoothEdges(vScreen) : texture(uImage, vScreen).rgb;
+            vec3 color = uSmoothEdges == 1 ? smoothEdges(vScreen)
+                : uSmoothEdges == 2 ? morphological(vScreen)
+                : texture(uImage, vScreen).rgb;
             color = mix(color, vec3(luma(color)), uDesaturation);
             color *= uTint;
             vec2 fromCentre = vScreen - 0.5;

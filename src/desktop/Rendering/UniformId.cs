@@ -57,4 +57,8 @@ internal enum UniformId
     Vignette,
     Screen,
     Texture,
+    History,
+    DepthImage,
+    Reproject,
+    TemporalBlending,
 }
