@@ -69,6 +69,7 @@ public static partial class ProvingGround
         );
         new SceneObject("Frame Rate Counter").Add<FPSCounter>(f => f.Text = fps);
         ShowGetOutHint(screen);
+        AddSceneMenu(screen);
     }
 
     /// <summary>
