@@ -274,6 +274,13 @@ public sealed unsafe class GlRenderer : IDisposable
     /// <summary>GL images the effects hold: temporaries in the pool and lasting render textures.</summary>
     public int EffectImages => runner.Pool.FreeCount + runner.LastingCount;
 
+    /// <summary>What the renderer holds on the GL side now, for finding what a change of scene leaves behind.</summary>
+    public GpuCensus Census =>
+        new(meshes.Count, textures.Count, GpuTarget.Live, EffectImages, surfacePrograms.Count + runner.ProgramCount);
+
+    /// <summary>Deletes the GL side of engine objects that are gone now rather than at the next periodic sweep.</summary>
+    public void SweepNow() => SweepCaches();
+
     public void Dispose()
     {
         meshes.Dispose();
@@ -971,3 +978,7 @@ public sealed unsafe class GlRenderer : IDisposable
 
     private static Vector3 ToVector3(Color c) => new(c.R, c.G, c.B);
 }
+
+/// <summary>Live GL objects by kind: meshes' buffers, textures, effect targets, effect images, linked programs.</summary>
+public readonly record struct GpuCensus(int Meshes, int Textures, int Targets, int EffectImages, int Programs);
+

@@ -62,6 +62,9 @@ internal sealed unsafe class CommandRunner : IDisposable
     /// <summary>Lasting render textures with a GL copy.</summary>
     public int LastingCount => lasting.Count;
 
+    /// <summary>Linked full-screen pass and compute kernel variants.</summary>
+    public int ProgramCount => passes.Count + kernels.Count;
+
     /// <summary>Runs every command, then returns any temporary the buffer forgot to release.</summary>
     public void Run(CommandBuffer buffer, in EffectFrame effectFrame)
     {
