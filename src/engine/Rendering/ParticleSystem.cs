@@ -15,6 +15,12 @@ public sealed class ParticleSystem : MeshRenderer
 
     /// <summary>Particles per second while playing.</summary>
     public float emissionRate = 10f;
+
+    /// <summary>Whether a playing system makes new particles; off, it keeps playing and its live ones run out.</summary>
+    public bool emitting = true;
+
+    /// <summary>Scales the rate and the bursts' counts.</summary>
+    public float rateMultiplier = 1f;
     public ParticleBurst[] bursts = [];
     public int maxParticles = 500;
 
@@ -196,12 +202,13 @@ public sealed class ParticleSystem : MeshRenderer
     private void EmitOverTime(float dt)
     {
         cycleTime += dt;
-        emissionDebt += emissionRate * dt;
+        float scale = emitting ? MathF.Max(0f, rateMultiplier) : 0f;
+        emissionDebt += emissionRate * scale * dt;
         int due = (int)emissionDebt;
         emissionDebt -= due;
         Emit(due);
         while (burstsDone < bursts.Length && bursts[burstsDone].Time <= cycleTime)
-            Emit(bursts[burstsDone++].Count);
+            Emit((int)MathF.Round(bursts[burstsDone++].Count * scale));
         if (cycleTime < duration)
             return;
         if (looping)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kerbside.Engine.Navigation;
 
 /// <summary>The manager's wanted level: the speeding trigger, the stars and placing the police out of view.</summary>
 public sealed partial class UIManager
@@ -55,7 +56,30 @@ public sealed partial class UIManager
             return;
         Vector3 d = GetDirectionOutOfView();
         Vector3 car = currentCar.Transform.Position;
-        copCar.Transform.Position = new Vector3(car.X + d.X * copSpawnDistance, car.Y, car.Z + d.Z * copSpawnDistance);
+        var spot = new Vector3(car.X + d.X * copSpawnDistance, car.Y, car.Z + d.Z * copSpawnDistance);
+        copCar.Transform.Position = OnDrivableGround(copCar.Transform, spot);
+    }
+
+    /// <summary>
+    /// The spot itself where it lies on the navigation mesh, else the mesh's nearest point (a spot beside a street
+    /// can be inside a building); in both at the height the car now rides above the ground, since the car's origin
+    /// need not sit as low as the player's.
+    /// </summary>
+    private static Vector3 OnDrivableGround(Transform copCar, Vector3 spot)
+    {
+        if (NavMesh.Current is not { } mesh)
+            return spot;
+        float lift = mesh.SamplePosition(copCar.Position, SampleRange, NavAreas.AllAreas, out var under)
+            ? copCar.Position.Y - under.position.Y
+            : 0f;
+        if (mesh.SamplePosition(spot, SampleRange, NavAreas.AllAreas, out var hit))
+        {
+            bool onMesh = (hit.position - spot).Flat().Length() < 0.05f;
+            return onMesh ? new Vector3(spot.X, hit.position.Y + lift, spot.Z) : hit.position + Vectors.Up * lift;
+        }
+        return mesh.SamplePosition(spot, WideSampleRange, NavAreas.AllAreas, out var near)
+            ? near.position + Vectors.Up * lift
+            : spot;
     }
 
     /// <summary>A punch raises the wanted level and brings the on-foot shooter, unless it is already close.</summary>

@@ -1,0 +1,177 @@
+using Kerbside.Engine.Audio;
+
+/// <summary>
+/// Base of the package's components: the audio-source factory that files every source under the parent's
+/// "All Audio Sources" child, the sound filters, and applying the selected behaviour preset to a car.
+/// </summary>
+public abstract class Kvr_Core : Component
+{
+    public const string AudioSourcesHolder = "All Audio Sources";
+
+    protected static Kvr_Settings Settings => Kvr_Settings.Instance ?? Fallback;
+
+    private static readonly Kvr_Settings Fallback = new()
+    {
+        overrideFPS = false,
+        overrideFixedTimeStep = false,
+        lockAndUnlockCursor = false,
+    };
+
+    public static AudioSource NewAudioSource(
+        AudioGroup? group,
+        SceneObject parent,
+        string name,
+        float minDistance,
+        float maxDistance,
+        float volume,
+        AudioClip? clip,
+        bool loop,
+        bool playNow,
+        bool destroyAfterFinished
+    ) => Make(group, parent, name, null, minDistance, maxDistance, volume, clip, loop, playNow, destroyAfterFinished);
+
+    public static AudioSource NewAudioSource(
+        AudioGroup? group,
+        SceneObject parent,
+        Vector3 localPosition,
+        string name,
+        float minDistance,
+        float maxDistance,
+        float volume,
+        AudioClip? clip,
+        bool loop,
+        bool playNow,
+        bool destroyAfterFinished
+    ) =>
+        Make(
+            group,
+            parent,
+            name,
+            localPosition,
+            minDistance,
+            maxDistance,
+            volume,
+            clip,
+            loop,
+            playNow,
+            destroyAfterFinished
+        );
+
+    /// <summary>Cuts the source's lows; the mixer's filter has no resonance, so <paramref name="resonance"/> is unused.</summary>
+    public static void NewHighPassFilter(AudioSource? source, float frequency, float resonance)
+    {
+        _ = resonance;
+        if (source is not null)
+            source.highPassCutoff = frequency;
+    }
+
+    public static void NewLowPassFilter(AudioSource? source, float frequency)
+    {
+        if (source is not null)
+            source.lowPassCutoff = frequency;
+    }
+
+    /// <summary>Gives a car the selected preset's aids, steering curve, strength ranges and angular drag.</summary>
+    public static void SetBehavior(Kvr_CarControllerV3 car)
+    {
+        if (Settings.selectedBehaviorType is not { } preset)
+            return;
+        car.steeringHelper = preset.steeringHelper;
+        car.tractionHelper = preset.tractionHelper;
+        car.angularDragHelper = preset.angularDragHelper;
+        car.useSteeringLimiter = preset.limitSteering;
+        car.useSteeringSensitivity = preset.steeringSensitivity;
+        car.useCounterSteering = preset.counterSteering;
+        car.steeringType = preset.steeringType;
+        car.COMAssister = preset.comAssister;
+        car.ABS = preset.ABS;
+        car.TCS = preset.TCS;
+        car.ESP = preset.ESP;
+        if (preset.steeringType == Kvr_CarControllerV3.SteeringType.Curve)
+            car.steerAngleCurve = preset.steeringCurve;
+        if (car.Rigid is { } body)
+            body.AngularDrag = preset.angularDrag;
+        car.steeringSensitivityFactor = Mathx.Clamp(
+            car.steeringSensitivityFactor,
+            preset.steeringSensitivityMinimum,
+            preset.steeringSensitivityMaximum
+        );
+        car.counterSteeringFactor = Mathx.Clamp(
+            car.counterSteeringFactor,
+            preset.counterSteeringMinimum,
+            preset.counterSteeringMaximum
+        );
+        car.steerHelperAngularVelStrength = Mathx.Clamp(
+            car.steerHelperAngularVelStrength,
+            preset.steerHelperAngularVelStrengthMinimum,
+            preset.steerHelperAngularVelStrengthMaximum
+        );
+        car.steerHelperLinearVelStrength = Mathx.Clamp(
+            car.steerHelperLinearVelStrength,
+            preset.steerHelperLinearVelStrengthMinimum,
+            preset.steerHelperLinearVelStrengthMaximum
+        );
+        car.tractionHelperStrength = Mathx.Clamp(
+            car.tractionHelperStrength,
+            preset.tractionHelperStrengthMinimum,
+            preset.tractionHelperStrengthMaximum
+        );
+        car.angularDragHelperStrength = Mathx.Clamp(
+            car.angularDragHelperStrength,
+            preset.angularDragHelperMinimum,
+            preset.angularDragHelperMaximum
+        );
+        car.highspeedsteerAngle = Mathx.Clamp(
+            car.highspeedsteerAngle,
+            preset.highSpeedSteerAngleMinimum,
+            preset.highSpeedSteerAngleMaximum
+        );
+        car.highspeedsteerAngleAtspeed = Mathx.Clamp(
+            car.highspeedsteerAngleAtspeed,
+            preset.highSpeedSteerAngleAtspeedMinimum,
+            preset.highSpeedSteerAngleAtspeedMaximum
+        );
+        car.antiRollFrontHorizontal = MathF.Max(car.antiRollFrontHorizontal, preset.antiRollFrontHorizontalMinimum);
+        car.antiRollRearHorizontal = MathF.Max(car.antiRollRearHorizontal, preset.antiRollRearHorizontalMinimum);
+        car.gearShiftingDelay = Mathx.Clamp(car.gearShiftingDelay, 0f, preset.gearShiftingDelayMaximum);
+        car.counterSteerInput = 0f;
+    }
+
+    private static AudioSource Make(
+        AudioGroup? group,
+        SceneObject parent,
+        string name,
+        Vector3? localPosition,
+        float minDistance,
+        float maxDistance,
+        float volume,
+        AudioClip? clip,
+        bool loop,
+        bool playNow,
+        bool destroyAfterFinished
+    )
+    {
+        var holder = parent.Transform.Find(AudioSourcesHolder)?.Owner ?? new SceneObject(AudioSourcesHolder, parent.Transform);
+        var o = new SceneObject(name, holder.Transform);
+        o.Transform.SetPositionAndRotation(parent.Transform.Position, parent.Transform.Rotation);
+        if (localPosition is { } local)
+            o.Transform.LocalPosition = local;
+        var source = o.Add<AudioSource>(a =>
+        {
+            a.group = group;
+            a.minDistance = minDistance;
+            a.maxDistance = maxDistance;
+            a.volume = volume;
+            a.clip = clip;
+            a.loop = loop;
+            a.dopplerLevel = 0.5f;
+            a.spatialBlend = minDistance == 0f && maxDistance == 0f ? 0f : 1f;
+            a.playOnEnable = playNow;
+        });
+        if (playNow && !source.IsPlaying)
+            source.Play();
+        if (destroyAfterFinished)
+            o.Destroy(clip is null ? 0f : clip.Length);
+        return source;
+    }
+}
