@@ -14,7 +14,8 @@ public static class SoundBank
     public const string Music = "Afternoon Loop";
     public const string EngineIdle = "Engine Idle";
 
-    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.TrafficSounds.AddTo(
+    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.PoliceSounds.AddTo(
+        Vehicle.TrafficSounds.AddTo(
         Vehicle.BikeSounds.AddTo(
             Vehicle.CarSounds.AddTo(
                 WithFootsteps(
@@ -27,6 +28,7 @@ public static class SoundBank
                     }
                 )
             )
+        )
         )
     );
 

@@ -63,21 +63,23 @@ public sealed partial class UIManager
     /// <summary>
     /// The spot itself where it lies on the navigation mesh, else the mesh's nearest point (a spot beside a street
     /// can be inside a building); in both at the height the car now rides above the ground, since the car's origin
-    /// need not sit as low as the player's.
+    /// need not sit as low as the player's. A car with a path planner is kept to the planner's areas.
     /// </summary>
     private static Vector3 OnDrivableGround(Transform copCar, Vector3 spot)
     {
         if (NavMesh.Current is not { } mesh)
             return spot;
-        float lift = mesh.SamplePosition(copCar.Position, SampleRange, NavAreas.AllAreas, out var under)
+        // The areas the car's own path planner keeps to, where it has one.
+        int areas = copCar.Owner.GetInChildren<NavAgent>(includeInactive: true)?.areaMask ?? NavAreas.AllAreas;
+        float lift = mesh.SamplePosition(copCar.Position, SampleRange, areas, out var under)
             ? copCar.Position.Y - under.position.Y
             : 0f;
-        if (mesh.SamplePosition(spot, SampleRange, NavAreas.AllAreas, out var hit))
+        if (mesh.SamplePosition(spot, SampleRange, areas, out var hit))
         {
             bool onMesh = (hit.position - spot).Flat().Length() < 0.05f;
             return onMesh ? new Vector3(spot.X, hit.position.Y + lift, spot.Z) : hit.position + Vectors.Up * lift;
         }
-        return mesh.SamplePosition(spot, WideSampleRange, NavAreas.AllAreas, out var near)
+        return mesh.SamplePosition(spot, WideSampleRange, areas, out var near)
             ? near.position + Vectors.Up * lift
             : spot;
     }

@@ -82,6 +82,7 @@ public static class CityScene
         var graph = LoadTimings.Measure("lane graph wait", () => lanes.GetAwaiter().GetResult());
         LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, [car.Owner, bike.Bike.Owner]));
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+        LoadTimings.Measure("police car", () => CityChaseCar.Add(graph, layout, manager));
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
         LoadTimings.Measure("people", () => CityPeople.Populate(layout, manager, player.Person.Root.Transform));
     }

@@ -57,6 +57,9 @@ public sealed class Kvr_AICarController : Component
     public float lastUpdatedTargets;
     public NavAgent? navigator;
     public readonly List<Transform> targetsInZone = [];
+
+    /// <summary>Navigation areas the planned path may use, given to the navigator when it is made.</summary>
+    public int navigatorAreas = NavAreas.AllAreas;
     public readonly List<Kvr_AIBrakeZone> brakeZones = [];
     public Transform? targetChase;
     public Kvr_AIBrakeZone? targetBrake;
@@ -91,6 +94,7 @@ public sealed class Kvr_AICarController : Component
             a.updatePosition = false;
             a.updateRotation = false;
             a.avoidOthers = false;
+            a.areaMask = navigatorAreas;
         });
     }
 

@@ -624,7 +624,7 @@ public sealed partial class Kvr_CarControllerV3 : Kvr_Core, ICollisionEnter, ICo
     }
 
     /// <summary>A curve whose tangents run from each key's neighbours, so it passes the keys without corners.</summary>
-    internal static Curve SmoothCurve(params CurveKey[] keys)
+    public static Curve SmoothCurve(params CurveKey[] keys)
     {
         var smooth = new CurveKey[keys.Length];
         for (int i = 0; i < keys.Length; i++)

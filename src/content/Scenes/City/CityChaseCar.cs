@@ -1,0 +1,67 @@
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.City.Traffic;
+using Kerbside.Content.Models.Vehicles;
+using Kerbside.Engine.Navigation;
+using Trell.TrafficSystem;
+
+namespace Kerbside.Content.Scenes.City;
+
+/// <summary>
+/// The police chase car in the city: parked on a lane a street or two from the start, patrolling points near the
+/// player until the stars bring it after the player's vehicle, siren wailing. Traffic gives way to it and stops
+/// for it as it does for the player.
+/// </summary>
+public static class CityChaseCar
+{
+    /// <summary>Metres from the player's car bay to where the police car waits at the start.</summary>
+    public const float StartDistance = 110f;
+
+    /// <summary>Metres around the player in which it patrols.</summary>
+    public const float PatrolRadius = 70f;
+
+    internal static SceneObject Add(LaneGraph graph, CityLayout layout, UIManager manager)
+    {
+        ChaseCarAssets.Register();
+        var (position, heading) = StartOnLane(graph, layout.Parking.Position);
+        // Its paths keep to the roads: people's paths prefer pavements, which a car would mount at every corner.
+        var car = PoliceCar.Build(null, NavAreas.MaskOf(CityNavigation.RoadArea));
+        car.Transform.SetPositionAndRotation(position + Vectors.Up * PoliceCar.PivotHeight, heading);
+        var siren = PoliceCar.AddSiren(car);
+        var patrol = new SceneObject("Police Patrol Point");
+        patrol.Transform.Position = position;
+        car.Add<TargetAssigner>(t =>
+        {
+            t.ai = car.Get<Kvr_AICarController>();
+            t.radius = PatrolRadius;
+            t.randomTarget = patrol.Transform;
+            t.copAud = siren;
+        });
+        car.Add<PlayerComponent>();
+        // Nothing switches it on later: it patrols from the start.
+        car.SetActive(true);
+        manager.copCar = car;
+        return car;
+    }
+
+    /// <summary>The lane point nearest to <see cref="StartDistance"/> from <paramref name="from"/>, facing along its lane.</summary>
+    private static (Vector3 Position, Quaternion Heading) StartOnLane(LaneGraph graph, Vector3 from)
+    {
+        LanePoint? best = null;
+        float error = float.PositiveInfinity;
+        foreach (var point in graph.Points)
+        {
+            if (point.Next.Count == 0)
+                continue;
+            float miss = MathF.Abs((point.Position - from).Flat().Length() - StartDistance);
+            if (miss < error)
+            {
+                error = miss;
+                best = point;
+            }
+        }
+        if (best is null)
+            return (from, Quaternion.Identity);
+        Vector3 ahead = graph.Points[best.Next[0]].Position - best.Position;
+        return (best.Position, Rotation.LookRotation(ahead.Flat().Normalized()));
+    }
+}

@@ -1,0 +1,141 @@
+using Kerbside.Content;
+using Kerbside.Content.Scenes.City;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Physics;
+using Nuvo;
+
+namespace Kerbside.Play.Tests.City;
+
+/// <summary>
+/// The police chase car, met by input alone: speeding on the ring road brings it with its lights and siren, it
+/// closes on the player once the player slows down, and it goes back to patrolling when the stars go out.
+/// </summary>
+public sealed class PoliceChaseTests
+{
+    /// <summary>m/s: more than the player's car reaches, and an easy pace under the police's trigger.</summary>
+    private const float FlatOut = 100f;
+    private const float Easy = 12f;
+
+    [Fact]
+    public void Speeding_brings_the_police_car_which_closes_on_a_player_who_slows_and_patrols_once_the_stars_go_out()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        EmptyStreets.Clear(game);
+        var road = new RoadDriver(game);
+        var manager = UIManager.Instance!;
+        var police = game.Find(Kerbside.Content.Models.Vehicles.PoliceCar.Name);
+        var ai = police.Get<Kvr_AICarController>()!;
+        var bar = police.GetInChildren<Kvr_PoliceSiren>()!;
+        var siren = police.Transform.Find("Siren")!.Owner.Get<AudioSource>()!;
+        var patrolPoint = police.Get<TargetAssigner>()!.randomTarget!;
+        road.Idle(1f);
+        var car = Assert.Single(World.FindAll<CarController>());
+        Assert.Same(patrolPoint, ai.targetChase);
+        Assert.False(siren.IsPlaying);
+        Assert.True(road.WalkTo(game.Find("Player").Transform, MainRoadTests.ZoneOf(car), 0.4f, 10f));
+        road.Idle(0.5f);
+        road.Tap(Keys.EnterVehicle);
+        road.Idle(0.5f);
+        Assert.True(manager.inCar);
+        road.RefillWhenDry = true;
+        MainRoadTests.ToTheRing(road, car);
+
+        var lane = MainRoadTests.InnerLane();
+        Vector3 joint = car.Transform.Position.Flat();
+        Assert.True(
+            road.DriveAlong(car, [joint, lane[0], lane[1]], 8f, 15f, 4f),
+            $"car at {car.Transform.Position}, police at {police.Transform.Position}"
+        );
+        Assert.True(DriveUntil(road, car, lane, FlatOut, 60f, () => manager.starsActive), "speeding brings the stars");
+        float wantedAt = road.Seconds;
+        road.Frame(Key.W);
+        float placed = Gap(police, car);
+
+        // Ease off, and keep going round at an easy pace while the police car comes up.
+        float slowedAt = road.Seconds,
+            closest = float.PositiveInfinity,
+            closestAt = -1f,
+            chaseAt = -1f,
+            gapAtChase = -1f,
+            sirenAt = -1f,
+            brightest = 0f;
+        bool pictured = false;
+        DriveUntil(
+            road,
+            car,
+            lane,
+            Easy,
+            12f,
+            () => false,
+            () =>
+            {
+                float gap = Gap(police, car);
+                if (gap < closest)
+                {
+                    closest = gap;
+                    closestAt = road.Seconds - slowedAt;
+                }
+                if (chaseAt < 0f && ai.targetChase == manager.activePlayer)
+                {
+                    chaseAt = road.Seconds - wantedAt;
+                    gapAtChase = gap;
+                }
+                if ((int)(road.Seconds * 2) != (int)((road.Seconds - 1f / 60f) * 2))
+                    Console.WriteLine($"  {road.Seconds - wantedAt:0.0} s gap {gap:0.0} police {police.Get<Kvr_CarControllerV3>()!.speed:0} km/h player {car.CurrentSpeed * 3.6f:0} km/h target {(ai.targetChase == manager.activePlayer ? "player" : "patrol")} rev {ai.reversingNow} obstacle {ai.obstacle?.Name}");
+                if (sirenAt < 0f && siren.IsPlaying)
+                    sirenAt = road.Seconds - wantedAt;
+                brightest = MathF.Max(brightest, MathF.Max(bar.Brightness(true), bar.Brightness(false)));
+                if (!pictured && gap < 25f)
+                {
+                    pictured = true;
+                    road.Screenshot("police-chase-close");
+                }
+            }
+        );
+        Console.WriteLine(
+            $"wanted {wantedAt:0.0} s in, police placed {placed:0.0} m off, chasing {chaseAt:0.0} s and siren {sirenAt:0.0} s "
+                + $"after the stars, {gapAtChase:0.0} m off then, closest {closest:0.0} m {closestAt:0.0} s after slowing, lights up to {brightest:0.00}"
+        );
+        Assert.InRange(chaseAt, 0f, 3.5f);
+        Assert.InRange(sirenAt, 0f, 3.5f);
+        Assert.True(brightest > 0.5f, "the light bar flashes");
+        Assert.True(closest < 12f, $"the police car came no nearer than {closest:0.0} m");
+        _ = gapAtChase;
+
+        // The stars go out: the car goes back to its patrol point and the siren stops.
+        Assert.True(road.Until(() => !manager.starsActive, 20f, () => []), "the stars go out");
+        road.Idle(manager.starsActive ? 0f : 10.5f);
+        Assert.Same(patrolPoint, ai.targetChase);
+        Assert.False(siren.IsPlaying);
+    }
+
+    private static float Gap(SceneObject police, CarController car) =>
+        (police.Transform.Position - car.Transform.Position).Flat().Length();
+
+    /// <summary>Drives along <paramref name="path"/> at about <paramref name="speed"/> m/s until <paramref name="done"/> or the time runs out.</summary>
+    private static bool DriveUntil(
+        RoadDriver road,
+        CarController car,
+        List<Vector3> path,
+        float speed,
+        float seconds,
+        Func<bool> done,
+        Action? watch = null
+    )
+    {
+        float end = road.Seconds + seconds;
+        int segment = 0;
+        while (road.Seconds < end)
+        {
+            watch?.Invoke();
+            if (done())
+                return true;
+            Vector3 position = car.Transform.Position.Flat();
+            while (segment < path.Count - 2 && RoadDriver.Along(position, path[segment], path[segment + 1]) >= 1f)
+                segment++;
+            float lookahead = Math.Clamp(car.CurrentSpeed * 0.9f, 8f, 40f);
+            road.Frame(road.DriveKeys(car, RoadDriver.Ahead(path, segment, position, lookahead), speed));
+        }
+        return done();
+    }
+}
