@@ -1,5 +1,6 @@
 using System.Collections;
 using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Physics;
 
 /// <summary>The manager's wanted level: the speeding trigger, the stars and placing the police out of view.</summary>
 public sealed partial class UIManager
@@ -58,6 +59,16 @@ public sealed partial class UIManager
         Vector3 car = currentCar.Transform.Position;
         var spot = new Vector3(car.X + d.X * copSpawnDistance, car.Y, car.Z + d.Z * copSpawnDistance);
         copCar.Transform.Position = OnDrivableGround(copCar.Transform, spot);
+        // A car carried off at patrol speed would arrive at that speed, pointing anywhere, and crash: it arrives
+        // at rest, heading the way the player drives.
+        Vector3 heading = currentCar.Transform.Forward.Flat();
+        if (heading.LengthSquared() > 1e-6f)
+            copCar.Transform.Rotation = Rotation.LookRotation(heading.Normalized());
+        if (copCar.Get<Body>() is { IsKinematic: false } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
     }
 
     /// <summary>

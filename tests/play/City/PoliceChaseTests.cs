@@ -1,4 +1,5 @@
 using Kerbside.Content;
+using Kerbside.Content.Models.City;
 using Kerbside.Content.Scenes.City;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Physics;
@@ -14,7 +15,10 @@ public sealed class PoliceChaseTests
 {
     /// <summary>m/s: more than the player's car reaches, and an easy pace under the police's trigger.</summary>
     private const float FlatOut = 100f;
-    private const float Easy = 12f;
+    private const float Easy = 5f;
+
+    /// <summary>Metres from the avenue's centre line to the middle of its southbound lane.</summary>
+    private const float Lane = 2f;
 
     [Fact]
     public void Speeding_brings_the_police_car_which_closes_on_a_player_who_slows_and_patrols_once_the_stars_go_out()
@@ -38,15 +42,13 @@ public sealed class PoliceChaseTests
         road.Idle(0.5f);
         Assert.True(manager.inCar);
         road.RefillWhenDry = true;
-        MainRoadTests.ToTheRing(road, car);
+        OutOfThePlaza(road, car);
 
-        var lane = MainRoadTests.InnerLane();
-        Vector3 joint = car.Transform.Position.Flat();
-        Assert.True(
-            road.DriveAlong(car, [joint, lane[0], lane[1]], 8f, 15f, 4f),
-            $"car at {car.Transform.Position}, police at {police.Transform.Position}"
-        );
-        Assert.True(DriveUntil(road, car, lane, FlatOut, 60f, () => manager.starsActive), "speeding brings the stars");
+        // South down the avenue, flat out, until the stars light.
+        float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
+        List<Vector3> avenue = [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 30f), new(-Lane, 0f, joint)];
+        avenue.AddRange(MainRoadTests.InnerLane().Skip(1));
+        Assert.True(DriveUntil(road, car, avenue, FlatOut, 30f, () => manager.starsActive), "speeding brings the stars");
         float wantedAt = road.Seconds;
         road.Frame(Key.W);
         float placed = Gap(police, car);
@@ -63,7 +65,7 @@ public sealed class PoliceChaseTests
         DriveUntil(
             road,
             car,
-            lane,
+            avenue,
             Easy,
             12f,
             () => false,
@@ -80,8 +82,6 @@ public sealed class PoliceChaseTests
                     chaseAt = road.Seconds - wantedAt;
                     gapAtChase = gap;
                 }
-                if ((int)(road.Seconds * 2) != (int)((road.Seconds - 1f / 60f) * 2))
-                    Console.WriteLine($"  {road.Seconds - wantedAt:0.0} s gap {gap:0.0} police {police.Get<Kvr_CarControllerV3>()!.speed:0} km/h player {car.CurrentSpeed * 3.6f:0} km/h target {(ai.targetChase == manager.activePlayer ? "player" : "patrol")} rev {ai.reversingNow} obstacle {ai.obstacle?.Name}");
                 if (sirenAt < 0f && siren.IsPlaying)
                     sirenAt = road.Seconds - wantedAt;
                 brightest = MathF.Max(brightest, MathF.Max(bar.Brightness(true), bar.Brightness(false)));
@@ -100,13 +100,28 @@ public sealed class PoliceChaseTests
         Assert.InRange(sirenAt, 0f, 3.5f);
         Assert.True(brightest > 0.5f, "the light bar flashes");
         Assert.True(closest < 12f, $"the police car came no nearer than {closest:0.0} m");
-        _ = gapAtChase;
+        Assert.True(closest < gapAtChase - 20f, "the police car closes on the player");
 
         // The stars go out: the car goes back to its patrol point and the siren stops.
         Assert.True(road.Until(() => !manager.starsActive, 20f, () => []), "the stars go out");
         road.Idle(manager.starsActive ? 0f : 10.5f);
         Assert.Same(patrolPoint, ai.targetChase);
         Assert.False(siren.IsPlaying);
+    }
+
+    /// <summary>North out of the car's bay and round into the avenue, heading south.</summary>
+    private static void OutOfThePlaza(RoadDriver road, CarController car)
+    {
+        Vector3 parked = car.Transform.Position.Flat();
+        Vector3[] way =
+        [
+            parked,
+            new(parked.X, 0f, -6f),
+            new(parked.X - 4f, 0f, Lane),
+            new(4f, 0f, Lane),
+            new(-Lane, 0f, -6f),
+        ];
+        Assert.True(road.DriveAlong(car, way, 6f, 30f, 2f), $"car at {car.Transform.Position}");
     }
 
     private static float Gap(SceneObject police, CarController car) =>

@@ -61,8 +61,9 @@ public static class ChaseCarAssets
                 new Kvr_GroundMaterials.GroundMaterialFrictions
                 {
                     groundMaterial = PhysicsMaterial.Default,
-                    forwardStiffness = 1.3f,
-                    sidewaysStiffness = 1.3f,
+                    // Pursuit tyres: more grip than the player's, so the car launches and corners without sliding.
+                    forwardStiffness = 1.7f,
+                    sidewaysStiffness = 1.6f,
                     slip = 0.3f,
                     damp = 1f,
                     volume = 0.7f,

@@ -24,7 +24,8 @@ public static class CityChaseCar
         ChaseCarAssets.Register();
         var (position, heading) = StartOnLane(graph, layout.Parking.Position);
         // Its paths keep to the roads: people's paths prefer pavements, which a car would mount at every corner.
-        var car = PoliceCar.Build(null, NavAreas.MaskOf(CityNavigation.RoadArea));
+        // The verge is allowed too, so that a car pushed off the road still has a path back.
+        var car = PoliceCar.Build(null, NavAreas.MaskOf(CityNavigation.RoadArea) | NavAreas.MaskOf(CityNavigation.VergeArea));
         car.Transform.SetPositionAndRotation(position + Vectors.Up * PoliceCar.PivotHeight, heading);
         var siren = PoliceCar.AddSiren(car);
         var patrol = new SceneObject("Police Patrol Point");
