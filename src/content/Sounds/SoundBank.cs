@@ -16,19 +16,19 @@ public static class SoundBank
 
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.PoliceSounds.AddTo(
         Vehicle.TrafficSounds.AddTo(
-        Vehicle.BikeSounds.AddTo(
-            Vehicle.CarSounds.AddTo(
-                WithFootsteps(
-                    new()
-                    {
-                        [Click] = new(InterfaceSounds.Click),
-                        [Back] = new(InterfaceSounds.Back),
-                        [Music] = new(BackgroundMusic.Render),
-                        [EngineIdle] = new(() => EngineTone.Render()),
-                    }
+            Vehicle.BikeSounds.AddTo(
+                Vehicle.CarSounds.AddTo(
+                    WithFootsteps(
+                        new()
+                        {
+                            [Click] = new(InterfaceSounds.Click),
+                            [Back] = new(InterfaceSounds.Back),
+                            [Music] = new(BackgroundMusic.Render),
+                            [EngineIdle] = new(() => EngineTone.Render()),
+                        }
+                    )
                 )
             )
-        )
         )
     );
 

@@ -71,7 +71,9 @@ public sealed class ChaseCarCourseTests : TestWorld
                 farthest = MathF.Max(farthest, police.Transform.Position.Flat().Length());
             }
         );
-        Console.WriteLine($"{ai.totalWaypointPassed} waypoints, {ai.lap} laps, top {fastest:0} km/h, out to {farthest:0} m");
+        Console.WriteLine(
+            $"{ai.totalWaypointPassed} waypoints, {ai.lap} laps, top {fastest:0} km/h, out to {farthest:0} m"
+        );
         Assert.True(ai.lap >= 1, $"{ai.totalWaypointPassed} waypoints passed");
         Assert.InRange(fastest, 25f, 70f);
         Assert.True(farthest < 65f, "the car keeps near its route");
@@ -132,7 +134,9 @@ public sealed class ChaseCarCourseTests : TestWorld
                 backwards = MathF.Min(backwards, police.Transform.InverseTransformDirection(car.Rigid!.Velocity).Z);
             }
         );
-        Console.WriteLine($"reversed {reversed}, backwards at up to {-backwards:0.0} m/s, now at {police.Transform.Position}");
+        Console.WriteLine(
+            $"reversed {reversed}, backwards at up to {-backwards:0.0} m/s, now at {police.Transform.Position}"
+        );
         Assert.True(reversed);
         Assert.True(backwards < -1f, "the car rolls backwards out of the wall");
     }

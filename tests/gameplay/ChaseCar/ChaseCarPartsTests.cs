@@ -31,9 +31,27 @@ public sealed class ChaseCarPartsTests : TestWorld
     }
 
     [Theory]
-    [InlineData(6, 240f, new float[] { 4.35f, 2.5f, 1.66f, 1.23f, 1f, 0.85f }, new[] { 40, 80, 120, 160, 200, 240 }, new[] { 30, 60, 90, 120, 150, 180 })]
-    [InlineData(4, 160f, new float[] { 2.86f, 1.62f, 1f, 0.72f }, new[] { 40, 80, 120, 160 }, new[] { 30, 60, 90, 120 })]
-    [InlineData(9, 90f, new float[] { 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f }, new[] { 10, 20, 30, 40, 50, 60, 70, 80, 90 }, new[] { 7, 15, 22, 30, 37, 45, 52, 60, 67 })]
+    [InlineData(
+        6,
+        240f,
+        new float[] { 4.35f, 2.5f, 1.66f, 1.23f, 1f, 0.85f },
+        new[] { 40, 80, 120, 160, 200, 240 },
+        new[] { 30, 60, 90, 120, 150, 180 }
+    )]
+    [InlineData(
+        4,
+        160f,
+        new float[] { 2.86f, 1.62f, 1f, 0.72f },
+        new[] { 40, 80, 120, 160 },
+        new[] { 30, 60, 90, 120 }
+    )]
+    [InlineData(
+        9,
+        90f,
+        new float[] { 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f },
+        new[] { 10, 20, 30, 40, 50, 60, 70, 80, 90 },
+        new[] { 7, 15, 22, 30, 37, 45, 52, 60, 67 }
+    )]
     public void Built_gears_take_the_stock_ratios_and_share_out_the_top_speed(
         int count,
         float top,

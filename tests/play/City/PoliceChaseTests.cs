@@ -15,6 +15,9 @@ public sealed class PoliceChaseTests
 {
     /// <summary>m/s: more than the player's car reaches, and an easy pace under the police's trigger.</summary>
     private const float FlatOut = 100f;
+
+    /// <summary>Set to a file name, the test writes the keys it played there as a tour script.</summary>
+    private const string ScriptVariable = "KERBSIDE_CHASE_SCRIPT";
     private const float Easy = 5f;
 
     /// <summary>Metres from the avenue's centre line to the middle of its southbound lane.</summary>
@@ -24,6 +27,7 @@ public sealed class PoliceChaseTests
     public void Speeding_brings_the_police_car_which_closes_on_a_player_who_slows_and_patrols_once_the_stars_go_out()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
+        // The player's driver keeps to its line and would stop behind the first car in it.
         EmptyStreets.Clear(game);
         var road = new RoadDriver(game);
         var manager = UIManager.Instance!;
@@ -48,8 +52,12 @@ public sealed class PoliceChaseTests
         float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
         List<Vector3> avenue = [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 30f), new(-Lane, 0f, joint)];
         avenue.AddRange(MainRoadTests.InnerLane().Skip(1));
-        Assert.True(DriveUntil(road, car, avenue, FlatOut, 30f, () => manager.starsActive), "speeding brings the stars");
+        Assert.True(
+            DriveUntil(road, car, avenue, FlatOut, 30f, () => manager.starsActive),
+            "speeding brings the stars"
+        );
         float wantedAt = road.Seconds;
+        road.Screenshot("police-wanted");
         road.Frame(Key.W);
         float placed = Gap(police, car);
 
@@ -61,7 +69,7 @@ public sealed class PoliceChaseTests
             gapAtChase = -1f,
             sirenAt = -1f,
             brightest = 0f;
-        bool pictured = false;
+        int pictures = 0;
         DriveUntil(
             road,
             car,
@@ -85,11 +93,8 @@ public sealed class PoliceChaseTests
                 if (sirenAt < 0f && siren.IsPlaying)
                     sirenAt = road.Seconds - wantedAt;
                 brightest = MathF.Max(brightest, MathF.Max(bar.Brightness(true), bar.Brightness(false)));
-                if (!pictured && gap < 25f)
-                {
-                    pictured = true;
-                    road.Screenshot("police-chase-close");
-                }
+                if (pictures < 3 && gap < 45f - pictures * 15f)
+                    road.Screenshot($"police-chase-{pictures++}");
             }
         );
         Console.WriteLine(
@@ -107,6 +112,13 @@ public sealed class PoliceChaseTests
         road.Idle(manager.starsActive ? 0f : 10.5f);
         Assert.Same(patrolPoint, ai.targetChase);
         Assert.False(siren.IsPlaying);
+
+        // Writes the run as a script for the window, where its pictures can be looked at.
+        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
+            File.WriteAllText(
+                path,
+                road.Script("The police chase, played by keys. Written by the police chase play test.")
+            );
     }
 
     /// <summary>North out of the car's bay and round into the avenue, heading south.</summary>

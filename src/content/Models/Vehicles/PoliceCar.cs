@@ -245,7 +245,7 @@ public static class PoliceCar
             w.Damper = 4200f;
             w.ForwardFriction = FrictionCurve.DefaultForward with { Stiffness = 1.3f };
             w.SidewaysFriction = FrictionCurve.DefaultSideways with { Stiffness = 1.3f };
-            w.GroundMask = Layers.Mask(Layers.Ground, Layers.Stairs, Layers.Obstacles, Layers.Buildings, Layers.Traffic);
+            w.GroundMask = CarTemplates.WheelGround;
         });
         var collider = o.Add<Kvr_WheelCollider>(k =>
         {
@@ -334,7 +334,9 @@ public static class PoliceCar
                 l.intensity = 0f;
                 l.Enabled = false;
             });
-            (side < 0 ? red : blue).Add((light, new Kvr_Emission { lightRenderer = renderer, emissionColor = colour * 2.2f }));
+            (side < 0 ? red : blue).Add(
+                (light, new Kvr_Emission { lightRenderer = renderer, emissionColor = colour * 2.2f })
+            );
         }
         return bar.Add<Kvr_PoliceSiren>(s =>
         {
@@ -352,8 +354,12 @@ public static class PoliceCar
         var part = new SceneObject("Push Bar", chassis.Transform);
         part.Transform.LocalPosition = new Vector3(0f, 0.5f, Shape.Front + 0.1f);
         var bar = new MeshBuilder();
-        bar.Use(look).Append(Primitives.Box(new Vector3(1.0f, 0.07f, 0.07f), 0.01f), Matrix4x4.CreateTranslation(0f, 0.12f, 0f));
-        bar.Append(Primitives.Box(new Vector3(0.9f, 0.06f, 0.06f), 0.01f), Matrix4x4.CreateTranslation(0f, -0.08f, 0.02f));
+        bar.Use(look)
+            .Append(Primitives.Box(new Vector3(1.0f, 0.07f, 0.07f), 0.01f), Matrix4x4.CreateTranslation(0f, 0.12f, 0f));
+        bar.Append(
+            Primitives.Box(new Vector3(0.9f, 0.06f, 0.06f), 0.01f),
+            Matrix4x4.CreateTranslation(0f, -0.08f, 0.02f)
+        );
         foreach (int side in new[] { -1, 1 })
             bar.Append(
                 Primitives.Box(new Vector3(0.06f, 0.34f, 0.06f), 0.01f),

@@ -25,7 +25,10 @@ public static class CityChaseCar
         var (position, heading) = StartOnLane(graph, layout.Parking.Position);
         // Its paths keep to the roads: people's paths prefer pavements, which a car would mount at every corner.
         // The verge is allowed too, so that a car pushed off the road still has a path back.
-        var car = PoliceCar.Build(null, NavAreas.MaskOf(CityNavigation.RoadArea) | NavAreas.MaskOf(CityNavigation.VergeArea));
+        var car = PoliceCar.Build(
+            null,
+            NavAreas.MaskOf(CityNavigation.RoadArea) | NavAreas.MaskOf(CityNavigation.VergeArea)
+        );
         car.Transform.SetPositionAndRotation(position + Vectors.Up * PoliceCar.PivotHeight, heading);
         var siren = PoliceCar.AddSiren(car);
         var patrol = new SceneObject("Police Patrol Point");

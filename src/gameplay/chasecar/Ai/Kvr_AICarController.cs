@@ -251,13 +251,10 @@ public sealed class Kvr_AICarController : Component
     private bool Navigation(Kvr_CarControllerV3 c)
     {
         float speed = c.speed;
-        Vector3 n = navigator is null
-            ? Vector3.Zero
-            : c.Transform.InverseTransformDirection(navigator.DesiredVelocity);
+        Vector3 n = navigator is null ? Vector3.Zero : c.Transform.InverseTransformDirection(navigator.DesiredVelocity);
         float p = Mathx.Clamp(n.X, -0.4f, 0.4f);
         // With no top speed the car may not go at all, and the division would make every input NaN.
-        float f =
-            maximumSpeed > 0f ? Mathx.Clamp01(10f - 10f * Mathx.Clamp01(speed / maximumSpeed)) : 0f;
+        float f = maximumSpeed > 0f ? Mathx.Clamp01(10f - 10f * Mathx.Clamp01(speed / maximumSpeed)) : 0f;
         switch (navigationMode)
         {
             case NavigationMode.FollowWaypoints:
@@ -449,9 +446,7 @@ public sealed class Kvr_AICarController : Component
             c.throttleInput = Mathx.Clamp01(throttleInput);
             c.brakeInput = Mathx.Clamp01(brakeInput);
         }
-        c.steerInput = smoothedSteer
-            ? Mathx.Lerp(c.steerInput, steerInput, 20f * Time.FixedDeltaTime)
-            : steerInput;
+        c.steerInput = smoothedSteer ? Mathx.Lerp(c.steerInput, steerInput, 20f * Time.FixedDeltaTime) : steerInput;
         c.handbrakeInput = handbrakeInput;
     }
 }

@@ -35,8 +35,7 @@ public sealed partial class Kvr_CarControllerV3
         oldRotation = Transform.Rotation;
     }
 
-    private Transform Helper(string name) =>
-        Transform.Find(name) ?? new SceneObject(name, Transform).Transform;
+    private Transform Helper(string name) => Transform.Find(name) ?? new SceneObject(name, Transform).Transform;
 
     private void TractionHelper(Body body)
     {
@@ -82,10 +81,7 @@ public sealed partial class Kvr_CarControllerV3
         if (!overrideBehavior && Settings.selectedBehaviorType is { applyRelativeTorque: true } && isGrounded)
             body.AddTorque(Transform.Up * (inputs.steerInput * direction * 2.5f), ForceMode.Acceleration);
         Vector3 at = COM?.Position ?? Transform.Position;
-        body.AddForceAtPosition(
-            -Transform.Up * downForce * Mathx.Clamp(ForwardVelocity(), 0f, 300f),
-            at
-        );
+        body.AddForceAtPosition(-Transform.Up * downForce * Mathx.Clamp(ForwardVelocity(), 0f, 300f), at);
     }
 
     /// <summary>A car that lies on its side or roof for 3 s at a standstill is set upright, 3 m up.</summary>

@@ -219,11 +219,7 @@ public sealed partial class Kvr_CarControllerV3
     {
         turboBoost = Mathx.Lerp(
             turboBoost,
-            Mathx.Clamp(
-                30f * MathF.Pow(throttleInput, 10f) + 30f * MathF.Pow(engineRPM / maxEngineRPM, 10f),
-                0f,
-                30f
-            ),
+            Mathx.Clamp(30f * MathF.Pow(throttleInput, 10f) + 30f * MathF.Pow(engineRPM / maxEngineRPM, 10f), 0f, 30f),
             10f * dt
         );
         turboSound ??= MakeTurboSound();

@@ -68,7 +68,12 @@ public sealed partial class Kvr_CarControllerV3
             if (audioType == AudioType.ThreeSource)
             {
                 engineSoundMed = EngineSource("Engine Sound Medium AudioSource", engineClipMed, 50f);
-                engineSoundMedOff = OffTwin("Engine Sound Medium Off AudioSource", engineClipMed, engineClipMedOff, 50f);
+                engineSoundMedOff = OffTwin(
+                    "Engine Sound Medium Off AudioSource",
+                    engineClipMed,
+                    engineClipMedOff,
+                    50f
+                );
             }
             if (audioType is AudioType.TwoSource or AudioType.ThreeSource)
             {
@@ -227,7 +232,8 @@ public sealed partial class Kvr_CarControllerV3
             V = maxEngineSoundVolume;
         float t = Mathx.Clamp01(throttleInput);
         float r = Mathx.Clamp01(e / R);
-        float pitch = (minEngineSoundPitch + r * (maxEngineSoundPitch - minEngineSoundPitch)) * (engineRunning ? 1f : 0f);
+        float pitch =
+            (minEngineSoundPitch + r * (maxEngineSoundPitch - minEngineSoundPitch)) * (engineRunning ? 1f : 0f);
         float low,
             medium;
         if (e >= R / 2f)

@@ -581,8 +581,7 @@ public sealed partial class Kvr_CarControllerV3 : Kvr_Core, ICollisionEnter, ICo
     private static bool InputManagerShifterUsed() => Kvr_InputManager.Instance.logitechHShifterUsed;
 
     /// <summary>m/s along the car's nose.</summary>
-    private float ForwardVelocity() =>
-        Rigid is { } body ? Transform.InverseTransformDirection(body.Velocity).Z : 0f;
+    private float ForwardVelocity() => Rigid is { } body ? Transform.InverseTransformDirection(body.Velocity).Z : 0f;
 
     private void AssistCentreOfMass(Body body)
     {

@@ -151,7 +151,8 @@ public abstract class Kvr_Core : Component
         bool destroyAfterFinished
     )
     {
-        var holder = parent.Transform.Find(AudioSourcesHolder)?.Owner ?? new SceneObject(AudioSourcesHolder, parent.Transform);
+        var holder =
+            parent.Transform.Find(AudioSourcesHolder)?.Owner ?? new SceneObject(AudioSourcesHolder, parent.Transform);
         var o = new SceneObject(name, holder.Transform);
         o.Transform.SetPositionAndRotation(parent.Transform.Position, parent.Transform.Rotation);
         if (localPosition is { } local)

@@ -59,8 +59,8 @@ public sealed class Kvr_Light : Component
         {
             LightType.HeadLight => car.lowBeamHeadLightsOn ? defaultIntensity : 0f,
             LightType.BrakeLight => car.brakeInput >= 0.1f ? defaultIntensity
-                : !parkLightFound && car.lowBeamHeadLightsOn ? 0.25f
-                : 0f,
+            : !parkLightFound && car.lowBeamHeadLightsOn ? 0.25f
+            : 0f,
             LightType.ReverseLight => car.direction == -1 ? defaultIntensity : 0f,
             LightType.Indicator => Blinking() ? defaultIntensity : 0f,
             LightType.ParkLight => car.lowBeamHeadLightsOn ? defaultIntensity : 0f,

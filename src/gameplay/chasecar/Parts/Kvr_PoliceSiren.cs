@@ -23,7 +23,8 @@ public sealed class Kvr_PoliceSiren : Component
     private const float Rise = 50f;
     private const float Fall = 10f;
 
-    protected override void OnStart() => AI ??= GetInParent<Kvr_AICarController>() ?? Owner.Transform.Root.Owner.GetInChildren<Kvr_AICarController>();
+    protected override void OnStart() =>
+        AI ??= GetInParent<Kvr_AICarController>() ?? Owner.Transform.Root.Owner.GetInChildren<Kvr_AICarController>();
 
     protected override void OnFrame()
     {

@@ -24,7 +24,14 @@ public sealed class Kvr_SkidmarksManager : Kvr_Singleton<Kvr_SkidmarksManager>
     }
 
     /// <summary>Adds a section to the strip of ground <paramref name="groundIndex"/>; returns its index, or −1 when none was added.</summary>
-    public int AddSkidMark(Vector3 position, Vector3 normal, float intensity, float width, int lastIndex, int groundIndex)
+    public int AddSkidMark(
+        Vector3 position,
+        Vector3 normal,
+        float intensity,
+        float width,
+        int lastIndex,
+        int groundIndex
+    )
     {
         if (groundIndex != _lastGroundIndex)
         {

@@ -141,7 +141,8 @@ public sealed class Kvr_WheelCollider : Kvr_Core
             canPower = c.wheelTypeChoise switch
             {
                 Kvr_CarControllerV3.WheelType.AWD or Kvr_CarControllerV3.WheelType.BIASED => true,
-                Kvr_CarControllerV3.WheelType.RWD => this == c.RearLeftWheelCollider || this == c.RearRightWheelCollider,
+                Kvr_CarControllerV3.WheelType.RWD => this == c.RearLeftWheelCollider
+                    || this == c.RearRightWheelCollider,
                 _ => this == c.FrontLeftWheelCollider || this == c.FrontRightWheelCollider,
             };
         isGrounded = w.GetGroundHit(out wheelHit);
@@ -275,9 +276,21 @@ public sealed class Kvr_WheelCollider : Kvr_Core
         if (defRadius < 0f)
             defRadius = w.Radius;
         w.Radius = defRadius * deflateRadiusMultiplier;
-        NewAudioSource(Settings.audioMixer, Owner, "Deflate", 5f, 50f, 1f, Settings.wheelDeflateClip, false, true, true);
+        NewAudioSource(
+            Settings.audioMixer,
+            Owner,
+            "Deflate",
+            5f,
+            50f,
+            1f,
+            Settings.wheelDeflateClip,
+            false,
+            true,
+            true
+        );
         if (deflateParticles is null && Settings.wheelDeflateParticles is { } template)
-            deflateParticles = template.Spawn(Transform.Position, Transform.Rotation, Transform)
+            deflateParticles = template
+                .Spawn(Transform.Position, Transform.Rotation, Transform)
                 .GetInChildren<ParticleSystem>(includeInactive: true);
         c.Rigid?.AddForceAtPosition(
             c.Transform.Right * (30f * RandomSource.Shared.Range(-1f, 1f)),
@@ -293,7 +306,18 @@ public sealed class Kvr_WheelCollider : Kvr_Core
         deflated = false;
         if (defRadius > 0f)
             w.Radius = defRadius;
-        NewAudioSource(Settings.audioMixer, Owner, "Inflate", 5f, 50f, 1f, Settings.wheelInflateClip, false, true, true);
+        NewAudioSource(
+            Settings.audioMixer,
+            Owner,
+            "Inflate",
+            5f,
+            50f,
+            1f,
+            Settings.wheelInflateClip,
+            false,
+            true,
+            true
+        );
     }
 
     /// <summary>0 with the suspension compressed to 1 hanging free; 1 in the air.</summary>
@@ -388,17 +412,24 @@ public sealed class Kvr_WheelCollider : Kvr_Core
         float d = across * across / 50f;
         if (wheelHit.ForwardSlip > 0f)
             d += wheelHit.ForwardSlip;
-        forwardFrictionCurve = forwardFrictionCurve with
+        // The stiffness stays the ground's, as set before this.
+        forwardFrictionCurve = Reduced(forwardFrictionCurve_Org, d, minForwardStiffness, maxForwardStiffness) with
         {
-            ExtremumValue = Mathx.Clamp(forwardFrictionCurve_Org.ExtremumValue - d, minForwardStiffness, maxForwardStiffness),
-            AsymptoteValue = Mathx.Clamp(forwardFrictionCurve_Org.AsymptoteValue - d, minForwardStiffness, maxForwardStiffness),
+            Stiffness = forwardFrictionCurve.Stiffness,
         };
-        sidewaysFrictionCurve = sidewaysFrictionCurve with
+        sidewaysFrictionCurve = Reduced(sidewaysFrictionCurve_Org, d, minSidewaysStiffness, maxSidewaysStiffness) with
         {
-            ExtremumValue = Mathx.Clamp(sidewaysFrictionCurve_Org.ExtremumValue - d, minSidewaysStiffness, maxSidewaysStiffness),
-            AsymptoteValue = Mathx.Clamp(sidewaysFrictionCurve_Org.AsymptoteValue - d, minSidewaysStiffness, maxSidewaysStiffness),
+            Stiffness = sidewaysFrictionCurve.Stiffness,
         };
     }
+
+    /// <summary><paramref name="original"/> with its peak and tail grip lowered by <paramref name="loss"/>, within bounds.</summary>
+    private static FrictionCurve Reduced(FrictionCurve original, float loss, float min, float max) =>
+        original with
+        {
+            ExtremumValue = Mathx.Clamp(original.ExtremumValue - loss, min, max),
+            AsymptoteValue = Mathx.Clamp(original.AsymptoteValue - loss, min, max),
+        };
 
     private void SkidMarks(Body body, Kvr_GroundMaterials.GroundMaterialFrictions ground)
     {
