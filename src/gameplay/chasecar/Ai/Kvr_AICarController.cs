@@ -77,6 +77,8 @@ public sealed class Kvr_AICarController : Component
     /// <summary>km/h above which steering takes a share of the throttle into the brake.</summary>
     private const float CorneringSpeed = 30f;
 
+    private const float RepathMetres = 3f;
+
     private Kvr_CarControllerV3? car;
     private readonly float[] rayAngles = new float[5];
 
@@ -95,6 +97,9 @@ public sealed class Kvr_AICarController : Component
             a.updateRotation = false;
             a.avoidOthers = false;
             a.areaMask = navigatorAreas;
+            // A path across the city is planned again when the car or its target has moved a few metres, or
+            // twice a second, rather than every step.
+            a.repathTolerance = RepathMetres;
         });
     }
 
@@ -189,11 +194,16 @@ public sealed class Kvr_AICarController : Component
 
     private void PickBrakeZone()
     {
-        brakeZones.RemoveAll(z =>
-            z.IsDestroyed
-            || !z.Owner.ActiveInHierarchy
-            || Vector3.Distance(Transform.Position, z.Transform.Position) > detectorRadius * 1.1f
-        );
+        for (int i = brakeZones.Count - 1; i >= 0; i--)
+        {
+            var z = brakeZones[i];
+            if (
+                z.IsDestroyed
+                || !z.Owner.ActiveInHierarchy
+                || Vector3.Distance(Transform.Position, z.Transform.Position) > detectorRadius * 1.1f
+            )
+                brakeZones.RemoveAt(i);
+        }
         targetBrake = null;
         float nearest = float.PositiveInfinity;
         foreach (var zone in brakeZones)
