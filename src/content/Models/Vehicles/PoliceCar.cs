@@ -26,6 +26,13 @@ public static class PoliceCar
     public const float StreetSpeed = 80f;
     public const float TopSpeed = 170f;
 
+    /// <summary>
+    /// Metres within which the car is drawn in full, with its turning wheels, and beyond which it is not drawn;
+    /// between them the far model of a couple of hundred triangles stands in, as for the traffic.
+    /// </summary>
+    private const float NearDrawDistance = 30f;
+    private const float FarDrawDistance = 220f;
+
     /// <summary>Metres of suspension travel.</summary>
     private const float Travel = 0.2f;
 
@@ -44,7 +51,8 @@ public static class PoliceCar
         var root = new SceneObject(Name, parent, active: false) { Layer = Layers.PlayerVehicles };
         var chassis = new SceneObject("Chassis", root.Transform);
         chassis.Transform.LocalPosition = new Vector3(0f, -PivotHeight, 0f);
-        Draw(bodyMesh, look.Trim, "Body", chassis.Transform);
+        var near = Draw(bodyMesh, look.Trim, "Body", chassis.Transform);
+        var far = Draw(TrafficBodies.Coarse(Shape, look), look.Trim, "Body Far", chassis.Transform);
         var body = root.Add<Body>(b =>
         {
             b.Mass = Mass;
@@ -62,6 +70,7 @@ public static class PoliceCar
             AddWheel(root, look, "Rear Left", -1, Shape.Axles[0], front: false),
             AddWheel(root, look, "Rear Right", 1, Shape.Axles[0], front: false),
         };
+        AddDetail(root, near, far, wheels.Select(w => w.Model.Owner.Get<MeshRenderer>()!));
         AddLamps(chassis, lamps);
         var bar = AddLightBar(chassis);
         AddPushBar(chassis, body);
@@ -197,12 +206,26 @@ public static class PoliceCar
             );
     }
 
-    private static void Draw(MeshBuilder mesh, Material fallback, string name, Transform parent) =>
+    private static MeshRenderer Draw(MeshBuilder mesh, Material fallback, string name, Transform parent) =>
         new SceneObject(name, parent).Add<MeshRenderer>(r =>
         {
             r.mesh = mesh.ToMesh(name);
             r.materials = mesh.Materials.Select(m => m ?? fallback).ToArray();
         });
+
+    /// <summary>The full body and its wheels near by, the traffic's far model of the saloon beyond.</summary>
+    private static void AddDetail(
+        SceneObject root,
+        MeshRenderer near,
+        MeshRenderer far,
+        IEnumerable<MeshRenderer> wheels
+    ) =>
+        root.Add<LodGroup>(g =>
+            g.levels = [
+                new LodLevel { distance = NearDrawDistance, renderers = [near, .. wheels] },
+                new LodLevel { distance = FarDrawDistance, renderers = [far] },
+            ]
+        );
 
     /// <summary>The chassis box to the waist and the cabin box above it, as the traffic's cars have.</summary>
     private static void AddColliders(SceneObject chassis)

@@ -128,11 +128,17 @@ public sealed class Kvr_Skidmarks : Component
             triangles[t + 5] = v + 1;
             quads++;
         }
-        mesh.Positions = positions[..(quads * 4)];
-        mesh.Normals = normals[..(quads * 4)];
-        mesh.Colors = colors[..(quads * 4)];
-        mesh.Uvs = uvs[..(quads * 4)];
-        mesh.SetTriangles(triangles[..(quads * 6)]);
+        // The arrays keep their full size: the quads not in use collapse onto one point and draw nothing.
+        for (int v = quads * 4; v < positions.Length; v++)
+            positions[v] = Vector3.Zero;
+        if (mesh.Positions != positions)
+        {
+            mesh.Positions = positions;
+            mesh.Normals = normals;
+            mesh.Colors = colors;
+            mesh.Uvs = uvs;
+            mesh.SetTriangles(triangles);
+        }
         mesh.MarkChanged();
     }
 }
