@@ -37,6 +37,12 @@ public sealed class NavAgent : Component
 
     public int areaMask = NavAreas.AllAreas;
 
+    /// <summary>
+    /// Metres the path's turns keep from the edges they pass, on top of whatever margin the mesh itself keeps
+    /// there: a body wider than the one the mesh was baked for sets it, so that it does not clip kerbs and posts.
+    /// </summary>
+    public float pathClearance;
+
     /// <summary>Write the simulated position to the transform.</summary>
     public bool updatePosition = true;
 
@@ -180,7 +186,7 @@ public sealed class NavAgent : Component
     public bool CalculatePath(Vector3 target, NavPath result)
     {
         FollowOutsideChanges();
-        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result);
+        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result, pathClearance);
     }
 
     public void ResetPath()
@@ -361,7 +367,7 @@ public sealed class NavAgent : Component
         sinceRepath = 0f;
         replanSoon = false;
         corner = 1;
-        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path))
+        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path, pathClearance))
             path.Destination = target;
     }
 

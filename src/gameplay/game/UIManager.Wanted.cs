@@ -69,6 +69,8 @@ public sealed partial class UIManager
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
+        // Nor does it go on backing out of wherever it was stuck before.
+        copCar.GetInChildren<Kvr_AICarController>()?.ForgetStuck();
     }
 
     /// <summary>

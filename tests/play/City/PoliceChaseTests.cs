@@ -75,8 +75,8 @@ public sealed class PoliceChaseTests
             car,
             avenue,
             Easy,
-            12f,
-            () => false,
+            30f,
+            () => closest < 8f,
             () =>
             {
                 float gap = Gap(police, car);

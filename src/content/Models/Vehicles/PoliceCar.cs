@@ -17,13 +17,16 @@ public static class PoliceCar
 {
     public const string Name = "Police Car";
 
+    /// <summary>Metres the car's side keeps from a kerb or post on the inside of a turn.</summary>
+    private const float KerbMargin = 1.2f;
+
     /// <summary>Metres from the road up to the car's origin.</summary>
     public const float PivotHeight = 0.5f;
 
     public const float Mass = 1500f;
 
     /// <summary>km/h: the fastest it takes city streets, and its top speed.</summary>
-    public const float StreetSpeed = 80f;
+    public const float StreetSpeed = 50f;
     public const float TopSpeed = 170f;
 
     /// <summary>
@@ -138,6 +141,9 @@ public static class PoliceCar
             a.maximumSpeed = StreetSpeed;
             a.raycastLength = 6f;
             a.navigatorAreas = roadAreas;
+            // Its path keeps the car's half width and a margin from kerbs and posts it turns round: the road
+            // ends at the kerb, where the mesh keeps no margin of its own.
+            a.navigatorClearance = Shape.HalfWidth + KerbMargin;
             // What the car steers round: never the road under it.
             a.obstacleLayers = Layers.Mask(
                 Layers.Traffic,

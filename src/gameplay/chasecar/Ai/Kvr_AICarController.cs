@@ -60,6 +60,9 @@ public sealed class Kvr_AICarController : Component
 
     /// <summary>Navigation areas the planned path may use, given to the navigator when it is made.</summary>
     public int navigatorAreas = NavAreas.AllAreas;
+
+    /// <summary>Metres the planned path keeps from the edges it turns round, beyond the mesh's own margin.</summary>
+    public float navigatorClearance;
     public readonly List<Kvr_AIBrakeZone> brakeZones = [];
     public Transform? targetChase;
     public Kvr_AIBrakeZone? targetBrake;
@@ -97,6 +100,7 @@ public sealed class Kvr_AICarController : Component
             a.updateRotation = false;
             a.avoidOthers = false;
             a.areaMask = navigatorAreas;
+            a.pathClearance = navigatorClearance;
             // A path across the city is planned again when the car or its target has moved a few metres, or
             // twice a second, rather than every step.
             a.repathTolerance = RepathMetres;
@@ -150,6 +154,13 @@ public sealed class Kvr_AICarController : Component
         throttleInput = 0f;
         brakeInput = 0f;
         handbrakeInput = 1f;
+    }
+
+    /// <summary>Counts the car as not stuck, as when it has just been put down somewhere else.</summary>
+    public void ForgetStuck()
+    {
+        reversingNow = false;
+        resetTime = 0f;
     }
 
     /// <summary>Collects targets and brake zones within <see cref="detectorRadius"/> when asked to.</summary>

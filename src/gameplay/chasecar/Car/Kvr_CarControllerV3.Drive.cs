@@ -133,7 +133,8 @@ public sealed partial class Kvr_CarControllerV3
             World.Log.Info("Shifted to: " + gear);
         var clips = Settings.gearShiftingClips;
         if (clips.Length > 0)
-            gearShiftingSound = NewAudioSource(
+            PlayOnce(
+                ref gearShiftingSound,
                 Settings.audioMixer,
                 Owner,
                 gearSoundPosition,
@@ -141,10 +142,7 @@ public sealed partial class Kvr_CarControllerV3
                 1f,
                 5f,
                 Settings.maxGearShiftingSoundVolume,
-                clips[RandomSource.Shared.Range(0, clips.Length)],
-                false,
-                true,
-                true
+                clips[RandomSource.Shared.Range(0, clips.Length)]
             );
         yield return Wait.Seconds(gearShiftingDelay);
         if (gear == -1)

@@ -329,17 +329,16 @@ public sealed partial class Kvr_CarControllerV3
         float impulse = collision.Impulse.Length();
         var crashes = Settings.crashClips;
         if (useCollisionAudio && crashes.Length > 0)
-            crashSound = NewAudioSource(
+            PlayOnce(
+                ref crashSound,
                 Settings.audioMixer,
                 Owner,
+                null,
                 "Crash Sound AudioSource",
                 5f,
                 20f,
                 Settings.maxCrashSoundVolume * impulse / 10000f,
-                crashes[RandomSource.Shared.Range(0, crashes.Length)],
-                false,
-                true,
-                true
+                crashes[RandomSource.Shared.Range(0, crashes.Length)]
             );
         if (!useCollisionParticles || Settings.contactParticles is not { } sparks)
             return;

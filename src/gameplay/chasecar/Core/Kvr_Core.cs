@@ -57,6 +57,29 @@ public abstract class Kvr_Core : Component
             destroyAfterFinished
         );
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once at <paramref name="volume"/> from a source kept for sounds of one kind,
+    /// made the first time (or again if it has gone): crashes and gear shifts, heard again and again, then cost
+    /// no new object each time, and one that comes before the last has ended still sounds over it.
+    /// </summary>
+    public static AudioSource PlayOnce(
+        ref AudioSource? kept,
+        AudioGroup? group,
+        SceneObject parent,
+        Vector3? localPosition,
+        string name,
+        float minDistance,
+        float maxDistance,
+        float volume,
+        AudioClip clip
+    )
+    {
+        if (kept is null || kept.IsDestroyed)
+            kept = Make(group, parent, name, localPosition, minDistance, maxDistance, 1f, clip, false, false, false);
+        kept.PlayOneShot(clip, volume);
+        return kept;
+    }
+
     /// <summary>Cuts the source's lows; the mixer's filter has no resonance, so <paramref name="resonance"/> is unused.</summary>
     public static void NewHighPassFilter(AudioSource? source, float frequency, float resonance)
     {

@@ -93,7 +93,8 @@ public sealed class Kvr_Damage
         repaired = false;
         deformingNow = true;
         deformed = false;
-        contactPoints = new Vector3[collision.ContactCount];
+        if (contactPoints.Length != collision.ContactCount)
+            contactPoints = new Vector3[collision.ContactCount];
         Vector3 sum = Vector3.Zero;
         for (int i = 0; i < contactPoints.Length; i++)
             sum += contactPoints[i] = collision.GetContact(i).Point;

@@ -511,24 +511,26 @@ public sealed class Kvr_WheelCollider : Kvr_Core
         }
         float force = isGrounded ? wheelHit.Force : 0f;
         bumpForce = force - oldForce;
-        if (bumpForce >= 5000f && CarController is { } c)
+        if (bumpForce >= 5000f && CarController is { } c && Settings.bumpClip is { } clip)
         {
-            var bump = NewAudioSource(
+            var bump = PlayOnce(
+                ref bumpSource,
                 Settings.audioMixer,
                 c.Owner,
+                null,
                 "Bump Sound AudioSource",
                 5f,
                 50f,
                 (bumpForce - 5000f) / 3000f,
-                Settings.bumpClip,
-                false,
-                true,
-                true
+                clip
             );
             bump.pitch = RandomSource.Shared.Range(0.9f, 1.1f);
         }
         oldForce = force;
     }
+
+    /// <summary>The wheel's source for bumps, kept from one to the next.</summary>
+    private AudioSource? bumpSource;
 
     private void CheckDeflate()
     {
