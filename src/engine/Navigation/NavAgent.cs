@@ -349,6 +349,25 @@ public sealed class NavAgent : Component
         b.Nudge(apart * (overlap * (1f - share)));
     }
 
+    /// <summary>
+    /// Steps out of an upright capsule of <paramref name="radius"/> standing from <paramref name="bottom"/> to
+    /// <paramref name="top"/>, when this agent's own body overlaps it.
+    /// </summary>
+    internal void KeepOutOf(Vector3 centre, float radius, float bottom, float top)
+    {
+        if (!InAvoidance || link is not null || position.Y > top || position.Y + height < bottom)
+            return;
+        Vector3 offset = (position - centre).Flat();
+        float reach = this.radius + radius;
+        float distance = offset.Length();
+        if (distance >= reach)
+            return;
+        Vector3 away = distance > 1e-4f ? offset / distance : Transform.Forward.Flat().Normalized() * -1f;
+        if (away.LengthSquared() < 0.5f)
+            away = Vectors.Right;
+        Nudge(away * (reach - distance));
+    }
+
     // ---- private steps
 
     private void Nudge(Vector3 offset)

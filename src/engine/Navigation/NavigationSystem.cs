@@ -1,9 +1,11 @@
+using Kerbside.Engine.Physics;
+
 namespace Kerbside.Engine.Navigation;
 
 /// <summary>
 /// Steps every enabled <see cref="NavAgent"/> once a frame, after the frame hooks and before animation: each
 /// agent works out the velocity its path asks for, all of them then bend it to miss each other, move over the
-/// mesh, and are pushed apart if they still overlap.
+/// mesh, and are pushed apart if they still overlap, and out of any character controller they walked into.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
@@ -31,8 +33,36 @@ public sealed class NavigationSystem : EngineSystem
         for (int i = 0; i < agents.Count; i++)
         for (int j = i + 1; j < agents.Count; j++)
             NavAgent.Separate(agents[i], agents[j]);
+        KeepOutOfCharacters();
         foreach (var agent in agents)
             agent.WritePose(dt);
+    }
+
+    /// <summary>
+    /// A controller moves itself and nothing moves it: an agent that walked into one (a player standing still, a
+    /// brawler closing in) steps back out of its capsule, as far as the two collide at all.
+    /// </summary>
+    private void KeepOutOfCharacters()
+    {
+        if (agents.Count == 0 || World.GetSystem<PhysicsSystem>() is not { } physics)
+            return;
+        var characters = physics.Characters;
+        for (int c = 0; c < characters.Count; c++)
+        {
+            var character = characters[c];
+            Vector3 centre = character.Transform.TransformPoint(character.Center);
+            float half = character.Height / 2f;
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var agent = agents[i];
+                if (
+                    agent.Owner == character.Owner
+                    || !physics.GetLayerCollision(agent.Owner.Layer, character.Owner.Layer)
+                )
+                    continue;
+                agent.KeepOutOf(centre, character.Radius, centre.Y - half, centre.Y + half);
+            }
+        }
     }
 
     public override void SceneUnloading(Scene scene) => NavMesh.Current = null;

@@ -20,6 +20,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly Dictionary<long, int> jointedBodies = [];
     private readonly List<Body> bodies = [];
     private readonly List<Collider> loose = [];
+    private readonly List<CharacterController> characters = [];
     private readonly Dictionary<Transform, List<Collider>> looseOn = [];
     private readonly List<Collider> triggers = [];
     private readonly List<Joint> joints = [];
@@ -89,6 +90,9 @@ public sealed class PhysicsSystem : EngineSystem
     internal IReadOnlyList<Body> Bodies => bodies;
 
     internal IReadOnlyList<Collider> Triggers => triggers;
+
+    /// <summary>The switched-on character controllers: navigation keeps agents out of them.</summary>
+    internal IReadOnlyList<CharacterController> Characters => characters;
 
     // ---- layers and ignores
 
@@ -263,6 +267,7 @@ public sealed class PhysicsSystem : EngineSystem
         looseOn.Clear();
         Transform.ForgetPhysicsMoved();
         loose.Clear();
+        characters.Clear();
         triggers.Clear();
         joints.Clear();
         byShape.Clear();
@@ -357,7 +362,7 @@ public sealed class PhysicsSystem : EngineSystem
         Rebuild(body);
         body.TakeAbsentVelocities();
         foreach (var joint in joints)
-            joint.MarkDirty();
+            joint.BodyCameOn();
     }
 
     internal void Unregister(Body body)
@@ -390,6 +395,7 @@ public sealed class PhysicsSystem : EngineSystem
         Park(rigid);
         body.Parked = rigid;
         body.ParkedIn = this;
+        body.BuiltCenterOfMass = null;
         body.Rigid = null;
         body.System = null;
         bodies.Remove(body);
@@ -417,6 +423,8 @@ public sealed class PhysicsSystem : EngineSystem
         rigid.Tag = collider;
         collider.OwnRigid = rigid;
         loose.Add(collider);
+        if (collider is CharacterController character)
+            characters.Add(character);
         Watch(collider);
         if (collider.IsTrigger)
             triggers.Add(collider);
@@ -437,6 +445,8 @@ public sealed class PhysicsSystem : EngineSystem
             collider.ParkedIn = this;
             collider.OwnRigid = null;
             loose.Remove(collider);
+            if (collider is CharacterController character)
+                characters.Remove(character);
             Unwatch(collider);
             triggers.Remove(collider);
         }
@@ -779,7 +789,15 @@ public sealed class PhysicsSystem : EngineSystem
         }
         body.PoseStamp = Stamp(body.Transform);
         body.ShapesDirty = false;
+        body.Builds++;
         rigid.SetActivationState(true);
+        if (body.BuiltCenterOfMass is { } built && built != com)
+        {
+            Vector3 shift = rigid.Orientation.ToQ().Rotate(com - built);
+            for (int i = 0; i < joints.Count; i++)
+                joints[i].CentreOfMassMoved(body, shift);
+        }
+        body.BuiltCenterOfMass = com;
     }
 
     private void Teleport(Body body)

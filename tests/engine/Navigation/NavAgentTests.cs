@@ -1,4 +1,5 @@
 using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Physics;
 
 namespace Kerbside.Engine.Tests.Navigation;
 
@@ -181,5 +182,40 @@ public sealed class NavAgentTests : TestWorld
         Assert.Equal(new Vector3(-15f, 0f, 0f), agent.Transform.Position);
         Assert.True(agent.DesiredVelocity.Z > 1f);
         Assert.True(agent.NextPosition.Z > 1f);
+    }
+
+    /// <summary>
+    /// An agent walked by hand into a character standing in its way ends the frame at arm's length of the
+    /// character's capsule, unless their layers never collide; the character itself is not moved.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAgentWalkedIntoACharacterStepsBackOutOfItsCapsule(bool layersCollide)
+    {
+        NavMesh.Current = Grounds.Block();
+        var standing = new SceneObject("Standing") { Layer = 6 };
+        standing.Transform.Position = new Vector3(-12f, 0f, 0f);
+        var controller = standing.Add<CharacterController>(c =>
+        {
+            c.Radius = 0.3f;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        var agent = Spawn(new Vector3(-14f, 0f, 0f), a => a.radius = 0.3f);
+        agent.Owner.Layer = 21;
+        PhysicsSystem.Require().SetLayerCollision(6, 21, layersCollide);
+        Frames(1);
+        for (int i = 0; i < 30; i++)
+        {
+            agent.Move(new Vector3(0.1f, 0f, 0f));
+            Frames(1);
+        }
+        float gap = (agent.Transform.Position - standing.Transform.Position).Flat().Length();
+        if (layersCollide)
+            Assert.InRange(gap, 0.59f, 0.65f);
+        else
+            Assert.InRange(gap, 0.95f, 1.05f);
+        Assert.Equal(new Vector3(-12f, 0f, 0f), controller.Transform.Position);
     }
 }

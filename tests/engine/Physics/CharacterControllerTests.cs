@@ -38,13 +38,16 @@ public sealed class CharacterControllerTests : TestWorld
     [InlineData(0.3f, true)]
     [InlineData(0.45f, false)]
     [InlineData(0.6f, false)]
-    public void It_climbs_steps_up_to_its_step_offset(float height, bool climbs)
+    // Quick enough that the lifted round bottom passes the face and could come down on the ledge's edge.
+    [InlineData(0.45f, false, 2.5f)]
+    [InlineData(0.5f, false, 4f)]
+    public void It_climbs_steps_up_to_its_step_offset(float height, bool climbs, float speed = 2f)
     {
         Ground(new Vector3(20f, 1f, 20f));
         Block(new Vector3(4f, height, 4f), new Vector3(0f, 0f, 3f));
         var walker = Walker(new Vector3(0f, 0.05f, -2f));
         walker.StepOffset = 0.35f;
-        Walk(walker, new Vector3(0f, 0f, 2f), 3f);
+        Walk(walker, new Vector3(0f, 0f, speed), 3f);
         Vector3 p = walker.Transform.Position;
         if (climbs)
         {

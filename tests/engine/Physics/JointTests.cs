@@ -110,4 +110,78 @@ public sealed class JointTests : TestWorld
         Assert.InRange(p.Z, -0.02f, 0.02f);
         Assert.InRange(Quaternion.Dot(slider.Rotation, Quaternion.Identity), 0.999f, 1f);
     }
+
+    [Fact]
+    public void A_standing_joint_is_not_made_again_when_another_body_comes_and_goes_and_still_holds()
+    {
+        var (door, hinge) = Door(h =>
+        {
+            h.UseLimits = true;
+            h.MinAngle = -30f;
+            h.MaxAngle = 45f;
+        });
+        // A pooled car elsewhere, switched off and on: its coming on must leave the door's hinge as it was made.
+        var car = Crate(new Vector3(20f, 1f, 0f), new Vector3(2f, 1f, 4f), mass: 1000f, name: "Car");
+        car.UseGravity = false;
+        void Round()
+        {
+            car.Owner.SetActive(false);
+            World.Tick(1f / 60f);
+            car.Owner.SetActive(true);
+            World.Tick(1f / 60f);
+        }
+        for (int i = 0; i < 4; i++)
+            Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Run(2f, () => door.AddTorque(Vector3.UnitY * 40f));
+        Assert.InRange(hinge.Angle, 42f, 48f);
+        Assert.InRange(door.Transform.TransformPoint(new Vector3(-0.5f, 0f, 0f)).Length(), 0f, 1.02f);
+    }
+
+    /// <summary>
+    /// A limb hangs from its pivot while its shape is only a trigger, off to one side of the body's origin, then the
+    /// shape turns solid (as a ragdoll's bones do when it goes limp) and the centre of mass moves out onto it. The
+    /// pivot must stay where it was on each body, on whichever side of the joint the shape changed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pivot_stays_put_when_a_body_gains_its_shape_after_the_joint_was_made(bool onTheConnectedBody)
+    {
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(0f, 3f, 0f);
+        var holderShape = holder.Add<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(0.2f, 0.2f, 0.2f);
+            b.Center = new Vector3(1f, 0f, 0f);
+            b.IsTrigger = onTheConnectedBody;
+        });
+        var holderBody = holder.Add<Body>(b => b.IsKinematic = true);
+        var limb = new SceneObject("Limb");
+        limb.Transform.Position = new Vector3(0f, 3f, 0f);
+        var limbShape = limb.Add<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(0.2f, 0.8f, 0.2f);
+            b.Center = new Vector3(0f, -0.5f, 0f);
+            b.IsTrigger = !onTheConnectedBody;
+        });
+        var limbBody = limb.Add<Body>(b => b.Mass = 5f);
+        limb.Add<ConfigurableJoint>(j =>
+        {
+            j.ConnectedBody = holderBody;
+            j.AngularXMotion = j.AngularYMotion = j.AngularZMotion = JointMotion.Free;
+        });
+        Run(0.5f);
+        holderShape.IsTrigger = false;
+        limbShape.IsTrigger = false;
+        Run(3f);
+        Vector3 pivot = limbBody.Transform.Position;
+        Assert.InRange(Vector3.Distance(pivot, new Vector3(0f, 3f, 0f)), 0f, 0.03f);
+        // Hanging from its pivot, the limb's shape lies below it.
+        Assert.InRange(limbBody.WorldCenterOfMass.Y, 2.4f, 2.6f);
+    }
 }

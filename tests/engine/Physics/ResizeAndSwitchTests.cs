@@ -105,6 +105,50 @@ public sealed class ResizeAndSwitchTests : TestWorld
         Assert.Equal(0, allocated);
     }
 
+    private sealed class Feel : Component, ICollisionEnter, ICollisionExit
+    {
+        public int Enters;
+        public int Exits;
+
+        public void OnCollisionEnter(Collision collision) => Enters++;
+
+        public void OnCollisionExit(Collision collision) => Exits++;
+    }
+
+    [Fact]
+    public void A_car_meeting_new_ground_and_leaving_it_again_and_again_makes_no_records_and_hears_each_meeting()
+    {
+        // Slabs far apart: each time the car is put down on the next it meets a collider it never touched before.
+        static Vector3 Slab(int i) => new(i * 20f, 0f, 0f);
+        for (int i = 0; i < 24; i++)
+            Block(new Vector3(6f, 1f, 6f), Slab(i));
+        var car = new SceneObject("Car");
+        car.Add<Body>(b => b.Mass = 1000f);
+        car.Add<BoxCollider>(b => b.Size = new Vector3(2f, 1f, 4f));
+        var feel = car.Add<Feel>();
+
+        void Round(int i)
+        {
+            car.Transform.SetPositionAndRotation(Slab(i) + new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
+            for (int f = 0; f < 12; f++)
+                World.Tick(1f / 60f);
+        }
+
+        for (int i = 0; i < 8; i++)
+            Round(i);
+        int entersBefore = feel.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 8; i < 24; i++)
+            Round(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(entersBefore + 16, feel.Enters);
+        Assert.Equal(feel.Enters - 1, feel.Exits);
+        // The solver keeps a small record of its own for each new meeting (under 200 bytes); the contact records
+        // handed to the components, several hundred bytes a meeting when made afresh, are made over.
+        Assert.InRange(allocated / 16, 0, 256);
+    }
+
     [Fact]
     public void Switching_a_drawn_object_on_and_off_allocates_nothing()
     {

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.City.Traffic;
 using Kerbside.Tests;
+using Trell.TrafficSystem;
+using Trell.TrafficSystem.Internal;
 using Trell.UrbanSystem.Internal;
 
 namespace Kerbside.Gameplay.Tests.City;
@@ -62,7 +64,9 @@ public sealed class LaneGraphTests : TestWorld
         foreach (int other in point.OtherLanes)
         {
             Vector3 across = graph.Points[other].Position - point.Position;
-            float sideways = MathF.Abs(Vector3.Dot(across, point.Left));
+            // Across the road halfway along the change, which holds on the ring's curve too.
+            Vector3 left = Vector3.Normalize(point.Left + graph.Points[other].Left);
+            float sideways = MathF.Abs(Vector3.Dot(across, left));
             Assert.InRange(sideways, point.LaneWidth * 0.8f, point.LaneWidth * 1.2f);
             Assert.True(Vector3.Dot(across, Polyline.RightOf(point.Left)) > 0f, "a lane change goes forward");
         }
@@ -148,6 +152,47 @@ public sealed class LaneGraphTests : TestWorld
         }
         // Around the start there are places to put cars.
         Assert.NotEmpty(grid.GetTrafficSpawnWaypoipointsAroundPosition(Layout.Start.Position, 0));
+    }
+
+    [Fact]
+    public void Routes_over_the_city_lead_from_any_lane_to_any_other_along_drivable_links()
+    {
+        var graph = Graph.Value;
+        var grid = new SceneObject("Grid").Add<GridData>(g => CityTrafficData.Fill(g, graph));
+        var data = new SceneObject("Routes").Add<PathFindingData>(d =>
+            d._allPathFindingWaypoints = CityTrafficData.PathFinding(graph)
+        );
+        var routes = new PathFindingManager(grid, data);
+        using var log = Traffic.TrafficStart.Logs();
+        // Some lanes (the ring's fast lane) are left only by moving over: the routes start there too.
+        var last = graph.Points[^1];
+        var before = graph.Points.Select(_ => new List<int>()).ToArray();
+        foreach (var point in graph.Points)
+        foreach (int next in point.Next)
+            before[next].Add(point.Index);
+        int reachLast = Reached(graph, last.Index, p => before[p.Index]);
+        var stranded = graph.Points.Where(p => Reached(graph, p.Index, q => q.Next) < reachLast / 2).Take(1);
+        LanePoint[] starts = [graph.Points[0], graph.Points[graph.Points.Count / 2], .. stranded];
+        LanePoint[] ends = [last, graph.Points[graph.Points.Count / 3], graph.Points[graph.Points.Count * 3 / 4]];
+        foreach (var start in starts)
+        foreach (var end in ends)
+        {
+            var route = routes.GetPath(start.Position, end.Position, VehicleTypes.Car);
+            Assert.NotNull(route);
+            Assert.NotEmpty(route);
+            Assert.Equal(end.Index, route[^1]);
+            int at = start.Index;
+            foreach (int next in route)
+            {
+                var point = graph.Points[at];
+                Assert.True(
+                    point.Next.Contains(next) || point.OtherLanes.Contains(next),
+                    $"{point.Name} to {graph.Points[next].Name} is no link"
+                );
+                at = next;
+            }
+        }
+        Assert.Equal(0, log.Count("No path found"));
     }
 
     private static int Reached(LaneGraph graph, int from, Func<LanePoint, List<int>> links)

@@ -163,6 +163,30 @@ public sealed class AgentMovementTests : TestWorld
             Assert.InRange(highest, 1.8f, 2.01f);
     }
 
+    [Theory]
+    [InlineData(OffMeshLinkJumpMethod.Parabola)]
+    [InlineData(OffMeshLinkJumpMethod.NormalSpeed)]
+    public void AJumpBetweenDecksAboveTheFloorLandsOnTheWayToTheGoalNotAtItsEnd(OffMeshLinkJumpMethod method)
+    {
+        AgentYard.Decks();
+        var goal = new Vector3(20f, 2.5f, 0f);
+        var agent = Walker(
+            new Vector3(-20f, 2.5f, 0f),
+            goal,
+            a =>
+            {
+                a.useOffMeshLinks = true;
+                a.jumpMethod = method;
+                a.jumpHeight = 1f;
+            }
+        );
+        for (int frame = 0; frame < 60 * 30 && !log.Contains("arrived"); frame++)
+            Frames(1);
+        Assert.Contains("arrived", log);
+        Assert.InRange((agent.Transform.Position - goal).Flat().Length(), 0f, 0.8f);
+        Assert.InRange(agent.Transform.Position.Y, 2.4f, 2.6f);
+    }
+
     [Fact]
     public void AKnockOutInMidJumpStopsTheJumpAndLeavesTheLinkUnfinished()
     {

@@ -92,6 +92,25 @@ public sealed class AgentTargetTests : TestWorld
     }
 
     [Fact]
+    public void ATargetHandedOverAtOnceIsMeasuredAndFollowedByTheAgentsOwnLooks()
+    {
+        AgentYard.Block();
+        var agent = AgentYard.Agent(new Vector3(-15f, 0f, -15f), AgentYard.Sighted);
+        var hostile = AgentYard.Hostile(new Vector3(-10f, 0f, -15f));
+        Frames(1);
+        agent.SetTarget(hostile, false, true);
+        Frames(30);
+        Assert.Equal(hostile, agent.enemyToAttack);
+        Assert.InRange(agent.distanceToEnemy, 4f, 5.1f);
+
+        hostile.Transform.Position = new Vector3(-15f, 0f, -7f);
+        Frames(30);
+        Assert.Equal(hostile, agent.enemyToAttack);
+        Assert.InRange((agent.enemyColPoint - hostile.Transform.Position).Flat().Length(), 0f, 1f);
+        Assert.InRange(agent.distanceToEnemy, 7f, 8.1f);
+    }
+
+    [Fact]
     public void AHitFromTheFollowedObjectIsStillAHitButNamesNoAttacker()
     {
         AgentYard.Block();

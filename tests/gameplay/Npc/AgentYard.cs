@@ -40,6 +40,25 @@ internal static class AgentYard
     }
 
     /// <summary>
+    /// Two solid 20 m decks 2.5 m up (x −25..−5 and 5..25) over a 60 m floor that leads up to neither, crossed by
+    /// one off-mesh link along z = 0.
+    /// </summary>
+    public static NavMesh Decks()
+    {
+        var bake = new NavBake();
+        bake.Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(60f, 20f)));
+        foreach (float x in new[] { -15f, 15f })
+        {
+            bake.Add(NavSurface.Rectangle(new Vector3(x, 2.5f, 0f), new Vector2(20f, 20f), level: 1, solidBelow: true));
+            Ground(new Vector3(x, 2.5f, 0f), new Vector3(20f, 2.5f, 20f));
+        }
+        Ground(Vector3.Zero, new Vector3(60f, 1f, 20f));
+        var mesh = NavMesh.Current = bake.Build();
+        mesh.AddOffMeshLink(new Vector3(-5.5f, 2.5f, 0f), new Vector3(5.5f, 2.5f, 0f));
+        return mesh;
+    }
+
+    /// <summary>
     /// A 30 m yard with a solid 20 m platform 3 m up (x 10..30), reached only by a link at z = −5 with a ladder
     /// against the platform's west wall.
     /// </summary>

@@ -59,6 +59,24 @@ public sealed class DistractedStateBehaviourTests : TestWorld
         Console.WriteLine($"back after {frames / 60f:0.0} s");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAgentKeptInPlaceLooksFromWhereItStandsAndGoesBackEvenWhenItWouldSearch(bool search)
+    {
+        AgentYard.Block();
+        var agent = Listener(d => d.searchLocationRadius = search).Owner.Get<VantorAI>()!;
+        agent.Owner.Add<StayInPosition>();
+        Frames(2);
+
+        agent.Distract(Noise, false);
+        Assert.Equal(State.distracted, agent.state);
+        float seconds = UntilBack(agent);
+        Assert.Equal(State.normal, agent.state);
+        Assert.True(seconds < 5f, $"distracted for {seconds:0.0} s");
+        Assert.InRange((agent.Transform.Position - Home).Length(), 0f, 0.05f);
+    }
+
     [Fact]
     public void WithoutCheckingTheLocationTheAgentOnlyTurnsToTheNoise()
     {

@@ -1,5 +1,7 @@
 using Kerbside.Content;
+using Kerbside.Content.Interface;
 using Kerbside.Content.Scenes.Agents;
+using Kerbside.Engine.UI;
 using Kerbside.Play.Tests.City;
 using VantorAISpace;
 
@@ -17,11 +19,18 @@ public sealed class AgentsShowcaseTests
         using var game = HeadlessGame.Start("Agents");
         var play = new RoadDriver(game);
         var seen = new Dictionary<VantorAI.State, string>();
+        // A knock-out is the hit state with the body down, blended back, then getting up.
+        var knockOut = new Dictionary<HitStateBehaviour.RagdollState, string>();
         var agents = World.FindAll<VantorAI>().Distinct().ToArray();
         void Watch()
         {
             foreach (var agent in agents)
-                seen.TryAdd(agent.state, agent.Owner.Name + $" at {play.Seconds:0.0} s");
+            {
+                string where = agent.Owner.Name + $" at {play.Seconds:0.0} s";
+                seen.TryAdd(agent.state, where);
+                if (agent.state == VantorAI.State.hit && agent.Owner.Get<HitStateBehaviour>() is { } hit)
+                    knockOut.TryAdd(hit.ragdollState, where);
+            }
         }
         void Idle(float seconds)
         {
@@ -37,6 +46,15 @@ public sealed class AgentsShowcaseTests
             Watch();
         }
         var player = game.Find("Player").Transform;
+        // The sheet names every demonstration's key with what it does.
+        for (int i = 0; i < AgentsKeys.Rows.Length; i++)
+        {
+            var (key, text) = AgentsKeys.Rows[i];
+            var label = game.Find($"Key {Skin.KeyName(key)}");
+            Assert.True(label.ActiveInHierarchy, $"no key {Skin.KeyName(key)} on the sheet");
+            Assert.Equal(Skin.KeyName(key), label.Get<UiLabel>()!.Text);
+            Assert.Equal(text, game.Find($"Key Text {i + 1}").Get<UiLabel>()!.Text);
+        }
         Idle(2f);
         play.Screenshot("agents-start");
         Tap(Keys.AgentsAlert);
@@ -59,6 +77,15 @@ public sealed class AgentsShowcaseTests
         Idle(3f);
         Tap(Keys.AgentsReviveRow);
         Idle(1f);
+        // Revived, the row stands again where it stood, whether it fell by animation or as ragdolls.
+        for (int i = 0; i < AgentsCast.DummySpots.Length; i++)
+        {
+            var dummy = game.Find($"Dummy {i + 1}").Get<VantorAI>()!;
+            var hips = dummy.hipBone!;
+            Assert.Equal(VantorAI.State.normal, dummy.state);
+            Assert.InRange((dummy.Transform.Position - AgentsCast.DummySpots[i]).Flat().Length(), 0f, 0.3f);
+            Assert.InRange(hips.Position.Y, 0.8f, 1.1f);
+        }
         // Into the ring, where the brawlers stand.
         play.WalkTo(player, new Vector3(0f, 0f, -11f), 1f, 20f, watch: Watch);
         Idle(8f);
@@ -75,9 +102,15 @@ public sealed class AgentsShowcaseTests
         Idle(4f);
         foreach (var (state, where) in seen.OrderBy(s => s.Key))
             Console.WriteLine($"{state}: first {where}");
+        foreach (var (phase, where) in knockOut.OrderBy(s => s.Key))
+            Console.WriteLine($"hit, {phase}: first {where}");
         if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
             File.WriteAllText(path, play.Script("the agents' showcase, every state through its keys and places"));
         Assert.Equal(Enum.GetValues<VantorAI.State>().Order(), seen.Keys.Order());
+        Assert.Equal(Enum.GetValues<HitStateBehaviour.RagdollState>().Order(), knockOut.Keys.Order());
+        // Knocked out by the player, the sparring partner is back on its feet and no longer after anyone.
+        var partner = game.Find("Sparring Partner").Get<VantorAI>()!;
+        Assert.Contains(partner.state, new[] { VantorAI.State.normal, VantorAI.State.alert });
         Assert.Equal(0, game.Exceptions);
     }
 
@@ -92,8 +125,12 @@ public sealed class AgentsShowcaseTests
         play.WalkTo(player, new Vector3(0f, 0f, -11f), 1f, 20f);
         var turns = new List<int>();
         int both = 0;
+        // Player and brawlers are capsules of 0.3 m: neither stands inside the other.
+        float closest = float.PositiveInfinity;
         for (int frame = 0; frame < 30 * 60; frame++)
         {
+            foreach (var brawler in brawlers)
+                closest = MathF.Min(closest, (brawler.Transform.Position - player.Position).Flat().Length());
             for (int i = 0; i < brawlers.Length; i++)
                 if (brawlers[i].isAttacking && (turns.Count == 0 || turns[^1] != i))
                     turns.Add(i);
@@ -102,11 +139,14 @@ public sealed class AgentsShowcaseTests
             play.Frame();
         }
         Console.WriteLine(
-            $"turns: {string.Join(" ", turns.Select(t => t + 1))}; frames with both striking: {both}; states {brawlers[0].state}, {brawlers[1].state}"
+            $"turns: {string.Join(" ", turns.Select(t => t + 1))}; frames with both striking: {both}; states {brawlers[0].state}, {brawlers[1].state}; closest {closest:0.00} m"
         );
+        Assert.InRange(closest, 0.58f, float.PositiveInfinity);
         Assert.Contains(0, turns);
         Assert.Contains(1, turns);
         Assert.True(turns.Count >= 3);
+        // One at a time: the other waits its turn.
+        Assert.Equal(0, both);
         Assert.Equal(0, game.Exceptions);
     }
 }

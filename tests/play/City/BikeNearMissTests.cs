@@ -64,7 +64,8 @@ public sealed class BikeNearMissTests
                 {
                     announced = true;
                     speed = ride.Speed;
-                    car = ClosestCar(bike.Transform.Position, detector, nearby, out gap);
+                    // Where the detector looked: the body's simulated place, which the drawn pose lags by a step.
+                    car = ClosestCar(detector.rb!.Position, detector, nearby, out gap);
                 }
                 return announced || bike.Transform.Position.Z > 230f || !bike.Owner.ActiveInHierarchy;
             },

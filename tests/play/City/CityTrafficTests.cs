@@ -48,6 +48,18 @@ public sealed class CityTrafficTests
             c => Assert.True(Vector3.Distance(c.Transform.Position.Flat(), anchor.Position.Flat()) < reach)
         );
 
+        // A route from the start to the far corner of the town, over the lanes the cars drive.
+        Vector3 far = new(-CityLayout.GridReach, 0f, CityLayout.GridReach);
+        var route = API.GetPath(player.Transform.Position, far, VehicleTypes.Car);
+        Assert.NotNull(route);
+        Assert.True(route.Count > 50, $"a route of {route.Count} waypoints");
+        Assert.Same(API.GetClosestWaypoint(far), API.GetWaypointFromIndex(route[^1]));
+        for (int k = 1; k < route.Count; k++)
+        {
+            var from = API.GetWaypointFromIndex(route[k - 1])!;
+            Assert.True(from._neighbors.Contains(route[k]) || from._otherLanes.Contains(route[k]));
+        }
+
         road.Note("Up the plaza towards the avenue's lights, and a look at the junction.");
         var corner = new Vector3(12f, 0f, -16f);
         Assert.True(road.WalkTo(player.Transform, corner, 1f, 8f));

@@ -59,6 +59,7 @@ internal sealed class FlowWatch : IDisposable
     public List<string> RedEntriesAt { get; } = [];
     public int Crashes { get; private set; }
     public int CrashesWithPlayer { get; private set; }
+    public List<string> CrashesAt { get; } = [];
     public int Queued { get; private set; }
     public int Overtook { get; private set; }
     public int Activations { get; private set; }
@@ -263,6 +264,18 @@ internal sealed class FlowWatch : IDisposable
         }
         crashedAt[pair] = time;
         Crashes++;
+        CrashesAt.Add($"crash t {time:F0} s: {Crasher(vehicle)} with {Crasher(otherIndex)}");
+    }
+
+    private static string Crasher(int i)
+    {
+        if (API.GetVehicleComponent(i) is not { } car)
+            return "?";
+        var at = car.Transform.Position;
+        var mi = car.MovementInfo;
+        var all = TrafficManager.Instance!.TrafficWaypointsData!._allTrafficWaypoints;
+        string heading = mi.PathLength > mi.ActivePosition ? all[mi.GetWaypointIndex(mi.ActivePosition)]._name : "-";
+        return $"{car.Owner.Name} at {at:F1} {car.GetCurrentSpeedMS():F1} m/s heading {car.Transform.Forward.Flat():F1} to {heading} ({Running(i)})";
     }
 
     private readonly Dictionary<GenericIntersection, float> heldFor = [];

@@ -81,8 +81,15 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
             road.Frame(held);
         }
         Console.WriteLine(
-            $"lead-in ends at {car.Transform.Position:F1} heading {car.Transform.Forward:F2}, {car.CurrentSpeed:F1} m/s, allowed {CarAhead(car.Transform):F1}, part {part}"
+            $"lead-in ends at {car.Transform.Position:F1} heading {car.Transform.Forward:F2}, {car.CurrentSpeed:F1} m/s, allowed {CarAhead(car.Transform):F1}, part {part}, "
+                + $"behind {nearestCar?.Owner.Name} at {nearestCar?.Transform.Position:F1} {nearestCar?.GetCurrentSpeedMS():F1} m/s, "
+                + $"going to [{Known(nearestCar)}]"
         );
+        foreach (var other in World.FindAll<VehicleComponent>())
+            if (Vector3.Distance(other.Transform.Position, car.Transform.Position) < 15f)
+                Console.WriteLine(
+                    $"  near: {other.Owner.Name} at {other.Transform.Position:F1} heading {other.Transform.Forward:F2} {other.GetCurrentSpeedMS():F1} m/s going to [{Known(other)}]"
+                );
         return false;
     }
 
@@ -206,8 +213,25 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
     /// The speed that keeps the car behind the nearest traffic car on its route ahead, going its way; a car
     /// crossing or waiting on another road alongside is not in the way.
     /// </summary>
+    private VehicleComponent? nearestCar;
+
+    private static string Known(VehicleComponent? traffic)
+    {
+        if (traffic is null)
+            return "";
+        var known = traffic.MovementInfo;
+        return string.Join(
+            ",",
+            Enumerable
+                .Range(0, known.PathLength)
+                .Select(k => API.GetWaypointFromIndex(known.GetWaypointIndex(k))!)
+                .Select(w => w._name + (w._stop ? "*" : ""))
+        );
+    }
+
     private float CarAhead(Transform at)
     {
+        nearestCar = null;
         Vector3 forward = Vector3.Normalize(at.Forward.Flat());
         float nearest = float.PositiveInfinity;
         foreach (var other in World.FindAll<VehicleComponent>())
@@ -220,8 +244,11 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
                 || Vector3.Dot(Vector3.Normalize(other.Transform.Forward.Flat()), forward) < 0.5f
             )
                 continue;
-            if (OffTheLine(other.Transform.Position.Flat(), 30f) < 2f)
-                nearest = MathF.Min(nearest, ahead);
+            if (OffTheLine(other.Transform.Position.Flat(), 30f) < 2f && ahead < nearest)
+            {
+                nearest = ahead;
+                nearestCar = other;
+            }
         }
         return nearest < 30f ? StoppingSpeed(nearest - 8f) : float.PositiveInfinity;
     }

@@ -11,6 +11,9 @@ public sealed class PeopleAndPoliceTests
     /// <summary>Set to a path, the walking test writes what it pressed there as a tour script.</summary>
     private const string ScriptVariable = "KERBSIDE_CITY_PEOPLE_SCRIPT";
 
+    /// <summary>Metres within which a passer-by counts as about the player: well within the drawing distance.</summary>
+    private const float AboutDistance = 40f;
+
     private static VantorAI[] PassersBy() =>
         [
             .. World
@@ -38,8 +41,28 @@ public sealed class PeopleAndPoliceTests
         Vector3 start = player.Position;
         var path = new NavPath();
         Assert.True(NavMesh.Current!.CalculatePath(start, start + new Vector3(150f, 0f, 60f), NavAreas.AllAreas, path));
+        // Every second of the walk, how many people are about within sight of the player.
+        var about = new List<int>();
+        int frames = 0;
+        void Count()
+        {
+            if (frames++ % 60 == 0)
+                about.Add(
+                    people.Count(p =>
+                        p.Owner.ActiveInHierarchy
+                        && Vector3.Distance(p.Transform.Position, player.Position) < AboutDistance
+                    )
+                );
+        }
         for (int i = 1; i < path.CornerCount; i++)
-            road.WalkTo(player, path[i], 2f, 60f, extra: [Keys.Sprint]);
+            road.WalkTo(player, path[i], 2f, 60f, extra: [Keys.Sprint], watch: Count);
+        about.Sort();
+        Console.WriteLine(
+            $"people within {AboutDistance} m over {about.Count} s of the walk: fewest {about[0]}, "
+                + $"median {about[about.Count / 2]}, most {about[^1]}"
+        );
+        // Never an empty street: the far ones are brought over as the player goes.
+        Assert.True(about[0] >= 1, "at times nobody about");
 
         road.Idle(6f);
         Console.WriteLine($"walked {Vector3.Distance(start, player.Position):0} m");
@@ -188,6 +211,43 @@ public sealed class PeopleAndPoliceTests
             $"{fighter.Owner.Name} ended in {fighter.state}; the player's hits: {string.Join(", ", hits)}"
         );
         Assert.Contains(HitMarker.PunchDamage, hits);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void A_passer_by_who_fights_back_is_thrown_by_the_third_blow()
+    {
+        using var game = HeadlessGame.Start("City");
+        var road = new RoadDriver(game);
+        road.Idle(1f);
+        var player = game.Find("Player").Transform;
+        var fighter = PassersBy()
+            .Where(p => p.Get<PedAttacker>() is not null)
+            .MinBy(p => Vector3.Distance(p.Transform.Position, player.Position))!;
+        var stats = fighter.Get<EnemyStats>()!;
+        var landed = new List<float>();
+        string thrown = fighter.Owner.Name + " Thrown";
+        // Close in and strike, again and again: each blow that lands is felt; the third throws the body.
+        for (int tries = 0; tries < 16 && World.Find(thrown) is null; tries++)
+        {
+            WalkAlong(road, player, fighter.Transform, () => { });
+            for (
+                float t = 0f;
+                t < 3f && Vector3.Distance(player.Position, fighter.Transform.Position) > 1.1f;
+                t += 0.1f
+            )
+                road.Idle(0.1f);
+            float health = stats.health;
+            road.Tap(Keys.Attack);
+            road.Idle(0.7f);
+            if (stats.health < health || World.Find(thrown) is not null)
+                landed.Add(health - MathF.Max(stats.health, 0f));
+        }
+        Console.WriteLine(
+            $"{fighter.Owner.Name}: blows that landed took {string.Join(", ", landed)}; state {fighter.state}"
+        );
+        Assert.NotNull(World.Find(thrown));
+        Assert.Equal([10f, 10f, 10f], landed);
         Assert.Equal(0, game.Exceptions);
     }
 

@@ -7,7 +7,7 @@ namespace Kerbside.Play.Tests.City;
 public sealed class PoliceShooterInTheCityTests
 {
     [Fact]
-    public void A_punch_brings_the_officer_who_finds_the_player_and_shoots_and_lets_go_once_the_stars_are_out()
+    public void A_punch_brings_the_officer_who_finds_the_player_shoots_from_behind_street_furniture_and_lets_go_once_the_stars_are_out()
     {
         using var game = HeadlessGame.Start("City");
         var road = new RoadDriver(game);
@@ -40,6 +40,8 @@ public sealed class PoliceShooterInTheCityTests
             since = 0f;
         int bullets = 0;
         var shooter = officer.Get<CoverShooterBehaviour>()!;
+        var cover = officer.Get<GoingToCoverBehaviour>()!;
+        var covers = new HashSet<string>();
         shooter.shootEvent.AddListener(() => bullets++);
         while (manager.starsActive && since < 40f && !manager.gameOver)
         {
@@ -49,14 +51,18 @@ public sealed class PoliceShooterInTheCityTests
                 found = since;
             if (firstShot < 0f && bullets > 0)
                 firstShot = since;
+            if (vantor.tookCover && cover.lastCover is { } behind)
+                covers.Add(behind.Owner.Name);
         }
         Console.WriteLine(
             $"officer placed {placed:0.0} m off, found the player after {found:0.00} s, first shot {firstShot:0.00} s, "
-                + $"{bullets} shots, health {health:0} -> {stats.health:0} in {since:0.0} s of stars"
+                + $"{bullets} shots, health {health:0} -> {stats.health:0} in {since:0.0} s of stars, "
+                + $"in cover behind {string.Join(", ", covers)}"
         );
         Assert.True(found >= 0f, "the officer never took the player");
         Assert.True(bullets > 0, "the officer never fired");
         Assert.True(stats.health < health, "no bullet hurt the player");
+        Assert.Contains(covers, c => c is "Bench" or "Bin" or "Cabinet");
 
         Assert.False(manager.starsActive);
         road.Idle(2f);

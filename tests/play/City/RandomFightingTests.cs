@@ -1,4 +1,5 @@
 using Kerbside.Content;
+using Kerbside.Engine.Navigation;
 using Ztl_CombatSystem;
 using Ztl_ThirdPerson;
 
@@ -84,9 +85,13 @@ public sealed class RandomFightingTests
                 continue;
             Assert.False(fighter.IsBusy, $"still {fighter.State} after {simulated:0} s");
             Assert.False(player.Get<LocomotionController>()!.UseRootMotion, $"root motion kept after {simulated:0} s");
-            // Able to walk: back to the start by the keys, from wherever the mashing left the player.
+            // Able to walk: back to the start by the keys, from wherever the mashing left the player, round the
+            // street furniture on the way as a player would steer.
             float away = Vector3.Distance(player.Transform.Position.Flat(), start.Flat());
-            Steering.WalkTo(game, start, 2f);
+            WalkBack(game, player, start);
+            // Shot down by the officer on the way back: the check starts again after the next spell.
+            if (!player.ActiveInHierarchy || UIManager.Instance.gameOver)
+                continue;
             float back = Vector3.Distance(player.Transform.Position.Flat(), start.Flat());
             Assert.True(back < 2.5f || back < away - 3f, $"cannot walk after {simulated:0} s: {Describe(player)}");
             checks++;
@@ -96,6 +101,32 @@ public sealed class RandomFightingTests
         );
         Assert.True(checks > 10);
         Assert.Equal(0, game.Exceptions);
+    }
+
+    /// <summary>
+    /// Corner by corner along the navigation mesh's way to <paramref name="goal"/>, turning the view to each corner
+    /// and walking on as a player at the keys would.
+    /// </summary>
+    private static void WalkBack(HeadlessGame game, SceneObject player, Vector3 goal)
+    {
+        var road = new RoadDriver(game);
+        var path = new NavPath();
+        if (
+            !NavMesh.Current!.CalculatePath(player.Transform.Position, goal, NavAreas.AllAreas, path)
+            || path.CornerCount < 2
+        )
+        {
+            Steering.WalkTo(game, goal, 2f);
+            return;
+        }
+        for (int i = 1; i < path.CornerCount && player.ActiveInHierarchy && !UIManager.Instance!.gameOver; i++)
+            road.WalkTo(
+                player.Transform,
+                path[i],
+                i == path.CornerCount - 1 ? 2f : 0.8f,
+                20f,
+                stop: () => !player.ActiveInHierarchy || UIManager.Instance!.gameOver
+            );
     }
 
     private static string Describe(SceneObject player)

@@ -16,6 +16,7 @@ public static class AgentRagdoll
         var parts = description.Parts;
         var bodies = new Body[parts.Count];
         var colliders = new Collider[parts.Count];
+        var limp = RagdollPhysics.Default;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -25,6 +26,8 @@ public static class AgentRagdoll
             {
                 b.Mass = part.Mass;
                 b.IsKinematic = true;
+                b.MaxAngularSpeed = limp.MaxAngularSpeed;
+                b.MaxDepenetrationSpeed = limp.MaxDepenetrationSpeed;
             });
             colliders[i] = AddCollider(bone, part);
         }
@@ -33,7 +36,7 @@ public static class AgentRagdoll
             var part = parts[i];
             if (part.Parent is not { } parentBone)
                 continue;
-            int parent = IndexOf(description, parentBone);
+            int parent = description.IndexOf(parentBone);
             var limits = part.Joint;
             var axis = limits.Axis == Vector3.Zero ? Vectors.Up : Vector3.Normalize(limits.Axis);
             person
@@ -53,9 +56,10 @@ public static class AgentRagdoll
                     j.AngularYLimit = limits.Swing1;
                     j.AngularZLimit = limits.Swing2;
                 });
-            // Neighbouring parts overlap at rest.
-            PhysicsSystem.Require().IgnoreCollision(colliders[i], colliders[parent]);
         }
+        var physics = PhysicsSystem.Require();
+        foreach (var (a, b) in description.NearPairs())
+            physics.IgnoreCollision(colliders[a], colliders[b]);
     }
 
     private static Collider AddCollider(SceneObject bone, RagdollPart part)
@@ -80,13 +84,5 @@ public static class AgentRagdoll
             c.Center = part.Center;
             c.IsTrigger = true;
         });
-    }
-
-    private static int IndexOf(RagdollDescription description, HumanBone bone)
-    {
-        for (int i = 0; i < description.Parts.Count; i++)
-            if (description.Parts[i].Bone == bone)
-                return i;
-        return -1;
     }
 }

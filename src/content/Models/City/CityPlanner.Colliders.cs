@@ -9,15 +9,24 @@ internal sealed partial class CityPlanner
     public const string FuelStationTag = "FuelStation";
     private const float WallThickness = 1f;
 
+    /// <summary>The plaza's planters are the street trees' grown by this much, tree and all.</summary>
+    public const float PlazaPlanterScale = 1.3f;
+
     /// <summary>Sizes of the props' collision boxes, base on the ground.</summary>
     private static Vector3 PropSize(PropKind kind) =>
         kind switch
         {
             PropKind.Lamp => new(0.35f, 6.8f, 0.35f),
-            PropKind.StreetTree or PropKind.Planter => new(1.6f, 0.35f, 1.6f),
+            PropKind.StreetTree => new(StreetProps.PlanterWidth, StreetProps.PlanterHeight, StreetProps.PlanterWidth),
+            PropKind.Planter => new Vector3(
+                StreetProps.PlanterWidth,
+                StreetProps.PlanterHeight,
+                StreetProps.PlanterWidth
+            ) * PlazaPlanterScale,
             PropKind.ParkTree => new(0.45f, 3.5f, 0.45f),
             PropKind.Bench => new(1.8f, 0.9f, 0.6f),
             PropKind.Bin => new(0.55f, 0.95f, 0.55f),
+            PropKind.Cabinet => StreetProps.CabinetSize,
             PropKind.Bollard => new(0.2f, 0.9f, 0.2f),
             PropKind.SpeedSign => new(0.15f, 2.6f, 0.15f),
             _ => new(0.3f, 5.5f, 0.3f),
@@ -136,15 +145,18 @@ internal sealed partial class CityPlanner
         );
         // A street tree's planter is low, but its trunk stands up through the middle: people and cameras meet it.
         if (prop.Kind is PropKind.StreetTree or PropKind.Planter)
+        {
+            var trunk = prop.Kind == PropKind.Planter ? TrunkSize * PlazaPlanterScale : TrunkSize;
             layout.Colliders.Add(
                 ColliderSpec.Box(
                     "Tree Trunk",
                     Layers.Obstacles,
-                    prop.Pose.Position + new Vector3(0f, TrunkSize.Y * 0.5f, 0f),
-                    TrunkSize,
+                    prop.Pose.Position + new Vector3(0f, trunk.Y * 0.5f, 0f),
+                    trunk,
                     prop.Pose.Yaw
                 )
             );
+        }
     }
 
     /// <summary>The trunk's box: as wide as its foot and as high as where the crown takes over.</summary>

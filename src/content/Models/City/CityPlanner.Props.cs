@@ -7,6 +7,10 @@ internal sealed partial class CityPlanner
     private const float TreeInset = 2f;
     private const int ParkTrees = 46;
 
+    /// <summary>Metres along the side from a lamp, and in from the kerb, of a street cabinet.</summary>
+    private const float CabinetFromLamp = 2.5f;
+    private const float CabinetInset = 3.45f;
+
     private void PlanFuelStation()
     {
         // On the south side of the east connector, half way out to the ring.
@@ -62,6 +66,12 @@ internal sealed partial class CityPlanner
                     new PropSpot(PropKind.Bin, new CityPose(side.At(length * 0.5f + 2.2f, 3.3f, y), side.Yaw))
                 );
             }
+            // A street cabinet by each lamp, in from the walking lines: something to crouch behind in a fight.
+            if (block.District is District.Shopping or District.Downtown or District.Housing)
+                foreach (float s in new[] { length * 0.25f + CabinetFromLamp, length * 0.75f - CabinetFromLamp })
+                    layout.Props.Add(
+                        new PropSpot(PropKind.Cabinet, new CityPose(side.At(s, CabinetInset, y), side.Yaw))
+                    );
             if (block.District == District.Housing)
                 foreach (float s in new[] { length * 0.33f, length * 0.66f })
                     layout.Props.Add(

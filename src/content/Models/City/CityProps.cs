@@ -16,6 +16,7 @@ internal static class CityProps
         var lamp = StreetProps.LampPost(street);
         var bench = StreetProps.Bench(street);
         var bin = StreetProps.Bin(street);
+        var cabinet = StreetProps.Cabinet(street);
         var bollard = StreetProps.Bollard(street);
         var lights = TrafficLight(look);
         var cameras = new SpeedCameraProps(look);
@@ -43,6 +44,7 @@ internal static class CityProps
                 PropKind.Lamp => (lamp, CityGroup.Props),
                 PropKind.Bench => (bench, CityGroup.Props),
                 PropKind.Bin => (bin, CityGroup.Props),
+                PropKind.Cabinet => (cabinet, CityGroup.Props),
                 PropKind.Bollard => (bollard, CityGroup.Props),
                 PropKind.SpeedSign => (cameras.LimitSign(prop.Seed), CityGroup.Props),
                 PropKind.ParkTree => (parkTrees[prop.Seed % TreeVariants], CityGroup.Trees),
@@ -50,7 +52,7 @@ internal static class CityProps
                 _ => (streetTrees[prop.Seed % TreeVariants], CityGroup.Trees),
             };
             if (prop.Kind == PropKind.Planter)
-                place = Matrix4x4.CreateScale(1.3f) * place;
+                place = Matrix4x4.CreateScale(CityPlanner.PlazaPlanterScale) * place;
             cells.Add(model, place, group);
         }
         var cameraModel = cameras.Camera();

@@ -11,4 +11,5 @@ public enum PropKind
     SpeedSign,
     TrafficLight,
     Planter,
+    Cabinet,
 }

@@ -82,17 +82,29 @@ internal static class StreetProps
         return b;
     }
 
+    /// <summary>
+    /// Metres of a street tree's planter: its rim stands higher than a walker steps up, so that people slide along
+    /// it rather than climb onto the rim and walk into the trunk.
+    /// </summary>
+    public const float PlanterHeight = 0.5f;
+    public const float PlanterWidth = 1.6f;
+
     private static void AddPlanter(MeshBuilder b, StreetLook look)
     {
-        Vector2[] outer = [new(-0.8f, -0.8f), new(0.8f, -0.8f), new(0.8f, 0.8f), new(-0.8f, 0.8f)];
-        Vector2[] inner = [new(-0.62f, -0.62f), new(0.62f, -0.62f), new(0.62f, 0.62f), new(-0.62f, 0.62f)];
+        float o = PlanterWidth * 0.5f,
+            i = o - 0.18f;
+        Vector2[] outer = [new(-o, -o), new(o, -o), new(o, o), new(-o, o)];
+        Vector2[] inner = [new(-i, -i), new(i, -i), new(i, i), new(-i, i)];
         b.Use(look.Stone)
             .Append(
-                Extrude.Polygon(outer, 0.35f, holes: [inner], axis: Vectors.Up, bevel: 0.03f),
-                Matrix4x4.CreateTranslation(0f, 0.175f, 0f)
+                Extrude.Polygon(outer, PlanterHeight, holes: [inner], axis: Vectors.Up, bevel: 0.03f),
+                Matrix4x4.CreateTranslation(0f, PlanterHeight * 0.5f, 0f)
             );
         b.Use(look.Soil)
-            .Append(Primitives.Plane(new Vector2(1.24f, 1.24f)), Matrix4x4.CreateTranslation(0f, 0.28f, 0f));
+            .Append(
+                Primitives.Plane(new Vector2(i * 2f, i * 2f)),
+                Matrix4x4.CreateTranslation(0f, PlanterHeight - 0.07f, 0f)
+            );
     }
 
     /// <summary>A slatted bench facing -z, its seat 0.45 m up.</summary>
@@ -131,6 +143,38 @@ internal static class StreetProps
                 10
             )
         );
+        return b;
+    }
+
+    /// <summary>Metres of a street cabinet: wide, high and deep.</summary>
+    public static readonly Vector3 CabinetSize = new(1f, 1.25f, 0.45f);
+
+    /// <summary>A green street cabinet for the wiring of the lights, on a stone plinth, its doors facing -z.</summary>
+    public static MeshBuilder Cabinet(StreetLook look)
+    {
+        var size = CabinetSize;
+        const float plinth = 0.12f;
+        var b = new MeshBuilder().Use(look.Stone);
+        b.Append(
+            Primitives.Box(new Vector3(size.X + 0.06f, plinth, size.Z + 0.06f)),
+            Matrix4x4.CreateTranslation(0f, plinth * 0.5f, 0f)
+        );
+        float body = size.Y - plinth - 0.05f;
+        b.Use(look.StreetGreen)
+            .Append(
+                Primitives.Box(new Vector3(size.X, body, size.Z)),
+                Matrix4x4.CreateTranslation(0f, plinth + body * 0.5f, 0f)
+            )
+            .Append(
+                Primitives.Box(new Vector3(size.X + 0.05f, 0.05f, size.Z + 0.05f)),
+                Matrix4x4.CreateTranslation(0f, size.Y - 0.025f, 0f)
+            );
+        // The seam between the two doors.
+        b.Use(look.Metal)
+            .Append(
+                Primitives.Box(new Vector3(0.03f, body - 0.1f, 0.01f)),
+                Matrix4x4.CreateTranslation(0f, plinth + body * 0.5f, -size.Z * 0.5f - 0.004f)
+            );
         return b;
     }
 

@@ -103,7 +103,9 @@ public sealed record OnFootPlayer(
         var locomotion = root.Add<LocomotionController>(l =>
         {
             l.Animator = person.Animator;
-            l.groundLayer = GroundMask | Layers.Mask(Layers.StairIncline) | CarMask;
+            // Street furniture carries the player too: up on a planter or a bench the player must walk off again,
+            // not hang there as if falling.
+            l.groundLayer = GroundMask | Layers.Mask(Layers.StairIncline, Layers.Obstacles) | CarMask;
             // Low enough to still touch ground when the capsule rests on the rims of a hollow in the park's hills,
             // a few centimetres above the lowest point: there the check would call the player airborne for good.
             l.groundCheckOffset = new Vector3(0f, 0.1f, 0.07f);

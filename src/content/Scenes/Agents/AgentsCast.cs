@@ -23,7 +23,7 @@ public static class AgentsCast
     public const string SuspiciousTag = "Suspicious";
 
     /// <summary>Metres: how far the crate's landing and the noise by the ring carry.</summary>
-    public const float CrateNoise = 20f;
+    public const float CrateNoise = 16f;
     public const float RingNoise = 16f;
 
     /// <summary>Where the ring's fighters and the ranged attacker wait, facing the start.</summary>
@@ -33,15 +33,15 @@ public static class AgentsCast
     /// <summary>The cover shooters' spots at the far end of the range.</summary>
     public static readonly Vector3[] ShooterSpots = [new(27f, 0f, 3f), new(33f, 0f, 1f)];
 
-    /// <summary>The row of dummies, west of the start, and the sparring partner east of it.</summary>
+    /// <summary>The row of dummies ahead and to the left of the start, and the sparring partner to the right, in view.</summary>
     public static readonly Vector3[] DummySpots =
     [
-        new(-7f, 0f, -23f),
-        new(-9.5f, 0f, -23f),
-        new(-12f, 0f, -23f),
-        new(-14.5f, 0f, -23f),
+        new(-3.5f, 0f, -19f),
+        new(-5.5f, 0f, -19f),
+        new(-7.5f, 0f, -19f),
+        new(-9.5f, 0f, -19f),
     ];
-    public static readonly Vector3 SparringSpot = new(7f, 0f, -23f);
+    public static readonly Vector3 SparringSpot = new(5f, 0f, -19f);
     public static readonly Vector3 SitterSpot = new(-34f, 0f, -26f);
     public static readonly Vector3 NoiseSpot = new(9f, 0f, -12f);
 
@@ -53,9 +53,13 @@ public static class AgentsCast
 
     private static SceneObject? player;
 
+    /// <summary>Everyone placed here, in order, so that the ones without a fight in them can be given a way out.</summary>
+    private static readonly List<AgentBody> everyone = [];
+
     public static void Add(OnFootPlayer onFoot)
     {
         player = onFoot.Person.Root;
+        everyone.Clear();
         var cast = new SceneObject("Cast");
         new SceneObject("Agents Voices", cast.Transform).Add<VantorAIAudioManager>(a =>
             a.playAudioEvery = new Vector2(6f, 14f)
@@ -70,6 +74,7 @@ public static class AgentsCast
         Dummies(cast.Transform, target);
         Camp(cast.Transform);
         Invisibility(target);
+        Bystanders();
     }
 
     // ---- the patrol yard: the guard, the watcher, the sitter, the bag and the crate
@@ -360,7 +365,7 @@ public static class AgentsCast
 
     private static void Companion(Transform parent, SceneObject target)
     {
-        var friend = Agent("Companion", 641, AgentsScene.Start + new Vector3(2f, 0f, -1f), 0f, parent, PlayerMask);
+        var friend = Agent("Companion", 641, AgentsScene.Start + new Vector3(1.5f, 0f, 3f), 0f, parent, PlayerMask);
         var v = friend.Vantor;
         v.companionMode = true;
         v.companionTo = target.Transform;
@@ -384,8 +389,10 @@ public static class AgentsCast
         var screen = Interface.Skin.Screen("Dummies Health", sortOrder: 4);
         for (int i = 0; i < DummySpots.Length; i++)
         {
-            var dummy = Agent($"Dummy {i + 1}", 651 + i, DummySpots[i], 90f, parent, 0);
+            var dummy = Agent($"Dummy {i + 1}", 651 + i, DummySpots[i], 180f, parent, 0);
             Patrol(dummy, [DummySpots[i]], normal: true);
+            // They die limp: the first two at once, the rest after the first moments of the death clip.
+            dummy.Vantor.useRagdoll = true;
             dummy.Root.Add<StayInPosition>();
             var health = dummy.Root.Add<Health>();
             var label = Interface.Skin.Text(
@@ -410,7 +417,7 @@ public static class AgentsCast
             d.reviveKey = Keys.AgentsReviveRow;
         });
 
-        var partner = Agent("Sparring Partner", 661, SparringSpot, -90f, parent, 0);
+        var partner = Agent("Sparring Partner", 661, SparringSpot, 180f, parent, 0);
         Patrol(partner, [SparringSpot], normal: true);
         partner.Root.Add<StayInPosition>();
         var knock = partner.Root.Add<KeyPressEvent>(k => k.key = Keys.AgentsKnockOut);
@@ -451,6 +458,27 @@ public static class AgentsCast
 
     // ---- the pieces every agent here shares
 
+    /// <summary>
+    /// Those who do not fight run from whoever they hold as a target and, once clear, turn alert: a punch or a
+    /// knock-out sends every agent after its attacker, and without this they would stand in the attack for good.
+    /// </summary>
+    private static void Bystanders()
+    {
+        foreach (var body in everyone)
+        {
+            var v = body.Vantor;
+            if (v.attackStateBehaviour is not null || v.coverShooterMode || v.companionMode)
+                continue;
+            v.attackStateBehaviour = body.Root.Add<FleeBehaviour>(f =>
+            {
+                f.moveSpeed = HumanoidClips.RunSpeed;
+                f.moveAnim = AgentClips.Run;
+                f.distanceRun = 10f;
+            });
+        }
+        everyone.Clear();
+    }
+
     private static AgentBody Agent(string name, int seed, Vector3 feet, float yaw, Transform parent, int hostileLayers)
     {
         var body = AgentBody.Create(
@@ -461,6 +489,9 @@ public static class AgentsCast
             hostileLayers,
             parent
         );
+        everyone.Add(body);
+        // Every agent here can be knocked down or die limp: its bones carry bodies that the animation moves.
+        AgentRagdoll.Build(body.Person);
         var v = body.Vantor;
         v.canDistract = true;
         v.distractedStateBehaviour = body.Root.Add<DistractedStateBehaviour>(d =>

@@ -21,7 +21,11 @@ public static class CityPolice
     /// <summary>Metres: how far the officer looks for the player, and the distances it shoots from and keeps.</summary>
     public const float SightRange = 30f;
     public const float ShootFrom = 16f;
-    public const float KeepOff = 9f;
+    public const float KeepOff = 12f;
+
+    /// <summary>Metres: the lowest furniture the officer hides behind, and the height from which it stands to.</summary>
+    public const float LowestCover = 0.8f;
+    public const float HighCover = 1.2f;
 
     /// <summary>Metres: out of a wanted spell, an officer this far away is brought back near the player.</summary>
     public const float Vicinity = 40f;
@@ -84,11 +88,16 @@ public static class CityPolice
             c.singleShotDuration = 0.5f;
             c.braveMeter = 4;
             c.noCoverShootChance = 8;
+            // An officer on the street makes for cover before the first volley, rather than on a coin's toss.
+            c.firstSightDecision = CoverShooterBehaviour.FirstSightDecision.TakeCover;
         });
         var cover = root.Add<GoingToCoverBehaviour>(g =>
         {
             g.coverLayers = Layers.Mask(Layers.Buildings, Layers.Obstacles);
             g.searchDistance = 20f;
+            // The street's furniture is the cover: crouched behind a bench or a bin, standing behind a cabinet.
+            g.minCoverHeight = LowestCover;
+            g.highCoverHeight = HighCover;
             g.lowCoverAnim = AgentClips.CrouchCover;
             g.highCoverAnim = AgentClips.HighCover;
         });

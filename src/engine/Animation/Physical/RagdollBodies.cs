@@ -157,31 +157,9 @@ internal sealed class RagdollBodies
     /// <summary>Parts within two joints of each other overlap at rest or nearly so; they pass through each other.</summary>
     private void IgnoreNearParts(RagdollDescription description, PhysicsSystem physics)
     {
-        int count = parts.Length;
-        var parentOf = new int[count];
-        for (int i = 0; i < count; i++)
-            parentOf[i] = description.Parts[i].Parent is { } p ? IndexOf(description, p) : -1;
-        for (int a = 0; a < count; a++)
-        for (int b = a + 1; b < count; b++)
-        {
-            int pa = parentOf[a],
-                pb = parentOf[b];
-            bool near =
-                pa == b
-                || pb == a
-                || (pa >= 0 && pa == pb)
-                || (pa >= 0 && parentOf[pa] == b)
-                || (pb >= 0 && parentOf[pb] == a);
-            if (near)
-                physics.IgnoreCollision(parts[a].Owner.Get<Collider>()!, parts[b].Owner.Get<Collider>()!);
-        }
+        foreach (var (a, b) in description.NearPairs())
+            physics.IgnoreCollision(parts[a].Owner.Get<Collider>()!, parts[b].Owner.Get<Collider>()!);
     }
 
-    internal static int IndexOf(RagdollDescription description, HumanBone bone)
-    {
-        for (int i = 0; i < description.Parts.Count; i++)
-            if (description.Parts[i].Bone == bone)
-                return i;
-        return -1;
-    }
+    internal static int IndexOf(RagdollDescription description, HumanBone bone) => description.IndexOf(bone);
 }

@@ -58,6 +58,41 @@ public sealed class RagdollDescription(IReadOnlyList<RagdollPart> parts)
 
     public RagdollPart? PartOf(HumanBone bone) => Parts.FirstOrDefault(p => p.Bone == bone);
 
+    /// <summary>The index of the part on <paramref name="bone"/>, or -1.</summary>
+    public int IndexOf(HumanBone bone)
+    {
+        for (int i = 0; i < Parts.Count; i++)
+            if (Parts[i].Bone == bone)
+                return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// Pairs of parts within two joints of each other (a part and its parent or grandparent, two siblings): they
+    /// overlap at rest or nearly so, and a physics build lets them pass through each other.
+    /// </summary>
+    public IEnumerable<(int A, int B)> NearPairs()
+    {
+        int count = Parts.Count;
+        var parentOf = new int[count];
+        for (int i = 0; i < count; i++)
+            parentOf[i] = Parts[i].Parent is { } p ? IndexOf(p) : -1;
+        for (int a = 0; a < count; a++)
+        for (int b = a + 1; b < count; b++)
+        {
+            int pa = parentOf[a],
+                pb = parentOf[b];
+            bool near =
+                pa == b
+                || pb == a
+                || (pa >= 0 && pa == pb)
+                || (pa >= 0 && parentOf[pa] == b)
+                || (pb >= 0 && parentOf[pb] == a);
+            if (near)
+                yield return (a, b);
+        }
+    }
+
     /// <summary>Problems a physics build would trip over: parents missing or after their children, bad sizes.</summary>
     public IEnumerable<string> Problems()
     {

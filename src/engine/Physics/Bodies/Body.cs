@@ -25,7 +25,13 @@ public sealed class Body : Component
     internal readonly List<Collider> Colliders = [];
     internal readonly List<WheelCollider> Wheels = [];
     internal Vector3 AutoCenterOfMass;
+
+    /// <summary>The centre of mass the solver body was last placed about; none until it is first built.</summary>
+    internal Vector3? BuiltCenterOfMass;
     internal bool ShapesDirty;
+
+    /// <summary>Counts the times the solver body was built about this body's shapes and centre of mass.</summary>
+    internal int Builds;
     internal long PoseStamp;
     internal Vector3 PendingLinear;
     internal Vector3 PendingAngular;

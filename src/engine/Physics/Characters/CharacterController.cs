@@ -271,6 +271,10 @@ public sealed class CharacterController : Collider
             return false;
         if (!Cast(system, lifted, -Vectors.Up, lift + skinWidth, out var landing) || !Supports(system, landing, motion))
             return false;
+        // The round bottom can come down on the edge of a ledge higher than the step: resting there, the next move
+        // would step again from the raised foot and so climb the ledge by steps. Only footing within reach counts.
+        if (landing.Point.Y > reach + 1e-3f)
+            return false;
         lifted -= Vectors.Up * MathF.Max(0f, landing.Distance - skinWidth);
         // Landing back at the same height was no step, only a slide along the face, which the caller does.
         if (lifted.Y < position.Y + 1e-3f)

@@ -8,11 +8,22 @@ namespace Kerbside.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker(PhysicsSystem system)
 {
-    private readonly Dictionary<long, Pair> pairs = [];
-    private readonly List<Pair> touched = [];
-    private readonly List<Pair> ended = [];
-    private readonly List<long> doomed = [];
-    private readonly Dictionary<long, Approach> approaches = [];
+    /// <summary>
+    /// Touching pairs held at once before the tables grow: the city's traffic, each car on the road and now and then
+    /// on another car, with the people and props about, stays well under this. The pairs are made up front, and
+    /// those that part are made over for the next meetings, so that cars coming and going make none in play.
+    /// </summary>
+    private const int PairRoom = 256;
+
+    private readonly Dictionary<long, Pair> pairs = new(PairRoom);
+    private readonly List<Pair> touched = new(PairRoom);
+    private readonly List<Pair> ended = new(PairRoom);
+    private readonly List<long> doomed = new(PairRoom);
+    private readonly Dictionary<long, Approach> approaches = new(PairRoom);
+
+    // Pairs that parted or were forgotten wait here until their calls are delivered, then go back to the spares.
+    private readonly List<Pair> retired = new(PairRoom);
+    private readonly Stack<Pair> spare = SparePairs(PairRoom);
 
     /// <summary>Steps a pair's first meeting is remembered while the solver has not yet kept a contact for it.</summary>
     private const int ApproachSteps = 3;
@@ -46,6 +57,9 @@ internal sealed class ContactTracker(PhysicsSystem system)
     {
         touched.Clear();
         ended.Clear();
+        foreach (var pair in retired)
+            spare.Push(pair);
+        retired.Clear();
         var data = system.Solver.RawData;
         foreach (ref var contact in data.ActiveContacts)
             Read(ref contact, step, asleep: false);
@@ -57,6 +71,7 @@ internal sealed class ContactTracker(PhysicsSystem system)
             {
                 doomed.Add(key);
                 ended.Add(pair);
+                retired.Add(pair);
             }
         foreach (long key in doomed)
             pairs.Remove(key);
@@ -105,7 +120,7 @@ internal sealed class ContactTracker(PhysicsSystem system)
                 approach.First.Id < approach.Second.Id
                     ? (approach.First, approach.Second)
                     : (approach.Second, approach.First);
-            pair = new Pair(a, b);
+            pair = Take(a, b);
             pairs[key] = pair;
         }
         if (pair.Seen == step || pair.Entered)
@@ -181,6 +196,7 @@ internal sealed class ContactTracker(PhysicsSystem system)
             {
                 pair.Dead = true;
                 doomed.Add(key);
+                retired.Add(pair);
             }
         foreach (long key in doomed)
             pairs.Remove(key);
@@ -194,6 +210,7 @@ internal sealed class ContactTracker(PhysicsSystem system)
             {
                 pair.Dead = true;
                 doomed.Add(key);
+                retired.Add(pair);
             }
         foreach (long key in doomed)
             pairs.Remove(key);
@@ -228,7 +245,7 @@ internal sealed class ContactTracker(PhysicsSystem system)
         long key = Key(first.Id, second.Id);
         if (!pairs.TryGetValue(key, out var pair))
         {
-            pair = new Pair(first.Id < second.Id ? first : second, first.Id < second.Id ? second : first);
+            pair = Take(first.Id < second.Id ? first : second, first.Id < second.Id ? second : first);
             pairs[key] = pair;
         }
         if (pair.Seen == step)
@@ -353,10 +370,31 @@ internal sealed class ContactTracker(PhysicsSystem system)
         int Step
     );
 
-    private sealed class Pair(Collider a, Collider b)
+    /// <summary>A spare pair made over for two colliders that have just met, or a new one when none is left.</summary>
+    private Pair Take(Collider a, Collider b)
     {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
+        var pair = spare.Count > 0 ? spare.Pop() : new Pair();
+        pair.A = a;
+        pair.B = b;
+        pair.Seen = -1;
+        pair.Entered = false;
+        pair.Asleep = false;
+        pair.Dead = false;
+        return pair;
+    }
+
+    private static Stack<Pair> SparePairs(int count)
+    {
+        var pairs = new Stack<Pair>(count);
+        for (int i = 0; i < count; i++)
+            pairs.Push(new Pair());
+        return pairs;
+    }
+
+    private sealed class Pair
+    {
+        public Collider A = null!;
+        public Collider B = null!;
         public readonly Collision ForA = new();
         public readonly Collision ForB = new();
         public int Seen = -1;

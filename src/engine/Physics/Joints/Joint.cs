@@ -16,6 +16,11 @@ public abstract class Joint : Component
     private readonly List<Constraint> parts = [];
     private Body? ownBody;
     private Body? joinedBody;
+
+    // The builds of the two bodies the solver parts were made against: parts made against the same builds still hold.
+    private int ownBuilds;
+    private int joinedBuilds;
+    private bool bodyCame;
     private bool dirty = true;
 
     public Body? ConnectedBody
@@ -96,13 +101,25 @@ public abstract class Joint : Component
         System = null;
     }
 
-    internal void MarkDirty() => dirty = true;
+    /// <summary>A body came on: the parts are made again at the next refresh if either of this joint's bodies was built anew.</summary>
+    internal void BodyCameOn() => bodyCame = true;
 
     /// <summary>Builds the solver parts once both bodies are present.</summary>
     internal void Refresh()
     {
-        if (!dirty || IsBroken || System is null)
+        if (IsBroken || System is null)
             return;
+        if (!dirty)
+        {
+            // A body coming on marks every joint; one whose two bodies were not built again since keeps its parts,
+            // which spares the solver's garbage and keeps the pose the joint was made in.
+            if (!bodyCame)
+                return;
+            bodyCame = false;
+            if (parts.Count > 0 && ownBody?.Builds == ownBuilds && (joinedBody?.Builds ?? 0) == joinedBuilds)
+                return;
+            dirty = true;
+        }
         Remove();
         var body = Get<Body>();
         if (body?.Rigid is null || (connectedBody is not null && connectedBody.Rigid is null))
@@ -114,6 +131,8 @@ public abstract class Joint : Component
         Vector3 worldAnchor = Transform.TransformPoint(anchor);
         Vector3 worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
         Build(System.Solver, body.Rigid, second, worldAnchor, worldAxis);
+        ownBuilds = body.Builds;
+        joinedBuilds = connectedBody?.Builds ?? 0;
         parts.AddRange(LinearParts);
         parts.AddRange(AngularParts);
         System.SetJointed(body, connectedBody, true);
@@ -125,6 +144,51 @@ public abstract class Joint : Component
             return;
         Remove();
         dirty = true;
+    }
+
+    /// <summary>
+    /// The solver holds each pivot about its body's centre of mass: when the body's shapes change (a trigger becomes
+    /// solid, a part is added) and the centre moves by <paramref name="worldShift"/>, the pivot is moved back so it
+    /// stays where it was on the object. Remaking the joint instead would take the pose of the moment as its rest.
+    /// </summary>
+    internal void CentreOfMassMoved(Body body, Vector3 worldShift)
+    {
+        bool first = body == ownBody;
+        if (!first && body != joinedBody)
+            return;
+        var shift = worldShift.ToJ();
+        foreach (var part in LinearParts)
+        {
+            if (!part.IsValid)
+                continue;
+            switch (part)
+            {
+                case BallSocket socket when first:
+                    socket.Anchor1 -= shift;
+                    break;
+                case BallSocket socket:
+                    socket.Anchor2 -= shift;
+                    break;
+                case DistanceLimit distance when first:
+                    distance.Anchor1 -= shift;
+                    break;
+                case DistanceLimit distance:
+                    distance.Anchor2 -= shift;
+                    break;
+                default:
+                    // A part whose pivots cannot be reached is made again where the bodies stand.
+                    dirty = true;
+                    break;
+            }
+        }
+        // Its pivots followed the rebuilt body, so the next body to come on need not make the joint again.
+        if (!dirty)
+        {
+            if (first)
+                ownBuilds = body.Builds;
+            else
+                joinedBuilds = body.Builds;
+        }
     }
 
     internal virtual void BeforeStep(float dt) { }

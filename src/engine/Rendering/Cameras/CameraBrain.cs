@@ -67,13 +67,18 @@ public sealed class CameraBrain : Component
     private static VirtualCamera? Best()
     {
         VirtualCamera? best = null;
-        foreach (var c in VirtualCamera.Live)
+        // By index: walking the list through its interface would make an enumerator every frame.
+        var live = VirtualCamera.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
             if (
                 best is null
                 || c.priority > best.priority
                 || (c.priority == best.priority && c.ActivationOrder > best.ActivationOrder)
             )
                 best = c;
+        }
         return best;
     }
 }

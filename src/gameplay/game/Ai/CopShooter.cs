@@ -56,8 +56,8 @@ public sealed class CopShooter : Component
         if (retargetTimer < retargetInterval)
             return;
         retargetTimer = 0f;
-        // Sent to where the player is; its own eyes then take the player as the target.
-        vantor.SetTarget(player, false, false);
+        // Handed the player at once; its own looks then measure and follow the player, or drop the player unseen.
+        vantor.SetTarget(player, false, true);
     }
 
     private void LetGo(SceneObject player)

@@ -255,7 +255,8 @@ public partial class DistractedStateBehaviour : VantorBehaviour
         _timeToCheck += Time.DeltaTime;
         if (_timeToCheck < timeToCheck)
             return;
-        if (searchLocationRadius)
+        // An agent kept in place looks from where it stands: it would never walk the search, and never come back.
+        if (searchLocationRadius && !agent.stayIdle)
         {
             if (!isSearching)
             {

@@ -49,6 +49,13 @@ public partial class VantorAI
             }
         }
 
+        if (IsOnOffMeshLink() || !isOffMeshJumpFinished)
+        {
+            // Over a link the body is off the mesh: a way planned from there would be lost, and with it the corners
+            // beyond the link, so that the landing would count as the journey's end. The way is planned on landing.
+            OffMeshLinkJump(moveSpeed);
+            return false;
+        }
         if (NeedsNewPath(location))
         {
             cornersQueue.Clear();

@@ -203,7 +203,20 @@ public partial class VantorAI
             canChangeVisionTarget = false;
             collOfTarget = nearest;
         }
+        // A target handed over from outside was never chosen by a look: the first look that sees it picks its body,
+        // so that it is measured and followed like any target the agent found itself.
+        if (collOfTarget is null || !Belongs(collOfTarget.Transform, enemyToAttack.Transform))
+            collOfTarget = CandidateOf(enemyToAttack);
         return collOfTarget;
+    }
+
+    /// <summary>The first candidate of this pulse that belongs to <paramref name="target"/>, or none.</summary>
+    private Collider? CandidateOf(SceneObject target)
+    {
+        foreach (var (collider, _) in enemiesTargetedByAmount)
+            if (Belongs(collider.Transform, target.Transform))
+                return collider;
+        return null;
     }
 
     /// <summary>Measures the choice and takes it as the target once the vision meter allows.</summary>

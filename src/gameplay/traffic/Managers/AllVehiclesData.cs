@@ -210,8 +210,12 @@ public sealed partial class AllVehiclesData
             ignore
         );
         root.Name += vehicleIndex;
-        if (root.ActiveSelf)
-            root.SetActive(false);
+        // Switched on once as the traffic starts and its physics brought up to date, so that its solver bodies,
+        // shapes and lists are made now and only taken up again as the car first comes onto the road.
+        if (!root.ActiveSelf)
+            root.SetActive(true);
+        Physics.SyncTransforms();
+        root.SetActive(false);
         return car;
     }
 }

@@ -45,6 +45,20 @@ public sealed class VirtualCameraTests : TestWorld
     }
 
     [Fact]
+    public void ChoosingAndFollowingTheShownCameraAllocatesNothingFrameByFrame()
+    {
+        var (_, brain) = Brain(blendTime: 0f);
+        Virtual("Low", Vector3.Zero, 5);
+        var high = Virtual("High", new Vector3(10f, 0f, 0f), 20);
+        high.follow = new SceneObject("Target").Transform;
+        Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(high, brain.ActiveCamera);
+    }
+
+    [Fact]
     public void FollowKeepsTheOffsetInTheTargetsAxesAndSeesThisFramesMove()
     {
         var (camera, _) = Brain(blendTime: 0f);

@@ -103,20 +103,29 @@ public static class CityTrafficData
         }
     }
 
-    /// <summary>The lane graph for route finding: the same waypoints and links, every link at its plain length.</summary>
+    /// <summary>Extra cost of a lane change on a route: a car keeps its lane unless the change saves a little.</summary>
+    public const int LaneChangePenalty = 20;
+
+    /// <summary>
+    /// The lane graph for route finding: the same waypoints, every link at its plain length, and the lane changes
+    /// as links of their own, since some lanes (the ring's fast lane) are left only by moving over.
+    /// </summary>
     public static PathFindingWaypoint[] PathFinding(LaneGraph graph)
     {
         int[] car = [GridData.AgentType(VehicleTypes.Car)];
-        return
-        [
-            .. graph.Points.Select(p => new PathFindingWaypoint
-            {
-                _listIndex = p.Index,
-                _worldPosition = p.Position,
-                _neighbours = [.. p.Next],
-                _movementPenalty = new int[p.Next.Count],
-                _allowedAgents = car,
-            }),
-        ];
+        return [.. graph.Points.Select(p => Node(p, car))];
+    }
+
+    private static PathFindingWaypoint Node(LanePoint point, int[] agents)
+    {
+        var changes = point.OtherLanes.Where(o => !point.Next.Contains(o)).ToArray();
+        return new PathFindingWaypoint
+        {
+            _listIndex = point.Index,
+            _worldPosition = point.Position,
+            _neighbours = [.. point.Next, .. changes],
+            _movementPenalty = [.. point.Next.Select(_ => 0), .. changes.Select(_ => LaneChangePenalty)],
+            _allowedAgents = agents,
+        };
     }
 }
