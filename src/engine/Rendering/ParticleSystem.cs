@@ -141,6 +141,22 @@ public sealed class ParticleSystem : MeshRenderer
         RebuildMesh();
     }
 
+    /// <summary>
+    /// Makes room for <see cref="maxParticles"/> now, for an effect that bursts in the middle of play and should
+    /// make no garbage when it does.
+    /// </summary>
+    public void Reserve()
+    {
+        if (particles.Length < maxParticles)
+            Array.Resize(ref particles, maxParticles);
+        if (mesh is null)
+            return;
+        int quads = Math.Max(16, maxParticles);
+        if (quads * 4 > mesh.VertexCount)
+            Allocate(mesh, quads);
+        RebuildMesh();
+    }
+
     /// <summary>Emits particles at once, playing or not, up to the capacity.</summary>
     public void Emit(int amount)
     {

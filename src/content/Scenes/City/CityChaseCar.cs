@@ -41,6 +41,8 @@ public static class CityChaseCar
             t.copAud = siren;
         });
         car.Add<PlayerComponent>();
+        // The push bar rides on a body of its own: the traffic meets it first and must know it for the car's.
+        car.Transform.Find("Chassis/Push Bar")!.Owner.Add<VehiclePartComponent>();
         // Nothing switches it on later: it patrols from the start.
         car.SetActive(true);
         manager.copCar = car;

@@ -83,6 +83,7 @@ public sealed class Kvr_AICarController : Component
     private const float RepathMetres = 3f;
 
     private Kvr_CarControllerV3? car;
+    private Vector3 lastDesiredVelocity;
     private readonly float[] rayAngles = new float[5];
 
     public Kvr_CarControllerV3? Car => car ??= GetInParent<Kvr_CarControllerV3>();
@@ -272,7 +273,15 @@ public sealed class Kvr_AICarController : Component
     private bool Navigation(Kvr_CarControllerV3 c)
     {
         float speed = c.speed;
-        Vector3 n = navigator is null ? Vector3.Zero : c.Transform.InverseTransformDirection(navigator.DesiredVelocity);
+        // Off the mesh the agent has no way to give: the car keeps steering after the last one it gave, which
+        // leads it back onto the road it ran off.
+        if (navigator is { IsOnNavMesh: true } && navigator.DesiredVelocity != Vector3.Zero)
+            lastDesiredVelocity = navigator.DesiredVelocity;
+        Vector3 n = navigator is null
+            ? Vector3.Zero
+            : c.Transform.InverseTransformDirection(
+                navigator.IsOnNavMesh ? navigator.DesiredVelocity : lastDesiredVelocity
+            );
         float p = Mathx.Clamp(n.X, -0.4f, 0.4f);
         // With no top speed the car may not go at all, and the division would make every input NaN.
         float f = maximumSpeed > 0f ? Mathx.Clamp01(10f - 10f * Mathx.Clamp01(speed / maximumSpeed)) : 0f;

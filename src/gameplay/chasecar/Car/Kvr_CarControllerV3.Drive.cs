@@ -133,17 +133,10 @@ public sealed partial class Kvr_CarControllerV3
             World.Log.Info("Shifted to: " + gear);
         var clips = Settings.gearShiftingClips;
         if (clips.Length > 0)
-            PlayOnce(
-                ref gearShiftingSound,
-                Settings.audioMixer,
-                Owner,
-                gearSoundPosition,
-                "Gear Shifting AudioSource",
-                1f,
-                5f,
-                Settings.maxGearShiftingSoundVolume,
-                clips[RandomSource.Shared.Range(0, clips.Length)]
-            );
+        {
+            var clip = clips[RandomSource.Shared.Range(0, clips.Length)];
+            GearSource(clip).PlayOneShot(clip, Settings.maxGearShiftingSoundVolume);
+        }
         yield return Wait.Seconds(gearShiftingDelay);
         if (gear == -1)
         {

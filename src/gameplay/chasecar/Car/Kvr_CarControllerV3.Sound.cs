@@ -329,17 +329,10 @@ public sealed partial class Kvr_CarControllerV3
         float impulse = collision.Impulse.Length();
         var crashes = Settings.crashClips;
         if (useCollisionAudio && crashes.Length > 0)
-            PlayOnce(
-                ref crashSound,
-                Settings.audioMixer,
-                Owner,
-                null,
-                "Crash Sound AudioSource",
-                5f,
-                20f,
-                Settings.maxCrashSoundVolume * impulse / 10000f,
-                crashes[RandomSource.Shared.Range(0, crashes.Length)]
-            );
+        {
+            var clip = crashes[RandomSource.Shared.Range(0, crashes.Length)];
+            CrashSource(clip).PlayOneShot(clip, Settings.maxCrashSoundVolume * impulse / 10000f);
+        }
         if (!useCollisionParticles || Settings.contactParticles is not { } sparks)
             return;
         FillSparks(contactSparkeList, sparks);
@@ -385,6 +378,41 @@ public sealed partial class Kvr_CarControllerV3
         }
     }
 
+    /// <summary>
+    /// Readies the dents and the sparks before the first knock, which on a car out in the streets comes soon: made
+    /// then, they would be garbage in the middle of play.
+    /// </summary>
+    private void PrepareForKnocks()
+    {
+        if (useDamage)
+            damage.Initialize(this);
+        if (useCollisionAudio && Settings.crashClips is [var crash, ..])
+            CrashSource(crash);
+        if (Settings.gearShiftingClips is [var shift, ..])
+            GearSource(shift);
+        if (!useCollisionParticles)
+            return;
+        if (Settings.contactParticles is { } sparks)
+            FillSparks(contactSparkeList, sparks);
+        if (Settings.scratchParticles is { } scratches)
+            FillSparks(scratchSparkeList, scratches);
+    }
+
+    private AudioSource CrashSource(AudioClip clip) =>
+        Keep(ref crashSound, Settings.audioMixer, Owner, null, "Crash Sound AudioSource", 5f, 20f, clip);
+
+    private AudioSource GearSource(AudioClip clip) =>
+        Keep(
+            ref gearShiftingSound,
+            Settings.audioMixer,
+            Owner,
+            gearSoundPosition,
+            "Gear Shifting AudioSource",
+            1f,
+            5f,
+            clip
+        );
+
     private bool InDamageFilter(Collision collision) => (damage.damageFilter & (1 << collision.Other.Layer)) != 0;
 
     /// <summary>Makes the spark systems once, up to <see cref="maximumContactSparkle"/>, each with its emission off.</summary>
@@ -400,6 +428,7 @@ public sealed partial class Kvr_CarControllerV3
             if (copy.GetInChildren<ParticleSystem>(includeInactive: true) is not { } system)
                 continue;
             SetEmission(system, false, 0f);
+            system.Reserve();
             list.Add(system);
         }
     }

@@ -316,6 +316,7 @@ public sealed partial class Kvr_CarControllerV3 : Kvr_Core, ICollisionEnter, ICo
             );
         if (SteeringWheel is not null)
             orgSteeringWheelRot = SteeringWheel.LocalRotation;
+        PrepareForKnocks();
     }
 
     protected override void OnEnable()

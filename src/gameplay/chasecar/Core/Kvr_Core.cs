@@ -74,9 +74,25 @@ public abstract class Kvr_Core : Component
         AudioClip clip
     )
     {
+        Keep(ref kept, group, parent, localPosition, name, minDistance, maxDistance, clip);
+        kept!.PlayOneShot(clip, volume);
+        return kept;
+    }
+
+    /// <summary>Makes the source <see cref="PlayOnce"/> keeps, unless it is there: made ahead, a sound costs nothing when it comes.</summary>
+    public static AudioSource Keep(
+        ref AudioSource? kept,
+        AudioGroup? group,
+        SceneObject parent,
+        Vector3? localPosition,
+        string name,
+        float minDistance,
+        float maxDistance,
+        AudioClip clip
+    )
+    {
         if (kept is null || kept.IsDestroyed)
             kept = Make(group, parent, name, localPosition, minDistance, maxDistance, 1f, clip, false, false, false);
-        kept.PlayOneShot(clip, volume);
         return kept;
     }
 

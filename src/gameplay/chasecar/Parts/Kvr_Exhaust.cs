@@ -25,7 +25,13 @@ public sealed class Kvr_Exhaust : Kvr_Core
 
     private Kvr_CarControllerV3? car;
 
-    protected override void OnStart() => car = GetInParent<Kvr_CarControllerV3>();
+    protected override void OnStart()
+    {
+        car = GetInParent<Kvr_CarControllerV3>();
+        // Smoke thickens and flames burst in the middle of play: room made now makes no garbage then.
+        smoke?.Reserve();
+        flame?.Reserve();
+    }
 
     protected override void OnFrame()
     {

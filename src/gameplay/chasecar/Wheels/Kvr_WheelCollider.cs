@@ -111,6 +111,9 @@ public sealed class Kvr_WheelCollider : Kvr_Core
         );
         audioSource.Transform.Position = Transform.Position;
         MakeGroundParticles();
+        // Made ahead: the first kerb would otherwise make the source in the middle of play.
+        if (Settings.bumpClip is { } bumpClip)
+            BumpSource(c, bumpClip);
     }
 
     protected override void OnEnable()
@@ -462,7 +465,11 @@ public sealed class Kvr_WheelCollider : Kvr_Core
             var copy = template.Spawn(Transform.Position, Transform.Rotation, Transform);
             var system = copy.GetInChildren<ParticleSystem>(includeInactive: true);
             if (system is not null)
+            {
                 system.emitting = false;
+                // Dust and smoke burst up as the car pulls away or slides: room made now makes no garbage then.
+                system.Reserve();
+            }
             allWheelParticles.Add(system!);
         }
     }
@@ -513,17 +520,8 @@ public sealed class Kvr_WheelCollider : Kvr_Core
         bumpForce = force - oldForce;
         if (bumpForce >= 5000f && CarController is { } c && Settings.bumpClip is { } clip)
         {
-            var bump = PlayOnce(
-                ref bumpSource,
-                Settings.audioMixer,
-                c.Owner,
-                null,
-                "Bump Sound AudioSource",
-                5f,
-                50f,
-                (bumpForce - 5000f) / 3000f,
-                clip
-            );
+            var bump = BumpSource(c, clip);
+            bump.PlayOneShot(clip, (bumpForce - 5000f) / 3000f);
             bump.pitch = RandomSource.Shared.Range(0.9f, 1.1f);
         }
         oldForce = force;
@@ -531,6 +529,9 @@ public sealed class Kvr_WheelCollider : Kvr_Core
 
     /// <summary>The wheel's source for bumps, kept from one to the next.</summary>
     private AudioSource? bumpSource;
+
+    private AudioSource BumpSource(Kvr_CarControllerV3 c, AudioClip clip) =>
+        Keep(ref bumpSource, Settings.audioMixer, c.Owner, null, "Bump Sound AudioSource", 5f, 50f, clip);
 
     private void CheckDeflate()
     {
