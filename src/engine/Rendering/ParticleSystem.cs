@@ -78,6 +78,8 @@ public sealed class ParticleSystem : MeshRenderer
 
     public override Matrix4x4 DrawMatrix => worldSpace ? Matrix4x4.Identity : Transform.WorldMatrix;
 
+    public override bool IsEmpty => count == 0;
+
     /// <summary>The particles' box widened by the largest sprite, so culling never clips a sprite's edge.</summary>
     public override Bounds WorldBounds
     {

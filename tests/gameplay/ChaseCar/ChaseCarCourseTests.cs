@@ -142,6 +142,49 @@ public sealed class ChaseCarCourseTests : TestWorld
     }
 
     [Fact]
+    public void A_brake_zone_it_has_found_slows_it_to_the_zone_s_speed_and_its_rays_pass_through_the_zone()
+    {
+        LayerNames.Define(Layers.ByName);
+        var zone = new SceneObject("Brake Zone");
+        zone.Transform.Position = new Vector3(0f, 1f, 10f);
+        zone.Add<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(8f, 2f, 4f);
+            b.IsTrigger = true;
+        });
+        var brake = zone.Add<Kvr_AIBrakeZone>(z =>
+        {
+            z.targetSpeed = 15f;
+            z.distance = 30f;
+        });
+        new SceneObject("Brake Zones").Add<Kvr_AIBrakeZonesContainer>(c => c.brakeZones = [zone.Transform]);
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 90f);
+        ai.targetChase = target.Transform;
+        police.SetActive(true);
+        ai.updateTargets = true;
+        ai.CheckTargets();
+        float before = 0f,
+            inside = float.PositiveInfinity;
+        Seconds(
+            14f,
+            () =>
+            {
+                float d = Vector3.Distance(police.Transform.Position, zone.Transform.Position);
+                if (d > 35f)
+                    before = MathF.Max(before, car.speed);
+                else if (d < 20f)
+                    inside = MathF.Min(inside, car.speed);
+            }
+        );
+        Console.WriteLine($"top {before:0} km/h before the zone, {inside:0} km/h at slowest within it");
+        Assert.Equal(Layers.IgnoreRaycast, zone.Layer);
+        Assert.Same(brake, Assert.Single(ai.brakeZones));
+        Assert.True(before > 30f, $"only {before:0} km/h before the zone");
+        Assert.InRange(inside, 0f, 20f);
+    }
+
+    [Fact]
     public void With_nothing_to_chase_it_holds_still_on_its_handbrake_and_says_so()
     {
         ai.targetChase = null;

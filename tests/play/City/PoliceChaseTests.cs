@@ -14,14 +14,14 @@ namespace Kerbside.Play.Tests.City;
 public sealed class PoliceChaseTests
 {
     /// <summary>m/s: more than the player's car reaches, and an easy pace under the police's trigger.</summary>
-    private const float FlatOut = 100f;
+    internal const float FlatOut = 100f;
 
     /// <summary>Set to a file name, the test writes the keys it played there as a tour script.</summary>
     private const string ScriptVariable = "KERBSIDE_CHASE_SCRIPT";
     private const float Easy = 5f;
 
     /// <summary>Metres from the avenue's centre line to the middle of its southbound lane.</summary>
-    private const float Lane = 2f;
+    internal const float Lane = 2f;
 
     [Fact]
     public void Speeding_brings_the_police_car_which_closes_on_a_player_who_slows_and_patrols_once_the_stars_go_out()
@@ -49,9 +49,7 @@ public sealed class PoliceChaseTests
         OutOfThePlaza(road, car);
 
         // South down the avenue, flat out, until the stars light.
-        float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
-        List<Vector3> avenue = [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 30f), new(-Lane, 0f, joint)];
-        avenue.AddRange(MainRoadTests.InnerLane().Skip(1));
+        var avenue = Avenue();
         Assert.True(
             DriveUntil(road, car, avenue, FlatOut, 30f, () => manager.starsActive),
             "speeding brings the stars"
@@ -121,8 +119,17 @@ public sealed class PoliceChaseTests
             );
     }
 
+    /// <summary>South down the avenue's southbound lane from the plaza, and on round the ring's inner lane.</summary>
+    internal static List<Vector3> Avenue()
+    {
+        float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
+        List<Vector3> avenue = [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 30f), new(-Lane, 0f, joint)];
+        avenue.AddRange(MainRoadTests.InnerLane().Skip(1));
+        return avenue;
+    }
+
     /// <summary>North out of the car's bay and round into the avenue, heading south.</summary>
-    private static void OutOfThePlaza(RoadDriver road, CarController car)
+    internal static void OutOfThePlaza(RoadDriver road, CarController car)
     {
         Vector3 parked = car.Transform.Position.Flat();
         Vector3[] way =
@@ -136,11 +143,11 @@ public sealed class PoliceChaseTests
         Assert.True(road.DriveAlong(car, way, 6f, 30f, 2f), $"car at {car.Transform.Position}");
     }
 
-    private static float Gap(SceneObject police, CarController car) =>
+    internal static float Gap(SceneObject police, CarController car) =>
         (police.Transform.Position - car.Transform.Position).Flat().Length();
 
     /// <summary>Drives along <paramref name="path"/> at about <paramref name="speed"/> m/s until <paramref name="done"/> or the time runs out.</summary>
-    private static bool DriveUntil(
+    internal static bool DriveUntil(
         RoadDriver road,
         CarController car,
         List<Vector3> path,

@@ -73,10 +73,11 @@ public static class PoliceCar
             AddWheel(root, look, "Rear Left", -1, Shape.Axles[0], front: false),
             AddWheel(root, look, "Rear Right", 1, Shape.Axles[0], front: false),
         };
-        AddDetail(root, near, far, wheels.Select(w => w.Model.Owner.Get<MeshRenderer>()!));
         AddLamps(chassis, lamps);
         var bar = AddLightBar(chassis);
-        AddPushBar(chassis, body);
+        var pushBar = AddPushBar(chassis, body);
+        // The push bar is a detail of the near model: from across a junction it is a few dark pixels.
+        AddDetail(root, near, far, [.. wheels.Select(w => w.Model.Owner.Get<MeshRenderer>()!), pushBar]);
         AddExhaust(chassis);
         var car = root.Add<Kvr_CarControllerV3>(c =>
         {
@@ -224,11 +225,11 @@ public static class PoliceCar
         SceneObject root,
         MeshRenderer near,
         MeshRenderer far,
-        IEnumerable<MeshRenderer> wheels
+        IEnumerable<MeshRenderer> details
     ) =>
         root.Add<LodGroup>(g =>
             g.levels = [
-                new LodLevel { distance = NearDrawDistance, renderers = [near, .. wheels] },
+                new LodLevel { distance = NearDrawDistance, renderers = [near, .. details] },
                 new LodLevel { distance = FarDrawDistance, renderers = [far] },
             ]
         );
@@ -377,7 +378,7 @@ public static class PoliceCar
     }
 
     /// <summary>A push bar before the grille, held by a joint: knocks loosen it, a hard one tears it off.</summary>
-    private static void AddPushBar(SceneObject chassis, Body carBody)
+    private static MeshRenderer AddPushBar(SceneObject chassis, Body carBody)
     {
         var look = Materials.Lit("Police Push Bar", Color.Hex("#1E2126"), smoothness: 0.35f);
         var part = new SceneObject("Push Bar", chassis.Transform);
@@ -394,7 +395,7 @@ public static class PoliceCar
                 Primitives.Box(new Vector3(0.06f, 0.34f, 0.06f), 0.01f),
                 Matrix4x4.CreateTranslation(side * 0.3f, 0.02f, 0f)
             );
-        part.Add<MeshRenderer>(r =>
+        var renderer = part.Add<MeshRenderer>(r =>
         {
             r.mesh = bar.ToMesh("Push Bar");
             r.Material = look;
@@ -413,6 +414,7 @@ public static class PoliceCar
             p.detachPoint = 0;
             p.deactiveAfterSeconds = 20f;
         });
+        return renderer;
     }
 
     private static void AddExhaust(SceneObject chassis)
