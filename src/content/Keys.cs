@@ -65,6 +65,33 @@ public static class Keys
     /// <summary>Closes a reading panel such as the privacy note.</summary>
     public const Key CloseReading = Key.Escape;
 
+    /// <summary>Closes the advertisement card on the screen.</summary>
+    public const Key CloseAd = Key.Escape;
+
+    // The garage.
+
+    /// <summary>Takes the shown character or car, shown on the select button.</summary>
+    public const Key Select = Key.Enter;
+
+    /// <summary>Buys the shown character or car with coins, shown on the unlock button.</summary>
+    public const Key Unlock = Key.U;
+
+    /// <summary>Plays a rewarded video towards the shown car, shown on the video button.</summary>
+    public const Key WatchVideo = Key.Y;
+
+    /// <summary>Goes back from the cars to the characters, shown on the back button.</summary>
+    public const Key Back = Key.Backspace;
+
+    /// <summary>Shows the next or the previous character or car.</summary>
+    public const Key NextModel = Key.Right;
+    public const Key PreviousModel = Key.Left;
+
+    /// <summary>Opens the settings, the privacy note and the terms, and quits.</summary>
+    public const Key OpenSettings = Key.O;
+    public const Key OpenPrivacy = Key.I;
+    public const Key OpenTerms = Key.T;
+    public const Key Quit = Key.Q;
+
     // Driving. Gear changes share Shift with sprint: one is on foot, the other at the wheel.
 
     /// <summary>Held: pulls the hand brake, shown on the hand-brake button.</summary>
@@ -166,4 +193,56 @@ public static class Keys
     public const Key AgentsAlert = Key.Alpha8;
 
     public const Key AgentsInvisible = Key.Alpha9;
+
+    // The showroom: three views, the exploded car, both generations of light bar and the siren, listed on screen.
+    // The bar's take-down lamps keep L, so the older bar's switch moves to O. The siren's party tone keeps H: the
+    // showroom has no garage to go to.
+
+    public const Key ShowroomPeopleView = Key.Alpha1;
+
+    public const Key ShowroomCarView = Key.Alpha2;
+
+    public const Key ShowroomBayView = Key.Alpha3;
+
+    /// <summary>Released: takes the car on the turntable apart, or puts it back together.</summary>
+    public const Key ShowroomExplode = Key.E;
+
+    /// <summary>Released: steps the newer light bar to its next mode; after the last, off.</summary>
+    public const Key LightBarMode = Key.J;
+
+    /// <summary>Released: the newer bar's white take-down lamps on or off.</summary>
+    public const Key LightBarTakeDown = Key.L;
+
+    /// <summary>Released: the newer bar's directional arrow to its next pattern.</summary>
+    public const Key LightBarDirectional = Key.K;
+
+    /// <summary>Pressed: the older light bar on or off.</summary>
+    public const Key OldLightBar = Key.O;
+
+    /// <summary>Held: the air horn.</summary>
+    public const Key SirenHorn = Key.T;
+
+    /// <summary>Held: the manual wind-up, from silence.</summary>
+    public const Key SirenManual = Key.Y;
+
+    public const Key SirenWail = Key.B;
+
+    public const Key SirenYelp = Key.N;
+
+    public const Key SirenParty = Key.H;
+
+    /// <summary>Pressed: the siren's rumble on or off.</summary>
+    public const Key SirenRumble = Key.G;
+
+    // The showroom's camera effects: a function key each, listed on screen.
+
+    public const Key ShowroomFog = Key.F1;
+
+    public const Key ShowroomSunShafts = Key.F2;
+
+    public const Key ShowroomGrading = Key.F3;
+
+    public const Key ShowroomFastFinish = Key.F4;
+
+    public const Key ShowroomMotionBlur = Key.F5;
 }

@@ -21,8 +21,8 @@ public static class Portraits
 
     private static Sprite[]? drivers;
 
-    /// <summary>One portrait per character index, for every character the game has a model of.</summary>
-    public static Sprite[] Drivers() => drivers ??= [For(HumanoidLook.Average)];
+    /// <summary>One portrait per character index.</summary>
+    public static Sprite[] Drivers() => drivers ??= [.. Models.Garage.Drivers.All.Select(d => For(d.Look))];
 
     /// <summary>A portrait of a person of the given look.</summary>
     public static Sprite For(HumanoidLook look)

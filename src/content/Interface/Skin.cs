@@ -94,6 +94,32 @@ public sealed class Skin
         return bar;
     }
 
+    /// <summary>
+    /// A loading screen over the game's backdrop art, built switched off: switching it on starts loading the
+    /// scene of <paramref name="loadLevel"/>, which a caller may still change.
+    /// </summary>
+    public splash LoadingScreen(string message, int loadLevel = 0)
+    {
+        var screen = Screen("Loading Screen", sortOrder: 20);
+        screen.Owner.SetActive(false);
+        Ui.Image(screen, "Backdrop", Place.Fill(), ScreenArt.Backdrop);
+        Ui.Label(
+            screen,
+            "Message",
+            Place.At(Anchor.Bottom, 0f, -140f, 900f, 48f),
+            message,
+            TextSize.Body,
+            UiPalette.Paper,
+            TextAlign.Center
+        );
+        var bar = LoadingProgress(screen);
+        return screen.Owner.Add<splash>(s =>
+        {
+            s.progressBar = bar;
+            s.loadLevel = loadLevel;
+        });
+    }
+
     public UiImage Sheet(Component parent, string name, Place place) =>
         Ui.Panel(parent, name, place, Panel, Color.White);
 

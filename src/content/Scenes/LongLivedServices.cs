@@ -6,9 +6,9 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Content.Scenes;
 
 /// <summary>
-/// The services that live across scene loads: the interface and music sounds, and the privacy and terms
-/// holder, and the driver's name. Every scene adds them, so a game started in any scene has them; later copies
-/// remove themselves.
+/// The services that live across scene loads: the interface and music sounds, the privacy and terms holder, the
+/// remote configuration, the advertisements, and the driver's name. Every scene adds them, so a game started in
+/// any scene has them; later copies remove themselves.
 /// </summary>
 public static class LongLivedServices
 {
@@ -18,6 +18,9 @@ public static class LongLivedServices
     {
         AddAudio();
         AddTerms();
+        // After the terms holder, which keeps the remote feature flag for the scenes' switches.
+        new SceneObject("Remote Configuration").Add<LoadJsonData>(l => l.jsonUrl = LaunchSettings.ConfigUrl);
+        HouseAdCards.Add();
         RecallDriverName();
     }
 
@@ -102,7 +105,8 @@ public static class LongLivedServices
 
     private const string PrivacyText =
         "Kerbside keeps your coins, unlocks, driver names and settings on this computer only. "
-        + "Nothing you do in the game is sent anywhere. Delete the game's data folder to forget everything.";
+        + "Nothing you do in the game is sent anywhere; when started with a configuration address it only reads that "
+        + "one small settings document. Delete the game's data folder to forget everything.";
 
     private const string TermsText =
         "Drive with care in the city and with abandon on the track. Everything here is made up: "

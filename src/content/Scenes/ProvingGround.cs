@@ -1,4 +1,5 @@
 using Kerbside.Content.Models;
+using Kerbside.Content.Models.Garage;
 using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Models.Vehicles;
 using Kerbside.Engine.Physics;
@@ -8,7 +9,7 @@ using Environment = Kerbside.Engine.Rendering.Environment;
 namespace Kerbside.Content.Scenes;
 
 /// <summary>
-/// A test field for the player car: a wide flat apron of asphalt on grass, a straight that ends in a 90° street
+/// A test field for the car chosen in the garage: a wide flat apron of asphalt on grass, a straight that ends in a 90° street
 /// corner with kerbs and lane lines, a slalom of cones, and the car at the start with the player's rig on it.
 /// </summary>
 public static class ProvingGround
@@ -35,7 +36,10 @@ public static class ProvingGround
         AddCrashBarrier(root);
         AddSun(root);
         PlayerRig.RegisterSettings();
-        CarTemplates.PlayerCar.Spawn(CarStart, Quaternion.Identity);
+        new Template("Player Car", parent => CarTemplates.Build(parent, CarRange.Chosen)).Spawn(
+            CarStart,
+            Quaternion.Identity
+        );
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
         CarTemplates.RehearseACrash();
     }

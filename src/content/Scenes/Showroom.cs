@@ -13,7 +13,8 @@ namespace Kerbside.Content.Scenes;
 /// <summary>
 /// The people on show: a small paved plaza in the late sun where one person walks, one runs and one sprints
 /// across the view, each by its clip's own root motion, while five more stand idling behind them. Seen side-on,
-/// so that a strip of pictures shows whether feet stay planted on the paving.
+/// so that a strip of pictures shows whether feet stay planted on the paving. Beside the plaza stands the hall
+/// with the car on its turntable and the emergency bay; number keys move the camera between the three.
 /// </summary>
 public static class Showroom
 {
@@ -37,7 +38,9 @@ public static class Showroom
         AddPlaza(root, look);
         AddPeople(root);
         AddSun(root);
+        ShowroomHall.ShowroomHall.Build(root.Transform);
         AddCamera(root);
+        ShowroomEffects.Add(root);
     }
 
     private static void SetTheSky()
@@ -177,5 +180,12 @@ public static class Showroom
             camera.fieldOfView = 50f;
             camera.farClip = 300f;
         });
+        view.Add<ShowroomHall.ShowroomViews>(v =>
+            v.views = [
+                (Keys.ShowroomPeopleView, CameraPosition, CameraTarget),
+                (Keys.ShowroomCarView, ShowroomHall.ShowroomHall.CarEye, ShowroomHall.ShowroomHall.CarTarget),
+                (Keys.ShowroomBayView, ShowroomHall.ShowroomHall.BayEye, ShowroomHall.ShowroomHall.BayTarget),
+            ]
+        );
     }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Kerbside.Content;
+using Kerbside.Content.Effects;
 using Kerbside.Content.Scenes;
 
 namespace Kerbside.Desktop.Hosting;
@@ -19,6 +20,7 @@ internal static class GameSetup
         World.Reset();
         StandardSystems.Install();
         SceneList.RegisterAll();
+        EffectShaders.Register();
         LayerNames.Define(Layers.ByName);
         RandomSource.ReseedShared(seed);
         LaunchSettings.Seed = seed;

@@ -15,8 +15,11 @@ public sealed unsafe class Window : IDisposable
     private readonly SDL_GLContextState* context;
     private bool disposed;
 
-    private Window(SDL_Window* window, SDL_GLContextState* context, GL gl, (int, int) version)
+    private readonly bool computeWanted;
+
+    private Window(SDL_Window* window, SDL_GLContextState* context, GL gl, (int, int) version, bool compute)
     {
+        computeWanted = compute;
         this.window = window;
         this.context = context;
         Gl = gl;
@@ -30,8 +33,9 @@ public sealed unsafe class Window : IDisposable
     /// <summary>Major and minor version of the context that was made.</summary>
     public (int Major, int Minor) GlVersion { get; }
 
-    /// <summary>Compute programs need 4.3.</summary>
-    public bool ComputeSupported => GlVersion.Major > 4 || (GlVersion.Major == 4 && GlVersion.Minor >= 3);
+    /// <summary>Compute programs need 4.3, and are left unused when the window was opened without them.</summary>
+    public bool ComputeSupported =>
+        computeWanted && (GlVersion.Major > 4 || (GlVersion.Major == 4 && GlVersion.Minor >= 3));
 
     /// <summary>Size in window coordinates, as pointer events report positions.</summary>
     public (int W, int H) Size
@@ -80,8 +84,12 @@ public sealed unsafe class Window : IDisposable
 
     public bool Minimized => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
-    /// <summary>Opens the window, or throws <see cref="PlatformUnavailableException"/> with a line for the player.</summary>
-    public static Window Open(int width, int height, bool fullscreen, string title)
+    /// <summary>
+    /// Opens the window, or throws <see cref="PlatformUnavailableException"/> with a line for the player.
+    /// <paramref name="compute"/> false asks for a 3.3 context and uses no compute programs, as on a machine
+    /// that lacks them (a driver may still hand out a newer context).
+    /// </summary>
+    public static Window Open(int width, int height, bool fullscreen, string title, bool compute = true)
     {
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new PlatformUnavailableException("No display found: set DISPLAY or run with --headless.");
@@ -99,7 +107,7 @@ public sealed unsafe class Window : IDisposable
                     : "No display found: set DISPLAY or run with --headless."
             );
         }
-        SDL_GLContextState* context = CreateContext(window, 4, 3);
+        SDL_GLContextState* context = compute ? CreateContext(window, 4, 3) : null;
         if (context == null)
             context = CreateContext(window, 3, 3);
         if (context == null)
@@ -113,7 +121,7 @@ public sealed unsafe class Window : IDisposable
         var gl = GL.GetApi(name => SDL_GL_GetProcAddress(name));
         int major = gl.GetInteger(GetPName.MajorVersion),
             minor = gl.GetInteger(GetPName.MinorVersion);
-        return new Window(window, context, gl, (major, minor));
+        return new Window(window, context, gl, (major, minor), compute);
     }
 
     /// <summary>Takes the next pending event; false when there is none.</summary>

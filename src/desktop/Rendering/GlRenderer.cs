@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Kerbside.Desktop.Rendering.Effects;
+using Kerbside.Engine.Rendering.Effects;
 using Silk.NET.OpenGL;
 using SkiaSharp;
 using Environment = Kerbside.Engine.Rendering.Environment;
@@ -30,6 +32,11 @@ public sealed unsafe class GlRenderer : IDisposable
     private readonly uint white;
     private readonly SurfaceValues overridden = new();
     private readonly Func<Texture2D?, uint> textureHandle;
+    private readonly CommandRunner runner;
+    private readonly CommandBuffer effectCommands = new("camera effects");
+    private readonly List<ImageEffect> imageEffects = [];
+    private readonly ConditionalWeakTable<MeshRenderer, MotionHistory> motions = new();
+    private readonly ConditionalWeakTable<Camera, MotionHistory> cameraMotions = new();
 
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> visible = [];
@@ -60,6 +67,27 @@ public sealed unsafe class GlRenderer : IDisposable
         public int ShadowTaps;
         public Matrix4x4 ShadowMatrix;
         public Vector3 ShadowParams;
+        public Matrix4x4 PrevViewProjection;
+    }
+
+    /// <summary>Where a thing stood at the last frame it was drawn, for motion vectors.</summary>
+    private sealed class MotionHistory
+    {
+        public Matrix4x4 Current;
+        public Matrix4x4 Previous;
+        public int Frame = -1;
+
+        /// <summary>Moves the history on once a frame and gives the matrix of the frame before.</summary>
+        public Matrix4x4 Step(in Matrix4x4 now, int frame)
+        {
+            if (Frame != frame)
+            {
+                Previous = Frame == frame - 1 ? Current : now;
+                Current = now;
+                Frame = frame;
+            }
+            return Previous;
+        }
     }
 
     /// <summary>Frames between sweeps for GL objects whose engine objects are gone.</summary>
@@ -69,6 +97,7 @@ public sealed unsafe class GlRenderer : IDisposable
     {
         this.gl = gl;
         ComputeSupported = computeSupported;
+        GraphicsCaps.SupportsCompute = computeSupported;
         meshes = new(() => new GpuMesh(gl));
         textures = new(() => new GpuTexture(gl));
         shadowProgram = new GlProgram(gl, "shadow", ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
@@ -88,6 +117,9 @@ public sealed unsafe class GlRenderer : IDisposable
         );
         overlay = new OverlayPass(gl);
         textureHandle = TextureHandle;
+        runner = new CommandRunner(gl, textureHandle);
+        if (computeSupported)
+            PostStackResources.Shared.GaussianDownsample ??= EffectKernels.GaussianDownsample;
         world = new ColorTarget(gl);
         shadowMap = new ShadowMap(gl);
         emptyVao = gl.GenVertexArray();
@@ -141,7 +173,8 @@ public sealed unsafe class GlRenderer : IDisposable
         var post = PostVolume.Blend();
         bool smooth = Environment.Quality != Quality.Low;
         float scale = Mathx.Clamp(Environment.RenderScale, 0.25f, 2f);
-        bool offscreen = smooth || MathF.Abs(scale - 1f) > 1e-3f || !post.IsNeutral;
+        SortCameras();
+        bool offscreen = smooth || MathF.Abs(scale - 1f) > 1e-3f || !post.IsNeutral || AnyCameraHasEffects();
         int targetW = offscreen ? Math.Max(1, (int)MathF.Round(drawableWidth * scale)) : drawableWidth;
         int targetH = offscreen ? Math.Max(1, (int)MathF.Round(drawableHeight * scale)) : drawableHeight;
 
@@ -155,9 +188,9 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.DepthMask(true);
         gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
 
-        SortCameras();
         foreach (var camera in cameras)
             DrawCamera(camera, offscreen, targetW, targetH);
+        runner.EndFrame();
 
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         long lap = Lap();
@@ -172,22 +205,12 @@ public sealed unsafe class GlRenderer : IDisposable
     /// <summary>Writes the frame just drawn as a PNG; call after <see cref="Render"/> and before the swap.</summary>
     public void SaveScreenshot(string pngPath)
     {
-        int w = lastWidth,
-            h = lastHeight;
-        if (w <= 0 || h <= 0)
-            throw new InvalidOperationException("Nothing has been drawn yet.");
-        var pixels = new byte[w * h * 4];
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
-        gl.ReadBuffer(ReadBufferMode.Back);
-        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
-        fixed (byte* p = pixels)
-            gl.ReadPixels(0, 0, (uint)w, (uint)h, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        var pixels = ReadPixels(out int w, out int h);
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Opaque));
         byte* target = (byte*)bitmap.GetPixels();
         int row = w * 4;
-        // GL's rows run from the bottom; images run from the top.
         for (int y = 0; y < h; y++)
-            pixels.AsSpan((h - 1 - y) * row, row).CopyTo(new Span<byte>(target + y * bitmap.RowBytes, row));
+            pixels.AsSpan(y * row, row).CopyTo(new Span<byte>(target + y * bitmap.RowBytes, row));
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         string? folder = Path.GetDirectoryName(Path.GetFullPath(pngPath));
@@ -196,6 +219,35 @@ public sealed unsafe class GlRenderer : IDisposable
         using var file = File.Create(pngPath);
         data.SaveTo(file);
     }
+
+    /// <summary>The frame just drawn as RGBA bytes, rows from the top; call after <see cref="Render"/>.</summary>
+    public byte[] ReadPixels(out int width, out int height)
+    {
+        int w = lastWidth,
+            h = lastHeight;
+        if (w <= 0 || h <= 0)
+            throw new InvalidOperationException("Nothing has been drawn yet.");
+        var pixels = new byte[w * h * 4];
+        var flipped = new byte[w * h * 4];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        gl.ReadBuffer(ReadBufferMode.Back);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* p = pixels)
+            gl.ReadPixels(0, 0, (uint)w, (uint)h, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        int row = w * 4;
+        // GL's rows run from the bottom; images run from the top.
+        for (int y = 0; y < h; y++)
+            pixels.AsSpan((h - 1 - y) * row, row).CopyTo(flipped.AsSpan(y * row, row));
+        width = w;
+        height = h;
+        return flipped;
+    }
+
+    /// <summary>The first GL error raised since the last call, or none.</summary>
+    public GLEnum TakeError() => gl.GetError();
+
+    /// <summary>GL images the effects hold: temporaries in the pool and lasting render textures.</summary>
+    public int EffectImages => runner.Pool.FreeCount + runner.LastingCount;
 
     public void Dispose()
     {
@@ -207,6 +259,7 @@ public sealed unsafe class GlRenderer : IDisposable
         shadowSkinnedProgram.Dispose();
         skyProgram.Dispose();
         compositeProgram.Dispose();
+        runner.Dispose();
         overlay.Dispose();
         world.Dispose();
         shadowMap.Dispose();
@@ -231,6 +284,7 @@ public sealed unsafe class GlRenderer : IDisposable
         state.View = camera.ViewMatrix;
         state.Projection = camera.ProjectionMatrix;
         state.Eye = camera.Transform.Position;
+        state.PrevViewProjection = cameraMotions.GetOrCreateValue(camera).Step(state.View * state.Projection, frame);
         var sun = FindSun();
         state.SunDirection = sun?.Transform.Forward ?? new Vector3(0.3f, -0.6f, 0.7f).Normalized();
         state.SunColor = sun is null ? Vector3.Zero : ToVector3(sun.color) * sun.intensity;
@@ -242,12 +296,18 @@ public sealed unsafe class GlRenderer : IDisposable
             DrawShadowMap(camera, state.SunDirection);
         Lap("draw shadow map", ref lap);
 
+        bool buffers = offscreen && KeepsBuffers(camera);
         if (offscreen)
+        {
             world.Bind(targetW, targetH);
+            world.WriteBuffers(buffers);
+        }
         else
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         gl.Viewport(x, y, (uint)w, (uint)h);
         ClearViewport(camera, x, y, w, h);
+        if (buffers)
+            world.ClearBuffers();
 
         QueueDraws(camera);
         Lap("draw queue", ref lap);
@@ -259,6 +319,8 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.DepthMask(true);
         foreach (var item in opaque)
             DrawSurface(item);
+        if (buffers)
+            world.WriteBuffers(false);
         Lap("draw opaque", ref lap);
         if (camera.clear == CameraClear.Sky)
             DrawSky(camera);
@@ -270,6 +332,146 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.DepthMask(true);
         gl.Disable(EnableCap.Blend);
         Lap("draw blended", ref lap);
+        if (offscreen)
+            RunEffects(camera, targetW, targetH);
+        Lap("draw effects", ref lap);
+    }
+
+    // ---- effects
+
+    private bool AnyCameraHasEffects()
+    {
+        foreach (var camera in cameras)
+            if (HasEffects(camera))
+                return true;
+        return false;
+    }
+
+    private bool HasEffects(Camera camera)
+    {
+        camera.CollectImageEffects(imageEffects);
+        if (imageEffects.Count > 0)
+            return true;
+        return camera.Owner.Get<PostLayer>() is { IsActiveAndEnabled: true } layer
+            && layer.HasActiveEffects(PostContext(camera, 1, 1));
+    }
+
+    /// <summary>Whether the camera's surfaces write the buffers that screen-space effects read.</summary>
+    private static bool KeepsBuffers(Camera camera) =>
+        camera.ActualRenderingPath == RenderingPath.Deferred
+        || (camera.depthTextureMode & (DepthTextureMode.DepthNormals | DepthTextureMode.MotionVectors)) != 0;
+
+    private PostRenderContext? postContext;
+
+    private PostRenderContext PostContext(Camera camera, int width, int height)
+    {
+        if (postContext is null || postContext.Camera != camera)
+            postContext = new PostRenderContext { Camera = camera, Commands = effectCommands };
+        postContext.Width = width;
+        postContext.Height = height;
+        postContext.Source = RenderTarget.CameraSource;
+        postContext.Destination = RenderTarget.CameraDestination;
+        return postContext;
+    }
+
+    private ImageEffectContext? imageContext;
+
+    /// <summary>
+    /// Runs the camera's post-processing stack, then its image effects in order, each stage reading what the
+    /// last one wrote; the result goes back into the world's picture. With nothing on, nothing runs.
+    /// </summary>
+    private void RunEffects(Camera camera, int width, int height)
+    {
+        camera.CollectImageEffects(imageEffects);
+        var layer = camera.Owner.Get<PostLayer>() is { IsActiveAndEnabled: true } l ? l : null;
+        var post = PostContext(camera, width, height);
+        bool stack = layer is not null && layer.HasActiveEffects(post);
+        if (!stack && imageEffects.Count == 0)
+            return;
+        var effectFrame = new EffectFrame
+        {
+            Source = world.Color,
+            Width = width,
+            Height = height,
+            Depth = world.Depth,
+            SpecularSmoothness = world.SpecularSmoothness,
+            Normals = world.Normals,
+            MotionVectors = world.MotionVectors,
+        };
+        var shape = new RenderTargetDescriptor(width, height);
+        GpuTarget? current = null;
+        int stages = (stack ? 1 : 0) + imageEffects.Count;
+        for (int stage = 0; stage < stages; stage++)
+        {
+            effectCommands.Clear();
+            SetCameraGlobals(camera);
+            if (stack && stage == 0)
+                layer!.Render(post);
+            else
+            {
+                imageContext ??= new ImageEffectContext { Camera = camera, Commands = effectCommands };
+                imageContext.Camera = camera;
+                imageContext.Width = width;
+                imageContext.Height = height;
+                imageContext.Frame = frame;
+                var effect = imageEffects[stage - (stack ? 1 : 0)];
+                try
+                {
+                    effect.RenderImage(imageContext, RenderTarget.CameraSource, RenderTarget.CameraDestination);
+                }
+                catch (Exception e)
+                {
+                    World.Log.Error($"{effect.GetType().Name} on {effect.Owner.Path} threw: {e}");
+                    effectCommands.Clear();
+                    effectCommands.Blit(RenderTarget.CameraSource, RenderTarget.CameraDestination);
+                }
+            }
+            var into = runner.Pool.Rent(shape);
+            effectFrame.Destination = into;
+            runner.Run(effectCommands, effectFrame);
+            if (current is not null)
+                runner.Pool.Return(current);
+            current = into;
+            effectFrame.Source = current.Texture;
+        }
+        CopyIntoWorld(current!, width, height);
+        runner.Pool.Return(current!);
+    }
+
+    private static readonly int CameraDepthId = ShaderProperty.Id("_CameraDepthTexture");
+    private static readonly int SpecularId = ShaderProperty.Id("_CameraGBufferTexture1");
+    private static readonly int NormalsId = ShaderProperty.Id("_CameraGBufferTexture2");
+    private static readonly int MotionId = ShaderProperty.Id("_CameraMotionVectorsTexture");
+    private static readonly int ClipId = ShaderProperty.Id("_CameraClip");
+
+    private void SetCameraGlobals(Camera camera)
+    {
+        effectCommands.SetGlobalTexture(CameraDepthId, RenderTarget.Depth);
+        effectCommands.SetGlobalTexture(SpecularId, RenderTarget.SpecularSmoothness);
+        effectCommands.SetGlobalTexture(NormalsId, RenderTarget.Normals);
+        effectCommands.SetGlobalTexture(MotionId, RenderTarget.MotionVectors);
+        float near = camera.nearClip,
+            far = camera.farClip;
+        effectCommands.SetGlobalVector(ClipId, new Vector4(near, far, 1f / near, 1f / far));
+    }
+
+    private void CopyIntoWorld(GpuTarget result, int width, int height)
+    {
+        world.Bind(width, height);
+        world.WriteBuffers(false);
+        result.BindForReading();
+        gl.BlitFramebuffer(
+            0,
+            0,
+            width,
+            height,
+            0,
+            0,
+            width,
+            height,
+            ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
     }
 
     /// <summary>A start mark for timing the passes, or 0 while the profiler is off.</summary>
@@ -360,6 +562,7 @@ public sealed unsafe class GlRenderer : IDisposable
         var values = Values(item.Material, renderer.Properties);
         Matrix4x4 model = renderer.DrawMatrix;
         program.Set(UniformId.Model, model);
+        program.Set(UniformId.PrevModel, motions.GetOrCreateValue(renderer).Step(model, frame));
         program.SetMatrix3(UniformId.NormalMatrix, NormalMatrix(model));
         program.Set(UniformId.Billboard, renderer is ParticleSystem ? 1 : 0);
         if (renderer is SkinnedMeshRenderer skinned && gpu.Skinned)
@@ -370,6 +573,7 @@ public sealed unsafe class GlRenderer : IDisposable
         program.Set(UniformId.AlphaCut, values.AlphaCut);
         program.Set(UniformId.SoftShape, values.SoftShape);
         program.Set(UniformId.HasTexture, values.Main is null ? 0f : 1f);
+        program.Set(UniformId.MainTexTiling, values.Tiling);
         program.Set(UniformId.Additive, item.Material.Blend == BlendMode.Additive ? 1f : 0f);
         program.Set(UniformId.ReceiveShadows, renderer.receiveShadows ? 1f : 0f);
         program.Set(UniformId.SplatScale, values.Splat);
@@ -404,6 +608,7 @@ public sealed unsafe class GlRenderer : IDisposable
         program.PassStamp = pass;
         program.Set(UniformId.View, state.View);
         program.Set(UniformId.Projection, state.Projection);
+        program.Set(UniformId.PrevViewProjection, state.PrevViewProjection);
         program.Set(UniformId.Eye, state.Eye);
         program.Set(UniformId.SunDirection, state.SunDirection);
         program.Set(UniformId.SunColor, state.SunColor);

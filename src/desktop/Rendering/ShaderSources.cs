@@ -22,6 +22,10 @@ internal static class ShaderSources
         uniform mat4 uView;
         uniform mat4 uProjection;
         uniform int uBillboard;
+        // Repeats and offset of the main texture; a program that never sets it reads zero, taken as one repeat.
+        uniform vec4 uMainTexTiling;
+        uniform mat4 uPrevModel;
+        uniform mat4 uPrevViewProjection;
         #ifdef SKINNED
         uniform mat4 uBones[MAX_BONES];
         #endif
@@ -31,6 +35,8 @@ internal static class ShaderSources
         out vec2 vUv;
         out vec4 vColor;
         out float vDistance;
+        out vec4 vClip;
+        out vec4 vPrevClip;
 
         void main()
         {
@@ -52,9 +58,13 @@ internal static class ShaderSources
                 world = vec4(world.xyz, 1.0);
             }
             gl_Position = uProjection * view;
+            vClip = gl_Position;
+            // Bones are taken as they stand now: a skinned body's motion is that of its object.
+            vPrevClip = uBillboard == 1 ? uPrevViewProjection * world : uPrevViewProjection * (uPrevModel * position);
             vWorld = world.xyz;
             vNormal = uBillboard == 1 ? normal : uNormalMatrix * normal;
-            vUv = aUv;
+            vec2 repeats = uMainTexTiling.xy == vec2(0.0) ? vec2(1.0) : uMainTexTiling.xy;
+            vUv = aUv * repeats + uMainTexTiling.zw;
             vColor = aColor;
             vDistance = length(view.xyz);
         }
@@ -66,6 +76,8 @@ internal static class ShaderSources
         in vec2 vUv;
         in vec4 vColor;
         in float vDistance;
+        in vec4 vClip;
+        in vec4 vPrevClip;
 
         uniform vec4 uColor;
         uniform vec3 uEmission;
@@ -99,7 +111,11 @@ internal static class ShaderSources
         uniform mat4 uShadowMatrix;
         uniform vec3 uShadowParams;
 
-        out vec4 fragColor;
+        layout(location = 0) out vec4 fragColor;
+        // Read by screen-space effects; discarded unless the camera keeps its buffers.
+        layout(location = 1) out vec4 gSpecularSmoothness;
+        layout(location = 2) out vec4 gNormal;
+        layout(location = 3) out vec2 gMotion;
 
         vec3 shoulder(vec3 c)
         {
@@ -190,10 +206,13 @@ internal static class ShaderSources
             if (base.a < uAlphaCut)
                 discard;
             vec3 color;
-        #if defined(LIT) || defined(TERRAIN)
             vec3 n = normalize(vNormal);
             if (!gl_FrontFacing)
                 n = -n;
+            gNormal = vec4(n * 0.5 + 0.5, 1.0);
+            gMotion = (vClip.xy / vClip.w - vPrevClip.xy / vPrevClip.w) * 0.5;
+        #if defined(LIT) || defined(TERRAIN)
+            gSpecularSmoothness = vec4(vec3(0.04 + 0.56 * uSmoothness), uSmoothness);
             vec3 l = -uSunDirection;
             float facing = dot(n, l);
             float shadow = sunShadow(n, max(facing, 0.0));
@@ -213,6 +232,7 @@ internal static class ShaderSources
             }
             color += localLights(n, base.rgb);
         #else
+            gSpecularSmoothness = vec4(0.0);
             color = base.rgb;
         #endif
             color += uEmission;

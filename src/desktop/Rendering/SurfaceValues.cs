@@ -22,6 +22,9 @@ internal sealed class SurfaceValues
     public float AlphaCut;
     public float SoftShape;
     public float Splat;
+
+    /// <summary>Repeats and offset of the main texture.</summary>
+    public Vector4 Tiling;
     public Texture2D? Main;
     public readonly Texture2D?[] Splats = new Texture2D?[4];
 
@@ -33,13 +36,15 @@ internal sealed class SurfaceValues
         var globals = Material.Globals;
         Color = Vector(Material.MainColor, material, overrides, globals, Vector4.One);
         var emission = Vector(Material.EmissionColor, material, overrides, globals, Vector4.Zero);
-        Emission = new Vector3(emission.X, emission.Y, emission.Z);
+        float gain = Vector(Material.EmissionGain, material, overrides, globals, Vector4.One).X;
+        Emission = new Vector3(emission.X, emission.Y, emission.Z) * gain;
         Smoothness = Vector(Material.Smoothness, material, overrides, globals, Vector4.Zero).X;
         float cut = Vector(Cutoff, material, overrides, globals, new Vector4(DefaultCutoff)).X;
         // Blended surfaces still drop what is wholly clear, which saves blending on the software rasteriser.
         AlphaCut = material.Blend == BlendMode.Cutout ? cut : 1f / 255f;
         SoftShape = Vector(EffectMaterials.SoftShape, material, overrides, globals, Vector4.Zero).X;
         Splat = Vector(SplatScale, material, overrides, globals, new Vector4(DefaultSplatScale)).X;
+        Tiling = Vector(Material.MainTextureTiling, material, overrides, globals, new Vector4(1f, 1f, 0f, 0f));
         Main = Texture(Material.MainTexture, material, overrides, globals);
         for (int i = 0; i < 4; i++)
             Splats[i] = Texture(SplatNames[i], material, overrides, globals);

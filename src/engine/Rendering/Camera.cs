@@ -1,3 +1,5 @@
+using Kerbside.Engine.Rendering.Effects;
+
 namespace Kerbside.Engine.Rendering;
 
 public enum CameraClear
@@ -32,6 +34,30 @@ public sealed class Camera : Component
 
     public bool orthographic;
     public float orthographicSize = 5f;
+
+    public RenderingPath renderingPath = RenderingPath.Forward;
+
+    /// <summary>Images kept for effects; the deferred path keeps depth and motion whatever this says.</summary>
+    public DepthTextureMode depthTextureMode;
+
+    /// <summary>Draws the picture in 16-bit float, so that effects see light above 1.</summary>
+    public bool allowHDR;
+
+    /// <summary>The path it really draws with: deferred needs the drawing side's support and a perspective view.</summary>
+    public RenderingPath ActualRenderingPath =>
+        renderingPath == RenderingPath.Deferred && GraphicsCaps.SupportsDeferred && !orthographic
+            ? RenderingPath.Deferred
+            : RenderingPath.Forward;
+
+    /// <summary>Fills <paramref name="into"/> with the camera's enabled image effects, in component order.</summary>
+    public void CollectImageEffects(List<ImageEffect> into)
+    {
+        into.Clear();
+        var components = Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ImageEffect { IsActiveAndEnabled: true } effect)
+                into.Add(effect);
+    }
 
     /// <summary>Window size in pixels, set by the host; used for projection and screen maths.</summary>
     public static Vector2 ScreenSize { get; set; } = new(1280f, 720f);

@@ -1,3 +1,5 @@
+using Kerbside.Engine.Rendering.Effects;
+
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>How a surface blends with what is behind it.</summary>
@@ -19,6 +21,10 @@ public sealed class Material
 {
     private readonly Dictionary<string, Vector4> vectors = [];
     private readonly Dictionary<string, Texture2D> textures = [];
+    private readonly Dictionary<string, Matrix4x4> matrices = [];
+    private readonly Dictionary<string, RenderTarget> targets = [];
+    private readonly SortedSet<string> keywords = new(StringComparer.Ordinal);
+    private string? keywordKey;
 
     public Material(string shader = Shaders.Lit, string name = "material")
     {
@@ -29,7 +35,13 @@ public sealed class Material
 
     public const string MainColor = "_Color";
     public const string MainTexture = "_MainTex";
+
+    /// <summary>The main texture's repeats (x, y) and offset (z, w); a zero repeat reads as 1.</summary>
+    public const string MainTextureTiling = "_MainTex_ST";
     public const string EmissionColor = "_EmissionColor";
+
+    /// <summary>A factor on the emission colour; 1 when absent.</summary>
+    public const string EmissionGain = "_EmissionGain";
     public const string Smoothness = "_Smoothness";
 
     public static MaterialProperties Globals { get; } = new();
@@ -52,6 +64,63 @@ public sealed class Material
     public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
 
     public IReadOnlyDictionary<string, Texture2D> Textures => textures;
+
+    public IReadOnlyDictionary<string, Matrix4x4> Matrices => matrices;
+
+    /// <summary>Images of the drawing side bound by name: an effect's temporaries and lasting textures.</summary>
+    public IReadOnlyDictionary<string, RenderTarget> Targets => targets;
+
+    /// <summary>Switched-on shader keywords, in name order.</summary>
+    public IReadOnlyCollection<string> Keywords => keywords;
+
+    /// <summary>The keywords joined by spaces, which picks the program variant.</summary>
+    public string KeywordKey => keywordKey ??= string.Join(' ', keywords);
+
+    /// <summary>The full-screen shader this material draws with, when it is one.</summary>
+    public ImageShader? ImageShader => Effects.ImageShader.Find(Shader);
+
+    /// <summary>Passes of its full-screen shader; 0 for surface shaders.</summary>
+    public int PassCount => ImageShader?.Passes.Count ?? 0;
+
+    /// <summary>The index of a pass of its full-screen shader by name, or -1.</summary>
+    public int FindPass(string name) => ImageShader?.FindPass(name) ?? -1;
+
+    public void EnableKeyword(string keyword) => SetKeyword(keyword, true);
+
+    public void DisableKeyword(string keyword) => SetKeyword(keyword, false);
+
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    public void SetKeyword(string keyword, bool enabled)
+    {
+        if (enabled ? keywords.Add(keyword) : keywords.Remove(keyword))
+        {
+            keywordKey = null;
+            Version++;
+        }
+    }
+
+    public void SetInt(string name, int value) => SetFloat(name, value);
+
+    public void SetMatrix(string name, Matrix4x4 value)
+    {
+        matrices[name] = value;
+        Version++;
+    }
+
+    public Matrix4x4 GetMatrix(string name) => matrices.GetValueOrDefault(name, Matrix4x4.Identity);
+
+    public Vector4 GetVector(string name) => vectors.GetValueOrDefault(name);
+
+    /// <summary>Binds an image of the drawing side under a name; none unbinds it.</summary>
+    public void SetTarget(string name, RenderTarget target)
+    {
+        if (target.IsNone)
+            targets.Remove(name);
+        else
+            targets[name] = target;
+        Version++;
+    }
 
     public Color Color
     {
@@ -89,7 +158,11 @@ public sealed class Material
         Version++;
     }
 
-    public bool HasProperty(string name) => vectors.ContainsKey(name) || textures.ContainsKey(name);
+    public bool HasProperty(string name) =>
+        vectors.ContainsKey(name)
+        || textures.ContainsKey(name)
+        || matrices.ContainsKey(name)
+        || targets.ContainsKey(name);
 
     public Material Clone(string? name = null)
     {
@@ -104,6 +177,12 @@ public sealed class Material
             copy.vectors[key] = value;
         foreach (var (key, value) in textures)
             copy.textures[key] = value;
+        foreach (var (key, value) in matrices)
+            copy.matrices[key] = value;
+        foreach (var (key, value) in targets)
+            copy.targets[key] = value;
+        foreach (string keyword in keywords)
+            copy.keywords.Add(keyword);
         return copy;
     }
 }

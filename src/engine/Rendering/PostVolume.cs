@@ -1,3 +1,5 @@
+using Kerbside.Engine.Rendering.Effects;
+
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>
@@ -19,6 +21,9 @@ public sealed class PostVolume : Component
     /// <summary>Darkening towards the corners, 0..1.</summary>
     public float vignette;
 
+    /// <summary>Settings of the post-processing stack's effects that this volume blends in by its weight.</summary>
+    public PostProfile? profile;
+
     private static readonly List<PostVolume> Ordered = [];
 
     public PostSettings Settings => new(Mathx.Clamp01(desaturation), tint, Mathx.Clamp01(vignette));
@@ -27,6 +32,36 @@ public sealed class PostVolume : Component
     public static PostSettings Blend() => Blend(RenderRegistry.PostVolumes);
 
     public static PostSettings Blend(IReadOnlyList<PostVolume> volumes)
+    {
+        Order(volumes);
+        var result = PostSettings.Neutral;
+        foreach (var volume in Ordered)
+            result = PostSettings.Lerp(result, volume.Settings, volume.weight);
+        Ordered.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// Blends the stack's settings of one effect over <paramref name="into"/>, which starts as the effect's
+    /// defaults: each volume's overridden values move towards its own by its weight, lowest priority first.
+    /// </summary>
+    public static void BlendEffect(PostEffectSettings into, IReadOnlyList<PostVolume> volumes)
+    {
+        Order(volumes);
+        var type = into.GetType();
+        foreach (var volume in Ordered)
+        {
+            var settings = volume.profile?.Settings;
+            if (settings is null)
+                continue;
+            for (int i = 0; i < settings.Count; i++)
+                if (settings[i].GetType() == type)
+                    into.BlendTowards(settings[i], Mathx.Clamp01(volume.weight));
+        }
+        Ordered.Clear();
+    }
+
+    private static void Order(IReadOnlyList<PostVolume> volumes)
     {
         Ordered.Clear();
         for (int i = 0; i < volumes.Count; i++)
@@ -44,11 +79,6 @@ public sealed class PostVolume : Component
             }
             Ordered[j + 1] = item;
         }
-        var result = PostSettings.Neutral;
-        foreach (var volume in Ordered)
-            result = PostSettings.Lerp(result, volume.Settings, volume.weight);
-        Ordered.Clear();
-        return result;
     }
 
     protected override void OnEnable() => RenderRegistry.PostVolumes.Add(this);

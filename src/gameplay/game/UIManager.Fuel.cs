@@ -45,11 +45,14 @@ public sealed partial class UIManager
         HideTicket(restoreColour: true);
     }
 
-    /// <summary>Fills the driven car's tank and closes the low-fuel panel; on foot it does nothing.</summary>
+    /// <summary>
+    /// Shows the interstitial, then fills the driven car's tank and closes the low-fuel panel; on foot it does nothing.
+    /// </summary>
     public void RefillFuel()
     {
         if (currentCar is null)
             return;
+        AdManager.instance?.ShowInterstitialAd();
         currentCar.Owner.Get<CarFuel>()?.Refill();
         lowFuelUI?.SetActive(false);
     }

@@ -86,6 +86,22 @@ public sealed partial class UIManager : Component
         ShowProfile();
     }
 
+    /// <summary>
+    /// Takes the remote configuration as it stands now, once: an answer that comes later waits for the next
+    /// scene. Then the advertisement service shows its interstitial, if it has one ready.
+    /// </summary>
+    protected override void OnStart()
+    {
+        if (LoadJsonData.instance is { } remote)
+        {
+            respawn_Closedelay = remote.respawn_CloseDelay;
+            FeatureOn = remote.featureOn;
+        }
+        else
+            FeatureOn = false;
+        AdManager.instance?.ShowInterstitialAd();
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)

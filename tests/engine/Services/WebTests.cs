@@ -43,6 +43,23 @@ public sealed class WebTests
         Assert.Contains("no answer", result.Error);
     }
 
+    [Fact]
+    public async Task A_body_longer_than_the_limit_is_a_failure_and_one_at_the_limit_is_not()
+    {
+        string body = new('x', 100);
+        using (var server = new OneShotServer(HttpStatusCode.OK, body))
+        {
+            var result = await Web.GetTextAsync(server.Url, TimeSpan.FromSeconds(5), maxBytes: 99);
+            Assert.False(result.Success);
+            Assert.Contains("longer", result.Error);
+        }
+        using (var server = new OneShotServer(HttpStatusCode.OK, body))
+        {
+            var result = await Web.GetTextAsync(server.Url, TimeSpan.FromSeconds(5), maxBytes: 100);
+            Assert.True(result.Success, result.Error);
+        }
+    }
+
     private static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);

@@ -284,9 +284,10 @@ public sealed class CityTrafficTests
     internal static CarController IntoTheCar(HeadlessGame game, RoadDriver road)
     {
         var player = game.Find("Player");
+        // The chosen car is switched on as the city starts; the others stay parked and off.
+        road.Idle(1f);
         var car = World.FindAll<CarController>().Single(c => c.Owner.Transform.Find("Entry Zone") is not null);
         var zone = car.Owner.Transform.Find("Entry Zone")!.Position;
-        road.Idle(1f);
         Assert.True(road.WalkTo(player.Transform, zone, 0.4f, 10f));
         road.Idle(0.3f);
         road.Tap(Keys.EnterVehicle);

@@ -26,7 +26,7 @@ public sealed class CrashingIntoTheWallTests
         carObject.Transform.Position = new Vector3(Lane, 0.3f, RunUpStart);
         carObject.Transform.Rotation = Quaternion.Identity;
         game.Run(1f);
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Key.F);
         game.Run(0.5f);

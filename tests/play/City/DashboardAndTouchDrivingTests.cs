@@ -14,7 +14,7 @@ public sealed class DashboardAndTouchDrivingTests
     private static void StandAtTheDriversDoor(HeadlessGame game)
     {
         game.Run(1f);
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
     }
 

@@ -8,7 +8,7 @@ public sealed class EnteringTheParkedCarTests
         using var game = HeadlessGame.Start("City");
         game.Run(1f);
         // Stands the player in the car's entry zone, where a walk to the driver's door ends.
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Key.F);
         game.Run(0.5f);

@@ -130,7 +130,7 @@ public sealed class FightingInTheCityTests
     {
         using var game = HeadlessGame.Start("City");
         game.Run(1f);
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Keys.EnterVehicle);
         game.Run(0.5f);

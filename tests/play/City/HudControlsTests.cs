@@ -10,7 +10,7 @@ public sealed class HudControlsTests
     private static void StandAtTheDriversDoor(HeadlessGame game)
     {
         game.Run(1f);
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
     }
 
@@ -21,7 +21,8 @@ public sealed class HudControlsTests
     public void Getting_in_puts_both_aids_out_and_their_keys_and_buttons_switch_them_with_their_lamps()
     {
         using var game = HeadlessGame.Start("City");
-        var car = game.Find("Entry Zone").Transform.Parent!.Owner.Get<CarController>()!;
+        game.Step(); // the chosen car is switched on as the city starts
+        var car = game.Find("Player Car/Entry Zone").Transform.Parent!.Owner.Get<CarController>()!;
         car.Steer.TCS = 1f;
         car.Steer.ABS = 0.5f;
         game.Press(Keys.TractionControl); // on foot the aid keys do nothing

@@ -48,7 +48,7 @@ public sealed class JumpRampTests
         car.Transform.Position = ramp.Foot - ramp.Forward * runUp + new Vector3(0f, ramp.Base.Y + 0.3f, 0f);
         car.Transform.Rotation = Rotation.Euler(0f, ramp.Yaw, 0f);
         game.Run(1f);
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Key.F);
         game.Run(0.5f);

@@ -13,7 +13,7 @@ public sealed class ListeningTests
         game.Run(1f);
         AssertHeardFromTheMainCamera();
 
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Kerbside.Content.Keys.EnterVehicle);
         game.Run(1f);

@@ -36,7 +36,7 @@ public sealed class SpeedCamerasAndFuelTests
         EmptyStreets.Clear(game);
         Run(game, 1f);
         var player = game.Find("Player").Transform;
-        var zone = game.Find("Entry Zone").Transform;
+        var zone = game.Find("Player Car/Entry Zone").Transform;
         Assert.True(WalkTo(game, player, zone.Position, 0.8f, 20f), $"on foot at {player.Position}");
         Press(game, Keys.EnterVehicle);
         Run(game, 0.5f);
@@ -144,6 +144,11 @@ public sealed class SpeedCamerasAndFuelTests
         Release(game);
         Press(game, Keys.RefillFuel);
         Run(game, 0.2f);
+        // The refill comes with the house interstitial, which its key closes.
+        Assert.True(World.Find("Interstitial Card") is { ActiveSelf: true });
+        Press(game, Keys.CloseAd);
+        Run(game, 0.2f);
+        Assert.False(World.Find("Interstitial Card") is { ActiveSelf: true });
         Assert.False(lowFuel.ActiveSelf);
         Assert.Equal(fuel.maxFuel, fuel.currentFuel, 0.5f);
         Assert.True(game.Find("Fuel Gauge").Transform.Find("Track/Level")!.Owner.Get<UiImage>()!.fillAmount > 0.99f);

@@ -79,7 +79,7 @@ public sealed class StuntsTests
 
     private static void GetIn(HeadlessGame game)
     {
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Key.F);
         game.Run(0.5f);

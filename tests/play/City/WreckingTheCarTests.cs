@@ -16,7 +16,7 @@ public sealed class WreckingTheCarTests
     private static void GetIn(HeadlessGame game, float settle = 1f)
     {
         game.Run(settle);
-        game.Find("Player").Transform.Position = game.Find("Entry Zone").Transform.Position;
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
         game.Run(0.5f);
         game.Press(Key.F);
         game.Run(0.5f);
@@ -47,6 +47,7 @@ public sealed class WreckingTheCarTests
         Assert.Equal("Wreck Card", ShownVariation(game));
         var reason = World.Find("Wreck Card")!.GetInChildren<LabelEcho>()!.Get<UiLabel>()!;
         Assert.Equal("Your car flipped", reason.Text);
+        Assert.True(World.Find("Medium Rectangle") is { ActiveInHierarchy: true });
         game.Run(0.6f);
         Assert.True(PostVolume.Blend().Desaturation > 0.99f);
         Console.WriteLine($"grey after the wreck: {PostVolume.Blend().Desaturation:0.000}");
@@ -57,6 +58,7 @@ public sealed class WreckingTheCarTests
         Assert.False(UIManager.Instance!.gameOver);
         Assert.Null(World.Find("Wreck Panel"));
         Assert.True(PostVolume.Blend().Desaturation < 0.01f);
+        Assert.Null(World.Find("Medium Rectangle"));
         game.Run(1.5f);
         Assert.True(UIManager.Instance!.currentCar!.Transform.Up.Y > 0.9f, "the repaired car stands on its wheels");
 

@@ -25,6 +25,7 @@ public sealed class MenuPlayTests
         game.Step(2);
         var effects = World.FindFirst<PostVolume>()!;
         Assert.Equal(1f, effects.weight);
+        game.Press(Kerbside.Content.Keys.OpenSettings);
 
         game.Click("Graphics");
         Assert.Equal(0f, effects.weight);
@@ -41,5 +42,53 @@ public sealed class MenuPlayTests
 
         game.Press(Key.G);
         Assert.Equal(1f, effects.weight);
+    }
+
+    [Fact]
+    public void ComingBackToTheWindowShowsTheAppOpenCardWhichItsKeyCloses()
+    {
+        using var game = HeadlessGame.Start("Menu");
+        game.Run(1f);
+        Assert.False(World.Find("Interstitial Card") is { ActiveSelf: true });
+        game.Focus(false);
+        game.Run(0.5f);
+        game.Focus(true);
+        game.Step(2);
+        Assert.True(game.Find("Interstitial Card").ActiveSelf);
+
+        game.Press(Kerbside.Content.Keys.CloseAd);
+        game.Run(0.2f);
+        Assert.False(World.Find("Interstitial Card") is { ActiveSelf: true });
+        // Shown once, the card is asked for again: the next return shows it once more.
+        game.Run(1f);
+        game.Focus(false);
+        game.Focus(true);
+        game.Step(2);
+        Assert.True(game.Find("Interstitial Card").ActiveSelf);
+    }
+
+    [Fact]
+    public void ADragOverTheShowroomTurnsTheViewRoundTheDriverAndADragOverTheGridDoesNot()
+    {
+        using var game = HeadlessGame.Start("Menu");
+        game.Run(1f);
+        var view = game.Find("Driver Camera").Transform;
+        Vector3 before = view.Position;
+
+        // Started on a grid cell, the drag belongs to the interface.
+        game.Click("Cell 1");
+        game.Drag(new Vector2(160f, -40f));
+        game.Run(1f);
+        Assert.True(Vector3.Distance(before, view.Position) < 0.01f, "the grid's drag turned the view");
+
+        game.Click("Turntable");
+        game.Drag(new Vector2(160f, -40f));
+        game.Run(1f);
+        Vector3 centre = game.Find("Turntable").Transform.Position;
+        Assert.True(Vector3.Distance(before, view.Position) > 0.5f, "the showroom's drag left the view");
+        // Round the driver: as far from the turntable as before, and still looking at it.
+        Assert.Equal(Vector3.Distance(before, centre), Vector3.Distance(view.Position, centre), 0.5f);
+        Assert.True(Vector3.Dot(view.Forward, Vector3.Normalize(centre - view.Position)) > 0.9f);
+        Assert.Equal(0, game.Exceptions);
     }
 }

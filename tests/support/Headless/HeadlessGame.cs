@@ -76,6 +76,13 @@ public sealed class HeadlessGame : IDisposable
 
     public void Type(string text) => input.Type(text);
 
+    /// <summary>The window loses or regains the keyboard's focus, and a frame passes.</summary>
+    public void Focus(bool focused)
+    {
+        InputFeed.Focus(focused);
+        Step();
+    }
+
     /// <summary>The active object of that name or path; fails when there is none.</summary>
     public SceneObject Find(string nameOrPath) =>
         World.Find(nameOrPath) ?? throw new InvalidOperationException($"No active object is called \"{nameOrPath}\".");

@@ -105,7 +105,7 @@ public static class CityHud
             Keys.Pause
         );
         var (settings, nameField) = AddPausePanel(skin, pausePanel, globalEffects);
-        var loading = AddLoadingScreen(skin);
+        var loading = skin.LoadingScreen("Heading to the garage");
 
         return new CityHudObjects(
             screen,
@@ -307,24 +307,5 @@ public static class CityHud
         );
         pause.Owner.SetActive(false);
         return (settings, nameField);
-    }
-
-    /// <summary>The loading screen, built switched off: switching it on starts the load.</summary>
-    private static splash AddLoadingScreen(Skin skin)
-    {
-        var screen = Skin.Screen("Loading Screen", sortOrder: 20);
-        screen.Owner.SetActive(false);
-        Ui.Image(screen, "Backdrop", Place.Fill(), ScreenArt.Backdrop);
-        Ui.Label(
-            screen,
-            "Message",
-            Place.At(Anchor.Bottom, 0f, -140f, 900f, 48f),
-            "Heading to the garage",
-            TextSize.Body,
-            UiPalette.Paper,
-            TextAlign.Center
-        );
-        var bar = skin.LoadingProgress(screen);
-        return screen.Owner.Add<splash>(s => s.progressBar = bar);
     }
 }

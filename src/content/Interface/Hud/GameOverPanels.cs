@@ -73,7 +73,7 @@ public static class GameOverPanels
         return variation.Owner;
     }
 
-    /// <summary>A band of hazard tape across the lower screen, the verdict on the left and the fix on the right.</summary>
+    /// <summary>A band of hazard tape across the screen, a little below its middle, the verdict on the left and the fix on the right.</summary>
     private static SceneObject WreckBanner(Skin skin, RectBox panel, UiLabel reason, Action repair)
     {
         var variation = Variation(panel, "Wreck Banner");
@@ -84,7 +84,7 @@ public static class GameOverPanels
                 new Vector2(0f, 0.5f),
                 new Vector2(1f, 0.5f),
                 new Vector2(0.5f, 0.5f),
-                new Vector2(0f, 170f),
+                new Vector2(0f, 50f), // clear of the medium rectangle in the corner below
                 new Vector2(0f, 300f)
             ),
             null,

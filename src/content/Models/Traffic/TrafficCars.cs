@@ -246,12 +246,7 @@ public static class TrafficCars
             b.Drag = 0.1f;
             b.AngularDrag = 0.3f;
         });
-        Draw(built.Body, built.Materials, "Body", root.Transform);
-        foreach (var (position, side) in built.WheelPlaces)
-        {
-            var wheel = Draw(built.Wheels[side < 0 ? 0 : 1], built.WheelMaterials, "Wheel", root.Transform);
-            wheel.Transform.LocalPosition = position + new Vector3(0f, built.WheelRadius, 0f);
-        }
+        DrawStill(built, root);
         var box = new SceneObject("Collider", root.Transform);
         box.Add<BoxCollider>(c =>
         {
@@ -260,6 +255,30 @@ public static class TrafficCars
         });
         SetLayer(root.Transform, Layers.Obstacles);
         return root;
+    }
+
+    /// <summary>
+    /// A parked model of <paramref name="kind"/> in <paramref name="paint"/>, body and wheels only, for a showroom.
+    /// <paramref name="roofHeight"/> is the top of the body, in metres above the ground.
+    /// </summary>
+    public static SceneObject BuildShowpiece(Transform parent, TrafficCarKind kind, Color paint, out float roofHeight)
+    {
+        var built = Shaped(kind.Shape, paint);
+        var root = new SceneObject(kind.Name + " Showpiece", parent);
+        DrawStill(built, root);
+        roofHeight = built.Height;
+        return root;
+    }
+
+    /// <summary>The body and the wheels standing on their axles, drawn and nothing more.</summary>
+    private static void DrawStill(Built built, SceneObject root)
+    {
+        Draw(built.Body, built.Materials, "Body", root.Transform);
+        foreach (var (position, side) in built.WheelPlaces)
+        {
+            var wheel = Draw(built.Wheels[side < 0 ? 0 : 1], built.WheelMaterials, "Wheel", root.Transform);
+            wheel.Transform.LocalPosition = position + new Vector3(0f, built.WheelRadius, 0f);
+        }
     }
 
     // ---- parts

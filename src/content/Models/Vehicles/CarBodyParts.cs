@@ -23,6 +23,50 @@ public sealed record CarBodyParts(
     IReadOnlyList<Vector3> CabinHull
 )
 {
+    /// <summary>
+    /// The same pieces moved by <paramref name="stretch"/>, builders in place; hinge lines, lamp centres and the
+    /// hulls follow.
+    /// </summary>
+    public CarBodyParts Stretched(Matrix4x4 stretch)
+    {
+        if (stretch.IsIdentity)
+            return this;
+        Hinge Move(Hinge h) => new(Vector3.Transform(h.From, stretch), Vector3.Transform(h.To, stretch));
+        Pane Stretch(Pane p) => p with { Glass = p.Glass.Transform(stretch) };
+        return new CarBodyParts(
+            Shell.Transform(stretch),
+            Cabin.Transform(stretch),
+            [
+                .. Doors.Select(d =>
+                    d with
+                    {
+                        Skin = d.Skin.Transform(stretch),
+                        Card = d.Card.Transform(stretch),
+                        Window = Stretch(d.Window),
+                        Hinge = Move(d.Hinge),
+                    }
+                ),
+            ],
+            Bonnet.Transform(stretch),
+            Move(BonnetHinge),
+            FrontBumper.Transform(stretch),
+            RearBumper.Transform(stretch),
+            [.. Panes.Select(Stretch)],
+            Engine.Transform(stretch),
+            [
+                .. Lamps.Select(l =>
+                    l with
+                    {
+                        Glass = l.Glass.Transform(stretch),
+                        Centre = Vector3.Transform(l.Centre, stretch),
+                    }
+                ),
+            ],
+            [.. ShellHull.Select(p => Vector3.Transform(p, stretch))],
+            [.. CabinHull.Select(p => Vector3.Transform(p, stretch))]
+        );
+    }
+
     /// <summary>A door: its painted skin with the mirror, the trim inside it, its window, and its front hinge.</summary>
     public sealed record Door(string Name, int Side, MeshBuilder Skin, MeshBuilder Card, Pane Window, Hinge Hinge);
 

@@ -44,12 +44,23 @@ public static class CarEffects
             Layers.PlayerVehicles
         );
 
-    /// <summary>Adds the sound and particle components, with their sources and systems, to a car under construction.</summary>
-    public static void Add(SceneObject car)
+    /// <summary>Where a car's engine, tailpipe and left tail lamp are, in its own space.</summary>
+    private readonly record struct Points(Vector3 EngineBay, Vector3 ExhaustTip, Vector3 TailLampLeft);
+
+    /// <summary>
+    /// Adds the sound and particle components, with their sources and systems, to a car under construction whose
+    /// body is moved by <paramref name="stretch"/>.
+    /// </summary>
+    public static void Add(SceneObject car, Matrix4x4 stretch)
     {
         var effects = new SceneObject("Effects", car.Transform);
-        AddSounds(effects);
-        AddParticles(effects);
+        var at = new Points(
+            Vector3.Transform(CarShape.EngineBay, stretch),
+            Vector3.Transform(CarShape.ExhaustTip, stretch),
+            Vector3.Transform(CarShape.TailLampLeft, stretch)
+        );
+        AddSounds(effects, at);
+        AddParticles(effects, at);
         OnLayer(effects, Layers.PlayerVehicles);
     }
 
@@ -74,16 +85,16 @@ public static class CarEffects
             };
     }
 
-    private static void AddSounds(SceneObject effects)
+    private static void AddSounds(SceneObject effects, Points at)
     {
         var sounds = new SceneObject("Sounds", effects.Transform);
-        var engine = Source(sounds, "Engine Source", CarShape.EngineBay, SoundBank.Get(CarSounds.EngineIdle), true);
+        var engine = Source(sounds, "Engine Source", at.EngineBay, SoundBank.Get(CarSounds.EngineIdle), true);
         var wheels = Source(sounds, "Wheels Source", Vector3.Zero, SoundBank.Get(CarSounds.AsphaltRoll), true);
         wheels.volume = 0f;
         var friction = Source(sounds, "Friction Source", Vector3.Zero, SoundBank.Get(CarSounds.Scrape), true);
         var other = Source(sounds, "Other Effects", Vector3.Zero, null, false);
-        var turbo = Source(sounds, "Turbo Source", CarShape.EngineBay, SoundBank.Get(CarSounds.TurboWhistle), true);
-        var boost = Source(sounds, "Boost Source", CarShape.ExhaustTip, SoundBank.Get(CarSounds.Nitro), true);
+        var turbo = Source(sounds, "Turbo Source", at.EngineBay, SoundBank.Get(CarSounds.TurboWhistle), true);
+        var boost = Source(sounds, "Boost Source", at.ExhaustTip, SoundBank.Get(CarSounds.Nitro), true);
         var wind = Source(sounds, "Wind Source", Vector3.Zero, SoundBank.Get(CarSounds.Wind), true);
         wind.volume = 0f;
         engine.playOnEnable = true;
@@ -164,14 +175,14 @@ public static class CarEffects
         });
     }
 
-    private static void AddParticles(SceneObject effects)
+    private static void AddParticles(SceneObject effects, Points at)
     {
         var particles = new SceneObject("Particles", effects.Transform);
-        AddTailpipe(effects);
-        var exhaust = Exhaust(particles);
-        var nitro = NitroFlame(particles, "Nitro Flame", looping: true);
+        AddTailpipe(effects, at);
+        var exhaust = Exhaust(particles, at);
+        var nitro = NitroFlame(particles, "Nitro Flame", looping: true, at);
         var tube = new SceneObject("Plasma Tube", particles.Transform, active: false);
-        tube.Transform.LocalPosition = CarShape.ExhaustTip;
+        tube.Transform.LocalPosition = at.ExhaustTip;
         tube.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         tube.Add<ParticleSystem>(p => Flame(p, new Color(0.45f, 0.7f, 1.6f, 0.9f), 0.22f, 90f));
         particles.Add<NitroScript>(n =>
@@ -186,31 +197,34 @@ public static class CarEffects
             v.ExhaustParticles = [exhaust];
             v.BackFireParticles =
             [
-                BackfireFlash(particles, "Backfire Core", new Color(1.6f, 1.3f, 0.7f, 1f), 0.35f),
-                BackfireFlash(particles, "Backfire Flame", new Color(1.4f, 0.5f, 0.12f, 0.9f), 0.6f),
+                BackfireFlash(particles, "Backfire Core", new Color(1.6f, 1.3f, 0.7f, 1f), 0.35f, at),
+                BackfireFlash(particles, "Backfire Flame", new Color(1.4f, 0.5f, 0.12f, 0.9f), 0.6f, at),
             ];
-            v.BoostParticles = [NitroFlame(particles, "Boost Flame", looping: false)];
-            v.TrailParticles = [LightTrail(particles, -1), LightTrail(particles, 1)];
+            v.BoostParticles = [NitroFlame(particles, "Boost Flame", looping: false, at)];
+            v.TrailParticles = [LightTrail(particles, -1, at), LightTrail(particles, 1, at)];
             v.EngineHealth75Particles = EngineSmoke(
                 particles,
                 "Engine Smoke Light",
                 new Color(0.9f, 0.9f, 0.9f, 0.22f),
                 6f,
-                0.6f
+                0.6f,
+                at
             );
             v.EngineHealth50Particles = EngineSmoke(
                 particles,
                 "Engine Smoke Heavy",
                 new Color(0.55f, 0.55f, 0.56f, 0.4f),
                 14f,
-                0.9f
+                0.9f,
+                at
             );
             v.EngineHealth25Particles = EngineSmoke(
                 particles,
                 "Engine Smoke Black",
                 new Color(0.12f, 0.11f, 0.1f, 0.55f),
                 18f,
-                1.1f
+                1.1f,
+                at
             );
             var sparks = Sparks(particles);
             v.DefaultCollisionParticles = Debris(particles);
@@ -219,7 +233,7 @@ public static class CarEffects
     }
 
     /// <summary>A short chromed pipe under the rear bumper that the exhaust comes out of.</summary>
-    private static void AddTailpipe(SceneObject effects)
+    private static void AddTailpipe(SceneObject effects, Points at)
     {
         var pipe = new MeshBuilder();
         pipe.Use(Materials.Lit("Tailpipe", new Color(0.55f, 0.56f, 0.58f), smoothness: 0.7f))
@@ -232,7 +246,7 @@ public static class CarEffects
         var o = pipe.CreateObject("Tailpipe", effects.Transform, Materials.Lit("Tailpipe", Color.Grey));
         o.Layer = Layers.PlayerVehicles;
         // The open end is the exhaust tip; the pipe runs forward from it under the bumper.
-        o.Transform.LocalPosition = CarShape.ExhaustTip;
+        o.Transform.LocalPosition = at.ExhaustTip;
     }
 
     /// <summary>A flat dark ribbon laid on the road behind a sliding tyre.</summary>
@@ -251,10 +265,10 @@ public static class CarEffects
         });
     }
 
-    private static ParticleSystem Exhaust(SceneObject parent)
+    private static ParticleSystem Exhaust(SceneObject parent, Points at)
     {
         var o = new SceneObject("Exhaust", parent.Transform);
-        o.Transform.LocalPosition = CarShape.ExhaustTip;
+        o.Transform.LocalPosition = at.ExhaustTip;
         o.Transform.LocalRotation = Rotation.Euler(-8f, 180f, 0f); // out of the pipe, backwards and a little up
         return o.Add<ParticleSystem>(p =>
         {
@@ -274,10 +288,10 @@ public static class CarEffects
         });
     }
 
-    private static ParticleSystem BackfireFlash(SceneObject parent, string name, Color color, float size)
+    private static ParticleSystem BackfireFlash(SceneObject parent, string name, Color color, float size, Points at)
     {
         var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = CarShape.ExhaustTip + new Vector3(0f, 0f, -0.08f);
+        o.Transform.LocalPosition = at.ExhaustTip + new Vector3(0f, 0f, -0.08f);
         o.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         return o.Add<ParticleSystem>(p =>
         {
@@ -294,10 +308,10 @@ public static class CarEffects
         });
     }
 
-    private static ParticleSystem NitroFlame(SceneObject parent, string name, bool looping)
+    private static ParticleSystem NitroFlame(SceneObject parent, string name, bool looping, Points at)
     {
         var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = CarShape.ExhaustTip;
+        o.Transform.LocalPosition = at.ExhaustTip;
         o.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         return o.Add<ParticleSystem>(p =>
         {
@@ -322,10 +336,10 @@ public static class CarEffects
     }
 
     /// <summary>A red streak from a tail lamp, shown while boosting.</summary>
-    private static SceneObject LightTrail(SceneObject parent, int side)
+    private static SceneObject LightTrail(SceneObject parent, int side, Points at)
     {
         var o = new SceneObject(side < 0 ? "Light Trail Left" : "Light Trail Right", parent.Transform, active: false);
-        var lamp = CarShape.TailLampLeft;
+        var lamp = at.TailLampLeft;
         o.Transform.LocalPosition = new Vector3(side < 0 ? lamp.X : -lamp.X, lamp.Y, lamp.Z - 0.03f);
         o.Add<TrailRenderer>(t =>
         {
@@ -337,10 +351,17 @@ public static class CarEffects
         return o;
     }
 
-    private static ParticleSystem EngineSmoke(SceneObject parent, string name, Color color, float rate, float size)
+    private static ParticleSystem EngineSmoke(
+        SceneObject parent,
+        string name,
+        Color color,
+        float rate,
+        float size,
+        Points at
+    )
     {
         var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = CarShape.EngineBay;
+        o.Transform.LocalPosition = at.EngineBay;
         o.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f); // straight up
         return o.Add<ParticleSystem>(p =>
         {

@@ -119,10 +119,26 @@ public static class CarShape
 
     private readonly record struct GlassStation(float Z, float Base, float Top, float BaseHalf, float TopHalf);
 
-    /// <summary>The whole car with its wheels in place, as one mesh.</summary>
-    public static MeshBuilder Build(CarLook look)
+    /// <summary>
+    /// The move that gives a car its <paramref name="proportions"/> (width, height, length against the hatchback's),
+    /// about the wheels' centre height on the ground's middle: the arches stay round the wheels and the car on
+    /// its tyres.
+    /// </summary>
+    public static Matrix4x4 Stretch(Vector3 proportions)
     {
-        var parts = BuildParts(look, SceneryStep);
+        var centre = new Vector3(0f, WheelRadius, 0f);
+        return Matrix4x4.CreateTranslation(-centre)
+            * Matrix4x4.CreateScale(proportions)
+            * Matrix4x4.CreateTranslation(centre);
+    }
+
+    /// <summary>The whole car with its wheels in place, as one mesh.</summary>
+    public static MeshBuilder Build(CarLook look) => Build(look, Matrix4x4.Identity);
+
+    /// <summary>The whole car, moved by <paramref name="stretch"/>, with its wheels in place, as one mesh.</summary>
+    public static MeshBuilder Build(CarLook look, Matrix4x4 stretch)
+    {
+        var parts = BuildParts(look, SceneryStep).Stretched(stretch);
         var car = new MeshBuilder();
         car.Append(parts.Shell).Append(parts.Cabin).Append(parts.Bonnet);
         car.Append(parts.FrontBumper).Append(parts.RearBumper);
@@ -134,12 +150,15 @@ public static class CarShape
             car.Append(lamp.Glass);
         foreach (float z in new[] { FrontAxle, RearAxle })
         foreach (int side in new[] { -1, 1 })
-            AddWheel(car, look, new Vector3(side * HalfTrack, WheelRadius, z), side);
+            AddWheel(car, look, Vector3.Transform(new Vector3(side * HalfTrack, WheelRadius, z), stretch), side);
         var tilt = Matrix4x4.CreateRotationX(SteeringWheelTilt * Mathx.Deg2Rad);
-        car.Append(BuildSteeringWheel(look), tilt * Matrix4x4.CreateTranslation(SteeringWheelHub));
+        car.Append(
+            BuildSteeringWheel(look),
+            tilt * Matrix4x4.CreateTranslation(Vector3.Transform(SteeringWheelHub, stretch))
+        );
         var rest = Matrix4x4.CreateRotationZ(NeedleRest * Mathx.Deg2Rad);
         foreach (var centre in new[] { RevCounterCentre, SpeedometerCentre })
-            car.Append(BuildNeedle(look), rest * Matrix4x4.CreateTranslation(centre));
+            car.Append(BuildNeedle(look), rest * Matrix4x4.CreateTranslation(Vector3.Transform(centre, stretch)));
         return car;
     }
 

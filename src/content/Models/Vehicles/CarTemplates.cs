@@ -1,3 +1,4 @@
+using Kerbside.Content.Models.Garage;
 using Kerbside.Content.Models.Kit;
 using Kerbside.Engine.Physics;
 using Nuvo;
@@ -35,7 +36,7 @@ public static class CarTemplates
         Layers.Traffic
     );
 
-    public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, Palette.CarPaints[0]));
+    public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, CarRange.All[0]));
 
     public static readonly Template GroundDetector = new("Ground Detection", BuildGroundDetector);
 
@@ -54,45 +55,49 @@ public static class CarTemplates
     }
 
     /// <summary>Builds an inactive car; switch it on once placed.</summary>
-    public static SceneObject Build(Transform? parent, Color paint)
+    public static SceneObject Build(Transform? parent, CarModel model) => Build(parent, CarBody.Shape(model));
+
+    /// <summary>Builds an inactive car of a body shaped beforehand; each body makes one car.</summary>
+    public static SceneObject Build(Transform? parent, CarBody body)
     {
         GroundDetection.DefaultGroundDetection ??= GroundDetector;
-        var look = CarLook.WithPaint(paint);
-        var parts = CarShape.BuildParts(look);
+        var (model, look, parts) = body;
+        var stretch = CarShape.Stretch(model.Proportions);
+        Vector3 Stretched(Vector3 point) => Vector3.Transform(point, stretch);
         var root = new SceneObject("Player Car", parent, active: false) { Layer = Layers.PlayerVehicles };
         Part(parts.Shell, "Body", root.Transform, look, Vector3.Zero);
         var cabin = Part(parts.Cabin, "Cabin", root.Transform, look, Vector3.Zero);
         AddColliders(root, parts);
         var com = new SceneObject("COM", root.Transform);
         // Low and slightly forward: the engine sits in front, and a low centre keeps the car off its roof.
-        com.Transform.LocalPosition = new Vector3(0f, 0.36f, 0.12f);
+        com.Transform.LocalPosition = Stretched(new Vector3(0f, 0.36f, 0.12f));
         var eyes = new SceneObject("First Person Camera", root.Transform);
-        eyes.Transform.LocalPosition = CarShape.DriverEyes;
+        eyes.Transform.LocalPosition = Stretched(CarShape.DriverEyes);
         eyes.Transform.LocalRotation = Rotation.Euler(CarShape.DriverGaze, 0f, 0f);
         var steeringWheel = CarShape.BuildSteeringWheel(look).CreateObject("Steering Wheel", root.Transform, look.Trim);
         steeringWheel.Layer = Layers.PlayerVehicles;
-        steeringWheel.Transform.LocalPosition = CarShape.SteeringWheelHub;
+        steeringWheel.Transform.LocalPosition = Stretched(CarShape.SteeringWheelHub);
         steeringWheel.Transform.LocalRotation = Rotation.Euler(CarShape.SteeringWheelTilt, 0f, 0f);
-        var dashboard = AddDashboard(root, look);
+        var dashboard = AddDashboard(root, look, stretch);
         root.Add<Body>(b =>
         {
-            b.Mass = Mass;
+            b.Mass = model.Mass;
             b.Drag = 0.022f; // air and rolling losses, a rate per second: they hold top speed near 200 km/h
             b.AngularDrag = 0.05f;
         });
         Wheel[] wheels =
         [
-            AddWheel(root, look, "Front Left", -1, CarShape.FrontAxle, front: true),
-            AddWheel(root, look, "Front Right", 1, CarShape.FrontAxle, front: true),
-            AddWheel(root, look, "Rear Left", -1, CarShape.RearAxle, front: false),
-            AddWheel(root, look, "Rear Right", 1, CarShape.RearAxle, front: false),
+            AddWheel(root, look, "Front Left", -1, CarShape.FrontAxle, stretch, front: true),
+            AddWheel(root, look, "Front Right", 1, CarShape.FrontAxle, stretch, front: true),
+            AddWheel(root, look, "Rear Left", -1, CarShape.RearAxle, stretch, front: false),
+            AddWheel(root, look, "Rear Right", 1, CarShape.RearAxle, stretch, front: false),
         ];
         Pair(wheels[0], wheels[1]);
         Pair(wheels[2], wheels[3]);
         var breakable = CarDamage.AddBreakableParts(root, parts, look);
         root.Add<CarController>(car =>
         {
-            car.VehicleName = "Hatchback";
+            car.VehicleName = model.Name;
             car.Wheels = wheels;
             car.COM = com.Transform;
             car.FirstPersonCameraPos = eyes.Transform;
@@ -100,9 +105,9 @@ public static class CarTemplates
             car.SteerWheelMaxAngle = SteeringWheelLock;
             car.LayerForAiDetection = Layers.IgnoreRaycast;
             car.StartEngineInAwake = true; // the player gets in and drives; no cranking on the first press
-            car.Engine = TunedEngine();
-            car.Gearbox = TunedGearbox();
-            car.Steer = TunedSteering();
+            car.Engine = TunedEngine(model.Torque);
+            car.Gearbox = TunedGearbox(model.FinalDrive);
+            car.Steer = TunedSteering(model.SteerLock);
             car.EngineDamageableObject = breakable.Engine;
         });
         CarLamps.AddLamps(root, parts, look);
@@ -118,7 +123,7 @@ public static class CarTemplates
             ],
             ignoredMeshes: breakable.DoorCards
         );
-        CarEffects.Add(root);
+        CarEffects.Add(root, stretch);
         return root;
     }
 
@@ -135,12 +140,14 @@ public static class CarTemplates
     }
 
     /// <summary>The gauges before the driver: a rev counter to 8,000 and a speedometer to 240 km/h.</summary>
-    private static SceneObject AddDashboard(SceneObject root, CarLook look)
+    private static SceneObject AddDashboard(SceneObject root, CarLook look, Matrix4x4 stretch)
     {
         var dashboard = new SceneObject("Dashboard", root.Transform) { Layer = Layers.PlayerVehicles };
-        dashboard.Transform.LocalPosition = (CarShape.RevCounterCentre + CarShape.SpeedometerCentre) * 0.5f;
-        var revs = AddNeedle(dashboard, look, "Rev Counter Needle", CarShape.RevCounterCentre);
-        var speed = AddNeedle(dashboard, look, "Speedometer Needle", CarShape.SpeedometerCentre);
+        var revsCentre = Vector3.Transform(CarShape.RevCounterCentre, stretch);
+        var speedCentre = Vector3.Transform(CarShape.SpeedometerCentre, stretch);
+        dashboard.Transform.LocalPosition = (revsCentre + speedCentre) * 0.5f;
+        var revs = AddNeedle(dashboard, look, "Rev Counter Needle", revsCentre);
+        var speed = AddNeedle(dashboard, look, "Speedometer Needle", speedCentre);
         float rest = CarShape.NeedleRest;
         dashboard.Add<DashboardInsideCar>(d =>
         {
@@ -160,10 +167,10 @@ public static class CarTemplates
     /// 250 N·m (the default 150 makes 0 to 100 km/h take well over 9 s) over a curve that peaks from 3,500 to 5,500
     /// RPM and falls toward the limiter, so that top gear tops out near 200 km/h.
     /// </summary>
-    private static EngineConfig TunedEngine() =>
+    private static EngineConfig TunedEngine(float torque) =>
         new()
         {
-            MaxMotorTorque = 250f,
+            MaxMotorTorque = torque,
             MotorTorqueFromRpmCurve = new Curve(
                 new CurveKey(0f, 0.55f),
                 new CurveKey(1.5f, 0.75f, 0.15f, 0.15f),
@@ -174,18 +181,18 @@ public static class CarTemplates
         };
 
     /// <summary>Five close gears and a final drive that puts 100 km/h in third and the limiter near 200 in fifth.</summary>
-    private static GearboxConfig TunedGearbox() =>
+    private static GearboxConfig TunedGearbox(float finalDrive) =>
         new()
         {
             GearsRatio = [3.3f, 2.1f, 1.5f, 1.15f, 0.92f],
-            MainRatio = 4.3f,
+            MainRatio = finalDrive,
             ReversGearRatio = 3.2f,
         };
 
-    private static SteerConfig TunedSteering() =>
+    private static SteerConfig TunedSteering(float steerLock) =>
         new()
         {
-            MaxSteerAngle = 32f, // a tighter lock than the default 25 for street corners and parking
+            MaxSteerAngle = steerLock, // tighter than the default 25 for street corners and parking
             // Full lock at walking pace, a fifth of it at motorway speed, so a tap of A or D stays a lane change.
             SteerLimitCurve = new Curve(
                 new CurveKey(0f, 1f),
@@ -239,10 +246,20 @@ public static class CarTemplates
         });
     }
 
-    private static Wheel AddWheel(SceneObject root, CarLook look, string name, int side, float axle, bool front)
+    /// <summary>A wheel on its axle, where the body's <paramref name="stretch"/> puts the axle; the wheel keeps its size.</summary>
+    private static Wheel AddWheel(
+        SceneObject root,
+        CarLook look,
+        string name,
+        int side,
+        float axle,
+        Matrix4x4 stretch,
+        bool front
+    )
     {
         var o = new SceneObject(name, root.Transform) { Layer = Layers.PlayerVehicles };
-        o.Transform.LocalPosition = new Vector3(side * CarShape.HalfTrack, CarShape.WheelRadius + Travel * 0.5f, axle);
+        var hub = Vector3.Transform(new Vector3(side * CarShape.HalfTrack, CarShape.WheelRadius, axle), stretch);
+        o.Transform.LocalPosition = hub + new Vector3(0f, Travel * 0.5f, 0f);
         o.Add<WheelCollider>(w =>
         {
             w.Radius = CarShape.WheelRadius;

@@ -27,45 +27,7 @@ public static class AgentsKeys
     public static RectBox Show()
     {
         var screen = Skin.Screen("Agents Keys", sortOrder: 5);
-        float height = 64f + RowHeight * Rows.Length;
-        var sheet = Ui.Panel(
-            screen,
-            "Keys Sheet",
-            Place.At(Anchor.TopLeft, 24f, 24f, SheetWidth, height),
-            null,
-            UiPalette.Ink.WithAlpha(0.72f)
-        );
-        sheet.raycastTarget = false;
-        Skin.Text(
-            sheet,
-            "Keys Title",
-            Place.At(Anchor.TopLeft, 18f, 12f, SheetWidth - 36f, 36f),
-            "Demonstrations",
-            TextSize.Body,
-            UiPalette.Accent
-        );
-        for (int i = 0; i < Rows.Length; i++)
-        {
-            var (key, text) = Rows[i];
-            float y = 52f + i * RowHeight;
-            Ui.Label(
-                sheet,
-                $"Key {Skin.KeyName(key)}",
-                Place.At(Anchor.TopLeft, 18f, y, 64f, RowHeight),
-                Skin.KeyName(key),
-                TextSize.Small,
-                UiPalette.Paper,
-                TextAlign.Center,
-                bold: true
-            );
-            Skin.Text(
-                sheet,
-                $"Key Text {i + 1}",
-                Place.At(Anchor.TopLeft, 92f, y, SheetWidth - 110f, RowHeight),
-                text,
-                TextSize.Small
-            );
-        }
+        KeySheet.Show(screen, "Demonstrations", Rows, SheetWidth, RowHeight);
         return screen;
     }
 }

@@ -1,5 +1,6 @@
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.Garage;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles.Bike;
 
@@ -15,8 +16,8 @@ public static class CityBike
     /// <summary>Metres from the car's bay to the bike's stand, in the bay's axes: on the plaza's open side.</summary>
     public static readonly Vector3 FromParking = new(-5.5f, 0f, 0f);
 
-    /// <summary>The characters a rider is made for, indexed like the chosen character.</summary>
-    public static IReadOnlyList<HumanoidLook> Riders => [HumanoidLook.Average];
+    /// <summary>A rider for every character, indexed like the chosen character.</summary>
+    public static IReadOnlyList<HumanoidLook> Riders => [.. Drivers.All.Select(d => d.Look)];
 
     public static BikeParts Park(CityPose parking, OnFootPlayer player, CityHudObjects hud)
     {

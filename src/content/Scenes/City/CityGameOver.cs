@@ -16,9 +16,10 @@ public static class CityGameOver
     /// <summary>Metres the run-over capsule stands out round the player's controller.</summary>
     private const float RunOverMargin = 0.08f;
 
-    public static void Wire(CarController car, OnFootPlayer player, UIManager manager)
+    public static void Wire(IEnumerable<CarController> cars, OnFootPlayer player, UIManager manager)
     {
-        car.Owner.Add<CarFlip>();
+        foreach (var car in cars)
+            car.Owner.Add<CarFlip>();
         var root = player.Person.Root;
         var stats = root.Add<PlayerStats>(s =>
         {

@@ -2,6 +2,7 @@ using Kerbside.Content.Interface;
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models.City;
 using Kerbside.Content.Models.City.Traffic;
+using Kerbside.Content.Models.Garage;
 using Kerbside.Content.Models.Humanoid;
 using Kerbside.Content.Models.Vehicles;
 using Kerbside.Content.Scenes.Combat;
@@ -51,27 +52,33 @@ public static class CityScene
     /// </summary>
     public static void Build(Scene scene)
     {
-        var (layout, look, shaped, sounds, bake, lanes) = TakePrepared();
+        var (layout, look, shaped, sounds, bake, bodies, lanes) = TakePrepared();
         var city = new SceneObject("City");
         var colliders = LoadTimings.Measure("colliders", () => CityColliders.Build(city, layout));
         SpeedCameraZones.Arm(colliders, layout);
-        var car = LoadTimings.Measure("car", () => ParkThePlayersCar(layout.Parking));
+        var carBodies = LoadTimings.Measure("car bodies wait", () => bodies.GetAwaiter().GetResult());
+        var cars = LoadTimings.Measure("cars", () => ParkThePlayersCars(layout.Parking, carBodies));
         var player = LoadTimings.Measure(
             "player",
-            () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation)
+            () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation, ChosenDriver().Look)
         );
         // The services go in just before the interface, whose settings look for the music, giving the sounds
         // the longest time to render on their worker.
         LoadTimings.Measure("sounds wait", sounds.Wait);
         LoadTimings.Measure("services", LongLivedServices.Add);
         var manager = AddGameManager(player.Person.Root.Transform);
-        CityGameOver.Wire(car, player, manager);
+        CityGameOver.Wire(cars, player, manager);
         var kit = Armoury.Kit();
         CityFights.ArmThePlayer(player, kit);
-        car.Owner.Add<NPCDetector>();
+        foreach (var car in cars)
+            car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        // The medium rectangle keeps the game-over panels company.
+        var ads = SceneAds.Add();
+        SceneAds.RectangleWith(manager.FlipScreen!, ads);
+        SceneAds.RectangleWith(manager.wastedPanel!, ads);
         manager.Owner.SetActive(true); // created now, with its HUD to greet the driver on
-        AddCarEntry(car, player, manager);
+        AddCarEntry(cars, player, manager);
         var bike = LoadTimings.Measure("bike", () => CityBike.Park(layout.Parking, player, hud));
         if (bike.Bike.Owner.Get<Kerbside.Engine.Physics.Body>() is not null)
             bike.Bike.Owner.Add<NPCDetector>();
@@ -80,7 +87,7 @@ public static class CityScene
         var painted = look.GetAwaiter().GetResult();
         CityBuilder.Build(city, layout, painted, cells);
         var graph = LoadTimings.Measure("lane graph wait", () => lanes.GetAwaiter().GetResult());
-        LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, [car.Owner, bike.Bike.Owner]));
+        LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, [.. cars.Select(c => c.Owner), bike.Bike.Owner]));
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
         LoadTimings.Measure("police car", () => CityChaseCar.Add(graph, layout, manager));
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
@@ -94,6 +101,7 @@ public static class CityScene
         Task<CityCells> Shaped,
         Task Sounds,
         Task<NavMesh> Mesh,
+        Task<CarBody[]> Cars,
         Task<LaneGraph> Lanes
     );
 
@@ -108,35 +116,61 @@ public static class CityScene
             TaskContinuationOptions.None,
             TaskScheduler.Default
         );
+        // The garage's cars: their dentable bodies are the slow part, shaped side by side.
+        var cars = Task.Run(() =>
+            LoadTimings.Measure(
+                "car bodies (worker)",
+                () => CarRange.All.AsParallel().AsOrdered().Select(CarBody.Shape).ToArray()
+            )
+        );
         var lanes = Task.Run(() => LoadTimings.Measure("lane graph (worker)", () => LaneGraph.Bake(layout)));
-        return new Preparation(layout, look, shaped, sounds, StartBake(layout), lanes);
+        return new Preparation(layout, look, shaped, sounds, StartBake(layout), cars, lanes);
     }
 
     /// <summary>
     /// The car's entry zone and the driving rig it hands the car to. The rig's controller starts switched off so
     /// that its camera does not take over while the player walks.
     /// </summary>
-    private static void AddCarEntry(CarController car, OnFootPlayer player, UIManager manager)
+    private static void AddCarEntry(CarController[] cars, OnFootPlayer player, UIManager manager)
     {
         new SceneObject("Car Behaviour").Add<CarBehaviorManager>();
         var game = new SceneObject("Game Controller").Add<GameController>();
         game.Owner.SetActive(false);
-        CarEntry.Add(car.Owner, player.Person.Root, player.Camera.Owner, game);
+        foreach (var car in cars)
+            CarEntry.Add(car.Owner, player.Person.Root, player.Camera.Owner, game);
         CarEntry.GiveKeys(manager);
     }
 
+    /// <summary>The character chosen in the garage, or the first when the city starts without one.</summary>
+    private static Driver ChosenDriver() =>
+        Drivers.All[(uint)Userdata.selectedAvatar < (uint)Drivers.All.Count ? Userdata.selectedAvatar : 0];
+
     /// <summary>
-    /// The player's car, parked with its controller off: the player walks, so the on-foot camera stays the main
-    /// camera and no car answers the keys until the player gets in.
+    /// The garage's cars, all parked in the bay and switched off, each with its controller off: the player walks,
+    /// so the on-foot camera stays the main camera and no car answers the keys until the player gets in. The
+    /// vehicle list switches on the one chosen in the garage as the city starts.
     /// </summary>
-    private static CarController ParkThePlayersCar(CityPose parking)
+    private static CarController[] ParkThePlayersCars(CityPose parking, CarBody[] bodies)
     {
         CarTemplates.GroundDetector.Spawn();
         PlayerRig.RegisterSettings();
-        var car = CarTemplates.PlayerCar.Spawn(parking.Position, parking.Rotation).Get<CarController>()!;
+        CarController[] cars = [.. bodies.Select(body => ParkedCar(body, parking))];
+        new SceneObject("Player Cars").Add<VehicleData>(v =>
+        {
+            v.Vehicles = [.. cars.Select(c => c.Owner)];
+            v.enableVehicle = true;
+        });
+        return cars;
+    }
+
+    private static CarController ParkedCar(CarBody body, CityPose parking)
+    {
+        var root = CarTemplates.Build(null, body);
+        root.Transform.SetPositionAndRotation(parking.Position, parking.Rotation);
+        var car = root.Get<CarController>()!;
         car.Enabled = false;
-        CarStunts.Add(car.Owner);
-        car.Owner.Add<CarFuel>(f =>
+        CarStunts.Add(root);
+        root.Add<CarFuel>(f =>
         {
             f.maxFuel = FuelTankSeconds;
             f.currentFuel = FuelAtStartSeconds;

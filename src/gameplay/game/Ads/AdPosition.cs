@@ -1,0 +1,11 @@
+/// <summary>Where a banner or medium-rectangle view sits on the screen.</summary>
+public enum AdPosition
+{
+    Top,
+    Bottom,
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+    Center,
+}
