@@ -50,6 +50,7 @@ public sealed class PhysicsSystem : EngineSystem
         contacts = new ContactTracker(this);
         Solver.NarrowPhaseFilter = new SeamFilter(Solver, contacts);
         overlaps = new TriggerTracker(this);
+        ContactRoom.Reserve(Solver);
     }
 
     /// <summary>The physics system of the world, made and added on first need.</summary>
@@ -334,6 +335,7 @@ public sealed class PhysicsSystem : EngineSystem
             return;
         body.System = this;
         var rigid = TakeParked(body.Parked, body.ParkedIn) ?? Solver.CreateRigidBody();
+        ContactRoom.Reserve(rigid, moving: true);
         body.Parked = null;
         body.ParkedIn = null;
         rigid.Tag = body;
@@ -418,6 +420,7 @@ public sealed class PhysicsSystem : EngineSystem
             return;
         }
         var rigid = TakeParked(collider.ParkedRigid, collider.ParkedIn) ?? Solver.CreateRigidBody();
+        ContactRoom.Reserve(rigid, moving: false);
         collider.ParkedRigid = null;
         collider.ParkedIn = null;
         rigid.Tag = collider;
