@@ -24,9 +24,8 @@ public sealed class PoliceChaseRoundTheCityTests
     private const float Close = 10f;
 
     [Fact(
-        Skip = "The police car comes within 10 m in only three runs of ten, and within 20 m in eight: it runs "
-            + "wide onto the pavement at corners and follows the kerb into street furniture, and its path cuts across "
-            + "the verge into the ring's rails."
+        Skip = "The police car comes within 10 m in five runs of ten: at speed it still takes some corners wide "
+            + "onto the pavement and is caught on lamps, cabinets and houses there until it backs out."
     )]
     public void The_police_car_comes_up_on_a_player_touring_the_city_in_nine_runs_of_ten()
     {

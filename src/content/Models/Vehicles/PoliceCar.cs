@@ -25,8 +25,8 @@ public static class PoliceCar
 
     public const float Mass = 1500f;
 
-    /// <summary>km/h: the fastest it takes city streets, and its top speed.</summary>
-    public const float StreetSpeed = 50f;
+    /// <summary>km/h: the fastest it takes city streets (faster, it runs wide onto the pavement at corners), and its top speed.</summary>
+    public const float StreetSpeed = 40f;
     public const float TopSpeed = 170f;
 
     /// <summary>

@@ -82,8 +82,16 @@ public sealed class Kvr_AICarController : Component
 
     private const float RepathMetres = 3f;
 
+    /// <summary>
+    /// Metres round a car off its areas (pushed onto a pavement, say) in which the planner looks for them again,
+    /// and metres along the path from there to the point the car then makes for.
+    /// </summary>
+    private const float RejoinReach = 15f;
+    private const float RejoinAhead = 8f;
+
     private Kvr_CarControllerV3? car;
     private Vector3 lastDesiredVelocity;
+    private bool rejoining;
     private readonly float[] rayAngles = new float[5];
 
     public Kvr_CarControllerV3? Car => car ??= GetInParent<Kvr_CarControllerV3>();
@@ -273,15 +281,19 @@ public sealed class Kvr_AICarController : Component
     private bool Navigation(Kvr_CarControllerV3 c)
     {
         float speed = c.speed;
-        // Off the mesh the agent has no way to give: the car keeps steering after the last one it gave, which
-        // leads it back onto the road it ran off.
-        if (navigator is { IsOnNavMesh: true } && navigator.DesiredVelocity != Vector3.Zero)
-            lastDesiredVelocity = navigator.DesiredVelocity;
-        Vector3 n = navigator is null
-            ? Vector3.Zero
-            : c.Transform.InverseTransformDirection(
-                navigator.IsOnNavMesh ? navigator.DesiredVelocity : lastDesiredVelocity
-            );
+        if (navigator is not null)
+            Rejoin(navigator);
+        // Off its areas the planner stands on their nearest point and plans from there: the car makes for a point
+        // a little way along that path, which brings it back onto the road. Out of their reach as well, it keeps
+        // steering after the last way it was given.
+        Vector3 wanted =
+            navigator is null ? Vector3.Zero
+            : !navigator.IsOnNavMesh ? lastDesiredVelocity
+            : rejoining ? RejoinVelocity(navigator)
+            : navigator.DesiredVelocity;
+        if (navigator is { IsOnNavMesh: true } && wanted != Vector3.Zero)
+            lastDesiredVelocity = wanted;
+        Vector3 n = c.Transform.InverseTransformDirection(wanted);
         float p = Mathx.Clamp(n.X, -0.4f, 0.4f);
         // With no top speed the car may not go at all, and the division would make every input NaN.
         float f = maximumSpeed > 0f ? Mathx.Clamp01(10f - 10f * Mathx.Clamp01(speed / maximumSpeed)) : 0f;
@@ -427,6 +439,41 @@ public sealed class Kvr_AICarController : Component
             return;
         throttleInput -= MathF.Abs(p) / 3f;
         brakeInput += MathF.Abs(p) / 3f;
+    }
+
+    /// <summary>Puts a planner that is off its areas on their nearest point within reach.</summary>
+    private void Rejoin(NavAgent agent)
+    {
+        rejoining = false;
+        if (agent.IsOnNavMesh || NavMesh.Current is not { } mesh)
+            return;
+        if (!mesh.SamplePosition(agent.Transform.Position, RejoinReach, agent.areaMask, out var hit))
+            return;
+        agent.NextPosition = hit.position;
+        rejoining = agent.IsOnNavMesh;
+    }
+
+    /// <summary>From the car towards the point <see cref="RejoinAhead"/> along the path, at the planner's speed.</summary>
+    private Vector3 RejoinVelocity(NavAgent agent)
+    {
+        var path = agent.Path;
+        Vector3 target = agent.NextPosition;
+        float left = RejoinAhead;
+        for (int i = 0; i < path.CornerCount; i++)
+        {
+            Vector3 leg = (path[i] - target).Flat();
+            float length = leg.Length();
+            if (length >= left)
+            {
+                target += leg / length * left;
+                left = 0f;
+                break;
+            }
+            target = path[i];
+            left -= length;
+        }
+        Vector3 way = (target - agent.Transform.Position).Flat();
+        return way.LengthSquared() > 1e-6f ? way.Normalized() * agent.speed : agent.DesiredVelocity;
     }
 
     private void SetDestination(Vector3 target)
