@@ -245,4 +245,43 @@ public static class Keys
     public const Key ShowroomFastFinish = Key.F4;
 
     public const Key ShowroomMotionBlur = Key.F5;
+
+    // Racing. The race's own keys: the car's are fields of its input (hand brake Space, nitro Left Shift, camera C,
+    // pause Escape).
+
+    /// <summary>Gives the start from the grid, shown on the start button.</summary>
+    public const Key StartRace = Key.F;
+
+    /// <summary>Back to the race from the pause menu; Escape would pause again at once.</summary>
+    public const Key ResumeRace = Key.Enter;
+
+    /// <summary>Starts the track again, from the pause menu or the finish screen.</summary>
+    public const Key RestartRace = Key.R;
+
+    /// <summary>Leaves the track, from the pause menu or the finish screen.</summary>
+    public const Key LeaveRace = Key.G;
+
+    // The racing garage. Keys of the track list, the car browser and their purchase panels; each panel is alone on
+    // screen while it is up, apart from the purchase panels over their own list.
+
+    /// <summary>From the menu into the racing garage, shown on the racing button.</summary>
+    public const Key OpenGarage = Key.R;
+
+    /// <summary>Back: from the car browser to the tracks, from the tracks to the menu.</summary>
+    public const Key LeaveGarage = Key.Backspace;
+
+    public const Key PreviousCar = Key.Left;
+    public const Key NextCar = Key.Right;
+
+    /// <summary>Opens the purchase of the shown car, or buys the chosen track.</summary>
+    public const Key Buy = Key.B;
+
+    /// <summary>Confirms buying the shown car.</summary>
+    public const Key Confirm = Key.Y;
+
+    /// <summary>Closes a purchase panel without buying.</summary>
+    public const Key Decline = Key.N;
+
+    /// <summary>Takes the shown car, if owned, to the chosen track.</summary>
+    public const Key Race = Key.Enter;
 }

@@ -41,6 +41,9 @@ public static class Layers
     /// <summary>The triggers in which enemy fighters see the player.</summary>
     public const int VisionSensor = 19;
 
+    /// <summary>The trigger boxes round cars through which AI drivers see other cars; nothing else lies on it.</summary>
+    public const int AiDetection = 20;
+
     /// <summary>Living pedestrians.</summary>
     public const int Pedestrians = 21;
 
@@ -67,6 +70,7 @@ public static class Layers
         ["Stair Incline"] = StairIncline,
         ["Enemy"] = Enemy,
         ["VisionSensor"] = VisionSensor,
+        ["AIDetection"] = AiDetection,
         ["Pedestrians"] = Pedestrians,
         ["Ladders"] = Ladders,
     };

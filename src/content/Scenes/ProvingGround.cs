@@ -9,10 +9,11 @@ using Environment = Kerbside.Engine.Rendering.Environment;
 namespace Kerbside.Content.Scenes;
 
 /// <summary>
-/// A test field for the car chosen in the garage: a wide flat apron of asphalt on grass, a straight that ends in a 90° street
-/// corner with kerbs and lane lines, a slalom of cones, and the car at the start with the player's rig on it.
+/// A test field for the car chosen in the garage: a wide flat apron of asphalt on grass, a straight that ends in a 90°
+/// street corner with kerbs and lane lines, a slalom of cones, and the car at the start with the player's rig on it.
+/// On the apron, AI drivers lap a circuit and a drifting loop.
 /// </summary>
-public static class ProvingGround
+public static partial class ProvingGround
 {
     public const string Name = "ProvingGround";
     public const int BuildIndex = 20;
@@ -35,12 +36,10 @@ public static class ProvingGround
         AddCones(root);
         AddCrashBarrier(root);
         AddSun(root);
-        PlayerRig.RegisterSettings();
-        new Template("Player Car", parent => CarTemplates.Build(parent, CarRange.Chosen)).Spawn(
-            CarStart,
-            Quaternion.Identity
-        );
+        PlayerRig.RegisterSettings(Layers.AiDetection);
+        SpawnCar(new Template("Player Car", parent => CarTemplates.Build(parent, CarRange.Chosen)), CarStart, 0f);
         new SceneObject("Game Controller").Add<GameController>().Assigncam();
+        AddCircuits(root);
         CarTemplates.RehearseACrash();
     }
 

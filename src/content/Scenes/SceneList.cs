@@ -24,5 +24,7 @@ public static class SceneList
         SceneCatalog.Register(new SceneDefinition(ProvingGround.Name, ProvingGround.BuildIndex, ProvingGround.Build));
         SceneCatalog.Register(Combat.ArenaScene.Definition);
         SceneCatalog.Register(Agents.AgentsScene.Definition);
+        SceneCatalog.Register(Racing.GarageScene.Definition);
+        SceneCatalog.Register(Racing.RaceTrack1.Definition);
     }
 }

@@ -116,6 +116,24 @@ public sealed class Animator : Component, IClipListener
     }
 
     /// <summary>
+    /// Takes up another body's proportions, as when a character changes into another skin: every bone moves to
+    /// where <paramref name="next"/> sets it under its parent, and root motion and hip sway scale to that body. The
+    /// playing controller and its parameters go on.
+    /// </summary>
+    public void TakeAvatar(Skeleton next)
+    {
+        skeleton = next;
+        if (HasBones)
+        {
+            var positions = next.LocalPositions;
+            for (int i = 0; i < bones.Length; i++)
+                bones[i].LocalPosition = positions[i];
+        }
+        hipsBindPosition = next.LocalPosition(HumanBone.Hips);
+        humanScale = next.Scale;
+    }
+
+    /// <summary>
     /// Plays another controller. One with the same base as the playing one is swapped in live; any other starts
     /// from its default states, with parameters of the same name carried over.
     /// </summary>

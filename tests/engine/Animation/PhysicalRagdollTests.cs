@@ -53,6 +53,12 @@ public sealed class PhysicalRagdollTests(ITestOutputHelper output) : TestWorld
         }
         Assert.True(Vector3.Distance(ragdoll.BodyPoseFromBones(0).Position, ragdoll.BodyOf(0)!.Position) < 0.01f);
         AssertHingesWithinLimits(ragdoll);
+        // Keeping the lying body's bones on it costs nothing in memory, frame after frame.
+        var system = World.GetSystem<RagdollSystem>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            system.Animate(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

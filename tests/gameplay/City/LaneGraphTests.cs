@@ -155,6 +155,30 @@ public sealed class LaneGraphTests : TestWorld
     }
 
     [Fact]
+    public void A_junction_runs_wherever_the_anchor_stands_near_enough_to_keep_a_car_waiting_at_it()
+    {
+        var graph = Graph.Value;
+        var grid = new SceneObject("Grid").Add<GridData>(g => CityTrafficData.Fill(g, graph));
+        float removal = CityTrafficData.CellSize * 2.5f;
+        for (float x = -CityLayout.HalfSize + 5f; x < CityLayout.HalfSize; x += 20f)
+        for (float z = -CityLayout.HalfSize + 5f; z < CityLayout.HalfSize; z += 20f)
+        {
+            var anchor = new Vector3(x, 0f, z);
+            var (row, column) = grid.GetCellIndex(anchor);
+            var running = grid.GetCells(grid.GetCellNeighbors(row, column, 1, false))
+                .SelectMany(c => c._intersectionsInCell)
+                .ToHashSet();
+            for (int i = 0; i < graph.Junctions.Count; i++)
+                foreach (int stop in graph.Junctions[i].Roads.SelectMany(r => r.StopPoints))
+                    if (Vector3.Distance(graph.Points[stop].Position.Flat(), anchor) < removal)
+                        Assert.True(
+                            running.Contains(i),
+                            $"{graph.Junctions[i].Name} stands still with the anchor at {anchor}"
+                        );
+        }
+    }
+
+    [Fact]
     public void Routes_over_the_city_lead_from_any_lane_to_any_other_along_drivable_links()
     {
         var graph = Graph.Value;

@@ -75,6 +75,26 @@ public sealed class AgentVisionTests : TestWorld
     }
 
     [Fact]
+    public void AHeldTargetIsKeptUntilStopAttackLetsTheNextLookTakeTheNearestHostile()
+    {
+        AgentYard.Block();
+        var agent = AgentYard.Agent(new Vector3(-15f, 0f, -15f), AgentYard.Sighted);
+        var far = AgentYard.Hostile(new Vector3(-15f, 0f, -6f), "Far");
+        var near = AgentYard.Hostile(new Vector3(15f, 0f, 15f), "Near");
+        Frames(30);
+        Assert.Equal(far, agent.enemyToAttack);
+
+        near.Transform.Position = new Vector3(-13f, 0f, -13f);
+        Frames(30);
+        Assert.Equal(far, agent.enemyToAttack);
+
+        agent.StopAttack();
+        Frames(11);
+        Assert.Equal(near, agent.enemyToAttack);
+        Assert.False(agent.canChangeVisionTarget);
+    }
+
+    [Fact]
     public void TheVisionMeterFillsInAboutTwelveLooksAtAHostileBeyondHalfTheRange()
     {
         AgentYard.Block();

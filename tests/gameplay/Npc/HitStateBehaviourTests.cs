@@ -142,7 +142,13 @@ public sealed class HitStateBehaviourTests : TestWorld
         hit.knockOutForce = new Vector3(0f, 0f, -2f);
         var agent = hit.Owner.Get<VantorAI>()!;
         var hips = Bone(agent.Transform, "Hips", new Vector3(0f, 1f, 0f));
-        Bone(hips.Transform, "Chest", new Vector3(0f, 0.4f, 0f));
+        var chest = Bone(hips.Transform, "Chest", new Vector3(0f, 0.4f, 0f));
+        // A fist's hit box rides on the chest's body without being a bone of its own.
+        var fist = new SceneObject("Fist", chest.Transform).Add<SphereCollider>(s =>
+        {
+            s.Radius = 0.1f;
+            s.IsTrigger = true;
+        });
         agent.hipBone = hips.Transform;
         Frames(1);
 
@@ -152,6 +158,9 @@ public sealed class HitStateBehaviourTests : TestWorld
         Assert.Equal(HitStateBehaviour.RagdollState.Ragdoll, hit.ragdollState);
         Assert.False(agent.navmeshAgent!.Enabled);
         Assert.False(hips.AttachedBody!.IsKinematic);
+        Assert.True(fist.IsTrigger);
+        Assert.DoesNotContain(fist, agent.GetRagdollColliders());
+        Assert.Equal(2, agent.GetRagdollColliders().Count);
 
         int frames = 0;
         while (agent.state == State.hit && frames++ < 60 * 15)

@@ -39,6 +39,29 @@ public sealed class GiveWayTests : TestWorld
         Assert.False(API.AllPreviousWaypointsAreFree(-1, 1));
     }
 
+    [Theory]
+    [InlineData(58f, 7f, false)] // its nose beside the asker's flank
+    [InlineData(50f, 7f, true)] // wholly behind the asker
+    [InlineData(58f, 4f, true)] // beside, but slow enough to let the asker in
+    public void A_moving_car_may_be_cut_in_front_of_only_once_it_is_wholly_behind(
+        float candidateFront,
+        float candidateSpeed,
+        bool free
+    )
+    {
+        var asker = brain[0];
+        var back = new SceneObject("Back", asker.Transform);
+        back.Transform.LocalPosition = new Vector3(0f, 0f, -TestTrafficCar.Length);
+        asker._backPosition = back.Transform;
+        brain.Place(0, new Vector3(60f, 0f, 20f), Vectors.Right, 8f);
+        brain.Path(0, 5, 6);
+        brain.Place(1, new Vector3(candidateFront, 0f, 20f), Vectors.Right, candidateSpeed);
+        brain.Path(1, 4, 5, 6);
+        brain.Path(2);
+
+        Assert.Equal(free, API.AllPreviousWaypointsAreFree(5, 0));
+    }
+
     [Fact]
     public void A_waypoint_a_player_heads_for_or_a_car_still_stands_on_is_not_free()
     {

@@ -58,6 +58,37 @@ public sealed class PathFollowingTests : TestWorld
         Assert.Equal(22, info.GetCurrentWaypointIndex());
     }
 
+    /// <summary>Metres of the car's front axle past waypoint 21 as it turns red, and whether the car goes on.</summary>
+    public static TheoryData<float, float, bool> TurningRed =>
+        new()
+        {
+            { 3f, 0f, true }, // over the line: it drives on through the junction
+            { -4f, 0f, false }, // standing short of the line: it stops there
+            { -2f, 12f, true }, // too close at speed to stop in time
+        };
+
+    [Theory]
+    [MemberData(nameof(TurningRed))]
+    public void A_car_already_at_its_stop_waypoint_as_it_turns_red_passes_it_only_when_it_cannot_stop(
+        float past,
+        float speed,
+        bool passes
+    )
+    {
+        var at = brain.Graph[21]._position;
+        Vector3 along = (brain.Graph[22]._position - at).Normalized();
+        brain.Place(0, at, along, speed);
+        float axle = Vector3.Dot(brain[0].GetFrontAxlePosition() - at, along);
+        brain.Place(0, at + along * (past - axle), along, speed);
+        var info = brain.Path(0, 21, 22, 23);
+        info.IncreaseActivePosition();
+
+        API.SetStopProperty(21, true);
+
+        Assert.Equal(passes ? 22 : 21, info.GetCurrentWaypointIndex());
+        Assert.Equal(!passes, info.IsStopWaypoint(0));
+    }
+
     [Fact]
     public void A_car_at_the_end_of_its_given_path_reports_arriving_once_it_stands()
     {

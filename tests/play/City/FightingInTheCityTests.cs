@@ -128,12 +128,7 @@ public sealed class FightingInTheCityTests
     [Fact]
     public void The_car_driven_into_a_pedestrian_throws_its_ragdoll_without_a_blow()
     {
-        using var game = HeadlessGame.Start("City");
-        game.Run(1f);
-        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
-        game.Run(0.5f);
-        game.Press(Keys.EnterVehicle);
-        game.Run(0.5f);
+        using var game = InTheCar();
         Assert.True(UIManager.Instance!.inCar);
         var car = UIManager.Instance.currentCar!;
         Assert.NotNull(car.Owner.Get<NPCDetector>());
@@ -150,5 +145,17 @@ public sealed class FightingInTheCityTests
         Assert.Equal(30f, stats.health);
         Assert.NotNull(World.Find("Pedestrian 2 Thrown"));
         Assert.Equal(0, game.Exceptions);
+    }
+
+    /// <summary>The city, with the player set down at the parked car's door and then in its seat.</summary>
+    internal static HeadlessGame InTheCar()
+    {
+        var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
+        game.Run(0.5f);
+        game.Press(Keys.EnterVehicle);
+        game.Run(0.5f);
+        return game;
     }
 }

@@ -52,6 +52,12 @@ internal sealed class FlowWatch : IDisposable
     public float CountFrom { get; init; } = 30f;
 
     public float LongestStanding { get; private set; }
+
+    /// <summary>Seconds of standing after which a car and the queue in front of it are written down.</summary>
+    private const float StandNoted = 60f;
+
+    /// <summary>Cars that stood <see cref="StandNoted"/> s, each with the cars it waits behind up to the head of its queue.</summary>
+    public List<string> LongStands { get; } = [];
     public string LongestStandingAt { get; private set; } = "";
     public int OffRoad { get; private set; }
     public List<string> OffRoadAt { get; } = [];
@@ -107,6 +113,8 @@ internal sealed class FlowWatch : IDisposable
                     ? standing.GetValueOrDefault(i) + step
                     : 0f;
             lastAt[i] = p;
+            if (standing[i] >= StandNoted && standing[i] - step < StandNoted && LongStands.Count < 30)
+                LongStands.Add($"t {time:F0} s: " + Chain(cars, i));
             if (standing[i] > LongestStanding)
             {
                 LongestStanding = standing[i];
@@ -136,6 +144,32 @@ internal sealed class FlowWatch : IDisposable
         if (time >= CountFrom)
             counts.Add(active);
         Held(cars, step);
+        Resets(cars);
+    }
+
+    private readonly Dictionary<GenericIntersection, int> insideBefore = [];
+
+    /// <summary>Junctions that forgot cars still inside them as they left the live cells.</summary>
+    public List<string> ResetsAt { get; } = [];
+
+    private void Resets(VehicleComponent[] cars)
+    {
+        var manager = TrafficManager.Instance?.IntersectionManager;
+        if (manager is null)
+            return;
+        foreach (var j in manager.AllIntersections)
+        {
+            int now = j.CarsInIntersection.Count;
+            if (
+                insideBefore.TryGetValue(j, out int before)
+                && before > 0
+                && now == 0
+                && !manager.ActiveIntersections.Contains(j)
+                && ResetsAt.Count < 30
+            )
+                ResetsAt.Add($"t {time:F0} s: {j.GetName()} left the live cells with {before} cars inside");
+            insideBefore[j] = now;
+        }
     }
 
     private static string Inside(int i) =>
@@ -264,7 +298,23 @@ internal sealed class FlowWatch : IDisposable
         }
         crashedAt[pair] = time;
         Crashes++;
-        CrashesAt.Add($"crash t {time:F0} s: {Crasher(vehicle)} with {Crasher(otherIndex)}");
+        CrashesAt.Add(
+            $"crash t {time:F0} s: {Crasher(vehicle)} with {Crasher(otherIndex)}{InJunctions(vehicle, otherIndex)}"
+        );
+    }
+
+    /// <summary>The junctions that count either car inside, with every car they count.</summary>
+    private static string InJunctions(int a, int b)
+    {
+        var manager = TrafficManager.Instance?.IntersectionManager;
+        if (manager is null)
+            return "";
+        var lines = manager
+            .AllIntersections.Where(j => j.CarsInIntersection.Contains(a) || j.CarsInIntersection.Contains(b))
+            .Select(j =>
+                $"{j.GetName()} [{string.Join(",", j.CarsInIntersection.Select(i => API.GetVehicleComponent(i)?.Owner.Name))}]"
+            );
+        return " inside " + string.Join("; ", lines);
     }
 
     private static string Crasher(int i)
@@ -329,6 +379,62 @@ internal sealed class FlowWatch : IDisposable
                     })
                 );
         }
+    }
+
+    /// <summary>
+    /// The car <paramref name="i"/> and, hop by hop, the traffic car it waits behind, up to the first car that
+    /// waits for something else: what each one runs, knows ahead and sees, and at the head what rules its waypoint.
+    /// </summary>
+    private string Chain(VehicleComponent[] cars, int i)
+    {
+        var all = TrafficManager.Instance!.TrafficWaypointsData!._allTrafficWaypoints;
+        var seen = new HashSet<int>();
+        var hops = new List<string>();
+        while (i >= 0 && seen.Add(i) && hops.Count < 12)
+        {
+            var c = cars[i];
+            var mi = c.MovementInfo;
+            var obstacle = mi.ClosestObstacle;
+            int next = -1;
+            string what = "nothing";
+            if (obstacle?.Collider is { } collider)
+            {
+                for (var t = collider.Owner.Transform; t is not null && next < 0; t = t.Parent)
+                    next = API.GetVehicleIndex(t.Owner);
+                what =
+                    $"{obstacle.Value.ObstacleType} {collider.Owner.Name}"
+                    + (next >= 0 ? $" of {cars[next].Owner.Name}" : "");
+                if (obstacle.Value.ObstacleType != ObstacleTypes.TrafficVehicle)
+                    next = -1;
+            }
+            string list = Listed(c);
+            string rules = "";
+            if (mi.PathLength > 0 && all[mi.GetWaypointIndex(0)]._associatedIntersections is { } at)
+            {
+                var active = TrafficManager.Instance.IntersectionManager?.ActiveIntersections;
+                rules =
+                    " rules: "
+                    + string.Join(
+                        ";",
+                        at.Select(x =>
+                            x is GenericIntersection g
+                                ? $"{g.GetName()} active {active?.Contains(g)} inside {g.CarsInIntersection.Count}"
+                                : "?"
+                        )
+                    );
+            }
+            var m = TrafficManager.Instance;
+            string body = m is null
+                ? ""
+                : $" wheels down {m._groundedWheels[i]} up {c.Transform.Up.Y:F2} gear {m._vehicleCurrentGear[i]}/{m._vehicleTargetGear[i]} allowed {m._vehicleMaxAllowedSpeed[i]:F1} target {m._vehicleTargetSpeed[i]:F1} stop at {m._vehicleStopPosition[i]:F0}";
+            hops.Add(
+                $"{c.Owner.Name} at {c.Transform.Position:F0} {c.GetCurrentSpeedMS():F1} m/s{body} stood {standing.GetValueOrDefault(i):F0} s [{Running(i)}] list [{list}] sees {what}{rules}"
+            );
+            i = next;
+        }
+        if (i >= 0 && seen.Contains(i))
+            hops.Add($"back to {cars[i].Owner.Name}: a ring");
+        return string.Join("\n    <- ", hops);
     }
 
     /// <summary>What the traffic car nearest in front of the player's car is about, for a run that stalls.</summary>

@@ -1,6 +1,9 @@
 using Kerbside.Content;
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.City.Traffic;
 using Kerbside.Content.Scenes.City;
 using Kerbside.Engine.Navigation;
+using Trell.TrafficSystem;
 using VantorAISpace;
 
 namespace Kerbside.Play.Tests.City;
@@ -33,14 +36,22 @@ public sealed class PeopleAndPoliceTests
         var player = game.Find("Player").Transform;
         var before = people.Select(p => p.Transform.Position).ToArray();
         road.Idle(15f);
+        road.Screenshot("city-people-start");
         int walked = people.Count(p => Vector3.Distance(p.Transform.Position, before[Array.IndexOf(people, p)]) > 4f);
         Console.WriteLine($"{walked} of {people.Length} walked more than 4 m in 15 s");
         Assert.True(walked >= CityPeople.Count * 3 / 4);
 
-        // A long walk down the street: wherever the player ends up, people are about.
+        // A long walk: along the plaza to the lights by the start, over the road while the cars wait at red, and
+        // on round the far block's pavements to its far corner. Wherever the player ends up, people are about.
         Vector3 start = player.Position;
-        var path = new NavPath();
-        Assert.True(NavMesh.Current!.CalculatePath(start, start + new Vector3(150f, 0f, 60f), NavAreas.AllAreas, path));
+        var lights = LaneGraph
+            .Bake(CityLayout.Plan(CityScene.Seed))
+            .Junctions.First(j => j.Kind == JunctionKind.LightsCrossing);
+        float kerbToMiddle = CityLayout.StreetWidth / 2f + CityLayout.PavementWidth / 2f;
+        Vector3 hither = lights.Centre + new Vector3(kerbToMiddle, 0f, 0f);
+        Vector3 far = lights.Centre - new Vector3(kerbToMiddle, 0f, 0f);
+        float blockEdge = -CityLayout.GridPitch + kerbToMiddle;
+        Vector3[] round = [new(far.X, far.Y, blockEdge), new(blockEdge, far.Y, blockEdge)];
         // Every second of the walk, how many people are about within sight of the player.
         var about = new List<int>();
         int frames = 0;
@@ -54,8 +65,34 @@ public sealed class PeopleAndPoliceTests
                     )
                 );
         }
-        for (int i = 1; i < path.CornerCount; i++)
-            road.WalkTo(player, path[i], 2f, 60f, extra: [Keys.Sprint], watch: Count);
+        road.Note("Along the plaza to the lights, over at red, and round the far block.");
+        Assert.True(road.WalkTo(player, hither, 1f, 30f, extra: [Keys.Sprint], watch: Count));
+        // The cars' lights turn red afresh, and the cars already over the line are let by.
+        var state = () => API.GetTrafficLightsCrossingState(lights.Name);
+        road.Until(
+            () => state() != TrafficLightsColor.Red,
+            30f,
+            () =>
+            {
+                Count();
+                return [];
+            }
+        );
+        Assert.True(
+            road.Until(
+                () => state() == TrafficLightsColor.Red,
+                30f,
+                () =>
+                {
+                    Count();
+                    return [];
+                }
+            )
+        );
+        road.Idle(1f);
+        Assert.True(road.WalkTo(player, far, 1f, 6f, extra: [Keys.Sprint], watch: Count));
+        foreach (var corner in round)
+            Assert.True(road.WalkTo(player, corner, 1.5f, 60f, extra: [Keys.Sprint], watch: Count));
         about.Sort();
         Console.WriteLine(
             $"people within {AboutDistance} m over {about.Count} s of the walk: fewest {about[0]}, "
@@ -65,13 +102,16 @@ public sealed class PeopleAndPoliceTests
         Assert.True(about[0] >= 1, "at times nobody about");
 
         road.Idle(6f);
+        road.Screenshot("city-people-far");
         Console.WriteLine($"walked {Vector3.Distance(start, player.Position):0} m");
         int near = people.Count(p =>
             p.Owner.ActiveInHierarchy
             && Vector3.Distance(p.Transform.Position, player.Position) < CityPeople.RecycleDistance
         );
         Console.WriteLine($"{near} passers-by within {CityPeople.RecycleDistance} m at the end of the walk");
-        Assert.True(Vector3.Distance(start, player.Position) > 100f);
+        // Far enough that everyone left behind by the plaza had to be brought over.
+        Assert.True(Vector3.Distance(start, player.Position) > CityPeople.RecycleDistance);
+        Assert.False(UIManager.Instance!.gameOver, "the walk ended wasted");
         Assert.True(near >= CityPeople.Count / 2);
         var mesh = NavMesh.Current!;
         Assert.All(
@@ -248,6 +288,46 @@ public sealed class PeopleAndPoliceTests
         );
         Assert.NotNull(World.Find(thrown));
         Assert.Equal([10f, 10f, 10f], landed);
+        Assert.Equal(0, game.Exceptions);
+    }
+
+    [Fact]
+    public void A_car_driven_into_a_passer_by_throws_its_ragdoll_and_drives_on()
+    {
+        using var game = FightingInTheCityTests.InTheCar();
+        var car = UIManager.Instance!.currentCar!;
+        // A passer-by stops on its round and is led, a few steps a frame, into the road ahead of the car.
+        var person = PassersBy().MinBy(p => Vector3.Distance(p.Transform.Position, car.Transform.Position))!;
+        person.StayIdle();
+        Vector3 road = car.Transform.Position + car.Transform.Forward * 22f;
+        for (int hop = 0; hop < 40 && (person.Transform.Position - road).Flat().Length() > 0.2f; hop++)
+        {
+            Vector3 to = road - person.Transform.Position;
+            person.navmeshAgent!.Warp(person.Transform.Position + to * MathF.Min(1f, 5f / to.Length()));
+            game.Step();
+        }
+        Assert.InRange((person.Transform.Position - road).Flat().Length(), 0f, 0.5f);
+        game.Down(Key.W);
+        // The first of the passers-by that the car meets on its way: its thrown body appears (and the game manager
+        // may bring the passer-by itself back near the player at once).
+        var people = PassersBy();
+        VantorAI? met = null;
+        var speeds = new List<float>();
+        for (int i = 0; i < 480 && met is null; i++)
+        {
+            speeds.Add(car.Velocity.Length());
+            game.Step();
+            met = people.FirstOrDefault(p => World.Find(p.Owner.Name + " Thrown") is not null);
+        }
+        // The contact is solved a step before it is heard: the speed it was met at is the best of the last few frames.
+        float before = speeds.TakeLast(5).Max();
+        float after = car.Velocity.Length();
+        game.Up(Key.W);
+        Console.WriteLine($"{met?.Owner.Name ?? "nobody"}: met at {before:0.0} m/s, {after:0.0} m/s just after");
+        Assert.NotNull(met);
+        Assert.InRange(before, 8f, 30f);
+        // A person weighs little against a car: the car loses a few per cent of its speed, not all of it.
+        Assert.InRange(after, before * 0.85f, before * 1.05f);
         Assert.Equal(0, game.Exceptions);
     }
 

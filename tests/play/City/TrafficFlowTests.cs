@@ -45,6 +45,10 @@ public sealed class TrafficFlowTests
         );
         Console.WriteLine($"  in front of the player: {watch.InFront()}");
         Console.WriteLine($"  longest held junction: {watch.LongestHeldAt}");
+        foreach (var line in watch.ResetsAt)
+            Console.WriteLine($"  reset: {line}");
+        foreach (var line in watch.LongStands)
+            Console.WriteLine($"  stood: {line}");
         foreach (var line in watch.OffRoadAt.Concat(watch.RedEntriesAt).Concat(watch.CrashesAt).Take(40))
             Console.WriteLine($"  {line}");
         Assert.True(watch.MetresToured > minutes * 60f, $"the player's car toured only {watch.MetresToured:F0} m");

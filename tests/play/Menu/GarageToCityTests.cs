@@ -95,7 +95,20 @@ public sealed class GarageToCityTests : IDisposable
             Assert.Equal("Dario Kestelman", manager.playerName[0]!.Text);
             // The eight cars are parked in the bay; only the chosen one is switched on.
             Assert.Equal("Cab", Assert.Single(World.FindAll<CarController>()).VehicleName);
-            Assert.Equal(Drivers.All[1].Look.Height, game.Find("Player").Get<CharacterController>()!.Height);
+            var player = game.Find("Player");
+            Assert.Equal(Drivers.All[1].Look.Height, player.Get<CharacterController>()!.Height);
+            // On foot the player wears the second character's skin alone, on bones of that character's proportions,
+            // and would fall as that character.
+            var skins = player.Get<PlayerSkins>()!.Skins;
+            Assert.Equal(1, Array.FindIndex(skins, s => s!.ActiveSelf));
+            Assert.Single(skins, s => s!.ActiveSelf);
+            var worn = skins[1]!;
+            var skeleton = worn.Get<Kerbside.Engine.Animation.Animator>()!.skeleton!;
+            var bones = player.Get<Kerbside.Engine.Animation.Animator>()!;
+            Assert.Same(skeleton, bones.skeleton);
+            var shin = Kerbside.Engine.Animation.HumanBone.LeftLowerLeg;
+            Assert.Equal(skeleton.LocalPosition(shin), bones.GetBoneTransform(shin)!.LocalPosition);
+            Assert.Same(worn.Get<AvatarPass>()!.ragdollModel, player.Get<PedRag>()!.ragdoll);
             MountTheBike(game);
             var bike = World.FindFirst<GetInBike>()!;
             Assert.True(bike.Bikers[1]!.ActiveSelf);
@@ -121,6 +134,9 @@ public sealed class GarageToCityTests : IDisposable
             Assert.True(Shown(game, "Garage Screens/Character Screen/Actions/Select"));
             game.Press(Key.Enter);
             game.Run(0.5f);
+            // The second car came with the second character: no padlock on it either.
+            Assert.False(game.Find("Garage Screens/Car Screen/Grid/Cell 2").Transform.Find("Lock")!.Owner.ActiveSelf);
+            Assert.True(game.Find("Garage Screens/Car Screen/Grid/Cell 4").Transform.Find("Lock")!.Owner.ActiveSelf);
             game.Click("Cell 3");
             game.Run(0.3f);
             Assert.True(Shown(game, "Garage Screens/Car Screen/Actions/Select"));

@@ -45,6 +45,23 @@ public sealed class MenuPlayTests
     }
 
     [Fact]
+    public void ThePrivacyAndTermsButtonsOpenTheirReadingsWhichCloseAgain()
+    {
+        using var game = HeadlessGame.Start("Menu");
+        game.Step(2);
+        game.Click("Privacy Button");
+        game.Step(1);
+        Assert.True(game.Find("Terms Service/Privacy").ActiveSelf);
+        game.Press(Kerbside.Content.Keys.CloseReading);
+        game.Step(1);
+        Assert.False(World.Find("Terms Service/Privacy") is { ActiveSelf: true });
+
+        game.Press(Kerbside.Content.Keys.OpenTerms);
+        game.Step(1);
+        Assert.True(game.Find("Terms Service/Terms").ActiveSelf);
+    }
+
+    [Fact]
     public void ComingBackToTheWindowShowsTheAppOpenCardWhichItsKeyCloses()
     {
         using var game = HeadlessGame.Start("Menu");

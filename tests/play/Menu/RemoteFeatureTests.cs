@@ -56,6 +56,7 @@ public sealed class RemoteFeatureTests : IDisposable
         }
         Assert.True(Unlocks.IsCarUnlocked(3));
         Assert.True(Shown("Garage Screens/Car Screen/Actions/Select"));
+        Assert.False(Shown("Garage Screens/Car Screen/Video Progress"));
 
         game.Press(Key.Enter);
         Reach(game, "City", 60f);

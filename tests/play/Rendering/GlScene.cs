@@ -14,6 +14,8 @@ internal sealed class GlScene : TestWorld
 
     public GlScene(int width = 320, int height = 180, bool compute = true)
     {
+        // Errors are counted from here: earlier tests in the process leave theirs in the log.
+        World.Log.Recent.Clear();
         window = Window.Open(width, height, fullscreen: false, "effects test", compute);
         Renderer = new GlRenderer(window.Gl, window.ComputeSupported);
         Width = width;

@@ -125,6 +125,23 @@ public sealed record AgentBody(SceneObject Root, Humanoid.Humanoid Person, Vanto
         return Root.Add<PedAttacker>(a => a.punchTrigger = fist);
     }
 
+    /// <summary>A brawler's two blows, a straight punch and a hook, for the attack behaviour to choose from.</summary>
+    public static List<AttackStateBehaviour.Attacks> FistBlows() =>
+        [
+            new AttackStateBehaviour.Attacks
+            {
+                attackAnim = AgentClips.Punch,
+                attackDuration = 0.8f,
+                animT = 0.1f,
+            },
+            new AttackStateBehaviour.Attacks
+            {
+                attackAnim = AgentClips.Hook,
+                attackDuration = 0.7f,
+                animT = 0.1f,
+            },
+        ];
+
     private static AudioScriptable BuildVoices()
     {
         var set = new AudioScriptable

@@ -36,26 +36,10 @@ public static class AgentRagdoll
             var part = parts[i];
             if (part.Parent is not { } parentBone)
                 continue;
-            int parent = description.IndexOf(parentBone);
-            var limits = part.Joint;
-            var axis = limits.Axis == Vector3.Zero ? Vectors.Up : Vector3.Normalize(limits.Axis);
+            var parentBody = bodies[description.IndexOf(parentBone)];
             person
                 .Bones[(int)part.Bone]
-                .Owner.Add<ConfigurableJoint>(j =>
-                {
-                    j.ConnectedBody = bodies[parent];
-                    j.Anchor = Vector3.Zero;
-                    j.Axis = axis;
-                    j.SecondaryAxis = MathF.Abs(axis.Y) < 0.9f ? Vectors.Up : Vectors.Forward;
-                    j.XMotion = j.YMotion = j.ZMotion = JointMotion.Locked;
-                    j.AngularXMotion = JointMotion.Limited;
-                    j.LowAngularXLimit = limits.MinTwist;
-                    j.HighAngularXLimit = limits.MaxTwist;
-                    var swing = limits.IsHinge ? JointMotion.Locked : JointMotion.Limited;
-                    j.AngularYMotion = j.AngularZMotion = swing;
-                    j.AngularYLimit = limits.Swing1;
-                    j.AngularZLimit = limits.Swing2;
-                });
+                .Owner.Add<ConfigurableJoint>(j => RagdollRig.SetUpJoint(j, part.Joint, parentBody, Vector3.Zero));
         }
         var physics = PhysicsSystem.Require();
         foreach (var (a, b) in description.NearPairs())
@@ -71,16 +55,11 @@ public static class AgentRagdoll
                 c.Center = part.Center;
                 c.IsTrigger = true;
             });
-        var along = Vector3.Abs(part.Axis);
-        var axis =
-            along.X >= along.Y && along.X >= along.Z ? CapsuleAxis.X
-            : along.Y >= along.Z ? CapsuleAxis.Y
-            : CapsuleAxis.Z;
         return bone.Add<CapsuleCollider>(c =>
         {
             c.Radius = part.Radius;
             c.Height = MathF.Max(part.Length, part.Radius * 2f);
-            c.Axis = axis;
+            c.Axis = RagdollRig.CapsuleAxisOf(part);
             c.Center = part.Center;
             c.IsTrigger = true;
         });

@@ -53,28 +53,41 @@ public sealed record OnFootPlayer(
     public static readonly int BodyMask =
         (SurroundingsMask & ~Layers.Mask(Layers.Stairs)) | Layers.Mask(Layers.StairIncline) | CarMask;
 
-    /// <summary>Makes the player standing at <paramref name="feet"/>, and its camera as the main camera.</summary>
-    public static OnFootPlayer Create(Vector3 feet, Quaternion facing, HumanoidLook? look = null)
+    /// <summary>
+    /// Makes the player standing at <paramref name="feet"/>, and its camera as the main camera. The player is
+    /// drawn as <paramref name="look"/>, or, given <paramref name="skins"/>, wears one skin per character of which
+    /// <paramref name="look"/> is the one chosen: the body's capsule is sized to it, and the skin that the scene
+    /// starts with brings its own proportions to the bones.
+    /// </summary>
+    public static OnFootPlayer Create(
+        Vector3 feet,
+        Quaternion facing,
+        HumanoidLook? look = null,
+        IReadOnlyList<HumanoidLook>? skins = null
+    )
     {
         var chosen = look ?? HumanoidLook.Average;
         var view = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MainTag };
         view.Add<Engine.Rendering.Camera>();
         view.Add<Engine.Audio.AudioListener>();
 
-        var person = Humanoid.Create("Player", chosen, OnFootClips.Controller());
+        var person = Humanoid.Create("Player", skins is null ? chosen : HumanoidLook.Average, OnFootClips.Controller());
         var root = person.Root;
         root.SetActive(false);
         root.Tag = "Player";
         root.Layer = Layers.Player;
         root.Transform.Position = feet;
         root.Transform.Rotation = facing;
-        root.Add<SkinnedMeshRenderer>(r =>
-        {
-            r.mesh = person.Mesh;
-            r.materials = [Materials.Lit("Player", Color.White, smoothness: 0.25f)];
-            r.bones = person.Bones;
-            r.bindPoses = person.BindPoses;
-        });
+        if (skins is null)
+            root.Add<SkinnedMeshRenderer>(r =>
+            {
+                r.mesh = person.Mesh;
+                r.materials = [Materials.Lit("Player", Color.White, smoothness: 0.25f)];
+                r.bones = person.Bones;
+                r.bindPoses = person.BindPoses;
+            });
+        else
+            PlayerSkinSet.Dress(person, skins);
         // Locomotion drives the animator's controller as before; actions play over it through the graph.
         var actions = root.Add<AnimGraph>(g => g.animator = person.Animator);
         float height = chosen.Height;

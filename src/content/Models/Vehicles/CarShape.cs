@@ -138,16 +138,7 @@ public static class CarShape
     /// <summary>The whole car, moved by <paramref name="stretch"/>, with its wheels in place, as one mesh.</summary>
     public static MeshBuilder Build(CarLook look, Matrix4x4 stretch)
     {
-        var parts = BuildParts(look, SceneryStep).Stretched(stretch);
-        var car = new MeshBuilder();
-        car.Append(parts.Shell).Append(parts.Cabin).Append(parts.Bonnet);
-        car.Append(parts.FrontBumper).Append(parts.RearBumper);
-        foreach (var door in parts.Doors)
-            car.Append(door.Skin).Append(door.Card).Append(door.Window.Glass);
-        foreach (var pane in parts.Panes)
-            car.Append(pane.Glass);
-        foreach (var lamp in parts.Lamps)
-            car.Append(lamp.Glass);
+        var car = BuildBody(look, stretch);
         foreach (float z in new[] { FrontAxle, RearAxle })
         foreach (int side in new[] { -1, 1 })
             AddWheel(car, look, Vector3.Transform(new Vector3(side * HalfTrack, WheelRadius, z), stretch), side);
@@ -159,6 +150,25 @@ public static class CarShape
         var rest = Matrix4x4.CreateRotationZ(NeedleRest * Mathx.Deg2Rad);
         foreach (var centre in new[] { RevCounterCentre, SpeedometerCentre })
             car.Append(BuildNeedle(look), rest * Matrix4x4.CreateTranslation(Vector3.Transform(centre, stretch)));
+        return car;
+    }
+
+    /// <summary>The body with its glass and lamps as one mesh, without wheels, wheel or needles.</summary>
+    public static MeshBuilder BuildBody(CarLook look) => BuildBody(look, Matrix4x4.Identity);
+
+    /// <summary>The body, moved by <paramref name="stretch"/>, with its glass and lamps as one mesh.</summary>
+    public static MeshBuilder BuildBody(CarLook look, Matrix4x4 stretch)
+    {
+        var parts = BuildParts(look, SceneryStep).Stretched(stretch);
+        var car = new MeshBuilder();
+        car.Append(parts.Shell).Append(parts.Cabin).Append(parts.Bonnet);
+        car.Append(parts.FrontBumper).Append(parts.RearBumper);
+        foreach (var door in parts.Doors)
+            car.Append(door.Skin).Append(door.Card).Append(door.Window.Glass);
+        foreach (var pane in parts.Panes)
+            car.Append(pane.Glass);
+        foreach (var lamp in parts.Lamps)
+            car.Append(lamp.Glass);
         return car;
     }
 

@@ -11,14 +11,21 @@ public static class PlayerRig
 {
     public static readonly Template Rig = new("Player Rig", Build);
 
-    /// <summary>Makes the package's "Settings" loadable: the rig, the ground detector and the player car.</summary>
-    public static void RegisterSettings() =>
+    /// <summary>
+    /// Makes the package's "Settings" loadable: the rig, the ground detector and the player car, and the layer on
+    /// which AI drivers see cars (a scene with AI drivers gives it a layer of its own).
+    /// </summary>
+    public static void RegisterSettings(int aiDetectionLayer = Layers.IgnoreRaycast) =>
         Resources.Register(
             Settings.ResourceName,
             () =>
                 new Settings
                 {
-                    GameSettings = { AvailableVehicles = [CarTemplates.PlayerCar] },
+                    GameSettings =
+                    {
+                        AvailableVehicles = [CarTemplates.PlayerCar],
+                        LayerForAiDetection = aiDetectionLayer,
+                    },
                     ResourcesSettings =
                     {
                         PlayerControllerPrefab = Rig,

@@ -578,21 +578,7 @@ public static class AgentsCast
             a.idleAnim = AgentClips.Guard;
             a.distanceFromEnemy = 2.6f;
             a.attackDistance = 1.0f;
-            a.attacks =
-            [
-                new AttackStateBehaviour.Attacks
-                {
-                    attackAnim = AgentClips.Punch,
-                    attackDuration = 0.8f,
-                    animT = 0.1f,
-                },
-                new AttackStateBehaviour.Attacks
-                {
-                    attackAnim = AgentClips.Hook,
-                    attackDuration = 0.7f,
-                    animT = 0.1f,
-                },
-            ];
+            a.attacks = AgentBody.FistBlows();
             a.strafe = true;
             a.leftStrafeAnim = AgentClips.StrafeLeft;
             a.rightStrafeAnim = AgentClips.StrafeRight;

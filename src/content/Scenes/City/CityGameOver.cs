@@ -37,7 +37,8 @@ public static class CityGameOver
             c.Height = controller.Height;
             c.Center = controller.Center;
         });
-        var fall = root.Add<PedRag>(p => p.ragdoll = ThrownBody.For("Fallen Player", player.Person.Look));
+        // The limp body is the worn skin's, which hands it over as the scene starts.
+        var fall = root.Add<PedRag>();
         // Out of health, the player drops where they stand, falling back from the blow.
         stats.onDead.AddSceneHandler(() =>
         {

@@ -163,21 +163,7 @@ public static class CityPeople
                 a.moveBackwardsDistance = 1.4f;
                 a.moveBackwardsAnim = AgentClips.WalkBack;
                 a.moveBackwardsSpeed = AgentClips.StepSpeed;
-                a.attacks =
-                [
-                    new AttackStateBehaviour.Attacks
-                    {
-                        attackAnim = AgentClips.Punch,
-                        attackDuration = 0.8f,
-                        animT = 0.1f,
-                    },
-                    new AttackStateBehaviour.Attacks
-                    {
-                        attackAnim = AgentClips.Hook,
-                        attackDuration = 0.7f,
-                        animT = 0.1f,
-                    },
-                ];
+                a.attacks = AgentBody.FistBlows();
             });
         }
         else

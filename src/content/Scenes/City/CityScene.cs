@@ -60,7 +60,13 @@ public static class CityScene
         var cars = LoadTimings.Measure("cars", () => ParkThePlayersCars(layout.Parking, carBodies));
         var player = LoadTimings.Measure(
             "player",
-            () => OnFootPlayer.Create(layout.Start.Position, layout.Start.Rotation, ChosenDriver().Look)
+            () =>
+                OnFootPlayer.Create(
+                    layout.Start.Position,
+                    layout.Start.Rotation,
+                    ChosenDriver().Look,
+                    [.. Drivers.All.Select(d => d.Look)]
+                )
         );
         // The services go in just before the interface, whose settings look for the music, giving the sounds
         // the longest time to render on their worker.
@@ -73,6 +79,7 @@ public static class CityScene
         foreach (var car in cars)
             car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        GarageBay.Mark(layout.Parking, hud);
         // The medium rectangle keeps the game-over panels company.
         var ads = SceneAds.Add();
         SceneAds.RectangleWith(manager.FlipScreen!, ads);
@@ -87,7 +94,10 @@ public static class CityScene
         var painted = look.GetAwaiter().GetResult();
         CityBuilder.Build(city, layout, painted, cells);
         var graph = LoadTimings.Measure("lane graph wait", () => lanes.GetAwaiter().GetResult());
-        LoadTimings.Measure("traffic", () => CityTraffic.Add(graph, painted, [.. cars.Select(c => c.Owner), bike.Bike.Owner]));
+        LoadTimings.Measure(
+            "traffic",
+            () => CityTraffic.Add(graph, painted, [.. cars.Select(c => c.Owner), bike.Bike.Owner])
+        );
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
         LoadTimings.Measure("police car", () => CityChaseCar.Add(graph, layout, manager));
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));

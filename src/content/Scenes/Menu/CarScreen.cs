@@ -99,6 +99,8 @@ public static class CarScreen
     )
     {
         ads.onReward.AddSceneHandler(screen.Helper.WatchedVideo_UnlockCar);
+        // The video that unlocks the car takes its progress away with the lock, rather than leave the last count up.
+        ads.onReward.AddSceneHandler(screen.Helper.CheckUnlockShowStatus_Vehicle);
         var video = skin.TextButton(
             screen.Actions,
             "Watch Video",

@@ -3,7 +3,7 @@ using Kerbside.Engine.UI;
 
 namespace Kerbside.Content.Scenes.Menu;
 
-/// <summary>The foot of the first garage screen: settings, privacy, terms and quit.</summary>
+/// <summary>The foot of the first garage screen: settings, the racing mode, privacy, terms and quit.</summary>
 public static class MenuPanels
 {
     /// <summary>Seconds between the quit button and the end, so its sound is heard.</summary>
@@ -12,6 +12,7 @@ public static class MenuPanels
     public static void Add(RectBox canvas, RectBox screen)
     {
         var skin = Skin.Current;
+        var helper = screen.Owner.Get<CharacterPurchaseHelper>()!;
         var settings = SettingsPanel(skin, canvas);
         var row = Ui.Stack(
             screen,
@@ -23,34 +24,29 @@ public static class MenuPanels
         skin.TextButton(
             row,
             "Settings Button",
-            Place.Left(290f),
+            Place.Left(250f),
             "Settings",
             () => settings.SetActive(true),
             Keys.OpenSettings,
             icon: skin.Icons.Gear
         );
+        var racing = new SceneObject("Main Menu").Add<Tovrik.MainMenu>();
         skin.TextButton(
             row,
-            "Privacy Button",
-            Place.Left(240f),
-            "Privacy",
-            () => TermsManager.instance?.privacy?.SetActive(true),
-            Keys.OpenPrivacy
+            "Racing",
+            Place.Left(200f),
+            "Racing",
+            () => racing.LoadLevel(Racing.GarageScene.Name),
+            Keys.OpenGarage
         );
-        skin.TextButton(
-            row,
-            "Terms Button",
-            Place.Left(220f),
-            "Terms",
-            () => TermsManager.instance?.terms?.SetActive(true),
-            Keys.OpenTerms
-        );
+        skin.TextButton(row, "Privacy Button", Place.Left(210f), "Privacy", helper.OpenPrivacy, Keys.OpenPrivacy);
+        skin.TextButton(row, "Terms Button", Place.Left(190f), "Terms", helper.OpenTerms, Keys.OpenTerms);
         var quit = row.Owner.Add<DelayTrigger>(d => d.delay = QuitDelay);
         quit.onDelay.AddSceneHandler(World.Quit);
         skin.TextButton(
             row,
             "Quit Button",
-            Place.Left(200f),
+            Place.Left(170f),
             "Quit",
             () =>
             {

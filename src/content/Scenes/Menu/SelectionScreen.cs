@@ -210,6 +210,14 @@ public sealed class SelectionScreen
                 u.id = index;
                 u.lockIcon = icon.Owner;
             });
+            // A car is also unlocked by the character of its number: its padlock goes with either key.
+            if (setup.IsGarage)
+                cell.Owner.Add<UnlockDetect>(u =>
+                {
+                    u.prefname = Unlocks.CharacterPrefix;
+                    u.id = index;
+                    u.lockIcon = icon.Owner;
+                });
             cells[i] = cell;
             images[i] = cell.Get<UiImage>();
         }

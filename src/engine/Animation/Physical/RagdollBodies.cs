@@ -108,16 +108,11 @@ internal sealed class RagdollBodies
             obj.Add<BoxCollider>(c => c.Size = part.Size);
             return;
         }
-        var along = Vector3.Abs(part.Axis);
-        var axis =
-            along.X >= along.Y && along.X >= along.Z ? CapsuleAxis.X
-            : along.Y >= along.Z ? CapsuleAxis.Y
-            : CapsuleAxis.Z;
         obj.Add<CapsuleCollider>(c =>
         {
             c.Radius = part.Radius;
             c.Height = MathF.Max(part.Length, part.Radius * 2f);
-            c.Axis = axis;
+            c.Axis = RagdollRig.CapsuleAxisOf(part);
         });
     }
 
@@ -132,25 +127,8 @@ internal sealed class RagdollBodies
             var part = description.Parts[i];
             if (part.Parent is not { } parentBone)
                 continue;
-            int parent = IndexOf(description, parentBone);
-            var limits = part.Joint;
-            var axis = limits.Axis == Vector3.Zero ? Vectors.Up : Vector3.Normalize(limits.Axis);
-            parts[i]
-                .Owner.Add<ConfigurableJoint>(j =>
-                {
-                    j.ConnectedBody = bodies[parent];
-                    j.Anchor = -part.Center;
-                    j.Axis = axis;
-                    j.SecondaryAxis = MathF.Abs(axis.Y) < 0.9f ? Vectors.Up : Vectors.Forward;
-                    j.XMotion = j.YMotion = j.ZMotion = JointMotion.Locked;
-                    j.AngularXMotion = JointMotion.Limited;
-                    j.LowAngularXLimit = limits.MinTwist;
-                    j.HighAngularXLimit = limits.MaxTwist;
-                    var swing = limits.IsHinge ? JointMotion.Locked : JointMotion.Limited;
-                    j.AngularYMotion = j.AngularZMotion = swing;
-                    j.AngularYLimit = limits.Swing1;
-                    j.AngularZLimit = limits.Swing2;
-                });
+            var parentBody = bodies[IndexOf(description, parentBone)];
+            parts[i].Owner.Add<ConfigurableJoint>(j => RagdollRig.SetUpJoint(j, part.Joint, parentBody, -part.Center));
         }
     }
 

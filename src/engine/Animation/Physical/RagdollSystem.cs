@@ -34,10 +34,22 @@ public sealed class RagdollSystem : EngineSystem
 
     public override void Animate(float dt)
     {
-        // Backwards: a ragdoll that finishes recovering leaves the list.
+        // Backwards: a ragdoll that finishes recovering leaves the list. No closure over the frame time: it would
+        // allocate every frame that a body lies about.
         for (int i = ragdolls.Count - 1; i >= 0; i--)
-            if (i < ragdolls.Count)
-                Run(ragdolls[i], r => r.AfterAnimation(dt));
+        {
+            if (i >= ragdolls.Count)
+                continue;
+            var ragdoll = ragdolls[i];
+            try
+            {
+                ragdoll.AfterAnimation(dt);
+            }
+            catch (Exception error)
+            {
+                World.ReportException(ragdoll, error);
+            }
+        }
     }
 
     public override void Reset() => ragdolls.Clear();

@@ -74,6 +74,7 @@ public sealed class CameraRotate : Component
             && Controls.GetKey(Key.LeftControl)
         )
             desiredDistance += MathF.Abs(desiredDistance) * (Controls.GetAxis("Mouse Y") * -Step * zoomSpeed * 0.125f);
+        // A press on the garage's panels works the panels, not the view.
         else if (Controls.GetPointer(PointerButton.Left) && !Controls.PointerOverInterface)
             Orbit();
         else

@@ -59,6 +59,7 @@ public sealed class TargetCamera : Component
             return;
         if (userHasMovedCamera || cameraAnimating)
             FollowTheView(target, rotationPivot);
+        // A press on the garage's panels works the panels, not the view.
         if (Controls.GetPointer(PointerButton.Left) && !Controls.PointerOverInterface)
         {
             ApplyRotation(Controls.GetAxis("Mouse X") * DragSpeed, Controls.GetAxis("Mouse Y") * -DragSpeed);

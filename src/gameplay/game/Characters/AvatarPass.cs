@@ -2,7 +2,7 @@ using Kerbside.Engine.Animation;
 
 /// <summary>
 /// On a skin of the player: once the skin is first worn, the player's fall throws this character's limp body and
-/// the player's animator poses this character's skeleton.
+/// the player's animator takes this character's proportions, so that the skin fits the bones it is drawn on.
 /// </summary>
 public sealed class AvatarPass : Component
 {
@@ -20,6 +20,6 @@ public sealed class AvatarPass : Component
         if (parent?.Owner.Get<PedRag>() is { } fall)
             fall.ragdoll = ragdollModel;
         if (anim is not null && localAnim?.skeleton is { } skeleton)
-            anim.skeleton = skeleton;
+            anim.TakeAvatar(skeleton);
     }
 }

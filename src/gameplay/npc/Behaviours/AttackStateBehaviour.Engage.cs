@@ -137,11 +137,19 @@ public partial class AttackStateBehaviour
             else
                 IdlePosition();
         }
-        else if (agent.ClosestNavMeshPoint(enemyPoint, UnreachableSearchRange, out closestPointToTarget))
+        else if (agent.ClosestNavMeshPoint(UnreachablePoint(agent), UnreachableSearchRange, out closestPointToTarget))
             MoveToTarget(closestPointToTarget, true);
         else
             IdlePosition();
     }
+
+    /// <summary>
+    /// Where to look for the mesh point nearest an unreachable target. The point is only noted when the target has
+    /// no ground under it at all; the usual case, a target on ground the mesh does not reach, leaves it unset (the
+    /// origin), and the search is then made about the target's own ground, not about the world's origin.
+    /// </summary>
+    private Vector3 UnreachablePoint(VantorAI agent) =>
+        enemyPoint != Vector3.Zero ? enemyPoint : agent.ValidateYPoint(agent.enemyColPoint);
 
     /// <summary>Stands in position: turns to the target, strafes or idles.</summary>
     public virtual void IdlePosition()
@@ -190,10 +198,11 @@ public partial class AttackStateBehaviour
         var agent = vantor!;
         if (agent.isAttacking && startAttackTimer)
         {
-            if (chaseOnEvade && attackDurationTimer <= EvadeFraction * attackDuration)
-                StopAttack();
-            else
+            // Chasing on evade gives up a strike only early on; later the agent follows while the strike plays out.
+            if (!chaseOnEvade)
                 return;
+            if (attackDurationTimer <= EvadeFraction * attackDuration)
+                StopAttack();
         }
         bool arrived = agent.MoveTo(pos, moveSpeed, turnSpeed, moveAnim, idleMoveT, "front");
         if (arrived && runIdle)

@@ -38,7 +38,7 @@ public partial class AttackStateBehaviour
         strafeTimer = 0f;
     }
 
-    private void StopStrafe()
+    protected override void StopStrafe()
     {
         isStrafing = false;
         isStrafeWait = false;
@@ -77,18 +77,15 @@ public partial class AttackStateBehaviour
             ChangeOrStopStrafe();
             return;
         }
-        agent.RotateTo(target, StrafeTurnSpeed);
-        agent.MoveTo(
+        StepAside(
+            right,
             goal,
             strafeSpeed,
-            0f,
             right ? rightStrafeAnim : leftStrafeAnim,
             strafeAnimT,
-            right ? "right" : "left"
+            ref strafeTimer,
+            _strafeTime
         );
-        strafeTimer += Time.DeltaTime;
-        if (_strafeTime >= 0f && strafeTimer >= _strafeTime)
-            StopStrafe();
     }
 
     private void ChangeOrStopStrafe()

@@ -95,7 +95,6 @@ public partial class AttackStateBehaviour : FightBehaviour
     private const float BackOffHoldSeconds = 0.3f;
     private const float EvadeFraction = 0.4f;
     private const float IdleTurnSpeed = 7f;
-    private const float StrafeTurnSpeed = 20f;
 
     public override void Open()
     {

@@ -53,7 +53,7 @@ public partial class CoverShooterBehaviour
         isStrafeWait = true;
     }
 
-    private void StopStrafe()
+    protected override void StopStrafe()
     {
         isStrafeWait = false;
         isStrafing = false;
@@ -88,18 +88,15 @@ public partial class CoverShooterBehaviour
             FlipAndStopStrafe();
             return;
         }
-        agent.RotateTo(target, StrafeTurnSpeed);
-        agent.MoveTo(
+        StepAside(
+            right,
             goal,
             strafeSpeed,
-            0f,
             right ? rightStrafeAnim : leftStrafeAnim,
             strafeAnimT,
-            right ? "right" : "left"
+            ref strafeTimer,
+            _strafeTime
         );
-        strafeTimer += Time.DeltaTime;
-        if (_strafeTime >= 0f && strafeTimer >= _strafeTime)
-            StopStrafe();
     }
 
     private bool TargetVisibleFrom(Vector3 start)

@@ -124,7 +124,6 @@ public partial class CoverShooterBehaviour : FightBehaviour
     private readonly RaycastHit[] pointHits = new RaycastHit[12];
 
     private const float StanceTurnSpeed = 7f;
-    private const float StrafeTurnSpeed = 20f;
     private const int SteadySightFrames = 6;
     private const float LineRadius = 0.05f;
 

@@ -19,6 +19,34 @@ public abstract partial class FightBehaviour
         return new Vector3(pos.X + c.X + sign * k * r.X, pos.Y + sign * k * r.Y, pos.Z + c.Z + 0.5f + sign * k * r.Z);
     }
 
+    /// <summary>Degrees a second of the turn to the target while stepping aside.</summary>
+    protected const float StrafeTurnSpeed = 20f;
+
+    /// <summary>
+    /// One frame of a side-step that passed its tests: facing the target, the body steps to <paramref name="goal"/>
+    /// and the strafe's clock runs; it stops once it has lasted <paramref name="strafeTime"/> (a negative time: never).
+    /// </summary>
+    protected void StepAside(
+        bool right,
+        Vector3 goal,
+        float speed,
+        string anim,
+        float animT,
+        ref float timer,
+        float strafeTime
+    )
+    {
+        var agent = vantor!;
+        agent.RotateTo(agent.enemyColPoint, StrafeTurnSpeed);
+        agent.MoveTo(goal, speed, 0f, anim, animT, right ? "right" : "left");
+        timer += Time.DeltaTime;
+        if (strafeTime >= 0f && timer >= strafeTime)
+            StopStrafe();
+    }
+
+    /// <summary>Ends the strafe under way.</summary>
+    protected abstract void StopStrafe();
+
     /// <summary>
     /// Tests a side-step toward <paramref name="side"/>: every fifth call that the agent is still on the mesh and
     /// that the point a step aside of <paramref name="stepFrom"/> is reachable, every call that nothing stands in

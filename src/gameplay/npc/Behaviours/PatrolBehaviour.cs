@@ -202,7 +202,10 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
             agent.NextWayPoint();
     }
 
-    /// <summary>Leaves the idle at once.</summary>
+    /// <summary>
+    /// Leaves the idle at once. A return to normal under way is left to finish: cut short, it would hold the alert
+    /// agent still for good.
+    /// </summary>
     public virtual void ForceMove()
     {
         idleWaiting = false;
@@ -297,6 +300,7 @@ public abstract partial class PatrolBehaviour : VantorBehaviour
 
     private void CheckFacingObstacle(VantorAI agent)
     {
+        // Already stopped: a new stop each frame would pick a new goal each frame and never end the idle.
         if (isIdle)
             return;
         Vector3 position = Transform.Position;

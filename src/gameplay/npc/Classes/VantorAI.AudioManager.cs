@@ -2,16 +2,22 @@ namespace VantorAISpace;
 
 public partial class VantorAI
 {
+    /// <summary>The manager this agent joined; it is the one left, even if another has taken its place since.</summary>
+    protected VantorAIAudioManager? audioManager;
+
     partial void JoinAudioManager()
     {
-        if (VantorAIAudioManager.instance is { IsDestroyed: false } manager)
-            manager.AddToManager(this);
+        if (VantorAIAudioManager.instance is not { IsDestroyed: false } manager)
+            return;
+        audioManager = manager;
+        manager.AddToManager(this);
     }
 
     partial void LeaveAudioManager()
     {
-        if (VantorAIAudioManager.instance is { IsDestroyed: false } manager)
+        if (audioManager is { IsDestroyed: false } manager)
             manager.RemoveFromManager(this);
+        audioManager = null;
     }
 
     /// <summary>Says a patrol line of the calm state it is in, when that state's behaviour allows it.</summary>

@@ -108,17 +108,17 @@ public partial class VantorAI
             return;
         if (enemy is null)
         {
-            World.Log.Warning("There is no passed enemy.");
+            World.Log.Info("There is no passed enemy.");
             return;
         }
         if (companionTo is not null && enemy.Transform.IsChildOf(companionTo))
         {
-            World.Log.Warning("You can't SetTarget() on the companion. Companion Mode needs to be turned off first.");
+            World.Log.Info("You can't SetTarget() on the companion. Companion Mode needs to be turned off first.");
             return;
         }
         if (enemyToAttack is not null && !enemyToAttack.Transform.IsChildOf(enemy.Transform))
         {
-            World.Log.Warning("Can't call SetTarget() when there's already a target chosen by the AI.");
+            World.Log.Info("Can't call SetTarget() when there's already a target chosen by the AI.");
             return;
         }
         if (applyAttackVisionForFrame)

@@ -10,7 +10,7 @@ public partial class VantorAI
         defaultAvatar = anim?.skeleton;
         foreach (var collider in Owner.GetAllInChildren<Collider>(includeInactive: true))
         {
-            if (collider.Owner == Owner || collider.AttachedBody is not { } body)
+            if (collider.Owner == Owner || !IsRagdollPart(collider, out var body))
                 continue;
             body.IsKinematic = true;
             if (ragdollColls.Contains(collider))
@@ -61,6 +61,16 @@ public partial class VantorAI
     }
 
     public List<Collider> GetRagdollColliders() => ragdollColls;
+
+    /// <summary>
+    /// A bone's own collider, on the object that carries its body. What a bone merely holds (a fist's hit box, a
+    /// gun) rides on the bone's body too, but stays what it is when the body falls: a hit box must not turn solid.
+    /// </summary>
+    private static bool IsRagdollPart(Collider collider, out Body body)
+    {
+        body = collider.AttachedBody!;
+        return body is not null && body.Owner == collider.Owner;
+    }
 
     /// <summary>Collects the ragdoll afresh and gives the transforms of its bones.</summary>
     public Transform[] GetRagdollTransforms()

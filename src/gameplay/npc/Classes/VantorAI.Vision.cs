@@ -200,8 +200,10 @@ public partial class VantorAI
         }
         if (canChangeVisionTarget && nearest is not null)
         {
+            // Released by the turn-taking: the nearest hostile of this look may take the held one's place.
             canChangeVisionTarget = false;
             collOfTarget = nearest;
+            return nearest;
         }
         // A target handed over from outside was never chosen by a look: the first look that sees it picks its body,
         // so that it is measured and followed like any target the agent found itself.

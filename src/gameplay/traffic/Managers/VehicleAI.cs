@@ -265,6 +265,10 @@ public partial class VehicleAI : IDestroyable
         float candidateSpeed = candidate.GetCurrentSpeedMS();
         if (candidateSpeed <= 5f)
             return true;
+        // A moving car whose front is already level with any part of the requester runs alongside it: moving in
+        // there would put the requester's flank against its nose, so only a car wholly behind may be cut in front of.
+        if (Vector3.Dot(candidate.FrontPosition.Position - requester.BackPosition.Position, heading) > 0f)
+            return false;
         if (candidateTime - time >= 2f)
             return true;
         return candidateSpeed <= requester.GetCurrentSpeedMS();
@@ -397,11 +401,43 @@ public partial class VehicleAI : IDestroyable
     /// <summary>A car taken off the road forgets its path, so that nobody waits for it.</summary>
     private void VehicleDisabled(int vehicleIndex) => Vehicle(vehicleIndex)?.MovementInfo.ClearTarget(0f);
 
+    /// <summary>
+    /// Sets the new stop flag on every car that knows the waypoint. A car that has already reached the waypoint as
+    /// it turns to stop (its oldest entry, with the target beyond it) is past the line: it passes it first and goes
+    /// on, instead of halting further on in the middle of the junction, where it would wait unseen by the lights.
+    /// </summary>
     private void StopStateChanged(int waypointIndex, bool stopState)
     {
         foreach (var vehicle in Vehicles)
-            if (IsActive(vehicle) && vehicle.MovementInfo.TrySetStopWaypoint(waypointIndex, stopState))
+        {
+            if (!IsActive(vehicle))
+                continue;
+            var movementInfo = vehicle.MovementInfo;
+            if (
+                stopState
+                && movementInfo.PathLength > 0
+                && movementInfo.GetCurrentWaypointIndex() == waypointIndex
+                && CannotStopBefore(vehicle, waypointIndex)
+            )
                 RemoveOldWaypoint(vehicle);
+            if (movementInfo.TrySetStopWaypoint(waypointIndex, stopState))
+                RemoveOldWaypoint(vehicle);
+        }
+    }
+
+    /// <summary>The car's front is past the waypoint, or too close to it to stop at the car's braking.</summary>
+    private bool CannotStopBefore(VehicleComponent vehicle, int waypointIndex)
+    {
+        Vector3 front = vehicle.GetFrontAxlePosition();
+        float ahead = Vector3.Dot(
+            _trafficWaypointsData.GetWaypointFromIndex(waypointIndex)._position - front,
+            vehicle.GetHeading()
+        );
+        if (ahead <= 0f)
+            return true;
+        float speed = vehicle.GetCurrentSpeedMS();
+        float deceleration = vehicle.BrakeStep / Time.FixedDeltaTime;
+        return deceleration > 0f && speed * speed / (2f * deceleration) > ahead;
     }
 
     private void GiveWayStateChanged(int waypointIndex, GiveWayType giveWayType)

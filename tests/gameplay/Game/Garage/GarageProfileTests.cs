@@ -1,3 +1,4 @@
+using Kerbside.Engine.Animation;
 using Kerbside.Engine.UI;
 
 namespace Kerbside.Gameplay.Tests.Game.Garage;
@@ -257,5 +258,51 @@ public sealed class GarageProfileTests : TestWorld
         Frames(1);
         Assert.Equal([false, true], cars.Select(c => c.ActiveSelf));
         Assert.Equal([false, false, true], skins.Select(s => s.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_worn_skin_gives_the_player_its_proportions_and_its_limp_body_and_the_others_give_nothing()
+    {
+        Userdata.selectedAvatar = 1;
+        static Skeleton Body(float bone)
+        {
+            var offsets = new Vector3[HumanBones.Count];
+            offsets.AsSpan().Fill(new Vector3(0f, bone, 0f));
+            return new Skeleton(offsets, referenceHipsHeight: 0.1f);
+        }
+        var rig = Body(0.1f);
+        var player = new SceneObject("Player", active: false);
+        var animator = player.Add<Animator>(a =>
+        {
+            a.bones = rig.CreateBones(player.Transform);
+            a.skeleton = rig;
+        });
+        var fall = player.Add<PedRag>();
+        (SceneObject Skin, Skeleton Body, Template Limp) Skin(string name, float bone)
+        {
+            var body = Body(bone);
+            var skin = new SceneObject(name, player.Transform, active: false);
+            skin.Add<Animator>(a =>
+            {
+                a.skeleton = body;
+                a.Enabled = false;
+            });
+            var limp = new Template(name + " Limp", parent => new SceneObject(name + " Limp", parent, active: false));
+            skin.Add<AvatarPass>(a => a.ragdollModel = limp);
+            return (skin, body, limp);
+        }
+        var first = Skin("Skin 0", 0.09f);
+        var second = Skin("Skin 1", 0.12f);
+        player.Add<PlayerSkins>(p => p.Skins = [first.Skin, second.Skin]);
+        player.SetActive(true);
+        Assert.Null(fall.ragdoll);
+
+        Frames(1);
+        Assert.Same(second.Limp, fall.ragdoll);
+        Assert.Same(second.Body, animator.skeleton);
+        Assert.Equal(1.2f, animator.HumanScale, 4);
+        var shin = animator.GetBoneTransform(HumanBone.LeftLowerLeg)!;
+        Assert.Equal(second.Body.LocalPosition(HumanBone.LeftLowerLeg), shin.LocalPosition);
+        Assert.False(first.Skin.ActiveSelf);
     }
 }

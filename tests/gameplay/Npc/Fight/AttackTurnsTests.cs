@@ -95,6 +95,46 @@ public sealed class AttackTurnsTests : FightWorld
         Assert.True(strikes >= 2, $"{strikes} strikes");
     }
 
+    [Theory]
+    [InlineData(false, 0.5f, false, true)] // a strike is seen through before any chase
+    [InlineData(true, 0.5f, true, false)] // evaded early: given up for the chase
+    [InlineData(true, 1.6f, true, true)] // evaded late: chased while it plays out
+    public void ATargetThatSlipsAwayMidStrikeIsChasedOnlyWhenAllowed(
+        bool chaseOnEvade,
+        float slipAfter,
+        bool chases,
+        bool strikeRuns
+    )
+    {
+        AttackStateBehaviour? attack = null;
+        bool struck = false;
+        var brawler = Brawler(
+            "Brawler",
+            new Vector3(0f, 0f, 1f),
+            a =>
+            {
+                a.distanceFromEnemy = 1.5f;
+                a.chaseOnEvade = chaseOnEvade;
+                a.attackInIntervals = true;
+                a.attackInIntervalsTime = new Vector2(0.5f, 0.5f);
+                a.attacks = [new AttackStateBehaviour.Attacks { attackDuration = 3f }];
+                a.attackEvent.AddListener(() => struck = true);
+                attack = a;
+            }
+        );
+        for (int frame = 0; frame < 60 * 4 && !struck; frame++)
+            Frames(1);
+        Assert.True(struck);
+        Frames((int)(slipAfter * 60f));
+        Vector3 before = brawler.Transform.Position;
+        player.Transform.Position = new Vector3(0f, 0f, 7f);
+        Frames(30);
+
+        float moved = (brawler.Transform.Position - before).Flat().Length();
+        Assert.Equal(chases, moved > 0.3f);
+        Assert.Equal(strikeRuns, attack!.startAttackTimer);
+    }
+
     [Fact]
     public void WithoutStrikesAnOrderIsDroppedQuietly()
     {

@@ -55,4 +55,20 @@ public sealed class CoverChoiceTests : FightWorld
         Assert.DoesNotContain(held, c => c.Position.Z == 12f);
         Assert.Equal(4f, cover.lastCover!.Position.X);
     }
+
+    [Theory]
+    [InlineData(10, 4f)]
+    [InlineData(0, -4f)]
+    public void ALookForANewCoverLeavesTheLastOneOnlyWhenTheShooterLikesToMove(int frequency, float expectedX)
+    {
+        var agent = Shooter(new Vector3(-3f, 0f, 15f));
+        agent.Owner.Get<CoverShooterBehaviour>()!.changeCoverFrequency = frequency;
+        var cover = agent.Owner.Get<GoingToCoverBehaviour>()!;
+        Frames(60 * 3);
+        Assert.True(agent.tookCover);
+        Assert.Equal(-4f, cover.lastCover!.Position.X);
+
+        cover.FindCover(null);
+        Assert.Equal(expectedX, cover.coverProps.cover!.Position.X);
+    }
 }

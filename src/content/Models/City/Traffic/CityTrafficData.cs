@@ -78,7 +78,22 @@ public static class CityTrafficData
         return all;
     }
 
-    /// <summary>Every cell lists its waypoints, its spawn places and every junction with a stop or exit waypoint in it.</summary>
+    /// <summary>
+    /// Metres back from a stop waypoint along the lanes into it that a queue at the junction is taken to reach.
+    /// </summary>
+    public const float QueueReach = 40f;
+
+    /// <summary>
+    /// Metres round the waypoints a junction rules within which a cell lists it: the distance at which a car
+    /// leaves the road, less the one cell the anchor's ring reaches at the least. So a junction runs while any car
+    /// waiting at it is still on the road, and none stands for good at lights that do not change.
+    /// </summary>
+    public const float JunctionReach = CellSize * 1.5f;
+
+    /// <summary>
+    /// Every cell lists its waypoints, its spawn places and every junction with a stop, exit or queueing waypoint
+    /// within <see cref="JunctionReach"/> of it.
+    /// </summary>
     public static void Fill(GridData grid, LaneGraph graph)
     {
         grid.Build(Corner, CellSize, Cells, Cells);
@@ -94,13 +109,44 @@ public static class CityTrafficData
         for (int i = 0; i < graph.Junctions.Count; i++)
         {
             var junction = graph.Junctions[i];
-            foreach (int waypoint in junction.Exits.Concat(junction.Roads.SelectMany(r => r.StopPoints)))
-            {
-                var cell = grid.GetCell(graph.Points[waypoint].Position);
-                if (!cell._intersectionsInCell.Contains(i))
+            var ruled = new HashSet<int>(junction.Exits);
+            foreach (var road in junction.Roads)
+            foreach (int stop in road.StopPoints)
+                Queue(graph, stop, ruled);
+            foreach (var row in grid._grid)
+            foreach (var cell in row._row)
+                if (ruled.Any(w => Within(cell, graph.Points[w].Position, JunctionReach)))
                     cell._intersectionsInCell.Add(i);
+        }
+    }
+
+    /// <summary>Adds <paramref name="stop"/> and the waypoints behind it up to <see cref="QueueReach"/> to <paramref name="ruled"/>.</summary>
+    private static void Queue(LaneGraph graph, int stop, HashSet<int> ruled)
+    {
+        var open = new Stack<(int point, float back)>();
+        open.Push((stop, 0f));
+        while (open.Count > 0)
+        {
+            var (point, back) = open.Pop();
+            if (!ruled.Add(point) && point != stop)
+                continue;
+            foreach (int previous in graph.Points[point].Previous)
+            {
+                float further = back + Vector3.Distance(graph.Points[previous].Position, graph.Points[point].Position);
+                if (further <= QueueReach)
+                    open.Push((previous, further));
             }
         }
+    }
+
+    /// <summary>True when the cell's square comes within <paramref name="reach"/> of <paramref name="p"/> on the ground.</summary>
+    private static bool Within(CellData cell, Vector3 p, float reach)
+    {
+        Vector3 centre = cell._cellProperties._center;
+        float half = CellSize * 0.5f;
+        float dx = MathF.Max(0f, MathF.Abs(p.X - centre.X) - half);
+        float dz = MathF.Max(0f, MathF.Abs(p.Z - centre.Z) - half);
+        return dx * dx + dz * dz <= reach * reach;
     }
 
     /// <summary>Extra cost of a lane change on a route: a car keeps its lane unless the change saves a little.</summary>

@@ -170,7 +170,7 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
         {
             var stops = node
                 .Incoming.Where(id => ArmOf(node, roads.Lanes[id].End) == arm)
-                .Select(id => lanePoints[id][^1])
+                .Select(id => StopPoint(node, lanePoints[id]))
                 .ToArray();
             if (stops.Length == 0)
                 continue;
@@ -186,6 +186,14 @@ internal sealed class LaneGraphBuilder(CityLayout layout)
         string name = $"{(kind == JunctionKind.TrafficLights ? "Lights" : "Priority")} Junction {node.Id}";
         graph.Junctions.Add(new JunctionPlan(name, kind, node.Centre, [.. roadsIn], exits));
     }
+
+    /// <summary>
+    /// Where a lane's cars wait at a junction: its last waypoint at the lights; one further back at a give-way
+    /// junction, where a car is let go as soon as the one before it reaches its exit lane and must not meet the
+    /// tail of a bus or lorry still swinging round the corner.
+    /// </summary>
+    private static int StopPoint(Intersection node, List<int> lane) =>
+        node.Control == IntersectionControl.TrafficLights || lane.Count <= LaneEndMargin * 2 ? lane[^1] : lane[^2];
 
     private static int ArmOf(Intersection node, Vector3 p)
     {

@@ -13,24 +13,45 @@ public sealed class NPCDetector : Component, ICollisionEnter
     /// <summary>Force of the throw per metre per second.</summary>
     public const float ForcePerSpeed = 3f;
 
+    /// <summary>Kilograms of a person, for the speed a vehicle keeps when it runs one down.</summary>
+    public const float PersonMass = 70f;
+
     /// <summary>The vehicle's body, found when the scene starts.</summary>
     public Body? rb;
 
+    /// <summary>The body's motion as each of the last two physics steps began: a contact is heard a step late.</summary>
+    private (Vector3 Velocity, Vector3 Spin) stepStart,
+        stepBefore;
+
     protected override void OnStart() => rb = Get<Body>();
+
+    protected override void OnPhysicsStep()
+    {
+        if (rb is null)
+            return;
+        stepBefore = stepStart;
+        stepStart = (rb.Velocity, rb.AngularVelocity);
+    }
 
     public void OnCollisionEnter(Collision collision)
     {
         var hit = collision.Collider.Owner;
         if (!hit.CompareTag(PedestrianTag) || rb is null)
             return;
-        // The contact has already slowed the vehicle by the time it is heard; the speed it met the pedestrian at
-        // is the closing speed before the solve (the pedestrian stands still).
-        Vector3 velocity = rb.Velocity;
-        if (collision.RelativeVelocity.LengthSquared() > velocity.LengthSquared())
-            velocity = -collision.RelativeVelocity;
+        // The contact has already slowed the vehicle by the time it is heard: it met the pedestrian with the motion
+        // it had before that solve, the faster of the last two steps' starts.
+        var met = stepBefore.Velocity.LengthSquared() > stepStart.Velocity.LengthSquared() ? stepBefore : stepStart;
+        Vector3 velocity = met.Velocity;
         float speed = velocity.Length();
-        if (speed < MinSpeed)
+        if (speed < MinSpeed || hit.Get<PedRag>() is not { } ragdoll)
             return;
-        hit.Get<PedRag>()?.EnableRagDoll(velocity / speed, speed * ForcePerSpeed);
+        ragdoll.EnableRagDoll(velocity / speed, speed * ForcePerSpeed);
+        // A person walked over the navigation mesh stands on no body, so the solver met it as a post and all but
+        // stopped the vehicle. Run down, it weighs what a person weighs: the vehicle goes on, a little slower.
+        if (collision.Collider.AttachedBody is null)
+        {
+            rb.Velocity = velocity * (rb.Mass / (rb.Mass + PersonMass));
+            rb.AngularVelocity = met.Spin;
+        }
     }
 }

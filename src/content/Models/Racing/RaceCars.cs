@@ -1,0 +1,367 @@
+using Kerbside.Content.Models.Kit;
+using Kerbside.Content.Models.Vehicles;
+using Kerbside.Content.Sounds;
+using Kerbside.Content.Sounds.Vehicle;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Physics;
+using Tovrik;
+
+namespace Kerbside.Content.Models.Racing;
+
+/// <summary>
+/// The racing cars: the player's garage cars and the named opponents. Each is a scene root with one box
+/// collider carrying the "Player" or "Racer" tag, a 1,200 kg body on four raycast wheels, the car model, its
+/// driver, its race progress, its sounds and smoke, and for the player the nitro tank.
+/// </summary>
+public static class RaceCars
+{
+    public const float Mass = 1200f;
+
+    /// <summary>
+    /// Wheel torque scale: 1,000 N·m a driven wheel pulls a car of 1,200 kg at 0.5 g, under what a sliding tyre
+    /// still grips, so a wheel that spins at the launch finds its grip again.
+    /// </summary>
+    private const float EnginePower = 1000f;
+
+    private const float BrakePower = 1600f;
+
+    /// <summary>Miles per hour; the player tops the opponents' average and the nitro adds the rest.</summary>
+    private const float PlayerTopSpeed = 80f;
+
+    /// <summary>Suspension travel in metres.</summary>
+    private const float Travel = 0.22f;
+
+    /// <summary>
+    /// Side grip above the road tyre's 1: arcade cornering, about 1.5 g at the peak. The rear grips more than the
+    /// front, so that the car runs wide under power instead of spinning, as the drivers never brake.
+    /// </summary>
+    private const float FrontSideGrip = 1.6f;
+
+    private const float RearSideGrip = 2.3f;
+
+    private const float ForwardGrip = 1.25f;
+
+    /// <summary>A racing tyre: it keeps nine tenths of its grip when it spins, where a road tyre keeps half.</summary>
+    private static readonly FrictionCurve ForwardCurve = new(0.4f, 1f, 0.8f, 0.9f, ForwardGrip);
+
+    /// <summary>
+    /// Eight entries for seven gears; entry 0 is never read. Near 1, rising a little through the middle gears, where
+    /// the revs sound best, and easing at the top.
+    /// </summary>
+    private static readonly float[] GearRatios = [1f, 1f, 1.02f, 1.04f, 1.05f, 1.04f, 1.02f, 1f];
+
+    /// <summary>The opponents, each with its own paint; the names are their own and no one else's.</summary>
+    public static readonly (string Name, Color Paint)[] Opponents =
+    [
+        ("Tamsin Voss", Palette.CarPaints[1]),
+        ("Dario Kell", Palette.CarPaints[2]),
+        ("Ines Marr", Palette.CarPaints[3]),
+        ("Oskar Brandt", Palette.CarPaints[5]),
+        ("Lio Sarne", Palette.CarPaints[7]),
+    ];
+
+    /// <summary>The garage's cars, dearer and faster down the list: (paint, wheel torque scale, top speed in mph).</summary>
+    private static readonly (Color Paint, float Power, float TopSpeed)[] GarageCars =
+    [
+        (Palette.CarPaints[0], EnginePower, PlayerTopSpeed),
+        (Palette.CarPaints[4], EnginePower * 1.06f, PlayerTopSpeed + 4f),
+        (Palette.CarPaints[6], EnginePower * 1.12f, PlayerTopSpeed + 8f),
+        (Color.Hex("#2A8C8C"), EnginePower * 1.2f, PlayerTopSpeed + 12f),
+    ];
+
+    public static readonly Template[] PlayerCars =
+    [
+        .. GarageCars.Select(
+            (c, i) =>
+                new Template(
+                    "Race Car " + i,
+                    parent => Build(parent, "Player", c.Paint, player: true, c.Power, c.TopSpeed)
+                )
+        ),
+    ];
+
+    public static readonly Template[] OpponentCars =
+    [
+        .. Opponents.Select(o => new Template(
+            "Racer " + o.Name,
+            parent => Build(parent, o.Name, o.Paint, player: false)
+        )),
+    ];
+
+    /// <summary>Builds an inactive car; the race places and switches it on.</summary>
+    public static SceneObject Build(
+        Transform? parent,
+        string racerName,
+        Color paint,
+        bool player,
+        float power = EnginePower,
+        float topSpeed = PlayerTopSpeed
+    )
+    {
+        var look = CarLook.WithPaint(paint);
+        var root = new SceneObject(player ? "Player Race Car" : racerName, parent, active: false)
+        {
+            Layer = Layers.PlayerVehicles,
+            Tag = player ? RaceCarController.PlayerTag : RaceCarController.RacerTag,
+        };
+        root.Add<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(1.76f, 0.95f, 4.05f);
+            b.Center = new Vector3(0f, 0.78f, 0.02f);
+        });
+        root.Add<Body>(b =>
+        {
+            b.Mass = Mass;
+            b.AngularDrag = 0.8f; // per second: a car knocked into a spin settles instead of turning on
+        });
+        var body = CarShape.BuildBody(look).CreateObject("Body", root.Transform, look.Paint);
+        body.Layer = Layers.PlayerVehicles;
+        var com = new SceneObject("COM", root.Transform);
+        com.Transform.LocalPosition = new Vector3(0f, 0.38f, 0.05f); // low: a racing car stays off its roof on a kerb
+        var ray = new SceneObject("Ray Position", root.Transform);
+        ray.Transform.LocalPosition = new Vector3(0f, 0.6f, 2.1f); // the front bumper, where the driver's rays start
+        WheelCollider[] colliders =
+        [
+            AddWheel(root, "Front Left", -1, CarShape.FrontAxle, FrontSideGrip),
+            AddWheel(root, "Front Right", 1, CarShape.FrontAxle, FrontSideGrip),
+            AddWheel(root, "Rear Left", -1, CarShape.RearAxle, RearSideGrip),
+            AddWheel(root, "Rear Right", 1, CarShape.RearAxle, RearSideGrip),
+        ];
+        Transform[] views = [.. colliders.Select((c, i) => WheelView(root, look, c, i % 2 == 0 ? -1 : 1))];
+        ParticleSystem[] smoke = [.. colliders.Select(c => TyreSmoke(c.Owner))];
+        var brakeLights = new[]
+        {
+            Lamp(root, "Brake Lamp", new Color(1f, 0.12f, 0.08f), new Vector3(0f, 0.72f, -2.15f)),
+        };
+        var reverseLights = new[]
+        {
+            Lamp(root, "Reverse Lamp", new Color(1f, 0.97f, 0.9f), new Vector3(0f, 0.5f, -2.2f)),
+        };
+        AddAudio(root, player, smoke);
+        root.Add<Car_AI>(ai =>
+        {
+            ai.rayPosition = ray.Transform;
+            // The cars and the walls; triggers are skipped anyway, and nothing on the scenery layer blocks a car.
+            ai.raycastLayers = Layers.Mask(Layers.PlayerVehicles, Layers.Obstacles, Layers.Buildings);
+        });
+        root.Add<Car_Position>(p => p.RacerName = racerName);
+        root.Add<RaceCarController>(car =>
+        {
+            car.body = body;
+            car.Wheel_Colliders = colliders;
+            car.Wheel_Transforms = views;
+            car.centerOfMass = com.Transform;
+            car.enginePower = power;
+            car.brakePower = BrakePower;
+            car.gearRatio = GearRatios;
+            car.brakeLights = brakeLights;
+            car.reverseLights = reverseLights;
+            car.smoke = smoke;
+            if (player)
+            {
+                car.maxSpeed = topSpeed;
+                car.originalMaxSpeed = topSpeed;
+            }
+        });
+        root.Add<Garage_Settings>();
+        if (player)
+            AddNitro(root);
+        else
+        {
+            root.Add<Random_Car_Speed>(r =>
+            {
+                // Miles per hour: the field averages a little under the player's top speed.
+                r.speedMin = 62f;
+                r.speedMax = 82f;
+            });
+            root.Add<Racer_Nitro>(n =>
+                n.nitroSource = Source(root, "Nitro Sound", CarSounds.Nitro, 0.5f, spatial: true)
+            );
+        }
+        return root;
+    }
+
+    private static WheelCollider AddWheel(SceneObject root, string name, int side, float axle, float sideGrip)
+    {
+        var o = new SceneObject(name, root.Transform) { Layer = Layers.PlayerVehicles };
+        o.Transform.LocalPosition = new Vector3(side * CarShape.HalfTrack, CarShape.WheelRadius + Travel * 0.5f, axle);
+        var wheel = o.Add<WheelCollider>(w =>
+        {
+            w.Radius = CarShape.WheelRadius;
+            w.Mass = 20f;
+            w.SuspensionDistance = Travel;
+            w.Spring = 38000f;
+            w.Damper = 4200f;
+            w.ForwardFriction = ForwardCurve;
+            w.SidewaysFriction = FrictionCurve.DefaultSideways with { Stiffness = sideGrip };
+            w.GroundMask = Layers.Mask(Layers.Ground, Layers.Obstacles);
+        });
+        o.Add<WheelSkidmarks>();
+        return wheel;
+    }
+
+    private static Transform WheelView(SceneObject root, CarLook look, WheelCollider wheel, int side)
+    {
+        var view = new SceneObject(wheel.Owner.Name + " View", root.Transform);
+        var mesh = CarShape.BuildWheel(look, side).CreateObject("Wheel Mesh", view.Transform, look.Tyre);
+        mesh.Layer = Layers.PlayerVehicles;
+        return view.Transform;
+    }
+
+    private static ParticleSystem TyreSmoke(SceneObject wheel)
+    {
+        var o = new SceneObject("Tyre Smoke", wheel.Transform);
+        o.Transform.LocalPosition = new Vector3(0f, -CarShape.WheelRadius, 0f);
+        o.Transform.LocalRotation = Rotation.Euler(-10f, 180f, 0f);
+        return o.Add<ParticleSystem>(p =>
+        {
+            p.playOnStart = false;
+            p.emissionRate = 0f;
+            p.maxParticles = 120;
+            p.lifetime = new FloatRange(0.6f, 1f);
+            p.startSpeed = new FloatRange(0.6f, 1.4f);
+            p.startSize = new FloatRange(0.2f, 0.35f);
+            p.startColor = new Color(0.86f, 0.85f, 0.83f, 0.22f);
+            p.colorOverLife = new ColorRange(Color.White, Color.White.WithAlpha(0f));
+            p.sizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 3f));
+            p.gravity = new Vector3(0f, 0.4f, 0f);
+            p.drag = 1.5f;
+            p.coneAngle = 30f;
+        });
+    }
+
+    private static Light Lamp(SceneObject root, string name, Color color, Vector3 at)
+    {
+        var o = new SceneObject(name, root.Transform);
+        o.Transform.LocalPosition = at;
+        return o.Add<Light>(l =>
+        {
+            l.kind = LightKind.Point;
+            l.color = color;
+            l.intensity = 0f;
+            l.range = 4f;
+        });
+    }
+
+    private static void AddAudio(SceneObject root, bool player, ParticleSystem[] smoke)
+    {
+        // The player hears its own car flat; the opponents are placed in the world.
+        bool spatial = !player;
+        var spark = Spark(root);
+        var flames = new[] { Flame(root, -0.5f), Flame(root, 0.5f) };
+        root.Add<RaceCarAudio>(a =>
+        {
+            a.engineSource = Source(root, "Engine Sound", CarSounds.EngineLoad, player ? 0.55f : 0.45f, spatial);
+            a.engineSound = a.engineSource.clip;
+            a.engineVolume = a.engineSource.volume;
+            a.collisionSource = Source(root, "Collision Sound", CarSounds.Crashes[0], 0.8f, spatial);
+            a.collisionClip = a.collisionSource.clip;
+            a.collisionVolume = 0.8f;
+            a.gearSource = Source(root, "Gear Sound", CarSounds.BlowOff, 0.5f, spatial);
+            a.gearShift = a.gearSource.clip;
+            a.gearVolume = 0.5f;
+            a.startSkidSource = Source(root, "Launch Skid Sound", CarSounds.Squeal, 0.6f, spatial);
+            a.startSkidClip = a.startSkidSource.clip;
+            a.startSkidVolume = 0.6f;
+            a.skidSource = Source(root, "Skid Sound", CarSounds.Squeal, 0.4f, spatial);
+            a.skidClip = a.skidSource.clip;
+            a.skidVolume = 0.4f;
+            a.flameSource = Source(root, "Flame Sound", CarSounds.Backfires[0], 0.6f, spatial);
+            a.flameClip = a.flameSource.clip;
+            a.flameVolume = 0.6f;
+            a.wheelSmokes = [smoke[2], smoke[3]]; // the launch burns the driven rear tyres
+            a.exhaustFlame = flames;
+            a.collisionSpark = spark;
+        });
+    }
+
+    private static AudioSource Source(SceneObject root, string name, string clip, float volume, bool spatial)
+    {
+        var o = new SceneObject(name, root.Transform);
+        return o.Add<AudioSource>(s =>
+        {
+            s.clip = SoundBank.Get(clip);
+            s.volume = volume;
+            s.spatialBlend = spatial ? 1f : 0f;
+            s.minDistance = 6f;
+            s.maxDistance = 150f;
+            s.group = SoundGroups.Vehicles;
+        });
+    }
+
+    private static ParticleSystem Spark(SceneObject root)
+    {
+        var o = new SceneObject("Collision Spark", root.Transform);
+        return o.Add<ParticleSystem>(p =>
+        {
+            p.Material = EffectMaterials.GlowParticle;
+            p.playOnStart = false;
+            p.emissionRate = 60f;
+            p.maxParticles = 80;
+            p.lifetime = new FloatRange(0.15f, 0.35f);
+            p.startSpeed = new FloatRange(3f, 7f);
+            p.startSize = new FloatRange(0.04f, 0.08f);
+            p.startColor = new Color(1.6f, 1.1f, 0.5f, 1f);
+            p.gravity = new Vector3(0f, -9.81f, 0f);
+            p.coneAngle = 70f;
+        });
+    }
+
+    /// <summary>A burst of exhaust flame out of one of the two pipes.</summary>
+    private static ParticleSystem Flame(SceneObject root, float x) =>
+        Exhaust(
+            root,
+            "Exhaust Flame",
+            x,
+            new Color(1.6f, 0.8f, 0.3f, 0.9f),
+            new FloatRange(1f, 2f),
+            0.17f,
+            burst: true
+        );
+
+    /// <summary>The blue jet of a burning boost.</summary>
+    private static ParticleSystem NitroFlame(SceneObject root, float x) =>
+        Exhaust(root, "Nitro Flame", x, new Color(0.45f, 0.7f, 1.6f, 0.9f), new FloatRange(4f, 6f), 0.2f, burst: false);
+
+    private static ParticleSystem Exhaust(
+        SceneObject root,
+        string name,
+        float x,
+        Color color,
+        FloatRange speed,
+        float size,
+        bool burst
+    )
+    {
+        var o = new SceneObject(name, root.Transform);
+        o.Transform.LocalPosition = new Vector3(x * 0.6f, 0.28f, -2.15f);
+        o.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
+        return o.Add<ParticleSystem>(p =>
+        {
+            p.Material = EffectMaterials.GlowParticle;
+            p.playOnStart = false;
+            p.looping = !burst;
+            p.duration = burst ? 0.1f : p.duration;
+            p.emissionRate = burst ? 80f : 70f;
+            p.maxParticles = burst ? 10 : 60;
+            p.lifetime = burst ? new FloatRange(0.06f, 0.12f) : new FloatRange(0.08f, 0.16f);
+            p.startSpeed = speed;
+            p.startSize = new FloatRange(size * 0.8f, size * 1.2f);
+            p.startColor = color;
+            if (!burst)
+                p.sizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 0.3f));
+            p.coneAngle = burst ? 6f : 4f;
+        });
+    }
+
+    private static void AddNitro(SceneObject root)
+    {
+        var flames = new[] { NitroFlame(root, -0.5f), NitroFlame(root, 0.5f) };
+        root.Add<Nitro_Feature>(n =>
+        {
+            n.nitroSource = Source(root, "Nitro Sound", CarSounds.Nitro, 0.55f, spatial: false);
+            n.nitroSource.loop = true;
+            n.nitroParticles = flames;
+        });
+    }
+}

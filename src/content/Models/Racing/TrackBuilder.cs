@@ -1,0 +1,377 @@
+using Kerbside.Content.Models.Kit;
+using Kerbside.Engine.Physics;
+using Tovrik;
+
+namespace Kerbside.Content.Models.Racing;
+
+/// <summary>
+/// Builds a race track along a <see cref="TrackPlan"/>: the tarmac tagged "Ground" with its lines, red and white
+/// kerbs on the bends, concrete walls with striped barriers on both sides, the grass around it, the start line
+/// with its gantry, a grandstand and trees. Everything static is merged by material.
+/// </summary>
+public static class TrackBuilder
+{
+    /// <summary>Metres of kerb beyond each edge of the tarmac, drivable.</summary>
+    public const float KerbWidth = 1.4f;
+
+    /// <summary>Metres from the tarmac's edge to the wall's face.</summary>
+    public const float WallGap = 2.2f;
+
+    private const float WallHeight = 1.1f;
+    private const float WallThickness = 0.7f;
+
+    /// <summary>Metres of one painted kerb block and one barrier stripe.</summary>
+    private const float StripeLength = 4f;
+
+    public static SceneObject Build(TrackPlan plan, float startLine, int seed)
+    {
+        var root = new SceneObject("Track") { Layer = Layers.Ground };
+        AddGrass(root, plan);
+        AddRoad(root, plan, startLine);
+        AddKerbs(root, plan);
+        AddWalls(root, plan);
+        AddGantry(root, plan, startLine);
+        AddGrandstand(root, plan, startLine);
+        AddTrees(root, plan, seed);
+        return root;
+    }
+
+    /// <summary>The point <paramref name="across"/> metres right of the line at station <paramref name="s"/>.</summary>
+    public static Vector3 Offset(TrackPlan.Station s, float across, float up = 0f) =>
+        s.Position + s.Right * across + Vectors.Up * up;
+
+    private static void AddGrass(SceneObject root, TrackPlan plan)
+    {
+        var centre = Centre(plan);
+        var ground = new SceneObject("Grass Ground", root.Transform) { Layer = Layers.Ground };
+        ground.Transform.Position = centre + new Vector3(0f, -0.5f, 0f);
+        ground.Add<BoxCollider>(b => b.Size = new Vector3(1600f, 1f, 1600f));
+        var grass = Primitives.Plane(new Vector2(1600f, 1600f), 16, 16).ProjectUvs(6f);
+        var o = grass.CreateObject("Grass", root.Transform, Materials.Lit("Grass", Palette.Grass));
+        o.Transform.Position = centre + new Vector3(0f, -0.01f, 0f);
+        o.Layer = Layers.Ground;
+    }
+
+    private static void AddRoad(SceneObject root, TrackPlan plan, float startLine)
+    {
+        float half = plan.Width * 0.5f;
+        var asphalt = Materials.Lit("Track Tarmac", Palette.Asphalt, ProceduralTextures.Asphalt(512, 5));
+        var paint = Materials.Lit("Track Paint", Palette.LaneWhite);
+        var road = new MeshBuilder();
+        road.Use(asphalt);
+        Strip(road, plan, -half - KerbWidth, half + KerbWidth, 0.02f, metresPerTile: 8f);
+        var lines = new MeshBuilder();
+        lines.Use(paint);
+        Strip(lines, plan, -half + 0.3f, -half + 0.5f, 0.035f, metresPerTile: 8f);
+        Strip(lines, plan, half - 0.5f, half - 0.3f, 0.035f, metresPerTile: 8f);
+        AddStartLine(lines, plan, startLine);
+        var tarmac = road.CreateObject("Tarmac", root.Transform, asphalt);
+        tarmac.Layer = Layers.Ground;
+        tarmac.Tag = RaceCarController.GroundTag;
+        tarmac.Add<MeshCollider>(c => c.Mesh = tarmac.Get<MeshRenderer>()!.mesh);
+        lines.CreateObject("Track Lines", root.Transform, paint).Layer = Layers.Ground;
+    }
+
+    /// <summary>A chequered band across the tarmac at the line.</summary>
+    private static void AddStartLine(MeshBuilder lines, TrackPlan plan, float startLine)
+    {
+        var s = plan.At(startLine);
+        float half = plan.Width * 0.5f;
+        const float Cell = 1f;
+        var black = Materials.Lit("Chequer Black", Palette.Trim);
+        int columns = (int)(plan.Width / Cell);
+        for (int row = 0; row < 2; row++)
+        for (int col = 0; col < columns; col++)
+        {
+            lines.Use((row + col) % 2 == 0 ? null : black);
+            float a = -half + col * Cell,
+                b = a + Cell;
+            float f0 = row * Cell - Cell,
+                f1 = f0 + Cell;
+            lines.AddFlatQuad(
+                Offset(s, a, 0.04f) + s.Forward * f0,
+                Offset(s, a, 0.04f) + s.Forward * f1,
+                Offset(s, b, 0.04f) + s.Forward * f1,
+                Offset(s, b, 0.04f) + s.Forward * f0,
+                Vector2.Zero,
+                Vector2.One
+            );
+        }
+        lines.Use(null);
+    }
+
+    private static void AddKerbs(SceneObject root, TrackPlan plan)
+    {
+        float half = plan.Width * 0.5f;
+        var red = Materials.Lit("Kerb Red", Color.Hex("#C93A31"));
+        var white = Materials.Lit("Kerb White", Palette.LaneWhite);
+        var kerbs = new MeshBuilder();
+        var st = plan.Stations;
+        for (int i = 0; i < st.Count; i++)
+        {
+            var a = st[i];
+            var b = st[(i + 1) % st.Count];
+            if (a.Turn == 0f && b.Turn == 0f)
+                continue;
+            kerbs.Use((int)(a.Distance / StripeLength) % 2 == 0 ? red : white);
+            foreach (float side in (float[])[-1f, 1f])
+            {
+                float inner = side * half,
+                    outer = side * (half + KerbWidth);
+                float l = MathF.Min(inner, outer),
+                    r = MathF.Max(inner, outer);
+                kerbs.AddFlatQuad(
+                    Offset(a, l, 0.06f),
+                    Offset(b, l, 0.06f),
+                    Offset(b, r, 0.06f),
+                    Offset(a, r, 0.06f),
+                    Vector2.Zero,
+                    Vector2.One
+                );
+            }
+        }
+        kerbs.CreateObject("Kerbs", root.Transform, red).Layer = Layers.Ground;
+    }
+
+    /// <summary>Both walls: a striped barrier face over a concrete footing, with box colliders along them.</summary>
+    private static void AddWalls(SceneObject root, TrackPlan plan)
+    {
+        float edge = plan.Width * 0.5f + KerbWidth + WallGap;
+        var concrete = Materials.Lit("Wall Concrete", Palette.Concrete, ProceduralTextures.Concrete(256, 3));
+        var red = Materials.Lit("Barrier Red", Color.Hex("#D0463B"));
+        var white = Materials.Lit("Barrier White", Palette.LaneWhite);
+        var walls = new MeshBuilder();
+        var colliders = new SceneObject("Walls", root.Transform) { Layer = Layers.Obstacles };
+        foreach (float side in (float[])[-1f, 1f])
+        {
+            var st = plan.Stations;
+            for (int i = 0; i < st.Count; i++)
+            {
+                var a = st[i];
+                var b = st[(i + 1) % st.Count];
+                bool bend = a.Turn != 0f || b.Turn != 0f;
+                walls.Use(bend ? ((int)(a.Distance / StripeLength) % 2 == 0 ? red : white) : concrete);
+                WallSegment(walls, a, b, side * edge, side);
+            }
+            AddWallColliders(colliders, plan, side * (edge + WallThickness * 0.5f));
+        }
+        walls.CreateObject("Wall Faces", root.Transform, concrete).Layer = Layers.Obstacles;
+    }
+
+    private static void WallSegment(
+        MeshBuilder walls,
+        TrackPlan.Station a,
+        TrackPlan.Station b,
+        float across,
+        float side
+    )
+    {
+        float face = across,
+            back = across + side * WallThickness;
+        // The face towards the track, the top, and the back.
+        Quad(
+            walls,
+            Offset(a, face, 0f),
+            Offset(b, face, 0f),
+            Offset(b, face, WallHeight),
+            Offset(a, face, WallHeight),
+            side < 0f
+        );
+        Quad(
+            walls,
+            Offset(a, face, WallHeight),
+            Offset(b, face, WallHeight),
+            Offset(b, back, WallHeight),
+            Offset(a, back, WallHeight),
+            side < 0f
+        );
+        Quad(
+            walls,
+            Offset(a, back, WallHeight),
+            Offset(b, back, WallHeight),
+            Offset(b, back, 0f),
+            Offset(a, back, 0f),
+            side < 0f
+        );
+    }
+
+    private static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, bool flip)
+    {
+        if (flip)
+            b.AddFlatQuad(p3, p2, p1, p0, Vector2.Zero, Vector2.One);
+        else
+            b.AddFlatQuad(p0, p1, p2, p3, Vector2.Zero, Vector2.One);
+    }
+
+    /// <summary>One box per straight, and one per two samples of a bend.</summary>
+    private static void AddWallColliders(SceneObject parent, TrackPlan plan, float across)
+    {
+        var st = plan.Stations;
+        int i = 0;
+        while (i < st.Count)
+        {
+            int j = i + 1;
+            if (st[i].Turn == 0f)
+                while (j < st.Count && st[j].Turn == 0f)
+                    j++;
+            else
+                j = Math.Min(i + 2, st.Count);
+            var from = Offset(st[i], across);
+            var to = j < st.Count ? Offset(st[j], across) : Offset(st[0], across);
+            var length = Vector3.Distance(from, to);
+            var box = new SceneObject("Wall", parent.Transform) { Layer = Layers.Obstacles };
+            box.Transform.SetPositionAndRotation(
+                (from + to) * 0.5f + Vectors.Up * WallHeight * 0.5f,
+                Rotation.LookRotation((to - from).Flat())
+            );
+            box.Add<BoxCollider>(c => c.Size = new Vector3(WallThickness, WallHeight * 2f, length + 0.6f));
+            i = j;
+        }
+    }
+
+    private static void AddGantry(SceneObject root, TrackPlan plan, float startLine)
+    {
+        var s = plan.At(startLine);
+        float reach = plan.Width * 0.5f + KerbWidth + WallGap + 0.6f;
+        var metal = Materials.Lit("Gantry Metal", Palette.DarkMetal, smoothness: 0.4f);
+        var banner = Materials.Lit("Gantry Banner", Palette.Awning);
+        var lamp = Materials.Glow("Start Lamp", new Color(1f, 0.2f, 0.15f), 0.8f);
+        var gantry = new MeshBuilder();
+        gantry.Use(metal);
+        foreach (float side in (float[])[-1f, 1f])
+            gantry.Append(
+                Primitives.Box(new Vector3(0.6f, 7.5f, 0.6f)),
+                Matrix4x4.CreateTranslation(side * reach, 3.75f, 0f)
+            );
+        gantry.Append(
+            Primitives.Box(new Vector3(reach * 2f + 0.6f, 0.5f, 0.6f)),
+            Matrix4x4.CreateTranslation(0f, 7.3f, 0f)
+        );
+        gantry
+            .Use(banner)
+            .Append(
+                Primitives.Box(new Vector3(reach * 1.2f, 1.3f, 0.2f)),
+                Matrix4x4.CreateTranslation(0f, 6.3f, -0.1f)
+            );
+        gantry.Use(lamp);
+        for (int i = 0; i < 5; i++)
+            gantry.Append(Primitives.Sphere(0.22f, 10, 6), Matrix4x4.CreateTranslation(-2f + i, 6.3f, -0.3f));
+        var o = gantry.CreateObject("Start Gantry", root.Transform, metal);
+        o.Layer = Layers.Scenery;
+        o.Transform.SetPositionAndRotation(s.Position, s.Facing);
+    }
+
+    /// <summary>A stepped stand with a roof along the outside of the start straight.</summary>
+    private static void AddGrandstand(SceneObject root, TrackPlan plan, float startLine)
+    {
+        var s = plan.At(startLine);
+        float back = -(plan.Width * 0.5f + KerbWidth + WallGap + 6f);
+        var concrete = Materials.Lit("Stand Concrete", Palette.Concrete);
+        var seats = Materials.Lit("Stand Seats", Palette.CarPaints[1]);
+        var roof = Materials.Lit("Stand Roof", Palette.LaneWhite);
+        var crowd = Materials.Lit("Stand Crowd", Color.Hex("#C87D5A"));
+        var stand = new MeshBuilder();
+        const float Length = 60f;
+        for (int row = 0; row < 6; row++)
+        {
+            float x = back - row * 1.4f;
+            float h = 0.6f + row * 0.8f;
+            stand
+                .Use(concrete)
+                .Append(Primitives.Box(new Vector3(1.4f, h, Length)), Matrix4x4.CreateTranslation(x, h * 0.5f, 0f));
+            stand
+                .Use(seats)
+                .Append(
+                    Primitives.Box(new Vector3(1f, 0.2f, Length - 1f)),
+                    Matrix4x4.CreateTranslation(x, h + 0.1f, 0f)
+                );
+            var rng = new RandomSource(row * 17 + 3);
+            for (float z = -Length * 0.5f + 1f; z < Length * 0.5f - 1f; z += rng.Range(1.2f, 3f))
+                stand
+                    .Use(crowd)
+                    .Append(
+                        Primitives.Box(new Vector3(0.45f, 0.7f, 0.45f)),
+                        Matrix4x4.CreateTranslation(x, h + 0.55f, z)
+                    );
+        }
+        stand.Use(concrete);
+        foreach (float z in (float[])[-Length * 0.5f, 0f, Length * 0.5f])
+            stand.Append(Primitives.Box(new Vector3(0.4f, 9f, 0.4f)), Matrix4x4.CreateTranslation(back - 8f, 4.5f, z));
+        stand
+            .Use(roof)
+            .Append(
+                Primitives.Box(new Vector3(10f, 0.3f, Length + 2f)),
+                Matrix4x4.CreateRotationZ(0.12f) * Matrix4x4.CreateTranslation(back - 4f, 9f, 0f)
+            );
+        var o = stand.CreateObject("Grandstand", root.Transform, concrete);
+        o.Layer = Layers.Scenery;
+        o.Transform.SetPositionAndRotation(s.Position + s.Forward * 20f, s.Facing);
+    }
+
+    /// <summary>Round-crowned trees in loose groups, clear of the walls on both sides.</summary>
+    private static void AddTrees(SceneObject root, TrackPlan plan, int seed)
+    {
+        var rng = new RandomSource(seed);
+        var bark = Materials.Lit("Tree Bark", Palette.Bark);
+        var leaves = Materials.Lit("Tree Leaves", Palette.Foliage[1]);
+        var leavesDark = Materials.Lit("Tree Leaves Dark", Palette.Foliage[3]);
+        var trees = new MeshBuilder();
+        float clear = plan.Width * 0.5f + KerbWidth + WallGap + 8f;
+        for (float d = 0f; d < plan.Length; d += rng.Range(14f, 30f))
+        {
+            var s = plan.At(d);
+            float side = rng.Value < 0.5f ? -1f : 1f;
+            var at = Offset(s, side * (clear + rng.Range(0f, 25f)));
+            if (TooClose(plan, at, clear - 2f))
+                continue;
+            float scale = rng.Range(0.8f, 1.3f);
+            var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at);
+            trees
+                .Use(bark)
+                .Append(
+                    Primitives.Frustum(0.25f, 0.15f, 3f, 6, capped: false),
+                    Matrix4x4.CreateTranslation(0f, 1.5f, 0f) * place
+                );
+            trees.Use(rng.Value < 0.5f ? leaves : leavesDark);
+            trees.Append(Primitives.IcoSphere(1.9f, 1), Matrix4x4.CreateTranslation(0f, 4.2f, 0f) * place);
+            trees.Append(Primitives.IcoSphere(1.3f, 1), Matrix4x4.CreateTranslation(0.9f, 3.5f, 0.5f) * place);
+        }
+        trees.CreateObject("Trees", root.Transform, leaves).Layer = Layers.Scenery;
+    }
+
+    private static bool TooClose(TrackPlan plan, Vector3 point, float distance)
+    {
+        foreach (var s in plan.Stations)
+            if (Vector3.DistanceSquared(s.Position, point) < distance * distance)
+                return true;
+        return false;
+    }
+
+    private static void Strip(MeshBuilder b, TrackPlan plan, float left, float right, float up, float metresPerTile)
+    {
+        var st = plan.Stations;
+        for (int i = 0; i < st.Count; i++)
+        {
+            var a = st[i];
+            var c = st[(i + 1) % st.Count];
+            float v0 = a.Distance / metresPerTile,
+                v1 = (a.Distance + TrackPlan.Step) / metresPerTile;
+            b.AddFlatQuad(
+                Offset(a, left, up),
+                Offset(c, left, up),
+                Offset(c, right, up),
+                Offset(a, right, up),
+                new Vector2(0f, v0),
+                new Vector2((right - left) / metresPerTile, v1)
+            );
+        }
+    }
+
+    private static Vector3 Centre(TrackPlan plan)
+    {
+        var sum = Vector3.Zero;
+        foreach (var s in plan.Stations)
+            sum += s.Position;
+        return sum / plan.Stations.Count;
+    }
+}

@@ -1,0 +1,217 @@
+using Kerbside.Content.Interface.Racing;
+using Kerbside.Content.Models.Kit;
+using Kerbside.Content.Models.Racing;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Physics;
+using Tovrik;
+
+namespace Kerbside.Content.Scenes.Racing;
+
+/// <summary>
+/// What every track holds besides its scenery: the checkpoint chain, the racing line "Path_1", the speed
+/// zones, the tyre marks, the grid, the cameras, the player's input and the race with its screens.
+/// </summary>
+public static class RaceCourse
+{
+    public const string PathName = "Path_1";
+
+    /// <summary>Metres between grid rows and between the two columns.</summary>
+    private const float RowGap = 9f;
+    private const float ColumnGap = 7f;
+
+    /// <summary>Metres of straight before a bend where the speed zone starts.</summary>
+    private const float ZoneLead = 80f;
+
+    public static void Build(TrackPlan plan, float startLine, int checkpoints, float waypointSpacing)
+    {
+        AddCheckpoints(plan, startLine, checkpoints);
+        AddPath(plan, startLine, waypointSpacing);
+    }
+
+    private static void AddCheckpoints(TrackPlan plan, float startLine, int count)
+    {
+        var manager = new SceneObject("Checkpoints");
+        var list = new List<Transform>();
+        float across = plan.Width + 2f * (TrackBuilder.KerbWidth + TrackBuilder.WallGap);
+        for (int k = 0; k < count; k++)
+        {
+            var s = plan.At(startLine + k * plan.Length / count);
+            var gate = new SceneObject("Checkpoint " + k, manager.Transform) { Layer = Layers.IgnoreRaycast };
+            gate.Transform.SetPositionAndRotation(s.Position + Vectors.Up * 2f, s.Facing);
+            gate.Add<BoxCollider>(b =>
+            {
+                b.IsTrigger = true;
+                b.Size = new Vector3(across, 6f, 2f);
+            });
+            gate.Add<Checkpoint_Trigger>(t => t.currentCheckpoint = k);
+            list.Add(gate.Transform);
+        }
+        manager.Add<Checkpoint_Manager>(m =>
+        {
+            m.checkpoints = list;
+            m.totalCheckpoints = count;
+        });
+    }
+
+    /// <summary>Waypoints down the middle of the tarmac, a little more than the drivers' 22 m reach apart.</summary>
+    private static void AddPath(TrackPlan plan, float startLine, float spacing)
+    {
+        var path = new SceneObject(PathName);
+        int count = (int)(plan.Length / spacing);
+        var points = new List<Transform>();
+        for (int i = 0; i < count; i++)
+        {
+            var s = plan.At(startLine + 15f + i * plan.Length / count);
+            var point = new SceneObject("Way " + i, path.Transform);
+            point.Transform.Position = s.Position + Vectors.Up * 0.5f;
+            points.Add(point.Transform);
+        }
+        path.Add<Waypoint_System>(w => w.waypoints = points);
+    }
+
+    /// <summary>One zone per bend, from <see cref="ZoneLead"/> metres before it to its exit.</summary>
+    public static void AddSpeedZones(TrackPlan plan, float racerSpeed, float playerSpeed)
+    {
+        var zones = new SceneObject("Speed Zones");
+        float distance = 0f;
+        int n = 0;
+        foreach (var piece in plan.Pieces)
+        {
+            if (piece.Degrees != 0f)
+            {
+                var s = plan.At(distance);
+                float half = plan.Width * 0.5f + 5f;
+                float alongFrom = -ZoneLead,
+                    alongTo = piece.Radius + half;
+                float side = MathF.Sign(piece.Degrees);
+                float acrossFrom = -half,
+                    acrossTo = piece.Radius + half;
+                var centre =
+                    s.Position
+                    + s.Forward * (alongFrom + alongTo) * 0.5f
+                    + s.Right * side * (acrossFrom + acrossTo) * 0.5f
+                    + Vectors.Up * 3f;
+                var zone = new SceneObject("Speed Zone " + ++n, zones.Transform) { Layer = Layers.IgnoreRaycast };
+                zone.Transform.SetPositionAndRotation(centre, s.Facing);
+                zone.Add<BoxCollider>(b =>
+                {
+                    b.IsTrigger = true;
+                    b.Size = new Vector3(acrossTo - acrossFrom, 8f, alongTo - alongFrom);
+                });
+                zone.Add<Speed_Limiter>(l =>
+                {
+                    l.racerSpeed = racerSpeed;
+                    l.playerSpeed = playerSpeed;
+                });
+            }
+            distance += piece.Length;
+        }
+    }
+
+    public static void AddSkidMarks()
+    {
+        var marks = new SceneObject("Skid Marks") { Layer = Layers.Scenery };
+        marks.Add<MeshRenderer>(r =>
+        {
+            r.materials =
+            [
+                new Material(Shaders.Particle, "Skid Marks")
+                {
+                    Blend = BlendMode.Transparent,
+                    CastsShadows = false,
+                    DoubleSided = true,
+                },
+            ];
+            r.castShadows = false;
+        });
+        marks.Add<Skidmarks_Manager>();
+    }
+
+    /// <summary>Grid slots behind the line, two abreast; slot 0, the player's, is at the back.</summary>
+    public static Transform[] Grid(TrackPlan plan, float startLine, int cars)
+    {
+        var grid = new SceneObject("Grid");
+        var slots = new Transform[cars];
+        for (int i = 0; i < cars; i++)
+        {
+            int place = cars - 1 - i; // the player starts last
+            int row = place / 2,
+                column = place % 2;
+            var s = plan.At(startLine - 8f - row * RowGap - column * 3f);
+            var slot = new SceneObject("Grid " + i, grid.Transform);
+            slot.Transform.SetPositionAndRotation(
+                s.Position + s.Right * (column == 0 ? -ColumnGap * 0.5f : ColumnGap * 0.5f) + Vectors.Up * 0.15f,
+                s.Facing
+            );
+            slots[i] = slot.Transform;
+        }
+        return slots;
+    }
+
+    /// <summary>The chase rig with "Main Camera" under it, and the close camera the camera key switches to.</summary>
+    public static void AddCameras()
+    {
+        var rig = new SceneObject("Camera Rig");
+        rig.Add<SmoothFollow>(f =>
+        {
+            // Closer and lower than the rig's defaults: the car fills a third of the picture.
+            f.distance = 7f;
+            f.height = 2.6f;
+            f.offset = new Vector3(0f, 0.9f, 0f);
+        });
+        var main = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainTag };
+        main.Add<Camera>(c =>
+        {
+            c.fieldOfView = 55f;
+            c.farClip = 900f;
+        });
+        main.Add<AudioListener>();
+        main.Add<Shake_Utility>();
+        var close = new SceneObject("Close Camera", active: false);
+        close.Add<Camera>(c =>
+        {
+            c.fieldOfView = 60f;
+            c.farClip = 900f;
+        });
+        close.Add<AudioListener>();
+        close.Add<SmoothFollow2>(f =>
+        {
+            // Farther and higher than the defaults, which put the boot in the lens.
+            f.distance = 5.6f;
+            f.height = 1.3f;
+            f.lineOfSightMask = Layers.Mask(Layers.Obstacles);
+        });
+        new SceneObject("Camera Switch").Add<CameraSwitch>(s => s.cameras = [main, close]);
+    }
+
+    public static Race_Manager AddRace(int levelId, Transform[] grid)
+    {
+        new SceneObject("Input System").Add<InputSystem>(i =>
+        {
+            // The handheld's schemes only under a touch screen; on a desktop the keyboard drives.
+            i.autoSwitchPlatform = Controls.Handheld;
+            i.controlType = InputType.Keyboard;
+        });
+        var pause = new SceneObject("Pause").Add<Pause_Menu>();
+        var managerObject = new SceneObject("Race Manager");
+        var race = managerObject.Add<Race_Manager>(r =>
+        {
+            r.levelID = levelId;
+            r.playerPrefabs = RaceCars.PlayerCars;
+            r.racerPrefabs = [RaceCars.PlayerCars[0], .. RaceCars.OpponentCars];
+            r.spawnPositions = grid;
+        });
+        var hud = RaceHud.Build(race, pause, race.totalLaps);
+        race.startUI = hud.StartUI;
+        race.raceUI = hud.RaceUI;
+        race.raceFinishUI = hud.FinishUI;
+        race.positionUI = hud.PositionUI;
+        race.startCounter = hud.Counter;
+        race.playerInfo = hud.PlayerInfo;
+        race.lapInfo = hud.LapInfo;
+        race.racerInfo = hud.RacerInfo;
+        pause.pauseMenu = hud.PauseMenu;
+        pause.Loading = hud.PauseLoading;
+        return race;
+    }
+}
