@@ -134,7 +134,7 @@ public sealed partial class Kvr_CarControllerV3
         var clips = Settings.gearShiftingClips;
         if (clips.Length > 0)
         {
-            var clip = clips[RandomSource.Shared.Range(0, clips.Length)];
+            var clip = clips[Looks.Range(0, clips.Length)];
             GearSource(clip).PlayOneShot(clip, Settings.maxGearShiftingSoundVolume);
         }
         yield return Wait.Seconds(gearShiftingDelay);
@@ -221,7 +221,7 @@ public sealed partial class Kvr_CarControllerV3
             && Settings.blowoutClip.Length > 0
         )
         {
-            blowSound.clip = Settings.blowoutClip[RandomSource.Shared.Range(0, Settings.blowoutClip.Length)];
+            blowSound.clip = Settings.blowoutClip[Looks.Range(0, Settings.blowoutClip.Length)];
             blowSound.Play();
         }
         float fraction = Mathx.Clamp01(5f * dt);
@@ -247,7 +247,7 @@ public sealed partial class Kvr_CarControllerV3
             NOSSound.Stop();
             if (blowSound is not null && Settings.blowoutClip.Length > 0)
             {
-                blowSound.clip = Settings.blowoutClip[RandomSource.Shared.Range(0, Settings.blowoutClip.Length)];
+                blowSound.clip = Settings.blowoutClip[Looks.Range(0, Settings.blowoutClip.Length)];
                 blowSound.Play();
             }
         }

@@ -198,7 +198,7 @@ public sealed partial class Kvr_CarControllerV3
         if (windSound is not null)
         {
             windSound.volume = Settings.maxWindSoundVolume * Mathx.Clamp01(speed / 300f);
-            windSound.pitch = RandomSource.Shared.Range(0.9f, 1f);
+            windSound.pitch = Looks.Range(0.9f, 1f);
         }
         if (brakeSound is not null)
             brakeSound.volume = direction == 1 ? Settings.maxBrakeSoundVolume * Mathx.Clamp01(BrakeLoad()) : 0f;
@@ -330,7 +330,7 @@ public sealed partial class Kvr_CarControllerV3
         var crashes = Settings.crashClips;
         if (useCollisionAudio && crashes.Length > 0)
         {
-            var clip = crashes[RandomSource.Shared.Range(0, crashes.Length)];
+            var clip = crashes[Looks.Range(0, crashes.Length)];
             CrashSource(clip).PlayOneShot(clip, Settings.maxCrashSoundVolume * impulse / 10000f);
         }
         if (!useCollisionParticles || Settings.contactParticles is not { } sparks)

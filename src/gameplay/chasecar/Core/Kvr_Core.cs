@@ -10,6 +10,15 @@ public abstract class Kvr_Core : Component
 
     protected static Kvr_Settings Settings => Kvr_Settings.Instance ?? Fallback;
 
+    /// <summary>
+    /// Draws for what is only heard and seen (pitches, flicker, which clip plays). They come from a stream of the
+    /// part's own: a wind pitch drawn every frame from the game's shared stream would shift every later draw of
+    /// the game's people and traffic.
+    /// </summary>
+    protected RandomSource Looks { get; } = new(LooksSeed);
+
+    private const int LooksSeed = 8101;
+
     private static readonly Kvr_Settings Fallback = new()
     {
         overrideFPS = false,

@@ -93,12 +93,12 @@ public sealed class Kvr_Exhaust : Kvr_Core
         if (flameLight is not null)
         {
             flameLight.color = colour;
-            flameLight.intensity = 3f * (flameSource?.pitch ?? 1f) * RandomSource.Shared.Range(0.25f, 1f);
+            flameLight.intensity = 3f * (flameSource?.pitch ?? 1f) * Looks.Range(0.25f, 1f);
         }
         var clips = Settings.exhaustFlameClips;
         if (flameSource is { IsPlaying: false } && clips.Length > 0)
         {
-            flameSource.clip = clips[RandomSource.Shared.Range(0, clips.Length)];
+            flameSource.clip = clips[Looks.Range(0, clips.Length)];
             flameSource.Play();
         }
     }

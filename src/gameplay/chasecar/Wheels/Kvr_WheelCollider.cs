@@ -522,7 +522,7 @@ public sealed class Kvr_WheelCollider : Kvr_Core
         {
             var bump = BumpSource(c, clip);
             bump.PlayOneShot(clip, (bumpForce - 5000f) / 3000f);
-            bump.pitch = RandomSource.Shared.Range(0.9f, 1.1f);
+            bump.pitch = Looks.Range(0.9f, 1.1f);
         }
         oldForce = force;
     }

@@ -1,5 +1,6 @@
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Services;
 
 /// <summary>
 /// Points the police chase car at the player while the player is wanted and driving, with its siren; otherwise
@@ -23,6 +24,15 @@ public sealed class TargetAssigner : Component
     public float randomTargetInterval = 10f;
     public float randomTargetTimer;
     public AudioSource? copAud;
+
+    /// <summary>
+    /// Patrol points come from a stream of their own, following the run's seed: drawn from the game's shared
+    /// stream they would shift every later draw of the city's people, fighters and traffic, so that the same
+    /// seed would play out differently with and without a police car on patrol.
+    /// </summary>
+    private readonly RandomSource patrolRandom = new(LaunchSettings.Seed * PatrolSeedMix);
+
+    private const int PatrolSeedMix = 1021;
 
     protected override void OnStart() => SetRandomTarget();
 
@@ -57,7 +67,7 @@ public sealed class TargetAssigner : Component
         var player = UIManager.Instance?.activePlayer;
         if (player is null || NavMesh.Current is not { } mesh)
             return;
-        Vector2 p = RandomSource.Shared.InsideUnitCircle * radius;
+        Vector2 p = patrolRandom.InsideUnitCircle * radius;
         Vector3 candidate = new(player.Position.X + p.X, player.Position.Y, player.Position.Z + p.Y);
         if (!mesh.SamplePosition(candidate, radius, NavAreas.AllAreas, out var hit))
             return;
