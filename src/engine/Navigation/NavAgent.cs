@@ -43,6 +43,9 @@ public sealed class NavAgent : Component
     /// </summary>
     public float pathClearance;
 
+    /// <summary>Costs of some areas for this agent's paths in place of the mesh's; none: the mesh's.</summary>
+    public NavAreaCosts? areaCosts;
+
     /// <summary>Write the simulated position to the transform.</summary>
     public bool updatePosition = true;
 
@@ -186,7 +189,9 @@ public sealed class NavAgent : Component
     public bool CalculatePath(Vector3 target, NavPath result)
     {
         FollowOutsideChanges();
-        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result, pathClearance);
+        return mesh is not null
+            && IsOnNavMesh
+            && mesh.CalculatePath(position, target, areaMask, result, pathClearance, areaCosts);
     }
 
     public void ResetPath()
@@ -386,7 +391,7 @@ public sealed class NavAgent : Component
         sinceRepath = 0f;
         replanSoon = false;
         corner = 1;
-        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path, pathClearance))
+        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path, pathClearance, areaCosts))
             path.Destination = target;
     }
 
