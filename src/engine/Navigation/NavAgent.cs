@@ -43,9 +43,6 @@ public sealed class NavAgent : Component
     /// </summary>
     public float pathClearance;
 
-    /// <summary>Costs of some areas for this agent's paths in place of the mesh's; none: the mesh's.</summary>
-    public NavAreaCosts? areaCosts;
-
     /// <summary>Write the simulated position to the transform.</summary>
     public bool updatePosition = true;
 
@@ -189,9 +186,7 @@ public sealed class NavAgent : Component
     public bool CalculatePath(Vector3 target, NavPath result)
     {
         FollowOutsideChanges();
-        return mesh is not null
-            && IsOnNavMesh
-            && mesh.CalculatePath(position, target, areaMask, result, pathClearance, areaCosts);
+        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result, pathClearance);
     }
 
     public void ResetPath()
@@ -391,7 +386,7 @@ public sealed class NavAgent : Component
         sinceRepath = 0f;
         replanSoon = false;
         corner = 1;
-        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path, pathClearance, areaCosts))
+        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path, pathClearance))
             path.Destination = target;
     }
 

@@ -136,16 +136,6 @@ public sealed class NavMesh
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavPath path, float clearance) =>
         search.Plan(from, to, areaMask, path, clearance);
 
-    /// <summary>As above, with costs of some areas in place of the mesh's.</summary>
-    public bool CalculatePath(
-        Vector3 from,
-        Vector3 to,
-        int areaMask,
-        NavPath path,
-        float clearance,
-        NavAreaCosts? costs
-    ) => search.Plan(from, to, areaMask, path, clearance, costs);
-
     // ---- edges
 
     /// <summary>

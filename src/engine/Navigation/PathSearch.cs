@@ -19,10 +19,6 @@ internal sealed class PathSearch
     private Vector3[] portalRight;
     private int stamp;
     private float cheapestCost = 1f;
-    private float meshCheapest = 1f;
-
-    /// <summary>The costs of the plan under way in place of the mesh's, if any.</summary>
-    private NavAreaCosts? costsNow;
 
     // Directed link entries, grouped by the triangle they leave from; node index = triangle count + entry.
     private int[] linksFrom = [];
@@ -49,27 +45,9 @@ internal sealed class PathSearch
 
     public void CostsChanged()
     {
-        meshCheapest = float.PositiveInfinity;
-        foreach (float c in mesh.areaCosts)
-            meshCheapest = MathF.Min(meshCheapest, c);
-        cheapestCost = meshCheapest;
-    }
-
-    /// <summary>The cost per metre of an area in the plan under way.</summary>
-    private float Rate(int area) => costsNow is { } own && !float.IsNaN(own[area]) ? own[area] : mesh.areaCosts[area];
-
-    /// <summary>Takes the costs of one plan, and the cheapest of them, which keeps the search's estimate below the truth.</summary>
-    private void UseCosts(NavAreaCosts? costs)
-    {
-        costsNow = costs;
-        if (costs is null)
-        {
-            cheapestCost = meshCheapest;
-            return;
-        }
         cheapestCost = float.PositiveInfinity;
-        for (int area = 0; area <= NavAreas.MaxArea; area++)
-            cheapestCost = MathF.Min(cheapestCost, Rate(area));
+        foreach (float c in mesh.areaCosts)
+            cheapestCost = MathF.Min(cheapestCost, c);
     }
 
     public void LinksChanged(List<OffMeshLink> links)
@@ -112,17 +90,9 @@ internal sealed class PathSearch
     /// <summary>Vertices on an edge of the ground or of an area, found the first time a path keeps clear of them.</summary>
     private bool[]? wallVertices;
 
-    public bool Plan(
-        Vector3 from,
-        Vector3 to,
-        int areaMask,
-        NavPath path,
-        float clearance = 0f,
-        NavAreaCosts? costs = null
-    )
+    public bool Plan(Vector3 from, Vector3 to, int areaMask, NavPath path, float clearance = 0f)
     {
         path.Reset(to);
-        UseCosts(costs);
         int startTriangle = mesh.Locate(from, mesh.queryExtents, areaMask, out Vector3 start);
         if (startTriangle < 0)
             return false;
@@ -243,7 +213,7 @@ internal sealed class PathSearch
     private void Expand(int node, int goalTriangle, Vector3 goal, int areaMask, int stampNow)
     {
         Vector3 here = entry[node];
-        float rate = Rate(mesh.areas[node]);
+        float rate = mesh.areaCosts[mesh.areas[node]];
         for (int e = 0; e < 3; e++)
         {
             int n = mesh.neighbours[node * 3 + e];
@@ -264,13 +234,13 @@ internal sealed class PathSearch
             float g =
                 cost[node]
                 + Vector3.Distance(here, linkFromPoint[i]) * rate
-                + Vector3.Distance(linkFromPoint[i], linkToPoint[i]) * Rate(link.Area);
+                + Vector3.Distance(linkFromPoint[i], linkToPoint[i]) * mesh.areaCosts[link.Area];
             Relax(n, g, linkToPoint[i], node, goalTriangle, goal, stampNow);
         }
     }
 
     private float FinalLeg(int node, Vector3 at, int goalTriangle, Vector3 goal) =>
-        node == goalTriangle ? Vector3.Distance(at, goal) * Rate(mesh.areas[node]) : 0f;
+        node == goalTriangle ? Vector3.Distance(at, goal) * mesh.areaCosts[mesh.areas[node]] : 0f;
 
     private void Relax(int node, float g, Vector3 at, int from, int goalTriangle, Vector3 goal, int stampNow)
     {

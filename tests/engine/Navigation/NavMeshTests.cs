@@ -239,31 +239,6 @@ public sealed class NavMeshTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1f, null, false)]
-    [InlineData(1f, 50f, true)] // dear for this query alone
-    [InlineData(50f, 1f, false)] // cheap for this query though dear on the mesh
-    public void CostsGivenWithAQueryStandInForTheMeshsOwn(float meshCost, float? ownCost, bool detour)
-    {
-        // As above: a band of area 3 across the way, plain ground round its southern end.
-        const int Band = 3;
-        var mesh = new NavBake()
-            .Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(40f, 40f)))
-            .Add(NavSurface.Rectangle(new Vector3(0f, 0f, 2.5f), new Vector2(4f, 35f), area: Band))
-            .Build();
-        mesh.SetAreaCost(Band, meshCost);
-        var own = ownCost is { } c ? new NavAreaCosts().With(Band, c) : null;
-        var path = new NavPath();
-
-        mesh.CalculatePath(new Vector3(-10f, 0f, 10f), new Vector3(10f, 0f, 10f), NavAreas.AllAreas, path, 0f, own);
-
-        Assert.Equal(NavPathStatus.Complete, path.Status);
-        Assert.Equal(detour, path.Corners.ToArray().Min(p => p.Z) <= -15f + 1e-3f);
-        // The mesh's own costs are untouched for the next query without any.
-        mesh.CalculatePath(new Vector3(-10f, 0f, 10f), new Vector3(10f, 0f, 10f), NavAreas.AllAreas, path);
-        Assert.Equal(meshCost > 1f, path.Corners.ToArray().Min(p => p.Z) <= -15f + 1e-3f);
-    }
-
-    [Theory]
     [InlineData(0f, 0.3f, false)] // a kerb is stepped onto
     [InlineData(0f, 3f, true)]
     [InlineData(1f, 6f, true)] // too low to pass under

@@ -63,9 +63,6 @@ public sealed class Kvr_AICarController : Component
 
     /// <summary>Metres the planned path keeps from the edges it turns round, beyond the mesh's own margin.</summary>
     public float navigatorClearance;
-
-    /// <summary>Costs of areas for the planned path in place of the mesh's, given to the navigator when it is made.</summary>
-    public NavAreaCosts? navigatorCosts;
     public readonly List<Kvr_AIBrakeZone> brakeZones = [];
     public Transform? targetChase;
     public Kvr_AIBrakeZone? targetBrake;
@@ -113,7 +110,6 @@ public sealed class Kvr_AICarController : Component
             a.avoidOthers = false;
             a.areaMask = navigatorAreas;
             a.pathClearance = navigatorClearance;
-            a.areaCosts = navigatorCosts;
             // A path across the city is planned again when the car or its target has moved a few metres, or
             // twice a second, rather than every step.
             a.repathTolerance = RepathMetres;
