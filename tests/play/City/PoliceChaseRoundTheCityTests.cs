@@ -24,8 +24,9 @@ public sealed class PoliceChaseRoundTheCityTests
     private const float Close = 10f;
 
     [Fact(
-        Skip = "The police car comes within 10 m in five runs of ten: at speed it still takes some corners wide "
-            + "onto the pavement and is caught on lamps, cabinets and houses there until it backs out."
+        Skip = "The police car comes within 10 m in fewer than nine runs of ten: the stars last ten seconds, so it chases the "
+            + "player for at most seven of them (the target is taken every three seconds), from 75 to 100 m off at "
+            + "street speed, and after that only patrols points near the player."
     )]
     public void The_police_car_comes_up_on_a_player_touring_the_city_in_nine_runs_of_ten()
     {

@@ -20,6 +20,9 @@ public static class PoliceCar
     /// <summary>Metres the car's side keeps from a kerb or post on the inside of a turn.</summary>
     private const float KerbMargin = 1.2f;
 
+    /// <summary>Metres a path for the car keeps from the edges it turns round: its half width and the margin.</summary>
+    public static float KerbClearance => Shape.HalfWidth + KerbMargin;
+
     /// <summary>Metres from the road up to the car's origin.</summary>
     public const float PivotHeight = 0.5f;
 
@@ -40,16 +43,16 @@ public static class PoliceCar
     private const float Travel = 0.2f;
 
     private static readonly TrafficShape Shape = TrafficShapes.Saloon with { Name = "Police Saloon", Details = Livery };
-    private static readonly Color White = Color.Hex("#EEF1F4");
+    public static readonly Color Paint = Color.Hex("#EEF1F4");
     private static readonly Color Band = Color.Hex("#1D3F8F");
     private static readonly Color Chequer = Color.Hex("#E8D43A");
-    private static readonly Color RedLamp = Color.Hex("#FF2A2A");
-    private static readonly Color BlueLamp = Color.Hex("#2A6BFF");
+    public static readonly Color RedLamp = Color.Hex("#FF2A2A");
+    public static readonly Color BlueLamp = Color.Hex("#2A6BFF");
 
     /// <summary>Builds an inactive police car; switch it on once placed.</summary>
     public static SceneObject Build(Transform? parent, int roadAreas = -1)
     {
-        var look = CarLook.WithPaint(White);
+        var look = CarLook.WithPaint(Paint);
         var (bodyMesh, lamps) = TrafficBodies.Build(Shape, look);
         var root = new SceneObject(Name, parent, active: false) { Layer = Layers.PlayerVehicles };
         var chassis = new SceneObject("Chassis", root.Transform);
@@ -144,7 +147,7 @@ public static class PoliceCar
             a.navigatorAreas = roadAreas;
             // Its path keeps the car's half width and a margin from kerbs and posts it turns round: the road
             // ends at the kerb, where the mesh keeps no margin of its own.
-            a.navigatorClearance = Shape.HalfWidth + KerbMargin;
+            a.navigatorClearance = KerbClearance;
             // What the car steers round: never the road under it.
             a.obstacleLayers = Layers.Mask(
                 Layers.Traffic,
@@ -157,6 +160,53 @@ public static class PoliceCar
         bar.AI = ai;
         _ = car;
         return root;
+    }
+
+    /// <summary>The liveried body and its four wheels, standing on the ground under <paramref name="model"/>.</summary>
+    public static void AddShell(SceneObject model, CarLook look)
+    {
+        var (bodyMesh, _) = TrafficBodies.Build(Shape, look);
+        Draw(bodyMesh, look.Trim, "Body", model.Transform);
+        foreach (
+            var (name, side, axle) in new[]
+            {
+                ("Front Left", -1, Shape.Axles[1]),
+                ("Front Right", 1, Shape.Axles[1]),
+                ("Rear Left", -1, Shape.Axles[0]),
+                ("Rear Right", 1, Shape.Axles[0]),
+            }
+        )
+        {
+            var wheel = new SceneObject(name + " Wheel", model.Transform);
+            wheel.Transform.LocalPosition = new Vector3(side * Shape.HalfTrack, Shape.WheelRadius, axle);
+            wheel.Add<MeshRenderer>(r =>
+            {
+                var mesh = TrafficBodies.Wheel(look, Shape.WheelRadius, side);
+                r.mesh = mesh.ToMesh(name + " Wheel");
+                r.materials = mesh.Materials.Select(m => m ?? look.Tyre).ToArray();
+            });
+        }
+    }
+
+    /// <summary>One half of a light bar, its glass and its light, on the left (-1) or the right (1); lit while switched on.</summary>
+    public static SceneObject BarLamp(SceneObject bar, string name, Color colour, int side)
+    {
+        var lamp = new SceneObject(name, bar.Transform);
+        lamp.Transform.LocalPosition = new Vector3(side * 0.24f, 0f, 0f);
+        lamp.Add<MeshRenderer>(r =>
+        {
+            r.mesh = Primitives.RoundedBox(new Vector3(0.44f, 0.11f, 0.22f), 0.04f, 2).ToMesh("Light Bar Lamp");
+            r.Material = Materials.Glow("Police Bar Lens Lit", colour * 2.2f, 0.12f);
+            r.castShadows = false;
+        });
+        new SceneObject("Light", lamp.Transform).Add<Light>(l =>
+        {
+            l.kind = LightKind.Point;
+            l.color = colour;
+            l.range = 14f;
+            l.intensity = 1f;
+        });
+        return lamp;
     }
 
     /// <summary>The siren's loop on the car; the chase starts and stops it.</summary>
@@ -235,7 +285,7 @@ public static class PoliceCar
         );
 
     /// <summary>The chassis box to the waist and the cabin box above it, as the traffic's cars have.</summary>
-    private static void AddColliders(SceneObject chassis)
+    public static void AddColliders(SceneObject chassis)
     {
         float front = Shape.Front,
             rear = Shape.Rear,
