@@ -11,6 +11,20 @@ public static class Keys
     public const Key ToggleVolume = Key.V;
     public const Key ToggleMusic = Key.M;
 
+    // The proving ground's scene menu, shown and hidden by Escape; its keys only act while it shows.
+
+    /// <summary>Shows or hides the scene menu.</summary>
+    public const Key SceneMenu = Key.Escape;
+
+    /// <summary>The menu's scenes, first to last.</summary>
+    public static readonly Key[] SceneMenuScenes = [Key.Alpha1, Key.Alpha2, Key.Alpha3];
+
+    /// <summary>Steps to the next drawing quality.</summary>
+    public const Key NextQuality = Key.Alpha4;
+
+    /// <summary>Switches the frame-rate cap between 30 and 60.</summary>
+    public const Key FrameRateCap = Key.Alpha5;
+
     // On foot. Drop and interaction share E: at a ledge edge holding it drops down, elsewhere it interacts.
 
     /// <summary>Jumps.</summary>
@@ -278,6 +292,8 @@ public static class Keys
     public const Key ShowroomFastFinish = Key.F4;
 
     public const Key ShowroomMotionBlur = Key.F5;
+
+    public const Key ShowroomReflections = Key.F6;
 
     // Racing. The race's own keys: the car's are fields of its input (hand brake Space, nitro Left Shift, camera C,
     // pause Escape).

@@ -53,6 +53,12 @@ public static class Layers
     /// <summary>The coupling triggers of trailers, through which a car finds one to tow; nothing else lies on it.</summary>
     public const int TrailerConnector = 23;
 
+    /// <summary>
+    /// The trigger volumes of a race track (checkpoints, speed zones, wrong-way blockers, breakable props): they meet
+    /// the cars alone, so the walls and the scenery they overlap cost no contacts.
+    /// </summary>
+    public const int RaceVolumes = 24;
+
     /// <summary>Names by which components look layers up.</summary>
     public static readonly IReadOnlyDictionary<string, int> ByName = new Dictionary<string, int>
     {
@@ -77,6 +83,7 @@ public static class Layers
         ["Pedestrians"] = Pedestrians,
         ["Ladders"] = Ladders,
         ["TrailerConnector"] = TrailerConnector,
+        ["RaceVolumes"] = RaceVolumes,
     };
 
     public static int Mask(params ReadOnlySpan<int> layers)

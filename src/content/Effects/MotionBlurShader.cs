@@ -15,6 +15,30 @@ public static class MotionBlurShader
 {
     public const string Name = "Hidden/CameraMotionBlur";
     public const string Dx11Name = "Hidden/CameraMotionBlurDX11";
+    public const string ClearName = "Hidden/CameraMotionBlurClear";
+
+    /// <summary>
+    /// Drawn over the objects of the excluded layers in the velocity image: they do not move across the
+    /// picture, so they stay sharp. Where one is hidden behind the scene, the scene's velocity stays.
+    /// </summary>
+    public static ImageShader CreateClear() =>
+        new(
+            ClearName,
+            [
+                new(
+                    "CLEAR VELOCITY",
+                    ShaderChunks.Depth
+                        + """
+                        void main()
+                        {
+                            if (gl_FragCoord.z > texture(_CameraDepthTexture, vUv).r + 0.0001)
+                                discard;
+                            fragColor = vec4(0.0);
+                        }
+                        """
+                ),
+            ]
+        );
 
     public static ImageShader Create() =>
         new(

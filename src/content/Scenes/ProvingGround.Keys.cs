@@ -1,4 +1,5 @@
 using Kerbside.Content.Interface;
+using Kerbside.Content.Interface.Hud;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.UI;
 using Nuvo;
@@ -69,6 +70,16 @@ public static partial class ProvingGround
         );
         new SceneObject("Frame Rate Counter").Add<FPSCounter>(f => f.Text = fps);
         ShowGetOutHint(screen);
+        AddSceneMenu(screen);
+        AddTouchDriving(screen);
+    }
+
+    /// <summary>On a touch screen, the driving controls, bound to whichever car the rig drives, trailer button included.</summary>
+    private static void AddTouchDriving(RectBox screen)
+    {
+        var panel = Ui.Box(screen, "Car UI", Place.Fill());
+        var touch = TouchDriving.Build(panel, trailer: true);
+        panel.Owner.Add<DrivingHudLink>(l => l.TouchControls = touch);
     }
 
     /// <summary>

@@ -38,12 +38,16 @@ public static partial class ProvingGround
         AddSun(root);
         PlayerRig.RegisterSettings(Layers.AiDetection);
         SpawnCar(new Template("Player Car", parent => CarTemplates.Build(parent, CarRange.Chosen)), CarStart, 0f);
-        new SceneObject("Game Controller").Add<GameController>().Assigncam();
-        SeatTheWalker();
         AddCircuits(root);
         var towCar = AddTowingBay();
         AddTwoWheeler(root);
         AddPlatforms(root, towCar);
+        // After every car is out, so that the next-car key and button reach them all; the player's car, made
+        // first, is the one the rig takes.
+        new SceneObject("Game Controller")
+            .Add<GameController>()
+            .Assigncam();
+        SeatTheWalker();
         ShowKeys();
         CarTemplates.RehearseACrash();
     }

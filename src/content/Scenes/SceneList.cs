@@ -27,5 +27,8 @@ public static class SceneList
         SceneCatalog.Register(Paddock.PaddockScene.Definition);
         SceneCatalog.Register(Racing.GarageScene.Definition);
         SceneCatalog.Register(Racing.RaceTrack1.Definition);
+        SceneCatalog.Register(Racing.RaceTrack2.Definition);
+        SceneCatalog.Register(Racing.RaceTrack3.Definition);
+        SceneCatalog.Register(Racing.RaceTrack4.Definition);
     }
 }

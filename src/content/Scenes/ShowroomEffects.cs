@@ -3,6 +3,7 @@ using Kerbside.Content.Effects;
 using Kerbside.Content.Interface;
 using Kerbside.Engine.Rendering.Effects;
 using Kerbside.Engine.UI;
+using Serko.Rendering;
 using Vexmor.Toolbox;
 
 namespace Kerbside.Content.Scenes;
@@ -10,6 +11,8 @@ namespace Kerbside.Content.Scenes;
 /// <summary>
 /// The showroom camera's effects, each off until its key switches it, with a sheet in the top right corner
 /// that names the keys. The sun is marked for the shafts, and the fog is kept whatever the racing setting.
+/// The camera draws through the deferred path so that the screen-space reflections can run on the glossy
+/// hall floor; their key switches the volume that carries them.
 /// </summary>
 public static class ShowroomEffects
 {
@@ -20,6 +23,9 @@ public static class ShowroomEffects
         var camera = root.GetInChildren<Camera>()!;
         var o = camera.Owner;
         MarkTheSun(root);
+        camera.renderingPath = RenderingPath.Deferred;
+        // The layer decides the smoothing of edges here: the fast pass, as a camera without one gets.
+        o.Add<PostLayer>(l => l.antialiasingMode = AntialiasingMode.FastApproximate);
         var entries = new List<EffectKeys.Entry>
         {
             new(
@@ -71,11 +77,28 @@ public static class ShowroomEffects
                     b.noiseTexture = EffectTextures.Noise();
                 })
             ),
+            new(Keys.ShowroomReflections, ReflectionsVolume(root)),
         };
         foreach (var entry in entries)
             entry.Effect.Enabled = false;
         o.Add<EffectKeys>(k => k.entries = entries);
         ShowKeys();
+    }
+
+    /// <summary>A volume over the whole scene whose profile turns the screen-space reflections fully on.</summary>
+    private static PostVolume ReflectionsVolume(SceneObject root)
+    {
+        var profile = new PostProfile("Showroom Reflections");
+        profile.Add<StochasticReflections>(s =>
+        {
+            s.enabled.Override(true);
+            s.intensity.Override(1f);
+            // Rays and their resolve at half size: a quarter of the pixels to march, which the blur and the
+            // frames' accumulation smooth over on a floor this plain.
+            s.raycastDownsample.Override(true);
+            s.resolveDownsample.Override(true);
+        });
+        return new SceneObject("Reflections Volume", root.Transform).Add<PostVolume>(v => v.profile = profile);
     }
 
     /// <summary>The shafts find the sun by this object, far off along the light.</summary>
@@ -94,6 +117,7 @@ public static class ShowroomEffects
         (Keys.ShowroomGrading, "Colour grading"),
         (Keys.ShowroomFastFinish, "Sharpen and bloom"),
         (Keys.ShowroomMotionBlur, "Motion blur"),
+        (Keys.ShowroomReflections, "Floor reflections"),
     ];
 
     private static void ShowKeys() =>

@@ -25,6 +25,10 @@ public sealed unsafe class GlRenderer : IDisposable
     private readonly GlProgram shadowSkinnedProgram;
     private readonly GlProgram skyProgram;
     private readonly GlProgram compositeProgram;
+    private readonly TemporalSmoothing temporal;
+
+    /// <summary>This frame's shift of every camera's view for temporal smoothing, in clip space.</summary>
+    private Vector2 jitter;
     private readonly OverlayPass overlay;
     private readonly ColorTarget world;
     private readonly ShadowMap shadowMap;
@@ -117,12 +121,13 @@ public sealed unsafe class GlRenderer : IDisposable
         );
         overlay = new OverlayPass(gl);
         textureHandle = TextureHandle;
-        runner = new CommandRunner(gl, textureHandle);
+        runner = new CommandRunner(gl, textureHandle) { RendererDrawer = DrawRenderers };
         if (computeSupported)
             PostStackResources.Shared.GaussianDownsample ??= EffectKernels.GaussianDownsample;
         world = new ColorTarget(gl);
         shadowMap = new ShadowMap(gl);
         emptyVao = gl.GenVertexArray();
+        temporal = new TemporalSmoothing(gl, emptyVao);
         white = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, white);
         uint pixel = 0xFFFFFFFFu;
@@ -171,10 +176,11 @@ public sealed unsafe class GlRenderer : IDisposable
         Camera.ScreenSize = new Vector2(drawableWidth, drawableHeight);
 
         var post = PostVolume.Blend();
-        bool smooth = Environment.Quality != Quality.Low;
+        var edges = EdgeSmoothing(out var edgeLayer);
         float scale = Mathx.Clamp(Environment.RenderScale, 0.25f, 2f);
         SortCameras();
-        bool offscreen = smooth || MathF.Abs(scale - 1f) > 1e-3f || !post.IsNeutral || AnyCameraHasEffects();
+        bool offscreen =
+            edges != AntialiasingMode.None || MathF.Abs(scale - 1f) > 1e-3f || !post.IsNeutral || AnyCameraHasEffects();
         int targetW = offscreen ? Math.Max(1, (int)MathF.Round(drawableWidth * scale)) : drawableWidth;
         int targetH = offscreen ? Math.Max(1, (int)MathF.Round(drawableHeight * scale)) : drawableHeight;
 
@@ -188,14 +194,33 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.DepthMask(true);
         gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
 
+        jitter =
+            edges == AntialiasingMode.Temporal
+                ? temporal.NextJitter(targetW, targetH, edgeLayer?.temporalJitterSpread ?? 0.75f)
+                : Vector2.Zero;
         foreach (var camera in cameras)
             DrawCamera(camera, offscreen, targetW, targetH);
         runner.EndFrame();
 
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         long lap = Lap();
+        uint picture = world.Color;
+        if (edges == AntialiasingMode.Temporal && offscreen && Camera.Main is { } main)
+        {
+            picture = temporal.Resolve(
+                world.Color,
+                world.Depth,
+                targetW,
+                targetH,
+                main.ViewMatrix * main.ProjectionMatrix,
+                edgeLayer
+            );
+            Lap("draw temporal smoothing", ref lap);
+        }
+        else
+            temporal.Release();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         if (offscreen)
-            Composite(post, smooth, targetW, targetH, drawableWidth, drawableHeight);
+            Composite(post, edges, picture, targetW, targetH, drawableWidth, drawableHeight);
         Lap("draw composite", ref lap);
         overlay.Draw(RenderRegistry.Overlay, drawableWidth, drawableHeight, textureHandle);
         gl.BindVertexArray(0);
@@ -249,6 +274,13 @@ public sealed unsafe class GlRenderer : IDisposable
     /// <summary>GL images the effects hold: temporaries in the pool and lasting render textures.</summary>
     public int EffectImages => runner.Pool.FreeCount + runner.LastingCount;
 
+    /// <summary>What the renderer holds on the GL side now, for finding what a change of scene leaves behind.</summary>
+    public GpuCensus Census =>
+        new(meshes.Count, textures.Count, GpuTarget.Live, EffectImages, surfacePrograms.Count + runner.ProgramCount);
+
+    /// <summary>Deletes the GL side of engine objects that are gone now rather than at the next periodic sweep.</summary>
+    public void SweepNow() => SweepCaches();
+
     public void Dispose()
     {
         meshes.Dispose();
@@ -259,6 +291,7 @@ public sealed unsafe class GlRenderer : IDisposable
         shadowSkinnedProgram.Dispose();
         skyProgram.Dispose();
         compositeProgram.Dispose();
+        temporal.Dispose();
         runner.Dispose();
         overlay.Dispose();
         world.Dispose();
@@ -285,6 +318,8 @@ public sealed unsafe class GlRenderer : IDisposable
         state.Projection = camera.ProjectionMatrix;
         state.Eye = camera.Transform.Position;
         state.PrevViewProjection = cameraMotions.GetOrCreateValue(camera).Step(state.View * state.Projection, frame);
+        if (jitter != Vector2.Zero)
+            state.Projection *= Matrix4x4.CreateTranslation(jitter.X, jitter.Y, 0f);
         var sun = FindSun();
         state.SunDirection = sun?.Transform.Forward ?? new Vector3(0.3f, -0.6f, 0.7f).Normalized();
         state.SunColor = sun is null ? Vector3.Zero : ToVector3(sun.color) * sun.intensity;
@@ -438,6 +473,36 @@ public sealed unsafe class GlRenderer : IDisposable
         runner.Pool.Return(current!);
     }
 
+    private readonly List<MeshRenderer> drawnForEffects = [];
+    private static readonly int ObjectToClipId = ShaderProperty.Id("_ObjectToClip");
+
+    /// <summary>An effect's draw of what a camera sees of its culling mask, with the effect's own program.</summary>
+    private void DrawRenderers(Camera camera, Effects.EffectProgram program)
+    {
+        Culling.Collect(camera, drawnForEffects);
+        int location = program.Location(ObjectToClipId);
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        foreach (var renderer in drawnForEffects)
+        {
+            if (renderer is ParticleSystem || renderer.mesh is not { } mesh)
+                continue;
+            var gpu = meshes.Get(mesh);
+            gpu.Refresh(mesh, scratch);
+            var clip = renderer.DrawMatrix * viewProjection;
+            gl.UniformMatrix4(location, 1, false, &clip.M11);
+            gpu.Bind();
+            foreach (var (first, count) in gpu.SubMeshes)
+                if (count > 0)
+                    gl.DrawElements(
+                        PrimitiveType.Triangles,
+                        (uint)count,
+                        DrawElementsType.UnsignedInt,
+                        (void*)(first * 4)
+                    );
+        }
+        drawnForEffects.Clear();
+    }
+
     private static readonly int CameraDepthId = ShaderProperty.Id("_CameraDepthTexture");
     private static readonly int SpecularId = ShaderProperty.Id("_CameraGBufferTexture1");
     private static readonly int NormalsId = ShaderProperty.Id("_CameraGBufferTexture2");
@@ -570,6 +635,8 @@ public sealed unsafe class GlRenderer : IDisposable
         program.Set(UniformId.Color, values.Color);
         program.Set(UniformId.Emission, values.Emission);
         program.Set(UniformId.Smoothness, values.Smoothness);
+        program.Set(UniformId.Reflectivity, values.Reflectivity);
+        program.Set(UniformId.WindWeight, values.Wind);
         program.Set(UniformId.AlphaCut, values.AlphaCut);
         program.Set(UniformId.SoftShape, values.SoftShape);
         program.Set(UniformId.HasTexture, values.Main is null ? 0f : 1f);
@@ -613,7 +680,9 @@ public sealed unsafe class GlRenderer : IDisposable
         program.Set(UniformId.SunDirection, state.SunDirection);
         program.Set(UniformId.SunColor, state.SunColor);
         program.Set(UniformId.SkyTop, ToVector3(Environment.SkyTop));
+        program.Set(UniformId.Horizon, ToVector3(Environment.SkyHorizon));
         program.Set(UniformId.Ground, ToVector3(Environment.Ground));
+        program.Set(UniformId.Wind, WindState());
         program.Set(UniformId.Ambient, ToVector3(Environment.Ambient));
         var fog = Environment.FogColor;
         program.Set(
@@ -632,6 +701,17 @@ public sealed unsafe class GlRenderer : IDisposable
         program.Set(UniformId.ShadowParams, state.ShadowParams);
         gl.ActiveTexture(TextureUnit.Texture5);
         gl.BindTexture(TextureTarget.Texture2D, state.ShadowTaps > 0 ? shadowMap.Depth : 0);
+    }
+
+    /// <summary>The wind's speed, world frequency and bend from the global floats, and the game time.</summary>
+    private static Vector4 WindState()
+    {
+        var globals = Material.Globals;
+        if (globals.IsEmpty || !globals.TryGetVector(Material.BendAmount, out var bend))
+            return Vector4.Zero;
+        globals.TryGetVector(Material.WindSpeed, out var speed);
+        globals.TryGetVector(Material.WorldFrequency, out var frequency);
+        return new Vector4(speed.X, frequency.X, bend.X, Time.GameTime);
     }
 
     // ---- shadows
@@ -721,7 +801,27 @@ public sealed unsafe class GlRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void Composite(PostSettings post, bool smooth, int sourceW, int sourceH, int width, int height)
+    /// <summary>
+    /// How edges are smoothed this frame: as the main camera's post-processing layer asks, or, for a camera
+    /// without one, by the quality: the fast approximate pass except at the lowest.
+    /// </summary>
+    private static AntialiasingMode EdgeSmoothing(out PostLayer? layer)
+    {
+        layer = Camera.Main?.Owner.Get<PostLayer>() is { IsActiveAndEnabled: true } l ? l : null;
+        if (layer is not null)
+            return layer.antialiasingMode;
+        return Environment.Quality != Quality.Low ? AntialiasingMode.FastApproximate : AntialiasingMode.None;
+    }
+
+    private void Composite(
+        PostSettings post,
+        AntialiasingMode edges,
+        uint picture,
+        int sourceW,
+        int sourceH,
+        int width,
+        int height
+    )
     {
         gl.Viewport(0, 0, (uint)width, (uint)height);
         gl.Disable(EnableCap.DepthTest);
@@ -729,12 +829,13 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.Disable(EnableCap.CullFace);
         gl.UseProgram(compositeProgram.Handle);
         compositeProgram.Set(UniformId.Texel, new Vector2(1f / sourceW, 1f / sourceH));
-        compositeProgram.Set(UniformId.SmoothEdges, smooth ? 1 : 0);
+        // The temporal mode has smoothed the picture already.
+        compositeProgram.Set(UniformId.SmoothEdges, edges == AntialiasingMode.Temporal ? 0 : (int)edges);
         compositeProgram.Set(UniformId.Desaturation, post.Desaturation);
         compositeProgram.Set(UniformId.Tint, ToVector3(post.Tint));
         compositeProgram.Set(UniformId.Vignette, post.Vignette);
         gl.ActiveTexture(TextureUnit.Texture0);
-        gl.BindTexture(TextureTarget.Texture2D, world.Color);
+        gl.BindTexture(TextureTarget.Texture2D, picture);
         gl.BindVertexArray(emptyVao);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         DrawCalls++;
@@ -877,3 +978,7 @@ public sealed unsafe class GlRenderer : IDisposable
 
     private static Vector3 ToVector3(Color c) => new(c.R, c.G, c.B);
 }
+
+/// <summary>Live GL objects by kind: meshes' buffers, textures, effect targets, effect images, linked programs.</summary>
+public readonly record struct GpuCensus(int Meshes, int Textures, int Targets, int EffectImages, int Programs);
+

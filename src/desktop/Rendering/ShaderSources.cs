@@ -26,6 +26,9 @@ internal static class ShaderSources
         uniform vec4 uMainTexTiling;
         uniform mat4 uPrevModel;
         uniform mat4 uPrevViewProjection;
+        // Speed, world frequency, bend and time of the wind; the weight is the surface's own.
+        uniform vec4 uWind;
+        uniform float uWindWeight;
         #ifdef SKINNED
         uniform mat4 uBones[MAX_BONES];
         #endif
@@ -49,6 +52,14 @@ internal static class ShaderSources
             normal = mat3(skin) * normal;
         #endif
             vec4 world = uModel * position;
+            if (uWindWeight > 0.0 && uWind.z > 0.0)
+            {
+                // The higher above its origin, the farther it sways; gusts roll across the world.
+                float phase = uWind.w * uWind.x + (world.x + world.z) * uWind.y;
+                float h = max(aPosition.y, 0.0);
+                float sway = (sin(phase) + 0.4 * sin(phase * 2.3 + 1.7)) * uWind.z * uWindWeight * h * h;
+                world.xz += vec2(sway, sway * 0.4);
+            }
             vec4 view = uView * world;
             if (uBillboard == 1)
             {
@@ -82,6 +93,7 @@ internal static class ShaderSources
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform float uSmoothness;
+        uniform float uReflectivity;
         uniform float uAlphaCut;
         uniform float uSoftShape;
         uniform float uHasTexture;
@@ -98,6 +110,7 @@ internal static class ShaderSources
         uniform vec3 uSunDirection;
         uniform vec3 uSunColor;
         uniform vec3 uSkyTop;
+        uniform vec3 uHorizon;
         uniform vec3 uGround;
         uniform vec3 uAmbient;
         uniform int uLightCount;
@@ -176,6 +189,25 @@ internal static class ShaderSources
             return sum;
         }
 
+        vec3 mirror(vec3 color, vec3 n)
+        {
+            // A wet surface: the graded sky and the lamps around, the more the flatter it is seen.
+            vec3 v = normalize(uEye - vWorld);
+            vec3 r = reflect(-v, n);
+            vec3 sky = mix(uHorizon, uSkyTop, clamp(r.y * 2.0, 0.0, 1.0));
+            float fresnel = 0.04 + 0.96 * pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 5.0);
+            vec3 lamps = vec3(0.0);
+            for (int i = 0; i < uLightCount; i++)
+            {
+                vec3 toLight = uLightPosition[i].xyz - vWorld;
+                float d = length(toLight);
+                float reach = 1.0 - clamp(d / (uLightPosition[i].w * 3.0), 0.0, 1.0);
+                lamps += uLightColor[i].rgb * pow(max(dot(r, toLight / max(d, 1e-4)), 0.0), 60.0) * reach * 2.0;
+            }
+            float k = uReflectivity * mix(0.2, 1.0, fresnel);
+            return mix(color, sky, k) + lamps * uReflectivity;
+        }
+
         vec3 applyFog(vec3 c)
         {
             float f = 1.0 - exp(-pow(vDistance * uFog.w, 2.0));
@@ -231,6 +263,8 @@ internal static class ShaderSources
                 color += uSunColor * shadow * pow(max(dot(n, h), 0.0), power) * uSmoothness * 0.6;
             }
             color += localLights(n, base.rgb);
+            if (uReflectivity > 0.0)
+                color = mirror(color, n);
         #else
             gSpecularSmoothness = vec4(0.0);
             color = base.rgb;
@@ -388,9 +422,59 @@ internal static class ShaderSources
             return (lB < lo || lB > hi) ? a : b;
         }
 
+        float lumaAt(vec2 uv) { return luma(texture(uImage, uv).rgb); }
+
+        // How far, in pixels up to 8, the edge between the pixel at uv and its neighbour across (step across)
+        // runs on in the direction along, before the two sides stop differing.
+        float edgeRun(vec2 uv, vec2 across, vec2 along)
+        {
+            float run = 0.0;
+            for (int i = 1; i <= 8; i++)
+            {
+                vec2 at = uv + along * float(i);
+                if (abs(lumaAt(at) - lumaAt(at + across)) < 0.1)
+                    break;
+                run = float(i);
+            }
+            return run;
+        }
+
+        // Morphological smoothing: finds where the picture steps across each of the four sides of a pixel,
+        // follows each such edge both ways to measure its run, and takes the share of the pixel that a line
+        // through the run's ends would give the far side: most at a run's ends, little in its middle, so a
+        // staircase turns into a slope.
+        vec3 morphological(vec2 uv)
+        {
+            vec3 centre = texture(uImage, uv).rgb;
+            float lC = luma(centre);
+            vec2 sides[4] = vec2[4](vec2(uTexel.x, 0.0), vec2(-uTexel.x, 0.0), vec2(0.0, uTexel.y), vec2(0.0, -uTexel.y));
+            vec3 sum = vec3(0.0);
+            float total = 0.0;
+            for (int s = 0; s < 4; s++)
+            {
+                vec2 across = sides[s];
+                vec3 other = texture(uImage, uv + across).rgb;
+                if (abs(luma(other) - lC) < 0.1)
+                    continue;
+                vec2 along = vec2(across.y / uTexel.y * uTexel.x, across.x / uTexel.x * uTexel.y);
+                float a = edgeRun(uv, across, along);
+                float b = edgeRun(uv, across, -along);
+                float half_ = (a + b + 1.0) * 0.5;
+                float w = 0.5 * (1.0 - (min(a, b) + 0.5) / (half_ + 0.5));
+                sum += other * w;
+                total += w;
+            }
+            if (total <= 0.0)
+                return centre;
+            float keep = max(1.0 - total, 0.5);
+            return centre * keep + sum / total * (1.0 - keep);
+        }
+
         void main()
         {
-            vec3 color = uSmoothEdges == 1 ? smoothEdges(vScreen) : texture(uImage, vScreen).rgb;
+            vec3 color = uSmoothEdges == 1 ? smoothEdges(vScreen)
+                : uSmoothEdges == 2 ? morphological(vScreen)
+                : texture(uImage, vScreen).rgb;
             color = mix(color, vec3(luma(color)), uDesaturation);
             color *= uTint;
             vec2 fromCentre = vScreen - 0.5;

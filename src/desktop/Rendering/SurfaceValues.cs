@@ -19,6 +19,8 @@ internal sealed class SurfaceValues
     public Vector4 Color;
     public Vector3 Emission;
     public float Smoothness;
+    public float Reflectivity;
+    public float Wind;
     public float AlphaCut;
     public float SoftShape;
     public float Splat;
@@ -39,6 +41,8 @@ internal sealed class SurfaceValues
         float gain = Vector(Material.EmissionGain, material, overrides, globals, Vector4.One).X;
         Emission = new Vector3(emission.X, emission.Y, emission.Z) * gain;
         Smoothness = Vector(Material.Smoothness, material, overrides, globals, Vector4.Zero).X;
+        Reflectivity = Vector(Material.Reflectivity, material, overrides, globals, Vector4.Zero).X;
+        Wind = Vector(Material.Wind, material, overrides, globals, Vector4.Zero).X;
         float cut = Vector(Cutoff, material, overrides, globals, new Vector4(DefaultCutoff)).X;
         // Blended surfaces still drop what is wholly clear, which saves blending on the software rasteriser.
         AlphaCut = material.Blend == BlendMode.Cutout ? cut : 1f / 255f;

@@ -14,6 +14,9 @@ internal enum UniformId
     Color,
     Emission,
     Smoothness,
+    Reflectivity,
+    Wind,
+    WindWeight,
     AlphaCut,
     SoftShape,
     HasTexture,
@@ -54,4 +57,8 @@ internal enum UniformId
     Vignette,
     Screen,
     Texture,
+    History,
+    DepthImage,
+    Reproject,
+    TemporalBlending,
 }

@@ -130,4 +130,21 @@ public static class Mathx
 
     /// <summary>The sign with zero counted as positive, as steering and throttle code expects.</summary>
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
+
+    /// <summary>
+    /// The digits of <paramref name="i"/> in base <paramref name="radix"/> mirrored behind the point: 0, 1/2, 1/4,
+    /// 3/4 … in base 2. Two bases together give well-spread sample points (a Halton sequence).
+    /// </summary>
+    public static float RadicalInverse(int i, int radix)
+    {
+        float result = 0f,
+            fraction = 1f / radix;
+        while (i > 0)
+        {
+            result += i % radix * fraction;
+            i /= radix;
+            fraction /= radix;
+        }
+        return result;
+    }
 }

@@ -44,6 +44,18 @@ public sealed class Material
     public const string EmissionGain = "_EmissionGain";
     public const string Smoothness = "_Smoothness";
 
+    /// <summary>0..1: how much of the sky and of nearby lamps a lit surface mirrors, as a wet road does.</summary>
+    public const string Reflectivity = "_Reflectivity";
+
+    /// <summary>How far a lit surface sways in the wind per square metre of height above its object's origin.</summary>
+    public const string Wind = "_Wind";
+
+    /// <summary>Global floats of the wind that sways surfaces with a <see cref="Wind"/> weight: radians a second,</summary>
+    /// <remarks>radians per metre across the world, and metres of sway per square metre of height.</remarks>
+    public const string WindSpeed = "WindSpeed";
+    public const string WorldFrequency = "WorldFrequency";
+    public const string BendAmount = "BendAmount";
+
     public static MaterialProperties Globals { get; } = new();
 
     public string Name { get; set; }

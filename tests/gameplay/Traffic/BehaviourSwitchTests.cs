@@ -210,6 +210,35 @@ public sealed class BehaviourSwitchTests : TestWorld
         Assert.False(brain.Behaviours.IsBehaviourActive(0, "StopInDistance"));
     }
 
+    [Theory]
+    [InlineData(true, true)] // nose to nose, each in the other's trigger
+    [InlineData(false, false)] // coming the other way, not yet seeing this car
+    public void Two_cars_nose_to_nose_both_back_off_until_they_are_clear(bool mutual, bool backOff)
+    {
+        var brain = new TrafficBrain();
+        brain.Place(0, new Vector3(36f, 0f, 20f), Vectors.Right);
+        brain.Place(1, new Vector3(40f, 0f, 20f), Vectors.Left);
+        brain.Path(0, 2, 3, 4);
+        brain.Path(1, 2, 1, 0);
+        Collider Body(int car) => brain[car].Owner.Get<BoxCollider>()!;
+        if (mutual)
+            brain[1].Obstacles.Add(new Obstacle(Body(0), true, ObstacleTypes.TrafficVehicle, brain[0]));
+        Enter(brain[0], Body(1), ObstacleTypes.TrafficVehicle, brain[1]);
+        brain.Execute(0);
+        brain.Execute(1);
+        Assert.Equal(backOff, brain.Active(0, "AvoidReverse"));
+        Assert.Equal(backOff, brain.Active(1, "AvoidReverse"));
+        Assert.False(brain.Active(0, "FollowVehicle"));
+        if (!backOff)
+            return;
+        Assert.Equal(-1, brain.Execute(0).TargetGear);
+
+        Leave(brain[0], Body(1), ObstacleTypes.TrafficVehicle);
+        brain.Execute(0);
+        Assert.False(brain.Active(0, "AvoidReverse"));
+        Assert.True(brain.Active(1, "AvoidReverse")); // until car 0 is out of its own trigger
+    }
+
     private static Collider Obstacle(string name, int layer, Vector3 at)
     {
         var thing = new SceneObject(name) { Layer = layer };

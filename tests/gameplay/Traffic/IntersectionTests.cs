@@ -174,8 +174,8 @@ public sealed class IntersectionTests : TestWorld
         Assert.Empty(lights.GetStopWaypoints());
     }
 
-    [Fact]
-    public void A_priority_junction_serves_one_road_at_a_time_and_hands_over_three_seconds_after_its_last_use()
+    /// <summary>The ring (14) and the cut-through (32) meeting at 15; <paramref name="served"/> is the road served first.</summary>
+    private PriorityIntersection TwoRoadPriority(out int served, out int other)
     {
         var data = new PriorityIntersectionData
         {
@@ -188,10 +188,17 @@ public sealed class IntersectionTests : TestWorld
             ExitWaypoints = [15],
         };
         var junction = new PriorityIntersection(data, graph.Waypoints);
+        served = data.StopWaypoints[junction.CurrentRoadIndex].roadWaypoints[0];
+        other = served == 14 ? 32 : 14;
+        return junction;
+    }
+
+    [Fact]
+    public void A_priority_junction_serves_one_road_at_a_time_and_hands_over_three_seconds_after_its_last_use()
+    {
+        var junction = TwoRoadPriority(out int served, out int other);
         Assert.Equal(GiveWayType.Intersection, graph[14].GetGiveWayState());
         Assert.Equal(GiveWayType.Intersection, graph[32].GetGiveWayState());
-        int served = data.StopWaypoints[junction.CurrentRoadIndex].roadWaypoints[0];
-        int other = served == 14 ? 32 : 14;
 
         Assert.True(junction.IsPathFree(served));
         Frames(150); // 2.5 s
@@ -205,6 +212,28 @@ public sealed class IntersectionTests : TestWorld
         junction.VehicleLeft(7);
         Assert.False(junction.IsPathFree(other)); // released
         Assert.False(junction.IsPathFree(other)); // taken by this road: one more request
+        Assert.True(junction.IsPathFree(other));
+        Assert.False(junction.IsPathFree(served));
+    }
+
+    [Fact]
+    public void A_road_that_keeps_coming_yields_to_a_car_that_waited_about_a_green_light()
+    {
+        var junction = TwoRoadPriority(out int served, out int other);
+        junction.VehicleEnter(7);
+        Assert.False(junction.IsPathFree(other)); // starts waiting
+        // A car of the served road every 2 s, one always inside.
+        float waited = 0f;
+        while (junction.IsPathFree(served))
+        {
+            Assert.False(junction.IsPathFree(other));
+            Frames(120);
+            waited += 2f;
+        }
+        Assert.InRange(waited, PriorityIntersection.LongestHold, PriorityIntersection.LongestHold + 2f);
+        Assert.False(junction.IsPathFree(other)); // the served road's last car is still inside
+        junction.VehicleLeft(7);
+        Assert.False(junction.IsPathFree(other)); // handed over once empty
         Assert.True(junction.IsPathFree(other));
         Assert.False(junction.IsPathFree(served));
     }

@@ -11,6 +11,8 @@ public sealed class BeingWastedTests
     {
         using var game = HeadlessGame.Start("City");
         game.Run(1f);
+        // The city's own grade takes a little colour out all the time.
+        float graded = PostVolume.Blend().Desaturation;
         var player = game.Find("Player");
         Vector3 feet = player.Transform.Position;
         var car = new SceneObject("Runaway Car") { Tag = "multiCar", Layer = Layers.Traffic };
@@ -47,7 +49,7 @@ public sealed class BeingWastedTests
         Assert.False(UIManager.Instance!.gameOver);
         Assert.True(game.Find("Player").ActiveInHierarchy);
         Assert.Null(World.Find("Wasted Panel"));
-        Assert.True(PostVolume.Blend().Desaturation < 0.01f);
+        Assert.True(PostVolume.Blend().Desaturation < graded + 0.01f);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ internal sealed class FlowWatch : IDisposable
     private readonly CarController player;
     private readonly Dictionary<int, Vector3> lastAt = [];
     private readonly Dictionary<int, float> standing = [];
+    private readonly Dictionary<int, float> overturned = [];
     private readonly Dictionary<int, HashSet<int>> entriesAhead = [];
     private readonly Dictionary<int, float> stopSince = [];
     private readonly Dictionary<(int, int), float> crashedAt = [];
@@ -52,6 +53,10 @@ internal sealed class FlowWatch : IDisposable
     public float CountFrom { get; init; } = 30f;
 
     public float LongestStanding { get; private set; }
+
+    /// <summary>The longest any car lay on its side or roof before it righted or went, and where.</summary>
+    public float LongestOverturned { get; private set; }
+    public string LongestOverturnedAt { get; private set; } = "";
 
     /// <summary>Seconds of standing after which a car and the queue in front of it are written down.</summary>
     private const float StandNoted = 60f;
@@ -102,11 +107,13 @@ internal sealed class FlowWatch : IDisposable
             {
                 lastAt.Remove(i);
                 standing.Remove(i);
+                overturned.Remove(i);
                 offRoadNow.Remove(i);
                 queued.Remove(i);
                 continue;
             }
             active++;
+            Overturned(car, me, step);
             Vector3 p = car.Transform.Position;
             standing[i] =
                 lastAt.TryGetValue(i, out var before) && Vector3.Distance(before, p) < 0.1f
@@ -145,6 +152,24 @@ internal sealed class FlowWatch : IDisposable
             counts.Add(active);
         Held(cars, step);
         Resets(cars);
+    }
+
+    private void Overturned(VehicleComponent car, Vector3 me, float step)
+    {
+        int i = car.ListIndex;
+        if (car.Transform.Up.Y >= 0.5f)
+        {
+            overturned.Remove(i);
+            return;
+        }
+        overturned[i] = overturned.GetValueOrDefault(i) + step;
+        if (overturned[i] <= LongestOverturned)
+            return;
+        LongestOverturned = overturned[i];
+        Vector3 p = car.Transform.Position;
+        LongestOverturnedAt =
+            $"{car.Owner.Name} at {p:F0}, {Vector3.Distance(p.Flat(), me.Flat()):F0} m from the player, "
+            + $"in view {!car.CanBeRemoved()}, t {time:F0} s";
     }
 
     private readonly Dictionary<GenericIntersection, int> insideBefore = [];
@@ -273,6 +298,7 @@ internal sealed class FlowWatch : IDisposable
         Activations++;
         lastAt.Remove(vehicle);
         standing.Remove(vehicle);
+        overturned.Remove(vehicle);
         offRoadNow.Remove(vehicle);
         queued.Remove(vehicle);
         entriesAhead.Remove(vehicle);

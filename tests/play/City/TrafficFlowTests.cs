@@ -44,6 +44,7 @@ public sealed class TrafficFlowTests
             $"  longest standing ({(watch.LongestStanding <= LongestStand ? "within" : "over")} {LongestStand:F0} s): {watch.LongestStandingAt}"
         );
         Console.WriteLine($"  in front of the player: {watch.InFront()}");
+        Console.WriteLine($"  longest on its side: {watch.LongestOverturned:F0} s, {watch.LongestOverturnedAt}");
         Console.WriteLine($"  longest held junction: {watch.LongestHeldAt}");
         foreach (var line in watch.ResetsAt)
             Console.WriteLine($"  reset: {line}");

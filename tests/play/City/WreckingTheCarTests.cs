@@ -39,6 +39,8 @@ public sealed class WreckingTheCarTests
     {
         using var game = HeadlessGame.Start("City");
         GetIn(game);
+        // The city's own grade takes a little colour out all the time.
+        float graded = PostVolume.Blend().Desaturation;
         TurnOver(game);
         game.Run(1.5f);
         Assert.Null(World.Find("Wreck Panel"));
@@ -57,7 +59,7 @@ public sealed class WreckingTheCarTests
         game.Run(0.6f);
         Assert.False(UIManager.Instance!.gameOver);
         Assert.Null(World.Find("Wreck Panel"));
-        Assert.True(PostVolume.Blend().Desaturation < 0.01f);
+        Assert.True(PostVolume.Blend().Desaturation < graded + 0.01f);
         Assert.Null(World.Find("Medium Rectangle"));
         game.Run(1.5f);
         Assert.True(UIManager.Instance!.currentCar!.Transform.Up.Y > 0.9f, "the repaired car stands on its wheels");

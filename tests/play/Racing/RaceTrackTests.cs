@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Kerbside.Play.Tests.Racing;
 
-/// <summary>Track 1 raced from the scene's start by keys alone: the grid, the start, three laps, the finish and the pay-out.</summary>
+/// <summary>The tracks raced from the scene's start by keys alone: the grid, the start, three laps, the finish and the pay-out.</summary>
 public sealed class RaceTrackTests(ITestOutputHelper output)
 {
     private const string Track = "Race_Track_1";
@@ -59,6 +59,37 @@ public sealed class RaceTrackTests(ITestOutputHelper output)
         // The autopilot takes the car round again: no second pay-out.
         game.Run(60f);
         Assert.Equal(scoreBefore + reward, Preferences.GetInt("TotalScores"));
+    }
+
+    public static TheoryData<string, int> TracksAndSeeds()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string track in (string[])["Race_Track_1", "Race_Track_2", "Race_Track_3", "Race_Track_4"])
+            for (int seed = 1; seed <= 3; seed++)
+                data.Add(track, seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TracksAndSeeds))]
+    public void On_every_track_the_finish_ranks_the_true_order_and_every_opponent_completes_three_laps(
+        string track,
+        int seed
+    )
+    {
+        using var game = HeadlessGame.Start(track, seed);
+        var race = World.FindFirst<Race_Manager>()!;
+        game.Run(3.5f);
+        game.Press(Key.F);
+        var racers = World.FindAllWithTag(RaceCarController.RacerTag).Select(r => r.Get<Car_Position>()!).ToArray();
+        new RaceKeys(game).Drive(RaceBudget, until: () => race.Finished);
+        Assert.True(race.Finished, "the driver at the keys did not finish");
+        output.WriteLine($"{track}: order {string.Join(", ", race.sortedPositions.Select(p => p.Name))}");
+        AssertInTrueOrder(race);
+        // The field races on to its own finish while the player's car tours on its autopilot.
+        for (float t = 0f; t < RaceBudget && racers.Any(r => r.currentLap <= race.totalLaps); t += 1f)
+            game.Run(1f);
+        Assert.All(racers, r => Assert.True(r.currentLap > race.totalLaps, $"{r.RacerName} is on lap {r.currentLap}"));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Kerbside.Content.Effects;
 using Kerbside.Content.Models.Kit;
 using Kerbside.Desktop.Rendering.Effects;
 using Kerbside.Engine.Rendering.Effects;
+using Vexmor.Toolbox;
 using Xunit.Abstractions;
 
 namespace Kerbside.Play.Tests.Rendering;
@@ -27,6 +28,16 @@ public sealed class EffectLifetimeTests(ITestOutputHelper output)
                 s.simpleClearShader = ImageShader.Find(SunShaftsShader.ClearName);
             }),
             o.Add<ColorGrader>(g => g.shader = ImageShader.Find(ColorGradingShader.Name)),
+            o.Add<FastPostProcessing>(f =>
+            {
+                f.m_Sharpen = true;
+                f.m_Bloom = true;
+            }),
+            o.Add<CameraMotionBlur>(b =>
+            {
+                b.shader = ImageShader.Find(MotionBlurShader.Name);
+                b.noiseTexture = EffectTextures.Noise();
+            }),
         ];
     }
 
@@ -40,15 +51,19 @@ public sealed class EffectLifetimeTests(ITestOutputHelper output)
         }
         using var scene = new GlScene();
         var effects = AddEffects(scene);
+        var layer = scene.Camera.Owner.Add<PostLayer>();
         foreach (var effect in effects)
             effect.Enabled = false;
         scene.Draw(2);
         int images = GpuTarget.Live;
         int textures = RenderTexture.Live;
 
+        var modes = Enum.GetValues<AntialiasingMode>();
         for (int i = 0; i < 100; i++)
         {
-            effects[i % 3].Enabled = !effects[i % 3].Enabled;
+            effects[i % effects.Length].Enabled = !effects[i % effects.Length].Enabled;
+            // Each way of smoothing edges in turn, the temporal one with its history of frames.
+            layer.antialiasingMode = modes[i / 7 % modes.Length];
             if (i % 10 == 0)
                 scene.Resize(240 + i, 160 + i / 2);
             scene.Draw();
@@ -56,6 +71,7 @@ public sealed class EffectLifetimeTests(ITestOutputHelper output)
         Assert.Empty(scene.Errors());
         foreach (var effect in effects)
             effect.Enabled = false;
+        layer.antialiasingMode = AntialiasingMode.None;
         // Targets left idle are freed after a while.
         scene.Draw(40);
 

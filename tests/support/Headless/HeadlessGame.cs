@@ -20,11 +20,14 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Empties the world, registers every scene, seeds the random source and loads <paramref name="scene"/>;
-    /// with <paramref name="touch"/> the game runs as on a handheld, the pointer playing a finger.
+    /// with <paramref name="touch"/> the game runs as on a handheld, the pointer playing a finger. With
+    /// <paramref name="dataFolder"/> the preferences are read from that folder's file first, as the game reads them.
     /// </summary>
-    public static HeadlessGame Start(string scene, int seed = 1, bool touch = false)
+    public static HeadlessGame Start(string scene, int seed = 1, bool touch = false, string? dataFolder = null)
     {
         GameSetup.Prepare(seed);
+        if (dataFolder is not null)
+            Preferences.Open(dataFolder);
         // The log outlives worlds; an earlier game's errors must not be reported as this one's.
         World.Log.Recent.Clear();
         InputFeed.SetHandheld(touch);

@@ -6,7 +6,8 @@ namespace Kerbside.Content.Interface.Hud;
 /// <summary>
 /// The touch-screen driving controls: steering by buttons, by a wheel at the left thumb or by tilting, the pedals at the
 /// right, hand brake and boost above the steering, a button naming the scheme that switches to the next, and a
-/// drawer of the rarer commands (gears, view, reset, repair, next car, restart, lamps and signals).
+/// drawer of the rarer commands (gears, view, reset, repair, next car, restart, lamps and signals, and the trailer where
+/// a scene has one).
 /// They only show on handheld devices.
 /// </summary>
 public static class TouchDriving
@@ -19,7 +20,8 @@ public static class TouchDriving
     /// <summary>Reference units above the bottom edge where the pedals sit, clear of the dashboard.</summary>
     private const float PedalLift = 500f;
 
-    public static MobileUI Build(Component parent)
+    /// <summary>The controls; with <paramref name="trailer"/> the drawer also couples and drops a trailer.</summary>
+    public static MobileUI Build(Component parent, bool trailer = false)
     {
         var skin = Skin.Current;
         var root = Ui.Box(parent, "Touch Controls", Place.Fill());
@@ -51,6 +53,8 @@ public static class TouchDriving
             m.SwitchLeftTurnSignalBtn = commands.Command("Left Signal", 1, "< Signal", row: 1);
             m.SwitchRightTurnSignalBtn = commands.Command("Right Signal", 2, "Signal >", row: 1);
             m.SwitchAlarmBtn = commands.Command("Hazard Lights", 3, "Hazard", row: 1);
+            if (trailer)
+                m.ConnectTrailerBtn = commands.Command("Connect Trailer", 4, "Trailer", row: 1);
         });
     }
 

@@ -102,7 +102,8 @@ public static class RaceHud
         arc.raycastTarget = false;
         Ui.Image(dial, "Dial Face", Place.Fill(44f), skin.Round, UiPalette.Ink).raycastTarget = false;
         var pivot = Ui.Box(dial, "Needle Pivot", Place.Center(0f, 0f));
-        var needle = Ui.Image(pivot, "Needle", Place.At(Anchor.Center, 0f, 62f, 10f, 124f), null, UiPalette.Paper);
+        // A pointer on the rim only: the speed and the gear in the middle of the face stay clear of it.
+        var needle = Ui.Image(pivot, "Needle", Place.At(Anchor.Center, 0f, 136f, 8f, 34f), null, UiPalette.Paper);
         needle.raycastTarget = false;
         var speed = Skin.Text(
             dial,

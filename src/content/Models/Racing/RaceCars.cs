@@ -41,6 +41,9 @@ public static class RaceCars
 
     private const float ForwardGrip = 1.25f;
 
+    /// <summary>Metres above the contact patch where the tyre forces act, a little under the centre of mass.</summary>
+    private const float TyreForceHeight = 0.3f;
+
     /// <summary>A racing tyre: it keeps nine tenths of its grip when it spins, where a road tyre keeps half.</summary>
     private static readonly FrictionCurve ForwardCurve = new(0.4f, 1f, 0.8f, 0.9f, ForwardGrip);
 
@@ -137,7 +140,9 @@ public static class RaceCars
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = new Vector3(0f, 0.38f, 0.05f); // low: a racing car stays off its roof on a kerb
         var ray = new SceneObject("Ray Position", root.Transform);
-        ray.Transform.LocalPosition = new Vector3(0f, 0.6f, 2.1f); // the front bumper, where the driver's rays start
+        // Just behind the front bumper, inside the car's own box: with the nose against a wall the rays still start
+        // outside it and see it, so the driver backs away.
+        ray.Transform.LocalPosition = new Vector3(0f, 0.6f, 1.6f);
         WheelCollider[] colliders =
         [
             AddWheel(root, "Front Left", -1, CarShape.FrontAxle, FrontSideGrip),
@@ -190,14 +195,17 @@ public static class RaceCars
             RaceCarParts.Fit(root, bodyObject, shape, views, look, carId);
         root.Add<Garage_Settings>();
         if (player)
+        {
             AddNitro(root);
+            AddRain(root);
+        }
         else
         {
             root.Add<Random_Car_Speed>(r =>
             {
                 // Miles per hour: the field averages a little under the player's top speed.
-                r.speedMin = 62f;
-                r.speedMax = 82f;
+                r.speedMin = 65f;
+                r.speedMax = 80f;
             });
             root.Add<Racer_Nitro>(n =>
                 n.nitroSource = Source(root, "Nitro Sound", CarSounds.Nitro, 0.5f, spatial: true)
@@ -220,6 +228,9 @@ public static class RaceCars
             w.ForwardFriction = ForwardCurve;
             w.SidewaysFriction = FrictionCurve.DefaultSideways with { Stiffness = sideGrip };
             w.GroundMask = Layers.Mask(Layers.Ground, Layers.Obstacles);
+            // The tyres push just under the centre of mass: the body leans in a bend but a knock from the side
+            // and full grip together cannot lever it onto its door.
+            w.ForceAppPointDistance = TyreForceHeight;
         });
         o.Add<WheelSkidmarks>();
         return wheel;
@@ -376,6 +387,35 @@ public static class RaceCars
             if (!burst)
                 p.sizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 0.3f));
             p.coneAngle = burst ? 6f : 4f;
+        });
+    }
+
+    /// <summary>
+    /// The rain that falls round the player's car, shown only on the wet track; there the car's wheel smoke stays
+    /// off, since wet tyres do not smoke.
+    /// </summary>
+    private static void AddRain(SceneObject root)
+    {
+        var rain = new SceneObject("Rain", root.Transform, active: false);
+        rain.Transform.LocalPosition = new Vector3(0f, 11f, 6f);
+        rain.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f); // pointing down
+        rain.Add<ParticleSystem>(p =>
+        {
+            p.emissionRate = 1100f;
+            p.maxParticles = 900;
+            p.lifetime = new FloatRange(0.5f, 0.7f);
+            p.startSpeed = new FloatRange(17f, 21f);
+            p.startSize = new FloatRange(0.03f, 0.045f);
+            p.startColor = new Color(0.8f, 0.86f, 0.95f, 0.5f);
+            p.colorOverLife = new ColorRange(Color.White, Color.White);
+            p.emitRadius = 13f;
+            p.coneAngle = 4f;
+        });
+        root.Get<RaceCarController>()!.rainParticle = rain;
+        root.Add<Rain_Effect>(r =>
+        {
+            r.rainEffect = rain;
+            r.enableWheelEffects = false;
         });
     }
 

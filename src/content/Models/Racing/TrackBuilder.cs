@@ -5,17 +5,18 @@ using Tovrik;
 namespace Kerbside.Content.Models.Racing;
 
 /// <summary>
-/// Builds a race track along a <see cref="TrackPlan"/>: the tarmac tagged "Ground" with its lines, red and white
-/// kerbs on the bends, concrete walls with striped barriers on both sides, the grass around it, the start line
-/// with its gantry, a grandstand and trees. Everything static is merged by material.
+/// Builds a race track along a <see cref="TrackPlan"/> in the setting of a <see cref="TrackTheme"/>: the tarmac
+/// tagged "Ground" with its lines, red and white kerbs on the bends, concrete walls with striped barriers on both
+/// sides, the ground around it, the start line with its gantry, the stands, the boards, the breakable props and
+/// the trees. Everything static is merged by material.
 /// </summary>
 public static class TrackBuilder
 {
     /// <summary>Metres of kerb beyond each edge of the tarmac, drivable.</summary>
     public const float KerbWidth = 1.4f;
 
-    /// <summary>Metres from the tarmac's edge to the wall's face.</summary>
-    public const float WallGap = 2.2f;
+    /// <summary>Metres of paved run-off from the kerb's outer edge to the wall's face.</summary>
+    public const float WallGap = 1.6f;
 
     private const float WallHeight = 1.1f;
     private const float WallThickness = 0.7f;
@@ -23,43 +24,56 @@ public static class TrackBuilder
     /// <summary>Metres of one painted kerb block and one barrier stripe.</summary>
     private const float StripeLength = 4f;
 
-    public static SceneObject Build(TrackPlan plan, float startLine, int seed)
+    public static SceneObject Build(TrackPlan plan, float startLine, int seed, TrackTheme? theme = null)
     {
+        theme ??= TrackTheme.Parkland;
         var root = new SceneObject("Track") { Layer = Layers.Ground };
-        AddGrass(root, plan);
-        AddRoad(root, plan, startLine);
-        AddKerbs(root, plan);
-        AddWalls(root, plan);
+        AddGrass(root, plan, theme);
+        AddRoad(root, plan, startLine, theme);
+        AddKerbs(root, plan, theme);
+        AddWalls(root, plan, theme);
         AddGantry(root, plan, startLine);
-        AddGrandstand(root, plan, startLine);
-        AddTrees(root, plan, seed);
+        AddGrandstand(root, plan, startLine, theme);
+        TrackScenery.AddSecondStand(root, plan, startLine, theme);
+        TrackScenery.AddBoards(root, plan, theme);
+        TrackScenery.AddProps(root, plan);
+        TrackScenery.AddTrees(root, plan, seed, theme);
         return root;
     }
+
+    /// <summary>Metres from the centre line to the face of either wall.</summary>
+    public static float WallEdge(TrackPlan plan) => plan.Width * 0.5f + KerbWidth + WallGap;
 
     /// <summary>The point <paramref name="across"/> metres right of the line at station <paramref name="s"/>.</summary>
     public static Vector3 Offset(TrackPlan.Station s, float across, float up = 0f) =>
         s.Position + s.Right * across + Vectors.Up * up;
 
-    private static void AddGrass(SceneObject root, TrackPlan plan)
+    private static void AddGrass(SceneObject root, TrackPlan plan, TrackTheme theme)
     {
         var centre = Centre(plan);
         var ground = new SceneObject("Grass Ground", root.Transform) { Layer = Layers.Ground };
         ground.Transform.Position = centre + new Vector3(0f, -0.5f, 0f);
         ground.Add<BoxCollider>(b => b.Size = new Vector3(1600f, 1f, 1600f));
         var grass = Primitives.Plane(new Vector2(1600f, 1600f), 16, 16).ProjectUvs(6f);
-        var o = grass.CreateObject("Grass", root.Transform, Materials.Lit("Grass", Palette.Grass));
+        var o = grass.CreateObject("Grass", root.Transform, Materials.Lit("Grass", theme.Ground, theme.GroundTexture));
         o.Transform.Position = centre + new Vector3(0f, -0.01f, 0f);
         o.Layer = Layers.Ground;
     }
 
-    private static void AddRoad(SceneObject root, TrackPlan plan, float startLine)
+    private static void AddRoad(SceneObject root, TrackPlan plan, float startLine, TrackTheme theme)
     {
         float half = plan.Width * 0.5f;
-        var asphalt = Materials.Lit("Track Tarmac", Palette.Asphalt, ProceduralTextures.Asphalt(512, 5));
+        var asphalt = Wet(Materials.Lit("Track Tarmac", theme.Asphalt, ProceduralTextures.Asphalt(512, 5)), theme);
         var paint = Materials.Lit("Track Paint", Palette.LaneWhite);
+        var runOff = Wet(Materials.Lit("Track Run-off", theme.RunOff, ProceduralTextures.Asphalt(256, 9)), theme);
         var road = new MeshBuilder();
         road.Use(asphalt);
         Strip(road, plan, -half - KerbWidth, half + KerbWidth, 0.02f, metresPerTile: 8f);
+        // Paved up to the walls: a car that runs wide stays on the ground it races on.
+        float wall = half + KerbWidth + WallGap;
+        road.Use(runOff);
+        Strip(road, plan, -wall, -half - KerbWidth, 0.02f, metresPerTile: 8f);
+        Strip(road, plan, half + KerbWidth, wall, 0.02f, metresPerTile: 8f);
         var lines = new MeshBuilder();
         lines.Use(paint);
         Strip(lines, plan, -half + 0.3f, -half + 0.5f, 0.035f, metresPerTile: 8f);
@@ -70,6 +84,17 @@ public static class TrackBuilder
         tarmac.Tag = RaceCarController.GroundTag;
         tarmac.Add<MeshCollider>(c => c.Mesh = tarmac.Get<MeshRenderer>()!.mesh);
         lines.CreateObject("Track Lines", root.Transform, paint).Layer = Layers.Ground;
+    }
+
+    /// <summary>A rain-soaked road: smooth and mirroring the sky and the lamps.</summary>
+    private static Material Wet(Material material, TrackTheme theme)
+    {
+        if (theme.Wetness > 0f)
+        {
+            material.SetFloat(Material.Reflectivity, theme.Wetness);
+            material.SetFloat(Material.Smoothness, 0.75f);
+        }
+        return material;
     }
 
     /// <summary>A chequered band across the tarmac at the line.</summary>
@@ -100,10 +125,10 @@ public static class TrackBuilder
         lines.Use(null);
     }
 
-    private static void AddKerbs(SceneObject root, TrackPlan plan)
+    private static void AddKerbs(SceneObject root, TrackPlan plan, TrackTheme theme)
     {
         float half = plan.Width * 0.5f;
-        var red = Materials.Lit("Kerb Red", Color.Hex("#C93A31"));
+        var red = Materials.Lit("Kerb Red", theme.KerbRed);
         var white = Materials.Lit("Kerb White", Palette.LaneWhite);
         var kerbs = new MeshBuilder();
         var st = plan.Stations;
@@ -134,11 +159,11 @@ public static class TrackBuilder
     }
 
     /// <summary>Both walls: a striped barrier face over a concrete footing, with box colliders along them.</summary>
-    private static void AddWalls(SceneObject root, TrackPlan plan)
+    private static void AddWalls(SceneObject root, TrackPlan plan, TrackTheme theme)
     {
-        float edge = plan.Width * 0.5f + KerbWidth + WallGap;
+        float edge = WallEdge(plan);
         var concrete = Materials.Lit("Wall Concrete", Palette.Concrete, ProceduralTextures.Concrete(256, 3));
-        var red = Materials.Lit("Barrier Red", Color.Hex("#D0463B"));
+        var red = Materials.Lit("Barrier Red", theme.BarrierRed);
         var white = Materials.Lit("Barrier White", Palette.LaneWhite);
         var walls = new MeshBuilder();
         var colliders = new SceneObject("Walls", root.Transform) { Layer = Layers.Obstacles };
@@ -262,12 +287,21 @@ public static class TrackBuilder
     }
 
     /// <summary>A stepped stand with a roof along the outside of the start straight.</summary>
-    private static void AddGrandstand(SceneObject root, TrackPlan plan, float startLine)
+    private static void AddGrandstand(SceneObject root, TrackPlan plan, float startLine, TrackTheme theme)
     {
         var s = plan.At(startLine);
-        float back = -(plan.Width * 0.5f + KerbWidth + WallGap + 6f);
+        var stand = Grandstand(WallEdge(plan) + 6f, theme);
+        var o = stand.CreateObject("Grandstand", root.Transform, Materials.Lit("Stand Concrete", Palette.Concrete));
+        o.Layer = Layers.Scenery;
+        o.Transform.SetPositionAndRotation(s.Position + s.Forward * 20f, s.Facing);
+    }
+
+    /// <summary>A stepped stand of 60 m with a roof and a crowd, its front <paramref name="gap"/> metres left of the line.</summary>
+    public static MeshBuilder Grandstand(float gap, TrackTheme theme)
+    {
+        float back = -gap;
         var concrete = Materials.Lit("Stand Concrete", Palette.Concrete);
-        var seats = Materials.Lit("Stand Seats", Palette.CarPaints[1]);
+        var seats = Materials.Lit("Stand Seats", theme.StandSeats);
         var roof = Materials.Lit("Stand Roof", Palette.LaneWhite);
         var crowd = Materials.Lit("Stand Crowd", Color.Hex("#C87D5A"));
         var stand = new MeshBuilder();
@@ -303,43 +337,10 @@ public static class TrackBuilder
                 Primitives.Box(new Vector3(10f, 0.3f, Length + 2f)),
                 Matrix4x4.CreateRotationZ(0.12f) * Matrix4x4.CreateTranslation(back - 4f, 9f, 0f)
             );
-        var o = stand.CreateObject("Grandstand", root.Transform, concrete);
-        o.Layer = Layers.Scenery;
-        o.Transform.SetPositionAndRotation(s.Position + s.Forward * 20f, s.Facing);
+        return stand;
     }
 
-    /// <summary>Round-crowned trees in loose groups, clear of the walls on both sides.</summary>
-    private static void AddTrees(SceneObject root, TrackPlan plan, int seed)
-    {
-        var rng = new RandomSource(seed);
-        var bark = Materials.Lit("Tree Bark", Palette.Bark);
-        var leaves = Materials.Lit("Tree Leaves", Palette.Foliage[1]);
-        var leavesDark = Materials.Lit("Tree Leaves Dark", Palette.Foliage[3]);
-        var trees = new MeshBuilder();
-        float clear = plan.Width * 0.5f + KerbWidth + WallGap + 8f;
-        for (float d = 0f; d < plan.Length; d += rng.Range(14f, 30f))
-        {
-            var s = plan.At(d);
-            float side = rng.Value < 0.5f ? -1f : 1f;
-            var at = Offset(s, side * (clear + rng.Range(0f, 25f)));
-            if (TooClose(plan, at, clear - 2f))
-                continue;
-            float scale = rng.Range(0.8f, 1.3f);
-            var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at);
-            trees
-                .Use(bark)
-                .Append(
-                    Primitives.Frustum(0.25f, 0.15f, 3f, 6, capped: false),
-                    Matrix4x4.CreateTranslation(0f, 1.5f, 0f) * place
-                );
-            trees.Use(rng.Value < 0.5f ? leaves : leavesDark);
-            trees.Append(Primitives.IcoSphere(1.9f, 1), Matrix4x4.CreateTranslation(0f, 4.2f, 0f) * place);
-            trees.Append(Primitives.IcoSphere(1.3f, 1), Matrix4x4.CreateTranslation(0.9f, 3.5f, 0.5f) * place);
-        }
-        trees.CreateObject("Trees", root.Transform, leaves).Layer = Layers.Scenery;
-    }
-
-    private static bool TooClose(TrackPlan plan, Vector3 point, float distance)
+    public static bool TooClose(TrackPlan plan, Vector3 point, float distance)
     {
         foreach (var s in plan.Stations)
             if (Vector3.DistanceSquared(s.Position, point) < distance * distance)

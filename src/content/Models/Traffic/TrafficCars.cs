@@ -203,7 +203,7 @@ public static class TrafficCars
         TrailerComponent? trailer = null;
         Transform? hitch = null;
         if (kind.Trailer is { } trailerShape)
-            (trailer, hitch) = AddTrailer(root, body, kind, trailerShape, lampRoot, lamps);
+            (trailer, hitch, back) = AddTrailer(root, body, kind, trailerShape, lampRoot, lamps);
         root.Add<VehicleComponent>(v =>
         {
             v.rb = body;
@@ -499,9 +499,10 @@ public static class TrafficCars
 
     /// <summary>
     /// The box trailer behind the cab: its own body on two axles, pinned at the fifth wheel so that it swings and
-    /// pitches but cannot roll over on its own; its tail lamps join the cab's lamp lists.
+    /// pitches but cannot roll over on its own; its tail lamps join the cab's lamp lists. Its tail is the lorry's
+    /// back point, which swings with it: the lorry has left a junction once that is over the line.
     /// </summary>
-    private static (TrailerComponent, Transform) AddTrailer(
+    private static (TrailerComponent, Transform Hitch, Transform Tail) AddTrailer(
         SceneObject root,
         Body cab,
         TrafficCarKind kind,
@@ -529,6 +530,7 @@ public static class TrafficCars
             c.Center = new Vector3(0f, 0.9f + (built.Height - 0.9f) * 0.5f, (built.Front + built.Rear) * 0.5f);
         });
         var pin = Marker(trailer, "Pin", Vector3.Zero);
+        var tail = Marker(trailer, "Back", new Vector3(0f, 0f, built.Rear));
         var wheels = AddWheels(trailer, built);
         AddDetail(trailer, near, far, wheels);
         var tailLamps = LitLamps(lampRoot, built.Lamps, onePerGroup: false, hitch.Transform.LocalPosition);
@@ -565,7 +567,7 @@ public static class TrafficCars
             t.height = built.Height;
             t.length = built.Front - built.Rear;
         });
-        return (component, hitch.Transform);
+        return (component, hitch.Transform, tail);
     }
 
     // ---- shared pieces

@@ -78,7 +78,7 @@ public static class CityScene
         CityFights.ArmThePlayer(player, kit);
         foreach (var car in cars)
             car.Owner.Add<NPCDetector>();
-        var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager));
+        var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager, AddGlobalEffects()));
         GarageBay.Mark(layout.Parking, hud);
         // The medium rectangle keeps the game-over panels company.
         var ads = SceneAds.Add();
@@ -99,6 +99,7 @@ public static class CityScene
             () => CityTraffic.Add(graph, painted, [.. cars.Select(c => c.Owner), bike.Bike.Owner])
         );
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+        LoadTimings.Measure("police car", () => CityChaseCar.Add(graph, layout, manager));
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
         LoadTimings.Measure("people", () => CityPeople.Populate(layout, manager, player.Person.Root.Transform));
     }
@@ -211,6 +212,20 @@ public static class CityScene
     /// The game manager, on an object kept switched off until the HUD is built: the manager shows the driver's
     /// name and portrait when it is created, so its labels must be there by then.
     /// </summary>
+    /// <summary>
+    /// The picture's grade over the whole city, which the pause menu's graphics toggle switches off and on: a
+    /// touch of warmth and a little less colour in the late sun, with the corners darkened slightly. Below the
+    /// wreck's grey, which has the last word.
+    /// </summary>
+    private static PostVolume AddGlobalEffects() =>
+        new SceneObject("Global Effects").Add<PostVolume>(v =>
+        {
+            v.weight = 1f;
+            v.desaturation = 0.08f;
+            v.vignette = 0.25f;
+            v.tint = new Color(1.03f, 1f, 0.95f);
+        });
+
     private static UIManager AddGameManager(Transform player)
     {
         return new SceneObject("Game Manager", active: false).Add<UIManager>(m =>

@@ -22,7 +22,7 @@ public static class GarageScene
     private static readonly int[] CarPrices = [0, 2000, 6000, 10000];
 
     /// <summary>The four tracks, with their prices; a first win pays for the second track and the second car.</summary>
-    private static readonly string[] LevelNames = [RaceTrack1.Name, "Race_Track_2", "Race_Track_3", "Race_Track_4"];
+    private static readonly string[] LevelNames = [RaceTrack1.Name, RaceTrack2.Name, RaceTrack3.Name, RaceTrack4.Name];
     private static readonly int[] LevelPrices = [0, 1000, 3000, 5000];
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);

@@ -1,4 +1,5 @@
 using Kerbside.Content.Interface.Racing;
+using Kerbside.Content.Models;
 using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Models.Racing;
 using Kerbside.Engine.Audio;
@@ -24,8 +25,16 @@ public static class RaceCourse
 
     public static void Build(TrackPlan plan, float startLine, int checkpoints, float waypointSpacing)
     {
+        KeepVolumesToTheCars();
         AddCheckpoints(plan, startLine, checkpoints);
         AddPath(plan, startLine, waypointSpacing);
+    }
+
+    /// <summary>The track's trigger volumes meet the cars' layer and no other.</summary>
+    private static void KeepVolumesToTheCars()
+    {
+        for (int layer = 0; layer < 32; layer++)
+            Physics.IgnoreLayerCollision(Layers.RaceVolumes, layer, layer != Layers.PlayerVehicles);
     }
 
     private static void AddCheckpoints(TrackPlan plan, float startLine, int count)
@@ -36,7 +45,7 @@ public static class RaceCourse
         for (int k = 0; k < count; k++)
         {
             var s = plan.At(startLine + k * plan.Length / count);
-            var gate = new SceneObject("Checkpoint " + k, manager.Transform) { Layer = Layers.IgnoreRaycast };
+            var gate = new SceneObject("Checkpoint " + k, manager.Transform) { Layer = Layers.RaceVolumes };
             gate.Transform.SetPositionAndRotation(s.Position + Vectors.Up * 2f, s.Facing);
             gate.Add<BoxCollider>(b =>
             {
@@ -69,44 +78,133 @@ public static class RaceCourse
         path.Add<Waypoint_System>(w => w.waypoints = points);
     }
 
-    /// <summary>One zone per bend, from <see cref="ZoneLead"/> metres before it to its exit.</summary>
-    public static void AddSpeedZones(TrackPlan plan, float racerSpeed, float playerSpeed)
+    /// <summary>One zone per bend, from <see cref="ZoneLead"/> metres before it to its exit, at the same speeds.</summary>
+    public static void AddSpeedZones(TrackPlan plan, float racerSpeed, float playerSpeed) =>
+        AddSpeedZones(plan, _ => (racerSpeed, playerSpeed));
+
+    /// <summary>
+    /// One zone per bend that the field cannot take flat, at the speed its radius allows with
+    /// <paramref name="lateralGrip"/> m/s² of cornering; the player may carry <see cref="PlayerMargin"/> more.
+    /// </summary>
+    public static void AddCorneringZones(TrackPlan plan, float lateralGrip, float topSpeed) =>
+        AddSpeedZones(
+            plan,
+            radius =>
+            {
+                float mph = MathF.Sqrt(lateralGrip * radius) * MilesPerHour;
+                return mph >= topSpeed ? null : (mph, mph + PlayerMargin);
+            }
+        );
+
+    /// <summary>Miles per hour per metre a second.</summary>
+    private const float MilesPerHour = 2.2369363f;
+
+    /// <summary>Miles per hour more that the player may carry through a zone.</summary>
+    private const float PlayerMargin = 3f;
+
+    private static void AddSpeedZones(TrackPlan plan, Func<float, (float Racer, float Player)?> speeds)
     {
         var zones = new SceneObject("Speed Zones");
         float distance = 0f;
         int n = 0;
         foreach (var piece in plan.Pieces)
         {
-            if (piece.Degrees != 0f)
-            {
-                var s = plan.At(distance);
-                float half = plan.Width * 0.5f + 5f;
-                float alongFrom = -ZoneLead,
-                    alongTo = piece.Radius + half;
-                float side = MathF.Sign(piece.Degrees);
-                float acrossFrom = -half,
-                    acrossTo = piece.Radius + half;
-                var centre =
-                    s.Position
-                    + s.Forward * (alongFrom + alongTo) * 0.5f
-                    + s.Right * side * (acrossFrom + acrossTo) * 0.5f
-                    + Vectors.Up * 3f;
-                var zone = new SceneObject("Speed Zone " + ++n, zones.Transform) { Layer = Layers.IgnoreRaycast };
-                zone.Transform.SetPositionAndRotation(centre, s.Facing);
-                zone.Add<BoxCollider>(b =>
-                {
-                    b.IsTrigger = true;
-                    b.Size = new Vector3(acrossTo - acrossFrom, 8f, alongTo - alongFrom);
-                });
-                zone.Add<Speed_Limiter>(l =>
-                {
-                    l.racerSpeed = racerSpeed;
-                    l.playerSpeed = playerSpeed;
-                });
-            }
+            if (piece.Degrees != 0f && speeds(piece.Radius) is { } limit)
+                AddZone(zones, plan, distance, piece, ++n, limit);
             distance += piece.Length;
         }
     }
+
+    /// <summary>A box in the frame of the bend's entry round every sample of the bend, reaching back along the approach.</summary>
+    private static void AddZone(
+        SceneObject zones,
+        TrackPlan plan,
+        float from,
+        TrackPlan.Piece piece,
+        int n,
+        (float Racer, float Player) limit
+    )
+    {
+        var entry = plan.At(from);
+        var inverse = Quaternion.Inverse(entry.Facing);
+        float half = plan.Width * 0.5f + 5f;
+        float alongFrom = -ZoneLead,
+            alongTo = 0f,
+            acrossFrom = -half,
+            acrossTo = half;
+        for (float d = 0f; d <= piece.Length; d += TrackPlan.Step)
+        {
+            var local = inverse.Rotate(plan.At(from + d).Position - entry.Position);
+            alongFrom = MathF.Min(alongFrom, local.Z - half);
+            alongTo = MathF.Max(alongTo, local.Z + half);
+            acrossFrom = MathF.Min(acrossFrom, local.X - half);
+            acrossTo = MathF.Max(acrossTo, local.X + half);
+        }
+        var centre =
+            entry.Position
+            + entry.Forward * (alongFrom + alongTo) * 0.5f
+            + entry.Right * (acrossFrom + acrossTo) * 0.5f
+            + Vectors.Up * 3f;
+        var zone = new SceneObject("Speed Zone " + n, zones.Transform) { Layer = Layers.RaceVolumes };
+        zone.Transform.SetPositionAndRotation(centre, entry.Facing);
+        zone.Add<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(acrossTo - acrossFrom, 8f, alongTo - alongFrom);
+        });
+        zone.Add<Speed_Limiter>(l =>
+        {
+            l.racerSpeed = limit.Racer;
+            l.playerSpeed = limit.Player;
+        });
+    }
+
+    /// <summary>
+    /// The wrong-way blockers, one across the track at the middle of each of <paramref name="sections"/> equal
+    /// sections from the line; they sit outside every mask the drivers' rays and the wheels use.
+    /// </summary>
+    public static void AddWrongWayBlockers(TrackPlan plan, float startLine, int sections)
+    {
+        var manager = new SceneObject("Wrong Way Blockers");
+        var barrier = Materials.Lit("Wrong Way Barrier", Color.Hex("#D0463B"), WrongWayTexture());
+        barrier.Blend = BlendMode.Cutout;
+        float across = 2f * TrackBuilder.WallEdge(plan);
+        var mesh = Primitives.Box(new Vector3(across, 1.6f, 0.3f)).ToMesh("Wrong Way Barrier");
+        for (int i = 0; i < sections; i++)
+        {
+            var s = plan.At(startLine + (i + 0.5f) * plan.Length / sections);
+            var blocker = new SceneObject("Blocker " + i, manager.Transform) { Layer = Layers.RaceVolumes };
+            blocker.Transform.SetPositionAndRotation(s.Position + Vectors.Up * 0.8f, s.Facing);
+            blocker.Add<BoxCollider>(b =>
+            {
+                b.IsTrigger = true;
+                b.Size = new Vector3(across, 3f, 2f);
+            });
+            blocker.Add<MeshRenderer>(r =>
+            {
+                r.mesh = mesh;
+                r.Material = barrier;
+            });
+            blocker.Add<WrongWay_Trigger>();
+        }
+        manager.Add<WrongWay_Manager>();
+    }
+
+    /// <summary>Red and white chevrons, pointing the way round.</summary>
+    private static Texture2D WrongWayTexture()
+    {
+        using var painter = new TexturePainter(256, 64);
+        painter.Fill((x, y) => ((x + (y < 32 ? y : 64 - y)) / 32) % 2 == 0 ? Color.Hex("#D0463B") : Palette.LaneWhite);
+        return painter.ToTexture("Wrong Way Chevrons");
+    }
+
+    /// <summary>The wind the trees sway in; <paramref name="speed"/> in radians a second.</summary>
+    public static void AddWind(float speed, float bend) =>
+        new SceneObject("Wind").Add<Kestrow_WindController>(w =>
+        {
+            w.speed = speed;
+            w.bendAmount = bend;
+        });
 
     public static void AddSkidMarks()
     {

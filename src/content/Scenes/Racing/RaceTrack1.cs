@@ -42,7 +42,9 @@ public static class RaceTrack1
         var track = TrackBuilder.Build(Plan, StartLine, seed: 11);
         LateAfternoon.AddSun(track, new Vector3(-0.55f, -0.5f, 0.65f), 1.3f);
         RaceCourse.Build(Plan, StartLine, checkpoints: 8, waypointSpacing: 30f);
-        RaceCourse.AddSpeedZones(Plan, racerSpeed: 45f, playerSpeed: 60f);
+        RaceCourse.AddSpeedZones(Plan, racerSpeed: 52f, playerSpeed: 60f);
+        RaceCourse.AddWrongWayBlockers(Plan, StartLine, sections: 8);
+        RaceCourse.AddWind(speed: 2.41f, bend: 0.047f);
         RaceCourse.AddSkidMarks();
         var grid = RaceCourse.Grid(Plan, StartLine, cars: 1 + RaceCars.OpponentCars.Length);
         RaceCourse.AddCameras();

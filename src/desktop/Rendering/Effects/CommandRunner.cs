@@ -19,6 +19,7 @@ internal sealed unsafe class CommandRunner : IDisposable
     private readonly uint readFramebuffer;
     private readonly EffectProgram copyProgram;
     private readonly Dictionary<(ImageShader, int, string), EffectProgram?> passes = [];
+    private readonly Dictionary<(ImageShader, int, string), EffectProgram?> meshPasses = [];
     private readonly Dictionary<(ComputeProgram, int), EffectProgram?> kernels = [];
     private readonly Dictionary<int, GpuTarget> temporaries = [];
     private readonly Dictionary<RenderTexture, GpuTarget> lasting = [];
@@ -53,8 +54,16 @@ internal sealed unsafe class CommandRunner : IDisposable
 
     public TargetPool Pool => pool;
 
+    /// <summary>Draws the meshes a camera sees of its culling mask with a program whose uniforms are set.</summary>
+    public Action<Camera, EffectProgram>? RendererDrawer { get; set; }
+
+    private static readonly int TargetSize = ShaderProperty.Id("_TargetSize");
+
     /// <summary>Lasting render textures with a GL copy.</summary>
     public int LastingCount => lasting.Count;
+
+    /// <summary>Linked full-screen pass and compute kernel variants.</summary>
+    public int ProgramCount => passes.Count + kernels.Count;
 
     /// <summary>Runs every command, then returns any temporary the buffer forgot to release.</summary>
     public void Run(CommandBuffer buffer, in EffectFrame effectFrame)
@@ -101,6 +110,8 @@ internal sealed unsafe class CommandRunner : IDisposable
             target.Dispose();
         foreach (var program in passes.Values)
             program?.Dispose();
+        foreach (var program in meshPasses.Values)
+            program?.Dispose();
         foreach (var program in kernels.Values)
             program?.Dispose();
         copyProgram.Dispose();
@@ -124,6 +135,9 @@ internal sealed unsafe class CommandRunner : IDisposable
                 break;
             case RenderCommandKind.Blit:
                 Blit(c.A, c.B, c.Material, c.Pass);
+                break;
+            case RenderCommandKind.DrawRenderers:
+                DrawRenderers(c.Camera!, c.B, c.Material!, c.Pass);
                 break;
             case RenderCommandKind.DrawBorder:
                 DrawBorder(c.B, c.Material!);
@@ -202,9 +216,34 @@ internal sealed unsafe class CommandRunner : IDisposable
         gl.Disable(EnableCap.ScissorTest);
     }
 
+    private void DrawRenderers(Camera camera, RenderTarget destination, MaterialState material, int pass)
+    {
+        if (RendererDrawer is null || !BindDestination(destination))
+            return;
+        var program = PassProgram(material, pass, meshPasses, EffectProgram.Mesh);
+        if (program is null)
+            return;
+        gl.UseProgram(program.Handle);
+        BindUniforms(program, RenderTarget.None, material);
+        var (w, h) = Size(destination);
+        int size = program.Location(TargetSize);
+        if (size >= 0)
+            gl.Uniform4(size, w, h, 1f / w, 1f / h);
+        // Kept only where they are not behind what the frame's camera drew; the pass compares with its depth.
+        RendererDrawer(camera, program);
+        gl.BindVertexArray(emptyVao);
+    }
+
     private void DrawFullScreen(EffectProgram program, RenderTarget source, MaterialState? material)
     {
         gl.UseProgram(program.Handle);
+        BindUniforms(program, source, material);
+        gl.BindVertexArray(emptyVao);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+    }
+
+    private void BindUniforms(EffectProgram program, RenderTarget source, MaterialState? material)
+    {
         int unit = 0;
         foreach (var u in program.Uniforms)
         {
@@ -231,8 +270,6 @@ internal sealed unsafe class CommandRunner : IDisposable
             else if (globalVectors.TryGetValue(u.Id, out v))
                 SetVector(u, v);
         }
-        gl.BindVertexArray(emptyVao);
-        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
     }
 
     private RenderTarget FindTexture(int id, MaterialState? material)
@@ -352,7 +389,15 @@ internal sealed unsafe class CommandRunner : IDisposable
 
     // ---- lookups
 
-    private EffectProgram? PassProgram(MaterialState material, int pass)
+    private EffectProgram? PassProgram(MaterialState material, int pass) =>
+        PassProgram(material, pass, passes, EffectProgram.FullScreen);
+
+    private EffectProgram? PassProgram(
+        MaterialState material,
+        int pass,
+        Dictionary<(ImageShader, int, string), EffectProgram?> compiled,
+        Func<GL, string, string, string, EffectProgram> compile
+    )
     {
         var shader = material.Shader;
         if (shader is null || pass < 0 || pass >= shader.Passes.Count)
@@ -361,11 +406,11 @@ internal sealed unsafe class CommandRunner : IDisposable
             return null;
         }
         var key = (shader, pass, material.KeywordKey);
-        if (!passes.TryGetValue(key, out var program))
+        if (!compiled.TryGetValue(key, out var program))
         {
             try
             {
-                program = EffectProgram.FullScreen(
+                program = compile(
                     gl,
                     $"{shader.Name} {shader.Passes[pass].Name}",
                     shader.Passes[pass].Source,
@@ -377,7 +422,7 @@ internal sealed unsafe class CommandRunner : IDisposable
                 World.Log.Error(e.Message);
                 program = null;
             }
-            passes[key] = program;
+            compiled[key] = program;
         }
         return program;
     }

@@ -52,6 +52,41 @@ internal sealed class EffectProgram : IDisposable
         return Link(gl, name, vs, fs);
     }
 
+    /// <summary>
+    /// A pass drawn over meshes rather than the screen: "_ObjectToClip" places each mesh, and the pass reads its
+    /// pixel's place on the target (0..1 from the bottom-left, by "_TargetSize") as vUv.
+    /// </summary>
+    public static EffectProgram Mesh(GL gl, string name, string fragment, string keywords)
+    {
+        string header = "#version 330 core\n" + Defines(keywords);
+        uint vs = Compile(
+            gl,
+            name,
+            ShaderType.VertexShader,
+            header
+                + "layout(location = 0) in vec3 aPosition;\nuniform mat4 _ObjectToClip;\n"
+                + "void main() { gl_Position = _ObjectToClip * vec4(aPosition, 1.0); }\n"
+        );
+        uint fs = Compile(
+            gl,
+            name,
+            ShaderType.FragmentShader,
+            header
+                + "uniform vec4 _TargetSize;\n#define vUv (gl_FragCoord.xy * _TargetSize.zw)\nout vec4 fragColor;\n"
+                + fragment
+        );
+        return Link(gl, name, vs, fs);
+    }
+
+    /// <summary>Where a uniform of the program lives, or -1 when the program has none by that id.</summary>
+    public int Location(int id)
+    {
+        foreach (var u in Uniforms)
+            if (u.Id == id)
+                return u.Location;
+        return -1;
+    }
+
     public static EffectProgram Compute(GL gl, string name, ComputeKernel kernel)
     {
         string header =

@@ -71,6 +71,23 @@ public sealed class CommandBuffer(string name = "commands")
             }
         );
 
+    /// <summary>
+    /// Draws the renderers on <paramref name="camera"/>'s culling mask, as it sees them, into the target with a
+    /// material pass in place of their own surfaces. A pass reads its pixel's place on the target as vUv. Parts
+    /// hidden behind what the frame's camera drew are left out.
+    /// </summary>
+    public void DrawRenderers(Camera camera, RenderTarget destination, Material material, int pass = 0) =>
+        commands.Add(
+            new RenderCommand
+            {
+                Kind = RenderCommandKind.DrawRenderers,
+                Camera = camera,
+                B = destination,
+                Material = Capture(material),
+                Pass = pass,
+            }
+        );
+
     /// <summary>Copies pixels from the source's mip level into the destination's; both must be that size.</summary>
     public void CopyTexture(RenderTarget source, RenderTarget destination) =>
         commands.Add(

@@ -13,6 +13,9 @@ public enum RenderCommandKind
 
     /// <summary>A into B pixel for pixel, mip level to mip level.</summary>
     Copy,
+
+    /// <summary>What a camera sees of its culling mask drawn into B with a material pass in place of their own.</summary>
+    DrawRenderers,
     SetGlobalTexture,
     SetGlobalVector,
     SetGlobalMatrix,
@@ -60,4 +63,7 @@ public readonly record struct RenderCommand
 
     /// <summary>A profiling sample's name.</summary>
     public string? Name { get; init; }
+
+    /// <summary>The camera whose view and culling mask a renderer draw takes.</summary>
+    public Camera? Camera { get; init; }
 }

@@ -268,7 +268,7 @@ public sealed class StochasticReflectionsRenderer : PostEffectRenderer<Stochasti
     public Vector2 GenerateRandomOffset()
     {
         int i = m_SampleIndex & 1023;
-        var offset = new Vector2(RadicalInverse(i, 2), RadicalInverse(i, 3));
+        var offset = new Vector2(Mathx.RadicalInverse(i, 2), Mathx.RadicalInverse(i, 3));
         m_SampleIndex = m_SampleIndex >= 63 ? 0 : m_SampleIndex + 1;
         return offset;
     }
@@ -506,17 +506,4 @@ public sealed class StochasticReflectionsRenderer : PostEffectRenderer<Stochasti
     private static Vector4 SizeVector(int w, int h) => new(w, h, 1f / w, 1f / h);
 
     private static int Groups(int size, int threads) => (size + threads - 1) / threads;
-
-    private static float RadicalInverse(int i, int radix)
-    {
-        float result = 0f,
-            fraction = 1f / radix;
-        while (i > 0)
-        {
-            result += i % radix * fraction;
-            i /= radix;
-            fraction /= radix;
-        }
-        return result;
-    }
 }

@@ -36,6 +36,7 @@ public sealed class CameraMotionBlur : PostEffectsBase
     public ImageShader? replacementClear;
     public Material? motionBlurMaterial;
     public Material? dx11MotionBlurMaterial;
+    private Material? clearMaterial;
     public Texture2D? noiseTexture;
     public float jitter = 0.05f;
     public bool showVelocity;
@@ -92,6 +93,7 @@ public sealed class CameraMotionBlur : PostEffectsBase
     {
         motionBlurMaterial = null;
         dx11MotionBlurMaterial = null;
+        clearMaterial = null;
         if (tmpCam is not null)
         {
             tmpCam.Destroy();
@@ -147,7 +149,14 @@ public sealed class CameraMotionBlur : PostEffectsBase
         cmd.GetTemporary(TileMax, Shape(tw, th));
         cmd.GetTemporary(NeighbourMax, Shape(tw, th));
         if (filterType != MotionBlurFilter.CameraMotion)
+        {
             cmd.Blit(source, RenderTarget.Temporary(Velocity), m, 0);
+            if (excludeLayers != 0 && replacementClear is { IsSupported: true })
+            {
+                clearMaterial ??= new Material(replacementClear.Name, replacementClear.Name);
+                cmd.DrawRenderers(TmpCamera(camera), RenderTarget.Temporary(Velocity), clearMaterial);
+            }
+        }
         else
             m.SetVector("_BlurDirectionPacked", BlurDirection(camera, context.Width));
 
@@ -168,6 +177,34 @@ public sealed class CameraMotionBlur : PostEffectsBase
         cmd.ReleaseTemporary(Velocity);
         cmd.ReleaseTemporary(TileMax);
         cmd.ReleaseTemporary(NeighbourMax);
+    }
+
+    /// <summary>
+    /// The hidden camera that sees only the excluded layers, from where <paramref name="camera"/> stands and
+    /// with its settings; it never draws by itself.
+    /// </summary>
+    private Camera TmpCamera(Camera camera)
+    {
+        string name = "_" + camera.Owner.Name + "_MotionBlurTmpCam";
+        tmpCam ??= World.Find(name) ?? new SceneObject(name);
+        var aux = tmpCam.Get<Camera>() ?? tmpCam.Add<Camera>(c => c.Enabled = false);
+        tmpCam.Transform.Position = camera.Transform.Position;
+        tmpCam.Transform.Rotation = camera.Transform.Rotation;
+        tmpCam.Transform.LocalScale = camera.Transform.LocalScale;
+        aux.fieldOfView = camera.fieldOfView;
+        aux.nearClip = camera.nearClip;
+        aux.farClip = camera.farClip;
+        aux.viewport = camera.viewport;
+        aux.orthographic = camera.orthographic;
+        aux.orthographicSize = camera.orthographicSize;
+        aux.renderingPath = camera.renderingPath;
+        aux.allowHDR = camera.allowHDR;
+        aux.depth = camera.depth;
+        aux.cullingMask = excludeLayers;
+        aux.Enabled = false;
+        aux.depthTextureMode = DepthTextureMode.None;
+        aux.clear = CameraClear.Nothing;
+        return aux;
     }
 
     /// <summary>The chosen filter's passes, from the velocities to the blurred picture.</summary>

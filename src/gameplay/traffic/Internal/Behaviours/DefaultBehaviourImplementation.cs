@@ -126,6 +126,12 @@ public partial class DefaultBehaviourImplementation : IBehaviourImplementation, 
             case ObstacleTypes.TrafficVehicle:
                 if (ShouldFollow(vehicle, closest))
                     Start<FollowVehicle>(vehicleIndex);
+                else if (FaceToFace(vehicle, closest, out var other))
+                {
+                    // Neither can follow the other and neither gives way: both back off as from a wall.
+                    Start<AvoidReverse>(vehicleIndex);
+                    Start<AvoidReverse>(other.ListIndex);
+                }
                 break;
             case ObstacleTypes.DynamicObject:
                 Start<StopInDistance>(vehicleIndex);
@@ -146,6 +152,30 @@ public partial class DefaultBehaviourImplementation : IBehaviourImplementation, 
         return Vector3.Dot(vehicle.FrontTrigger.Forward.Normalized(), leader.GetHeading().Normalized()) > 0f;
     }
 
+    /// <summary>
+    /// The traffic car in front faces this one and already has it in its own trigger: two cars nose to nose, as
+    /// after a crash, that would otherwise push into each other for good.
+    /// </summary>
+    private static bool FaceToFace(VehicleComponent vehicle, Obstacle obstacle, out VehicleComponent other)
+    {
+        other = vehicle;
+        if (obstacle.VehicleScript is not VehicleComponent car || !car.AlreadyCollidingWith(vehicle.AllColliders))
+            return false;
+        other = car;
+        return Vector3.Dot(vehicle.FrontTrigger.Forward.Normalized(), car.GetHeading().Normalized()) < 0f;
+    }
+
+    /// <summary>Whether a wall or a kerb is still in the car's trigger, which it keeps backing away from.</summary>
+    private bool SeesStaticObject(int vehicleIndex)
+    {
+        if (Vehicle(vehicleIndex) is not { } vehicle)
+            return false;
+        foreach (var obstacle in vehicle.Obstacles)
+            if (obstacle.ObstacleType == ObstacleTypes.StaticObject)
+                return true;
+        return false;
+    }
+
     private void ObstacleRemoved(int vehicleIndex, ObstacleTypes obstacleType)
     {
         switch (obstacleType)
@@ -157,6 +187,8 @@ public partial class DefaultBehaviourImplementation : IBehaviourImplementation, 
             case ObstacleTypes.TrafficVehicle:
                 Stop<FollowVehicle>(vehicleIndex);
                 Stop<Overtake>(vehicleIndex);
+                if (!SeesStaticObject(vehicleIndex))
+                    Stop<AvoidReverse>(vehicleIndex);
                 break;
             case ObstacleTypes.DynamicObject:
                 Stop<StopInDistance>(vehicleIndex);

@@ -5,12 +5,22 @@ namespace Trell.TrafficSystem.Internal;
 /// <summary>
 /// A junction without lights, served road by road: the road whose car asks first gets the right of way and keeps it
 /// while its cars keep coming; another road gets it only 3 s after the last use and once the junction is empty.
+/// A road that keeps coming does not keep it for good: once a car of another road has waited
+/// <see cref="LongestHold"/> s, the road lets no more cars in, and the waiting road takes over as soon as the
+/// junction is empty.
 /// </summary>
 public partial class PriorityIntersection : GenericIntersection, IDestroyable
 {
     private readonly List<int> _waypointsToCkeck = [];
     private readonly List<Color> _waypointColor = [];
     private readonly float _requiredTime = 3f;
+
+    /// <summary>Seconds a road keeps the right of way while a car of another road waits: about a green light.</summary>
+    public const float LongestHold = 12f;
+
+    /// <summary>The road of the first car refused since the right of way last changed, and when it was; -1 for none.</summary>
+    private int _waitingRoad = -1;
+    private float _waitingSince;
     private readonly List<int> _pedestriansCrossing = [];
     private readonly PriorityIntersectionData _priorityIntersectionData;
     private readonly Vector3 _position;
@@ -59,27 +69,54 @@ public partial class PriorityIntersection : GenericIntersection, IDestroyable
         float now = Time.GameTime;
         if (_currentRoadIsActive)
         {
+            bool overdue = _waitingRoad >= 0 && now - _waitingSince > LongestHold;
             if (RoadContains(_currentRoadIndex, waypointIndex))
             {
+                if (overdue)
+                    return false;
                 _currentTime = now;
                 return true;
             }
-            if (now - _currentTime > _requiredTime && _carsInIntersection.Count == 0)
+            if (_waitingRoad < 0 && RoadOf(waypointIndex) is int waiting and >= 0)
             {
-                _currentRoadIsActive = false;
-                _currentTime = now;
+                _waitingRoad = waiting;
+                _waitingSince = now;
+            }
+            if (_carsInIntersection.Count == 0)
+            {
+                if (overdue)
+                    HandOver(_waitingRoad, now);
+                else if (now - _currentTime > _requiredTime)
+                {
+                    _currentRoadIsActive = false;
+                    _currentTime = now;
+                    _waitingRoad = -1;
+                }
             }
             return false;
         }
-        var roads = _priorityIntersectionData.StopWaypoints ?? [];
-        for (int i = 0; i < roads.Length; i++)
-            if (RoadContains(i, waypointIndex))
-            {
-                _currentRoadIndex = i;
-                _currentRoadIsActive = true;
-                _currentTime = now;
-            }
+        if (RoadOf(waypointIndex) is int road and >= 0)
+            HandOver(road, now);
         return false;
+    }
+
+    /// <summary>Gives the right of way to the road, its timer starting now.</summary>
+    private void HandOver(int road, float now)
+    {
+        _currentRoadIndex = road;
+        _currentRoadIsActive = true;
+        _currentTime = now;
+        _waitingRoad = -1;
+    }
+
+    /// <summary>The road the waypoint belongs to, the last one when several list it; -1 for none.</summary>
+    private int RoadOf(int waypointIndex)
+    {
+        var roads = _priorityIntersectionData.StopWaypoints ?? [];
+        for (int i = roads.Length - 1; i >= 0; i--)
+            if (RoadContains(i, waypointIndex))
+                return i;
+        return -1;
     }
 
     public override void PedestrianPassed(int agentIndex) { }

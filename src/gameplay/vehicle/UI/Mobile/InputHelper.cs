@@ -27,4 +27,10 @@ public static class InputHelper
 
     /// <summary>The Escape key went down this frame.</summary>
     public static bool EscapeWasPresed => Controls.GetKeyDown(Key.Escape);
+
+    /// <summary>Only one player drives at a time.</summary>
+    public static bool InputSupportSplitScreen => false;
+
+    /// <summary>The names of the connected gamepads, for the menu's choice of pad; none are listed.</summary>
+    public static IReadOnlyList<string> GetGamepadNames() => [];
 }

@@ -1,0 +1,114 @@
+using System.Reflection;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Physics;
+using Kerbside.Content.Scenes;
+using Xunit.Abstractions;
+
+namespace Kerbside.Play.Tests.Lifecycle;
+
+/// <summary>
+/// Going from scene to scene many times over must leave nothing behind: what the first round through every
+/// scene settles at (caches that fill once included) is where each later round ends.
+/// </summary>
+public sealed class SceneChangeTests(ITestOutputHelper output)
+{
+    /// <summary>What one round through every scene is measured by, taken in the same scene each time.</summary>
+    internal readonly record struct Census(long ManagedBytes, int Bodies, int Sources, int Voices, int Subscribers, int Objects)
+    {
+        public override string ToString() =>
+            $"managed {ManagedBytes / 1024} KB, bodies {Bodies}, sources {Sources}, voices {Voices}, "
+            + $"static subscribers {Subscribers}, objects {Objects}";
+    }
+
+    [Fact]
+    public void Fifty_changes_through_every_scene_leave_nothing_behind()
+    {
+        using var game = HeadlessGame.Start(SceneList.Boot);
+        var names = SceneCatalog.All.OrderBy(d => d.BuildIndex).Select(d => d.Name).ToArray();
+        int rounds = (50 + names.Length - 1) / names.Length;
+        var censuses = new List<Census>();
+        for (int round = 0; round < rounds; round++)
+        {
+            foreach (string name in names)
+            {
+                World.LoadScene(name);
+                game.Step(20);
+                Assert.Equal(name, World.CurrentScene.Name);
+            }
+            // Each round ends in the same scene, so that every count is taken of the same things.
+            World.LoadScene(SceneList.Menu);
+            game.Step(20);
+            censuses.Add(Take());
+            output.WriteLine($"round {round + 1}: {censuses[^1]}");
+        }
+
+        var settled = censuses[0];
+        foreach (var later in censuses.Skip(1))
+        {
+            Assert.Equal(settled.Bodies, later.Bodies);
+            Assert.Equal(settled.Sources, later.Sources);
+            Assert.Equal(settled.Objects, later.Objects);
+            Assert.True(later.Voices <= settled.Voices + 2, $"voices grew: {settled} then {later}");
+            Assert.Equal(settled.Subscribers, later.Subscribers);
+        }
+        // Managed memory wanders by what pools and caches keep; a scene's worth left behind is far above this.
+        long growth = censuses[^1].ManagedBytes - censuses[0].ManagedBytes;
+        Assert.True(growth < 16L * 1024 * 1024, $"managed memory grew by {growth / 1024} KB: {censuses[0]} then {censuses[^1]}");
+    }
+
+    internal static Census Take()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        int bodies = World.GetSystem<PhysicsSystem>()?.BodyCount ?? 0;
+        int voices = World.GetSystem<AudioSystem>()?.ActiveVoices ?? 0;
+        return new Census(managed, bodies, EnabledSources(), voices, StaticSubscribers(), World.AllObjects().Count());
+    }
+
+    /// <summary>Sources holding a slot in the mixer's registry.</summary>
+    private static int EnabledSources()
+    {
+        var registry = typeof(AudioSource).Assembly.GetType("Kerbside.Engine.Audio.AudioRegistry")!;
+        var slots = (AudioSource?[])registry.GetField("Slots", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        return slots.Count(s => s is not null);
+    }
+
+    /// <summary>Handlers on every static event of the game's own assemblies.</summary>
+    internal static int StaticSubscribers() => StaticEvents().Sum(e => e.Handlers);
+
+    internal static IEnumerable<(string Name, int Handlers)> StaticEvents()
+    {
+        var assemblies = AppDomain
+            .CurrentDomain.GetAssemblies()
+            .Where(a => a.GetName().Name is { } n && n.StartsWith("Kerbside.", StringComparison.Ordinal) && !n.EndsWith(".Tests", StringComparison.Ordinal));
+        const BindingFlags Flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var assembly in assemblies)
+        foreach (var type in SafeTypes(assembly))
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var e in type.GetEvents(Flags | BindingFlags.DeclaredOnly))
+            {
+                var field = type.GetField(e.Name, Flags | BindingFlags.DeclaredOnly);
+                if (field?.GetValue(null) is Delegate d)
+                    yield return ($"{type.FullName}.{e.Name}", d.GetInvocationList().Length);
+                else
+                    yield return ($"{type.FullName}.{e.Name}", 0);
+            }
+        }
+    }
+
+    private static Type[] SafeTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partial)
+        {
+            return [.. partial.Types.OfType<Type>()];
+        }
+    }
+}

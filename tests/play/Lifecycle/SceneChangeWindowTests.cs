@@ -1,0 +1,73 @@
+using Kerbside.Content.Models.Traffic;
+using Kerbside.Content.Scenes;
+using Kerbside.Desktop.Platform;
+using Kerbside.Desktop.Rendering;
+using Kerbside.Play.Tests.Rendering;
+using Xunit.Abstractions;
+
+namespace Kerbside.Play.Tests.Lifecycle;
+
+/// <summary>
+/// The same rounds through every scene, drawn in a real window: the GL objects made for one scene's meshes,
+/// textures, effect images and programs go with it.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class SceneChangeWindowTests(ITestOutputHelper output)
+{
+    private const int Rounds = 3;
+
+    [Fact]
+    public void Changes_of_scene_in_a_window_leave_no_gl_objects_behind()
+    {
+        if (!GlScene.HasDisplay)
+        {
+            output.WriteLine("No display: nothing was drawn.");
+            return;
+        }
+        using var game = HeadlessGame.Start(SceneList.Boot);
+        using var window = Window.Open(320, 180, fullscreen: false, "scene changes", compute: true);
+        using var renderer = new GlRenderer(window.Gl, window.ComputeSupported);
+        var names = SceneCatalog.All.OrderBy(d => d.BuildIndex).Select(d => d.Name).ToArray();
+        var censuses = new List<GpuCensus>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (string name in names)
+            {
+                World.LoadScene(name);
+                Draw(game, renderer, 12);
+            }
+            World.LoadScene(SceneList.Menu);
+            Draw(game, renderer, 12);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            renderer.SweepNow();
+            // Long-idle effect targets are freed after some frames without use.
+            Draw(game, renderer, 40);
+            censuses.Add(renderer.Census);
+            output.WriteLine($"round {round + 1}: {censuses[^1]}");
+        }
+        Assert.Equal(Silk.NET.OpenGL.GLEnum.NoError, renderer.TakeError());
+        // Traffic cars share meshes by shape and paint, kept for the next city; a later round may first draw a
+        // paint the first did not: a body, a far body and two wheels each, never more than every paint once.
+        int trafficFill = TrafficCars.Kinds.Sum(k => k.Paints.Length) * 4;
+        foreach (var later in censuses.Skip(1))
+            Assert.True(
+                later.Meshes <= censuses[0].Meshes + trafficFill
+                    && later.Textures <= censuses[0].Textures
+                    && later.Targets <= censuses[0].Targets
+                    && later.EffectImages <= censuses[0].EffectImages
+                    && later.Programs <= censuses[0].Programs,
+                $"GL objects grew: {censuses[0]} then {later}"
+            );
+    }
+
+    private static void Draw(HeadlessGame game, GlRenderer renderer, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            game.Step();
+            renderer.Render(320, 180);
+        }
+    }
+}
