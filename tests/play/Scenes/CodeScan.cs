@@ -5,8 +5,8 @@ namespace Kerbside.Play.Tests.Scenes;
 
 /// <summary>
 /// Reads the instructions of every method in a set of assemblies and lists the types that code makes: objects
-/// constructed with <c>new</c>, and type arguments handed to generic methods (such as <c>Add&lt;T&gt;</c>) or
-/// named with <c>typeof</c>.
+/// constructed with <c>new</c>, type arguments handed to generic methods (such as <c>Add&lt;T&gt;</c>) or to a
+/// generic component whose members are called (such as a singleton's accessor), and types named with <c>typeof</c>.
 /// </summary>
 internal static class CodeScan
 {
@@ -80,6 +80,12 @@ internal static class CodeScan
                     break;
                 case MethodInfo { IsGenericMethod: true } generic:
                     foreach (var argument in generic.GetGenericArguments())
+                        found.Add(argument);
+                    break;
+                // A generic component's own members, such as a singleton's accessor that adds its type argument.
+                case MethodInfo { DeclaringType: { IsConstructedGenericType: true } owner }
+                    when typeof(Component).IsAssignableFrom(owner):
+                    foreach (var argument in owner.GetGenericArguments())
                         found.Add(argument);
                     break;
                 case Type named when op == OpCodes.Ldtoken:
