@@ -15,6 +15,20 @@ public static class CityTraffic
     /// <summary>Cars in the pool, all of them on the road once there is room.</summary>
     public const int Vehicles = 28;
 
+    /// <summary>
+    /// The pool's size for this run: <see cref="Vehicles"/>, or a count from 1 to 500 in
+    /// <c>KERBSIDE_TRAFFIC_CARS</c>, so that the cost of the traffic can be timed at other sizes.
+    /// </summary>
+    public static int Count =>
+        int.TryParse(
+            System.Environment.GetEnvironmentVariable("KERBSIDE_TRAFFIC_CARS"),
+            System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out int n
+        ) && n is >= 1 and <= 500
+            ? n
+            : Vehicles;
+
     public const string AnchorName = "Traffic Assist";
 
     internal static TrafficComponent Add(LaneGraph graph, CityLook look, SceneObject[] playerVehicles)
@@ -31,7 +45,7 @@ public static class CityTraffic
         return new SceneObject("Traffic").Add<TrafficComponent>(t =>
         {
             t.player = anchor.Transform;
-            t.nrOfVehicles = Vehicles;
+            t.nrOfVehicles = Count;
             t.vehiclePool = pool;
         });
     }
