@@ -96,16 +96,22 @@ public static class CityHud
         var (bikePanel, bike, leaveBike) = AddBikePanel(skin, screen);
 
         var pausePanel = Skin.Screen("Pause", sortOrder: 10);
+        var loading = skin.LoadingScreen("Heading to the garage");
+        // No pausing on the way to the garage: the panel would sit hidden under the loading screen, and the load,
+        // which runs on game time, would stand still with it.
         var pauseButton = skin.TextButton(
             screen,
             "Pause Button",
             Place.At(Anchor.TopRight, -Margin, Margin, 240f, 72f),
             "Pause",
-            () => SetPaused(pausePanel.Owner, true),
+            () =>
+            {
+                if (!loading.Owner.ActiveInHierarchy)
+                    SetPaused(pausePanel.Owner, true);
+            },
             Keys.Pause
         );
         var (settings, nameField) = AddPausePanel(skin, pausePanel, globalEffects);
-        var loading = skin.LoadingScreen("Heading to the garage");
 
         return new CityHudObjects(
             screen,

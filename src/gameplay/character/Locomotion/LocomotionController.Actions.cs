@@ -133,11 +133,13 @@ public sealed partial class LocomotionController
             }
             float dt = Time.DeltaTime;
             hub.IsInAir = true;
+            float riseBefore = rise;
             rise += FullGravity * dt;
             float climb = characterController?.Velocity.Y ?? 0f;
             var steer = new Vector3(moveDir.X * jumpMoveSpeed, climb, moveDir.Z * jumpMoveSpeed);
             air = Vectors.MoveTowards(air, steer, jumpMoveAcceleration * dt);
-            air.Y = rise;
+            // The frame's mean climbing speed is exact under steady gravity: the jump peaks as high at any frame rate.
+            air.Y = (riseBefore + rise) * 0.5f;
             characterController?.Move(air * dt);
             if (rise < 0f)
                 GroundCheck();

@@ -335,13 +335,18 @@ public sealed partial class LocomotionController
         if (input is { JumpKeyDown: true })
             TryJump();
 
+        float fallSpeed = ySpeed;
         if (!isGrounded)
+        {
             ySpeed = Mathx.Clamp(ySpeed + FullGravity * dt, -30f, timeToJump * 20f);
+            // The mean of the frame's starting and ending speeds: a fall covers the same height at any frame rate.
+            fallSpeed = (fallSpeed + ySpeed) * 0.5f;
+        }
         else if (MoveOnGround(anim, dt))
             return;
 
         FollowLedgeGuard();
-        currentSpeed.Y = ySpeed;
+        currentSpeed.Y = fallSpeed;
         characterController?.Move(currentSpeed * dt);
         currentSpeed.Y = 0f;
         if (preventWallSlide && characterController is { } body && body.Velocity.Length() > 0.05f)
