@@ -981,4 +981,3 @@ public sealed unsafe class GlRenderer : IDisposable
 
 /// <summary>Live GL objects by kind: meshes' buffers, textures, effect targets, effect images, linked programs.</summary>
 public readonly record struct GpuCensus(int Meshes, int Textures, int Targets, int EffectImages, int Programs);
-

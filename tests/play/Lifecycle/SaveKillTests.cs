@@ -65,7 +65,10 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
 
         // And the game still starts and quits cleanly from what the last kill left.
         File.WriteAllLines(script, ["press V", "wait 0.7", "press Escape"]);
-        var last = GameProcess.Run(["--headless", "--scene", SceneList.Menu, "--script", script, "--data-dir", data], workingDirectory: folder);
+        var last = GameProcess.Run(
+            ["--headless", "--scene", SceneList.Menu, "--script", script, "--data-dir", data],
+            workingDirectory: folder
+        );
         Assert.True(last.ExitCode == 0, string.Join("\n", last.Error));
     }
 }

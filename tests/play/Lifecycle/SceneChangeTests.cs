@@ -1,7 +1,7 @@
 using System.Reflection;
+using Kerbside.Content.Scenes;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Physics;
-using Kerbside.Content.Scenes;
 using Xunit.Abstractions;
 
 namespace Kerbside.Play.Tests.Lifecycle;
@@ -13,7 +13,14 @@ namespace Kerbside.Play.Tests.Lifecycle;
 public sealed class SceneChangeTests(ITestOutputHelper output)
 {
     /// <summary>What one round through every scene is measured by, taken in the same scene each time.</summary>
-    internal readonly record struct Census(long ManagedBytes, int Bodies, int Sources, int Voices, int Subscribers, int Objects)
+    internal readonly record struct Census(
+        long ManagedBytes,
+        int Bodies,
+        int Sources,
+        int Voices,
+        int Subscribers,
+        int Objects
+    )
     {
         public override string ToString() =>
             $"managed {ManagedBytes / 1024} KB, bodies {Bodies}, sources {Sources}, voices {Voices}, "
@@ -53,7 +60,10 @@ public sealed class SceneChangeTests(ITestOutputHelper output)
         }
         // Managed memory wanders by what pools and caches keep; a scene's worth left behind is far above this.
         long growth = censuses[^1].ManagedBytes - censuses[0].ManagedBytes;
-        Assert.True(growth < 16L * 1024 * 1024, $"managed memory grew by {growth / 1024} KB: {censuses[0]} then {censuses[^1]}");
+        Assert.True(
+            growth < 16L * 1024 * 1024,
+            $"managed memory grew by {growth / 1024} KB: {censuses[0]} then {censuses[^1]}"
+        );
     }
 
     internal static Census Take()
@@ -71,7 +81,8 @@ public sealed class SceneChangeTests(ITestOutputHelper output)
     private static int EnabledSources()
     {
         var registry = typeof(AudioSource).Assembly.GetType("Kerbside.Engine.Audio.AudioRegistry")!;
-        var slots = (AudioSource?[])registry.GetField("Slots", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        var slots = (AudioSource?[])
+            registry.GetField("Slots", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
         return slots.Count(s => s is not null);
     }
 
@@ -82,7 +93,11 @@ public sealed class SceneChangeTests(ITestOutputHelper output)
     {
         var assemblies = AppDomain
             .CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name is { } n && n.StartsWith("Kerbside.", StringComparison.Ordinal) && !n.EndsWith(".Tests", StringComparison.Ordinal));
+            .Where(a =>
+                a.GetName().Name is { } n
+                && n.StartsWith("Kerbside.", StringComparison.Ordinal)
+                && !n.EndsWith(".Tests", StringComparison.Ordinal)
+            );
         const BindingFlags Flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var assembly in assemblies)
         foreach (var type in SafeTypes(assembly))

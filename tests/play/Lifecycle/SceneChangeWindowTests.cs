@@ -48,8 +48,9 @@ public sealed class SceneChangeWindowTests(ITestOutputHelper output)
             output.WriteLine($"round {round + 1}: {censuses[^1]}");
         }
         Assert.Equal(Silk.NET.OpenGL.GLEnum.NoError, renderer.TakeError());
-        // Traffic cars share meshes by shape and paint, kept for the next city; a later round may first draw a
-        // paint the first did not: a body, a far body and two wheels each, never more than every paint once.
+        // Caches that fill once may still add a few meshes in a later round (the traffic's painted bodies, shared by
+        // shape and paint and dealt alike in every city, could at most add each paint's body, far body and two
+        // wheels once); a scene's worth of meshes held over is far more.
         int trafficFill = TrafficCars.Kinds.Sum(k => k.Paints.Length) * 4;
         foreach (var later in censuses.Skip(1))
             Assert.True(

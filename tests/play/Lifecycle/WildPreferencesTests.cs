@@ -22,12 +22,34 @@ public sealed class WildPreferencesTests : IDisposable
     {
         string[] plain =
         [
-            "Anti Aliasing", "CarID", "Coins", "ControlType", "Difficulty Level", "Display FPS", "Dynamic Camera",
-            "FirstRun", "LevelID", "Music", "OriginalX", "OriginalY", "Reflection", "ResQuality", "ShowLocalPosition",
-            "ShowPositionUI", "SteeringWheelSens", "Sun Shaft", "Target FPS", "TotalScores", "Wheel Smoke",
-            "accelSensibility", SettingsManager.volumestatus, SettingsManager.sfxStatus,
-            Nuvo.MobileButtonsPanel.IsOpenKey, Nuvo.MobileUI.ControlsIndexKey,
-            UIManager.WreckedVariationKey, UIManager.WastedVariationKey,
+            "Anti Aliasing",
+            "CarID",
+            "Coins",
+            "ControlType",
+            "Difficulty Level",
+            "Display FPS",
+            "Dynamic Camera",
+            "FirstRun",
+            "LevelID",
+            "Music",
+            "OriginalX",
+            "OriginalY",
+            "Reflection",
+            "ResQuality",
+            "ShowLocalPosition",
+            "ShowPositionUI",
+            "SteeringWheelSens",
+            "Sun Shaft",
+            "Target FPS",
+            "TotalScores",
+            "Wheel Smoke",
+            "accelSensibility",
+            SettingsManager.volumestatus,
+            SettingsManager.sfxStatus,
+            Nuvo.MobileButtonsPanel.IsOpenKey,
+            Nuvo.MobileUI.ControlsIndexKey,
+            UIManager.WreckedVariationKey,
+            UIManager.WastedVariationKey,
         ];
         foreach (string key in plain)
             yield return key;
@@ -55,7 +77,8 @@ public sealed class WildPreferencesTests : IDisposable
         ["smallest ints"] = key => Preferences.SetInt(key, int.MinValue),
         ["not a number"] = key => Preferences.SetFloat(key, float.NaN),
         ["wild floats"] = key => Preferences.SetFloat(key, key.Length % 2 == 0 ? float.PositiveInfinity : -1e30f),
-        ["odd text"] = key => Preferences.SetString(key, key.Length % 2 == 0 ? "" : new string('\u202e', 20000) + "\0\n\"{"),
+        ["odd text"] = key =>
+            Preferences.SetString(key, key.Length % 2 == 0 ? "" : new string('\u202e', 20000) + "\0\n\"{"),
     };
 
     /// <summary>Files that cannot be read at all.</summary>

@@ -153,21 +153,7 @@ public sealed class RandomPlay(ITestOutputHelper output)
             ],
             []
         ),
-        new(
-            "Race_Track_1",
-            [
-                .. Walk,
-                Keys.HandBrake,
-                Key.LeftShift,
-                Key.C,
-                Key.Escape,
-                Keys.StartRace,
-                Keys.ResumeRace,
-                Keys.RestartRace,
-                Keys.LeaveRace,
-            ],
-            Walk
-        ),
+        Track("Race_Track_1"),
         new(
             "Paddock",
             [
@@ -185,7 +171,27 @@ public sealed class RandomPlay(ITestOutputHelper output)
             ],
             Walk
         ),
+        Track("Race_Track_2"),
+        Track("Race_Track_3"),
+        Track("Race_Track_4"),
     ];
+
+    private static SceneKeys Track(string name) =>
+        new(
+            name,
+            [
+                .. Walk,
+                Keys.HandBrake,
+                Key.LeftShift,
+                Key.C,
+                Key.Escape,
+                Keys.StartRace,
+                Keys.ResumeRace,
+                Keys.RestartRace,
+                Keys.LeaveRace,
+            ],
+            Walk
+        );
 
     public static readonly TheoryData<string> SceneNames = [.. Scenes.Select(s => s.Name)];
 

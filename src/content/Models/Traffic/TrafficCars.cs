@@ -164,14 +164,21 @@ public static class TrafficCars
 
     private static readonly Material TailGlow = Materials.Glow("Traffic Tail Lamp On", Palette.TailLamp, 0.55f);
 
-    /// <summary>A pool of every kind by its share.</summary>
-    public static VehiclePool Pool() =>
-        new()
+    /// <summary>
+    /// A pool of every kind by its share. Each pool deals the paints from the first again, so that a city loaded
+    /// again is painted as it was the first time and the painted bodies already made serve it.
+    /// </summary>
+    public static VehiclePool Pool()
+    {
+        lock (Gate)
+            NextPaint.Clear();
+        return new()
         {
             trafficCars = Kinds
                 .Select((k, i) => new CarType { vehiclePrefab = Cars[i], percent = k.Percent })
                 .ToArray(),
         };
+    }
 
     /// <summary>The wreck copy that belongs to a car template.</summary>
     public static Template WreckOf(Template car) => Wrecks[Array.IndexOf(Cars, car)];
