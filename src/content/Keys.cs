@@ -347,6 +347,11 @@ public static class Keys
     public const Key RaiseCar = Key.Up;
     public const Key LowerCar = Key.Down;
 
+    /// <summary>On a handheld, the car browser's choice of touch controls for the race: arrows, stick, tilt.</summary>
+    public const Key ButtonControls = Key.Z;
+    public const Key StickControls = Key.X;
+    public const Key TiltControls = Key.C;
+
     /// <summary>Opens the racing settings from the track list; closes and saves them.</summary>
     public const Key RacingSettings = Key.O;
 }

@@ -33,6 +33,7 @@ public static partial class ProvingGround
         var root = new SceneObject("Proving Ground") { Layer = Layers.Ground };
         AddGround(root);
         AddRoad(root);
+        AddSandPit(root);
         AddCones(root);
         AddCrashBarrier(root);
         AddSun(root);
@@ -76,6 +77,26 @@ public static partial class ProvingGround
         var apronObject = apron.CreateObject("Apron", root.Transform, Materials.Lit("Apron", Palette.AsphaltWorn));
         apronObject.Transform.Position = new Vector3(-70f, 0.01f, 20f);
         apronObject.Layer = Layers.Ground;
+    }
+
+    /// <summary>Where the sand pit lies, on the grass behind the start, and its size in metres.</summary>
+    public static readonly Vector3 SandPitCentre = new(6f, 0f, -124f);
+    private static readonly Vector3 SandPitSize = new(16f, 0.04f, 14f);
+
+    /// <summary>
+    /// A shallow bed of sand to drive into: one ground kind for the whole bed, so the wheels lose grip and
+    /// throw sand on it. Thin enough for a wheel to roll onto from the grass.
+    /// </summary>
+    private static void AddSandPit(SceneObject root)
+    {
+        var sand = Materials.Lit("Sand", Palette.Sand);
+        var mesh = new MeshBuilder();
+        mesh.Use(sand).Append(Primitives.Box(SandPitSize, 0.02f).ProjectUvs(2f));
+        var pit = mesh.CreateObject("Sand Pit", root.Transform, sand);
+        pit.Layer = Layers.Ground;
+        pit.Transform.Position = SandPitCentre + Vectors.Up * (SandPitSize.Y * 0.5f);
+        pit.Add<BoxCollider>(b => b.Size = SandPitSize);
+        pit.Add<ObjectGroundEntity>(g => g.GroundType = GroundType.Sand);
     }
 
     /// <summary>The straight north, the corner turning right, and a straight east after it.</summary>

@@ -6,10 +6,11 @@ namespace Kerbside.Gameplay.Tests.Racing;
 public sealed class CameraViewAndVideoTests : TestWorld
 {
     [Fact]
-    public void A_car_sets_the_chase_cameras_where_there_are_some_and_is_made_quietly_where_there_are_none()
+    public void A_car_sets_both_chase_cameras_even_the_one_switched_off_and_is_made_quietly_where_there_are_none()
     {
         new SceneObject("Car").Add<CustomCameraView>(v => v.distance = 6f);
         var follow = new SceneObject("Rig").Add<SmoothFollow>();
+        var close = new SceneObject("Close", active: false).Add<SmoothFollow2>(); // switched off until chosen
         new SceneObject("Car").Add<CustomCameraView>(v =>
         {
             v.distance = 6f;
@@ -18,6 +19,7 @@ public sealed class CameraViewAndVideoTests : TestWorld
         });
         Assert.Equal(6f, follow.distance);
         Assert.Equal(new Vector3(0f, 0.8f, 0f), follow.offset);
+        Assert.Equal((6f, 2f, 0.8f), (close.distance, close.height, close.Angle));
     }
 
     [Fact]

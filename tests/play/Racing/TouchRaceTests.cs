@@ -1,8 +1,9 @@
+using Kerbside.Engine.UI;
 using Tovrik;
 
 namespace Kerbside.Play.Tests.Racing;
 
-/// <summary>A race on a handheld: each of the three touch schemes, chosen in the settings, drives the car.</summary>
+/// <summary>A race on a handheld: each of the three touch schemes, chosen in the car browser, drives the car.</summary>
 public sealed class TouchRaceTests
 {
     [Theory]
@@ -14,8 +15,15 @@ public sealed class TouchRaceTests
     {
         using var game = HeadlessGame.Start("Garage", touch: true);
         game.Run(0.5f);
-        Preferences.SetInt("ControlType", scheme);
         game.Press(Key.Alpha1);
+        game.Run(0.3f);
+        game.Click(new[] { "Buttons", "Stick", "Tilt" }[scheme] + " Controls");
+        game.Run(0.1f);
+        Assert.Equal(scheme, Preferences.GetInt("ControlType"));
+        Assert.EndsWith(
+            new[] { "Buttons", "Stick", "Tilt" }[scheme],
+            game.Find("Touch Controls Chosen").Get<UiLabel>()!.Text
+        );
         game.Press(Key.Enter);
         game.Run(4f);
         Assert.Equal("Race_Track_1", World.CurrentScene.Name);

@@ -115,20 +115,31 @@ public static class RaceCarParts
     }
 
     /// <summary>A soft pool of coloured light on the ground under the car.</summary>
-    private static MeshRenderer NeonPool(SceneObject root)
+    private static MeshRenderer NeonPool(SceneObject root) =>
+        SoftPool(root, "Neon", BlendMode.Additive, Color.Black, new Vector2(2.5f, 5f), 0.04f);
+
+    /// <summary>A flat patch on the ground under the car, soft towards its edges, casting no shadow.</summary>
+    public static MeshRenderer SoftPool(
+        SceneObject root,
+        string name,
+        BlendMode blend,
+        Color color,
+        Vector2 size,
+        float lift
+    )
     {
-        var glow = new Material(Shaders.Particle, "Neon Glow")
+        var material = new Material(Shaders.Particle, name + " Glow")
         {
-            Blend = BlendMode.Additive,
+            Blend = blend,
             CastsShadows = false,
             DoubleSided = true,
         };
-        glow.SetFloat(EffectMaterials.SoftShape, 1f);
-        glow.Color = Color.Black;
+        material.SetFloat(EffectMaterials.SoftShape, 1f);
+        material.Color = color;
         var pool = new MeshBuilder();
-        pool.Use(glow).Append(Primitives.Plane(new Vector2(2.5f, 5f)));
-        var o = pool.CreateObject("Neon", root.Transform, glow);
-        o.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        pool.Use(material).Append(Primitives.Plane(size));
+        var o = pool.CreateObject(name, root.Transform, material);
+        o.Transform.LocalPosition = new Vector3(0f, lift, 0f);
         var renderer = o.Get<MeshRenderer>()!;
         renderer.castShadows = false;
         return renderer;

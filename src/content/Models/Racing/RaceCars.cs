@@ -193,11 +193,13 @@ public static class RaceCars
         });
         if (player && carId >= 0)
             RaceCarParts.Fit(root, bodyObject, shape, views, look, carId);
+        ContactShadow(root);
         root.Add<Garage_Settings>();
         if (player)
         {
             AddNitro(root);
             AddRain(root);
+            AddCameraView(root, shape);
         }
         else
         {
@@ -416,6 +418,44 @@ public static class RaceCars
         {
             r.rainEffect = rain;
             r.enableWheelEffects = false;
+        });
+    }
+
+    /// <summary>
+    /// A soft dark pool on the ground under the car that keeps it sitting on the road where the sun's shadow
+    /// falls to one side; the "Reflection" setting that turns the projectors off switches it off.
+    /// </summary>
+    private static void ContactShadow(SceneObject root)
+    {
+        var shadow = RaceCarParts.SoftPool(
+            root,
+            "Shadow Projector",
+            BlendMode.Transparent,
+            new Color(0f, 0f, 0f, 0.55f),
+            new Vector2(2.3f, 4.8f),
+            0.03f
+        );
+        shadow.Owner.Layer = Layers.PlayerVehicles;
+        shadow.Owner.Add<ShadowProjector_Settings>();
+    }
+
+    /// <summary>
+    /// The chase cameras' view of this body: metres behind and above it, and the height the main camera aims
+    /// at, which the close camera takes as degrees of pitch. Taller roofs sit the eye higher; the long, heavy
+    /// Brawler wants more room behind it, the low Vanta a flatter look.
+    /// </summary>
+    private static void AddCameraView(SceneObject root, RaceBodies.Body body)
+    {
+        (float distance, float height, float heightOffset) =
+            body == RaceBodies.Coupe ? (7f, 2.5f, 0.85f)
+            : body == RaceBodies.Wedge ? (6.8f, 2.3f, 0.75f)
+            : body == RaceBodies.Muscle ? (7.5f, 2.7f, 0.95f)
+            : (6.8f, 2.6f, 0.95f);
+        root.Add<CustomCameraView>(v =>
+        {
+            v.distance = distance;
+            v.height = height;
+            v.heightOffset = heightOffset;
         });
     }
 

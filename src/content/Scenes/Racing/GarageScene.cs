@@ -41,8 +41,8 @@ public static class GarageScene
         AddCamera(spawn);
         var screen = Skin.Screen("Garage Screen");
         FrameRatePanel.Build(screen);
-        var (cars, tracks) = CarBrowser(screen, spawn.Transform);
-        var levels = TrackList(screen, cars, utility);
+        var (cars, tracks, refreshControls) = CarBrowser(screen, spawn.Transform);
+        var levels = TrackList(screen, cars, utility, refreshControls);
         cars.levelSelect = levels;
         root.Add<Garage_Showcase>(g => g.cars = cars);
         tracks.onClick.AddListener(() =>
@@ -71,7 +71,7 @@ public static class GarageScene
         });
     }
 
-    private static LevelSelect TrackList(RectBox screen, CarSelect cars, MainUtility utility)
+    private static LevelSelect TrackList(RectBox screen, CarSelect cars, MainUtility utility, Action settingsClosed)
     {
         var skin = Skin.Current;
         var sheet = skin.Sheet(screen, "Track List", Place.At(Anchor.Left, 60f, 0f, 640f, 760f));
@@ -126,7 +126,14 @@ public static class GarageScene
             () => utility.LoadLevel(SceneList.Menu),
             Keys.LeaveGarage
         );
-        var settings = RacingSettingsScreen.Build(screen, () => sheet.Owner.SetActive(true));
+        var settings = RacingSettingsScreen.Build(
+            screen,
+            () =>
+            {
+                sheet.Owner.SetActive(true);
+                settingsClosed();
+            }
+        );
         skin.TextButton(
             sheet,
             "Settings",
@@ -188,7 +195,7 @@ public static class GarageScene
     private static (SceneObject Panel, UiLabel Info, UiButton Buy) LevelPurchase(Skin skin, RectBox screen) =>
         PurchasePanel(skin, screen, "Track", "Unlock this track?", "", UiPalette.Accent, Keys.Buy);
 
-    private static (CarSelect, UiButton Tracks) CarBrowser(RectBox screen, Transform spot)
+    private static (CarSelect, UiButton Tracks, Action RefreshControls) CarBrowser(RectBox screen, Transform spot)
     {
         var skin = Skin.Current;
         var panel = Ui.Box(screen, "Car Select", Place.Fill()).Owner;
@@ -285,8 +292,9 @@ public static class GarageScene
         });
         confirm.onClick.AddListener(cars.BuyCar);
         GarageCustomise.Build(box, Place.At(Anchor.Right, -40f, -70f, 560f, 620f));
+        var refreshControls = TouchSchemePicker.Build(box, Place.At(Anchor.BottomLeft, 50f, -270f, 540f, 140f));
         panel.SetActive(false);
-        return (cars, tracks);
+        return (cars, tracks, refreshControls);
     }
 
     private static (SceneObject Panel, UiButton Confirm, SceneObject Short) CarPurchase(Skin skin, RectBox screen)

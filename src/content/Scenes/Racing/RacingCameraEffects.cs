@@ -1,18 +1,26 @@
 using Glimra.Effects;
 using Kerbside.Content.Effects;
 using Kerbside.Engine.Rendering.Effects;
+using Serko.Rendering;
 
 namespace Kerbside.Content.Scenes.Racing;
 
-/// <summary>The picture effects the racing settings switch on a racing camera: for now the sun shafts, off until chosen.</summary>
+/// <summary>
+/// The picture effects the racing settings switch on a racing camera: the post-processing layer that smooths
+/// edges and runs the reflections of the scene's volume, and the sun shafts, both off until chosen.
+/// </summary>
 public static class RacingCameraEffects
 {
     /// <summary>Metres out along the light where the shafts take the sun to be.</summary>
     private const float SunDistance = 300f;
 
+    public const string VolumeName = "Reflections Volume";
+
     public static void Add(SceneObject camera)
     {
         MarkTheSun();
+        AddReflectionsVolume();
+        camera.Add<PostLayer>();
         camera
             .Add<SunShafts>(s =>
             {
@@ -32,5 +40,25 @@ public static class RacingCameraEffects
         caster.Transform.Position = sun is null
             ? new Vector3(0f, SunDistance, 0f)
             : -sun.Transform.Forward * SunDistance;
+    }
+
+    /// <summary>
+    /// The scene's first volume, whose profile carries the reflections the "Reflection" setting switches. They
+    /// start off; when the setting keeps the profile's own, they march and resolve at half size, a quarter of
+    /// the pixels, since the software rasteriser pays for every one.
+    /// </summary>
+    private static void AddReflectionsVolume()
+    {
+        if (World.Find(VolumeName) is not null)
+            return;
+        var profile = new PostProfile("Racing Reflections");
+        profile.Add<StochasticReflections>(s =>
+        {
+            s.enabled.Override(false);
+            s.intensity.Override(1f);
+            s.raycastDownsample.Override(true);
+            s.resolveDownsample.Override(true);
+        });
+        new SceneObject(VolumeName).Add<PostVolume>(v => v.profile = profile);
     }
 }

@@ -16,11 +16,22 @@ public sealed class CustomCameraView : Component
             follow.height = height;
             follow.offset = new Vector3(0f, heightOffset, 0f);
         }
-        if (World.FindFirst<SmoothFollow2>() is { } close)
+        if (FirstCloseCamera() is { } close)
         {
             close.distance = distance;
             close.height = height;
             close.Angle = heightOffset;
         }
+    }
+
+    /// <summary>The close camera, also while it is switched off, as it is whenever another camera is chosen.</summary>
+    private static SmoothFollow2? FirstCloseCamera()
+    {
+        if (World.FindFirst<SmoothFollow2>() is { } active)
+            return active;
+        foreach (var o in World.AllObjects())
+            if (o.Get<SmoothFollow2>() is { } resting)
+                return resting;
+        return null;
     }
 }
