@@ -10,7 +10,7 @@ public sealed class SecondPoliceCarTests
     /// <summary>Seconds the player waits; the car starts a few streets off.</summary>
     private const float Wait = 50f;
 
-    [Fact(Skip = "the second police car joins the city once the stars hand it its target")]
+    [Fact]
     public void The_second_police_car_comes_by_the_roads_to_the_player_its_lights_flashing_in_turn()
     {
         using var game = HeadlessGame.Start("City");

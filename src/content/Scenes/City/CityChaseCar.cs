@@ -47,8 +47,7 @@ public static class CityChaseCar
         // Nothing switches it on later: it patrols from the start.
         car.SetActive(true);
         manager.copCar = car;
-        // The second police car is not placed yet: following the player whether wanted or not, it stood in the
-        // player's way; it joins the city once the stars hand it its target.
+        AddSecondCar(graph, layout, manager, roadAreas);
         return car;
     }
 
