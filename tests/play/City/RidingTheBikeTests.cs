@@ -361,8 +361,7 @@ public sealed class RidingTheBikeTests
         road.Tap(Keys.BikeView);
         Assert.Equal(0, views.currentCameraIndex);
         ride.Along(
-            // Steeply into it: a slanting blow at this speed may only scrape the rider along the wall.
-            [at, new(wallX + 14f, 0f, StreetLane), new(wallX + 6f, 0f, wallZ - 10f)],
+            [at, new(wallX + 14f, 0f, StreetLane), new(wallX, 0f, wallZ - 6f)],
             20f,
             15f,
             watch: () => hitAt = ride.Speed
