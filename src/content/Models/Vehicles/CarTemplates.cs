@@ -258,13 +258,7 @@ public static class CarTemplates
             w.SuspensionDistance = Travel;
             w.Spring = 35000f;
             w.Damper = 4500f;
-            w.GroundMask = Layers.Mask(
-                Layers.Ground,
-                Layers.Stairs,
-                Layers.Obstacles,
-                Layers.Buildings,
-                Layers.Traffic
-            );
+            w.GroundMask = Layers.WheelGround;
         });
         var view = new SceneObject(name + " View", o.Transform);
         var wheelMesh = CarShape.BuildWheel(look, side).CreateObject("Wheel Mesh", view.Transform, look.Tyre);
