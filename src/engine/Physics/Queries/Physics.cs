@@ -17,6 +17,7 @@ public static class Physics
     private const int IgnoreRaycastLayer = 2;
 
     /// <summary>The one slot the yes-or-no overlap checks need; queries run on the main thread only.</summary>
+    // Emptied after each check, so that it never keeps a collider (and its scene) alive.
     private static readonly Collider?[] One = new Collider?[1];
 
     /// <summary>Whether queries see triggers when they do not say.</summary>
@@ -321,7 +322,9 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        return OverlapSphereNonAlloc(center, radius, One, layerMask, triggers) > 0;
+        bool any = OverlapSphereNonAlloc(center, radius, One, layerMask, triggers) > 0;
+        One[0] = null;
+        return any;
     }
 
     public static Collider[] OverlapBox(
@@ -359,7 +362,9 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        return OverlapBoxNonAlloc(center, halfExtents, One, orientation, layerMask, triggers) > 0;
+        bool any = OverlapBoxNonAlloc(center, halfExtents, One, orientation, layerMask, triggers) > 0;
+        One[0] = null;
+        return any;
     }
 
     public static Collider[] OverlapCapsule(
@@ -397,7 +402,9 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        return OverlapCapsuleNonAlloc(point1, point2, radius, One, layerMask, triggers) > 0;
+        bool any = OverlapCapsuleNonAlloc(point1, point2, radius, One, layerMask, triggers) > 0;
+        One[0] = null;
+        return any;
     }
 
     /// <summary>The point of <paramref name="collider"/> nearest to <paramref name="point"/>; the point itself when inside.</summary>
