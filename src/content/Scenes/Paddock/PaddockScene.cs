@@ -21,6 +21,7 @@ public static class PaddockScene
 
     /// <summary>Metres: the paddock's floor.</summary>
     public const float Size = 90f;
+
     /// <summary>Metres: higher than anyone on foot jumps, so that nobody hops out of the paddock.</summary>
     public const float WallHeight = 2.6f;
 
