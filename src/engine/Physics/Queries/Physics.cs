@@ -190,22 +190,6 @@ public static class Physics
         return Queries.Sweep(system, ref box, orientation, center, direction, maxDistance, out hit);
     }
 
-    public static RaycastHit[] BoxCastAll(
-        Vector3 center,
-        Vector3 halfExtents,
-        Vector3 direction,
-        Quaternion orientation,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers,
-        QueryTriggers triggers = QueryTriggers.UseGlobal
-    )
-    {
-        var buffer = new RaycastHit[64];
-        return buffer[
-            ..BoxCastNonAlloc(center, halfExtents, direction, buffer, orientation, maxDistance, layerMask, triggers)
-        ];
-    }
-
     public static int BoxCastNonAlloc(
         Vector3 center,
         Vector3 halfExtents,
@@ -248,22 +232,6 @@ public static class Physics
             return false;
         var (capsule, rotation, centre) = Capsule(point1, point2, radius);
         return Queries.Sweep(system, ref capsule, rotation, centre, direction, maxDistance, out hit);
-    }
-
-    public static RaycastHit[] CapsuleCastAll(
-        Vector3 point1,
-        Vector3 point2,
-        float radius,
-        Vector3 direction,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers,
-        QueryTriggers triggers = QueryTriggers.UseGlobal
-    )
-    {
-        var buffer = new RaycastHit[64];
-        return buffer[
-            ..CapsuleCastNonAlloc(point1, point2, radius, direction, buffer, maxDistance, layerMask, triggers)
-        ];
     }
 
     public static int CapsuleCastNonAlloc(
@@ -327,18 +295,6 @@ public static class Physics
         return any;
     }
 
-    public static Collider[] OverlapBox(
-        Vector3 center,
-        Vector3 halfExtents,
-        Quaternion orientation,
-        int layerMask = AllLayers,
-        QueryTriggers triggers = QueryTriggers.UseGlobal
-    )
-    {
-        var buffer = new Collider?[256];
-        return Packed(buffer, OverlapBoxNonAlloc(center, halfExtents, buffer, orientation, layerMask, triggers));
-    }
-
     public static int OverlapBoxNonAlloc(
         Vector3 center,
         Vector3 halfExtents,
@@ -365,18 +321,6 @@ public static class Physics
         bool any = OverlapBoxNonAlloc(center, halfExtents, One, orientation, layerMask, triggers) > 0;
         One[0] = null;
         return any;
-    }
-
-    public static Collider[] OverlapCapsule(
-        Vector3 point1,
-        Vector3 point2,
-        float radius,
-        int layerMask = AllLayers,
-        QueryTriggers triggers = QueryTriggers.UseGlobal
-    )
-    {
-        var buffer = new Collider?[256];
-        return Packed(buffer, OverlapCapsuleNonAlloc(point1, point2, radius, buffer, layerMask, triggers));
     }
 
     public static int OverlapCapsuleNonAlloc(
@@ -414,9 +358,6 @@ public static class Physics
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         PhysicsSystem.Require().SetLayerCollision(layerA, layerB, !ignore);
-
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        !(PhysicsSystem.Current?.GetLayerCollision(layerA, layerB) ?? true);
 
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) =>
         PhysicsSystem.Require().IgnoreCollision(a, b, ignore);
