@@ -50,6 +50,9 @@ internal sealed class GlProgram : IDisposable
     /// <summary>The camera pass whose shared values this program last received.</summary>
     public int PassStamp { get; set; } = -1;
 
+    /// <summary>Which of the pass's local lights this program was last given, one bit each; -1 after a new pass.</summary>
+    public int LightMask { get; set; } = -1;
+
     public int this[UniformId id] => locations[(int)id];
 
     public bool Has(UniformId id) => locations[(int)id] >= 0;

@@ -24,7 +24,9 @@ public sealed unsafe class GlRenderer : IDisposable
     private readonly GlProgram shadowProgram;
     private readonly GlProgram shadowSkinnedProgram;
     private readonly GlProgram skyProgram;
-    private readonly GlProgram compositeProgram;
+
+    /// <summary>The final pass, one for each way of smoothing edges: none, fast approximate, morphological.</summary>
+    private readonly GlProgram[] compositePrograms;
     private readonly TemporalSmoothing temporal;
 
     /// <summary>This frame's shift of every camera's view for temporal smoothing, in clip space.</summary>
@@ -50,6 +52,9 @@ public sealed unsafe class GlRenderer : IDisposable
     private readonly Vector4[] lightPositions = new Vector4[ShaderSources.MaxLights];
     private readonly Vector4[] lightColors = new Vector4[ShaderSources.MaxLights];
     private readonly Vector4[] lightSpots = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] drawLightPositions = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] drawLightColors = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] drawLightSpots = new Vector4[ShaderSources.MaxLights];
 
     private int frame;
     private int pass;
@@ -113,12 +118,24 @@ public sealed unsafe class GlRenderer : IDisposable
             "SKINNED"
         );
         skyProgram = new GlProgram(gl, "sky", ShaderSources.FullScreenVertex, ShaderSources.SkyFragment);
-        compositeProgram = new GlProgram(
-            gl,
-            "composite",
-            ShaderSources.FullScreenVertex,
-            ShaderSources.CompositeFragment
-        );
+        compositePrograms =
+        [
+            new GlProgram(gl, "composite", ShaderSources.FullScreenVertex, ShaderSources.CompositeFragment),
+            new GlProgram(
+                gl,
+                "composite fast edges",
+                ShaderSources.FullScreenVertex,
+                ShaderSources.CompositeFragment,
+                "FAST_EDGES"
+            ),
+            new GlProgram(
+                gl,
+                "composite morphological edges",
+                ShaderSources.FullScreenVertex,
+                ShaderSources.CompositeFragment,
+                "MORPHOLOGICAL_EDGES"
+            ),
+        ];
         overlay = new OverlayPass(gl);
         textureHandle = TextureHandle;
         runner = new CommandRunner(gl, textureHandle) { RendererDrawer = DrawRenderers };
@@ -293,7 +310,8 @@ public sealed unsafe class GlRenderer : IDisposable
         shadowProgram.Dispose();
         shadowSkinnedProgram.Dispose();
         skyProgram.Dispose();
-        compositeProgram.Dispose();
+        foreach (var program in compositePrograms)
+            program.Dispose();
         temporal.Dispose();
         runner.Dispose();
         overlay.Dispose();
@@ -628,6 +646,7 @@ public sealed unsafe class GlRenderer : IDisposable
             SetPassUniforms(program);
 
         var values = Values(item.Material, renderer.Properties);
+        SetLocalLights(program, renderer.WorldBounds, values.Reflectivity > 0f);
         Matrix4x4 model = renderer.DrawMatrix;
         program.Set(UniformId.Model, model);
         program.Set(UniformId.PrevModel, motions.GetOrCreateValue(renderer).Step(model, frame));
@@ -692,18 +711,55 @@ public sealed unsafe class GlRenderer : IDisposable
             UniformId.Fog,
             new Vector4(fog.R, fog.G, fog.B, Environment.FogEnabled ? Environment.FogDensity : 0f)
         );
-        program.Set(UniformId.LightCount, state.LightCount);
-        if (state.LightCount > 0)
-        {
-            program.Set(UniformId.LightPosition, lightPositions.AsSpan(0, state.LightCount));
-            program.Set(UniformId.LightColor, lightColors.AsSpan(0, state.LightCount));
-            program.Set(UniformId.LightSpot, lightSpots.AsSpan(0, state.LightCount));
-        }
+        program.LightMask = -1;
         program.Set(UniformId.ShadowTaps, state.ShadowTaps);
         program.Set(UniformId.ShadowMatrix, state.ShadowMatrix);
         program.Set(UniformId.ShadowParams, state.ShadowParams);
         gl.ActiveTexture(TextureUnit.Texture5);
         gl.BindTexture(TextureTarget.Texture2D, state.ShadowTaps > 0 ? shadowMap.Depth : 0);
+    }
+
+    /// <summary>
+    /// Gives a draw only the pass's local lights that can reach its bounds, so that the lit shader's loop over
+    /// them runs for those alone on each of its pixels. A reflective surface also mirrors lamps up to three times
+    /// their range away, so its reach is widened to match.
+    /// </summary>
+    private void SetLocalLights(GlProgram program, in Bounds bounds, bool reflective)
+    {
+        if (!program.Has(UniformId.LightCount))
+            return;
+        int mask = 0;
+        Vector3 min = bounds.Min,
+            max = bounds.Max;
+        float widen = reflective ? 3f : 1f;
+        for (int i = 0; i < state.LightCount; i++)
+        {
+            var p = lightPositions[i];
+            var at = new Vector3(p.X, p.Y, p.Z);
+            float reach = p.W * widen;
+            if (Vector3.DistanceSquared(Vector3.Clamp(at, min, max), at) < reach * reach)
+                mask |= 1 << i;
+        }
+        if (mask == program.LightMask)
+            return;
+        program.LightMask = mask;
+        int count = 0;
+        for (int i = 0; i < state.LightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0)
+                continue;
+            drawLightPositions[count] = lightPositions[i];
+            drawLightColors[count] = lightColors[i];
+            drawLightSpots[count] = lightSpots[i];
+            count++;
+        }
+        program.Set(UniformId.LightCount, count);
+        if (count > 0)
+        {
+            program.Set(UniformId.LightPosition, drawLightPositions.AsSpan(0, count));
+            program.Set(UniformId.LightColor, drawLightColors.AsSpan(0, count));
+            program.Set(UniformId.LightSpot, drawLightSpots.AsSpan(0, count));
+        }
     }
 
     /// <summary>The wind's speed, world frequency and bend from the global floats, and the game time.</summary>
@@ -747,6 +803,12 @@ public sealed unsafe class GlRenderer : IDisposable
             if (!SunShadowFit.ShadowReaches(renderer.WorldBounds, sunDirection, eye, distance))
                 continue;
             if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer) || !Culling.AtItsLevel(renderer, eye))
+                continue;
+            // What is too far to be drawn throws no shadow either, or its shadow would stand alone.
+            if (
+                float.IsFinite(renderer.drawDistance)
+                && Culling.DistanceTo(renderer.WorldBounds, eye) > renderer.drawDistance
+            )
                 continue;
             var gpu = meshes.Get(mesh);
             gpu.Refresh(mesh, scratch);
@@ -830,13 +892,20 @@ public sealed unsafe class GlRenderer : IDisposable
         gl.Disable(EnableCap.DepthTest);
         gl.Disable(EnableCap.Blend);
         gl.Disable(EnableCap.CullFace);
-        gl.UseProgram(compositeProgram.Handle);
-        compositeProgram.Set(UniformId.Texel, new Vector2(1f / sourceW, 1f / sourceH));
         // The temporal mode has smoothed the picture already.
-        compositeProgram.Set(UniformId.SmoothEdges, edges == AntialiasingMode.Temporal ? 0 : (int)edges);
-        compositeProgram.Set(UniformId.Desaturation, post.Desaturation);
-        compositeProgram.Set(UniformId.Tint, ToVector3(post.Tint));
-        compositeProgram.Set(UniformId.Vignette, post.Vignette);
+        var program = compositePrograms[
+            edges switch
+            {
+                AntialiasingMode.FastApproximate => 1,
+                AntialiasingMode.SubpixelMorphological => 2,
+                _ => 0,
+            }
+        ];
+        gl.UseProgram(program.Handle);
+        program.Set(UniformId.Texel, new Vector2(1f / sourceW, 1f / sourceH));
+        program.Set(UniformId.Desaturation, post.Desaturation);
+        program.Set(UniformId.Tint, ToVector3(post.Tint));
+        program.Set(UniformId.Vignette, post.Vignette);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2D, picture);
         gl.BindVertexArray(emptyVao);

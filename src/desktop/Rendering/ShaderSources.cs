@@ -139,7 +139,10 @@ internal static class ShaderSources
 
         float sunShadow(vec3 normal, float facing)
         {
-            if (uShadowTaps == 0 || uReceiveShadows < 0.5 || vDistance > uShadowParams.z)
+            // The same for the whole draw, so the shader skips the lookups outright rather than pixel by pixel.
+            if (uShadowTaps == 0 || uReceiveShadows < 0.5)
+                return 1.0;
+            if (vDistance > uShadowParams.z)
                 return 1.0;
             // Push the lookup off the surface, more where the sun grazes it, to keep acne away.
             vec3 offset = normal * uShadowParams.y * (1.5 - facing);
@@ -390,7 +393,6 @@ internal static class ShaderSources
         in vec2 vScreen;
         uniform sampler2D uImage;
         uniform vec2 uTexel;
-        uniform int uSmoothEdges;
         uniform float uDesaturation;
         uniform vec3 uTint;
         uniform float uVignette;
@@ -472,9 +474,14 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 color = uSmoothEdges == 1 ? smoothEdges(vScreen)
-                : uSmoothEdges == 2 ? morphological(vScreen)
-                : texture(uImage, vScreen).rgb;
+            // One program for each way of smoothing: a choice made at run time would pay for both searches.
+        #if defined(FAST_EDGES)
+            vec3 color = smoothEdges(vScreen);
+        #elif defined(MORPHOLOGICAL_EDGES)
+            vec3 color = morphological(vScreen);
+        #else
+            vec3 color = texture(uImage, vScreen).rgb;
+        #endif
             color = mix(color, vec3(luma(color)), uDesaturation);
             color *= uTint;
             vec2 fromCentre = vScreen - 0.5;

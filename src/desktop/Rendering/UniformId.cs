@@ -51,7 +51,6 @@ internal enum UniformId
     Time,
     Image,
     Texel,
-    SmoothEdges,
     Desaturation,
     Tint,
     Vignette,
