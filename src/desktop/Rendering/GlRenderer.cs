@@ -745,6 +745,12 @@ public sealed unsafe class GlRenderer : IDisposable
                 continue;
             if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer) || !Culling.AtItsLevel(renderer, eye))
                 continue;
+            // What the camera stops drawing at a distance casts no shadow either: none would reach it.
+            if (
+                camera.layerCullDistances is not null
+                && Culling.DistanceTo(renderer.WorldBounds, eye) > camera.CullDistanceOf(renderer.Owner.Layer)
+            )
+                continue;
             var gpu = meshes.Get(mesh);
             gpu.Refresh(mesh, scratch);
             bool skinned = renderer is SkinnedMeshRenderer && gpu.Skinned;

@@ -137,6 +137,7 @@ public static class RaceCars
         });
         var bodyObject = shape.Build(look).CreateObject("Body", root.Transform, look.Paint);
         bodyObject.Layer = Layers.PlayerVehicles;
+        AddBumper(root);
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = new Vector3(0f, 0.38f, 0.05f); // low: a racing car stays off its roof on a kerb
         var ray = new SceneObject("Ray Position", root.Transform);
@@ -216,6 +217,19 @@ public static class RaceCars
         return root;
     }
 
+    /// <summary>
+    /// The nose, a collider of its own a few centimetres proud of the car's box, so that knocks on it spark and sound
+    /// through the car's audio. It holds the drivers' ray origin, so their rays do not see it, and carries no tag,
+    /// so the track's gates count the car by its own box alone.
+    /// </summary>
+    private static void AddBumper(SceneObject root)
+    {
+        var bumper = new SceneObject("Front Bumper", root.Transform) { Layer = Layers.PlayerVehicles };
+        bumper.Transform.LocalPosition = new Vector3(0f, 0.6f, 1.86f);
+        bumper.Add<BoxCollider>(b => b.Size = new Vector3(1.7f, 0.5f, 0.56f));
+        bumper.Add<CollisionEffects>();
+    }
+
     private static WheelCollider AddWheel(SceneObject root, string name, int side, float axle, float sideGrip)
     {
         var o = new SceneObject(name, root.Transform) { Layer = Layers.PlayerVehicles };
@@ -235,6 +249,13 @@ public static class RaceCars
             w.ForceAppPointDistance = TyreForceHeight;
         });
         o.Add<WheelSkidmarks>();
+        o.Add<SkidMarks>(s =>
+        {
+            s.CorrespondingCollider = wheel;
+            s.skidMarkPrefab = RunOffMarks.Trail;
+            s.roadFX = RunOffMarks.Puff;
+        });
+        o.Add<Tovrik.Pelmarine.Vehicles.Car.WheelEffects>(e => e.SkidTrailPrefab = RunOffMarks.Trail);
         return wheel;
     }
 
