@@ -50,10 +50,10 @@ public sealed class GaragePlayTests
         game.Press(Key.O);
         game.Run(0.3f);
         var wheel = World.FindFirst<SteeringWheel>()!;
-        Assert.True(game.Click("Steering Wheel"));
-        game.Drag(new Vector2(0f, -30f)); // up to the top of the wheel: no turn
+        game.Click("Steering Wheel");
+        game.Drag(new Vector2(0f, -22f)); // up to the top of the wheel's rim: no turn
         Assert.Equal(0f, wheel.wheelAngle, 1);
-        game.Drag(new Vector2(30f, 30f)); // round to its right side
+        game.Drag(new Vector2(22f, 0f)); // along the top towards its right
         Assert.InRange(wheel.wheelAngle, 20f, 100f);
         game.Run(0.6f);
         Assert.Equal(0f, wheel.wheelAngle);

@@ -194,6 +194,7 @@ public static class RaceCars
         });
         if (player && carId >= 0)
             RaceCarParts.Fit(root, bodyObject, shape, views, look, carId);
+        AddFarModel(root, bodyObject, views, look);
         ContactShadow(root);
         root.Add<Garage_Settings>();
         if (player)
@@ -256,6 +257,54 @@ public static class RaceCars
             s.roadFX = RunOffMarks.Puff;
         });
         o.Add<Tovrik.Pelmarine.Vehicles.Car.WheelEffects>(e => e.SkidTrailPrefab = RunOffMarks.Trail);
+        return wheel;
+    }
+
+    /// <summary>
+    /// Metres within which a car is drawn in full; beyond, a coarse body of a few hundred triangles and plain
+    /// wheels stand in, up to the cameras' draw distance for cars. There a car is a tenth of the screen wide.
+    /// </summary>
+    private const float NearDrawDistance = 40f;
+    private const float FarDrawDistance = 1000f;
+    private const int FarWheelSegments = 10;
+
+    /// <summary>The far model, under the body so that it leans and rides with it, and plain far wheels.</summary>
+    private static void AddFarModel(SceneObject root, SceneObject body, Transform[] views, CarLook look)
+    {
+        var bodyView = body.Get<MeshRenderer>()!;
+        var outline = Traffic.TrafficBodies.HatchbackOutline(bodyView.mesh!.Bounds);
+        var far = Traffic.TrafficBodies.Coarse(outline, look).CreateObject("Body Far", body.Transform, look.Paint);
+        far.Layer = Layers.PlayerVehicles;
+        var near = new List<MeshRenderer> { bodyView };
+        var plain = new List<MeshRenderer> { far.Get<MeshRenderer>()! };
+        for (int i = 0; i < views.Length; i++)
+        {
+            near.Add(views[i].Find("Wheel Mesh")!.Owner.Get<MeshRenderer>()!);
+            var wheel = FarWheel(look, i % 2 == 0 ? -1 : 1).CreateObject("Wheel Far", views[i], look.Tyre);
+            wheel.Layer = Layers.PlayerVehicles;
+            plain.Add(wheel.Get<MeshRenderer>()!);
+        }
+        root.Add<LodGroup>(g =>
+            g.levels = [
+                new LodLevel { distance = NearDrawDistance, renderers = [.. near] },
+                new LodLevel { distance = FarDrawDistance, renderers = [.. plain] },
+            ]
+        );
+    }
+
+    /// <summary>A tyre and a flat hub, on its side like the full wheel.</summary>
+    private static MeshBuilder FarWheel(CarLook look, int side)
+    {
+        float r = CarShape.WheelRadius,
+            w = CarShape.WheelWidth * 0.5f;
+        Vector2[] profile = [new(r * 0.62f, -w), new(r, -w), new(r, w), new(r * 0.62f, w), new(0f, w)];
+        var wheel = new MeshBuilder();
+        wheel
+            .Use(look.Tyre)
+            .Append(
+                Lathe.Revolve(profile, FarWheelSegments, creaseDegrees: 40f),
+                Matrix4x4.CreateRotationZ(-side * MathF.PI * 0.5f)
+            );
         return wheel;
     }
 

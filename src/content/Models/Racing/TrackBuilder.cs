@@ -297,18 +297,18 @@ public static class TrackBuilder
     /// <summary>Texture widths a second that the gantry's chevrons run across the beam.</summary>
     private const float TickerSpeed = 0.6f;
 
-    /// <summary>A strip of lit chevrons on the gantry's beam, facing the grid and running the way round.</summary>
+    /// <summary>A strip of lit chevrons under the gantry's banner, facing the grid and running the way round.</summary>
     private static void AddTicker(SceneObject gantry, float reach)
     {
         var strip = Materials.Glow("Gantry Ticker", Color.White, 0.9f);
         strip.Texture = TickerTexture();
-        // Eight chevrons a repeat, stretched over the beam's width.
-        strip.SetVector(Material.MainTextureTiling, new Vector4(MathF.Round(reach / 2f), 1f, 0f, 0f));
+        // Four chevrons a repeat, a repeat every two metres of the strip.
+        strip.SetVector(Material.MainTextureTiling, new Vector4(MathF.Round(reach * 0.6f), 1f, 0f, 0f));
         var ticker = new SceneObject("Gantry Ticker", gantry.Transform) { Layer = Layers.Scenery };
-        ticker.Transform.LocalPosition = new Vector3(0f, 7.3f, -0.32f);
+        ticker.Transform.LocalPosition = new Vector3(0f, 5.47f, -0.1f);
         ticker.Add<MeshRenderer>(r =>
         {
-            r.mesh = Primitives.Box(new Vector3(reach * 2f, 0.36f, 0.02f)).ToMesh("Gantry Ticker");
+            r.mesh = Primitives.Box(new Vector3(reach * 1.2f, 0.36f, 0.2f)).ToMesh("Gantry Ticker");
             r.Material = strip;
             r.castShadows = false;
         });
