@@ -745,7 +745,7 @@ public sealed unsafe class GlRenderer : IDisposable
                 continue;
             if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer) || !Culling.AtItsLevel(renderer, eye))
                 continue;
-            // What the camera stops drawing at a distance casts no shadow either: none would reach it.
+            // What the camera stops drawing at a distance casts no shadow either: the shadow would lie about as far off.
             if (
                 camera.layerCullDistances is not null
                 && Culling.DistanceTo(renderer.WorldBounds, eye) > camera.CullDistanceOf(renderer.Owner.Layer)
