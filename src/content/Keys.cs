@@ -338,6 +338,7 @@ public static class Keys
 
     public const Key NextPaint = Key.P;
     public const Key NextNeon = Key.G;
+    public const Key NextTrim = Key.U;
     public const Key NextRims = Key.W;
     public const Key NextRoof = Key.T;
     public const Key NextSpoiler = Key.S;

@@ -31,9 +31,11 @@ public sealed class Icons
         ChevronDown = Make("Chevron down", DrawChevronDown);
         FuelPump = Make("Fuel pump", DrawFuelPump);
         SpeedCamera = Make("Speed camera", DrawSpeedCamera);
+        SteeringWheel = Make("Steering wheel", DrawSteeringWheel);
     }
 
     public Sprite Gear { get; }
+    public Sprite SteeringWheel { get; }
     public Sprite SoundOn { get; }
     public Sprite SoundOff { get; }
     public Sprite Music { get; }
@@ -196,6 +198,19 @@ public sealed class Icons
         using var mark = Art.Fill(SKColors.Transparent);
         mark.BlendMode = SKBlendMode.Clear;
         c.DrawPath(StarPath(12f, 12.4f, 4.6f, 2f), mark);
+    }
+
+    /// <summary>A rim, a hub and three spokes, with a mark at the top so that its turn shows.</summary>
+    private static void DrawSteeringWheel(SKCanvas c)
+    {
+        using var rim = Stroke(2.6f);
+        c.DrawCircle(12f, 12f, 9.6f, rim);
+        using var spoke = Stroke(2.2f);
+        c.DrawLine(3f, 12f, 21f, 12f, spoke);
+        c.DrawLine(12f, 12f, 12f, 21f, spoke);
+        using var fill = Solid();
+        c.DrawCircle(12f, 12f, 3.2f, fill);
+        c.DrawRect(11f, 1.2f, 2f, 3.2f, fill);
     }
 
     private static void DrawStar(SKCanvas c)

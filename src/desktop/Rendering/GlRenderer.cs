@@ -804,10 +804,12 @@ public sealed unsafe class GlRenderer : IDisposable
                 continue;
             if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer) || !Culling.AtItsLevel(renderer, eye))
                 continue;
-            // What is too far to be drawn throws no shadow either, or its shadow would stand alone.
+            // What is too far to be drawn, by its own distance or its layer's, throws no shadow either, or its shadow
+            // would stand alone.
+            float beyond = Culling.DistanceTo(renderer.WorldBounds, eye);
             if (
-                float.IsFinite(renderer.drawDistance)
-                && Culling.DistanceTo(renderer.WorldBounds, eye) > renderer.drawDistance
+                (float.IsFinite(renderer.drawDistance) && beyond > renderer.drawDistance)
+                || (camera.layerCullDistances is not null && beyond > camera.CullDistanceOf(renderer.Owner.Layer))
             )
                 continue;
             var gpu = meshes.Get(mesh);

@@ -32,6 +32,18 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws, one bit per layer.</summary>
     public int cullingMask = -1;
 
+    /// <summary>
+    /// Metres beyond which this camera skips a layer's renderers, one entry per layer; 0 or a missing entry
+    /// leaves that layer to the far clip. Null draws every layer to the far clip.
+    /// </summary>
+    public float[]? layerCullDistances;
+
+    /// <summary>Metres this camera draws <paramref name="layer"/> to.</summary>
+    public float CullDistanceOf(int layer) =>
+        layerCullDistances is { } distances && layer >= 0 && layer < distances.Length && distances[layer] > 0f
+            ? MathF.Min(distances[layer], farClip)
+            : farClip;
+
     public bool orthographic;
     public float orthographicSize = 5f;
 

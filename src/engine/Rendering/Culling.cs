@@ -25,6 +25,8 @@ public static class Culling
         Bounds box = renderer.WorldBounds;
         if (float.IsFinite(renderer.drawDistance) && DistanceTo(box, eye) > renderer.drawDistance)
             return false;
+        if (camera.layerCullDistances is not null && DistanceTo(box, eye) > camera.CullDistanceOf(renderer.Owner.Layer))
+            return false;
         return frustum.Intersects(box);
     }
 

@@ -142,6 +142,21 @@ public sealed class Material
         set => SetTexture(MainTexture, value);
     }
 
+    /// <summary>Where the main texture starts, in texture widths and heights; its repeats stay as they are.</summary>
+    public Vector2 TextureOffset
+    {
+        get
+        {
+            var st = vectors.GetValueOrDefault(MainTextureTiling, new Vector4(1f, 1f, 0f, 0f));
+            return new Vector2(st.Z, st.W);
+        }
+        set
+        {
+            var st = vectors.GetValueOrDefault(MainTextureTiling, new Vector4(1f, 1f, 0f, 0f));
+            SetVector(MainTextureTiling, new Vector4(st.X, st.Y, value.X, value.Y));
+        }
+    }
+
     public void SetColor(string name, Color value) => SetVector(name, value.ToVector4());
 
     public Color GetColor(string name) =>

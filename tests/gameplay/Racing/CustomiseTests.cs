@@ -77,6 +77,28 @@ public sealed class CustomiseTests : TestWorld
         Assert.Equal(body.Owner.Get<Suspension_Loader>()!.originalPosition.Y + 0.04f, body.LocalPosition.Y, 4);
     }
 
+    [Fact]
+    public void The_trim_colour_is_kept_in_the_shared_slot_and_worn_by_every_car_and_a_colour_the_list_lacks_is_refused()
+    {
+        var car = Make(1);
+        var picker = new SceneObject("Workshop").Add<ColorPicker>(c => c.Colors = RaceCarParts.TrimColours);
+        var trim = car.Transform.Find("Body")!.Owner.Get<ColorLoader>()!.mat!;
+        picker.SetColor(4);
+        Assert.Equal(4, Preferences.GetInt("TruckColor0"));
+        Assert.Equal(RaceCarParts.Trims[4].Colour, trim.Color);
+        picker.SetColor(RaceCarParts.Trims.Length);
+        Assert.Equal((4, 4), (Preferences.GetInt("TruckColor0"), picker.Current));
+        car.Destroy();
+        // Another car, made as on the track, wears the same trim.
+        var other = Make(3);
+        Assert.Equal(RaceCarParts.Trims[4].Colour, other.Transform.Find("Body")!.Owner.Get<ColorLoader>()!.mat!.Color);
+        // A stored value that names no colour leaves the factory trim.
+        other.Destroy();
+        Preferences.SetInt("TruckColor0", 12);
+        var third = Make(2);
+        Assert.Equal(RaceCarParts.Trims[0].Colour, third.Transform.Find("Body")!.Owner.Get<ColorLoader>()!.mat!.Color);
+    }
+
     private static SceneObject Make(int id)
     {
         var car = RaceCars.PlayerCars[id].Spawn(Vector3.Zero, Quaternion.Identity);

@@ -34,4 +34,28 @@ public sealed class GaragePlayTests
         Assert.Equal("Race_Track_1", World.CurrentScene.Name);
         Assert.Equal("Race Car 0", World.FindFirst<Race_Manager>()!.racerPrefabs[0].Name);
     }
+
+    [Fact]
+    public void The_settings_wheel_turns_under_the_pointer_and_springs_back_and_the_trim_key_paints_the_trim()
+    {
+        using var game = HeadlessGame.Start("Garage");
+        game.Run(0.5f);
+        game.Press(Key.Alpha1);
+        game.Run(0.5f);
+        game.Press(Key.U);
+        Assert.Equal(1, Preferences.GetInt("TruckColor0"));
+        var trim = World.FindWithTag(RaceCarController.PlayerTag)!.GetInChildren<ColorLoader>()!;
+        Assert.Equal(trim.Colors[1], trim.mat!.Color);
+        game.Press(Key.Backspace);
+        game.Press(Key.O);
+        game.Run(0.3f);
+        var wheel = World.FindFirst<SteeringWheel>()!;
+        game.Click("Steering Wheel");
+        game.Drag(new Vector2(0f, -22f)); // up to the top of the wheel's rim: no turn
+        Assert.Equal(0f, wheel.wheelAngle, 1);
+        game.Drag(new Vector2(22f, 0f)); // along the top towards its right
+        Assert.InRange(wheel.wheelAngle, 20f, 100f);
+        game.Run(0.6f);
+        Assert.Equal(0f, wheel.wheelAngle);
+    }
 }

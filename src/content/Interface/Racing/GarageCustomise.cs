@@ -13,7 +13,7 @@ public static class GarageCustomise
     /// <summary>Metres a ride-height key moves the body.</summary>
     private const float RideStep = 0.01f;
 
-    private const float RowHeight = 64f;
+    private const float RowHeight = 54f;
 
     public static void Build(RectBox parent, Place place)
     {
@@ -28,6 +28,7 @@ public static class GarageCustomise
         var roof = holder.Add<Car_Roof>();
         var spoiler = holder.Add<Car_Spoiler>();
         var item = holder.Add<Custume_Item>();
+        var trim = holder.Add<ColorPicker>(c => c.Colors = RaceCarParts.TrimColours);
         var view = holder.Add<WorkshopView>();
         view.paint = Row(
             skin,
@@ -40,6 +41,14 @@ public static class GarageCustomise
                     paint.Select_Color((c.colorID + 1) % c.colors.Length);
             }
         );
+        view.trim = Row(
+            skin,
+            rows,
+            "Trim",
+            Keys.NextTrim,
+            () => trim.SetColor((trim.Current + 1) % trim.Colors.Length)
+        );
+        view.trimPicker = trim;
         view.neon = Row(skin, rows, "Neon", Keys.NextNeon, () => Next<Neon_Loader>(neon.Select_Neon));
         view.rims = Row(skin, rows, "Rims", Keys.NextRims, () => Next<Ring_Loader>(ring.Select_Ring));
         view.roof = Row(skin, rows, "Roof", Keys.NextRoof, () => Next<Roof_Loader>(roof.Select_Roof));

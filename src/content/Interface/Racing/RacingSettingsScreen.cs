@@ -61,6 +61,7 @@ public static class RacingSettingsScreen
         (menu.musicVolume, menu.musicVolumeInfo) = Level(skin, right, "Music", 0f, 1f, false, menu.Music_Volume);
         menu.positionUI = Check(skin, right, "Ranking in the race", menu.Toggle_PositionUI);
         menu.localPosition = Check(skin, right, "Places over the cars", menu.Toggle_LocalPosition);
+        AddWheelToTry(skin, sheet);
         skin.TextButton(
             sheet,
             "Close Settings",
@@ -77,6 +78,25 @@ public static class RacingSettingsScreen
         );
         sheet.Owner.SetActive(false);
         return sheet.Owner;
+    }
+
+    /// <summary>Side of the steering wheel to try, in reference pixels: as tall as the close button beside it.</summary>
+    private const float WheelSide = 76f;
+
+    /// <summary>
+    /// The on-screen steering wheel beside the close button, to turn with a finger or the mouse: it turns as far
+    /// as the saved turn allows and springs back when let go.
+    /// </summary>
+    private static void AddWheelToTry(Skin skin, Component sheet)
+    {
+        var wheel = Ui.Image(
+            sheet,
+            "Steering Wheel",
+            Place.At(Anchor.BottomRight, -520f, -30f, WheelSide, WheelSide),
+            skin.Icons.SteeringWheel,
+            UiPalette.Paper
+        );
+        wheel.Owner.Add<SteeringWheel>(w => w.UI_Element = wheel);
     }
 
     private static UiDropdown Choice(Skin skin, Component column, string caption, string[] options, Action changed)

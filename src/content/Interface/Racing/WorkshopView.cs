@@ -12,8 +12,10 @@ public sealed class WorkshopView : Component
         rims,
         roof,
         spoiler,
-        item;
+        item,
+        trim;
     public Car_Suspension? suspension;
+    public ColorPicker? trimPicker;
 
     private static readonly string[] NeonNames = [.. RaceCarParts.Neons.Select(n => n.Name)];
 
@@ -32,6 +34,8 @@ public sealed class WorkshopView : Component
             return;
         if (paint is not null && ShownCar.Find<Car_Color>() is { } colour)
             paint.Text = RaceCarParts.PaintName(colour.carID, colour.colorID);
+        if (trim is not null && trimPicker is not null)
+            trim.Text = RaceCarParts.Trims[trimPicker.Current].Name;
         Show<Neon_Loader>(neon, NeonNames);
         Show<Ring_Loader>(rims, RaceCarParts.Rims);
         Show<Roof_Loader>(roof, RaceCarParts.Roofs);

@@ -45,6 +45,21 @@ public static class RaceCarParts
         ("White", new Color(1.2f, 1.2f, 1.3f)),
     ];
 
+    /// <summary>Colours of the trim on roof pieces, wings and add-ons; the first is the factory's carbon.</summary>
+    public static readonly (string Name, Color Colour)[] Trims =
+    [
+        ("Carbon", Color.Hex("#1E2024")),
+        ("Gloss white", Color.Hex("#EDEBE6")),
+        ("Gunmetal", Color.Hex("#4A5058")),
+        ("Bronze", Color.Hex("#9A6B3C")),
+        ("Race red", Color.Hex("#B8322B")),
+        ("Cobalt", Color.Hex("#2D5BA8")),
+        ("Acid green", Color.Hex("#8CC43A")),
+        ("Gold", Color.Hex("#C9A23A")),
+    ];
+
+    public static Color[] TrimColours => [.. Trims.Select(t => t.Colour)];
+
     public static readonly string[] Rims = ["Stock", "Chrome dish", "Gold six-spoke", "Black mesh"];
     public static readonly string[] Roofs = ["None", "Roof rack", "Light pod", "Air scoop"];
     public static readonly string[] Spoilers = ["None", "Ducktail", "GT wing", "Twin plane"];
@@ -79,6 +94,11 @@ public static class RaceCarParts
             c.materialIndex = Math.Max(0, Array.IndexOf(paint.materials, look.Paint));
         });
         var trim = Materials.Lit("Part Trim", Carbon, smoothness: 0.35f);
+        body.Add<ColorLoader>(c =>
+        {
+            c.Colors = TrimColours;
+            c.mat = trim;
+        });
         var neon = NeonPool(root);
         root.Add<Neon_Loader>(n =>
         {

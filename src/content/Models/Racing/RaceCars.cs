@@ -137,6 +137,7 @@ public static class RaceCars
         });
         var bodyObject = shape.Build(look).CreateObject("Body", root.Transform, look.Paint);
         bodyObject.Layer = Layers.PlayerVehicles;
+        AddBumper(root);
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = new Vector3(0f, 0.38f, 0.05f); // low: a racing car stays off its roof on a kerb
         var ray = new SceneObject("Ray Position", root.Transform);
@@ -193,6 +194,7 @@ public static class RaceCars
         });
         if (player && carId >= 0)
             RaceCarParts.Fit(root, bodyObject, shape, views, look, carId);
+        AddFarModel(root, bodyObject, views, look);
         ContactShadow(root);
         root.Add<Garage_Settings>();
         if (player)
@@ -216,6 +218,19 @@ public static class RaceCars
         return root;
     }
 
+    /// <summary>
+    /// The nose, a collider of its own a few centimetres proud of the car's box, so that knocks on it spark and sound
+    /// through the car's audio. It holds the drivers' ray origin, so their rays do not see it, and carries no tag,
+    /// so the track's gates count the car by its own box alone.
+    /// </summary>
+    private static void AddBumper(SceneObject root)
+    {
+        var bumper = new SceneObject("Front Bumper", root.Transform) { Layer = Layers.PlayerVehicles };
+        bumper.Transform.LocalPosition = new Vector3(0f, 0.6f, 1.86f);
+        bumper.Add<BoxCollider>(b => b.Size = new Vector3(1.7f, 0.5f, 0.56f));
+        bumper.Add<CollisionEffects>();
+    }
+
     private static WheelCollider AddWheel(SceneObject root, string name, int side, float axle, float sideGrip)
     {
         var o = new SceneObject(name, root.Transform) { Layer = Layers.PlayerVehicles };
@@ -235,6 +250,61 @@ public static class RaceCars
             w.ForceAppPointDistance = TyreForceHeight;
         });
         o.Add<WheelSkidmarks>();
+        o.Add<SkidMarks>(s =>
+        {
+            s.CorrespondingCollider = wheel;
+            s.skidMarkPrefab = RunOffMarks.Trail;
+            s.roadFX = RunOffMarks.Puff;
+        });
+        o.Add<Tovrik.Pelmarine.Vehicles.Car.WheelEffects>(e => e.SkidTrailPrefab = RunOffMarks.Trail);
+        return wheel;
+    }
+
+    /// <summary>
+    /// Metres within which a car is drawn in full; beyond, a coarse body of a few hundred triangles and plain
+    /// wheels stand in, up to the cameras' draw distance for cars. There a car is a tenth of the screen wide.
+    /// </summary>
+    private const float NearDrawDistance = 40f;
+    private const float FarDrawDistance = 1000f;
+    private const int FarWheelSegments = 10;
+
+    /// <summary>The far model, under the body so that it leans and rides with it, and plain far wheels.</summary>
+    private static void AddFarModel(SceneObject root, SceneObject body, Transform[] views, CarLook look)
+    {
+        var bodyView = body.Get<MeshRenderer>()!;
+        var outline = Traffic.TrafficBodies.HatchbackOutline(bodyView.mesh!.Bounds);
+        var far = Traffic.TrafficBodies.Coarse(outline, look).CreateObject("Body Far", body.Transform, look.Paint);
+        far.Layer = Layers.PlayerVehicles;
+        var near = new List<MeshRenderer> { bodyView };
+        var plain = new List<MeshRenderer> { far.Get<MeshRenderer>()! };
+        for (int i = 0; i < views.Length; i++)
+        {
+            near.Add(views[i].Find("Wheel Mesh")!.Owner.Get<MeshRenderer>()!);
+            var wheel = FarWheel(look, i % 2 == 0 ? -1 : 1).CreateObject("Wheel Far", views[i], look.Tyre);
+            wheel.Layer = Layers.PlayerVehicles;
+            plain.Add(wheel.Get<MeshRenderer>()!);
+        }
+        root.Add<LodGroup>(g =>
+            g.levels = [
+                new LodLevel { distance = NearDrawDistance, renderers = [.. near] },
+                new LodLevel { distance = FarDrawDistance, renderers = [.. plain] },
+            ]
+        );
+    }
+
+    /// <summary>A tyre and a flat hub, on its side like the full wheel.</summary>
+    private static MeshBuilder FarWheel(CarLook look, int side)
+    {
+        float r = CarShape.WheelRadius,
+            w = CarShape.WheelWidth * 0.5f;
+        Vector2[] profile = [new(r * 0.62f, -w), new(r, -w), new(r, w), new(r * 0.62f, w), new(0f, w)];
+        var wheel = new MeshBuilder();
+        wheel
+            .Use(look.Tyre)
+            .Append(
+                Lathe.Revolve(profile, FarWheelSegments, creaseDegrees: 40f),
+                Matrix4x4.CreateRotationZ(-side * MathF.PI * 0.5f)
+            );
         return wheel;
     }
 

@@ -70,10 +70,13 @@ public static class TrackBuilder
         road.Use(asphalt);
         Strip(road, plan, -half - KerbWidth, half + KerbWidth, 0.02f, metresPerTile: 8f);
         // Paved up to the walls: a car that runs wide stays on the ground it races on.
+        // The run-off is a ground of its own, tagged as road but not as the racing surface: the camera rumbles on
+        // it and a tyre sliding there leaves a trail and a puff of grit.
         float wall = half + KerbWidth + WallGap;
-        road.Use(runOff);
-        Strip(road, plan, -wall, -half - KerbWidth, 0.02f, metresPerTile: 8f);
-        Strip(road, plan, half + KerbWidth, wall, 0.02f, metresPerTile: 8f);
+        var apron = new MeshBuilder();
+        apron.Use(runOff);
+        Strip(apron, plan, -wall, -half - KerbWidth, 0.02f, metresPerTile: 8f);
+        Strip(apron, plan, half + KerbWidth, wall, 0.02f, metresPerTile: 8f);
         var lines = new MeshBuilder();
         lines.Use(paint);
         Strip(lines, plan, -half + 0.3f, -half + 0.5f, 0.035f, metresPerTile: 8f);
@@ -83,6 +86,10 @@ public static class TrackBuilder
         tarmac.Layer = Layers.Ground;
         tarmac.Tag = RaceCarController.GroundTag;
         tarmac.Add<MeshCollider>(c => c.Mesh = tarmac.Get<MeshRenderer>()!.mesh);
+        var runOffGround = apron.CreateObject("Run-off", root.Transform, runOff);
+        runOffGround.Layer = Layers.Ground;
+        runOffGround.Tag = WheelSkidmarks.RoadTag;
+        runOffGround.Add<MeshCollider>(c => c.Mesh = runOffGround.Get<MeshRenderer>()!.mesh);
         lines.CreateObject("Track Lines", root.Transform, paint).Layer = Layers.Ground;
     }
 
@@ -284,6 +291,42 @@ public static class TrackBuilder
         var o = gantry.CreateObject("Start Gantry", root.Transform, metal);
         o.Layer = Layers.Scenery;
         o.Transform.SetPositionAndRotation(s.Position, s.Facing);
+        AddTicker(o, reach);
+    }
+
+    /// <summary>Texture widths a second that the gantry's chevrons run across the beam.</summary>
+    private const float TickerSpeed = 0.6f;
+
+    /// <summary>A strip of lit chevrons under the gantry's banner, facing the grid and running the way round.</summary>
+    private static void AddTicker(SceneObject gantry, float reach)
+    {
+        var strip = Materials.Glow("Gantry Ticker", Color.White, 0.9f);
+        strip.Texture = TickerTexture();
+        // Four chevrons a repeat, a repeat every two metres of the strip.
+        strip.SetVector(Material.MainTextureTiling, new Vector4(MathF.Round(reach * 0.6f), 1f, 0f, 0f));
+        var ticker = new SceneObject("Gantry Ticker", gantry.Transform) { Layer = Layers.Scenery };
+        ticker.Transform.LocalPosition = new Vector3(0f, 5.47f, -0.1f);
+        ticker.Add<MeshRenderer>(r =>
+        {
+            r.mesh = Primitives.Box(new Vector3(reach * 1.2f, 0.36f, 0.2f)).ToMesh("Gantry Ticker");
+            r.Material = strip;
+            r.castShadows = false;
+        });
+        ticker.Add<UV_Panner>(p =>
+        {
+            p.horizontalScrollSpeed = TickerSpeed;
+            p.verticalScrollSpeed = 0f; // chevrons run along the beam only
+        });
+    }
+
+    /// <summary>Amber chevrons on black, as on a gantry's lamp board.</summary>
+    private static Texture2D TickerTexture()
+    {
+        using var painter = new TexturePainter(64, 16);
+        painter.Fill(
+            (x, y) => (x + 64 - (y < 8 ? y : 15 - y) * 2) % 16 < 6 ? Color.Hex("#FFB23A") : Color.Hex("#101114")
+        );
+        return painter.ToTexture("Gantry Ticker");
     }
 
     /// <summary>A stepped stand with a roof along the outside of the start straight.</summary>

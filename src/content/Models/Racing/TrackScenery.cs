@@ -20,6 +20,9 @@ public static class TrackScenery
     private const float BoardWidth = 7f;
     private const float BoardHeight = 1.5f;
 
+    /// <summary>Metres of the side of a square block whose trees are drawn as one.</summary>
+    private const float TreeBlock = 120f;
+
     /// <summary>Sway of the leaves per square metre of height, against the wind's global bend.</summary>
     private const float LeafSway = 0.3f;
 
@@ -171,7 +174,8 @@ public static class TrackScenery
             leaves[i] = Materials.Lit("Tree Leaves " + i, theme.Leaves[i]);
             leaves[i].SetFloat(Material.Wind, LeafSway);
         }
-        var trees = new MeshBuilder();
+        // Merged by block, so that the camera skips the blocks behind it and those far away.
+        var blocks = new Dictionary<(int, int), MeshBuilder>();
         float clear = TrackBuilder.WallEdge(plan) + 8f;
         for (float d = 0f; d < plan.Length; d += rng.Range(theme.TreeGap.Min, theme.TreeGap.Max))
         {
@@ -186,9 +190,14 @@ public static class TrackScenery
                 * Matrix4x4.CreateScale(scale)
                 * Matrix4x4.CreateTranslation(at);
             var leaf = leaves[rng.Range(0, leaves.Length)];
+            var cell = ((int)MathF.Floor(at.X / TreeBlock), (int)MathF.Floor(at.Z / TreeBlock));
+            if (!blocks.TryGetValue(cell, out var trees))
+                blocks[cell] = trees = new MeshBuilder();
             Tree(trees, theme.Trees, bark, leaf, place);
         }
-        trees.CreateObject("Trees", root.Transform, bark).Layer = Layers.Scenery;
+        var holder = new SceneObject("Trees", root.Transform) { Layer = Layers.Scenery };
+        foreach (var ((x, z), trees) in blocks)
+            trees.CreateObject("Trees " + x + " " + z, holder.Transform, bark).Layer = Layers.Scenery;
     }
 
     private static void Tree(MeshBuilder trees, TreeKind kind, Material bark, Material leaf, Matrix4x4 place)

@@ -44,6 +44,7 @@ public static class GarageScene
         var (cars, tracks, refreshControls) = CarBrowser(screen, spawn.Transform);
         var levels = TrackList(screen, cars, utility, refreshControls);
         cars.levelSelect = levels;
+        utility.carSelect = cars;
         root.Add<Garage_Showcase>(g => g.cars = cars);
         tracks.onClick.AddListener(() =>
         {

@@ -28,6 +28,24 @@ public static class RaceCourse
         KeepVolumesToTheCars();
         AddCheckpoints(plan, startLine, checkpoints);
         AddPath(plan, startLine, waypointSpacing);
+        AddCameraPoints(plan, startLine, checkpoints);
+    }
+
+    /// <summary>Where a track camera would stand: high on the outside of the track at every checkpoint.</summary>
+    private static void AddCameraPoints(TrackPlan plan, float startLine, int count)
+    {
+        var holder = new SceneObject("Track Cameras");
+        var points = new List<Transform>();
+        float outside = TrackBuilder.WallEdge(plan) + 4f;
+        for (int k = 0; k < count; k++)
+        {
+            var s = plan.At(startLine + (k + 0.5f) * plan.Length / count);
+            var point = new SceneObject("Track Camera " + k, holder.Transform);
+            point.Transform.Position = s.Position + s.Right * outside + Vectors.Up * 8f;
+            point.Transform.LookAt(s.Position);
+            points.Add(point.Transform);
+        }
+        holder.Add<Track_Camera_Manager>(m => m.cameraList = points);
     }
 
     /// <summary>The track's trigger volumes meet the cars' layer and no other.</summary>
@@ -265,6 +283,7 @@ public static class RaceCourse
         });
         main.Add<AudioListener>();
         main.Add<Shake_Utility>();
+        CullFarSmallThings(main);
         RacingCameraEffects.Add(main);
         var close = new SceneObject("Close Camera", active: false);
         close.Add<Camera>(c =>
@@ -273,6 +292,7 @@ public static class RaceCourse
             c.farClip = 900f;
         });
         close.Add<AudioListener>();
+        CullFarSmallThings(close);
         RacingCameraEffects.Add(close);
         close.Add<SmoothFollow2>(f =>
         {
@@ -283,6 +303,28 @@ public static class RaceCourse
         });
         new SceneObject("Camera Switch").Add<CameraSwitch>(s => s.cameras = [main, close]);
     }
+
+    /// <summary>
+    /// Cars, props and the track's volumes stop drawing before the far clip: far off they are a few pixels, and on
+    /// the software rasteriser every one costs. The ground, walls and big scenery go on to the horizon.
+    /// </summary>
+    private static void CullFarSmallThings(SceneObject camera) =>
+        camera.Add<CameraCulling>(c =>
+        {
+            c.defaultDistance = FarClip;
+            c.LayerID1 = Layers.PlayerVehicles;
+            c.LayerDistance1 = CarDrawDistance;
+            c.LayerID2 = Layers.RaceVolumes;
+            c.LayerDistance2 = VolumeDrawDistance;
+            c.LayerID3 = Layers.Scenery;
+            c.LayerDistance3 = SceneryDrawDistance;
+        });
+
+    /// <summary>Metres.</summary>
+    private const float FarClip = 900f,
+        CarDrawDistance = 260f,
+        VolumeDrawDistance = 200f,
+        SceneryDrawDistance = 420f;
 
     public static Race_Manager AddRace(int levelId, Transform[] grid)
     {

@@ -162,6 +162,8 @@ public sealed class RaceCarAudio : Component, ICollisionEnter, ICollisionExit, I
 
     public void OnCollisionEnter(Collision collision)
     {
+        if (!OwnCollider(collision))
+            return;
         float speed = collision.RelativeVelocity.Length();
         if (speed <= collisionVelocity || collision.ContactCount == 0)
             return;
@@ -174,13 +176,20 @@ public sealed class RaceCarAudio : Component, ICollisionEnter, ICollisionExit, I
         Hit(collision, speed);
     }
 
-    public void OnCollisionExit(Collision collision) => EndContact();
+    public void OnCollisionExit(Collision collision)
+    {
+        if (OwnCollider(collision))
+            EndContact();
+    }
 
     public void OnCollisionStay(Collision collision)
     {
-        if (collision.RelativeVelocity.Length() < collisionVelocity + SparkMargin)
+        if (OwnCollider(collision) && collision.RelativeVelocity.Length() < collisionVelocity + SparkMargin)
             EndContact();
     }
+
+    /// <summary>Body parts with colliders of their own pass their knocks on through <see cref="CollisionEffects"/>.</summary>
+    private bool OwnCollider(Collision collision) => collision.ThisCollider.Owner == Owner;
 
     /// <summary>The sound and sparks of a blow at <paramref name="speed"/>; body parts relay theirs here too.</summary>
     internal void Hit(Collision collision, float speed)

@@ -7,6 +7,9 @@ namespace Tovrik;
 public sealed class MainUtility : Component
 {
     public int targetFPS = 60;
+
+    /// <summary>The garage's car browser, for the menu buttons beside it; the utility itself leaves it alone.</summary>
+    public CarSelect? carSelect;
     public Kerbside.Engine.Audio.AudioSource? clickSound;
     public SceneObject? Loading;
     public SceneObject? exitMenu;
@@ -58,8 +61,11 @@ public sealed class MainUtility : Component
         Preferences.SetInt("ShowPositionUI", 3);
         Preferences.SetInt("Car0", 3);
         Preferences.SetInt("Level0", 3);
-        for (int i = 0; i < 4; i++)
-            Preferences.SetInt("Award_Level_" + i, 3);
+        // No award yet on any of the four tracks.
+        Preferences.SetInt("Award_Level_0", 3);
+        Preferences.SetInt("Award_Level_1", 3);
+        Preferences.SetInt("Award_Level_2", 3);
+        Preferences.SetInt("Award_Level_3", 3);
         Preferences.SetInt("TotalScores", startingScore);
         Preferences.SetInt("Display FPS", 0);
         Preferences.SetInt("Anti Aliasing", 3);
