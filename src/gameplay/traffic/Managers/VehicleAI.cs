@@ -248,11 +248,17 @@ public partial class VehicleAI : IDestroyable
     {
         var leaving = _leavingBy[vehicle.ListIndex];
         var back = vehicle.BackPosition;
+        Vector3 front = vehicle.FrontPosition.Position;
         bool standing = vehicle.GetCurrentSpeedMS() < StandingSpeed;
+        // Beyond this distance from the front, no part of the body can still be on the line, however it turned.
+        float reach = Vector3.Distance(front, back.Position) + 1f;
         for (int k = leaving.Count - 1; k >= 0; k--)
         {
             var exit = _trafficWaypointsData.GetWaypointFromIndex(leaving[k]);
-            if (!standing && Vector3.Dot(exit._position - back.Position, back.Forward) > 0f)
+            bool onTheLine =
+                Vector3.Dot(exit._position - back.Position, back.Forward) > 0f
+                && Vector3.DistanceSquared(exit._position, front) < reach * reach;
+            if (!standing && onTheLine)
                 continue;
             leaving.RemoveAt(k);
             if (exit._associatedIntersections is { } intersections)
