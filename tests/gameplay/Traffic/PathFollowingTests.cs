@@ -136,6 +136,50 @@ public sealed class PathFollowingTests : TestWorld
         }
     }
 
+    [Theory]
+    [InlineData(TestTrafficCar.Length, false)] // a car is out at the exit waypoint
+    [InlineData(12f, false)] // a bus is out once its back is over the line
+    [InlineData(12f, true)] // or once it stands in the exit lane, its tail still in the junction
+    public void A_long_vehicle_is_counted_out_of_a_junction_once_its_tail_has_left_or_it_stands(
+        float length,
+        bool standsPastTheExit
+    )
+    {
+        var junction = new PriorityIntersection(
+            new PriorityIntersectionData
+            {
+                Name = "Junction",
+                StopWaypoints = [new() { roadWaypoints = [14] }, new() { roadWaypoints = [32] }],
+                ExitWaypoints = [15],
+            },
+            brain.Graph.Waypoints
+        );
+        var car = brain[0];
+        car.length = length;
+        var back = new SceneObject("Back", car.Transform);
+        back.Transform.LocalPosition = new Vector3(0f, 0f, -length);
+        car._backPosition = back.Transform;
+        // Westwards along the north side: 14 at x 60, the exit 15 at x 50.
+        void FrontAt(float x, float speed) => brain.Place(0, new Vector3(x, 0f, 80f), Vectors.Left, speed);
+        FrontAt(62f, 5f);
+        var info = brain.Path(0, 14, 15, 16, 17, 18);
+        info.SetGiveWayState(0, GiveWayType.None); // let through
+
+        Request(0);
+        Assert.Equal([0], junction.CarsInIntersection);
+        FrontAt(53f, 5f);
+        Request(0);
+        Assert.Equal(16, info.GetCurrentWaypointIndex()); // the exit is passed
+        bool isLong = length > TestTrafficCar.Length;
+        Assert.Equal(isLong ? [0] : [], junction.CarsInIntersection);
+        if (standsPastTheExit)
+            FrontAt(47f, 0f); // the tail still behind the line, but standing
+        else
+            FrontAt(49f - length, 5f); // the back over the line
+        brain.Ai.Drive(0, 1, false, VehicleTypes.Car);
+        Assert.Empty(junction.CarsInIntersection);
+    }
+
     [Fact]
     public void Overtaking_blinks_towards_the_free_parallel_lane_and_jumps_there()
     {

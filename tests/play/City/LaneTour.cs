@@ -23,6 +23,9 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
     /// <summary>Seconds after one crawl before the next may start.</summary>
     private const float CrawlEvery = 150f;
 
+    /// <summary>Seconds the car may stand before the driver backs off and takes another way.</summary>
+    private const float HeldUpFor = 40f;
+
     private readonly Random random = new(seed);
     private readonly List<int> route = [];
     private readonly List<Vector3> line = [];
@@ -40,6 +43,9 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
     public int Reached { get; private set; }
     public int Planned { get; private set; }
     public int Backings { get; private set; }
+
+    /// <summary>Each time the car stood too long and backed off: when, where and what stood in front.</summary>
+    public List<string> LongHolds { get; } = [];
 
     /// <summary>Seconds spent crawling.</summary>
     public float Crawled { get; private set; }
@@ -120,6 +126,20 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
                 Plan();
             return [Key.S];
         }
+        // Held up for long, by a car that does not move on either or for want of a way on: back off and take
+        // another way, as a player would, rather than leave the car standing in the lane for the queue behind it.
+        waitedFor = car.CurrentSpeed < 0.5f ? waitedFor + HeadlessGame.FrameSeconds : 0f;
+        if (waitedFor > HeldUpFor)
+        {
+            LongHolds.Add(
+                $"t {road.Seconds:F0} s at {position:F0}, route {route.Count}, ahead {nearestCar?.Owner.Name} "
+                    + $"{nearestCar?.GetCurrentSpeedMS():F1} m/s going to [{Known(nearestCar)}]"
+            );
+            waitedFor = 0f;
+            backing = 120;
+            Backings++;
+            return [Key.S];
+        }
         strayed = Along() < 0 ? strayed + HeadlessGame.FrameSeconds : 0f;
         if (route.Count < 2 || strayed > 2f)
             Plan();
@@ -150,15 +170,6 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
 
         // Stuck against something while meaning to go: back off and find the way again.
         stuckFor = speed > 2f && car.CurrentSpeed < 0.5f ? stuckFor + HeadlessGame.FrameSeconds : 0f;
-        // Held up for long by a car that does not move on either: back off and take another way, as a player would.
-        waitedFor = car.CurrentSpeed < 0.5f ? waitedFor + HeadlessGame.FrameSeconds : 0f;
-        if (waitedFor > 40f)
-        {
-            waitedFor = 0f;
-            backing = 120;
-            Backings++;
-            return [Key.S];
-        }
         if (stuckFor > 5f)
         {
             stuckFor = 0f;

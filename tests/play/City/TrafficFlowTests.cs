@@ -46,6 +46,8 @@ public sealed class TrafficFlowTests
         Console.WriteLine($"  in front of the player: {watch.InFront()}");
         Console.WriteLine($"  longest on its side: {watch.LongestOverturned:F0} s, {watch.LongestOverturnedAt}");
         Console.WriteLine($"  longest held junction: {watch.LongestHeldAt}");
+        foreach (var line in tour.LongHolds)
+            Console.WriteLine($"  the player's car held up: {line}");
         foreach (var line in watch.ResetsAt)
             Console.WriteLine($"  reset: {line}");
         foreach (var line in watch.LongStands)

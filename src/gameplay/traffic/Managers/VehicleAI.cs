@@ -27,6 +27,20 @@ public partial class VehicleAI : IDestroyable
     private readonly Queue<int> _searchQueue = new(32);
     private readonly HashSet<int> _searched = new(64);
     private readonly List<int> _searchCandidates = new(8);
+
+    /// <summary>
+    /// Per car, the exit waypoints that a long vehicle has driven past while its tail still sweeps the junction
+    /// behind: it is counted out of their junctions once its back is over the line, or once it stands, since a
+    /// queue in the exit lane must not hold the junction's lights for the queue to drain.
+    /// </summary>
+    private readonly List<int>[] _leavingBy;
+
+    /// <summary>Metres: a bus or a lorry, whose tail is still in the junction when its front leaves it.</summary>
+    private const float LongVehicleLength = 7f;
+
+    /// <summary>m/s: a long vehicle slower than this stands and no longer sweeps the junction behind it.</summary>
+    private const float StandingSpeed = 1f;
+
     private bool _subscribed;
 
     /// <summary>Vehicle index: the drive step asked for the car's next waypoint.</summary>
@@ -52,6 +66,9 @@ public partial class VehicleAI : IDestroyable
         _playerWaypointsManager = playerWaypointsManager;
         foreach (var vehicle in Vehicles)
             vehicle?.MovementInfo.SetWaypointsData(trafficWaypointsData);
+        _leavingBy = new List<int>[Vehicles.Length];
+        for (int i = 0; i < _leavingBy.Length; i++)
+            _leavingBy[i] = new List<int>(4);
         Assign();
         Events.OnVehicleActivated += VehicleActivated;
         Events.OnVehicleDisabled += VehicleDisabled;
@@ -110,6 +127,8 @@ public partial class VehicleAI : IDestroyable
             }
             _added = false;
         }
+        if (_leavingBy[vehicleIndex].Count > 0)
+            LeaveClearedJunctions(vehicle);
         vehicle.UpdateVehicleScripts(_soundManager.MasterVolume, _timeManager.RealTimeSinceStartup, currentGear < 0);
     }
 
@@ -207,11 +226,44 @@ public partial class VehicleAI : IDestroyable
                     foreach (var intersection in intersections)
                         intersection.VehicleEnter(vehicle.ListIndex);
                 if (waypoint._exit)
-                    foreach (var intersection in intersections)
-                        intersection.VehicleLeft(vehicle.ListIndex);
+                {
+                    if (IsLong(vehicle))
+                        _leavingBy[vehicle.ListIndex].Add(retired);
+                    else
+                        foreach (var intersection in intersections)
+                            intersection.VehicleLeft(vehicle.ListIndex);
+                }
             }
             if (waypoint._triggerEvent)
                 Events.TriggerWaypointReachedEvent(vehicle.ListIndex, retired, waypoint._eventData);
+        }
+    }
+
+    private static bool IsLong(VehicleComponent vehicle) => vehicle.HasTrailer || vehicle.length > LongVehicleLength;
+
+    /// <summary>
+    /// Counts a long vehicle out of each junction whose exit waypoint its back has passed, or that it stands past.
+    /// </summary>
+    private void LeaveClearedJunctions(VehicleComponent vehicle)
+    {
+        var leaving = _leavingBy[vehicle.ListIndex];
+        var back = vehicle.BackPosition;
+        Vector3 front = vehicle.FrontPosition.Position;
+        bool standing = vehicle.GetCurrentSpeedMS() < StandingSpeed;
+        // Beyond this distance from the front, no part of the body can still be on the line, however it turned.
+        float reach = Vector3.Distance(front, back.Position) + 1f;
+        for (int k = leaving.Count - 1; k >= 0; k--)
+        {
+            var exit = _trafficWaypointsData.GetWaypointFromIndex(leaving[k]);
+            bool onTheLine =
+                Vector3.Dot(exit._position - back.Position, back.Forward) > 0f
+                && Vector3.DistanceSquared(exit._position, front) < reach * reach;
+            if (!standing && onTheLine)
+                continue;
+            leaving.RemoveAt(k);
+            if (exit._associatedIntersections is { } intersections)
+                foreach (var intersection in intersections)
+                    intersection.VehicleLeft(vehicle.ListIndex);
         }
     }
 
@@ -394,12 +446,20 @@ public partial class VehicleAI : IDestroyable
         if (vehicle is null)
             return;
         vehicle.MovementInfo.ClearTarget(vehicle.MaxSpeed);
+        _leavingBy[vehicleIndex].Clear();
         if (_trafficWaypointsData.IsWaypointIndexValid(waypointIndex))
             AddWaypoint(vehicle.MovementInfo, waypointIndex, 0);
     }
 
     /// <summary>A car taken off the road forgets its path, so that nobody waits for it.</summary>
-    private void VehicleDisabled(int vehicleIndex) => Vehicle(vehicleIndex)?.MovementInfo.ClearTarget(0f);
+    private void VehicleDisabled(int vehicleIndex)
+    {
+        if (Vehicle(vehicleIndex) is not { } vehicle)
+            return;
+        vehicle.MovementInfo.ClearTarget(0f);
+        // The junctions forget the car themselves.
+        _leavingBy[vehicleIndex].Clear();
+    }
 
     /// <summary>
     /// Sets the new stop flag on every car that knows the waypoint. A car that has already reached the waypoint as
