@@ -4,10 +4,32 @@ using Kerbside.Engine.Scenes;
 namespace Kerbside.Play.Tests.Scenes;
 
 /// <summary>
-/// Every scene builds and starts cleanly: no error it does not expect, and no required reference left empty.
+/// Every scene builds and starts cleanly, and every component the game's rules define is made somewhere: placed
+/// in a scene or template, or added by code.
 /// </summary>
 public sealed class SceneAuditTests
 {
+    private static readonly Assembly Gameplay = typeof(Nuvo.CarController).Assembly;
+
+    private static readonly Assembly[] Makers =
+    [
+        Gameplay,
+        typeof(Kerbside.Content.Keys).Assembly,
+        typeof(Kerbside.Desktop.Hosting.FrameLoop).Assembly,
+    ];
+
+    /// <summary>Components that by their nature have no place in this game's scenes, and why.</summary>
+    private static readonly Dictionary<string, string> NeverPlaced = new()
+    {
+        ["VantorAISpace.VantorAIGetCoverHeight"] =
+            "an authoring aid that measures a cover's height by hand; nothing calls it while the game runs",
+        ["Trell.TrafficSystem.TrafficComponentMultiplayer"] =
+            "traffic about several players at once; the game has one player, whom the city's own traffic follows",
+        // Made by code all the same, though not by a call the scan can read.
+        ["Ztl_ThirdPerson.AnimationEventExamples"] =
+            "made by name: the fists' finisher events name it, and the event's receiver adds the type it finds",
+    };
+
     /// <summary>Errors that a scene logs by design on this machine, and why.</summary>
     private static readonly Dictionary<string, string> ExpectedErrors = new()
     {
@@ -78,4 +100,25 @@ public sealed class SceneAuditTests
 
     private static string Path(SceneObject o) =>
         o.Transform.Parent is { } parent ? $"{Path(parent.Owner)}/{o.Name}" : o.Name;
+
+    [Fact]
+    public void Every_gameplay_component_is_made_by_a_scene_a_template_or_code()
+    {
+        var made = CodeScan.TypesMadeOrNamed(Makers);
+        var components = Gameplay
+            .GetTypes()
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.IsGenericTypeDefinition)
+            .ToArray();
+        var unmade = components
+            .Where(t => !made.Contains(t) && !NeverPlaced.ContainsKey(t.FullName!))
+            .Select(t => t.FullName!)
+            .Order()
+            .ToArray();
+        foreach (var name in unmade)
+            Console.WriteLine($"never made: {name}");
+        Assert.Empty(unmade);
+        // An exemption for a component that is made after all is stale.
+        var stale = components.Where(t => made.Contains(t)).Select(t => t.FullName!).ToHashSet();
+        Assert.DoesNotContain(NeverPlaced.Keys, stale.Contains);
+    }
 }
