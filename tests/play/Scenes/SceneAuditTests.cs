@@ -23,6 +23,8 @@ public sealed class SceneAuditTests
     {
         ["VantorAISpace.VantorAIGetCoverHeight"] =
             "an authoring aid that measures a cover's height by hand; nothing calls it while the game runs",
+        ["Tovrik.Lap_Trigger"] =
+            "a gate that counts a lap on every exit; the checkpoint chain already counts each lap at checkpoint 0, so a gate on the racing line would count it twice",
         ["Trell.TrafficSystem.TrafficComponentMultiplayer"] =
             "traffic about several players at once; the game has one player, whom the city's own traffic follows",
         // Made by code all the same, though not by a call the scan can read.
