@@ -99,6 +99,7 @@ public static class CityScene
             () => CityTraffic.Add(graph, painted, [.. cars.Select(c => c.Owner), bike.Bike.Owner])
         );
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+        LoadTimings.Measure("police car", () => CityChaseCar.Add(graph, layout, manager));
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
         LoadTimings.Measure("people", () => CityPeople.Populate(layout, manager, player.Person.Root.Transform));
     }

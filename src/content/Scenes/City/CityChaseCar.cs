@@ -1,0 +1,90 @@
+using Kerbside.Content.Models.City;
+using Kerbside.Content.Models.City.Traffic;
+using Kerbside.Content.Models.Vehicles;
+using Kerbside.Engine.Navigation;
+using Trell.TrafficSystem;
+
+namespace Kerbside.Content.Scenes.City;
+
+/// <summary>
+/// The police chase car in the city: parked on a lane a street or two from the start, patrolling points near the
+/// player until the stars bring it after the player's vehicle, siren wailing. Traffic gives way to it and stops
+/// for it as it does for the player.
+/// </summary>
+public static class CityChaseCar
+{
+    /// <summary>Metres from the player's car bay to where the police car waits at the start.</summary>
+    public const float StartDistance = 110f;
+
+    /// <summary>Metres from the bay to where the second police car waits at the start.</summary>
+    public const float SecondCarDistance = 170f;
+
+    /// <summary>Metres around the player in which it patrols.</summary>
+    public const float PatrolRadius = 70f;
+
+    internal static SceneObject Add(LaneGraph graph, CityLayout layout, UIManager manager)
+    {
+        ChaseCarAssets.Register();
+        var (position, heading) = StartOnLane(graph, layout.Parking.Position, StartDistance);
+        // Its paths keep to the roads: people's paths prefer pavements, which a car would mount at every corner.
+        // The verge is allowed too, so that a car pushed off the road still has a path back.
+        int roadAreas = NavAreas.MaskOf(CityNavigation.RoadArea) | NavAreas.MaskOf(CityNavigation.VergeArea);
+        var car = PoliceCar.Build(null, roadAreas);
+        car.Transform.SetPositionAndRotation(position + Vectors.Up * PoliceCar.PivotHeight, heading);
+        var siren = PoliceCar.AddSiren(car);
+        var patrol = new SceneObject("Police Patrol Point");
+        patrol.Transform.Position = position;
+        car.Add<TargetAssigner>(t =>
+        {
+            t.ai = car.Get<Kvr_AICarController>();
+            t.radius = PatrolRadius;
+            t.randomTarget = patrol.Transform;
+            t.copAud = siren;
+        });
+        car.Add<PlayerComponent>();
+        // The push bar rides on a body of its own: the traffic meets it first and must know it for the car's.
+        car.Transform.Find("Chassis/Push Bar")!.Owner.Add<VehiclePartComponent>();
+        // Nothing switches it on later: it patrols from the start.
+        car.SetActive(true);
+        manager.copCar = car;
+        AddSecondCar(graph, layout, manager, roadAreas);
+        return car;
+    }
+
+    /// <summary>
+    /// The second police car, moved over the navigation mesh: it waits further off and makes for the player
+    /// wherever the player goes, lights flashing, its siren sounding while it is on its way.
+    /// </summary>
+    private static void AddSecondCar(LaneGraph graph, CityLayout layout, UIManager manager, int roadAreas)
+    {
+        if (manager.playerParent is not { } player)
+            return;
+        var (position, heading) = StartOnLane(graph, layout.Parking.Position, SecondCarDistance);
+        var car = NavPoliceCar.Build(player, roadAreas);
+        car.Transform.SetPositionAndRotation(position, heading);
+        car.Add<PlayerComponent>();
+        car.SetActive(true);
+    }
+
+    /// <summary>The lane point nearest to <paramref name="distance"/> from <paramref name="from"/>, facing along its lane.</summary>
+    private static (Vector3 Position, Quaternion Heading) StartOnLane(LaneGraph graph, Vector3 from, float distance)
+    {
+        LanePoint? best = null;
+        float error = float.PositiveInfinity;
+        foreach (var point in graph.Points)
+        {
+            if (point.Next.Count == 0)
+                continue;
+            float miss = MathF.Abs((point.Position - from).Flat().Length() - distance);
+            if (miss < error)
+            {
+                error = miss;
+                best = point;
+            }
+        }
+        if (best is null)
+            return (from, Quaternion.Identity);
+        Vector3 ahead = graph.Points[best.Next[0]].Position - best.Position;
+        return (best.Position, Rotation.LookRotation(ahead.Flat().Normalized()));
+    }
+}
