@@ -395,7 +395,7 @@ public sealed class MainRoadTests
             car,
             lane,
             CityScene.CopTriggerSpeed - 8f,
-            20f,
+            manager.starsActiveDuration + 10f,
             8f,
             () =>
             {

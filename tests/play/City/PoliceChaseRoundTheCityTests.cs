@@ -54,14 +54,7 @@ public sealed class PoliceChaseRoundTheCityTests
         var ai = police.Get<Kvr_AICarController>()!;
         var car = CityTrafficTests.IntoTheCar(game, road);
         PoliceChaseTests.OutOfThePlaza(road, car);
-        bool wanted = PoliceChaseTests.DriveUntil(
-            road,
-            car,
-            PoliceChaseTests.Avenue(),
-            PoliceChaseTests.FlatOut,
-            30f,
-            () => manager.starsActive
-        );
+        bool wanted = PoliceChaseTests.SpeedUntilWanted(road, car);
         if (!wanted)
             return (false, $"seed {seed}: no stars, car at {car.Transform.Position}");
         API.SetTrafficDensity(CityTraffic.Vehicles);

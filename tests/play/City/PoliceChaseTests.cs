@@ -48,12 +48,8 @@ public sealed class PoliceChaseTests
         road.RefillWhenDry = true;
         OutOfThePlaza(road, car);
 
-        // South down the avenue, flat out, until the stars light.
         var avenue = Avenue();
-        Assert.True(
-            DriveUntil(road, car, avenue, FlatOut, 30f, () => manager.starsActive),
-            "speeding brings the stars"
-        );
+        Assert.True(SpeedUntilWanted(road, car), "speeding brings the stars");
         float wantedAt = road.Seconds;
         road.Screenshot("police-wanted");
         road.Frame(Key.W);
@@ -106,7 +102,7 @@ public sealed class PoliceChaseTests
         Assert.True(closest < gapAtChase - 20f, "the police car closes on the player");
 
         // The stars go out: the car goes back to its patrol point and the siren stops.
-        Assert.True(road.Until(() => !manager.starsActive, 20f, () => []), "the stars go out");
+        Assert.True(road.Until(() => !manager.starsActive, manager.starsActiveDuration, () => []), "the stars go out");
         road.Idle(manager.starsActive ? 0f : 10.5f);
         Assert.Same(patrolPoint, ai.targetChase);
         Assert.False(siren.IsPlaying);
@@ -142,6 +138,10 @@ public sealed class PoliceChaseTests
         ];
         Assert.True(road.DriveAlong(car, way, 6f, 30f, 2f), $"car at {car.Transform.Position}");
     }
+
+    /// <summary>South down the avenue flat out from the plaza until the stars light; false if they never do.</summary>
+    internal static bool SpeedUntilWanted(RoadDriver road, CarController car) =>
+        DriveUntil(road, car, Avenue(), FlatOut, 30f, () => UIManager.Instance!.starsActive);
 
     internal static float Gap(SceneObject police, CarController car) =>
         (police.Transform.Position - car.Transform.Position).Flat().Length();

@@ -14,9 +14,13 @@ public static class NavPoliceCar
 {
     public const string Name = "Police Car 2";
 
-    /// <summary>m/s along the streets, and m/s² of getting up to it and stopping.</summary>
-    private const float Speed = 9f;
-    private const float Acceleration = 6f;
+    /// <summary>
+    /// m/s along the streets, a little under their limit: quick enough to come up on a wanted player from a few
+    /// streets off while the stars last. And m/s² of changing its velocity, which also turns it: slower, it
+    /// swings wide past a corner of its path and back before it finds the way round.
+    /// </summary>
+    private const float Speed = 13f;
+    private const float Acceleration = 12f;
 
     /// <summary>Degrees a second it turns on the spot at most.</summary>
     private const float TurnRate = 140f;
@@ -27,8 +31,11 @@ public static class NavPoliceCar
     /// <summary>Metres it keeps short of the player: a car's length and a little.</summary>
     private const float StopShort = 7f;
 
-    /// <summary>Builds an inactive car following <paramref name="player"/>, its lights and siren on; switch it on once placed.</summary>
-    public static SceneObject Build(Transform player, int roadAreas)
+    /// <summary>
+    /// Builds an inactive car, its lights dark and its siren silent, waiting for a target; switch it on once
+    /// placed. What hands it the player and switches its lights is the scene's to wire.
+    /// </summary>
+    public static SceneObject Build(int roadAreas)
     {
         var look = CarLook.WithPaint(PoliceCar.Paint);
         var root = new SceneObject(Name, null, active: false) { Layer = Layers.PlayerVehicles };
@@ -65,15 +72,11 @@ public static class NavPoliceCar
         });
         root.Add<PoliceCarController>(c =>
         {
-            c.player = player;
             c.siren = sirenObject;
             c.stopDistance = StopShort;
             c.redLight = red;
             c.blueLight = blue;
             c.Carmodel = model;
-            // Nothing in play switches its lights: they flash from the start, as its siren sounds while it
-            // is on its way.
-            c.sirenActive = true;
         });
         return root;
     }

@@ -13,23 +13,33 @@ namespace Kerbside.Content.Scenes.City;
 /// </summary>
 public static class CityChaseCar
 {
-    /// <summary>Metres from the player's car bay to where the police car waits at the start.</summary>
-    public const float StartDistance = 110f;
+    /// <summary>
+    /// Metres from the player's car bay to where the police car waits at the start: streets away, off the plaza's
+    /// streets and the avenue's camera block where the player first drives.
+    /// </summary>
+    public const float StartDistance = 300f;
 
     /// <summary>Metres from the bay to where the second police car waits at the start.</summary>
     public const float SecondCarDistance = 170f;
 
-    /// <summary>Metres around the player in which it patrols.</summary>
-    public const float PatrolRadius = 70f;
+    /// <summary>
+    /// Metres around the player in which it patrols: wide, so that its patrol points lie mostly streets away and
+    /// the car is seen now and then rather than always at hand, in the player's way.
+    /// </summary>
+    public const float PatrolRadius = 200f;
+
+    /// <summary>
+    /// The police cars' paths keep to the roads: people's paths prefer pavements, which a car would mount at every
+    /// corner. The verge is allowed too, so that a car pushed off the road still has a path back.
+    /// </summary>
+    private static int RoadAreas =>
+        NavAreas.MaskOf(CityNavigation.RoadArea) | NavAreas.MaskOf(CityNavigation.VergeArea);
 
     internal static SceneObject Add(LaneGraph graph, CityLayout layout, UIManager manager)
     {
         ChaseCarAssets.Register();
         var (position, heading) = StartOnLane(graph, layout.Parking.Position, StartDistance);
-        // Its paths keep to the roads: people's paths prefer pavements, which a car would mount at every corner.
-        // The verge is allowed too, so that a car pushed off the road still has a path back.
-        int roadAreas = NavAreas.MaskOf(CityNavigation.RoadArea) | NavAreas.MaskOf(CityNavigation.VergeArea);
-        var car = PoliceCar.Build(null, roadAreas);
+        var car = PoliceCar.Build(null, RoadAreas);
         car.Transform.SetPositionAndRotation(position + Vectors.Up * PoliceCar.PivotHeight, heading);
         var siren = PoliceCar.AddSiren(car);
         var patrol = new SceneObject("Police Patrol Point");
@@ -47,22 +57,22 @@ public static class CityChaseCar
         // Nothing switches it on later: it patrols from the start.
         car.SetActive(true);
         manager.copCar = car;
-        AddSecondCar(graph, layout, manager, roadAreas);
+        AddSecondCar(graph, layout);
         return car;
     }
 
     /// <summary>
-    /// The second police car, moved over the navigation mesh: it waits further off and makes for the player
-    /// wherever the player goes, lights flashing, its siren sounding while it is on its way.
+    /// The second police car, moved over the navigation mesh: it waits further off, and while the stars are lit
+    /// it makes for the player wherever the player goes, lights flashing, its siren sounding on the way.
     /// </summary>
-    private static void AddSecondCar(LaneGraph graph, CityLayout layout, UIManager manager, int roadAreas)
+    private static void AddSecondCar(LaneGraph graph, CityLayout layout)
     {
-        if (manager.playerParent is not { } player)
-            return;
         var (position, heading) = StartOnLane(graph, layout.Parking.Position, SecondCarDistance);
-        var car = NavPoliceCar.Build(player, roadAreas);
+        var car = NavPoliceCar.Build(roadAreas: RoadAreas);
         car.Transform.SetPositionAndRotation(position, heading);
         car.Add<PlayerComponent>();
+        var controller = car.Get<PoliceCarController>()!;
+        car.Add<SecondCarOnTheStars>(w => w.car = controller);
         car.SetActive(true);
     }
 
