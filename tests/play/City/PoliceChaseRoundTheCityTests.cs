@@ -24,9 +24,8 @@ public sealed class PoliceChaseRoundTheCityTests
     private const float Close = 10f;
 
     [Fact(
-        Skip = "The police car comes within 10 m in fewer than nine runs of ten: the stars last ten seconds, so it chases the "
-            + "player for at most seven of them (the target is taken every three seconds), from 75 to 100 m off at "
-            + "street speed, and after that only patrols points near the player."
+        Skip = "The police car comes within 10 m in seven runs of ten: in the other three it is held up at a corner or "
+            + "by a traffic car, backs out three times or more, and the stars go out before it comes up."
     )]
     public void The_police_car_comes_up_on_a_player_touring_the_city_in_nine_runs_of_ten()
     {

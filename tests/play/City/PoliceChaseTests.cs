@@ -95,8 +95,8 @@ public sealed class PoliceChaseTests
             $"wanted {wantedAt:0.0} s in, police placed {placed:0.0} m off, chasing {chaseAt:0.0} s and siren {sirenAt:0.0} s "
                 + $"after the stars, {gapAtChase:0.0} m off then, closest {closest:0.0} m {closestAt:0.0} s after slowing, lights up to {brightest:0.00}"
         );
-        Assert.InRange(chaseAt, 0f, 3.5f);
-        Assert.InRange(sirenAt, 0f, 3.5f);
+        Assert.InRange(chaseAt, 0f, CityChaseCar.ChaseTargetInterval + 0.5f);
+        Assert.InRange(sirenAt, 0f, CityChaseCar.ChaseTargetInterval + 0.5f);
         Assert.True(brightest > 0.5f, "the light bar flashes");
         Assert.True(closest < 12f, $"the police car came no nearer than {closest:0.0} m");
         Assert.True(closest < gapAtChase - 20f, "the police car closes on the player");

@@ -28,6 +28,9 @@ public static class CityChaseCar
     /// </summary>
     public const float PatrolRadius = 200f;
 
+    /// <summary>Seconds between the chase car's looks for the wanted player.</summary>
+    public const float ChaseTargetInterval = 1f;
+
     /// <summary>
     /// The police cars' paths keep to the roads: people's paths prefer pavements, which a car would mount at every
     /// corner. The verge is allowed too, so that a car pushed off the road still has a path back.
@@ -47,6 +50,9 @@ public static class CityChaseCar
         car.Add<TargetAssigner>(t =>
         {
             t.ai = car.Get<Kvr_AICarController>();
+            // It turns to follow within a second of the stars rather than three: a player who speeds covers
+            // some ninety metres in three seconds, more than the car could make up while the stars last.
+            t.detectionInterval = ChaseTargetInterval;
             t.radius = PatrolRadius;
             t.randomTarget = patrol.Transform;
             t.copAud = siren;
