@@ -278,6 +278,9 @@ public sealed unsafe class GlRenderer : IDisposable
     public GpuCensus Census =>
         new(meshes.Count, textures.Count, GpuTarget.Live, EffectImages, surfacePrograms.Count + runner.ProgramCount);
 
+    /// <summary>The names of the meshes whose GL side is held now.</summary>
+    internal IEnumerable<string> LiveMeshNames() => meshes.LiveKeys().Select(m => m.Name);
+
     /// <summary>Deletes the GL side of engine objects that are gone now rather than at the next periodic sweep.</summary>
     public void SweepNow() => SweepCaches();
 

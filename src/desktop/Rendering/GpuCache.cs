@@ -15,6 +15,14 @@ internal sealed class GpuCache<TKey, TValue>(Func<TValue> create)
 
     public int Count => owned.Count;
 
+    /// <summary>The engine objects whose GL side is still held, for telling what a change of scene left behind.</summary>
+    public IEnumerable<TKey> LiveKeys()
+    {
+        foreach (var (key, _) in owned)
+            if (key.TryGetTarget(out var target))
+                yield return target;
+    }
+
     public TValue Get(TKey key)
     {
         if (table.TryGetValue(key, out var value))

@@ -47,8 +47,6 @@ public sealed class AnimationClip : Motion
     /// <summary>Metres per second the root moves, averaged over one pass.</summary>
     public Vector3 AverageVelocity => (RootPositionAt(ClipLength) - RootPositionAt(0f)) / ClipLength;
 
-    public bool HasTrack(HumanBone bone) => rotations[(int)bone] is not null;
-
     public void SetRotations(HumanBone bone, params RotationKey[] keys)
     {
         var sorted = keys.Length == 0 ? null : keys.OrderBy(k => k.Time).ToArray();

@@ -38,8 +38,6 @@ public sealed class Animator : Component, IClipListener
     private readonly float[] curveSums = new float[64];
     private readonly float[] curveWeights = new float[64];
     private readonly IKGoalState[] goals = new IKGoalState[4];
-    private readonly Vector3[] hints = new Vector3[4];
-    private readonly float[] hintWeights = new float[4];
     private readonly HashSet<int> warnedParameters = [];
     private int eventTargetsComponentCount = -1;
     private Vector3 hipsBindPosition;
@@ -225,8 +223,6 @@ public sealed class Animator : Component, IClipListener
 
     public void SetTrigger(string name) => Set(StringToHash(name), 1f);
 
-    public void ResetTrigger(string name) => Set(StringToHash(name), 0f);
-
     public bool IsParameterControlledByCurve(string name) =>
         player is { } p && p.Parameters.IsCurveDriven(p.Parameters.IndexOf(name));
 
@@ -272,11 +268,6 @@ public sealed class Animator : Component, IClipListener
     public float GetIKPositionWeight(AvatarIKGoal goal) => goals[(int)goal].PositionWeight;
 
     public float GetIKRotationWeight(AvatarIKGoal goal) => goals[(int)goal].RotationWeight;
-
-    public void SetIKHintPosition(AvatarIKHint hint, Vector3 position) => hints[(int)hint] = position;
-
-    public void SetIKHintPositionWeight(AvatarIKHint hint, float weight) =>
-        hintWeights[(int)hint] = Mathx.Clamp01(weight);
 
     public void SetLookAtPosition(Vector3 position) => lookAtPosition = position;
 
@@ -349,10 +340,10 @@ public sealed class Animator : Component, IClipListener
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IAnimatorIKHandler handler && components[i].IsActiveAndEnabled)
                 handler.OnAnimatorIK(0);
-        SolveLimb(AvatarIKGoal.LeftFoot, HumanBone.LeftUpperLeg, AvatarIKHint.LeftKnee);
-        SolveLimb(AvatarIKGoal.RightFoot, HumanBone.RightUpperLeg, AvatarIKHint.RightKnee);
-        SolveLimb(AvatarIKGoal.LeftHand, HumanBone.LeftUpperArm, AvatarIKHint.LeftElbow);
-        SolveLimb(AvatarIKGoal.RightHand, HumanBone.RightUpperArm, AvatarIKHint.RightElbow);
+        SolveLimb(AvatarIKGoal.LeftFoot, HumanBone.LeftUpperLeg);
+        SolveLimb(AvatarIKGoal.RightFoot, HumanBone.RightUpperLeg);
+        SolveLimb(AvatarIKGoal.LeftHand, HumanBone.LeftUpperArm);
+        SolveLimb(AvatarIKGoal.RightHand, HumanBone.RightUpperArm);
         if (lookAtWeight > 0f)
             LookAt.Apply(
                 bones[(int)HumanBone.Chest],
@@ -364,7 +355,7 @@ public sealed class Animator : Component, IClipListener
             );
     }
 
-    private void SolveLimb(AvatarIKGoal goal, HumanBone upper, AvatarIKHint hint)
+    private void SolveLimb(AvatarIKGoal goal, HumanBone upper)
     {
         ref var g = ref goals[(int)goal];
         if (g.PositionWeight <= 0f && g.RotationWeight <= 0f)
@@ -378,8 +369,8 @@ public sealed class Animator : Component, IClipListener
             g.PositionWeight,
             g.Rotation,
             g.RotationWeight,
-            hintWeights[(int)hint] > 0f ? hints[(int)hint] : null,
-            hintWeights[(int)hint]
+            null,
+            0f
         );
     }
 

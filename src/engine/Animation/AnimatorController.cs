@@ -76,13 +76,6 @@ public sealed class AnimatorLayer(string name)
         return state;
     }
 
-    public AnimatorTransition AddAnyStateTransition(AnimatorState destination)
-    {
-        var transition = new AnimatorTransition(destination);
-        AnyStateTransitions.Add(transition);
-        return transition;
-    }
-
     public AnimatorState? Find(int shortNameHash)
     {
         foreach (var s in States)

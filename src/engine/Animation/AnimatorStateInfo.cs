@@ -14,6 +14,4 @@ public readonly record struct AnimatorStateInfo(
     public static readonly AnimatorStateInfo None = new(0, 0, 0f, 0f, 0f, false, false);
 
     public bool IsName(string name) => ShortNameHash == Animator.StringToHash(name);
-
-    public bool IsTag(string tag) => TagHash == Animator.StringToHash(tag);
 }

@@ -9,15 +9,6 @@ public enum AvatarIKGoal
     RightHand,
 }
 
-/// <summary>The middle joint of a limb, which a hint turns towards a point.</summary>
-public enum AvatarIKHint
-{
-    LeftKnee,
-    RightKnee,
-    LeftElbow,
-    RightElbow,
-}
-
 /// <summary>Lets a component on the animator's object take the frame's root motion itself.</summary>
 public interface IAnimatorMoveHandler
 {

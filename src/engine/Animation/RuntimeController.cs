@@ -34,15 +34,5 @@ public sealed class AnimatorOverrideController(AnimatorController baseController
         }
     }
 
-    /// <summary>Replaces the base clip of that name; false when the base has none.</summary>
-    public bool Replace(string originalName, AnimationClip replacement)
-    {
-        var original = baseController.Clips().FirstOrDefault(c => c.Name == originalName);
-        if (original is null)
-            return false;
-        replacements[original] = replacement;
-        return true;
-    }
-
     public override AnimationClip Resolve(AnimationClip clip) => replacements.GetValueOrDefault(clip, clip);
 }

@@ -32,12 +32,6 @@ public sealed class Curve
         );
     }
 
-    /// <summary>Eases from one point to another with flat ends.</summary>
-    public static Curve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
-        new(new CurveKey(timeStart, valueStart), new CurveKey(timeEnd, valueEnd));
-
-    public void AddKey(CurveKey key) => keys = [.. keys.Append(key).OrderBy(k => k.Time)];
-
     public float Evaluate(float time)
     {
         if (keys.Length == 0)

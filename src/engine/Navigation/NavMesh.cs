@@ -64,9 +64,6 @@ public sealed class NavMesh
     /// <summary>Changes when links are added or removed, so agents know to plan again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Path cost per metre of an area; 1 by default, never below 0.01.</summary>
-    public float GetAreaCost(int area) => areaCosts[area];
-
     public void SetAreaCost(int area, float cost)
     {
         areaCosts[area] = MathF.Max(0.01f, cost);
@@ -183,12 +180,6 @@ public sealed class NavMesh
         links.Add(link);
         LinksChanged();
         return link;
-    }
-
-    public void RemoveOffMeshLink(OffMeshLink link)
-    {
-        if (links.Remove(link))
-            LinksChanged();
     }
 
     // ---- inner queries shared with agents

@@ -32,6 +32,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly ContactTracker contacts;
     private readonly ContactRoom room;
     private readonly TriggerTracker overlaps;
+    private readonly SeamFilter seams;
     private int nextColliderId;
     private int nextBodyId;
     private bool disposed;
@@ -46,7 +47,8 @@ public sealed class PhysicsSystem : EngineSystem
         Solver.BroadPhaseFilter = new PairFilter(this);
         Solver.DynamicTree.Filter = PairFilter.MayEverTouch;
         contacts = new ContactTracker(this);
-        Solver.NarrowPhaseFilter = new SeamFilter(Solver, contacts);
+        seams = new SeamFilter(Solver, contacts);
+        Solver.NarrowPhaseFilter = seams;
         overlaps = new TriggerTracker(this);
     }
 
@@ -253,6 +255,20 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     public override void SceneUnloading(Scene scene) => Flush();
+
+    // Work and search buffers keep the last things they were filled with; after a change of scene those would keep
+    // the old scene's colliders, and through them the whole scene, alive.
+    public override void SceneUnloaded(Scene scene)
+    {
+        shapeBuffer.Clear();
+        colliderBuffer.Clear();
+        leavingBuffer.Clear();
+        foreach (var list in spareWatchLists)
+            list.Clear();
+        seams.ForgetCandidates();
+        overlaps.ForgetCandidates();
+        Queries.ForgetCandidates();
+    }
 
     public override void Reset()
     {

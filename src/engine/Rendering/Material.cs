@@ -101,8 +101,6 @@ public sealed class Material
 
     public void DisableKeyword(string keyword) => SetKeyword(keyword, false);
 
-    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
-
     public void SetKeyword(string keyword, bool enabled)
     {
         if (enabled ? keywords.Add(keyword) : keywords.Remove(keyword))
@@ -119,8 +117,6 @@ public sealed class Material
         matrices[name] = value;
         Version++;
     }
-
-    public Matrix4x4 GetMatrix(string name) => matrices.GetValueOrDefault(name, Matrix4x4.Identity);
 
     public Vector4 GetVector(string name) => vectors.GetValueOrDefault(name);
 
@@ -169,12 +165,6 @@ public sealed class Material
             textures[name] = texture;
         Version++;
     }
-
-    public bool HasProperty(string name) =>
-        vectors.ContainsKey(name)
-        || textures.ContainsKey(name)
-        || matrices.ContainsKey(name)
-        || targets.ContainsKey(name);
 
     public Material Clone(string? name = null)
     {

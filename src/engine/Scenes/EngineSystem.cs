@@ -27,6 +27,9 @@ public abstract class EngineSystem
     /// <summary>The current scene is about to be replaced; forget its objects.</summary>
     public virtual void SceneUnloading(Scene scene) { }
 
+    /// <summary>The old scene's objects are destroyed; let go of anything that still points into it.</summary>
+    public virtual void SceneUnloaded(Scene scene) { }
+
     /// <summary>The world is being emptied.</summary>
     public virtual void Reset() { }
 }

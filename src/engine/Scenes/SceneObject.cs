@@ -175,7 +175,7 @@ public sealed class SceneObject
     public void Destroy(float delay = 0f)
     {
         if (delay > 0f)
-            World.Schedule(delay, () => Destroy());
+            World.DestroyLater(this, delay);
         else
             World.DestroyNow(this);
     }

@@ -183,10 +183,6 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation).Rotate(world);
 
-    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, WorldMatrix);
-
-    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
-
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The first direct child of that name, or a descendant when the name holds a '/' path.</summary>
@@ -250,8 +246,6 @@ public sealed class Transform
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Writes a pose computed by a simulation without counting it as a teleport.</summary>
     public void WriteSimulatedPose(Vector3 position, Quaternion rotation)

@@ -33,8 +33,6 @@ public sealed class Tween
 
     public Ease EaseKind { get; private set; } = Ease.OutQuad;
 
-    public float Delay { get; private set; }
-
     public bool Unscaled { get; private set; }
 
     /// <summary>Loops after the first pass; -1 loops for ever.</summary>
@@ -107,12 +105,6 @@ public sealed class Tween
         return this;
     }
 
-    public Tween SetDelay(float seconds)
-    {
-        Delay = MathF.Max(0f, seconds);
-        return this;
-    }
-
     public Tween SetUnscaled(bool unscaled = true)
     {
         Unscaled = unscaled;
@@ -170,9 +162,7 @@ public sealed class Tween
             return;
         }
         elapsed += Unscaled ? Time.UnscaledDeltaTime : Time.FrameDeltaTime;
-        float t = Duration <= 0f ? 1f : Mathx.Clamp01((elapsed - Delay) / Duration);
-        if (elapsed < Delay)
-            return;
+        float t = Duration <= 0f ? 1f : Mathx.Clamp01(elapsed / Duration);
         bool backwards = LoopKind == LoopKind.Yoyo && loopsDone % 2 == 1;
         float eased = Easing.Apply(EaseKind, backwards ? 1f - t : t);
         try
@@ -190,7 +180,7 @@ public sealed class Tween
         if (Loops == -1 || loopsDone < Loops)
         {
             loopsDone++;
-            elapsed = Delay;
+            elapsed = 0f;
             return;
         }
         IsAlive = false;

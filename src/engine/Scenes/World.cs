@@ -11,8 +11,8 @@ namespace Kerbside.Engine.Scenes;
 public static class World
 {
     private static readonly List<EngineSystem> Systems = [];
-    private static readonly List<(float At, Action Action)> Scheduled = [];
-    private static readonly List<Action> DueNow = [];
+    private static readonly List<(float At, SceneObject Target)> Scheduled = [];
+    private static readonly List<SceneObject> DueNow = [];
     private static long sequence;
     private static float physicsAccumulator;
     private static SceneLoad? pendingLoad;
@@ -228,6 +228,10 @@ public static class World
         foreach (var root in old.Roots.ToArray())
             DestroyNow(root);
         old.IsLoaded = false;
+        // Objects that went with the scene need no later destroy, and must not be kept alive waiting for one.
+        Scheduled.RemoveAll(s => s.Target.IsDestroyed);
+        foreach (var s in Systems)
+            s.SceneUnloaded(old);
     }
 
     // ---- searches: inactive objects are skipped, disabled components are found
@@ -307,8 +311,9 @@ public static class World
         o.Detach();
     }
 
-    /// <summary>Runs an action after a delay in game seconds.</summary>
-    public static void Schedule(float delay, Action action) => Scheduled.Add((Time.GameTime + delay, action));
+    /// <summary>Destroys an object after a delay in game seconds, unless it has gone by then.</summary>
+    internal static void DestroyLater(SceneObject target, float delay) =>
+        Scheduled.Add((Time.GameTime + delay, target));
 
     private static void RunScheduled()
     {
@@ -319,12 +324,17 @@ public static class World
         {
             if (Scheduled[i].At <= Time.GameTime)
             {
-                DueNow.Add(Scheduled[i].Action);
+                DueNow.Add(Scheduled[i].Target);
                 Scheduled.RemoveAt(i);
             }
         }
         for (int i = DueNow.Count - 1; i >= 0; i--)
-            Guard(null, DueNow[i]);
+        {
+            var target = DueNow[i];
+            if (!target.IsDestroyed)
+                Guard(null, () => DestroyNow(target));
+        }
+        DueNow.Clear();
     }
 
     // ---- physics

@@ -14,7 +14,7 @@ namespace Kerbside.Play.Tests.Lifecycle;
 [Collection(GlCollection.Name)]
 public sealed class SceneChangeWindowTests(ITestOutputHelper output)
 {
-    private const int Rounds = 3;
+    private const int Rounds = 4;
 
     [Fact]
     public void Changes_of_scene_in_a_window_leave_no_gl_objects_behind()
@@ -29,6 +29,7 @@ public sealed class SceneChangeWindowTests(ITestOutputHelper output)
         using var renderer = new GlRenderer(window.Gl, window.ComputeSupported);
         var names = SceneCatalog.All.OrderBy(d => d.BuildIndex).Select(d => d.Name).ToArray();
         var censuses = new List<GpuCensus>();
+        var held = new List<Dictionary<string, int>>();
         for (int round = 0; round < Rounds; round++)
         {
             foreach (string name in names)
@@ -45,6 +46,12 @@ public sealed class SceneChangeWindowTests(ITestOutputHelper output)
             // Long-idle effect targets are freed after some frames without use.
             Draw(game, renderer, 40);
             censuses.Add(renderer.Census);
+            held.Add(renderer.LiveMeshNames().GroupBy(n => n).ToDictionary(g => g.Key, g => g.Count()));
+            // What a later round holds beyond the first, by name, tells which scene was kept.
+            if (round > 0)
+                foreach (var (meshName, count) in held[^1])
+                    if (count > held[0].GetValueOrDefault(meshName))
+                        output.WriteLine($"  more '{meshName}': {held[0].GetValueOrDefault(meshName)} -> {count}");
             output.WriteLine($"round {round + 1}: {censuses[^1]}");
         }
         Assert.Equal(Silk.NET.OpenGL.GLEnum.NoError, renderer.TakeError());

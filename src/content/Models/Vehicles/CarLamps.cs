@@ -89,7 +89,7 @@ public static class CarLamps
         {
             l.kind = LightKind.Spot;
             l.color = Palette.HeadLamp;
-            l.intensity = 1.6f;
+            l.intensity = 0.8f;
             l.range = 28f;
             l.spotAngle = 55f;
         });

@@ -75,6 +75,8 @@ public static class AgentsCast
         Camp(cast.Transform);
         Invisibility(target);
         Bystanders();
+        // Held only while the cast is built, so that the scene does not outlive its load through it.
+        player = null;
     }
 
     // ---- the patrol yard: the guard, the watcher, the sitter, the bag and the crate
@@ -520,7 +522,8 @@ public static class AgentsCast
         v.playDeathAudio = true;
         // The showcase's people feel the player's blows but are not felled by them: the row of dummies shows deaths.
         body.Root.Add<EnemyStats>(s => s.health = ShowcaseHealth);
-        body.Root.Get<EnemyStats>()!.Hurt += _ => v.Hit(player, true);
+        var hitter = player;
+        body.Root.Get<EnemyStats>()!.Hurt += _ => v.Hit(hitter, true);
         return body;
     }
 

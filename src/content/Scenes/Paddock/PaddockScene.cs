@@ -21,7 +21,9 @@ public static class PaddockScene
 
     /// <summary>Metres: the paddock's floor.</summary>
     public const float Size = 90f;
-    public const float WallHeight = 1.6f;
+
+    /// <summary>Metres: higher than anyone on foot jumps, so that nobody hops out of the paddock.</summary>
+    public const float WallHeight = 2.6f;
 
     /// <summary>Metres between neighbouring stands.</summary>
     public const float StandSpacing = 4f;

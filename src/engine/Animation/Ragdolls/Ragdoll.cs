@@ -63,9 +63,6 @@ public sealed class Ragdoll : Component
     /// <summary>The body of a part while limp; null before the ragdoll first went limp.</summary>
     public Body? BodyOf(int part) => bodies?.BodyOf(part);
 
-    /// <summary>The joint from a part to its parent part; null for the root part or before any bodies exist.</summary>
-    public ConfigurableJoint? JointOf(int part) => bodies?.PartObject(part).Owner.Get<ConfigurableJoint>();
-
     protected override void OnCreate()
     {
         animator ??= Get<Animator>();

@@ -89,13 +89,6 @@ public sealed class Body : Component
 
     public bool HasCustomCenterOfMass => customCenterOfMass is not null;
 
-    /// <summary>Goes back to the centre of mass the colliders give.</summary>
-    public void ResetCenterOfMass()
-    {
-        customCenterOfMass = null;
-        MarkShapesDirty();
-    }
-
     /// <summary>Share of linear speed lost per second, as a rate: speed falls by 1/(1 + drag × dt) each step.</summary>
     public float Drag
     {
@@ -288,10 +281,6 @@ public sealed class Body : Component
         PendingLinear += LinearChange(force, mode);
         WakeUp();
     }
-
-    /// <summary>A force given in the body's local axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
-        AddForce(Rotation.Rotate(force), mode);
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {

@@ -45,6 +45,14 @@ public sealed class Collision
 
     internal void SetPoint(int index, ContactPoint point) => points[index] = point;
 
+    /// <summary>Lets go of the two colliders, so that a kept record does not keep their scene alive.</summary>
+    internal void Forget()
+    {
+        ThisCollider = null!;
+        Collider = null!;
+        ContactCount = 0;
+    }
+
     /// <summary>
     /// Hands a contact made by hand to <paramref name="own"/>'s object and, when it differs, its body's, as a
     /// physics step hands a real one: first touch, or with <paramref name="lasting"/> a later step of the same

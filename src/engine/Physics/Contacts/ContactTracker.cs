@@ -58,7 +58,10 @@ internal sealed class ContactTracker(PhysicsSystem system)
         touched.Clear();
         ended.Clear();
         foreach (var pair in retired)
+        {
+            pair.Forget();
             spare.Push(pair);
+        }
         retired.Clear();
         var data = system.Solver.RawData;
         foreach (ref var contact in data.ActiveContacts)
@@ -401,5 +404,14 @@ internal sealed class ContactTracker(PhysicsSystem system)
         public bool Entered;
         public bool Asleep;
         public bool Dead;
+
+        /// <summary>A spare holds no collider: one gone with its scene must not be kept alive by the pool.</summary>
+        public void Forget()
+        {
+            A = null!;
+            B = null!;
+            ForA.Forget();
+            ForB.Forget();
+        }
     }
 }

@@ -27,13 +27,20 @@ internal sealed class TriggerTracker(PhysicsSystem system)
     private readonly List<Pair> retired = new(OverlapRoom);
     private readonly Stack<Pair> spare = SparePairs(OverlapRoom);
 
+    public void ForgetCandidates() => candidates.Clear();
+
     public void Gather(int step)
     {
         entered.Clear();
         stayed.Clear();
         ended.Clear();
         foreach (var pair in retired)
+        {
+            // A spare holds no collider: one gone with its scene must not be kept alive by the pool.
+            pair.Trigger = null!;
+            pair.Other = null!;
             spare.Push(pair);
+        }
         retired.Clear();
         var triggers = system.Triggers;
         for (int t = 0; t < triggers.Count; t++)

@@ -26,6 +26,8 @@ internal sealed class SeamFilter : INarrowPhaseFilter
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly Jitter2.World solver;
 
+    public void ForgetCandidates() => candidates.Clear();
+
     private readonly ContactTracker? contacts;
 
     public SeamFilter(Jitter2.World solver, ContactTracker? contacts = null)

@@ -17,6 +17,7 @@ public static class Physics
     private const int IgnoreRaycastLayer = 2;
 
     /// <summary>The one slot the yes-or-no overlap checks need; queries run on the main thread only.</summary>
+    // Emptied after each check, so that it never keeps a collider (and its scene) alive.
     private static readonly Collider?[] One = new Collider?[1];
 
     /// <summary>Whether queries see triggers when they do not say.</summary>
@@ -189,22 +190,6 @@ public static class Physics
         return Queries.Sweep(system, ref box, orientation, center, direction, maxDistance, out hit);
     }
 
-    public static RaycastHit[] BoxCastAll(
-        Vector3 center,
-        Vector3 halfExtents,
-        Vector3 direction,
-        Quaternion orientation,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers,
-        QueryTriggers triggers = QueryTriggers.UseGlobal
-    )
-    {
-        var buffer = new RaycastHit[64];
-        return buffer[
-            ..BoxCastNonAlloc(center, halfExtents, direction, buffer, orientation, maxDistance, layerMask, triggers)
-        ];
-    }
-
     public static int BoxCastNonAlloc(
         Vector3 center,
         Vector3 halfExtents,
@@ -247,22 +232,6 @@ public static class Physics
             return false;
         var (capsule, rotation, centre) = Capsule(point1, point2, radius);
         return Queries.Sweep(system, ref capsule, rotation, centre, direction, maxDistance, out hit);
-    }
-
-    public static RaycastHit[] CapsuleCastAll(
-        Vector3 point1,
-        Vector3 point2,
-        float radius,
-        Vector3 direction,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers,
-        QueryTriggers triggers = QueryTriggers.UseGlobal
-    )
-    {
-        var buffer = new RaycastHit[64];
-        return buffer[
-            ..CapsuleCastNonAlloc(point1, point2, radius, direction, buffer, maxDistance, layerMask, triggers)
-        ];
     }
 
     public static int CapsuleCastNonAlloc(
@@ -321,19 +290,9 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        return OverlapSphereNonAlloc(center, radius, One, layerMask, triggers) > 0;
-    }
-
-    public static Collider[] OverlapBox(
-        Vector3 center,
-        Vector3 halfExtents,
-        Quaternion orientation,
-        int layerMask = AllLayers,
-        QueryTriggers triggers = QueryTriggers.UseGlobal
-    )
-    {
-        var buffer = new Collider?[256];
-        return Packed(buffer, OverlapBoxNonAlloc(center, halfExtents, buffer, orientation, layerMask, triggers));
+        bool any = OverlapSphereNonAlloc(center, radius, One, layerMask, triggers) > 0;
+        One[0] = null;
+        return any;
     }
 
     public static int OverlapBoxNonAlloc(
@@ -359,19 +318,9 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        return OverlapBoxNonAlloc(center, halfExtents, One, orientation, layerMask, triggers) > 0;
-    }
-
-    public static Collider[] OverlapCapsule(
-        Vector3 point1,
-        Vector3 point2,
-        float radius,
-        int layerMask = AllLayers,
-        QueryTriggers triggers = QueryTriggers.UseGlobal
-    )
-    {
-        var buffer = new Collider?[256];
-        return Packed(buffer, OverlapCapsuleNonAlloc(point1, point2, radius, buffer, layerMask, triggers));
+        bool any = OverlapBoxNonAlloc(center, halfExtents, One, orientation, layerMask, triggers) > 0;
+        One[0] = null;
+        return any;
     }
 
     public static int OverlapCapsuleNonAlloc(
@@ -397,7 +346,9 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal
     )
     {
-        return OverlapCapsuleNonAlloc(point1, point2, radius, One, layerMask, triggers) > 0;
+        bool any = OverlapCapsuleNonAlloc(point1, point2, radius, One, layerMask, triggers) > 0;
+        One[0] = null;
+        return any;
     }
 
     /// <summary>The point of <paramref name="collider"/> nearest to <paramref name="point"/>; the point itself when inside.</summary>
@@ -407,9 +358,6 @@ public static class Physics
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         PhysicsSystem.Require().SetLayerCollision(layerA, layerB, !ignore);
-
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        !(PhysicsSystem.Current?.GetLayerCollision(layerA, layerB) ?? true);
 
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) =>
         PhysicsSystem.Require().IgnoreCollision(a, b, ignore);

@@ -19,6 +19,8 @@ internal static class Queries
     private static Body? skipBody;
     private static readonly List<IDynamicTreeProxy> Candidates = [];
 
+    public static void ForgetCandidates() => Candidates.Clear();
+
     private static readonly DynamicTree.RayCastFilterPre RayPre = Accept;
     private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > InsideEpsilon;
     private static readonly DynamicTree.SweepCastFilterPre SweepPre = Accept;

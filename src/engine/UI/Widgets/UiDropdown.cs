@@ -44,13 +44,6 @@ public sealed class UiDropdown : Selectable, IPointerClick
         ShowCaption();
     }
 
-    /// <summary>Shows the caption again after the options have been changed.</summary>
-    public void RefreshShownValue()
-    {
-        value = Clean(value);
-        ShowCaption();
-    }
-
     public void OnPointerClick(PointerEvent pointer)
     {
         if (!IsInteractable)

@@ -205,6 +205,7 @@ public partial class TrafficManager
             instance = null;
         UnsubscribeVehicleEvents();
         DestroyableManager.Instance.DestroyAll();
+        DefaultDelegates.SpawnGrid = null;
         ReleaseArrays();
         Events.Clear();
         WaypointEvents.Clear();

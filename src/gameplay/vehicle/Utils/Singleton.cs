@@ -32,4 +32,11 @@ public abstract class Singleton<T> : Component
     }
 
     protected virtual void AwakeSingleton() { }
+
+    protected override void OnDestroy()
+    {
+        // A destroyed instance is let go, so that the scene it was in does not outlive its load.
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
 }

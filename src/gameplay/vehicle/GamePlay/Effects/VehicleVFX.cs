@@ -26,7 +26,11 @@ public class VehicleVFX : Component
     public TrailRenderer? TrailRef;
 
     /// <summary>The one object under which every vehicle's loose effects live.</summary>
-    public static SceneObject? EffectsHolder { get; private set; }
+    public static SceneObject? EffectsHolder =>
+        effectsHolder is not null && effectsHolder.TryGetTarget(out var holder) && !holder.IsDestroyed ? holder : null;
+
+    // Held weakly: the scene holds the holder while it lives, and a scene that is gone must not be kept by it.
+    private static WeakReference<SceneObject>? effectsHolder;
 
     public VehicleController? Vehicle { get; private set; }
     public readonly Queue<TrailRenderer> FreeTrails = new();
@@ -55,9 +59,13 @@ public class VehicleVFX : Component
         Vehicle.BeforeResetVehicleAction += ResetAllTrails;
         Vehicle.CollisionAction += PlayCollisionParticles;
         Vehicle.CollisionStayAction += PlayStayParticles;
-        if (EffectsHolder is null || EffectsHolder.IsDestroyed)
-            EffectsHolder = new SceneObject("Effects Holder");
-        ParentForEffects = new SceneObject($"Effects for {Vehicle.Name}", EffectsHolder.Transform);
+        var holder = EffectsHolder;
+        if (holder is null)
+        {
+            holder = new SceneObject("Effects Holder");
+            effectsHolder = new WeakReference<SceneObject>(holder);
+        }
+        ParentForEffects = new SceneObject($"Effects for {Vehicle.Name}", holder.Transform);
         foreach (var wheel in Vehicle.Wheels)
             activeTrails[wheel] = null;
     }

@@ -26,6 +26,8 @@ public class PlayerController : InitializePlayer
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(instance, this))
+            instance = null;
         if (Vehicle is not null)
             Vehicle.IsPlayerVehicle = false;
     }
