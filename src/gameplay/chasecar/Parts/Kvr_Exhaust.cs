@@ -57,8 +57,8 @@ public sealed class Kvr_Exhaust : Kvr_Core
         }
         bool light = c.throttleInput <= 0.35f;
         smoke.emissionRate = light ? minEmission : maxEmission;
-        smoke.startSpeed = FloatRange.Exactly(light ? minSpeed : maxSpeed);
-        smoke.startSize = FloatRange.Exactly(light ? minSize : maxSize);
+        smoke.startSpeed = light ? minSpeed : maxSpeed;
+        smoke.startSize = light ? minSize : maxSize;
     }
 
     private void Flame(Kvr_CarControllerV3 c)
