@@ -14,17 +14,19 @@ public static class SoundBank
     public const string Music = "Afternoon Loop";
     public const string EngineIdle = "Engine Idle";
 
-    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.TrafficSounds.AddTo(
-        Vehicle.BikeSounds.AddTo(
-            Vehicle.CarSounds.AddTo(
-                WithFootsteps(
-                    new()
-                    {
-                        [Click] = new(InterfaceSounds.Click),
-                        [Back] = new(InterfaceSounds.Back),
-                        [Music] = new(BackgroundMusic.Render),
-                        [EngineIdle] = new(() => EngineTone.Render()),
-                    }
+    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = Vehicle.PoliceSounds.AddTo(
+        Vehicle.TrafficSounds.AddTo(
+            Vehicle.BikeSounds.AddTo(
+                Vehicle.CarSounds.AddTo(
+                    WithFootsteps(
+                        new()
+                        {
+                            [Click] = new(InterfaceSounds.Click),
+                            [Back] = new(InterfaceSounds.Back),
+                            [Music] = new(BackgroundMusic.Render),
+                            [EngineIdle] = new(() => EngineTone.Render()),
+                        }
+                    )
                 )
             )
         )

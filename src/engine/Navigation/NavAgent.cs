@@ -37,6 +37,12 @@ public sealed class NavAgent : Component
 
     public int areaMask = NavAreas.AllAreas;
 
+    /// <summary>
+    /// Metres the path's turns keep from the edges they pass, on top of whatever margin the mesh itself keeps
+    /// there: a body wider than the one the mesh was baked for sets it, so that it does not clip kerbs and posts.
+    /// </summary>
+    public float pathClearance;
+
     /// <summary>Write the simulated position to the transform.</summary>
     public bool updatePosition = true;
 
@@ -48,6 +54,13 @@ public sealed class NavAgent : Component
     /// (or <see cref="Warp"/>), while the game moves the body across as it likes.
     /// </summary>
     public bool autoTraverseOffMeshLink = true;
+
+    /// <summary>
+    /// Metres the destination, or the agent by an outside move, may shift before its path is planned again ahead
+    /// of the regular re-plan. 0 plans again on every change; a vehicle that asks for a long path every step and
+    /// moves itself sets a few metres, since its path stays good for that long.
+    /// </summary>
+    public float repathTolerance;
 
     /// <summary>Seconds between re-plans of a path that nobody renews.</summary>
     private const float RepathInterval = 0.5f;
@@ -69,6 +82,7 @@ public sealed class NavAgent : Component
     private Vector3 linkEnd;
     private OffMeshLink? link;
     private bool movedThisStep;
+    private Vector3 plannedFrom;
 
     // ---- state
 
@@ -105,7 +119,7 @@ public sealed class NavAgent : Component
         set
         {
             Relocate(value);
-            replanSoon = HasPath;
+            replanSoon = HasPath && MovedOffPlan();
         }
     }
 
@@ -148,6 +162,16 @@ public sealed class NavAgent : Component
     public bool SetDestination(Vector3 target)
     {
         FollowOutsideChanges();
+        // A path planned lately to nearly the same place still serves, found or not.
+        if (
+            repathTolerance > 0f
+            && !replanSoon
+            && sinceRepath < RepathInterval
+            && link is null
+            && IsOnNavMesh
+            && FlatDistance(target, path.Destination) <= repathTolerance
+        )
+            return path.Status != NavPathStatus.Invalid;
         path.Destination = target;
         if (!IsOnNavMesh || link is not null)
         {
@@ -162,7 +186,7 @@ public sealed class NavAgent : Component
     public bool CalculatePath(Vector3 target, NavPath result)
     {
         FollowOutsideChanges();
-        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result);
+        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result, pathClearance);
     }
 
     public void ResetPath()
@@ -236,9 +260,10 @@ public sealed class NavAgent : Component
         movedThisStep = false;
         FollowOutsideChanges();
         DesiredVelocity = Vector3.Zero;
+        // Counted with or without a path: a destination asked for again is planned anew once this runs out.
+        sinceRepath += dt;
         if (!IsOnNavMesh || link is not null || !HasPath)
             return;
-        sinceRepath += dt;
         if (replanSoon || sinceRepath >= RepathInterval)
             Plan(path.Destination);
         PassReachedCorners();
@@ -374,10 +399,11 @@ public sealed class NavAgent : Component
 
     private void Plan(Vector3 target)
     {
+        plannedFrom = position;
         sinceRepath = 0f;
         replanSoon = false;
         corner = 1;
-        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path))
+        if (mesh is null || !mesh.CalculatePath(position, target, areaMask, path, pathClearance))
             path.Destination = target;
     }
 
@@ -435,9 +461,12 @@ public sealed class NavAgent : Component
             }
             link = null;
             Relocate(Transform.Position - Vectors.Up * baseOffset);
-            replanSoon = HasPath;
+            replanSoon = HasPath && MovedOffPlan();
         }
     }
+
+    /// <summary>Whether the agent is farther than <see cref="repathTolerance"/> from where its path was planned.</summary>
+    private bool MovedOffPlan() => repathTolerance <= 0f || FlatDistance(position, plannedFrom) > repathTolerance;
 
     private void Relocate(Vector3 target)
     {

@@ -129,6 +129,10 @@ public sealed class NavMesh
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavPath path) =>
         search.Plan(from, to, areaMask, path);
 
+    /// <summary>A path whose turns keep <paramref name="clearance"/> metres more from the edges they pass.</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavPath path, float clearance) =>
+        search.Plan(from, to, areaMask, path, clearance);
+
     // ---- edges
 
     /// <summary>

@@ -87,7 +87,10 @@ internal sealed class PathSearch
         Array.Resize(ref portalRight, nodes + 2);
     }
 
-    public bool Plan(Vector3 from, Vector3 to, int areaMask, NavPath path)
+    /// <summary>Vertices on an edge of the ground or of an area, found the first time a path keeps clear of them.</summary>
+    private bool[]? wallVertices;
+
+    public bool Plan(Vector3 from, Vector3 to, int areaMask, NavPath path, float clearance = 0f)
     {
         path.Reset(to);
         int startTriangle = mesh.Locate(from, mesh.queryExtents, areaMask, out Vector3 start);
@@ -100,7 +103,7 @@ internal sealed class PathSearch
         bool reached = last == goalTriangle;
         Vector3 end = reached ? goal : mesh.ClosestOnTriangle(last, to);
         int length = Corridor(last);
-        Pull(length, start, end, path);
+        Pull(length, start, end, path, clearance);
         path.Status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
     }
@@ -269,8 +272,12 @@ internal sealed class PathSearch
         return length;
     }
 
-    /// <summary>Turns the corridor into corners: one funnel per stretch of ground, split at off-mesh links.</summary>
-    private void Pull(int length, Vector3 start, Vector3 end, NavPath path)
+    /// <summary>
+    /// Turns the corridor into corners: one funnel per stretch of ground, split at off-mesh links. Each portal is
+    /// narrowed by <paramref name="clearance"/> at both ends (never past its middle), so that the corners keep
+    /// that far from the edges they turn round.
+    /// </summary>
+    private void Pull(int length, Vector3 start, Vector3 end, NavPath path, float clearance)
     {
         path.Add(start, NavCornerKind.Start);
         int portals = 0;
@@ -299,6 +306,13 @@ internal sealed class PathSearch
                 {
                     portalLeft[portals] = mesh.Corner(a, (e + 1) % 3);
                     portalRight[portals] = mesh.Corner(a, e);
+                    if (clearance > 0f)
+                        Narrow(
+                            ref portalLeft[portals],
+                            ref portalRight[portals],
+                            OnWall(mesh.triangles[a * 3 + (e + 1) % 3]) ? clearance : 0f,
+                            OnWall(mesh.triangles[a * 3 + e]) ? clearance : 0f
+                        );
                     portals++;
                     break;
                 }
@@ -361,6 +375,41 @@ internal sealed class PathSearch
                 }
             }
         }
+    }
+
+    /// <summary>Moves each end of a portal in by its margin, the two meeting at most in the portal's middle.</summary>
+    private static void Narrow(ref Vector3 l, ref Vector3 r, float leftMargin, float rightMargin)
+    {
+        Vector3 across = r - l;
+        float width = new Vector2(across.X, across.Z).Length();
+        if (width < 1e-6f)
+            return;
+        float scale = MathF.Min(1f, width / MathF.Max(1e-6f, leftMargin + rightMargin));
+        Vector3 left = l;
+        l = Vector3.Lerp(left, r, leftMargin * scale / width);
+        r = Vector3.Lerp(r, left, rightMargin * scale / width);
+    }
+
+    /// <summary>
+    /// Whether a vertex lies on an edge of the walkable ground or where one area meets another: only there does a
+    /// path need to keep off it; a vertex out in open ground merely joins triangles.
+    /// </summary>
+    private bool OnWall(int vertex)
+    {
+        if (wallVertices is null)
+        {
+            wallVertices = new bool[mesh.vertices.Length];
+            for (int t = 0; t < triangleCount; t++)
+            for (int k = 0; k < 3; k++)
+            {
+                int n = mesh.neighbours[t * 3 + k];
+                if (n >= 0 && n < triangleCount && mesh.areas[n] == mesh.areas[t])
+                    continue;
+                wallVertices[mesh.triangles[t * 3 + k]] = true;
+                wallVertices[mesh.triangles[t * 3 + (k + 1) % 3]] = true;
+            }
+        }
+        return wallVertices[vertex];
     }
 
     /// <summary>Whether a point lies within a portal, away from its ends: the portal then bends nothing.</summary>

@@ -30,6 +30,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Collider> leavingBuffer = [];
     private readonly Stack<List<Collider>> spareWatchLists = [];
     private readonly ContactTracker contacts;
+    private readonly ContactRoom room;
     private readonly TriggerTracker overlaps;
     private readonly SeamFilter seams;
     private int nextColliderId;
@@ -41,12 +42,9 @@ public sealed class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         Array.Fill(layerMasks, uint.MaxValue);
-        Solver = new Jitter2.World
-        {
-            Gravity = new JVector(0f, -9.81f, 0f),
-            BroadPhaseFilter = new PairFilter(this),
-            SolverIterations = (8, 4),
-        };
+        Solver = new Jitter2.World { Gravity = new JVector(0f, -9.81f, 0f), SolverIterations = (8, 4) };
+        room = new ContactRoom(Solver);
+        Solver.BroadPhaseFilter = new PairFilter(this);
         Solver.DynamicTree.Filter = PairFilter.MayEverTouch;
         contacts = new ContactTracker(this);
         seams = new SeamFilter(Solver, contacts);
@@ -349,7 +347,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (body.System is not null)
             return;
         body.System = this;
-        var rigid = TakeParked(body.Parked, body.ParkedIn) ?? Solver.CreateRigidBody();
+        var rigid = TakeParked(body.Parked, body.ParkedIn) ?? room.Make(moving: true);
         body.Parked = null;
         body.ParkedIn = null;
         rigid.Tag = body;
@@ -433,7 +431,7 @@ public sealed class PhysicsSystem : EngineSystem
             shapesPending = true;
             return;
         }
-        var rigid = TakeParked(collider.ParkedRigid, collider.ParkedIn) ?? Solver.CreateRigidBody();
+        var rigid = TakeParked(collider.ParkedRigid, collider.ParkedIn) ?? room.Make(moving: false);
         collider.ParkedRigid = null;
         collider.ParkedIn = null;
         rigid.Tag = collider;

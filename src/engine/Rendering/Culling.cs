@@ -18,7 +18,7 @@ public static class Culling
 
     public static bool Sees(Camera camera, in Frustum frustum, Vector3 eye, MeshRenderer renderer)
     {
-        if (renderer.mesh is null || !InLayerMask(camera.cullingMask, renderer.Owner.Layer))
+        if (renderer.mesh is null || renderer.IsEmpty || !InLayerMask(camera.cullingMask, renderer.Owner.Layer))
             return false;
         if (!AtItsLevel(renderer, eye))
             return false;

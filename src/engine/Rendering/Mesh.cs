@@ -69,7 +69,9 @@ public sealed class Mesh
     /// <summary>Recomputes smooth normals from the triangles.</summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[Positions.Length];
+        // A mesh that is reshaped over and over, as a dent settles, keeps its array rather than making a new one.
+        var normals = Normals is { } held && held.Length == Positions.Length ? held : new Vector3[Positions.Length];
+        Array.Clear(normals);
         foreach (var indices in SubMeshes)
         {
             for (int i = 0; i + 2 < indices.Length; i += 3)

@@ -37,6 +37,9 @@ public class MeshRenderer : Component
     public virtual Bounds WorldBounds =>
         mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.WorldMatrix);
 
+    /// <summary>True while the renderer has nothing to show, such as an effect with no live particles: it is not drawn.</summary>
+    public virtual bool IsEmpty => false;
+
     /// <summary>Local to world for drawing; renderers that build their mesh in world space return identity.</summary>
     public virtual Matrix4x4 DrawMatrix => Transform.WorldMatrix;
 

@@ -15,6 +15,12 @@ public sealed class ParticleSystem : MeshRenderer
 
     /// <summary>Particles per second while playing.</summary>
     public float emissionRate = 10f;
+
+    /// <summary>Whether a playing system makes new particles; off, it keeps playing and its live ones run out.</summary>
+    public bool emitting = true;
+
+    /// <summary>Scales the rate and the bursts' counts.</summary>
+    public float rateMultiplier = 1f;
     public ParticleBurst[] bursts = [];
     public int maxParticles = 500;
 
@@ -71,6 +77,8 @@ public sealed class ParticleSystem : MeshRenderer
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
     public override Matrix4x4 DrawMatrix => worldSpace ? Matrix4x4.Identity : Transform.WorldMatrix;
+
+    public override bool IsEmpty => count == 0;
 
     /// <summary>The particles' box widened by the largest sprite, so culling never clips a sprite's edge.</summary>
     public override Bounds WorldBounds
@@ -135,6 +143,22 @@ public sealed class ParticleSystem : MeshRenderer
         RebuildMesh();
     }
 
+    /// <summary>
+    /// Makes room for <see cref="maxParticles"/> now, for an effect that bursts in the middle of play and should
+    /// make no garbage when it does.
+    /// </summary>
+    public void Reserve()
+    {
+        if (particles.Length < maxParticles)
+            Array.Resize(ref particles, maxParticles);
+        if (mesh is null)
+            return;
+        int quads = Math.Max(16, maxParticles);
+        if (quads * 4 > mesh.VertexCount)
+            Allocate(mesh, quads);
+        RebuildMesh();
+    }
+
     /// <summary>Emits particles at once, playing or not, up to the capacity.</summary>
     public void Emit(int amount)
     {
@@ -196,12 +220,13 @@ public sealed class ParticleSystem : MeshRenderer
     private void EmitOverTime(float dt)
     {
         cycleTime += dt;
-        emissionDebt += emissionRate * dt;
+        float scale = emitting ? MathF.Max(0f, rateMultiplier) : 0f;
+        emissionDebt += emissionRate * scale * dt;
         int due = (int)emissionDebt;
         emissionDebt -= due;
         Emit(due);
         while (burstsDone < bursts.Length && bursts[burstsDone].Time <= cycleTime)
-            Emit(bursts[burstsDone++].Count);
+            Emit((int)MathF.Round(bursts[burstsDone++].Count * scale));
         if (cycleTime < duration)
             return;
         if (looping)

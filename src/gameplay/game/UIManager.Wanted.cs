@@ -1,4 +1,6 @@
 using System.Collections;
+using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Physics;
 
 /// <summary>The manager's wanted level: the speeding trigger, the stars and placing the police out of view.</summary>
 public sealed partial class UIManager
@@ -55,7 +57,44 @@ public sealed partial class UIManager
             return;
         Vector3 d = GetDirectionOutOfView();
         Vector3 car = currentCar.Transform.Position;
-        copCar.Transform.Position = new Vector3(car.X + d.X * copSpawnDistance, car.Y, car.Z + d.Z * copSpawnDistance);
+        var spot = new Vector3(car.X + d.X * copSpawnDistance, car.Y, car.Z + d.Z * copSpawnDistance);
+        copCar.Transform.Position = OnDrivableGround(copCar.Transform, spot);
+        // A car carried off at patrol speed would arrive at that speed, pointing anywhere, and crash: it arrives
+        // at rest, heading the way the player drives.
+        Vector3 heading = currentCar.Transform.Forward.Flat();
+        if (heading.LengthSquared() > 1e-6f)
+            copCar.Transform.Rotation = Rotation.LookRotation(heading.Normalized());
+        if (copCar.Get<Body>() is { IsKinematic: false } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        // Nor does it go on backing out of wherever it was stuck before.
+        copCar.GetInChildren<Kvr_AICarController>()?.ForgetStuck();
+    }
+
+    /// <summary>
+    /// The spot itself where it lies on the navigation mesh, else the mesh's nearest point (a spot beside a street
+    /// can be inside a building); in both at the height the car now rides above the ground, since the car's origin
+    /// need not sit as low as the player's. A car with a path planner is kept to the planner's areas.
+    /// </summary>
+    private static Vector3 OnDrivableGround(Transform copCar, Vector3 spot)
+    {
+        if (NavMesh.Current is not { } mesh)
+            return spot;
+        // The areas the car's own path planner keeps to, where it has one.
+        int areas = copCar.Owner.GetInChildren<NavAgent>(includeInactive: true)?.areaMask ?? NavAreas.AllAreas;
+        float lift = mesh.SamplePosition(copCar.Position, SampleRange, areas, out var under)
+            ? copCar.Position.Y - under.position.Y
+            : 0f;
+        if (mesh.SamplePosition(spot, SampleRange, areas, out var hit))
+        {
+            bool onMesh = (hit.position - spot).Flat().Length() < 0.05f;
+            return onMesh ? new Vector3(spot.X, hit.position.Y + lift, spot.Z) : hit.position + Vectors.Up * lift;
+        }
+        return mesh.SamplePosition(spot, WideSampleRange, areas, out var near)
+            ? near.position + Vectors.Up * lift
+            : spot;
     }
 
     /// <summary>A punch raises the wanted level and brings the on-foot shooter, unless it is already close.</summary>

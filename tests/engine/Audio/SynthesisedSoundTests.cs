@@ -12,7 +12,14 @@ public sealed class SynthesisedSoundTests
     public static TheoryData<string> Names => [.. SoundBank.Names];
 
     public static TheoryData<string> Loops =>
-        [SoundBank.Music, SoundBank.EngineIdle, .. CarSounds.Loops, BikeSounds.Engine, .. TrafficSounds.Loops];
+        [
+            SoundBank.Music,
+            SoundBank.EngineIdle,
+            .. CarSounds.Loops,
+            BikeSounds.Engine,
+            .. TrafficSounds.Loops,
+            .. PoliceSounds.Loops,
+        ];
 
     /// <summary>The car's one-shots: crashes, thumps, glass, backfires, engine start and stop, blow-off.</summary>
     public static TheoryData<string> CarOneShots =>

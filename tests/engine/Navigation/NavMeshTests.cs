@@ -343,4 +343,28 @@ public sealed class NavMeshTests(ITestOutputHelper output)
         }
         return pairs;
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    public void APathsTurnsKeepItsClearanceFromTheCornerTheyTurnRound(float clearance)
+    {
+        var mesh = Grounds.Block();
+        var path = new NavPath();
+        Assert.True(mesh.CalculatePath(new(-12f, 0f, -3f), new(12f, 0f, 3f), NavAreas.AllAreas, path, clearance));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        var corners = path.Corners;
+        Assert.True(corners.Length > 2, "the path turns round the block");
+        float edge = 5f + Grounds.Radius;
+        for (int k = 1; k < corners.Length - 1; k++)
+        {
+            // How far the turn stands off the block's grown outline, which it bends round.
+            float dx = MathF.Max(MathF.Abs(corners[k].X) - edge, 0f);
+            float dz = MathF.Max(MathF.Abs(corners[k].Z) - edge, 0f);
+            float off = MathF.Sqrt(dx * dx + dz * dz);
+            Assert.InRange(off, clearance * 0.7f, clearance + 0.05f);
+            Assert.True(Grounds.OnMesh(mesh, corners[k]), $"corner {corners[k]}");
+        }
+    }
 }

@@ -351,4 +351,31 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
         Assert.True(fastest > 0.1f);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.52f);
     }
+
+    [Fact]
+    public void A_fast_car_crashing_into_another_that_has_touched_nothing_yet_makes_no_garbage()
+    {
+        // Two pairs far apart, off the ground the way traffic rides on its ray wheels: the first crash runs the
+        // code once, the second meets bodies that have never touched anything.
+        (Body Car, Body Parked) Pair(float x)
+        {
+            var car = Crate(new Vector3(x, 5f, 0f), new Vector3(1.8f, 1f, 4f), mass: 1500f, name: "Car");
+            var parked = Crate(new Vector3(x, 5f, 12f), new Vector3(1.8f, 1f, 4f), mass: 1200f, name: "Parked");
+            car.UseGravity = false;
+            parked.UseGravity = false;
+            return (car, parked);
+        }
+        var first = Pair(0f);
+        var second = Pair(100f);
+        Run(0.1f);
+        first.Car.Velocity = new Vector3(0f, 0f, 40f);
+        Run(0.5f);
+        // 40 m/s: fast enough for the car to be swept through its step.
+        second.Car.Velocity = new Vector3(0f, 0f, 40f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(0.5f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(second.Parked.Velocity.Z > 10f, "the parked car was knocked on");
+        Assert.Equal(0, made);
+    }
 }

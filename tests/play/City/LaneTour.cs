@@ -50,6 +50,9 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
     /// <summary>Seconds spent crawling.</summary>
     public float Crawled { get; private set; }
 
+    /// <summary>m/s the driver never goes beyond, whatever the lane allows.</summary>
+    public float SpeedLimit { get; set; } = float.PositiveInfinity;
+
     /// <summary>True while the car crawls on purpose.</summary>
     public bool Crawling => road.Seconds < crawlUntil;
 
@@ -159,7 +162,7 @@ internal sealed class LaneTour(RoadDriver road, CarController car, int seed)
             lastCrawl = road.Seconds;
             crawlUntil = road.Seconds + CrawlSeconds;
         }
-        float speed = Math.Clamp(next._maxSpeed / 3.6f * 0.8f, 4f, 16f);
+        float speed = MathF.Min(Math.Clamp(next._maxSpeed / 3.6f * 0.8f, 4f, 16f), SpeedLimit);
         if (Crawling)
         {
             speed = CrawlSpeed;

@@ -241,7 +241,7 @@ public sealed class MainRoadTests
     }
 
     /// <summary>The middle of the car's entry zone, at its floor.</summary>
-    private static Vector3 ZoneOf(CarController car) => car.Owner.Transform.Find("Entry Zone")!.Position;
+    internal static Vector3 ZoneOf(CarController car) => car.Owner.Transform.Find("Entry Zone")!.Position;
 
     private static void GetIn(RoadDriver road, SceneObject player, CarController car)
     {
@@ -263,7 +263,7 @@ public sealed class MainRoadTests
         road.RefillWhenDry = true;
     }
 
-    private static void ToTheRing(RoadDriver road, CarController car)
+    internal static void ToTheRing(RoadDriver road, CarController car)
     {
         road.Note("North out of the plaza, west along the street, and south down the avenue and its connector.");
         const float Lane = 2f;
@@ -290,7 +290,7 @@ public sealed class MainRoadTests
         $"car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s, gear {car.CurrentGear}";
 
     /// <summary>The ring's inner lane, clockwise, from the point where the avenue's connector joins it, closed.</summary>
-    private static List<Vector3> InnerLane()
+    internal static List<Vector3> InnerLane()
     {
         var centre = CityLayout.RingCentreline();
         int n = centre.Length;
@@ -395,7 +395,7 @@ public sealed class MainRoadTests
             car,
             lane,
             CityScene.CopTriggerSpeed - 8f,
-            20f,
+            manager.starsActiveDuration + 10f,
             8f,
             () =>
             {

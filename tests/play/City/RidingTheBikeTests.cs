@@ -361,7 +361,8 @@ public sealed class RidingTheBikeTests
         road.Tap(Keys.BikeView);
         Assert.Equal(0, views.currentCameraIndex);
         ride.Along(
-            [at, new(wallX + 14f, 0f, StreetLane), new(wallX, 0f, wallZ - 6f)],
+            // Steeply into it: a slanting blow at this speed may only scrape the rider along the wall.
+            [at, new(wallX + 14f, 0f, StreetLane), new(wallX + 6f, 0f, wallZ - 10f)],
             20f,
             15f,
             watch: () => hitAt = ride.Speed

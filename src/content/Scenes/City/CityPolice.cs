@@ -15,8 +15,11 @@ namespace Kerbside.Content.Scenes.City;
 /// </summary>
 public static class CityPolice
 {
-    /// <summary>Health one bullet takes from the player.</summary>
-    public const float BulletDamage = 5f;
+    /// <summary>
+    /// Health one bullet takes from the player: the officer fires about once a second for as long as the stars
+    /// last, so that a player on foot lives through one wanted spell, hurt, and is wasted by the second or third.
+    /// </summary>
+    public const float BulletDamage = 2f;
 
     /// <summary>Metres: how far the officer looks for the player, and the distances it shoots from and keeps.</summary>
     public const float SightRange = 30f;

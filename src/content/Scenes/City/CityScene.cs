@@ -25,6 +25,12 @@ public static class CityScene
     /// <summary>Metres per second of a car that bring the police; a quick car tops out a little above.</summary>
     public const float CopTriggerSpeed = 30f;
 
+    /// <summary>
+    /// Seconds the stars stay lit. Longer than the manager's own ten: a player who speeds is well away by the
+    /// time the police car turns to follow, and it needs some twenty seconds to come up on one who has eased off.
+    /// </summary>
+    public const float WantedSeconds = 30f;
+
     /// <summary>Seconds of driving a full tank holds; the car is parked with a quarter of it, so it soon needs filling.</summary>
     public const float FuelTankSeconds = 120f;
     public const float FuelAtStartSeconds = 30f;
@@ -99,6 +105,7 @@ public static class CityScene
             () => CityTraffic.Add(graph, painted, [.. cars.Select(c => c.Owner), bike.Bike.Owner])
         );
         NavMesh.Current = LoadTimings.Measure("navigation wait", () => bake.GetAwaiter().GetResult());
+        LoadTimings.Measure("police car", () => CityChaseCar.Add(graph, layout, manager));
         LoadTimings.Measure("fighters", () => CityFights.Populate(layout, kit));
         LoadTimings.Measure("people", () => CityPeople.Populate(layout, manager, player.Person.Root.Transform));
     }
@@ -232,6 +239,7 @@ public static class CityScene
             m.playerParent = player;
             m.activePlayer = player;
             m.copTriggerSpeed = CopTriggerSpeed;
+            m.starsActiveDuration = WantedSeconds;
             m.layerID = Layers.WantedPlayer;
             m.spawnFrequency = 2f;
             m.playerSprites = Portraits.Drivers();
