@@ -86,6 +86,9 @@ public static class Layers
         ["RaceVolumes"] = RaceVolumes,
     };
 
+    /// <summary>What the wheels of the player's vehicles roll on: the ground, steps, street furniture, buildings and traffic.</summary>
+    public static int WheelGround => Mask(Ground, Stairs, Obstacles, Buildings, Traffic);
+
     public static int Mask(params ReadOnlySpan<int> layers)
     {
         int mask = 0;

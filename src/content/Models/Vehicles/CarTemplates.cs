@@ -27,15 +27,6 @@ public static class CarTemplates
     private const float RevCounterScale = 8000f;
     private const float SpeedometerScale = 240f;
 
-    /// <summary>What a car's wheels stand on: ground, stairs, and whatever else they are pushed up onto.</summary>
-    public static readonly int WheelGround = Layers.Mask(
-        Layers.Ground,
-        Layers.Stairs,
-        Layers.Obstacles,
-        Layers.Buildings,
-        Layers.Traffic
-    );
-
     public static readonly Template PlayerCar = new("Player Car", parent => Build(parent, CarRange.All[0]));
 
     public static readonly Template GroundDetector = new("Ground Detection", BuildGroundDetector);
@@ -267,7 +258,7 @@ public static class CarTemplates
             w.SuspensionDistance = Travel;
             w.Spring = 35000f;
             w.Damper = 4500f;
-            w.GroundMask = WheelGround;
+            w.GroundMask = Layers.WheelGround;
         });
         var view = new SceneObject(name + " View", o.Transform);
         var wheelMesh = CarShape.BuildWheel(look, side).CreateObject("Wheel Mesh", view.Transform, look.Tyre);

@@ -325,7 +325,7 @@ public static class PoliceCar
             w.Damper = 4200f;
             w.ForwardFriction = FrictionCurve.DefaultForward with { Stiffness = 1.3f };
             w.SidewaysFriction = FrictionCurve.DefaultSideways with { Stiffness = 1.3f };
-            w.GroundMask = CarTemplates.WheelGround;
+            w.GroundMask = Layers.WheelGround;
         });
         var collider = o.Add<Kvr_WheelCollider>(k =>
         {

@@ -204,13 +204,7 @@ public static class TrailerTemplates
             w.SuspensionDistance = Travel;
             w.Spring = 18000f;
             w.Damper = 1800f;
-            w.GroundMask = Layers.Mask(
-                Layers.Ground,
-                Layers.Stairs,
-                Layers.Obstacles,
-                Layers.Buildings,
-                Layers.Traffic
-            );
+            w.GroundMask = Layers.WheelGround;
         });
         var view = new SceneObject(o.Name + " View", o.Transform);
         CarShape.BuildWheel(look, side).CreateObject("Wheel Mesh", view.Transform, look.Tyre).Layer =

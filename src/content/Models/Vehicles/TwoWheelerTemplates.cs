@@ -137,13 +137,7 @@ public static class TwoWheelerTemplates
             w.SuspensionDistance = Travel;
             w.Spring = 22000f;
             w.Damper = 2200f;
-            w.GroundMask = Layers.Mask(
-                Layers.Ground,
-                Layers.Stairs,
-                Layers.Obstacles,
-                Layers.Buildings,
-                Layers.Traffic
-            );
+            w.GroundMask = Layers.WheelGround;
         });
         return o.Add<BikeWheel>(w =>
         {
