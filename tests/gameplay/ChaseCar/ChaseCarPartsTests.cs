@@ -14,15 +14,7 @@ public sealed class ChaseCarPartsTests : TestWorld
 
     public ChaseCarPartsTests()
     {
-        ChaseCarAssets.Register();
-        var bake = new NavBake();
-        bake.Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(200f, 200f)));
-        NavMesh.Current = bake.Build();
-        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.Add<BoxCollider>(b => b.Size = new Vector3(200f, 1f, 200f));
-        police = PoliceCar.Build(null);
-        police.Transform.Position = new Vector3(0f, PoliceCar.PivotHeight, -60f);
+        police = FlatCourse.PoliceCarOn(100f, -60f);
         car = police.Get<Kvr_CarControllerV3>()!;
         ai = police.Get<Kvr_AICarController>()!;
         var target = new SceneObject("Target");

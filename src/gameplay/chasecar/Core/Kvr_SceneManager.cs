@@ -14,6 +14,9 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
     public Camera? activeMainCamera;
     public bool registerLastSpawnedVehicleAsPlayerVehicle = true;
     public float orgTimeScale = 1f;
+
+    /// <summary>Time scale while slow motion is held.</summary>
+    public float slowMotionTimeScale = 0.2f;
     public readonly List<Kvr_CarControllerV3> allVehicles = [];
     public readonly List<TerrainPaint> allTerrains = [];
     public readonly List<TerrainRecord> terrains = [];
@@ -33,6 +36,7 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
         Kvr_AICarController.OnKvrAIDestroyed += AIDestroyed;
         Kvr_CarControllerV3.OnKvrPlayerSpawned += PlayerSpawned;
         Kvr_CarControllerV3.OnKvrPlayerDestroyed += PlayerDestroyed;
+        Kvr_InputManager.OnSlowMotion += SlowMotion;
         orgTimeScale = Time.TimeScale;
         if (settings is { lockAndUnlockCursor: true })
             Cursor.Locked = true;
@@ -46,6 +50,7 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
         Kvr_AICarController.OnKvrAIDestroyed -= AIDestroyed;
         Kvr_CarControllerV3.OnKvrPlayerSpawned -= PlayerSpawned;
         Kvr_CarControllerV3.OnKvrPlayerDestroyed -= PlayerDestroyed;
+        Kvr_InputManager.OnSlowMotion -= SlowMotion;
     }
 
     protected override void OnFrame()
@@ -90,6 +95,8 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
         if (registerLastSpawnedVehicleAsPlayerVehicle)
             activePlayerVehicle = car;
     }
+
+    private void SlowMotion(bool held) => Time.TimeScale = held ? slowMotionTimeScale : orgTimeScale;
 
     private void PlayerDestroyed(Kvr_CarControllerV3 car) => allVehicles.Remove(car);
 
