@@ -117,9 +117,11 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
             terrains.Add(
                 new TerrainRecord(
                     terrain,
+                    data,
                     collider?.Material,
                     width,
                     height,
+                    (float[,,])data.Alphamaps.Clone(),
                     width * height == 0 ? 0 : data.AlphamapLayers
                 )
             );
@@ -127,12 +129,17 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
         terrainsInitialized = true;
     }
 
-    /// <summary>One painted terrain: its ground material and the size of its splat map.</summary>
+    /// <summary>
+    /// One painted terrain: its data, its ground material and the splat map as it was when the scene was indexed,
+    /// weights [y along z, x along x, layer].
+    /// </summary>
     public sealed record TerrainRecord(
         TerrainPaint terrain,
+        TerrainData mTerrainData,
         PhysicsMaterial? terrainCollider,
         int alphamapWidth,
         int alphamapHeight,
+        float[,,] mSplatmapData,
         int mNumTextures
     );
 }
