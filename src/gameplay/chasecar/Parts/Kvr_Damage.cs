@@ -59,6 +59,9 @@ public sealed class Kvr_Damage
     public OriginalWheelPos[] originalWheelData = [];
     public OriginalWheelPos[] damagedWheelData = [];
 
+    /// <summary>Kilograms of a knocked-off wheel whose collider gives no mass.</summary>
+    private const float LooseWheelMass = 20f;
+
     /// <summary>Strength is the impulse over this, in newton seconds.</summary>
     private const float ImpulseScale = 10000f;
     private const float MaxStrength = 10f;
@@ -260,9 +263,37 @@ public sealed class Kvr_Damage
                 && Vector3.Distance(moved, originalWheelData[w].wheelPosition) > maximumDamage
                 && wheelDetachment
             )
-                wheel.Owner.SetActive(false);
+                Detach(wheel, car);
             damagedWheelData[w] = new OriginalWheelPos(Limit(moved, originalWheelData[w].wheelPosition), rotation);
         }
+    }
+
+    /// <summary>
+    /// Knocks a wheel off: its collider goes, and its model falls free on a body of its own with a convex collider
+    /// of its tyre, thrown at the car's speed. Nothing puts it back.
+    /// </summary>
+    private static void Detach(Kvr_WheelCollider wheel, Kvr_CarControllerV3 car)
+    {
+        var collider = wheel.WheelCollider;
+        var model = wheel.ModelRoot;
+        wheel.Owner.SetActive(false);
+        if (model is null)
+            return;
+        model.SetParent(null);
+        model.Owner.Layer = wheel.Owner.Layer;
+        var tyre = model.Owner.GetInChildren<MeshRenderer>();
+        if (tyre?.mesh is { } mesh)
+        {
+            var hull = new SceneObject("Mesh Collider", tyre.Transform) { Layer = wheel.Owner.Layer };
+            hull.Add<MeshCollider>(c =>
+            {
+                c.Mesh = mesh;
+                c.Convex = true;
+            });
+        }
+        var body = model.Owner.Add<Body>(b => b.Mass = collider?.Mass ?? LooseWheelMass);
+        if (car.Rigid is { } carBody)
+            body.Velocity = carBody.Velocity;
     }
 
     private void DamageParts(float strength)

@@ -67,6 +67,9 @@ public sealed class Kvr_WheelCollider : Kvr_Core
     private Kvr_CarControllerV3? car;
     private WheelCollider? wheel;
     private Transform? pivot;
+
+    /// <summary>What the wheel model turns about: its pivot once made, else the model itself.</summary>
+    public Transform? ModelRoot => pivot ?? wheelModel;
     private static readonly Kvr_GroundMaterials.GroundMaterialFrictions Fallback = new();
 
     public Kvr_CarControllerV3? CarController => car ??= GetInParent<Kvr_CarControllerV3>();
