@@ -114,6 +114,22 @@ public sealed class ChaseCarDriverTests : TestWorld
     }
 
     [Fact]
+    public void An_h_pattern_shifter_puts_it_straight_into_the_gear_it_selects()
+    {
+        DriveItYourself();
+        var shifter = Kvr_InputManager.Instance;
+        shifter.logitechHShifterUsed = true;
+        var seen = new List<(int, int, bool)>();
+        foreach (int gear in new[] { 3, -2, -1, 0 })
+        {
+            shifter.logitechGear = gear;
+            Step(30);
+            seen.Add((car.currentGear, car.direction, car.NGear));
+        }
+        Assert.Equal([(3, 1, false), (3, 0, true), (0, -1, false), (0, 1, false)], seen);
+    }
+
+    [Fact]
     public void An_overriding_record_drives_it_until_the_override_ends()
     {
         DriveItYourself();
