@@ -174,4 +174,32 @@ public sealed class ChaseCarDriverTests : TestWorld
         Assert.Equal(Kvr_CarControllerV3.IndicatorsOn.Off, car.indicatorsOn);
         Assert.False(car.lowBeamHeadLightsOn);
     }
+
+    [Fact]
+    public void The_left_signal_blinks_the_left_lamps_to_the_relay_s_tick()
+    {
+        DriveItYourself();
+        var indicators = car.AllLights.Where(l => l.lightType == Kvr_Light.LightType.Indicator).ToArray();
+        Assert.True(indicators.Length >= 2, "indicator lamps on both sides");
+        bool Left(Kvr_Light l) => police.Transform.InverseTransformPoint(l.Transform.Position).X < 0f;
+        Tap(Keys.LeftSignal);
+        bool leftLit = false,
+            leftDark = false,
+            rightLit = false;
+        for (int i = 0; i < 90; i++)
+        {
+            Step(1);
+            foreach (var lamp in indicators)
+            {
+                bool lit = lamp.lightSource!.intensity > 0f;
+                if (Left(lamp))
+                    (leftLit, leftDark) = (leftLit || lit, leftDark || !lit);
+                else
+                    rightLit |= lit;
+            }
+        }
+        Assert.True(leftLit && leftDark, "the left lamps blink");
+        Assert.False(rightLit);
+        Assert.NotNull(police.Transform.Find("All Audio Sources/Indicator Sound AudioSource"));
+    }
 }

@@ -62,6 +62,7 @@ public static class ChaseCarAssets
             windClip = SoundBank.Get(CarSounds.Wind),
             brakeClip = SoundBank.Get(CarSounds.Squeal),
             bumpClip = SoundBank.Get(CarSounds.Thumps[1]),
+            indicatorClip = SoundBank.Get(SoundBank.Click),
             maxGearShiftingSoundVolume = 0.2f,
             maxCrashSoundVolume = 0.9f,
             maxWindSoundVolume = 0.15f,
