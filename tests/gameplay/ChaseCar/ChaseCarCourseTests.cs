@@ -19,15 +19,7 @@ public sealed class ChaseCarCourseTests : TestWorld
 
     public ChaseCarCourseTests()
     {
-        ChaseCarAssets.Register();
-        var bake = new NavBake();
-        bake.Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(Half * 2f, Half * 2f)));
-        NavMesh.Current = bake.Build();
-        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.Add<BoxCollider>(b => b.Size = new Vector3(Half * 2f, 1f, Half * 2f));
-        police = PoliceCar.Build(null);
-        police.Transform.Position = new Vector3(0f, PoliceCar.PivotHeight, -60f);
+        police = FlatCourse.PoliceCarOn(Half, -60f);
         car = police.Get<Kvr_CarControllerV3>()!;
         ai = police.Get<Kvr_AICarController>()!;
     }

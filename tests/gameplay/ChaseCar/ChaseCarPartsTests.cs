@@ -14,15 +14,7 @@ public sealed class ChaseCarPartsTests : TestWorld
 
     public ChaseCarPartsTests()
     {
-        ChaseCarAssets.Register();
-        var bake = new NavBake();
-        bake.Add(NavSurface.Rectangle(Vector3.Zero, new Vector2(200f, 200f)));
-        NavMesh.Current = bake.Build();
-        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.Add<BoxCollider>(b => b.Size = new Vector3(200f, 1f, 200f));
-        police = PoliceCar.Build(null);
-        police.Transform.Position = new Vector3(0f, PoliceCar.PivotHeight, -60f);
+        police = FlatCourse.PoliceCarOn(100f, -60f);
         car = police.Get<Kvr_CarControllerV3>()!;
         ai = police.Get<Kvr_AICarController>()!;
         var target = new SceneObject("Target");
@@ -121,5 +113,32 @@ public sealed class ChaseCarPartsTests : TestWorld
         wallBody.Enabled = false; // no more knocks
         Frames(60);
         Assert.Equal(settled, body.mesh!.Version);
+    }
+
+    [Fact]
+    public void A_wheel_knocked_off_falls_free_and_comes_to_rest_on_the_ground()
+    {
+        car.damage.wheelDetachment = true;
+        car.damage.maximumDamage = 0.02f;
+        car.damage.wheelDamageRadius = 2f;
+        car.damage.wheelDamageMultiplier = 50f;
+        police.SetActive(true);
+        var wall = new SceneObject("Wall") { Layer = Layers.Buildings };
+        wall.Transform.Position = new Vector3(0f, 1f, -40f);
+        wall.Add<BoxCollider>(b => b.Size = new Vector3(30f, 2f, 1f));
+        Kvr_WheelCollider? lost = null;
+        for (int i = 0; i < 600 && lost is null; i++)
+        {
+            Frames(1);
+            lost = car.AllWheelColliders.FirstOrDefault(w => !w.Owner.ActiveSelf);
+        }
+        Assert.NotNull(lost);
+        var loose = lost.ModelRoot!;
+        Assert.Null(loose.Parent);
+        Assert.Equal("Mesh Collider", loose.Owner.GetInChildren<MeshCollider>()?.Owner.Name);
+        // Dropped from above the road, it falls and lands on it, not through it.
+        loose.Position += new Vector3(3f, 2f, 0f);
+        Frames(60 * 4);
+        Assert.InRange(loose.Position.Y, 0.05f, 0.6f);
     }
 }

@@ -26,7 +26,22 @@ public static class ChaseCarAssets
         Resources.Register(Kvr_InitialSettings.ResourceName, () => new Kvr_InitialSettings());
         Kvr_Settings.Forget();
         Kvr_GroundMaterials.Forget();
+        Kvr_InputManager.actions = DrivingControls();
     }
+
+    /// <summary>The package's buttons on the driving keys the game already has; the rest stay unbound.</summary>
+    private static Kvr_InputActions DrivingControls() =>
+        new()
+        {
+            handbrake = Keys.HandBrake,
+            boost = Keys.Boost,
+            gearShiftUp = Keys.NextGear,
+            gearShiftDown = Keys.PrevGear,
+            lowBeamHeadlights = Keys.Lights,
+            indicatorLeft = Keys.LeftSignal,
+            indicatorRight = Keys.RightSignal,
+            indicatorHazard = Keys.Hazard,
+        };
 
     private static Kvr_Settings Settings() =>
         new()
@@ -47,6 +62,7 @@ public static class ChaseCarAssets
             windClip = SoundBank.Get(CarSounds.Wind),
             brakeClip = SoundBank.Get(CarSounds.Squeal),
             bumpClip = SoundBank.Get(CarSounds.Thumps[1]),
+            indicatorClip = SoundBank.Get(SoundBank.Click),
             maxGearShiftingSoundVolume = 0.2f,
             maxCrashSoundVolume = 0.9f,
             maxWindSoundVolume = 0.15f,

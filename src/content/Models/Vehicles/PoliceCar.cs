@@ -346,7 +346,7 @@ public static class PoliceCar
         return (collider, model.Transform);
     }
 
-    /// <summary>Head, brake and reversing lamps: a light and its glass, lit by the car's state.</summary>
+    /// <summary>Head, brake, reversing and indicator lamps: a light and its glass, lit by the car's state.</summary>
     private static void AddLamps(SceneObject chassis, TrafficLamp[] lamps)
     {
         var holder = new SceneObject("Lights", chassis.Transform);
@@ -357,6 +357,11 @@ public static class PoliceCar
                 TrafficLamp.Group.Front => (Kvr_Light.LightType.HeadLight, Palette.HeadLamp, 18f),
                 TrafficLamp.Group.Stop => (Kvr_Light.LightType.BrakeLight, Palette.TailLamp, 4f),
                 TrafficLamp.Group.Reverse => (Kvr_Light.LightType.ReverseLight, Palette.HeadLamp, 4f),
+                TrafficLamp.Group.BlinkerLeft or TrafficLamp.Group.BlinkerRight => (
+                    Kvr_Light.LightType.Indicator,
+                    Palette.Indicator,
+                    3f
+                ),
                 _ => (Kvr_Light.LightType.External, Color.Black, 0f),
             };
             if (type == Kvr_Light.LightType.External)

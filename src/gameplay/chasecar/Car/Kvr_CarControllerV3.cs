@@ -339,11 +339,13 @@ public sealed partial class Kvr_CarControllerV3 : Kvr_Core, ICollisionEnter, ICo
             engineRPM = engineRPMRaw = minEngineRPM;
         StartRoutine(AnnounceSpawn());
         Kvr_SceneManager.OnBehaviorChanged += ReapplyBehavior;
+        ListenToInputManager(true);
     }
 
     protected override void OnDisable()
     {
         Kvr_SceneManager.OnBehaviorChanged -= ReapplyBehavior;
+        ListenToInputManager(false);
         if (!externalController)
             OnKvrPlayerDestroyed?.Invoke(this);
     }
@@ -553,6 +555,8 @@ public sealed partial class Kvr_CarControllerV3 : Kvr_Core, ICollisionEnter, ICo
             steerInput = throttleInput = brakeInput = boostInput = 0f;
             handbrakeInput = 1f;
         }
+        else if (canControl && !externalController)
+            ReadPlayerInputs();
         if (fuelInput <= 0f)
         {
             throttleInput = 0f;

@@ -14,6 +14,9 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
     public Camera? activeMainCamera;
     public bool registerLastSpawnedVehicleAsPlayerVehicle = true;
     public float orgTimeScale = 1f;
+
+    /// <summary>Time scale while slow motion is held.</summary>
+    public float slowMotionTimeScale = 0.2f;
     public readonly List<Kvr_CarControllerV3> allVehicles = [];
     public readonly List<TerrainPaint> allTerrains = [];
     public readonly List<TerrainRecord> terrains = [];
@@ -33,6 +36,7 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
         Kvr_AICarController.OnKvrAIDestroyed += AIDestroyed;
         Kvr_CarControllerV3.OnKvrPlayerSpawned += PlayerSpawned;
         Kvr_CarControllerV3.OnKvrPlayerDestroyed += PlayerDestroyed;
+        Kvr_InputManager.OnSlowMotion += SlowMotion;
         orgTimeScale = Time.TimeScale;
         if (settings is { lockAndUnlockCursor: true })
             Cursor.Locked = true;
@@ -46,6 +50,7 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
         Kvr_AICarController.OnKvrAIDestroyed -= AIDestroyed;
         Kvr_CarControllerV3.OnKvrPlayerSpawned -= PlayerSpawned;
         Kvr_CarControllerV3.OnKvrPlayerDestroyed -= PlayerDestroyed;
+        Kvr_InputManager.OnSlowMotion -= SlowMotion;
     }
 
     protected override void OnFrame()
@@ -91,6 +96,8 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
             activePlayerVehicle = car;
     }
 
+    private void SlowMotion(bool held) => Time.TimeScale = held ? slowMotionTimeScale : orgTimeScale;
+
     private void PlayerDestroyed(Kvr_CarControllerV3 car) => allVehicles.Remove(car);
 
     private IEnumerator IndexTerrains()
@@ -110,9 +117,11 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
             terrains.Add(
                 new TerrainRecord(
                     terrain,
+                    data,
                     collider?.Material,
                     width,
                     height,
+                    (float[,,])data.Alphamaps.Clone(),
                     width * height == 0 ? 0 : data.AlphamapLayers
                 )
             );
@@ -120,12 +129,17 @@ public sealed class Kvr_SceneManager : Kvr_Singleton<Kvr_SceneManager>
         terrainsInitialized = true;
     }
 
-    /// <summary>One painted terrain: its ground material and the size of its splat map.</summary>
+    /// <summary>
+    /// One painted terrain: its data, its ground material and the splat map as it was when the scene was indexed,
+    /// weights [y along z, x along x, layer].
+    /// </summary>
     public sealed record TerrainRecord(
         TerrainPaint terrain,
+        TerrainData mTerrainData,
         PhysicsMaterial? terrainCollider,
         int alphamapWidth,
         int alphamapHeight,
+        float[,,] mSplatmapData,
         int mNumTextures
     );
 }

@@ -54,10 +54,13 @@ public sealed class Kvr_Damage
     public Kvr_WheelCollider[] wheels = [];
     public Vector3 contactPoint;
     public Vector3[] contactPoints = [];
-    public Vector3[][]? originalMeshData;
-    public Vector3[][]? damagedMeshData;
-    public (Vector3 Position, Quaternion Rotation)[] originalWheelData = [];
-    public (Vector3 Position, Quaternion Rotation)[] damagedWheelData = [];
+    public OriginalMeshVerts[]? originalMeshData;
+    public OriginalMeshVerts[]? damagedMeshData;
+    public OriginalWheelPos[] originalWheelData = [];
+    public OriginalWheelPos[] damagedWheelData = [];
+
+    /// <summary>Kilograms of a knocked-off wheel whose collider gives no mass.</summary>
+    private const float LooseWheelMass = 20f;
 
     /// <summary>Strength is the impulse over this, in newton seconds.</summary>
     private const float ImpulseScale = 10000f;
@@ -125,7 +128,7 @@ public sealed class Kvr_Damage
         bool arrived = true;
         for (int m = 0; m < meshFilters.Length; m++)
             if (meshFilters[m] is { mesh: { } mesh } renderer && renderer.Owner.ActiveInHierarchy)
-                arrived &= Blend(mesh, damagedMeshData[m], fraction);
+                arrived &= Blend(mesh, damagedMeshData[m].meshVerts, fraction);
         arrived &= PlaceWheels(damagedWheelData, fraction);
         // Without this the meshes would be rebuilt every frame for ever after the first hit.
         if (arrived)
@@ -146,8 +149,12 @@ public sealed class Kvr_Damage
         {
             if (meshFilters[m] is not { mesh: { } mesh })
                 continue;
-            arrived &= Blend(mesh, originalMeshData[m], fraction);
-            Array.Copy(originalMeshData[m], damagedMeshData[m], originalMeshData[m].Length);
+            arrived &= Blend(mesh, originalMeshData[m].meshVerts, fraction);
+            Array.Copy(
+                originalMeshData[m].meshVerts,
+                damagedMeshData[m].meshVerts,
+                originalMeshData[m].meshVerts.Length
+            );
         }
         arrived &= PlaceWheels(originalWheelData, fraction);
         Array.Copy(originalWheelData, damagedWheelData, originalWheelData.Length);
@@ -176,8 +183,8 @@ public sealed class Kvr_Damage
 
     private void CollectMeshes()
     {
-        originalMeshData = new Vector3[meshFilters.Length][];
-        damagedMeshData = new Vector3[meshFilters.Length][];
+        originalMeshData = new OriginalMeshVerts[meshFilters.Length];
+        damagedMeshData = new OriginalMeshVerts[meshFilters.Length];
         for (int m = 0; m < meshFilters.Length; m++)
         {
             var renderer = meshFilters[m];
@@ -188,18 +195,21 @@ public sealed class Kvr_Damage
                         + renderer.Name
                         + " isReadable is false; Read/Write must be enabled in import settings for this model!"
                 );
-                originalMeshData[m] = damagedMeshData[m] = [];
+                originalMeshData[m] = damagedMeshData[m] = new OriginalMeshVerts([]);
                 continue;
             }
             // Dents are this car's own: the mesh may be shared with others made from the same template.
             renderer.mesh = renderer.mesh.Copy();
             renderer.mesh.Dynamic = true;
-            originalMeshData[m] = [.. renderer.mesh.Positions];
-            damagedMeshData[m] = [.. renderer.mesh.Positions];
+            originalMeshData[m] = new OriginalMeshVerts([.. renderer.mesh.Positions]);
+            damagedMeshData[m] = new OriginalMeshVerts([.. renderer.mesh.Positions]);
         }
-        originalWheelData = new (Vector3, Quaternion)[wheels.Length];
+        originalWheelData = new OriginalWheelPos[wheels.Length];
         for (int w = 0; w < wheels.Length; w++)
-            originalWheelData[w] = (wheels[w].Transform.LocalPosition, wheels[w].Transform.LocalRotation);
+            originalWheelData[w] = new OriginalWheelPos(
+                wheels[w].Transform.LocalPosition,
+                wheels[w].Transform.LocalRotation
+            );
         damagedWheelData = [.. originalWheelData];
     }
 
@@ -210,10 +220,10 @@ public sealed class Kvr_Damage
         for (int m = 0; m < meshFilters.Length; m++)
         {
             var renderer = meshFilters[m];
-            if (!renderer.Owner.ActiveInHierarchy || damagedMeshData[m].Length == 0)
+            if (!renderer.Owner.ActiveInHierarchy || damagedMeshData[m].meshVerts.Length == 0)
                 continue;
             var t = renderer.Transform;
-            var vertices = damagedMeshData[m];
+            var vertices = damagedMeshData[m].meshVerts;
             float nearest = float.PositiveInfinity;
             foreach (var v in vertices)
                 nearest = MathF.Min(nearest, Vector3.DistanceSquared(t.TransformPoint(v), contactPoint));
@@ -228,7 +238,7 @@ public sealed class Kvr_Damage
                 float amount = strength * (1f - Mathx.Clamp01(distance / damageRadius));
                 Vector3 world = car.Transform.TransformPoint(vertices[i]) - push * (amount * damageMultiplier / 10f);
                 Vector3 moved = car.Transform.InverseTransformPoint(world);
-                vertices[i] = Limit(moved, originalMeshData[m][i]);
+                vertices[i] = Limit(moved, originalMeshData[m].meshVerts[i]);
             }
         }
     }
@@ -250,12 +260,40 @@ public sealed class Kvr_Damage
             Vector3 moved = car.Transform.InverseTransformPoint(world);
             if (
                 maximumDamage > 0f
-                && Vector3.Distance(moved, originalWheelData[w].Position) > maximumDamage
+                && Vector3.Distance(moved, originalWheelData[w].wheelPosition) > maximumDamage
                 && wheelDetachment
             )
-                wheel.Owner.SetActive(false);
-            damagedWheelData[w] = (Limit(moved, originalWheelData[w].Position), rotation);
+                Detach(wheel, car);
+            damagedWheelData[w] = new OriginalWheelPos(Limit(moved, originalWheelData[w].wheelPosition), rotation);
         }
+    }
+
+    /// <summary>
+    /// Knocks a wheel off: its collider goes, and its model falls free on a body of its own with a convex collider
+    /// of its tyre, thrown at the car's speed. Nothing puts it back.
+    /// </summary>
+    private static void Detach(Kvr_WheelCollider wheel, Kvr_CarControllerV3 car)
+    {
+        var collider = wheel.WheelCollider;
+        var model = wheel.ModelRoot;
+        wheel.Owner.SetActive(false);
+        if (model is null)
+            return;
+        model.SetParent(null);
+        model.Owner.Layer = wheel.Owner.Layer;
+        var tyre = model.Owner.GetInChildren<MeshRenderer>();
+        if (tyre?.mesh is { } mesh)
+        {
+            var hull = new SceneObject("Mesh Collider", tyre.Transform) { Layer = wheel.Owner.Layer };
+            hull.Add<MeshCollider>(c =>
+            {
+                c.Mesh = mesh;
+                c.Convex = true;
+            });
+        }
+        var body = model.Owner.Add<Body>(b => b.Mass = collider?.Mass ?? LooseWheelMass);
+        if (car.Rigid is { } carBody)
+            body.Velocity = carBody.Velocity;
     }
 
     private void DamageParts(float strength)
@@ -322,17 +360,23 @@ public sealed class Kvr_Damage
         return arrived;
     }
 
-    private bool PlaceWheels((Vector3 Position, Quaternion Rotation)[] target, float fraction)
+    private bool PlaceWheels(OriginalWheelPos[] target, float fraction)
     {
         bool arrived = true;
         for (int w = 0; w < wheels.Length && w < target.Length; w++)
         {
             var t = wheels[w].Transform;
-            t.LocalPosition = Vector3.Lerp(t.LocalPosition, target[w].Position, fraction);
-            t.LocalRotation = Quaternion.Slerp(t.LocalRotation, target[w].Rotation, fraction);
-            if (Vector3.DistanceSquared(t.LocalPosition, target[w].Position) > 1e-6f)
+            t.LocalPosition = Vector3.Lerp(t.LocalPosition, target[w].wheelPosition, fraction);
+            t.LocalRotation = Quaternion.Slerp(t.LocalRotation, target[w].wheelRotation, fraction);
+            if (Vector3.DistanceSquared(t.LocalPosition, target[w].wheelPosition) > 1e-6f)
                 arrived = false;
         }
         return arrived;
     }
+
+    /// <summary>One mesh's vertices, as made or as dented, in the mesh's own space.</summary>
+    public sealed record OriginalMeshVerts(Vector3[] meshVerts);
+
+    /// <summary>One wheel's place on the car, as made or as knocked, in the car's space.</summary>
+    public readonly record struct OriginalWheelPos(Vector3 wheelPosition, Quaternion wheelRotation);
 }

@@ -1,3 +1,5 @@
+using Kerbside.Engine.Audio;
+
 /// <summary>
 /// One of a chase car's lamps, lit by the car's state: head lamps with the low beams, brake lamps with the brake,
 /// reverse lamps in reverse. A hard enough knock breaks it until the car is repaired.
@@ -32,7 +34,13 @@ public sealed class Kvr_Light : Component
     public int breakPoint = 35;
     public bool broken;
 
+    /// <summary>The indicators' tick, made by the car's first indicator lamp on first need.</summary>
+    public AudioSource? indicatorSound;
+
+    private const float IndicatorVolume = 0.6f;
     private Kvr_CarControllerV3? car;
+    private bool ticksForTheCar;
+    private bool blinkPhase;
 
     protected override void OnStart()
     {
@@ -45,6 +53,9 @@ public sealed class Kvr_Light : Component
             parkLightFound |= light.lightType == LightType.ParkLight;
             highBeamLightFound |= light.lightType == LightType.HighBeamHeadLight;
         }
+        ticksForTheCar =
+            lightType == LightType.Indicator
+            && Array.Find(car.AllLights, l => l.lightType == LightType.Indicator) == this;
     }
 
     protected override void OnFrame()
@@ -67,6 +78,8 @@ public sealed class Kvr_Light : Component
             LightType.HighBeamHeadLight => car.highBeamHeadLightsOn ? defaultIntensity : 0f,
             _ => 0f,
         };
+        if (ticksForTheCar)
+            Tick();
         float now = lightSource?.intensity ?? 0f;
         Shine(target >= 0.05f ? Mathx.Lerp(now, target, Time.DeltaTime * inertia * 20f) : 0f);
     }
@@ -97,6 +110,31 @@ public sealed class Kvr_Light : Component
             car.indicatorsOn == Kvr_CarControllerV3.IndicatorsOn.All
             || (car.indicatorsOn == Kvr_CarControllerV3.IndicatorsOn.Right) == right;
         return pointed && car.indicatorTimer % 1f < 0.5f;
+    }
+
+    /// <summary>One tick each time the indicators come on or go off, while any are working.</summary>
+    private void Tick()
+    {
+        if (car is null)
+            return;
+        bool on = car.indicatorsOn != Kvr_CarControllerV3.IndicatorsOn.Off && car.indicatorTimer % 1f < 0.5f;
+        bool changed = on != blinkPhase;
+        blinkPhase = on;
+        if (!changed || Kvr_Settings.Instance?.indicatorClip is not { } clip)
+            return;
+        if (!on && car.indicatorsOn == Kvr_CarControllerV3.IndicatorsOn.Off)
+            return; // switched off: no tick of its own
+        Kvr_Core.PlayOnce(
+            ref indicatorSound,
+            Kvr_Settings.Instance.audioMixer,
+            car.Owner,
+            null,
+            "Indicator Sound AudioSource",
+            1f,
+            3f,
+            IndicatorVolume,
+            clip
+        );
     }
 
     private void Shine(float intensity)

@@ -51,6 +51,9 @@ public sealed class Kvr_Settings
     public AudioClip? wheelInflateClip;
     public AudioClip? wheelFlatClip;
     public AudioClip? bumpClip;
+
+    /// <summary>The relay's tick as an indicator lamp comes on or goes off.</summary>
+    public AudioClip? indicatorClip;
     public AudioClip? NOSClip;
     public AudioClip? turboClip;
     public float maxGearShiftingSoundVolume = 0.25f;

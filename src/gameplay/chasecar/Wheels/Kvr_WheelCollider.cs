@@ -67,6 +67,9 @@ public sealed class Kvr_WheelCollider : Kvr_Core
     private Kvr_CarControllerV3? car;
     private WheelCollider? wheel;
     private Transform? pivot;
+
+    /// <summary>What the wheel model turns about: its pivot once made, else the model itself.</summary>
+    public Transform? ModelRoot => pivot ?? wheelModel;
     private static readonly Kvr_GroundMaterials.GroundMaterialFrictions Fallback = new();
 
     public Kvr_CarControllerV3? CarController => car ??= GetInParent<Kvr_CarControllerV3>();
@@ -367,7 +370,7 @@ public sealed class Kvr_WheelCollider : Kvr_Core
             {
                 if (!ReferenceEquals(record.terrainCollider, material))
                     continue;
-                int layer = LastLayerWithWeight(record.terrain, wheelHit.Point);
+                int layer = LastLayerWithWeight(record, wheelHit.Point);
                 if (layer >= 0 && layer < entry.splatmapIndexes.Length)
                     return entry.splatmapIndexes[layer].index;
             }
@@ -375,15 +378,17 @@ public sealed class Kvr_WheelCollider : Kvr_Core
         return 0;
     }
 
-    private static int LastLayerWithWeight(TerrainPaint terrain, Vector3 point)
+    /// <summary>The last layer of the indexed splat map with any weight under <paramref name="point"/>, or −1.</summary>
+    private static int LastLayerWithWeight(Kvr_SceneManager.TerrainRecord record, Vector3 point)
     {
-        var data = terrain.terrainData;
-        if (data.AlphamapWidth == 0 || data.AlphamapHeight == 0)
+        if (record.alphamapWidth == 0 || record.alphamapHeight == 0)
             return -1;
-        var (x, y) = data.CellAt(point - terrain.Position);
+        var (x, y) = record.mTerrainData.CellAt(point - record.terrain.Position);
+        if (x < 0 || y < 0 || x >= record.alphamapWidth || y >= record.alphamapHeight)
+            return -1;
         int found = -1;
-        for (int layer = 0; layer < data.AlphamapLayers; layer++)
-            if (data.Weight(x, y, layer) > 0f)
+        for (int layer = 0; layer < record.mNumTextures; layer++)
+            if (record.mSplatmapData[y, x, layer] > 0f)
                 found = layer;
         return found;
     }
