@@ -23,6 +23,8 @@ public sealed class SceneAuditTests
     {
         ["VantorAISpace.VantorAIGetCoverHeight"] =
             "an authoring aid that measures a cover's height by hand; nothing calls it while the game runs",
+        ["Kvr_AIBrakeZonesContainer"] =
+            "moves brake zones to the raycast-blind layer, but nothing in the chase car collects brake zones, so one in the city would change nothing",
         ["Tovrik.Lap_Trigger"] =
             "a gate that counts a lap on every exit; the checkpoint chain already counts each lap at checkpoint 0, so a gate on the racing line would count it twice",
         ["Trell.TrafficSystem.TrafficComponentMultiplayer"] =
