@@ -52,7 +52,8 @@ public sealed class LeftSceneTests : TestWorld
         Run(1f, () => Assert.True(Kerbside.Engine.Physics.Physics.CheckSphere(new Vector3(0f, 0.5f, 0f), 0.2f)));
         var scene = new WeakReference<Scene>(World.CurrentScene);
         World.LoadScene("Empty");
-        Run(Step * 5);
+        // The solver's tree lets go of the slots of removed shapes one a step.
+        Run(2f);
         return scene;
     }
 }
