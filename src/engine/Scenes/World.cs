@@ -331,8 +331,16 @@ public static class World
         for (int i = DueNow.Count - 1; i >= 0; i--)
         {
             var target = DueNow[i];
-            if (!target.IsDestroyed)
-                Guard(null, () => DestroyNow(target));
+            if (target.IsDestroyed)
+                continue;
+            try
+            {
+                DestroyNow(target);
+            }
+            catch (Exception error)
+            {
+                ReportException(null, error);
+            }
         }
         DueNow.Clear();
     }
