@@ -138,7 +138,7 @@ public sealed unsafe class GlRenderer : IDisposable
         ];
         overlay = new OverlayPass(gl);
         textureHandle = TextureHandle;
-        runner = new CommandRunner(gl, textureHandle) { RendererDrawer = DrawRenderers };
+        runner = new CommandRunner(gl, textureHandle) { RendererDrawer = DrawRenderers, SkyDrawer = DrawSky };
         if (computeSupported)
             PostStackResources.Shared.GaussianDownsample ??= EffectKernels.GaussianDownsample;
         world = new ColorTarget(gl);

@@ -18,28 +18,15 @@ public sealed class SunShaftsTests(ITestOutputHelper output)
             return;
         }
         using var scene = new GlScene();
-        EffectShaders.Register();
-        Kerbside.Engine.Rendering.Environment.Clouds = 0f;
-        // The sun low ahead, a little above the view's centre, with a dark pillar just to its right.
-        var sun = World.Find("Sun")!;
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.12f, 0f);
-        Vector3 towardsSun = -sun.Transform.Forward;
-        var caster = new SceneObject(SunShafts.CasterName);
-        caster.Transform.Position = scene.Camera.Transform.Position + towardsSun * 150f;
+        var (sun, caster) = SunAhead(scene);
+        // A dark pillar just to the sun's right.
         GlScene.Solid(
             "Pillar",
             Primitives.Box(new Vector3(0.3f, 12f, 0.3f)),
             new Vector3(0.3f, 1.5f, 8f),
             Color.Hex("#202020")
         );
-        Preferences.SetInt(SunShafts.SunShaftKey, 1);
-        var shafts = scene.Camera.Owner.Add<SunShafts>(s =>
-        {
-            s.sunShaftsShader = ImageShader.Find(SunShaftsShader.Name);
-            s.simpleClearShader = ImageShader.Find(SunShaftsShader.ClearName);
-            // Strong enough to read in 8 bits beside a sky that is already bright.
-            s.sunShaftIntensity = 3f;
-        });
+        var shafts = AddShafts(scene);
         Assert.True(shafts.Enabled);
         Vector3 at = scene.Camera.WorldToViewportPoint(caster.Transform.Position);
         shafts.Enabled = false;
@@ -70,5 +57,65 @@ public sealed class SunShaftsTests(ITestOutputHelper output)
         var behindOn = scene.Draw(2);
         Assert.True(behindOn.DifferenceFrom(behindOff) < 0.002f, "a sun behind the camera casts none");
         Assert.Empty(scene.Errors());
+    }
+
+    [Fact]
+    public void Told_from_the_sky_by_colour_alone_a_bright_sign_by_the_sun_casts_no_more_than_with_depth()
+    {
+        if (!GlScene.HasDisplay)
+        {
+            output.WriteLine("No display: nothing was drawn.");
+            return;
+        }
+        using var scene = new GlScene();
+        var (_, caster) = SunAhead(scene);
+        // A glowing white sign just left of the sun: bright enough to pass the threshold, yet no sky.
+        var sign = Primitives
+            .Box(new Vector3(1.5f, 1.5f, 0.2f))
+            .CreateObject("Sign", new SceneObject("Sign Root").Transform, Materials.Glow("Sign", Color.White, 2f));
+        sign.Transform.Position = new Vector3(-1.6f, 2.5f, 9f);
+        var shafts = AddShafts(scene);
+        shafts.Enabled = false;
+        var off = scene.Draw(2);
+        shafts.Enabled = true;
+        var byDepth = scene.Draw(2);
+        shafts.useDepthTexture = false;
+        var byColour = scene.Draw(2);
+        Vector3 at = scene.Camera.WorldToViewportPoint(caster.Transform.Position);
+        // Just beyond the sign seen from the sun, where the sign shades the shafts.
+        var beyond = scene.Camera.WorldToViewportPoint(new Vector3(-2.7f, 2.5f, 9f));
+        float Gain(Picture on) => on.At(beyond.X, 1f - beyond.Y).Luminance - off.At(beyond.X, 1f - beyond.Y).Luminance;
+        float skyGain =
+            byColour.At(at.X + 0.04f, 1f - at.Y - 0.04f).Luminance - off.At(at.X + 0.04f, 1f - at.Y - 0.04f).Luminance;
+        output.WriteLine(
+            $"sun at {at}; beyond the sign by depth {Gain(byDepth)}, by colour {Gain(byColour)}; by the sun by colour {skyGain}"
+        );
+        Assert.True(skyGain > 0.03f, "the sky by the sun still glows");
+        Assert.True(Gain(byColour) < Gain(byDepth) + 0.03f, "the sign is not taken for sky");
+        Assert.Empty(scene.Errors());
+    }
+
+    /// <summary>The sun low ahead, a little above the view's centre, and the caster that marks it.</summary>
+    private static (SceneObject Sun, SceneObject Caster) SunAhead(GlScene scene)
+    {
+        EffectShaders.Register();
+        Kerbside.Engine.Rendering.Environment.Clouds = 0f;
+        var sun = World.Find("Sun")!;
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.12f, 0f);
+        var caster = new SceneObject(SunShafts.CasterName);
+        caster.Transform.Position = scene.Camera.Transform.Position - sun.Transform.Forward * 150f;
+        return (sun, caster);
+    }
+
+    private static SunShafts AddShafts(GlScene scene)
+    {
+        Preferences.SetInt(SunShafts.SunShaftKey, 1);
+        return scene.Camera.Owner.Add<SunShafts>(s =>
+        {
+            s.sunShaftsShader = ImageShader.Find(SunShaftsShader.Name);
+            s.simpleClearShader = ImageShader.Find(SunShaftsShader.ClearName);
+            // Strong enough to read in 8 bits beside a sky that is already bright.
+            s.sunShaftIntensity = 3f;
+        });
     }
 }

@@ -57,6 +57,9 @@ internal sealed unsafe class CommandRunner : IDisposable
     /// <summary>Draws the meshes a camera sees of its culling mask with a program whose uniforms are set.</summary>
     public Action<Camera, EffectProgram>? RendererDrawer { get; set; }
 
+    /// <summary>Draws a camera's sky over the whole bound target.</summary>
+    public Action<Camera>? SkyDrawer { get; set; }
+
     private static readonly int TargetSize = ShaderProperty.Id("_TargetSize");
 
     /// <summary>Lasting render textures with a GL copy.</summary>
@@ -139,6 +142,9 @@ internal sealed unsafe class CommandRunner : IDisposable
             case RenderCommandKind.DrawRenderers:
                 DrawRenderers(c.Camera!, c.B, c.Material!, c.Pass);
                 break;
+            case RenderCommandKind.ClearWithSky:
+                ClearWithSky(c.Camera!, c.B);
+                break;
             case RenderCommandKind.DrawBorder:
                 DrawBorder(c.B, c.Material!);
                 break;
@@ -214,6 +220,15 @@ internal sealed unsafe class CommandRunner : IDisposable
             }
         }
         gl.Disable(EnableCap.ScissorTest);
+    }
+
+    private void ClearWithSky(Camera camera, RenderTarget destination)
+    {
+        if (SkyDrawer is null || !BindDestination(destination))
+            return;
+        SkyDrawer(camera);
+        gl.DepthMask(false);
+        gl.BindVertexArray(emptyVao);
     }
 
     private void DrawRenderers(Camera camera, RenderTarget destination, MaterialState material, int pass)

@@ -88,6 +88,17 @@ public sealed class CommandBuffer(string name = "commands")
             }
         );
 
+    /// <summary>Fills the target with <paramref name="camera"/>'s sky alone, as its view would show it with nothing in front.</summary>
+    public void ClearWithSky(RenderTarget destination, Camera camera) =>
+        commands.Add(
+            new RenderCommand
+            {
+                Kind = RenderCommandKind.ClearWithSky,
+                Camera = camera,
+                B = destination,
+            }
+        );
+
     /// <summary>Copies pixels from the source's mip level into the destination's; both must be that size.</summary>
     public void CopyTexture(RenderTarget source, RenderTarget destination) =>
         commands.Add(

@@ -16,6 +16,9 @@ public enum RenderCommandKind
 
     /// <summary>What a camera sees of its culling mask drawn into B with a material pass in place of their own.</summary>
     DrawRenderers,
+
+    /// <summary>B filled with a camera's sky alone, as if nothing stood in front of it.</summary>
+    ClearWithSky,
     SetGlobalTexture,
     SetGlobalVector,
     SetGlobalMatrix,

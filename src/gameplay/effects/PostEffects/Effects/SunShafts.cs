@@ -92,14 +92,14 @@ public sealed class SunShafts : PostEffectsBase
             cmd.Blit(source, RenderTarget.Temporary(LowResA), m, 2);
         else
         {
-            // Without depth the sky is told by brightness alone: the picture stands in for the sky.
+            // Without depth the sky is told by its colour: where the picture matches the bare sky.
             var full = new RenderTargetDescriptor(
                 context.Width,
                 context.Height,
                 camera.allowHDR ? RenderTargetFormat.DefaultHdr : RenderTargetFormat.Default
             );
             cmd.GetTemporary(SkyOnly, full);
-            cmd.Blit(source, RenderTarget.Temporary(SkyOnly));
+            cmd.ClearWithSky(RenderTarget.Temporary(SkyOnly), camera);
             m.SetTarget("_Skybox", RenderTarget.Temporary(SkyOnly));
             cmd.Blit(source, RenderTarget.Temporary(LowResA), m, 3);
             cmd.ReleaseTemporary(SkyOnly);
