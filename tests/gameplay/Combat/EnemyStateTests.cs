@@ -54,6 +54,27 @@ public sealed class EnemyStateTests : TestWorld
     }
 
     [Fact]
+    public void Back_in_combat_movement_an_enemy_stands_on_what_is_left_of_its_timer()
+    {
+        var enemy = rig.Circling("Returner", new Vector3(0f, 0f, 2f), 0f);
+        enemy.Fighter!.CurrentWeapon = new WeaponData();
+        var movement = enemy.Get<CombatMovementState>()!;
+        movement.state = AICombatStates.Circling;
+        movement.timer = 0.5f;
+        enemy.ChangeState(EnemyStates.GettingHit);
+        enemy.ChangeState(EnemyStates.CombatMovement);
+        Assert.Equal(AICombatStates.Idle, movement.state);
+        Assert.Equal(0.5f, movement.timer);
+
+        movement.timer = 0f;
+        enemy.ChangeState(EnemyStates.GettingHit);
+        enemy.ChangeState(EnemyStates.CombatMovement);
+        TestFrames.Run(1);
+        // A spent timer draws a new spell at once: standing 2-5 s or circling 3-6 s.
+        Assert.True(movement.timer > 1.9f, $"timer {movement.timer}");
+    }
+
+    [Fact]
     public void A_target_that_leaves_the_street_is_lost()
     {
         var enemy = rig.Circling("Chaser", new Vector3(0f, 0f, 2f), 0f);

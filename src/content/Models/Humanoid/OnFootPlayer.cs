@@ -122,7 +122,6 @@ public sealed record OnFootPlayer(
             // Low enough to still touch ground when the capsule rests on the rims of a hollow in the park's hills,
             // a few centimetres above the lowest point: there the check would call the player airborne for good.
             l.groundCheckOffset = new Vector3(0f, 0.1f, 0.07f);
-            l.ledgeLayer = Layers.Ledge;
             l.verticalJump = true;
             l.playQuickStopAnimation = true;
             l.balanceWalkDetectionType = BalanceWalkDetectionType.Both;

@@ -81,10 +81,8 @@ public sealed partial class LocomotionController
 
     /// <summary>Centre of the ground sphere in the character's local space.</summary>
     public Vector3 groundCheckOffset = new(0f, 0.15f, 0.07f);
+    /// <summary>What counts as ground; the layer named "Ledge" joins it on the first frame.</summary>
     public int groundLayer = 1 << 0;
-
-    /// <summary>Index of the layer named "Ledge", which the ground mask gains on the first frame.</summary>
-    public int ledgeLayer = 7;
 
     /// <summary>Replaced on the first frame by the character controller's height and centre height.</summary>
     public float controllerDefaultHeight = 0.87f;
@@ -380,7 +378,8 @@ public sealed partial class LocomotionController
             controllerDefaultYOffset = characterController.Center.Y;
         }
         enableSprint = false;
-        groundLayer |= 1 << ledgeLayer;
+        if (LayerNames.NameToLayer("Ledge") is >= 0 and var ledge)
+            groundLayer |= 1 << ledge;
         targetRotation = Transform.Rotation;
         prevAngle = Transform.EulerAngles;
     }

@@ -38,7 +38,8 @@ public sealed partial class CombatMovementState : State<EnemyController>
             agent.stoppingDistance = fighter.PreferredFightingRange;
         owner.CombatMovementTimer = 0f;
         owner.Animator?.SetBool(AnimatorParameters.combatMode, true);
-        StartIdle();
+        // Back to standing, on what is left of the timer: one that ran out picks circling or standing at once.
+        state = AICombatStates.Idle;
     }
 
     public override void Execute()

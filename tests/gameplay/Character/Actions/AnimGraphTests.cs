@@ -36,6 +36,9 @@ public sealed class AnimGraphTests : TestWorld
         Frames(30);
         Assert.True(lower.HasEnded);
         Assert.False(lower.IsComplete);
+        // The first action to finish clears the shared clip record, though the upper one still plays.
+        Assert.True(upper is { HasEnded: false });
+        Assert.Null(rig.Graph.currentClipInfo);
         Assert.Equal(4, rig.Chain().Count);
         Assert.Equal(20f, rig.HipsYaw, 1);
 

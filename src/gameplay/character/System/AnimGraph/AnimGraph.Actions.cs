@@ -269,13 +269,11 @@ public sealed partial class AnimGraph
         if (!cutOff && !dropped)
             FireEvents(clipInfo.events, served, float.PositiveInfinity);
         FireEvents(clipInfo.onEndAnimation, float.NegativeInfinity, float.PositiveInfinity);
-        if (clipState.currentClipInfo == clipInfo)
-        {
-            // A waiter on the shared timing sees the end even when a long last frame jumped over its mark.
-            if (!cutOff)
-                clipState.normalizedTime = 1f;
-            clipState.currentClipInfo = null;
-        }
+        // A waiter on the shared timing sees the end even when a long last frame jumped over its mark.
+        if (clipState.currentClipInfo == clipInfo && !cutOff)
+            clipState.normalizedTime = 1f;
+        // Whichever overlapping action finishes first clears the shared record, the latest one's included.
+        clipState.currentClipInfo = null;
         if (timeScaleOwner is not null)
             GiveBackTimeScale(timeScaleOwner, baseScale);
         timing.End();

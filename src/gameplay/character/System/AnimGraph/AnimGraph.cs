@@ -222,6 +222,8 @@ public sealed partial class AnimGraph : Component
             return;
         var consumer = node.Consumer;
         graph.SpliceOut(node);
+        // Only the output goes back to (1, 0): a node taken out from under another must leave that one's weights
+        // alone, or a held masked layer above it (a guard, a weapon grip) would be switched off for good.
         if (consumer == actionMixer)
             SetWeights(actionMixer!, 1f, 0f);
         graph.DestroyTree(node);
