@@ -230,7 +230,7 @@ public sealed partial class UIManager : Component
                 ticketPanel.SetActive(false);
                 Saturate();
                 ticketPanelDuration = 0f;
-                Time.TimeScale = 1f;
+                EndTicketTime();
             }
         }
         if (SlowSpeedUI is { ActiveSelf: true })
@@ -242,6 +242,16 @@ public sealed partial class UIManager : Component
                 ticketPanelDuration = 0f;
             }
         }
+    }
+
+    /// <summary>
+    /// Gives back the normal time that a ticket slowed. A game paused while the ticket was up stays paused: the
+    /// ticket counts real time, and would otherwise set the game going again behind the pause panel.
+    /// </summary>
+    private static void EndTicketTime()
+    {
+        if (Time.TimeScale > 0f)
+            Time.TimeScale = 1f;
     }
 
     /// <summary>The main camera, or the camera of the object tagged "Camera" when there is no main camera.</summary>
