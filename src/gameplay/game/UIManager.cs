@@ -230,7 +230,7 @@ public sealed partial class UIManager : Component
                 ticketPanel.SetActive(false);
                 Saturate();
                 ticketPanelDuration = 0f;
-                EndTicketTime();
+                GiveBackNormalTime();
             }
         }
         if (SlowSpeedUI is { ActiveSelf: true })
@@ -245,10 +245,11 @@ public sealed partial class UIManager : Component
     }
 
     /// <summary>
-    /// Gives back the normal time that a ticket slowed. A game paused while the ticket was up stays paused: the
-    /// ticket counts real time, and would otherwise set the game going again behind the pause panel.
+    /// Gives back the normal time that a ticket slowed. A game paused meanwhile stays paused: the ticket counts
+    /// real time, and the wreck panel's keys work under the pause panel, and either would otherwise set the game
+    /// going again behind it.
     /// </summary>
-    private static void EndTicketTime()
+    private static void GiveBackNormalTime()
     {
         if (Time.TimeScale > 0f)
             Time.TimeScale = 1f;
