@@ -69,6 +69,6 @@ public sealed partial class UIManager
         if (restoreColour)
             Saturate();
         ticketPanelDuration = 0f;
-        Time.TimeScale = 1f;
+        GiveBackNormalTime();
     }
 }

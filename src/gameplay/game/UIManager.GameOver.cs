@@ -106,7 +106,7 @@ public sealed partial class UIManager
         }
         finally
         {
-            Time.TimeScale = 1f;
+            GiveBackNormalTime();
             Saturate();
             wrecked = false;
             FlipScreen?.SetActive(false);

@@ -230,7 +230,7 @@ public sealed partial class UIManager : Component
                 ticketPanel.SetActive(false);
                 Saturate();
                 ticketPanelDuration = 0f;
-                Time.TimeScale = 1f;
+                GiveBackNormalTime();
             }
         }
         if (SlowSpeedUI is { ActiveSelf: true })
@@ -242,6 +242,17 @@ public sealed partial class UIManager : Component
                 ticketPanelDuration = 0f;
             }
         }
+    }
+
+    /// <summary>
+    /// Gives back the normal time that a ticket slowed. A game paused meanwhile stays paused: the ticket counts
+    /// real time, and the wreck panel's keys work under the pause panel, and either would otherwise set the game
+    /// going again behind it.
+    /// </summary>
+    private static void GiveBackNormalTime()
+    {
+        if (Time.TimeScale > 0f)
+            Time.TimeScale = 1f;
     }
 
     /// <summary>The main camera, or the camera of the object tagged "Camera" when there is no main camera.</summary>

@@ -76,4 +76,20 @@ public sealed class BeingWastedTests
             UIManager.InjuryTexts
         );
     }
+
+    [Fact]
+    public void StartingOverFromThePausedWastedPanelStartsTheCityAtNormalTime()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        game.Find("Player").Get<PlayerStats>()!.TakeDamage(1000f);
+        game.Run(0.5f);
+        game.Press(Keys.Pause);
+        Assert.Equal(0f, Time.TimeScale);
+        game.Press(Keys.GetBackUp);
+        game.Run(1f);
+        Assert.False(UIManager.Instance!.gameOver);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Time.GameTime > 0.5f, "the new city runs");
+    }
 }

@@ -61,6 +61,24 @@ public sealed class HudControlsTests
     }
 
     [Fact]
+    public void The_pause_panel_opens_the_privacy_and_terms_readings_and_escape_closes_them()
+    {
+        using var game = HeadlessGame.Start("City");
+        game.Run(1f);
+        game.Press(Keys.Pause);
+        var terms = TermsManager.instance!;
+        foreach (var (button, reading) in new[] { ("Privacy Button", terms.privacy!), ("Terms Button", terms.terms!) })
+        {
+            game.Click(button);
+            Assert.True(reading.ActiveInHierarchy, button);
+            game.Press(Keys.CloseReading);
+            Assert.False(reading.ActiveSelf, button);
+        }
+        Assert.True(game.Find("Pause").ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void At_a_desk_a_mouse_drag_turns_the_camera_and_a_click_on_a_button_does_not()
     {
         using var game = HeadlessGame.Start("City");

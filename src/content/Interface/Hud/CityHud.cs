@@ -17,6 +17,10 @@ public static class CityHud
     private const float DialSize = 360f;
     private const float StarSize = 56f;
 
+    /// <summary>The privacy and terms buttons sit this far either side of the resume button's centre.</summary>
+    private const float ReadingButtonOffset = 320f;
+    private const float ReadingButtonWidth = 240f;
+
     /// <summary>What each key does in the city, as the pause panel lists it.</summary>
     private static readonly (Key Key, string Action)[] ControlsList =
     [
@@ -60,6 +64,7 @@ public static class CityHud
         StuntHud.Build(manager, hud.Screen);
         FuelHud.Build(manager, hud);
         GameOverPanels.Build(manager);
+        AddReadingButtons(hud.PausePanel.Get<RectBox>()!, manager);
         return hud;
     }
 
@@ -146,6 +151,20 @@ public static class CityHud
     }
 
     // ---- private steps
+
+    /// <summary>
+    /// The privacy and terms buttons either side of the pause panel's resume button. They have no keys of their
+    /// own: what they open is no part of play, and the letters the garage gives them drive the trailer and pick
+    /// up a bike here.
+    /// </summary>
+    private static void AddReadingButtons(RectBox pause, UIManager manager)
+    {
+        var skin = Skin.Current;
+        var bottom = Place.At(Anchor.Bottom, -ReadingButtonOffset, -80f, ReadingButtonWidth, Skin.ButtonHeight);
+        skin.TextButton(pause, "Privacy Button", bottom, "Privacy", manager.OpenPrivacy);
+        bottom = Place.At(Anchor.Bottom, ReadingButtonOffset, -80f, ReadingButtonWidth, Skin.ButtonHeight);
+        skin.TextButton(pause, "Terms Button", bottom, "Terms", manager.OpenTerms);
+    }
 
     /// <summary>The slot of an action button counted up from the bottom-right corner.</summary>
     private static Place ActionSlot(int fromBottom) =>

@@ -25,8 +25,15 @@ public static class GameOverPanels
         AddHealthBar(manager, skin);
     }
 
-    /// <summary>Loads the city afresh: the way out of a game over that is not a repair.</summary>
-    public static void StartOver() => World.LoadScene(World.CurrentScene.BuildIndex);
+    /// <summary>
+    /// Loads the city afresh: the way out of a game over that is not a repair. The new run starts at normal time,
+    /// also when the pause panel was open over the game over; the time scale outlives a load.
+    /// </summary>
+    public static void StartOver()
+    {
+        Time.TimeScale = 1f;
+        World.LoadScene(World.CurrentScene.BuildIndex);
+    }
 
     // ---- the wreck panel
 

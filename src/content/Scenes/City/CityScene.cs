@@ -215,10 +215,6 @@ public static class CityScene
     }
 
     /// <summary>
-    /// The game manager, on an object kept switched off until the HUD is built: the manager shows the driver's
-    /// name and portrait when it is created, so its labels must be there by then.
-    /// </summary>
-    /// <summary>
     /// The picture's grade over the whole city, which the pause menu's graphics toggle switches off and on: a
     /// touch of warmth and a little less colour in the late sun, with the corners darkened slightly. Below the
     /// wreck's grey, which has the last word.
@@ -232,6 +228,10 @@ public static class CityScene
             v.tint = new Color(1.03f, 1f, 0.95f);
         });
 
+    /// <summary>
+    /// The game manager, on an object kept switched off until the HUD is built: the manager shows the driver's
+    /// name and portrait when it is created, so its labels must be there by then.
+    /// </summary>
     private static UIManager AddGameManager(Transform player)
     {
         return new SceneObject("Game Manager", active: false).Add<UIManager>(m =>

@@ -191,7 +191,8 @@ public sealed class CharacterPurchaseHelper : Component
     public void WatchedVideo_UnlockCar()
     {
         string key = VideoKey(currentModel);
-        int watched = Preferences.GetInt(key) + 1;
+        // A count already at the top still unlocks rather than turning over below zero.
+        int watched = (int)Math.Min((long)Preferences.GetInt(key) + 1, int.MaxValue);
         if (watched >= totalVideoCount)
         {
             Preferences.SetInt(key, totalVideoCount);

@@ -58,7 +58,8 @@ public sealed class ScoreMultiplier : Component
     protected override void OnDisable()
     {
         int earned = (int)score;
-        int total = Preferences.GetInt(CoinsKey) + earned;
+        // A balance already at the top stays there rather than turning over into debt.
+        int total = (int)Math.Min((long)Preferences.GetInt(CoinsKey) + earned, int.MaxValue);
         if (earned != 0)
             Preferences.SetInt(CoinsKey, total);
         Userdata.totalCoins = total;

@@ -207,6 +207,18 @@ public sealed class FuelAndSpeedCameraTests : TestWorld
     }
 
     [Fact]
+    public void ATicketEndingWhileTheGameIsPausedLeavesItPaused()
+    {
+        car.Velocity = new Vector3(0f, 0f, 30f);
+        manager.ShowSpeedTicket(50f);
+        Run(0.5f, 30f);
+        Time.TimeScale = 0f; // the pause panel opens
+        Run(2f, 30f);
+        Assert.False(ticket.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void AWreckHidingALiveTicketGivesBackNormalTime()
     {
         car.Velocity = new Vector3(0f, 0f, 30f);

@@ -92,4 +92,15 @@ public sealed class WreckAndRepairTests : GameOverFixture
         Assert.False(manager.gameOver);
         Assert.False(manager.wrecked);
     }
+
+    [Fact]
+    public void ARepairUnderThePausePanelLeavesTheGamePaused()
+    {
+        Car(driven: true, upsideDown: true);
+        Frames(1);
+        Time.TimeScale = 0f;
+        manager.RepairCar();
+        Assert.False(manager.gameOver);
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }

@@ -187,6 +187,12 @@ public sealed class GarageProfileTests : TestWorld
         Assert.Equal(3, Preferences.GetInt(CharacterPurchaseHelper.WatchedVideos_ + "2"));
         // The counters of the garage's models exist from its first start.
         Assert.True(Preferences.HasKey(CharacterPurchaseHelper.WatchedVideos_ + "0"));
+
+        // A count left at the very top still unlocks with the next video.
+        Preferences.SetInt(CharacterPurchaseHelper.WatchedVideos_ + "3", int.MaxValue);
+        cars.EnableModel(3);
+        cars.WatchedVideo_UnlockCar();
+        Assert.True(Unlocks.IsCarUnlocked(3));
     }
 
     [Fact]

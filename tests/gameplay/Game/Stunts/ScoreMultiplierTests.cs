@@ -39,6 +39,19 @@ public sealed class ScoreMultiplierTests : TestWorld
     }
 
     [Fact]
+    public void ABalanceAtTheTopStaysThereWhenMoreIsPaid()
+    {
+        var yard = new StuntYard(disableTime: 9.5f / 60f);
+        Preferences.SetInt(ScoreMultiplier.CoinsKey, int.MaxValue);
+        yard.Panel.StartMultiplier();
+        for (int i = 0; i < 10; i++)
+            World.Tick(StuntYard.Frame);
+        Assert.False(yard.Panel.Owner.ActiveSelf);
+        Assert.Equal(int.MaxValue, Preferences.GetInt(ScoreMultiplier.CoinsKey));
+        Assert.Equal(int.MaxValue, Userdata.totalCoins);
+    }
+
+    [Fact]
     public void WhileTimeStandsStillTheOpenPanelEarnsNothing()
     {
         var yard = new StuntYard(disableTime: 1f);
