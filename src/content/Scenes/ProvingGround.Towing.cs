@@ -1,3 +1,4 @@
+using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models;
 using Kerbside.Content.Models.Vehicles;
 using Nuvo;
@@ -69,5 +70,6 @@ public static partial class ProvingGround
             .Owner.GetInChildren<CameraController>(includeInactive: true)
             ?.CameraParentTransform;
         rig.OnExitAction += walker.OnExitFromCar;
+        WalkerTouch.Build(walker.Input!);
     }
 }
