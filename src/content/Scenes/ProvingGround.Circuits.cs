@@ -115,13 +115,12 @@ public static partial class ProvingGround
                 )
         );
 
-    /// <summary>Places a car whose AI detection box lies on the layer the scene's AI drivers look at.</summary>
+    /// <summary>Places a car; its AI detection box takes the scene's detection layer from the package's settings.</summary>
     private static SceneObject SpawnCar(Template template, Vector3 position, float yaw, string? name = null)
     {
         var car = template.Build(null);
         if (name is not null)
             car.Name = name;
-        car.Get<CarController>()!.LayerForAiDetection = Layers.AiDetection;
         car.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
         car.SetActive(true);
         return car;

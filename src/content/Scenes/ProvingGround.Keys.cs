@@ -74,11 +74,14 @@ public static partial class ProvingGround
         AddTouchDriving(screen);
     }
 
-    /// <summary>On a touch screen, the driving controls, bound to whichever car the rig drives, trailer button included.</summary>
+    /// <summary>
+    /// On a touch screen, the driving controls, bound to whichever car the rig drives, with the trailer button and
+    /// the way out to the walker.
+    /// </summary>
     private static void AddTouchDriving(RectBox screen)
     {
         var panel = Ui.Box(screen, "Car UI", Place.Fill());
-        var touch = TouchDriving.Build(panel, trailer: true);
+        var touch = TouchDriving.Build(panel, trailer: true, leave: PlayerController.Instance);
         panel.Owner.Add<DrivingHudLink>(l => l.TouchControls = touch);
     }
 

@@ -1,3 +1,4 @@
+using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models;
 using Kerbside.Content.Models.Vehicles;
 using Nuvo;
@@ -26,7 +27,6 @@ public static partial class ProvingGround
     {
         var car = PaintedCar(5).Build(null);
         car.Name = "Tow Car";
-        car.Get<CarController>()!.LayerForAiDetection = Layers.AiDetection;
         TrailerTemplates.AddTowBall(car);
         // A little downforce over the rear axle: the tow car sits firmer on its wheels at speed.
         var downforce = new SceneObject("Downforce", car.Transform);
@@ -41,7 +41,6 @@ public static partial class ProvingGround
         var ball = car.Get<CarController>()!.TrailerConnectorPosition!;
         var trailer = TrailerTemplates.Build(null, Palette.CarPaints[6 % Palette.CarPaints.Length]);
         var head = trailer.Get<TrailerController>()!.TrailerConnectorPosition!.LocalPosition;
-        trailer.Get<TrailerController>()!.LayerForAiDetection = Layers.AiDetection;
         trailer.Transform.Position = new Vector3(TowCarStart.X, 0.02f, ball.Position.Z - ParkedCouplingGap - head.Z);
         trailer.SetActive(true);
         return car.Transform;
@@ -51,7 +50,6 @@ public static partial class ProvingGround
     private static void AddTwoWheeler(SceneObject root)
     {
         var bike = TwoWheelerTemplates.TwoWheeler.Build(null);
-        bike.Get<BikeController>()!.LayerForAiDetection = Layers.AiDetection;
         bike.Transform.SetPositionAndRotation(TwoWheelerStart, Quaternion.Identity);
         bike.SetActive(true);
         ConcreteBlock(root, "Crash Wall", new Vector3(14f, 1.2f, 0.8f), CrashWallCentre);
@@ -72,5 +70,6 @@ public static partial class ProvingGround
             .Owner.GetInChildren<CameraController>(includeInactive: true)
             ?.CameraParentTransform;
         rig.OnExitAction += walker.OnExitFromCar;
+        WalkerTouch.Build(walker.Input!);
     }
 }

@@ -15,6 +15,9 @@ public static class Resources
         Loaded.Remove(name);
     }
 
+    /// <summary>Something is registered under the name.</summary>
+    public static bool Has(string name) => Factories.ContainsKey(name);
+
     /// <summary>The asset of that name and type, or null (with a warning) when none is registered.</summary>
     public static T? Load<T>(string name)
         where T : class

@@ -79,6 +79,27 @@ public sealed class DashboardTests : TestWorld
         Assert.Empty(dashboard.WheelImages);
     }
 
+    [Fact]
+    public void A_wheel_icon_takes_its_wheels_health_as_it_changes_until_the_dashboard_lets_go()
+    {
+        var track = new TestTrack();
+        var dashboard = Dashboard.Build(Skin.Current, Skin.Screen("HUD"), Place.Center(360f, 360f));
+        dashboard.Initialize(track.Car);
+        var wheel = track.Car.Wheels[0];
+        var icon = dashboard.WheelImages[0];
+        Assert.Equal(dashboard.FullHPPartColor, icon.color);
+
+        wheel.SetDamage(wheel.InitHealth * 0.5f);
+        Assert.Equal(dashboard.HealthColor(0.5f), icon.color);
+        wheel.RestoreObject();
+        Assert.Equal(dashboard.FullHPPartColor, icon.color);
+
+        dashboard.Uninitialize();
+        Assert.Empty(dashboard.ActionsDict);
+        wheel.SetDamage(wheel.InitHealth * 0.5f); // no handler is left on the wheel to reach the destroyed icon
+        Assert.Equal(dashboard.FullHPPartColor, icon.color);
+    }
+
     [Theory]
     [InlineData(1f, "full")]
     [InlineData(0f, "dead")]

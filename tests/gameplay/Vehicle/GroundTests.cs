@@ -87,4 +87,22 @@ public sealed class GroundTests : TestWorld
         Assert.Equal(CarTemplates.AsphaltStiffness, GroundDetection.GetDefaultGroundConfig.WheelStiffness);
         Assert.Equal(1, log.Count("GroundDetection has been created"));
     }
+
+    [Fact]
+    public void The_default_detector_is_made_from_the_template_the_settings_name()
+    {
+        var kept = GroundDetection.DefaultGroundDetection;
+        GroundDetection.DefaultGroundDetection = null;
+        try
+        {
+            using var log = new LogWatch();
+            PlayerRig.RegisterSettings();
+            Assert.Equal(CarTemplates.AsphaltStiffness, GroundDetection.GetDefaultGroundConfig.WheelStiffness);
+            Assert.Equal(1, log.Count("GroundDetection has been created"));
+        }
+        finally
+        {
+            GroundDetection.DefaultGroundDetection = kept;
+        }
+    }
 }

@@ -15,6 +15,7 @@ public sealed class CarLampsTests
         var lighting = game.Find("Player Car").Get<CarLighting>()!;
         game.Run(0.5f);
         Assert.All(lighting.MainLights, l => Assert.Equal(0f, Glow(l)));
+        Assert.All(lighting.MainLights, l => Assert.False(l.LightGO!.Owner.ActiveSelf)); // no beam from a dark lamp
 
         game.Press(Key.L);
         game.Run(0.5f);

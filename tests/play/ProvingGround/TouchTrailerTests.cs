@@ -13,7 +13,7 @@ public sealed class TouchTrailerTests
         var rig = PlayerController.Instance!;
         var tow = game.Find("Tow Car").Get<CarController>()!;
         var trailer = game.Find("Trailer").Get<TrailerController>()!;
-        // A touch player has no walker controls: the drawer's next-car button is the way to the towing car.
+        // The drawer's next-car button is the short way to the towing car, without getting out and walking.
         game.Click("More Button");
         game.Run(1f);
         for (int i = 0; i < 12 && rig.Car != tow; i++)

@@ -35,6 +35,7 @@ public sealed class DrivingHudLink : Component
         bound = vehicle;
         Dashboard?.Initialize(vehicle);
         TouchControls?.Bind(InputOf(rig));
+        ShowTouchControls(true);
     }
 
     private void Release()
@@ -44,6 +45,14 @@ public sealed class DrivingHudLink : Component
         bound = null;
         Dashboard?.Uninitialize();
         TouchControls?.Bind(null);
+        ShowTouchControls(false);
+    }
+
+    /// <summary>The pedals and the wheel are there while a car is to be driven, and only on a handheld.</summary>
+    private void ShowTouchControls(bool driving)
+    {
+        if (TouchControls is not null)
+            TouchControls.Owner.SetActive(driving && GameSettings.IsMobilePlatform);
     }
 
     private static CarControllerInput? InputOf(PlayerController rig)

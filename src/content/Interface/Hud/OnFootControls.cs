@@ -79,10 +79,17 @@ public static class OnFootControls
 
     private static void MoveStick(Skin skin, RectBox parent)
     {
+        var stick = Stick(skin, parent, "Move Stick", Anchor.BottomLeft, Margin);
+        stick.Owner.Add<StickAxes>(a => a.Stick = stick);
+    }
+
+    /// <summary>A thumb stick in a bottom corner, <paramref name="x"/> in from its side: a round socket and its knob.</summary>
+    public static MobileStickUI Stick(Skin skin, RectBox parent, string name, Anchor corner, float x)
+    {
         var socket = Ui.Image(
             parent,
-            "Move Stick",
-            Place.At(Anchor.BottomLeft, Margin, -Margin, StickSize, StickSize),
+            name,
+            Place.At(corner, x, -Margin, StickSize, StickSize),
             skin.Round,
             UiPalette.Raised.WithAlpha(0.6f)
         );
@@ -96,12 +103,11 @@ public static class OnFootControls
         );
         knob.preserveAspect = true;
         knob.raycastTarget = false;
-        var stick = socket.Owner.Add<MobileStickUI>(s =>
+        return socket.Owner.Add<MobileStickUI>(s =>
         {
             s.StickIcon = knob.Box;
             s.MaxRadius = (StickSize - KnobSize) / 2f;
             s.DeadZone = 12f;
         });
-        socket.Owner.Add<StickAxes>(a => a.Stick = stick);
     }
 }

@@ -20,8 +20,11 @@ public static class TouchDriving
     /// <summary>Reference units above the bottom edge where the pedals sit, clear of the dashboard.</summary>
     private const float PedalLift = 500f;
 
-    /// <summary>The controls; with <paramref name="trailer"/> the drawer also couples and drops a trailer.</summary>
-    public static MobileUI Build(Component parent, bool trailer = false)
+    /// <summary>
+    /// The controls; with <paramref name="trailer"/> the drawer also couples and drops a trailer, and with a rig that
+    /// lets the player out, <paramref name="leave"/>, it also gets the player out of the car.
+    /// </summary>
+    public static MobileUI Build(Component parent, bool trailer = false, PlayerController? leave = null)
     {
         var skin = Skin.Current;
         var root = Ui.Box(parent, "Touch Controls", Place.Fill());
@@ -55,6 +58,11 @@ public static class TouchDriving
             m.SwitchAlarmBtn = commands.Command("Hazard Lights", 3, "Hazard", row: 1);
             if (trailer)
                 m.ConnectTrailerBtn = commands.Command("Connect Trailer", 4, "Trailer", row: 1);
+            if (leave is not null)
+            {
+                m.PlayerController = leave;
+                m.ExitFromCar = commands.Command("Get Out", 5, "Get out", row: 1);
+            }
         });
     }
 

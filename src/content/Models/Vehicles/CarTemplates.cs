@@ -94,7 +94,6 @@ public static class CarTemplates
             car.FirstPersonCameraPos = eyes.Transform;
             car.SteerWheel = steeringWheel.Transform;
             car.SteerWheelMaxAngle = SteeringWheelLock;
-            car.LayerForAiDetection = Layers.IgnoreRaycast;
             car.StartEngineInAwake = true; // the player gets in and drives; no cranking on the first press
             car.Engine = TunedEngine(model.Torque);
             car.Gearbox = TunedGearbox(model.FinalDrive);

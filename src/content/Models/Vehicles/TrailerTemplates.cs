@@ -54,7 +54,6 @@ public static class TrailerTemplates
             t.VehicleName = "Box Trailer";
             t.Wheels = wheels;
             t.COM = com.Transform;
-            t.LayerForAiDetection = Layers.IgnoreRaycast;
             t.TrailerConnectorPosition = coupling;
             t.TrailerSupportObject = leg;
             t.ConnectedSupportPosition = LegUp;

@@ -80,7 +80,6 @@ public static class TwoWheelerTemplates
             b.Handlebar = steering.Transform;
             b.FrontFork = fork.Transform;
             b.RearFork = swingarm.Transform;
-            b.LayerForAiDetection = Layers.IgnoreRaycast;
             b.StartEngineInAwake = true;
             b.Engine = new EngineConfig
             {

@@ -1,3 +1,4 @@
+using Kerbside.Content;
 using Kerbside.Content.Models.Vehicles;
 using Kerbside.Engine.Physics;
 using Nuvo;
@@ -95,6 +96,28 @@ public sealed class DriverTests : TestWorld
         Assert.InRange(track.Kmh, 0f, 1f);
         Assert.InRange(track.Position.Z, 90f, 200f);
         Assert.InRange(track.Position.X, -2f, 2f);
+    }
+
+    [Fact]
+    public void Cars_and_drivers_take_the_detection_layer_of_the_settings_registered_last()
+    {
+        PlayerRig.RegisterSettings();
+        Assert.Equal(Layers.IgnoreRaycast, Settings.B.GameSettings.LayerForAiDetection); // an earlier scene's
+        PlayerRig.RegisterSettings(Layers.AiDetection);
+        try
+        {
+            var track = new TestTrack();
+            var racer = track.Car.Owner.Add<RaceAIControl>(r => r.AIPath = Circuit.Build(new RaceAIConfigAsset()))!;
+            TestTrack.Run(0.1f);
+
+            var box = track.Car.Transform.Find(VehicleController.AiDetectionColliderName);
+            Assert.Equal(Layers.AiDetection, box!.Owner.Layer);
+            Assert.Equal(1 << Layers.AiDetection, racer.AiDetectionMask);
+        }
+        finally
+        {
+            PlayerRig.RegisterSettings();
+        }
     }
 
     [Fact]

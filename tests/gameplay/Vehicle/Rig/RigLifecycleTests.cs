@@ -1,4 +1,5 @@
 using Kerbside.Content.Models.Vehicles;
+using Kerbside.Engine.Audio;
 using Nuvo;
 
 namespace Kerbside.Gameplay.Tests.Vehicle.Rig;
@@ -59,14 +60,31 @@ public sealed class RigLifecycleTests : TestWorld
         CarTemplates.PlayerCar.Spawn(new Vector3(10f, 0.02f, 0f), Quaternion.Identity);
         CarTemplates.PlayerCar.Spawn(new Vector3(20f, 0.02f, 0f), Quaternion.Identity);
         game.Assigncam();
+        var first = game.PlayerCar1!;
+        first.VehicleSFX!.AddVehicleListiner();
         var order = new List<int>();
         for (int i = 0; i < 4; i++)
         {
             order.Add(game.AllCars.IndexOf(game.PlayerCar1!));
             RigScene.Press(Key.N);
+            if (i == 0)
+                Assert.Null(first.Owner.Get<AudioListener>()); // the car left keeps no listener
         }
         Assert.Equal([0, 1, 2, 0], order);
         Assert.Single(game.AllCars, c => c.IsPlayerVehicle);
         Assert.Same(RigScene.Input(game), game.PlayerCar1!.CarControl);
+    }
+
+    [Fact]
+    public void A_car_with_its_own_path_driver_keeps_it_when_the_rig_binds_it()
+    {
+        var game = RigScene.Build();
+        var car = World.FindAll<CarController>().Single();
+        var driver = car.Owner.Add<RaceAIControl>(r => r.AIPath = AI.Circuit.Build(new RaceAIConfigAsset()))!;
+        RigScene.Run(RigScene.Frame);
+        game.Assigncam();
+
+        Assert.True(RigScene.Input(game).IsInitialized);
+        Assert.Same(driver, car.CarControl);
     }
 }

@@ -57,14 +57,14 @@ public abstract class BaseAIControl : Component, ICarControl, ITriggerEnter, ITr
     protected float LookFactor(float angle) =>
         MathF.Min(MathF.Abs(1f - MathF.Abs(angle) / Config.LookAngleSppedFactor), 1f);
 
-    /// <summary>
-    /// The pedal signal toward a speed: the wanted speed over the car's speed, less one. A car at rest asked to stay
-    /// at rest has nothing to do rather than a 0 ÷ 0.
-    /// </summary>
     /// <summary>From the minimum speed toward <paramref name="top"/> as the view ahead allows, within the config's range.</summary>
     protected float WantedSpeed(float angle, float top) =>
         Math.Clamp(Config.MinSpeed + LookFactor(angle) * (top - Config.MinSpeed), Config.MinSpeed, Config.MaxSpeed);
 
+    /// <summary>
+    /// The pedal signal toward a speed: the wanted speed over the car's speed, less one. A car at rest asked to stay
+    /// at rest has nothing to do rather than a 0 ÷ 0.
+    /// </summary>
     protected float PedalToward(float wanted)
     {
         float speed = Car!.CurrentSpeed;

@@ -107,7 +107,8 @@ public sealed class CarControllerInput : InitializePlayer, ICarControl
         initializedFrame = Time.FrameCount;
         IsFirstPlayer = true;
         CarLighting = vehicle?.Get<CarLighting>();
-        if (Car is not null)
+        // A car driven by its own path-following driver keeps it; the input then only rides along.
+        if (Car is not null && Car.Get<PositioningAIControl>() is null)
             Car.CarControl = this;
         return done;
     }

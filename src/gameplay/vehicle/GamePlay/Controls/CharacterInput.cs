@@ -46,13 +46,16 @@ public sealed class CharacterInput : Component
         if (pressed && Time.FrameCount != switchedOnFrame)
             RaiseEnter();
         MoveInput = MoveStick is { IsPressed: true } move
-            ? move.InputValue
+            ? Upward(move.InputValue)
             : new Vector2(Controls.GetAxis(HorizontalMoveAxis), Controls.GetAxis(VerticalMoveAxis));
         ViewInput =
             ViewStick is { IsPressed: true } || Controls.TouchCount > 0
-                ? (ViewStick?.InputValue ?? Vector2.Zero) * MobileViewMultiplier
+                ? Upward(ViewStick?.InputValue ?? Vector2.Zero) * MobileViewMultiplier
                 : new Vector2(Controls.GetAxis(HorizontalViewAxis), Controls.GetAxis(VerticalViewAxis));
     }
+
+    /// <summary>A stick moves in window terms, where down is positive; walking and looking take up as positive.</summary>
+    private static Vector2 Upward(Vector2 stick) => new(stick.X, -stick.Y);
 
     private void RaiseEnter() => OnEntrerInCar.SafeInvoke();
 }

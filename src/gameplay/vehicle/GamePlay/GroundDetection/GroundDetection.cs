@@ -10,8 +10,9 @@ public sealed class GroundDetection : Singleton<GroundDetection>
     public List<GroundConfig> Configs = [];
 
     /// <summary>
-    /// The detector made when a scene has none and a wheel asks for the default ground. It must match the
-    /// detectors that scenes place, or cars would grip differently in scenes without one.
+    /// The detector made when a scene has none and a wheel asks for the default ground, where the package's
+    /// settings name none (a scene that never registers them). It must match the detectors that scenes place, or
+    /// cars would grip differently in scenes without one.
     /// </summary>
     public static Template? DefaultGroundDetection;
 
@@ -27,9 +28,12 @@ public sealed class GroundDetection : Singleton<GroundDetection>
     {
         get
         {
-            if (Instance is null && DefaultGroundDetection is not null)
+            var template = Instance is null
+                ? Settings.B.ResourcesSettings.DefaultGroundDetection ?? DefaultGroundDetection
+                : null;
+            if (template is not null)
             {
-                DefaultGroundDetection.Spawn();
+                template.Spawn();
                 World.Log.Info("GroundDetection has been created");
             }
             if (Instance is null)

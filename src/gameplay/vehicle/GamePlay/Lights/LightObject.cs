@@ -108,6 +108,8 @@ public class LightObject : GlassDO
                     else
                         fade = StartRoutine(Fade(wanted));
                 }
+                else // not ready to fade yet, as at its start: the light follows at once
+                    LightGO?.Owner.SetActive(wanted);
             }
         }
         if (LightsAnimator is not null && !IsDead)
@@ -191,8 +193,8 @@ public class LightObject : GlassDO
 
     private void EndFade(bool on)
     {
-        if (on)
-            LightGO?.Owner.SetActive(true);
+        // Lit at the end of the fade; dark from its start, and so at once when the fade is skipped.
+        LightGO?.Owner.SetActive(on);
         MaterialBlock?.SetVector(EmissionColorName, EndColor(on));
         fade = null;
     }

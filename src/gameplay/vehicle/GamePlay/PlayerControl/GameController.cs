@@ -29,9 +29,7 @@ public sealed class GameController : Singleton<GameController>
     public CarController? PlayerCar2;
 
     /// <summary>Always false: the vehicle sound has no split-screen listener, so there is only player one.</summary>
-    public static bool SplitScreen => Instance is { m_SplitScreen: true } && SoundSupportsSplitScreen;
-
-    private static bool SoundSupportsSplitScreen => false;
+    public static bool SplitScreen => Instance is { m_SplitScreen: true } && SoundHelper.SoundSupportSplitScreen;
 
     /// <summary>Picks player one's car and builds or rebinds the rig for it.</summary>
     public void Assigncam()
@@ -63,6 +61,7 @@ public sealed class GameController : Singleton<GameController>
     {
         if (AllCars.Count == 0)
             return;
+        PlayerCar1?.VehicleSFX?.RemoveVehicleListiner();
         int next = PlayerCar1 is null ? 0 : AllCars.IndexOf(PlayerCar1) + 1;
         PlayerCar1 = AllCars[next % AllCars.Count];
         UpdateSelectedCars();
@@ -76,12 +75,14 @@ public sealed class GameController : Singleton<GameController>
     public void ChangeTimeScale(float delta)
     {
         Time.TimeScale = Math.Clamp(Time.TimeScale + delta, 0.1f, 2f);
-        if (TimeScaleText is null)
-            return;
-        bool shown = !Mathx.Approximately(Time.TimeScale, 1f);
-        TimeScaleText.SetActive(shown);
-        if (shown)
-            TimeScaleText.Text = string.Format("Time scale: {0}", Time.TimeScale);
+        if (TimeScaleText is not null)
+        {
+            bool shown = !Mathx.Approximately(Time.TimeScale, 1f);
+            TimeScaleText.SetActive(shown);
+            if (shown)
+                TimeScaleText.Text = string.Format("Time scale: {0}", Time.TimeScale);
+        }
+        SoundHelper.ChangeSoundTimeScale(Time.TimeScale);
     }
 
     /// <summary>Binds the rig (made from the mobile template when missing) to the car.</summary>

@@ -30,9 +30,6 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
     /// <summary>Camera anchor for the in-car view.</summary>
     public Transform? FirstPersonCameraPos;
 
-    /// <summary>The layer of the trigger box through which AI drivers notice this vehicle.</summary>
-    public int LayerForAiDetection = 2; // the engine's ignore-raycast layer, until the scene names one
-
     /// <summary>Set while a player rig drives the vehicle.</summary>
     public bool IsPlayerVehicle;
 
@@ -66,8 +63,10 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
     /// <summary>m/s.</summary>
     public float CurrentSpeed { get; private set; }
 
-    /// <summary>km/h.</summary>
-    public float SpeedInHour => CurrentSpeed * C.KPHMult;
+    /// <summary>km/h, or mph when the package's settings measure in miles.</summary>
+    public float SpeedInHour =>
+        CurrentSpeed
+        * (Settings.B.GameSettings.EnumMeasurementSystem == MeasurementSystem.Mile ? C.MPHMult : C.KPHMult);
 
     /// <summary>Degrees from the nose to the horizontal velocity, positive to the right, −180 to 180.</summary>
     public float VelocityAngle { get; private set; }
@@ -215,7 +214,9 @@ public class VehicleController : Component, ICollisionEnter, ICollisionStay
 
     private void AddAiDetectionCollider()
     {
-        var detector = new SceneObject(AiDetectionColliderName, Transform) { Layer = LayerForAiDetection };
+        // On the layer the package's AI drivers look at, so that every vehicle of a scene is seen alike.
+        int layer = Settings.B.GameSettings.LayerForAiDetection;
+        var detector = new SceneObject(AiDetectionColliderName, Transform) { Layer = layer };
         detector.Transform.LocalPosition = Vector3.Zero;
         detector.Transform.LocalRotation = Quaternion.Identity;
         detector.Add<BoxCollider>(box =>

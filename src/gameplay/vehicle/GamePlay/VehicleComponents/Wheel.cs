@@ -89,7 +89,8 @@ public class Wheel : MoveableDO
 
     public Vector3 LocalPositionOnAwake { get; private set; }
 
-    private readonly List<(Transform Child, Quaternion Rotation)> viewChilds = [];
+    /// <summary>The visible wheel's children at their rest rotations: hits bend them, a repair puts them back.</summary>
+    public List<(Transform Child, Quaternion Rotation)> ViewChilds { get; } = [];
     private Transform? viewParent;
     private Body? fallenBody;
 
@@ -137,7 +138,7 @@ public class Wheel : MoveableDO
         if (WheelView is not null)
         {
             foreach (var child in WheelView.Children)
-                viewChilds.Add((child, child.LocalRotation));
+                ViewChilds.Add((child, child.LocalRotation));
             viewParent = WheelView.Parent;
         }
         CurrentGroundConfig = DefaultGroundConfig;
@@ -216,7 +217,7 @@ public class Wheel : MoveableDO
         if (wasDead || InitHealth <= 0f)
             return;
         float degrees = MaxVisualDamageAngle * (Math.Clamp(damage, 0f, MaxDamage) / InitHealth);
-        foreach (var (child, _) in viewChilds)
+        foreach (var (child, _) in ViewChilds)
             if (!child.Owner.IsDestroyed)
                 child.LocalRotation = Quaternion.Multiply(child.LocalRotation, Turn.AngleAxis(degrees, Vectors.Up));
     }
@@ -248,7 +249,7 @@ public class Wheel : MoveableDO
     public override void RestoreObject()
     {
         base.RestoreObject();
-        foreach (var (child, rotation) in viewChilds)
+        foreach (var (child, rotation) in ViewChilds)
             if (!child.Owner.IsDestroyed)
                 child.LocalRotation = rotation;
         Enabled = true;

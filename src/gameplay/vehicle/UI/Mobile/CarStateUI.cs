@@ -64,6 +64,9 @@ public sealed class CarStateUI : InitializePlayer
     /// <summary>The damage diagram's wheel icons, in the order of the car's wheels.</summary>
     public List<UiImage> WheelImages { get; } = [];
 
+    /// <summary>The diagram's parts, each with the handler that recolours its icon as its health changes.</summary>
+    public Dictionary<DamageableObject, Action<float>> ActionsDict { get; } = [];
+
     /// <summary>How fast a lit aid icon fades out, in alpha per second.</summary>
     private const float IconFadeSpeed = 10f;
 
@@ -91,11 +94,16 @@ public sealed class CarStateUI : InitializePlayer
         UpdateSpeedTimer = 0f;
         AddWheelImages(vehicle!);
         EngineImage?.Owner.SetActive(Car?.EngineDamageableObject is not null);
+        if (EngineImage is not null && Car?.EngineDamageableObject is { } engine)
+            Watch(engine, EngineImage);
         return true;
     }
 
     public override void Uninitialize()
     {
+        foreach (var (part, handler) in ActionsDict)
+            part.OnChangeHealthAction -= handler;
+        ActionsDict.Clear();
         foreach (var image in WheelImages)
             image.Owner.Destroy();
         WheelImages.Clear();
@@ -113,7 +121,6 @@ public sealed class CarStateUI : InitializePlayer
         if (!IsInitialized || Vehicle is null)
             return;
         ShowSpeed(Vehicle);
-        ShowDamage(Vehicle);
         if (Car is null)
             return;
         ShowGear(Car);
@@ -147,23 +154,22 @@ public sealed class CarStateUI : InitializePlayer
             });
             Vector2 plan = Plan(vehicle.Wheels[i]) * scale;
             box.anchoredPosition = template.anchoredPosition + new Vector2(plan.X, -plan.Y); // screen y runs down
-            WheelImages.Add(icon.Add<UiImage>(image => image.sprite = WheelImageRef.sprite));
+            var image = icon.Add<UiImage>(i => i.sprite = WheelImageRef.sprite);
+            WheelImages.Add(image);
+            Watch(vehicle.Wheels[i], image);
         }
         WheelImageRef.Owner.SetActive(false);
     }
 
     private static Vector2 Plan(Wheel wheel) => new(wheel.LocalPositionOnAwake.X, wheel.LocalPositionOnAwake.Z);
 
-    /// <summary>Parts colour by their health where they report one.</summary>
-    private void ShowDamage(VehicleController vehicle)
+    /// <summary>Colours the part's icon by its health now and on every change of it.</summary>
+    private void Watch(DamageableObject part, UiImage icon)
     {
-        if (EngineImage is not null && Car?.EngineDamageableObject is { } engine)
-            EngineImage.color = HealthColor(engine.HealthPercent);
-        for (int i = 0; i < WheelImages.Count && i < vehicle.Wheels.Length; i++)
-        {
-            float health = vehicle.Wheels[i].HealthPercent;
-            WheelImages[i].color = HealthColor(health);
-        }
+        Action<float> handler = _ => icon.color = HealthColor(part.HealthPercent);
+        part.OnChangeHealthAction += handler;
+        ActionsDict[part] = handler;
+        handler(0f);
     }
 
     private void ShowSpeed(VehicleController vehicle)
@@ -172,10 +178,8 @@ public sealed class CarStateUI : InitializePlayer
         if (UpdateSpeedTimer > 0f)
             return;
         UpdateSpeedTimer = UpdateSpeedTime;
-        bool miles = Settings.B.GameSettings.EnumMeasurementSystem == MeasurementSystem.Mile;
-        float speed = miles ? vehicle.CurrentSpeed * C.MPHMult : vehicle.SpeedInHour;
         if (CurrentSpeedText is not null)
-            CurrentSpeedText.SetNumber((long)MathF.Round(speed));
+            CurrentSpeedText.SetNumber((long)MathF.Round(vehicle.SpeedInHour));
     }
 
     private void ShowGear(CarController car)
