@@ -68,6 +68,8 @@ public static partial class ProvingGround
             TextSize.Small,
             UiPalette.Paper.WithAlpha(0.8f)
         );
+        // Both corner words lie straight on the field, over white road lines too.
+        fps.shadowColor = UiPalette.Ink.WithAlpha(0.8f);
         new SceneObject("Frame Rate Counter").Add<FPSCounter>(f => f.Text = fps);
         ShowGetOutHint(screen);
         AddSceneMenu(screen);

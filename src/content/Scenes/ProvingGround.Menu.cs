@@ -60,6 +60,7 @@ public static partial class ProvingGround
             TextSize.Small,
             UiPalette.Paper.WithAlpha(0.8f)
         );
+        help.shadowColor = UiPalette.Ink.WithAlpha(0.8f);
         new SceneObject("Scene Menu Control").Add<Nuvo.Menu>(m =>
         {
             m.Buttons = entries;

@@ -66,7 +66,11 @@ internal sealed class InputScript
                 Required(rest, "click needs an object name, such as 'click Play'", fail)
             ),
             "drag" => new DragCommand(number, Offset(rest, fail)),
-            "type" => new TypeCommand(number, Required(rest, "type needs some text, such as 'type Ada'", fail)),
+            // Typed text keeps its leading spaces, so a script can add a word to what a field holds.
+            "type" => new TypeCommand(
+                number,
+                Required(space < 0 ? "" : line[(space + 1)..], "type needs some text, such as 'type Ada'", fail)
+            ),
             "screenshot" => new ScreenshotCommand(
                 number,
                 Required(rest, "screenshot needs a file name, such as 'screenshot menu.png'", fail)

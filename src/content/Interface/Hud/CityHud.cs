@@ -21,25 +21,77 @@ public static class CityHud
     private const float ReadingButtonOffset = 320f;
     private const float ReadingButtonWidth = 240f;
 
-    /// <summary>What each key does in the city, as the pause panel lists it.</summary>
-    private static readonly (Key Key, string Action)[] ControlsList =
+    /// <summary>The pause panel: the driver and settings sheets in a column on the left, the keys on the right.</summary>
+    private const float LeftColumnWidth = 560f;
+    private const float LeftColumnX = -530f;
+    private const float ControlsWidth = 1060f;
+
+    /// <summary>
+    /// What the keys do in the city, as the pause panel lists them: on foot in the first column, in a vehicle in the
+    /// second. A key that does one thing on foot and another at the wheel is listed in both.
+    /// </summary>
+    private static readonly ControlsGroup[][] ControlsColumns =
     [
-        (Key.W, "Walk or drive forward"),
-        (Key.S, "Walk back, brake or reverse"),
-        (Keys.Jump, "Jump; at the wheel, hand brake"),
-        (Keys.Sprint, "Sprint; next gear; wheelie"),
-        (Keys.ToggleRun, "Walk or run"),
-        (Keys.Interact, "Use or drop; right signal; stoppie"),
-        (Keys.LeftSignal, "At the wheel, left signal"),
-        (Keys.Lights, "Headlamps on or off"),
-        (Keys.Hazard, "Hazard lights"),
-        (Keys.EnterVehicle, "Get in or out of a vehicle"),
-        (Keys.Boost, "Boost"),
-        (Keys.TractionControl, "Traction control on or off"),
-        (Keys.AntiLock, "Anti-lock brakes on or off"),
-        (Keys.Garage, "Go to the garage"),
-        (Keys.Pause, "Pause"),
+        [
+            new(
+                "On foot",
+                [
+                    ("W A S D", "Walk; Tab: walk or run"),
+                    (Name(Keys.Sprint), "Sprint"),
+                    (Name(Keys.Jump), "Jump"),
+                    (Name(Keys.Interact), "Use; hold to drop down"),
+                    (Name(Keys.EnterVehicle), "Get in or on a vehicle"),
+                    ("Mouse", "Look round, button held"),
+                ]
+            ),
+            new(
+                "Fighting",
+                [
+                    (Name(Keys.Attack), "Blow; hold: charged"),
+                    ($"{Name(Keys.HeavyAttack)} / {Name(Keys.SpecialAttack)}", "Heavy / special blow"),
+                    (Name(Keys.Block), "Guard, while held"),
+                    (Name(Keys.Counter), "Counter a wind-up"),
+                    ($"Alt / {Name(Keys.Roll)}", "Dodge / roll"),
+                    (Name(Keys.CombatMode), "Square up to an enemy"),
+                ]
+            ),
+        ],
+        [
+            new(
+                "At the wheel",
+                [
+                    ("W S", "Drive, brake, reverse"),
+                    ("A D", "Steer"),
+                    (Name(Keys.HandBrake), "Hand brake"),
+                    ("Shift / R Shift", "Gear up / down"),
+                    ("C", "Next camera"),
+                    ("1 2 3", "TCS, ABS, ECS on or off"),
+                    ($"{Name(Keys.Lights)}, {Name(Keys.Hazard)}", "Headlamps, hazards"),
+                    ($"{Name(Keys.LeftSignal)} / {Name(Keys.RightSignal)}", "Left / right indicator"),
+                    ("R / F2", "Set upright / repair"),
+                ]
+            ),
+            new(
+                "On the bike",
+                [
+                    ($"{Name(Keys.Wheelie)} / {Name(Keys.Stoppie)}", "Wheelie / stoppie"),
+                    ($"{Name(Keys.BikeView)}, {Name(Keys.LeaveVehicle)}", "Next view, get off"),
+                ]
+            ),
+            new(
+                "Anywhere",
+                [
+                    ($"{Name(Keys.Pause)}, {Name(Keys.Garage)}", "Pause, the garage"),
+                    (Name(Keys.RefillFuel), "Refill an empty tank"),
+                ]
+            ),
+        ],
     ];
+
+    /// <summary>A heading of the pause panel's list of keys and its rows of keys and what they do.</summary>
+    private sealed record ControlsGroup(string Heading, (string Keys, string Action)[] Rows);
+
+    private static string Name(Key key) => Skin.KeyName(key);
 
     /// <summary>
     /// Builds the HUD and hands its objects to <paramref name="manager"/>; <paramref name="globalEffects"/> is the
@@ -293,32 +345,49 @@ public static class CityHud
         Skin.Title(pause, "Heading", Place.At(Anchor.Top, 0f, 80f, 1400f, 80f), "Paused").alignment = TextAlign.Center;
         var nameField = DriverSheet.Build(
             pause,
-            Place.Center(620f, DriverSheet.Height, -340f, columnTop + DriverSheet.Height * 0.5f)
+            Place.Center(LeftColumnWidth, DriverSheet.Height, LeftColumnX, columnTop + DriverSheet.Height * 0.5f)
         );
         var settings = SettingsSheet.Build(
             pause,
             Place.Center(
-                620f,
+                LeftColumnWidth,
                 SettingsSheet.Height,
-                -340f,
+                LeftColumnX,
                 columnTop + DriverSheet.Height + gap + SettingsSheet.Height * 0.5f
             ),
             globalEffects
         );
 
-        var controls = skin.Sheet(pause, "Controls", Place.Center(620f, 720f, 340f, 0f));
+        var controls = skin.Sheet(pause, "Controls", Place.Center(ControlsWidth, 720f, 290f, 0f));
         Skin.Title(controls, "Heading", Place.Top(72f, Skin.Padding + 8f, Skin.Padding + 12f), "Controls");
-        var rows = Ui.Stack(
-            controls,
-            "Rows",
-            Place.Fill(Skin.Padding + 12f, 124f, Skin.Padding + 12f, Skin.Padding),
-            spacing: 2f
-        );
-        foreach (var (key, action) in ControlsList)
+        const float inset = Skin.Padding + 12f;
+        const float column = (ControlsWidth - 3f * inset) * 0.5f;
+        for (int c = 0; c < ControlsColumns.Length; c++)
         {
-            var row = Ui.Box(rows, action, Place.Top(36f));
-            Skin.Text(row, "Key", Place.Left(120f), Skin.KeyName(key), TextSize.Small, UiPalette.Accent);
-            Skin.Text(row, "Action", Place.Fill(136f, 0f, 0f, 0f), action, TextSize.Small);
+            float left = inset + c * (column + inset);
+            var rows = Ui.Stack(
+                controls,
+                $"Rows {c + 1}",
+                Place.Fill(left, 116f, ControlsWidth - left - column, Skin.Padding),
+                spacing: 0f
+            );
+            foreach (var group in ControlsColumns[c])
+            {
+                Skin.Text(
+                    Ui.Box(rows, group.Heading, Place.Top(40f)),
+                    "Heading",
+                    Place.Fill(),
+                    group.Heading,
+                    TextSize.Small,
+                    UiPalette.Accent
+                );
+                foreach (var (keys, action) in group.Rows)
+                {
+                    var row = Ui.Box(rows, action, Place.Top(34f));
+                    Ui.Label(row, "Key", Place.Left(170f), keys, TextSize.Small, UiPalette.Paper, bold: true);
+                    Skin.Text(row, "Action", Place.Fill(180f, 0f, 0f, 0f), action, TextSize.Small);
+                }
+            }
         }
 
         skin.TextButton(

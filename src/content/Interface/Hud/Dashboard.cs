@@ -75,12 +75,13 @@ public static class Dashboard
         boostFill.fill = FillMode.Horizontal;
         boostFill.fillOrigin = FillOrigin.Left;
 
-        var turbo = Ui.Box(dial, "Turbo", Place.At(Anchor.TopRight, 4f, -4f, 72f, 72f));
+        // The two small faces sit off the dial's top corners, just clear of its ring.
+        var turbo = Ui.Box(dial, "Turbo", Place.At(Anchor.TopRight, 20f, -4f, 72f, 72f));
         Ui.Image(turbo, "Face", Place.Fill(), skin.Round, UiPalette.Raised).preserveAspect = true;
         var turboTurn = Ui.Box(turbo, "Needle", Place.Fill());
         Ui.Image(turboTurn, "Arrow", Place.At(Anchor.Top, 0f, 8f, 5f, 28f), skin.Track, UiPalette.Gold);
 
-        var damage = Ui.Box(dial, "Damage", Place.At(Anchor.TopLeft, -4f, -4f, 72f, 72f));
+        var damage = Ui.Box(dial, "Damage", Place.At(Anchor.TopLeft, -20f, -4f, 72f, 72f));
         Ui.Image(damage, "Face", Place.Fill(), skin.Round, UiPalette.Raised).preserveAspect = true;
         var engine = Ui.Image(damage, "Engine", Place.Center(14f, 20f), skin.Track, UiPalette.Paper);
         var wheel = Ui.Image(damage, "Wheel", Place.Center(8f, 14f), skin.Track, UiPalette.Paper);

@@ -126,9 +126,7 @@ public static class ShowroomStage
     {
         var sign = new SceneObject("Garage Sign", root.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 3.05f, 3.9f);
-        var face = Primitives
-            .Plane(new Vector2(3.2f, 0.8f))
-            .CreateObject("Face", sign.Transform, Materials.TwoSided("Garage Sign", Color.White, SignFace()));
+        var face = Primitives.Plane(new Vector2(3.2f, 0.8f)).CreateObject("Face", sign.Transform, SignMaterial());
         // The plane lies flat; stood up it faces along the sign's forward, towards the camera it looks at.
         face.Transform.LocalRotation = Rotation.Euler(-90f, 180f, 0f);
         face.Get<MeshRenderer>()!.castShadows = false;
@@ -154,6 +152,9 @@ public static class ShowroomStage
         }
     }
 
+    /// <summary>Texture pixels the sign's words may span, inside its border.</summary>
+    private const float SignTextWidth = 860f;
+
     private static Texture2D Stripes()
     {
         using var painter = new TexturePainter(64, 64);
@@ -166,6 +167,19 @@ public static class ShowroomStage
         return painter.ToTexture("Light Wall Stripes");
     }
 
+    /// <summary>
+    /// The sign lights itself, as a shop sign does: lit by the sun it stood in the shade of its own face and read
+    /// grey on black.
+    /// </summary>
+    private static Material SignMaterial() =>
+        new(Shaders.Unlit, "Garage Sign")
+        {
+            Color = Color.White,
+            Texture = SignFace(),
+            DoubleSided = true,
+            CastsShadows = false,
+        };
+
     private static Texture2D SignFace() =>
         Interface.Art.Draw(
             "Garage Sign",
@@ -176,9 +190,12 @@ public static class ShowroomStage
                 c.Clear(TexturePainter.ToSkia(Color.Hex("#1F2430")));
                 using var border = Interface.Art.Stroke(TexturePainter.ToSkia(Color.Hex("#F2A541")), 12f);
                 c.DrawRoundRect(new SKRect(10f, 10f, 1014f, 246f), 40f, 40f, border);
+                const string words = "KERBSIDE GARAGE";
                 using var font = new SKFont(SKTypeface.FromFamilyName("Inter", SKFontStyle.Bold), 104f);
+                // Shrunk to keep clear of the border whatever the system's font measures.
+                font.Size *= MathF.Min(1f, SignTextWidth / font.MeasureText(words));
                 using var ink = Interface.Art.Fill(TexturePainter.ToSkia(Color.Hex("#FFF3E0")));
-                c.DrawText("KERBSIDE GARAGE", 512f, 164f, SKTextAlign.Center, font, ink);
+                c.DrawText(words, 512f, 128f + font.Size * 0.36f, SKTextAlign.Center, font, ink);
             }
         );
 }

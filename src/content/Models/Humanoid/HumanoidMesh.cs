@@ -279,7 +279,10 @@ public static class HumanoidMesh
         Color mid = longSleeve ? sleeve : look.Skin;
         var rings = new List<Ring>
         {
-            new(a + new Vector3(0f, 0.04f, 0f) * s, u * 1.1f, u * 1.1f, shoulder, shoulder - 1, 0.3f, sleeve),
+            // The shoulder's top closes in a dome under the trunk's shoulder line, not a cut tube standing above it.
+            new(a + new Vector3(0f, 0.05f, 0f) * s, u * 0.2f, u * 0.2f, shoulder, shoulder - 1, 0.5f, sleeve),
+            new(a + new Vector3(0f, 0.04f, 0f) * s, u * 0.7f, u * 0.7f, shoulder, shoulder - 1, 0.4f, sleeve),
+            new(a + new Vector3(0f, 0.015f, 0f) * s, u * 1.05f, u * 1.05f, shoulder, shoulder - 1, 0.3f, sleeve),
             Ring.On(Vector3.Lerp(a, e, 0.45f), u, u * 0.95f, shoulder, sleeve),
             Ring.On(Vector3.Lerp(a, e, 0.5f), u * 0.96f, u * 0.92f, shoulder, mid),
             new(e, l * 1.05f, l, shoulder, elbow, 0.5f, mid),

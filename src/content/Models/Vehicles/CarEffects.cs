@@ -232,12 +232,19 @@ public static class CarEffects
         });
     }
 
+    /// <summary>Metres of tailpipe, running forward from its tip under the bumper.</summary>
+    private const float PipeLength = 0.2f;
+
     /// <summary>A short chromed pipe under the rear bumper that the exhaust comes out of.</summary>
     private static void AddTailpipe(SceneObject effects, Points at)
     {
         var pipe = new MeshBuilder();
         pipe.Use(Materials.Lit("Tailpipe", new Color(0.55f, 0.56f, 0.58f), smoothness: 0.7f))
-            .Append(Primitives.Cylinder(0.038f, 0.2f, 10), Matrix4x4.CreateRotationX(MathF.PI * 0.5f));
+            .Append(
+                Primitives.Cylinder(0.038f, PipeLength, 10),
+                Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, 0f, PipeLength * 0.5f)
+            );
+        // The bore's dark disc stands just proud of the open end, so the pipe reads as hollow from behind.
         pipe.Use(Materials.Lit("Tailpipe Bore", new Color(0.05f, 0.05f, 0.05f)))
             .Append(
                 Primitives.Cylinder(0.028f, 0.004f, 10),

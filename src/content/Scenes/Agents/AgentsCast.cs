@@ -389,6 +389,23 @@ public static class AgentsCast
     {
         var row = new List<VantorAI>();
         var screen = Interface.Skin.Screen("Dummies Health", sortOrder: 4);
+        // The row's health on a sheet like the keys' own, under a heading that says whose it is.
+        var sheet = Ui.Panel(
+            screen,
+            "Dummies Sheet",
+            Place.At(Anchor.BottomLeft, 24f, -24f, 24f + DummySpots.Length * 190f, 96f),
+            null,
+            Interface.UiPalette.Ink.WithAlpha(0.72f)
+        );
+        sheet.raycastTarget = false;
+        Interface.Skin.Text(
+            sheet,
+            "Dummies Title",
+            Place.At(Anchor.TopLeft, 18f, 10f, 400f, 34f),
+            "The row of dummies",
+            Interface.TextSize.Small,
+            Interface.UiPalette.Accent
+        );
         for (int i = 0; i < DummySpots.Length; i++)
         {
             var dummy = Agent($"Dummy {i + 1}", 651 + i, DummySpots[i], 180f, parent, 0);
@@ -398,9 +415,9 @@ public static class AgentsCast
             dummy.Root.Add<StayInPosition>();
             var health = dummy.Root.Add<Health>();
             var label = Interface.Skin.Text(
-                screen,
+                sheet,
                 $"Dummy {i + 1} Health",
-                Place.At(Anchor.BottomLeft, 24f + i * 190f, -24f, 180f, 34f),
+                Place.At(Anchor.BottomLeft, 18f + i * 190f, -12f, 180f, 34f),
                 "",
                 Interface.TextSize.Small
             );

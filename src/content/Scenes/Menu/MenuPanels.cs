@@ -17,14 +17,15 @@ public static class MenuPanels
         var row = Ui.Stack(
             screen,
             "Menu Buttons",
-            Place.At(Anchor.BottomLeft, SelectionScreen.Margin, -SelectionScreen.Margin, 1100f, Skin.ButtonHeight),
-            spacing: 16f,
+            Place.At(Anchor.BottomLeft, SelectionScreen.Margin, -SelectionScreen.Margin, 1170f, Skin.ButtonHeight),
+            spacing: 12f,
             horizontal: true
         );
         skin.TextButton(
             row,
             "Settings Button",
-            Place.Left(250f),
+            // Each button is wide enough for its word at the buttons' full size beside its key.
+            Place.Left(290f),
             "Settings",
             () => settings.SetActive(true),
             Keys.OpenSettings,
@@ -34,13 +35,13 @@ public static class MenuPanels
         skin.TextButton(
             row,
             "Racing",
-            Place.Left(200f),
+            Place.Left(220f),
             "Racing",
             () => racing.LoadLevel(Racing.GarageScene.Name),
             Keys.OpenGarage
         );
-        skin.TextButton(row, "Privacy Button", Place.Left(210f), "Privacy", helper.OpenPrivacy, Keys.OpenPrivacy);
-        skin.TextButton(row, "Terms Button", Place.Left(190f), "Terms", helper.OpenTerms, Keys.OpenTerms);
+        skin.TextButton(row, "Privacy Button", Place.Left(230f), "Privacy", helper.OpenPrivacy, Keys.OpenPrivacy);
+        skin.TextButton(row, "Terms Button", Place.Left(205f), "Terms", helper.OpenTerms, Keys.OpenTerms);
         var quit = row.Owner.Add<DelayTrigger>(d => d.delay = QuitDelay);
         quit.onDelay.AddSceneHandler(World.Quit);
         skin.TextButton(

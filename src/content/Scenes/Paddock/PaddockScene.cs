@@ -1,3 +1,4 @@
+using Kerbside.Content.Interface;
 using Kerbside.Content.Interface.Hud;
 using Kerbside.Content.Models;
 using Kerbside.Content.Models.Humanoid;
@@ -57,6 +58,7 @@ public static class PaddockScene
         {
             m.playerParent = player.Person.Root.Transform;
             m.activePlayer = player.Person.Root.Transform;
+            m.playerSprites = Portraits.Drivers(); // the player card shows the driver's face, as in the city
         });
         var hud = CityHud.Build(manager);
         manager.Owner.SetActive(true);
