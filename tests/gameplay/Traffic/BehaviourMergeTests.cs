@@ -67,6 +67,42 @@ public sealed class BehaviourMergeTests
         Assert.Equal(kept, merged.SpeedInPoint.StopPosition.Z);
     }
 
+    [Theory]
+    // car speed, slower car ahead (distance, speed, stop distance), gentle slow-down beyond (distance, speed) -> kept
+    [InlineData(14f, 8f, 3.5f, 3f, 15f, 13.9f, 8f)] // 18 m/s² to the car ahead against almost nothing
+    [InlineData(14f, 30f, 10f, 3f, 12f, 8f, 12f)] // 2 m/s² to the car far ahead, 5.5 m/s² to the slow-down
+    [InlineData(14f, 8f, 14f, 3f, 15f, 10f, 15f)] // a car ahead as fast as this one asks for no braking
+    [InlineData(0f, 8f, 3.5f, 3f, 15f, 13.9f, 15f)] // standing, neither point asks for braking: 64 - 12 against 225 - 193
+    public void A_moving_car_keeps_the_point_it_must_slow_down_harder_for(
+        float speed,
+        float aheadDistance,
+        float aheadSpeed,
+        float aheadStopDistance,
+        float slowDownDistance,
+        float slowDownSpeed,
+        float kept
+    )
+    {
+        var ahead = new BehaviourResult
+        {
+            Name = "FollowVehicle",
+            SpeedInPoint = new TargetSpeedPoint(
+                new Vector3(0f, 0f, aheadDistance),
+                aheadSpeed,
+                aheadStopDistance,
+                "FollowVehicle"
+            ),
+        };
+        var slowDown = Point("Decelerate", slowDownDistance, slowDownSpeed);
+        foreach (var order in new[] { new[] { ahead, slowDown }, [slowDown, ahead] })
+        {
+            var merged = new BehaviourResult();
+            foreach (var result in order)
+                merged.Append(result, Front, speed);
+            Assert.Equal(kept, merged.SpeedInPoint.StopPosition.Z);
+        }
+    }
+
     [Fact]
     public void Stop_with_forward_gives_standstill_and_full_brake_and_reverse_wins_the_gear()
     {

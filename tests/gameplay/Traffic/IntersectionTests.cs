@@ -239,6 +239,55 @@ public sealed class IntersectionTests : TestWorld
     }
 
     [Fact]
+    public void The_road_that_waited_longest_takes_over_not_the_one_refused_first_since_the_last_change()
+    {
+        // The ring's two ways and a street onto it: the ring's ways keep coming, the street waits throughout.
+        int[] stops = [14, 32, 26];
+        var data = new PriorityIntersectionData
+        {
+            Name = "Ring",
+            StopWaypoints = [.. stops.Select(w => new PriorityStopWaypoints { roadWaypoints = [w] })],
+            ExitWaypoints = [15],
+        };
+        var junction = new PriorityIntersection(data, graph.Waypoints);
+        int ringOne = stops[junction.CurrentRoadIndex],
+            ringOther = stops[(junction.CurrentRoadIndex + 1) % 3],
+            street = stops[(junction.CurrentRoadIndex + 2) % 3];
+        junction.VehicleEnter(7);
+        Assert.False(junction.IsPathFree(ringOther));
+        Frames(60);
+        Assert.False(junction.IsPathFree(street));
+        Assert.Equal(ringOther, KeepsComingUntilHandedOver(junction, ringOne, ringOther, street));
+        // The ring's first way is refused first from now on, but the street has waited longer.
+        Assert.Equal(street, KeepsComingUntilHandedOver(junction, ringOther, ringOne, street));
+    }
+
+    /// <summary>
+    /// Lets the served road's cars in every second, one always inside, while the two others ask, until the served
+    /// road is refused; then empties the junction and answers the road handed the right of way.
+    /// </summary>
+    private int KeepsComingUntilHandedOver(PriorityIntersection junction, int served, int first, int second)
+    {
+        float kept = 0f;
+        while (junction.IsPathFree(served))
+        {
+            Assert.False(junction.IsPathFree(first));
+            Assert.False(junction.IsPathFree(second));
+            Frames(60);
+            kept += 1f;
+            Assert.True(kept < 3f * PriorityIntersection.LongestHold, "the served road kept the right of way");
+        }
+        junction.VehicleLeft(7);
+        Assert.False(junction.IsPathFree(first)); // the junction is empty: it is handed over now
+        int handed =
+            junction.IsPathFree(first) ? first
+            : junction.IsPathFree(second) ? second
+            : -1;
+        junction.VehicleEnter(7);
+        return handed;
+    }
+
+    [Fact]
     public void A_lights_crossing_cycles_red_yellow_green_yellow_and_can_be_held()
     {
         var data = new TrafficLightsCrossingData

@@ -96,11 +96,35 @@ public sealed class TrafficCarTriggerTests : TestWorld
         Assert.False(car.AlreadyCollidingWith(other.AllColliders));
     }
 
-    private VehicleComponent PlaceCar(Vector3? at = null, int index = 7)
+    [Fact]
+    public void ALorrysTrailerStandsForTheLorryAndIsNoObstacleToItsOwnCab()
     {
-        if (index == 7)
+        Ground();
+        var lorry = PlaceCar(
+            new Vector3(0f, 0.3f, 40f),
+            index: 8,
+            template: Array.IndexOf(TrafficCars.Kinds, TrafficCars.Lorry)
+        );
+        var trailer = lorry.trailer!;
+        trailer.rb!.IsKinematic = true;
+        float tail = trailer.Owner.GetAllInChildren<BoxCollider>().Min(c => c.Bounds.Min.Z);
+        var car = PlaceCar(new Vector3(0f, 0.3f, tail - 2f), index: 7, ground: false);
+        Frames(3);
+        var met = car.Obstacles.Where(o => o.ObstacleType == ObstacleTypes.TrafficVehicle).ToList();
+        Assert.Contains(met, o => o.VehicleScript is TrailerComponent);
+        Assert.All(met, o => Assert.Same(lorry, VehicleComponent.VehicleOf(o.VehicleScript)));
+
+        // Swung round in front of its own cab, as when it jack-knifes backing off, the trailer is still no obstacle.
+        trailer.Transform.Position = lorry.FrontTrigger.Position + new Vector3(0f, 0f, 2f);
+        Frames(3);
+        Assert.DoesNotContain(lorry.Obstacles, o => Array.IndexOf(lorry.AllColliders, o.Collider) >= 0);
+    }
+
+    private VehicleComponent PlaceCar(Vector3? at = null, int index = 7, int template = 0, bool ground = true)
+    {
+        if (index == 7 && ground)
             Ground();
-        var root = TrafficCars.Cars[0].Build(null);
+        var root = TrafficCars.Cars[template].Build(null);
         var data = new SceneObject("Waypoints").Add<TrafficWaypointsData>();
         var car = root.Get<VehicleComponent>()!;
         car.Initialize(

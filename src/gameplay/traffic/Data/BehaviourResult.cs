@@ -56,9 +56,10 @@ public partial class BehaviourResult
     /// <summary>
     /// Merges another result into this one: reverse wins over forward, the stronger steering wins, the point that
     /// needs the harder deceleration wins (a standstill point within a metre is kept), the stronger brake wins and
-    /// the lower speed limit wins.
+    /// the lower speed limit wins. <paramref name="speed"/> is the car's own, m/s: with it the deceleration each
+    /// point needs is compared, so that a slower car close ahead wins over a gentle slow-down beyond it.
     /// </summary>
-    public void Append(BehaviourResult other, Vector3 frontTriggerPosition)
+    public void Append(BehaviourResult other, Vector3 frontTriggerPosition, float speed = 0f)
     {
         if (other.TargetGear < TargetGear)
             TargetGear = other.TargetGear;
@@ -69,7 +70,7 @@ public partial class BehaviourResult
         if (!IsStandstillAtFront(SpeedInPoint, frontTriggerPosition))
         {
             if (
-                Urgency(other.SpeedInPoint, frontTriggerPosition) < Urgency(SpeedInPoint, frontTriggerPosition)
+                NeedsHarderDeceleration(other.SpeedInPoint, SpeedInPoint, frontTriggerPosition, speed)
                 || IsStandstillAtFront(other.SpeedInPoint, frontTriggerPosition)
             )
             {
@@ -89,6 +90,40 @@ public partial class BehaviourResult
             MaxAllowedSpeed = other.MaxAllowedSpeed;
             Name = other.Name;
         }
+    }
+
+    /// <summary>Metres of room a point is given at least, so that one already inside its stop distance is the most urgent.</summary>
+    private const float LeastRoom = 0.1f;
+
+    /// <summary>
+    /// Whether a car at <paramref name="speed"/> must slow down harder for <paramref name="candidate"/> than for
+    /// <paramref name="current"/>. When neither asks it to slow down at all (the car stands, or goes no faster
+    /// than either point wants), the smaller squared distance minus squared speed wins.
+    /// </summary>
+    private static bool NeedsHarderDeceleration(
+        in TargetSpeedPoint candidate,
+        in TargetSpeedPoint current,
+        Vector3 front,
+        float speed
+    )
+    {
+        float theirs = Deceleration(candidate, front, speed);
+        float mine = Deceleration(current, front, speed);
+        if (theirs > 0f || mine > 0f)
+            return theirs > mine;
+        return Urgency(candidate, front) < Urgency(current, front);
+    }
+
+    /// <summary>
+    /// The deceleration, m/s², that brings a car at <paramref name="speed"/> down to the point's speed by the time
+    /// it is the point's stop distance short of it; 0 when it need not slow down.
+    /// </summary>
+    private static float Deceleration(in TargetSpeedPoint point, Vector3 front, float speed)
+    {
+        if (point.IsUnbounded || point.TargetSpeed >= speed)
+            return 0f;
+        float room = MathF.Max(Vector3.Distance(front, point.StopPosition) - point.DistanceToStop, LeastRoom);
+        return (speed * speed - point.TargetSpeed * point.TargetSpeed) / (2f * room);
     }
 
     /// <summary>

@@ -331,7 +331,7 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
 
     public virtual void OnTriggerEnter(Collider other)
     {
-        if (other.IsTrigger)
+        if (other.IsTrigger || IsOwn(other))
             return;
         var type = GetObstacleTypes(other);
         if (type is ObstacleTypes.Other or ObstacleTypes.Road || Holds(other))
@@ -364,8 +364,42 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
         }
     }
 
-    public virtual void OnCollisionEnter(Collision collision) =>
+    /// <summary>m/s: a meeting slower than this is a touch, not a crash.</summary>
+    public const float CrashSpeed = 1f;
+
+    public virtual void OnCollisionEnter(Collision collision)
+    {
+        // A lorry's trailer swinging against its own cab is no crash, nor a touch slower than a car that stands:
+        // two cars wedged after a crash touch again and again as they scrape apart, and each touch would stand
+        // them still anew.
+        if (IsOwn(collision.Collider) || collision.RelativeVelocity.LengthSquared() < CrashSpeed * CrashSpeed)
+            return;
         Events.TriggerVehicleCrashEvent(_listIndex, GetObstacleTypes(collision.Collider), collision.Collider);
+    }
+
+    /// <summary>
+    /// The traffic car a participant belongs to: the car itself, or the lorry that tows a trailer; none for the
+    /// player's vehicles.
+    /// </summary>
+    public static VehicleComponent? VehicleOf(ITrafficParticipant? participant) =>
+        participant switch
+        {
+            VehicleComponent car => car,
+            TrailerComponent trailer => trailer.AssociatedVehicle,
+            _ => null,
+        };
+
+    /// <summary>
+    /// Whether <paramref name="participant"/> already has <paramref name="vehicle"/> in its trigger, that is waits
+    /// for it; for a trailer, whether its lorry does.
+    /// </summary>
+    public static bool Touches(ITrafficParticipant participant, VehicleComponent vehicle) =>
+        participant is TrailerComponent { AssociatedVehicle: { } lorry }
+            ? lorry.AlreadyCollidingWith(vehicle.AllColliders)
+            : participant.AlreadyCollidingWith(vehicle.AllColliders);
+
+    /// <summary>The traffic car whose body, or whose trailer's body, carries <paramref name="collider"/>.</summary>
+    public static VehicleComponent? VehicleOf(Collider collider) => VehicleOf(ParticipantOf(collider));
 
     /// <summary>What the front trigger makes of <paramref name="other"/>, by its layer; the first rule that fits wins.</summary>
     public ObstacleTypes GetObstacleTypes(Collider other)
@@ -449,6 +483,9 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
         _obstacleList.RemoveAt(index);
         VehicleEvents.TriggerObstacleInTriggerRemovedEvent(_listIndex, obstacle);
     }
+
+    /// <summary>Whether the collider is one of the car's own, its trailer's among them.</summary>
+    private bool IsOwn(Collider collider) => Array.IndexOf(_allColliders, collider) >= 0;
 
     private bool Holds(Collider collider)
     {

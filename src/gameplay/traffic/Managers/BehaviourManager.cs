@@ -164,6 +164,10 @@ public partial class BehaviourManager : IDestroyable
         _executing.Clear();
         foreach (var behaviour in active.Values)
             _executing.Add(behaviour);
+        float speed =
+            (uint)vehicleIndex < (uint)_allVehiclesData.Count
+                ? _allVehiclesData.GetVehicle(vehicleIndex).GetCurrentSpeedMS()
+                : 0f;
         foreach (var behaviour in _executing)
         {
             var result = behaviour.Execute(
@@ -174,7 +178,7 @@ public partial class BehaviourManager : IDestroyable
                 currentGear
             );
             possible.Add(result);
-            merged.Append(result, frontTriggerPosition);
+            merged.Append(result, frontTriggerPosition, speed);
         }
         _executing.Clear();
         return merged;

@@ -147,7 +147,7 @@ public partial class DefaultBehaviourImplementation : IBehaviourImplementation, 
     {
         if (obstacle.VehicleScript is not { } leader)
             return false;
-        if (leader.AlreadyCollidingWith(vehicle.AllColliders))
+        if (VehicleComponent.Touches(leader, vehicle))
             return false;
         return Vector3.Dot(vehicle.FrontTrigger.Forward.Normalized(), leader.GetHeading().Normalized()) > 0f;
     }
@@ -159,7 +159,10 @@ public partial class DefaultBehaviourImplementation : IBehaviourImplementation, 
     private static bool FaceToFace(VehicleComponent vehicle, Obstacle obstacle, out VehicleComponent other)
     {
         other = vehicle;
-        if (obstacle.VehicleScript is not VehicleComponent car || !car.AlreadyCollidingWith(vehicle.AllColliders))
+        if (
+            VehicleComponent.VehicleOf(obstacle.VehicleScript) is not { } car
+            || !car.AlreadyCollidingWith(vehicle.AllColliders)
+        )
             return false;
         other = car;
         return Vector3.Dot(vehicle.FrontTrigger.Forward.Normalized(), car.GetHeading().Normalized()) < 0f;
@@ -220,7 +223,8 @@ public partial class DefaultBehaviourImplementation : IBehaviourImplementation, 
             {
                 if (Vehicle(vehicleIndex) is not { } vehicle)
                     return;
-                var otherCar = other.AttachedBody?.Owner.Get<VehicleComponent>();
+                // A lorry's trailer counts as the lorry: it is the lorry's front that is ahead or behind.
+                var otherCar = VehicleComponent.VehicleOf(other);
                 if (otherCar is null)
                     return;
                 Vector3 ahead = otherCar.FrontPosition.Position - vehicle.FrontPosition.Position;

@@ -55,11 +55,7 @@ public partial class FollowVehicle : VehicleBehaviour
         {
             follow = knownWaypointsList.GetFollowSpeed();
         }
-        if (
-            leaderSpeed < 1f
-            && VehicleComponent is not null
-            && leader.AlreadyCollidingWith(VehicleComponent.AllColliders)
-        )
+        if (leaderSpeed < 1f && VehicleComponent is not null && VehicleComponent.Touches(leader, VehicleComponent))
             follow = allowed;
 
         if (follow < StoppedSpeed)
