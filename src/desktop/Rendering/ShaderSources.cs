@@ -237,6 +237,10 @@ internal static class ShaderSources
                 float r = length(vUv * 2.0 - 1.0);
                 base.a *= 1.0 - smoothstep(0.35, 1.0, r);
             }
+            // A sprite's corners and the faded edge of old smoke add nothing to the picture; skipping their
+            // blend spares the most where puffs pile up.
+            if (base.a < 0.5 / 255.0)
+                discard;
         #endif
             if (base.a < uAlphaCut)
                 discard;

@@ -55,6 +55,17 @@ public sealed class ParticleSystem : MeshRenderer
     /// <summary>Radius in metres of the sphere particles are born in.</summary>
     public float emitRadius;
 
+    /// <summary>
+    /// With <see cref="spacingSeconds"/>, thins particles emitted one by one from a source that hardly moves: one
+    /// born within this many metres of a recent one, and sooner than <see cref="spacingSeconds"/> after it, is
+    /// dropped. A moving source keeps every particle; one standing still makes a few a second, not one a frame,
+    /// so that a wheel spinning in place does not pile hundreds of sprites on one spot. 0 keeps every particle.
+    /// </summary>
+    public float spacing;
+
+    /// <summary>Seconds a particle kept by <see cref="spacing"/> holds its spot against the next.</summary>
+    public float spacingSeconds;
+
     private Particle[] particles = [];
     private int count;
     private float cycleTime;
@@ -63,11 +74,20 @@ public sealed class ParticleSystem : MeshRenderer
     private float largestSize;
     private readonly RandomSource random = new(1);
 
+    /// <summary>Where and when the last few particles kept by the spacing were born: one per source near enough.</summary>
+    private readonly (Vector3 At, float Time)[] recent = new (Vector3, float)[RecentKept];
+    private int recentNext;
+    private float clock;
+
+    /// <summary>Sources a spaced system tells apart at once: a vehicle's wheels, a few vehicles.</summary>
+    private const int RecentKept = 8;
+
     public ParticleSystem()
     {
         castShadows = false;
         receiveShadows = false;
         Material = EffectMaterials.SoftParticle;
+        Array.Fill(recent, (Vector3.Zero, float.NegativeInfinity));
     }
 
     public bool IsPlaying { get; private set; }
@@ -176,7 +196,7 @@ public sealed class ParticleSystem : MeshRenderer
     {
         if (particles.Length < maxParticles)
             Array.Resize(ref particles, maxParticles);
-        if (count >= particles.Length)
+        if (count >= particles.Length || TooClose(emit.Position))
             return;
         particles[count++] = new Particle
         {
@@ -188,11 +208,29 @@ public sealed class ParticleSystem : MeshRenderer
         };
     }
 
+    /// <summary>True when <paramref name="at"/> lies within the spacing of a recent particle; otherwise it is noted.</summary>
+    private bool TooClose(Vector3 at)
+    {
+        if (spacing <= 0f || spacingSeconds <= 0f)
+            return false;
+        float near = spacing * spacing;
+        for (int i = 0; i < RecentKept; i++)
+        {
+            var (was, time) = recent[i];
+            if (clock - time < spacingSeconds && Vector3.DistanceSquared(was, at) < near)
+                return true;
+        }
+        recent[recentNext] = (at, clock);
+        recentNext = (recentNext + 1) % RecentKept;
+        return false;
+    }
+
     /// <summary>Advances ages, motion and emission by <paramref name="dt"/> seconds and rebuilds the sprites.</summary>
     public void Simulate(float dt)
     {
         if (dt <= 0f)
             return;
+        clock += dt;
         Age(dt);
         if (IsPlaying)
             EmitOverTime(dt);

@@ -213,11 +213,23 @@ public static class World
             loadingScene = null;
         }
         LoadTimings.Add("build", System.Diagnostics.Stopwatch.GetElapsedTime(building).TotalMilliseconds);
+        LoadTimings.Measure("collecting", CollectTheLoadsGarbage);
         LoadTimings.Activated();
         scene.IsLoaded = true;
         load.Finish();
         Log.Info($"Scene {scene.Name} loaded.");
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// Frees what the old scene and the building left behind, and hands the room back, before the first frame
+    /// uploads the new scene for drawing: otherwise both are held at once, and the collector later stops play to
+    /// sweep up the load.
+    /// </summary>
+    private static void CollectTheLoadsGarbage()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static void UnloadCurrent()

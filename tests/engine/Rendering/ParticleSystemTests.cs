@@ -121,4 +121,28 @@ public sealed class ParticleSystemTests : TestWorld
         Assert.InRange(mesh.Colors[0].A, 0.4f, 0.6f);
         Assert.Equal(0f, mesh.Colors[4].A);
     }
+
+    [Theory]
+    // metres the source moves a frame, particles kept of a second's 60 from each of two wheels
+    [InlineData(0f, 8, 8)]
+    [InlineData(0.05f, 28, 42)]
+    [InlineData(0.3f, 120, 120)]
+    public void SpacingThinsWhatAStandingSourceEmitsButKeepsAMovingOnesEveryParticle(float step, int least, int most)
+    {
+        var system = Spawn(p =>
+        {
+            p.emissionRate = 0f;
+            p.spacing = 0.15f;
+            p.spacingSeconds = 0.25f;
+        });
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // Two wheels a car's width apart, emitting every frame, as tyre smoke is.
+            foreach (float side in new[] { -0.8f, 0.8f })
+                system.Emit(new ParticleEmit(new Vector3(side, 0f, frame * step), Vector3.Zero, 1f, 100f, Color.White));
+            Frames(1);
+        }
+
+        Assert.InRange(system.ParticleCount, least, most);
+    }
 }

@@ -72,6 +72,10 @@ public static class CarEffects
         smoke.drag = 3f; // puffs leave the tyre at the car's speed; they should hang where they were made
         // Born small at the contact and rising, so a puff does not stand half in the road.
         smoke.sizeOverLife = new Curve(new CurveKey(0f, 0.35f), new CurveKey(0.25f, 1.1f), new CurveKey(1f, 2.2f));
+        // A wheel spinning in place puffs some twice a second rather than every frame: the puffs are metres
+        // across and the heap they made at one spot hid the car and cost the drawing several times its frame.
+        smoke.spacing = 0.15f;
+        smoke.spacingSeconds = 0.4f;
         var dust = GroundSystem(detector, "Sand Dust", new Color(0.86f, 0.76f, 0.58f, 0.4f), 2.6f, 3.2f, 0.2f);
         var grit = GroundSystem(detector, "Gravel Dust", new Color(0.66f, 0.62f, 0.56f, 0.38f), 2.2f, 2.4f, 0.1f);
         var earth = GroundSystem(detector, "Earth Spray", new Color(0.45f, 0.36f, 0.25f, 0.45f), 1.8f, 1.6f, -1.5f);
