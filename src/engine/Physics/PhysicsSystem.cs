@@ -13,6 +13,13 @@ public sealed class PhysicsSystem : EngineSystem
 {
     public const int LayerCount = 32;
 
+    /// <summary>
+    /// Square metres, and the share of a turn's dot product, within which a transform still stands where the
+    /// physics placed it: reading a pose back through its parents rounds it a little.
+    /// </summary>
+    private const float PlacedTolerance = 1e-8f;
+    private const float TurnedTolerance = 1e-6f;
+
     private static PhysicsSystem? current;
 
     private readonly uint[] layerMasks = new uint[LayerCount];
@@ -243,12 +250,12 @@ public sealed class PhysicsSystem : EngineSystem
                 Teleport(body);
                 continue;
             }
-            if (!body.Interpolate)
+            // A pose written since by a simulation of its own is the body's next target, not to be drawn over.
+            if (!body.Interpolate || MovedByOthers(body))
                 continue;
             Vector3 position = Vector3.Lerp(body.PreviousPosition, body.CurrentPosition, blend);
             Quaternion rotation = Quaternion.Slerp(body.PreviousRotation, body.CurrentRotation, blend);
-            body.Transform.WriteSimulatedPose(position, rotation);
-            body.PoseStamp = Stamp(body.Transform);
+            Place(body, position, rotation);
         }
         if (settled)
             flushedAt = Transform.WriteCount;
@@ -800,6 +807,8 @@ public sealed class PhysicsSystem : EngineSystem
             rigid.Orientation = rotation.ToJ();
             body.PreviousPosition = body.CurrentPosition = origin;
             body.PreviousRotation = body.CurrentRotation = rotation;
+            body.PlacedPosition = origin;
+            body.PlacedRotation = rotation;
         }
         body.PoseStamp = Stamp(body.Transform);
         body.ShapesDirty = false;
@@ -822,14 +831,15 @@ public sealed class PhysicsSystem : EngineSystem
         body.PoseStamp = Stamp(body.Transform);
         if (Refuse.NotFinite(body, "position", position) || Refuse.NotFinite(body, "rotation", rotation))
         {
-            body.Transform.WriteSimulatedPose(body.CurrentPosition, body.CurrentRotation);
-            body.PoseStamp = Stamp(body.Transform);
+            Place(body, body.CurrentPosition, body.CurrentRotation);
             return;
         }
         rigid.Position = (position + rotation.Rotate(body.CenterOfMass)).ToJ();
         rigid.Orientation = rotation.ToJ();
         body.PreviousPosition = body.CurrentPosition = position;
         body.PreviousRotation = body.CurrentRotation = rotation;
+        body.PlacedPosition = position;
+        body.PlacedRotation = rotation;
         rigid.SetActivationState(true);
     }
 
@@ -866,8 +876,18 @@ public sealed class PhysicsSystem : EngineSystem
         body.PendingAngular = Vector3.Zero;
         Vector3 velocity = Vector3.Zero;
         Vector3 spin = Vector3.Zero;
+        if (body.MoveTarget is null && body.TurnTarget is null && MovedByOthers(body))
+        {
+            body.MoveTarget = body.Transform.Position;
+            body.TurnTarget = Quaternion.Normalize(body.Transform.Rotation);
+            body.FollowedTransform = true;
+        }
         if (body.MoveTarget is { } target)
-            velocity = (target + body.CurrentRotation.Rotate(body.CenterOfMass) - rigid.Position.ToV()) / dt;
+        {
+            // The centre of mass ends where the target turn carries it.
+            Quaternion turned = body.TurnTarget ?? body.CurrentRotation;
+            velocity = (target + turned.Rotate(body.CenterOfMass) - rigid.Position.ToV()) / dt;
+        }
         if (body.TurnTarget is { } turn)
         {
             Quaternion delta = Quaternion.Multiply(turn, Quaternion.Inverse(body.CurrentRotation));
@@ -904,12 +924,35 @@ public sealed class PhysicsSystem : EngineSystem
         }
         Quaternion rotation = Quaternion.Normalize(rigid.Orientation.ToQ());
         Vector3 position = rigid.Position.ToV() - rotation.Rotate(body.CenterOfMass);
-        body.PreviousPosition = body.CurrentPosition;
-        body.PreviousRotation = body.CurrentRotation;
+        // A body that followed its transform is drawn where the transform was put, not a step behind.
+        body.PreviousPosition = body.FollowedTransform ? position : body.CurrentPosition;
+        body.PreviousRotation = body.FollowedTransform ? rotation : body.CurrentRotation;
+        body.FollowedTransform = false;
         body.CurrentPosition = position;
         body.CurrentRotation = rotation;
+        Place(body, position, rotation);
+    }
+
+    /// <summary>Writes the physics' pose on a body's transform, noting it so that other writers can be told apart.</summary>
+    private static void Place(Body body, Vector3 position, Quaternion rotation)
+    {
         body.Transform.WriteSimulatedPose(position, rotation);
+        body.PlacedPosition = body.Transform.Position;
+        body.PlacedRotation = body.Transform.Rotation;
         body.PoseStamp = Stamp(body.Transform);
+    }
+
+    /// <summary>
+    /// Whether a kinematic body's transform holds a pose that something else simulated (written without counting
+    /// as a teleport) since the physics last placed it.
+    /// </summary>
+    private static bool MovedByOthers(Body body)
+    {
+        if (!body.IsKinematic)
+            return false;
+        var t = body.Transform;
+        return Vector3.DistanceSquared(t.Position, body.PlacedPosition) > PlacedTolerance
+            || MathF.Abs(Quaternion.Dot(t.Rotation, body.PlacedRotation)) < 1f - TurnedTolerance;
     }
 
     /// <summary>

@@ -68,6 +68,9 @@ public sealed class ParticleSystem : MeshRenderer
 
     private Particle[] particles = [];
     private int count;
+
+    /// <summary>How many particles the mesh was last built with.</summary>
+    private int builtCount;
     private float cycleTime;
     private float emissionDebt;
     private int burstsDone;
@@ -234,7 +237,9 @@ public sealed class ParticleSystem : MeshRenderer
         Age(dt);
         if (IsPlaying)
             EmitOverTime(dt);
-        RebuildMesh();
+        // An idle system (a car's sparks between knocks) keeps its empty mesh rather than rewriting it every frame.
+        if (count > 0 || builtCount > 0)
+            RebuildMesh();
     }
 
     private void Age(float dt)
@@ -352,6 +357,7 @@ public sealed class ParticleSystem : MeshRenderer
             normals[v + 3] = new Vector3(half, -half, 0f);
         }
         mesh.MarkChanged();
+        builtCount = count;
     }
 
     private int QuadCapacity(int needed, int current)

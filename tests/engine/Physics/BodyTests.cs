@@ -151,6 +151,35 @@ public sealed class BodyTests : TestWorld
         Assert.True(crate.Transform.Position.Y < 1f);
     }
 
+    /// <summary>Walks its object along x at 10 m/s every frame, as an agent does: a simulated pose, not a teleport.</summary>
+    private sealed class WalkAlong : Component
+    {
+        protected override void OnFrame() =>
+            Transform.WriteSimulatedPose(
+                Transform.Position + new Vector3(10f * Time.DeltaTime, 0f, 0f),
+                Transform.Rotation
+            );
+    }
+
+    [Fact]
+    public void A_kinematic_body_whose_pose_a_simulation_writes_follows_it_at_its_speed_and_pushes_what_it_meets()
+    {
+        Ground(new Vector3(60f, 1f, 20f), new Vector3(20f, -0.5f, 0f));
+        var walker = Crate(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), name: "Walker");
+        walker.IsKinematic = true;
+        walker.Owner.Add<WalkAlong>();
+        var crate = Crate(new Vector3(6f, 0.5f, 0f), Vector3.One);
+        // Frames shorter than a step: some frames move the walker with no step between.
+        for (int i = 0; i < 60; i++)
+            World.Tick(1f / 60f);
+        Assert.InRange(walker.Transform.Position.X, 9.9f, 10.1f);
+        Assert.InRange(walker.Velocity.X, 5f, 20f);
+        Assert.True(
+            crate.Transform.Position.X > walker.Transform.Position.X + 1f,
+            $"the crate at {crate.Transform.Position}"
+        );
+    }
+
     [Fact]
     public void A_body_on_a_switched_off_object_reads_as_asleep_and_one_given_forces_does_not_sleep()
     {

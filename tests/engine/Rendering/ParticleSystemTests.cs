@@ -145,4 +145,25 @@ public sealed class ParticleSystemTests : TestWorld
 
         Assert.InRange(system.ParticleCount, least, most);
     }
+
+    [Fact]
+    public void AnEmptiedSystemClearsItsSpritesOnceAndThenLeavesItsMeshAlone()
+    {
+        var system = Spawn(p =>
+        {
+            p.playOnStart = false;
+            p.lifetime = 0.2f;
+        });
+        system.Emit(3);
+        Frames(6);
+        Assert.Equal(3, system.ParticleCount);
+        Assert.NotEqual(0f, system.mesh!.Normals[0].X);
+
+        Frames(12);
+        Assert.Equal(0, system.ParticleCount);
+        Assert.Equal(0f, system.mesh!.Normals[0].X);
+        int version = system.mesh.Version;
+        Frames(30);
+        Assert.Equal(version, system.mesh.Version);
+    }
 }

@@ -1,6 +1,7 @@
 using Kerbside.Content.Scenes.City;
 using Nuvo;
 using Trell.TrafficSystem;
+using Xunit.Abstractions;
 
 namespace Kerbside.Play.Tests.City;
 
@@ -9,8 +10,10 @@ namespace Kerbside.Play.Tests.City;
 /// and tours the city by its lanes, a different way each run, round corners and among the traffic, stopping at the
 /// lights; the police car must come up close behind in at least nine of them.
 /// </summary>
-public sealed class PoliceChaseRoundTheCityTests
+public sealed class PoliceChaseRoundTheCityTests(ITestOutputHelper output)
 {
+    /// <summary>Set to a list of seeds ("3,7"), the test plays only those and reports each, to look at one chase.</summary>
+    private const string SeedsVariable = "KERBSIDE_CHASE_SEEDS";
     private const int Runs = 10;
     private const int Needed = 9;
 
@@ -23,24 +26,29 @@ public sealed class PoliceChaseRoundTheCityTests
     /// <summary>Metres that count as caught up: about a car's length behind.</summary>
     private const float Close = 10f;
 
-    [Fact(
-        Skip = "The police car comes within 10 m in seven runs of ten: in the other three it is held up at a corner or "
-            + "by a traffic car, backs out three times or more, and the stars go out before it comes up."
-    )]
+    [Fact]
     public void The_police_car_comes_up_on_a_player_touring_the_city_in_nine_runs_of_ten()
     {
         var results = new List<string>();
         int caught = 0;
-        for (int seed = 1; seed <= Runs; seed++)
+        foreach (int seed in Seeds())
         {
             var (closed, line) = Chase(seed);
             if (closed)
                 caught++;
             results.Add(line);
-            Console.WriteLine(line);
+            output.WriteLine(line);
         }
-        Assert.True(caught >= Needed, $"caught up in {caught} of {Runs}:\n{string.Join("\n", results)}");
+        Assert.True(
+            caught >= (Needed * results.Count + Runs - 1) / Runs,
+            $"caught up in {caught} of {results.Count}:\n{string.Join("\n", results)}"
+        );
     }
+
+    private static IEnumerable<int> Seeds() =>
+        System.Environment.GetEnvironmentVariable(SeedsVariable) is { Length: > 0 } seeds
+            ? seeds.Split(',').Select(int.Parse)
+            : Enumerable.Range(1, Runs);
 
     private static (bool Closed, string Line) Chase(int seed)
     {
@@ -63,6 +71,7 @@ public sealed class PoliceChaseRoundTheCityTests
             gapAtChase = -1f,
             end = road.Seconds + Allowed;
         int backings = 0;
+        float offRoad = 0f;
         bool reversing = false;
         var streets = new HashSet<(int, int)>();
         while (road.Seconds < end && closest >= Close)
@@ -79,6 +88,8 @@ public sealed class PoliceChaseRoundTheCityTests
                     if (ai.reversingNow && !reversing)
                         backings++;
                     reversing = ai.reversingNow;
+                    if (ai.navigator is { IsOnNavMesh: false })
+                        offRoad += HeadlessGame.FrameSeconds;
                 }
             );
             Vector3 at = car.Transform.Position;
@@ -89,7 +100,7 @@ public sealed class PoliceChaseRoundTheCityTests
             closed,
             $"seed {seed}: {(closed ? "caught up" : "lost")}, {gapAtChase:0} m off when the chase began, closest "
                 + $"{closest:0.0} m, {streets.Count} squares of 40 m toured, police backed out {backings} times, "
-                + $"exceptions {game.Exceptions}"
+                + $"off the roads {offRoad:0.0} s, exceptions {game.Exceptions}"
         );
     }
 }

@@ -20,6 +20,9 @@ public sealed class PoliceChaseTests
     private const string ScriptVariable = "KERBSIDE_CHASE_SCRIPT";
     private const float Easy = 5f;
 
+    /// <summary>Seconds the player sits at the wheel before driving off.</summary>
+    private const float SetOff = 5f;
+
     /// <summary>Metres from the avenue's centre line to the middle of its southbound lane.</summary>
     internal const float Lane = 2f;
 
@@ -106,12 +109,63 @@ public sealed class PoliceChaseTests
         road.Idle(manager.starsActive ? 0f : 10.5f);
         Assert.Same(patrolPoint, ai.targetChase);
         Assert.False(siren.IsPlaying);
+    }
+
+    [Fact]
+    public void Speeding_among_the_traffic_brings_the_police_car_up_behind_with_its_lights_and_siren()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        var road = new RoadDriver(game) { RefillWhenDry = true };
+        var manager = UIManager.Instance!;
+        var police = game.Find(Kerbside.Content.Models.Vehicles.PoliceCar.Name);
+        var bar = police.GetInChildren<Kvr_PoliceSiren>()!;
+        var siren = police.Transform.Find("Siren")!.Owner.Get<AudioSource>()!;
+        var car = CityTrafficTests.IntoTheCar(game, road);
+        // A moment at the wheel lets the cars ahead on the avenue draw off before the run down it.
+        road.Idle(SetOff);
+        OutOfThePlaza(road, car);
+        Assert.True(SpeedUntilWanted(road, car), $"speeding brings the stars; car at {car.Transform.Position}");
+        road.Screenshot("police-wanted");
+
+        float closest = float.PositiveInfinity,
+            brightest = 0f;
+        bool sirenHeard = false;
+        int pictures = 0;
+        DriveUntil(
+            road,
+            car,
+            Avenue(),
+            Easy,
+            30f,
+            () => pictures == 3,
+            () =>
+            {
+                float gap = Gap(police, car);
+                closest = MathF.Min(closest, gap);
+                sirenHeard |= siren.IsPlaying;
+                brightest = MathF.Max(brightest, MathF.Max(bar.Brightness(true), bar.Brightness(false)));
+                if (gap < 36f - pictures * 10f)
+                {
+                    // The chase camera looks ahead: the player turns it round to see the police car behind.
+                    road.Turn(180f, [Key.W]);
+                    road.Idle(0.4f);
+                    road.Screenshot($"police-chase-{pictures++}");
+                }
+            }
+        );
+        Console.WriteLine($"closest {closest:0.0} m, lights up to {brightest:0.00}, pictures {pictures}");
+        Assert.True(closest < 16f, $"the police car came no nearer than {closest:0.0} m");
+        Assert.True(sirenHeard, "its siren sounds");
+        Assert.True(brightest > 0.5f, "its light bar flashes");
+        Assert.Equal(0, game.Exceptions);
 
         // Writes the run as a script for the window, where its pictures can be looked at.
         if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
             File.WriteAllText(
                 path,
-                road.Script("The police chase, played by keys. Written by the police chase play test.")
+                road.Script(
+                    "The police chase among the traffic, played by keys. Written by the police chase play test."
+                )
             );
     }
 

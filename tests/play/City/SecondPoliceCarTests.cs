@@ -15,6 +15,38 @@ namespace Kerbside.Play.Tests.City;
 public sealed class SecondPoliceCarTests
 {
     [Fact]
+    public void Traffic_coming_up_behind_the_waiting_second_police_car_reads_it_as_a_vehicle()
+    {
+        using var game = HeadlessGame.Start(CityScene.Name);
+        var road = new RoadDriver(game);
+        var police = game.Find(NavPoliceCar.Name);
+        int unknown = 0,
+            followers = 0;
+        World.Log.Written += (_, message) =>
+        {
+            if (message.Contains("is a vehicle but does not implement", StringComparison.Ordinal))
+                unknown++;
+        };
+        // The car waits in its lane; the player stands on the pavement near by, so that the traffic is about.
+        var player = game.Find("Player").Transform;
+        player.Position = police.Transform.Position + police.Transform.Right * 9f;
+        road.Until(
+            () => false,
+            60f,
+            () =>
+            {
+                foreach (var other in World.FindAll<Trell.TrafficSystem.VehicleComponent>())
+                    if (other.MovementInfo.ClosestObstacle?.Collider?.Transform.Root == police.Transform)
+                        followers++;
+                return [];
+            }
+        );
+        Console.WriteLine($"frames a traffic car held the police car as its obstacle {followers}, unknown {unknown}");
+        Assert.True(followers > 0, "a traffic car came up behind the police car");
+        Assert.Equal(0, unknown);
+    }
+
+    [Fact]
     public void The_second_police_car_comes_by_the_roads_while_the_player_is_wanted_its_lights_flashing_in_turn()
     {
         using var game = HeadlessGame.Start(CityScene.Name);

@@ -230,7 +230,7 @@ public static class CarEffects
                 1.1f,
                 at
             );
-            var sparks = Sparks(particles);
+            var sparks = Sparks(new SceneObject("Sparks", particles.Transform), 0f, 36);
             v.DefaultCollisionParticles = Debris(particles);
             v.CollisionParticlesList = [new(sparks, Solid, SparkSpeed, float.PositiveInfinity)];
         });
@@ -390,17 +390,19 @@ public static class CarEffects
         });
     }
 
-    private static ParticleSystem Sparks(SceneObject parent)
-    {
-        var o = new SceneObject("Sparks", parent.Transform);
-        return o.Add<ParticleSystem>(p =>
+    /// <summary>
+    /// A short spray of hot sparks on <paramref name="o"/>, played by a hit: a burst of <paramref name="burst"/> at
+    /// once and <paramref name="rate"/> a second while it plays (a scrape keeps the rate up).
+    /// </summary>
+    public static ParticleSystem Sparks(SceneObject o, float rate, int burst) =>
+        o.Add<ParticleSystem>(p =>
         {
             p.Material = EffectMaterials.GlowParticle;
             p.playOnStart = false;
             p.looping = false;
             p.duration = 0.3f;
-            p.emissionRate = 0f;
-            p.bursts = [new ParticleBurst(0f, 36)];
+            p.emissionRate = rate;
+            p.bursts = [new ParticleBurst(0f, burst)];
             p.maxParticles = 160;
             p.lifetime = new FloatRange(0.25f, 0.6f);
             p.startSpeed = new FloatRange(3f, 9f);
@@ -409,7 +411,6 @@ public static class CarEffects
             p.gravity = new Vector3(0f, -9.8f, 0f);
             p.coneAngle = 180f;
         });
-    }
 
     /// <summary>A puff of dust and grit for a light knock.</summary>
     private static ParticleSystem Debris(SceneObject parent)

@@ -90,26 +90,11 @@ public static class ChaseCarAssets
             ],
         };
 
+    /// <summary>The player's car's sparks, kept going while a scrape lasts: the package sets their rate by the speed.</summary>
     private static SceneObject BuildSparks(Transform? parent)
     {
         var o = new SceneObject("Sparks", parent, active: false) { Layer = Layers.Scenery };
-        o.Add<ParticleSystem>(p =>
-        {
-            p.Material = EffectMaterials.GlowParticle;
-            p.playOnStart = false;
-            p.looping = false;
-            p.duration = 0.3f;
-            p.emissionRate = 40f;
-            p.bursts = [new ParticleBurst(0f, 10)];
-            p.maxParticles = 160;
-            p.lifetime = new FloatRange(0.25f, 0.6f);
-            p.startSpeed = new FloatRange(3f, 9f);
-            p.startSize = new FloatRange(0.04f, 0.08f);
-            p.startColor = new ColorRange(new Color(1.8f, 1.2f, 0.45f), new Color(1.5f, 0.6f, 0.15f));
-            p.gravity = new Vector3(0f, -9.8f, 0f);
-            p.coneAngle = 180f;
-            p.castShadows = false;
-        });
+        CarEffects.Sparks(o, rate: 40f, burst: 10);
         return o;
     }
 

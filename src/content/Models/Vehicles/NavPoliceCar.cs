@@ -8,7 +8,7 @@ namespace Kerbside.Content.Models.Vehicles;
 /// <summary>
 /// The second police car: the liveried saloon moved over the navigation mesh by an agent rather than driven on
 /// wheels, with a light bar whose red and blue halves flash in turn and a body that tilts to the ground. It
-/// carries the saloon's boxes, so that the traffic and the player's car meet it.
+/// carries the saloon's boxes on a body that follows the agent, so that the traffic and the player's car meet it.
 /// </summary>
 public static class NavPoliceCar
 {
@@ -39,10 +39,16 @@ public static class NavPoliceCar
     {
         var look = CarLook.WithPaint(PoliceCar.Paint);
         var root = new SceneObject(Name, null, active: false) { Layer = Layers.PlayerVehicles };
-        // Boxes with no body of their own: the agent moves them with the car, and a body would hold them back.
+        // The saloon's boxes on a kinematic body that follows where the agent puts the car: the traffic knows a
+        // vehicle by its body and reads its speed, and what the car runs into is pushed aside.
         PoliceCar.AddColliders(root);
         foreach (var box in root.GetAllInChildren<BoxCollider>())
             box.Owner.Layer = Layers.PlayerVehicles;
+        root.Add<Body>(b =>
+        {
+            b.IsKinematic = true;
+            b.Mass = PoliceCar.Mass;
+        });
         var model = new SceneObject("Car Model", root.Transform);
         PoliceCar.AddShell(model, look);
         var bar = new SceneObject("Light Bar", model.Transform);

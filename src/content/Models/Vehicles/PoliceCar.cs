@@ -28,8 +28,12 @@ public static class PoliceCar
 
     public const float Mass = 1500f;
 
-    /// <summary>km/h: the fastest it takes city streets (faster, it runs wide onto the pavement at corners), and its top speed.</summary>
-    public const float StreetSpeed = 40f;
+    /// <summary>
+    /// km/h: the fastest it takes city streets, and its top speed. Some way above the traffic's pace, so that it
+    /// makes up a street's length on a wanted player while the stars last even after a corner or a car in its
+    /// way; at 50 it ran wide onto the pavement at corners.
+    /// </summary>
+    public const float StreetSpeed = 46f;
     public const float TopSpeed = 170f;
 
     /// <summary>
@@ -143,7 +147,9 @@ public static class PoliceCar
             a.navigationMode = Kvr_AICarController.NavigationMode.ChaseTarget;
             a.limitSpeed = true;
             a.maximumSpeed = StreetSpeed;
-            a.raycastLength = 6f;
+            // Metres its rays look ahead: a second at street speed, time to steer round a car standing in the
+            // lane rather than run into it.
+            a.raycastLength = 10f;
             a.navigatorAreas = roadAreas;
             // Its path keeps the car's half width and a margin from kerbs and posts it turns round: the road
             // ends at the kerb, where the mesh keeps no margin of its own.

@@ -42,6 +42,13 @@ public sealed class Body : Component
     internal Quaternion PreviousRotation = Quaternion.Identity;
     internal Vector3 CurrentPosition;
     internal Quaternion CurrentRotation = Quaternion.Identity;
+
+    /// <summary>The pose the physics last put on the transform or took from it; a kinematic body follows any other.</summary>
+    internal Vector3 PlacedPosition;
+    internal Quaternion PlacedRotation = Quaternion.Identity;
+
+    /// <summary>The kinematic body swept to a pose its transform was given this step.</summary>
+    internal bool FollowedTransform;
     internal Vector3 VelocityBeforeStep;
     internal Vector3 AngularVelocityBeforeStep;
     internal float SpeedAllowance;
@@ -111,7 +118,11 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>Moved only by its transform or <see cref="MovePosition"/>; pushes others, is pushed by none.</summary>
+    /// <summary>
+    /// Moved only by its transform or <see cref="MovePosition"/>; pushes others, is pushed by none. A pose that a
+    /// simulation writes on its transform (an agent walking it, say) is swept to in the next step, at the speed
+    /// that move takes, so that what it meets sees it move.
+    /// </summary>
     public bool IsKinematic
     {
         get => isKinematic;
