@@ -58,6 +58,7 @@ public static class TrackBuilder
         var o = grass.CreateObject("Grass", root.Transform, Materials.Lit("Grass", theme.Ground, theme.GroundTexture));
         o.Transform.Position = centre + new Vector3(0f, -0.01f, 0f);
         o.Layer = Layers.Ground;
+        FlatOnTheGround(o);
     }
 
     private static void AddRoad(SceneObject root, TrackPlan plan, float startLine, TrackTheme theme)
@@ -90,8 +91,18 @@ public static class TrackBuilder
         runOffGround.Layer = Layers.Ground;
         runOffGround.Tag = WheelSkidmarks.RoadTag;
         runOffGround.Add<MeshCollider>(c => c.Mesh = runOffGround.Get<MeshRenderer>()!.mesh);
-        lines.CreateObject("Track Lines", root.Transform, paint).Layer = Layers.Ground;
+        var painted = lines.CreateObject("Track Lines", root.Transform, paint);
+        painted.Layer = Layers.Ground;
+        FlatOnTheGround(tarmac);
+        FlatOnTheGround(runOffGround);
+        FlatOnTheGround(painted);
     }
+
+    /// <summary>
+    /// Ground that lies flat throws no shadow worth drawing, and the shadow map would pay for every pixel of it:
+    /// it only takes the shadows of what stands on it.
+    /// </summary>
+    private static void FlatOnTheGround(SceneObject ground) => ground.Get<MeshRenderer>()!.castShadows = false;
 
     /// <summary>A rain-soaked road: smooth and mirroring the sky and the lamps.</summary>
     private static Material Wet(Material material, TrackTheme theme)
@@ -162,7 +173,9 @@ public static class TrackBuilder
                 );
             }
         }
-        kerbs.CreateObject("Kerbs", root.Transform, red).Layer = Layers.Ground;
+        var flat = kerbs.CreateObject("Kerbs", root.Transform, red);
+        flat.Layer = Layers.Ground;
+        FlatOnTheGround(flat);
     }
 
     /// <summary>Both walls: a striped barrier face over a concrete footing, with box colliders along them.</summary>
