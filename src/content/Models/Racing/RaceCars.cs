@@ -289,7 +289,8 @@ public static class RaceCars
         // wheels would cost the shadow map as much again as they cost the picture.
         root.Add<LodGroup>(g =>
         {
-            g.levels = [
+            g.levels =
+            [
                 new LodLevel { distance = NearDrawDistance, renderers = [.. near] },
                 new LodLevel { distance = FarDrawDistance, renderers = [.. plain] },
             ];

@@ -38,6 +38,7 @@ public static class TrackBuilder
         TrackScenery.AddBoards(root, plan, theme);
         TrackScenery.AddProps(root, plan);
         TrackScenery.AddTrees(root, plan, seed, theme);
+        TrackScenery.AddTurbines(root, plan);
         return root;
     }
 
