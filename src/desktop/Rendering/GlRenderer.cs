@@ -802,7 +802,10 @@ public sealed unsafe class GlRenderer : IDisposable
                 continue;
             if (!SunShadowFit.ShadowReaches(renderer.WorldBounds, sunDirection, eye, distance))
                 continue;
-            if (!Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer) || !Culling.AtItsLevel(renderer, eye))
+            if (
+                !Culling.InLayerMask(camera.cullingMask, renderer.Owner.Layer)
+                || !Culling.CastsAtItsLevel(renderer, eye)
+            )
                 continue;
             // What is too far to be drawn, by its own distance or its layer's, throws no shadow either, or its shadow
             // would stand alone.

@@ -7,7 +7,7 @@ namespace Kerbside.Desktop.Rendering;
 /// <summary>
 /// Temporal edge smoothing: each frame the view is shifted by a different fraction of a pixel, and the picture
 /// is blended with the smoothed picture of the frames before, read where each pixel was a frame ago (from the
-/// depth and last frame's view), and held within the colours around it now so that moving things leave no
+/// depth and last frame's view), and held within the colours of its four neighbours now so that moving things leave no
 /// trails. Keeps its two images only while it runs.
 /// </summary>
 internal sealed class TemporalSmoothing(GL gl, uint emptyVao) : IDisposable
@@ -103,14 +103,16 @@ internal sealed class TemporalSmoothing(GL gl, uint emptyVao) : IDisposable
         void main()
         {
             vec3 current = texture(uImage, vScreen).rgb;
+            // The four next to the pixel bound it: the corners add little to the bounds and cost as much again
+            // on a software rasteriser, where every read of a texture counts.
             vec3 low = current, high = current;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                {
-                    vec3 c = texture(uImage, vScreen + vec2(x, y) * uTexel).rgb;
-                    low = min(low, c);
-                    high = max(high, c);
-                }
+            vec2 steps[4] = vec2[4](vec2(-1.0, 0.0), vec2(1.0, 0.0), vec2(0.0, -1.0), vec2(0.0, 1.0));
+            for (int i = 0; i < 4; i++)
+            {
+                vec3 c = texture(uImage, vScreen + steps[i] * uTexel).rgb;
+                low = min(low, c);
+                high = max(high, c);
+            }
             float d = texture(uDepthImage, vScreen).r;
             vec4 previous = uReproject * vec4(vScreen * 2.0 - 1.0, d * 2.0 - 1.0, 1.0);
             vec2 was = previous.xy / previous.w * 0.5 + 0.5;

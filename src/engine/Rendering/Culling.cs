@@ -16,6 +16,10 @@ public static class Culling
     public static bool AtItsLevel(MeshRenderer renderer, Vector3 eye) =>
         renderer.lodGroup is not { } group || group.LevelFor(eye) == renderer.lodLevel;
 
+    /// <summary>False for a renderer whose level-of-detail group throws its shadow from another level.</summary>
+    public static bool CastsAtItsLevel(MeshRenderer renderer, Vector3 eye) =>
+        renderer.lodGroup is not { } group || group.ShadowLevelFor(eye) == renderer.lodLevel;
+
     public static bool Sees(Camera camera, in Frustum frustum, Vector3 eye, MeshRenderer renderer)
     {
         if (renderer.mesh is null || renderer.IsEmpty || !InLayerMask(camera.cullingMask, renderer.Owner.Layer))

@@ -10,6 +10,12 @@ public sealed class LodGroup : Component
     /// <summary>Nearest first; each level's distance must be larger than the one before.</summary>
     public LodLevel[] levels = [];
 
+    /// <summary>
+    /// The finest level that throws the group's shadow: nearer than that level's distance, the shadow still comes
+    /// from it, since a shadow shows no detail that a coarser model lacks. 0 lets each level throw its own.
+    /// </summary>
+    public int shadowLevel;
+
     protected override void OnCreate() => Bind();
 
     protected override void OnDestroy()
@@ -39,5 +45,12 @@ public sealed class LodGroup : Component
             if (distanceSquared <= levels[i].distance * levels[i].distance)
                 return i;
         return -1;
+    }
+
+    /// <summary>The level whose renderers throw the shadow for a camera at <paramref name="eye"/>; -1 beyond the last.</summary>
+    public int ShadowLevelFor(Vector3 eye)
+    {
+        int drawn = LevelFor(eye);
+        return drawn < 0 ? -1 : Math.Max(drawn, Math.Min(shadowLevel, levels.Length - 1));
     }
 }

@@ -134,6 +134,39 @@ public sealed class CollisionTests(ITestOutputHelper output) : TestWorld
         Assert.Contains("enter Ground", carEar.Calls);
     }
 
+    [Theory]
+    // how the crate leaves the ground: its object switched off, destroyed, or only its collider switched off
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    [InlineData("collider off")]
+    public void A_collider_that_leaves_while_touching_ends_the_contact_for_what_it_touched(string how)
+    {
+        var ground = Ground(new Vector3(20f, 1f, 20f));
+        var groundEar = ground.Owner.Add<Recorder>();
+        var crate = Crate(new Vector3(0f, 0.6f, 0f), Vector3.One);
+        var crateEar = crate.Owner.Add<Recorder>();
+        Run(0.5f);
+        Assert.Equal(1, groundEar.Count("enter Crate"));
+
+        switch (how)
+        {
+            case "switched off":
+                crate.Owner.SetActive(false);
+                break;
+            case "destroyed":
+                crate.Owner.Destroy();
+                break;
+            default:
+                crate.Owner.Get<BoxCollider>()!.Enabled = false;
+                break;
+        }
+        Run(0.2f);
+
+        Assert.Equal(1, groundEar.Count("exit Crate"));
+        // The crate hears its own exit only while it is still there to hear it.
+        Assert.Equal(how == "collider off" ? 1 : 0, crateEar.Count("exit"));
+    }
+
     [Fact]
     public void A_rehearsed_contact_reaches_a_child_collider_and_its_body_like_a_real_one()
     {

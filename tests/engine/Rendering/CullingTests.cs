@@ -87,17 +87,8 @@ public sealed class CullingTests : TestWorld
     {
         Camera.ScreenSize = new Vector2(1280f, 720f);
         var camera = SceneBits.Camera(Vector3.Zero, Quaternion.Identity);
-        var car = new SceneObject("Car");
-        car.Transform.Position = new Vector3(0f, 0f, z);
-        var near = SceneBits.Renderer("Near", car.Transform.Position, material, car.Transform);
-        var far = SceneBits.Renderer("Far", car.Transform.Position, material, car.Transform);
+        var (car, near, far) = NearAndFar(z);
         var sign = SceneBits.Renderer("Sign", car.Transform.Position, material, car.Transform);
-        car.Add<LodGroup>(g =>
-            g.levels = [
-                new LodLevel { distance = 25f, renderers = [near] },
-                new LodLevel { distance = 100f, renderers = [far] },
-            ]
-        );
 
         var visible = new List<MeshRenderer>();
         Culling.Collect(camera, visible);
@@ -111,5 +102,43 @@ public sealed class CullingTests : TestWorld
         );
         // What the group does not list is drawn as usual.
         Assert.Contains(sign, visible);
+    }
+
+    [Theory]
+    // distance, shadow level, the renderer that throws the shadow
+    [InlineData(10f, 0, "Near")]
+    [InlineData(10f, 1, "Far")]
+    [InlineData(40f, 0, "Far")]
+    [InlineData(40f, 1, "Far")]
+    [InlineData(10f, 5, "Far")]
+    [InlineData(150f, 1, "")]
+    public void AGroupThrowsItsShadowFromItsShadowLevelOrTheDrawnOneWhicheverIsCoarser(
+        float z,
+        int shadowLevel,
+        string casting
+    )
+    {
+        var (car, near, far) = NearAndFar(z);
+        car.Get<LodGroup>()!.shadowLevel = shadowLevel;
+
+        var casters = new[] { near, far }.Where(r => Culling.CastsAtItsLevel(r, Vector3.Zero));
+
+        Assert.Equal(casting, string.Join(",", casters.Select(r => r.Owner.Name)));
+    }
+
+    /// <summary>A car <paramref name="z"/> metres ahead, drawn in full within 25 m and coarse to 100 m.</summary>
+    private (SceneObject Car, MeshRenderer Near, MeshRenderer Far) NearAndFar(float z)
+    {
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 0f, z);
+        var near = SceneBits.Renderer("Near", car.Transform.Position, material, car.Transform);
+        var far = SceneBits.Renderer("Far", car.Transform.Position, material, car.Transform);
+        car.Add<LodGroup>(g =>
+            g.levels = [
+                new LodLevel { distance = 25f, renderers = [near] },
+                new LodLevel { distance = 100f, renderers = [far] },
+            ]
+        );
+        return (car, near, far);
     }
 }

@@ -7,8 +7,13 @@ namespace Kerbside.Gameplay.Tests.Racing;
 /// <summary>Knocks on a car's nose: sparks and sound through the car's audio, and no camera shake from them.</summary>
 public sealed class CollisionEffectsTests : TestWorld
 {
-    [Fact]
-    public void A_nose_into_a_wall_sparks_and_sounds_through_the_car_s_audio_and_the_sparks_stop_when_it_leaves()
+    [Theory]
+    [InlineData("backs off")]
+    [InlineData("wall destroyed")]
+    [InlineData("wall switched off")]
+    public void A_nose_into_a_wall_sparks_and_sounds_through_the_car_s_audio_and_the_sparks_stop_when_it_leaves(
+        string parting
+    )
     {
         RaceCarTests.Apron();
         var car = RaceCarTests.Spawn(player: false);
@@ -28,9 +33,14 @@ public sealed class CollisionEffectsTests : TestWorld
         }
         Assert.True(sparked);
         Assert.True(audio.collisionSource!.IsPlaying);
+        if (parting == "wall destroyed")
+            wall.Destroy();
+        else if (parting == "wall switched off")
+            wall.SetActive(false);
         for (int i = 0; i < 20; i++)
         {
-            body.Velocity = -car.Transform.Forward * 4f; // backing off the wall
+            if (parting == "backs off")
+                body.Velocity = -car.Transform.Forward * 4f;
             Frames(1);
         }
         Assert.False(audio.collisionSpark!.IsPlaying);

@@ -2,7 +2,7 @@ using Tovrik;
 
 namespace Kerbside.Gameplay.Tests.Racing;
 
-/// <summary>The track's draw limits, scrolling textures and timed clean-up.</summary>
+/// <summary>The track's draw limits, scrolling textures, turning and camera-facing scenery, and timed clean-up.</summary>
 public sealed class TrackEffectsTests : TestWorld
 {
     [Fact]
@@ -66,5 +66,32 @@ public sealed class TrackEffectsTests : TestWorld
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = new Vector3(0f, 0f, ahead);
         return o.Add<MeshRenderer>(r => r.mesh = Kerbside.Content.Models.Kit.Primitives.Box(Vector3.One).ToMesh(name));
+    }
+
+    [Fact]
+    public void A_rotator_turns_about_its_own_axes_and_a_billboard_keeps_facing_the_main_camera_as_it_moves()
+    {
+        var eye = new SceneObject("Eye") { Tag = Camera.MainTag };
+        eye.Add<Camera>();
+        eye.Transform.Position = new Vector3(10f, 2f, 0f);
+        var badge = new SceneObject("Badge");
+        badge.Add<Billboard>();
+        var rotor = new SceneObject("Rotor");
+        rotor.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        rotor.Add<Rotator>(r =>
+        {
+            r.dir = new Vector3(0f, 0f, 1f);
+            r.speed = 90f;
+        });
+
+        Frames(60);
+        // Half a second's worth of turn would leave it at 45°: a full second about its own forward axis.
+        Assert.Equal(90f, rotor.Transform.EulerAngles.Z, 0.5f);
+        Assert.Equal(90f, rotor.Transform.EulerAngles.Y, 0.5f);
+        Assert.True(Vector3.Dot(badge.Transform.Forward, Vector3.Normalize(eye.Transform.Position)) > 0.999f);
+
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        Frames(1);
+        Assert.True(Vector3.Dot(badge.Transform.Forward, -Vectors.Forward) > 0.999f);
     }
 }

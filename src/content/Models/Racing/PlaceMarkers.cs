@@ -1,12 +1,13 @@
 using Kerbside.Content.Interface;
 using Kerbside.Content.Models.Kit;
 using SkiaSharp;
+using Tovrik;
 
 namespace Kerbside.Content.Models.Racing;
 
 /// <summary>
 /// The place markers that float over a racing car when the settings show them: a round badge with the car's
-/// place, one per place, facing back down the track to the chase camera. All but the car's place stay hidden.
+/// place, one per place, turned to the camera. All but the car's place stay hidden.
 /// </summary>
 public static class PlaceMarkers
 {
@@ -26,11 +27,17 @@ public static class PlaceMarkers
         for (int i = 0; i < Places; i++)
         {
             var quad = new MeshBuilder();
+            // Face along the marker's forward, which the billboard keeps on the camera: read the right way round
+            // from any side, in any bend.
             quad.Use(materials[i])
-                .Append(Primitives.Plane(new Vector2(Size, Size)), Matrix4x4.CreateRotationX(-MathF.PI * 0.5f));
+                .Append(
+                    Primitives.Plane(new Vector2(Size, Size)),
+                    Matrix4x4.CreateRotationX(-MathF.PI * 0.5f) * Matrix4x4.CreateRotationY(MathF.PI)
+                );
             var marker = quad.CreateObject("Place " + (i + 1), root.Transform, materials[i]);
             marker.Transform.LocalPosition = new Vector3(0f, Height, 0f);
             marker.Get<MeshRenderer>()!.castShadows = false;
+            marker.Add<Billboard>();
             marker.SetActive(false);
             markers[i] = marker;
         }
@@ -78,7 +85,9 @@ public static class PlaceMarkers
         material.Blend = BlendMode.Cutout;
         material.DoubleSided = true;
         material.CastsShadows = false;
-        material.SetColor(Material.EmissionColor, new Color(0.8f, 0.8f, 0.8f));
+        // A little light of its own keeps a badge in the shade legible; the glow adds to every pixel alike, so
+        // more would wash the dark face to grey and the figure with it.
+        material.SetColor(Material.EmissionColor, new Color(0.12f, 0.12f, 0.12f));
         return material;
     }
 }

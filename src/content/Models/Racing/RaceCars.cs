@@ -262,9 +262,10 @@ public static class RaceCars
 
     /// <summary>
     /// Metres within which a car is drawn in full; beyond, a coarse body of a few hundred triangles and plain
-    /// wheels stand in, up to the cameras' draw distance for cars. There a car is a tenth of the screen wide.
+    /// wheels stand in, up to the cameras' draw distance for cars. There a car is some forty pixels wide, and
+    /// the full one costs the software rasteriser as much as a bend of the track.
     /// </summary>
-    private const float NearDrawDistance = 40f;
+    private const float NearDrawDistance = 25f;
     private const float FarDrawDistance = 1000f;
     private const int FarWheelSegments = 10;
 
@@ -284,12 +285,17 @@ public static class RaceCars
             wheel.Layer = Layers.PlayerVehicles;
             plain.Add(wheel.Get<MeshRenderer>()!);
         }
+        // The shadow always comes from the far model: under the car it looks the same, and the full body and
+        // wheels would cost the shadow map as much again as they cost the picture.
         root.Add<LodGroup>(g =>
-            g.levels = [
+        {
+            g.levels =
+            [
                 new LodLevel { distance = NearDrawDistance, renderers = [.. near] },
                 new LodLevel { distance = FarDrawDistance, renderers = [.. plain] },
-            ]
-        );
+            ];
+            g.shadowLevel = 1;
+        });
     }
 
     /// <summary>A tyre and a flat hub, on its side like the full wheel.</summary>

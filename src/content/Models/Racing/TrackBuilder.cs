@@ -38,6 +38,7 @@ public static class TrackBuilder
         TrackScenery.AddBoards(root, plan, theme);
         TrackScenery.AddProps(root, plan);
         TrackScenery.AddTrees(root, plan, seed, theme);
+        TrackScenery.AddTurbines(root, plan);
         return root;
     }
 
@@ -58,6 +59,7 @@ public static class TrackBuilder
         var o = grass.CreateObject("Grass", root.Transform, Materials.Lit("Grass", theme.Ground, theme.GroundTexture));
         o.Transform.Position = centre + new Vector3(0f, -0.01f, 0f);
         o.Layer = Layers.Ground;
+        FlatOnTheGround(o);
     }
 
     private static void AddRoad(SceneObject root, TrackPlan plan, float startLine, TrackTheme theme)
@@ -90,8 +92,105 @@ public static class TrackBuilder
         runOffGround.Layer = Layers.Ground;
         runOffGround.Tag = WheelSkidmarks.RoadTag;
         runOffGround.Add<MeshCollider>(c => c.Mesh = runOffGround.Get<MeshRenderer>()!.mesh);
-        lines.CreateObject("Track Lines", root.Transform, paint).Layer = Layers.Ground;
+        var painted = lines.CreateObject("Track Lines", root.Transform, paint);
+        painted.Layer = Layers.Ground;
+        FlatOnTheGround(tarmac);
+        FlatOnTheGround(runOffGround);
+        FlatOnTheGround(painted);
+        DrawInBlocks(tarmac);
+        DrawInBlocks(runOffGround);
+        DrawInBlocks(painted);
     }
+
+    /// <summary>Metres of the side of a square block of the track drawn as one.</summary>
+    private const float DrawBlock = 80f;
+
+    /// <summary>
+    /// Draws a piece that runs the whole way round as square blocks, so that the camera and the shadows skip what
+    /// is behind and far away; one mesh round the loop is always in view and always drawn whole. The object keeps
+    /// its collider, tag and layer; the blocks are its children.
+    /// </summary>
+    private static void DrawInBlocks(SceneObject whole)
+    {
+        var view = whole.Get<MeshRenderer>()!;
+        var mesh = view.mesh!;
+        var blocks = new Dictionary<(int, int), List<int>[]>();
+        var positions = mesh.Positions;
+        for (int sub = 0; sub < mesh.SubMeshes.Count; sub++)
+        {
+            var indices = mesh.SubMeshes[sub];
+            for (int t = 0; t + 2 < indices.Length; t += 3)
+            {
+                var centre = (positions[indices[t]] + positions[indices[t + 1]] + positions[indices[t + 2]]) / 3f;
+                var cell = ((int)MathF.Floor(centre.X / DrawBlock), (int)MathF.Floor(centre.Z / DrawBlock));
+                if (!blocks.TryGetValue(cell, out var parts))
+                {
+                    parts = new List<int>[mesh.SubMeshes.Count];
+                    for (int k = 0; k < parts.Length; k++)
+                        parts[k] = [];
+                    blocks[cell] = parts;
+                }
+                parts[sub].Add(indices[t]);
+                parts[sub].Add(indices[t + 1]);
+                parts[sub].Add(indices[t + 2]);
+            }
+        }
+        foreach (var ((x, z), parts) in blocks)
+        {
+            var block = new SceneObject(whole.Name + " " + x + " " + z, whole.Transform) { Layer = whole.Layer };
+            block.Add<MeshRenderer>(r =>
+            {
+                r.mesh = Piece(mesh, parts, block.Name);
+                r.materials = view.materials;
+                r.castShadows = view.castShadows;
+            });
+        }
+        view.Enabled = false;
+    }
+
+    /// <summary>The vertices that <paramref name="parts"/> use, renumbered, with their triangles per sub-mesh.</summary>
+    private static Mesh Piece(Mesh mesh, List<int>[] parts, string name)
+    {
+        var remap = new Dictionary<int, int>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colours = new List<Color>();
+        var piece = new Mesh { Name = name };
+        for (int sub = 0; sub < parts.Length; sub++)
+        {
+            var indices = new int[parts[sub].Count];
+            for (int i = 0; i < indices.Length; i++)
+            {
+                int old = parts[sub][i];
+                if (!remap.TryGetValue(old, out int now))
+                {
+                    now = remap[old] = positions.Count;
+                    positions.Add(mesh.Positions[old]);
+                    if (mesh.Normals.Length > 0)
+                        normals.Add(mesh.Normals[old]);
+                    if (mesh.Uvs.Length > 0)
+                        uvs.Add(mesh.Uvs[old]);
+                    if (mesh.Colors.Length > 0)
+                        colours.Add(mesh.Colors[old]);
+                }
+                indices[i] = now;
+            }
+            piece.SubMeshes.Add(indices);
+        }
+        piece.Positions = [.. positions];
+        piece.Normals = [.. normals];
+        piece.Uvs = [.. uvs];
+        piece.Colors = [.. colours];
+        piece.MarkChanged();
+        return piece;
+    }
+
+    /// <summary>
+    /// Ground that lies flat throws no shadow worth drawing, and the shadow map would pay for every pixel of it:
+    /// it only takes the shadows of what stands on it.
+    /// </summary>
+    private static void FlatOnTheGround(SceneObject ground) => ground.Get<MeshRenderer>()!.castShadows = false;
 
     /// <summary>A rain-soaked road: smooth and mirroring the sky and the lamps.</summary>
     private static Material Wet(Material material, TrackTheme theme)
@@ -162,7 +261,10 @@ public static class TrackBuilder
                 );
             }
         }
-        kerbs.CreateObject("Kerbs", root.Transform, red).Layer = Layers.Ground;
+        var flat = kerbs.CreateObject("Kerbs", root.Transform, red);
+        flat.Layer = Layers.Ground;
+        FlatOnTheGround(flat);
+        DrawInBlocks(flat);
     }
 
     /// <summary>Both walls: a striped barrier face over a concrete footing, with box colliders along them.</summary>
@@ -187,7 +289,9 @@ public static class TrackBuilder
             }
             AddWallColliders(colliders, plan, side * (edge + WallThickness * 0.5f));
         }
-        walls.CreateObject("Wall Faces", root.Transform, concrete).Layer = Layers.Obstacles;
+        var faces = walls.CreateObject("Wall Faces", root.Transform, concrete);
+        faces.Layer = Layers.Obstacles;
+        DrawInBlocks(faces);
     }
 
     private static void WallSegment(

@@ -200,6 +200,59 @@ public static class TrackScenery
             trees.CreateObject("Trees " + x + " " + z, holder.Transform, bark).Layer = Layers.Scenery;
     }
 
+    /// <summary>Metres beyond the track's farthest point east where the wind turbines stand.</summary>
+    private const float TurbineOffing = 170f;
+
+    private const float TurbineHeight = 38f;
+    private const float BladeLength = 16f;
+
+    /// <summary>Degrees a second the rotors turn: a slow, heavy sweep on the horizon.</summary>
+    private const float RotorSpeed = 40f;
+
+    /// <summary>A row of wind turbines on the horizon, their rotors turning to the wind that sways the trees.</summary>
+    public static void AddTurbines(SceneObject root, TrackPlan plan)
+    {
+        float east = plan.Stations.Max(s => s.Position.X);
+        float north = plan.Stations.Min(s => s.Position.Z),
+            south = plan.Stations.Max(s => s.Position.Z);
+        var white = Materials.Lit("Turbine White", Palette.LaneWhite);
+        var holder = new SceneObject("Wind Turbines", root.Transform) { Layer = Layers.Scenery };
+        for (int i = 0; i < 3; i++)
+        {
+            var foot = new Vector3(east + TurbineOffing + i * 35f, 0f, Mathx.Lerp(north, south, 0.2f + i * 0.3f));
+            var tower = new MeshBuilder();
+            tower
+                .Use(white)
+                .Append(
+                    Primitives.Cylinder(0.9f, TurbineHeight, 8),
+                    Matrix4x4.CreateTranslation(foot + new Vector3(0f, TurbineHeight * 0.5f, 0f))
+                );
+            tower.Append(
+                Primitives.Box(new Vector3(2f, 2f, 4.5f), 0.4f),
+                Matrix4x4.CreateTranslation(foot + new Vector3(0f, TurbineHeight, 0f))
+            );
+            tower.CreateObject("Turbine " + i, holder.Transform, white).Layer = Layers.Scenery;
+            var rotor = new MeshBuilder();
+            rotor.Use(white);
+            for (int b = 0; b < 3; b++)
+                rotor.Append(
+                    Primitives.Box(new Vector3(1.1f, BladeLength, 0.3f), 0.1f),
+                    Matrix4x4.CreateTranslation(0f, BladeLength * 0.5f, 0f)
+                        * Matrix4x4.CreateRotationZ(b * MathF.Tau / 3f)
+                );
+            var hub = rotor.CreateObject("Rotor " + i, holder.Transform, white);
+            hub.Layer = Layers.Scenery;
+            // Facing the track from its nacelle's nose; each rotor starts at its own angle.
+            hub.Transform.Position = foot + new Vector3(-2.4f, TurbineHeight, 0f);
+            hub.Transform.Rotation = Rotation.Euler(0f, 90f, i * 37f);
+            hub.Add<Rotator>(r =>
+            {
+                r.dir = new Vector3(0f, 0f, 1f);
+                r.speed = RotorSpeed;
+            });
+        }
+    }
+
     private static void Tree(MeshBuilder trees, TreeKind kind, Material bark, Material leaf, Matrix4x4 place)
     {
         switch (kind)

@@ -18,6 +18,10 @@ internal sealed class ContactTracker(PhysicsSystem system)
     private readonly Dictionary<long, Pair> pairs = new(PairRoom);
     private readonly List<Pair> touched = new(PairRoom);
     private readonly List<Pair> ended = new(PairRoom);
+
+    // Touching pairs whose collider was switched off or destroyed between deliveries: their exits go out with the
+    // next delivery, so that whatever the survivor started on contact (sparks, a shake) it also stops.
+    private readonly List<Pair> parted = new(PairRoom);
     private readonly List<long> doomed = new(PairRoom);
     private readonly Dictionary<long, Approach> approaches = new(PairRoom);
 
@@ -188,35 +192,55 @@ internal sealed class ContactTracker(PhysicsSystem system)
             if (!pair.Dead)
                 ContactDispatch.Collision(pair.B, ContactDispatch.Phase.Exit, pair.ForB);
         }
+        // An exit handler may switch off more colliders, whose exits join the end of the list.
+        for (int i = 0; i < parted.Count; i++)
+        {
+            var pair = parted[i];
+            pair.ForA.ContactCount = pair.ForB.ContactCount = 0;
+            pair.ForA.Impulse = pair.ForB.Impulse = Vector3.Zero;
+            // Each side hears only while its object is still there: a destroyed one reads as absent.
+            ContactDispatch.Collision(pair.A, ContactDispatch.Phase.Exit, pair.ForA);
+            ContactDispatch.Collision(pair.B, ContactDispatch.Phase.Exit, pair.ForB);
+            retired.Add(pair);
+        }
+        parted.Clear();
     }
 
-    /// <summary>Drops a collider's pairs without exit calls: it was switched off or destroyed.</summary>
+    /// <summary>
+    /// Drops a collider's pairs: it was switched off or destroyed. A pair that had begun touching ends with an
+    /// exit at the next delivery; one that had not is dropped without a call.
+    /// </summary>
     public void ForgetCollider(Collider collider)
     {
         doomed.Clear();
         foreach (var (key, pair) in pairs)
             if (pair.A == collider || pair.B == collider)
-            {
-                pair.Dead = true;
-                doomed.Add(key);
-                retired.Add(pair);
-            }
+                Part(key, pair);
         foreach (long key in doomed)
             pairs.Remove(key);
     }
 
+    /// <summary>Drops the pairs of a body's colliders as <see cref="ForgetCollider"/> does: the body left the world.</summary>
     public void ForgetBody(Body body)
     {
         doomed.Clear();
         foreach (var (key, pair) in pairs)
             if (pair.A.AttachedBody == body || pair.B.AttachedBody == body)
-            {
-                pair.Dead = true;
-                doomed.Add(key);
-                retired.Add(pair);
-            }
+                Part(key, pair);
         foreach (long key in doomed)
             pairs.Remove(key);
+    }
+
+    private void Part(long key, Pair pair)
+    {
+        // Dead keeps any call still due this delivery from reaching the pair; its exit goes out on its own.
+        bool touching = pair.Entered && !pair.Dead;
+        pair.Dead = true;
+        doomed.Add(key);
+        if (touching)
+            parted.Add(pair);
+        else
+            retired.Add(pair);
     }
 
     private void Read(ref ContactData contact, int step, bool asleep)
