@@ -49,7 +49,17 @@ public sealed class MainRoadTests
 
         // Writes the run as a script for the window, where its screenshots can be looked at.
         if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
-            File.WriteAllText(path, road.Script(TourHeading));
+            File.WriteAllText(
+                path,
+                road.Script(
+                    TourHeading,
+                    RoadDriver.Remake(
+                        ScriptVariable,
+                        "road",
+                        $"{nameof(MainRoadTests)}.{nameof(ThePlayerWalksTheYardDrivesALapOfTheRingIsWantedAndGetsOutAndBackIn)}"
+                    )
+                )
+            );
     }
 
     private static void OnFootAtTheStart(
