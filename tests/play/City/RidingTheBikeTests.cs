@@ -49,18 +49,12 @@ public sealed class RidingTheBikeTests
         Crash(road, ride, bike);
         Assert.Equal(0, game.Exceptions);
 
-        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
-            File.WriteAllText(
-                path,
-                road.Script(
-                    TourHeading,
-                    RoadDriver.Remake(
-                        ScriptVariable,
-                        "bike",
-                        $"{nameof(RidingTheBikeTests)}.{nameof(ThePlayerRidesTheAvenueFlatOutCornersDoesItsStuntsAndCrashes)}"
-                    )
-                )
-            );
+        road.WriteTour(
+            ScriptVariable,
+            "bike",
+            $"{nameof(RidingTheBikeTests)}.{nameof(ThePlayerRidesTheAvenueFlatOutCornersDoesItsStuntsAndCrashes)}",
+            TourHeading
+        );
     }
 
     [Fact]

@@ -367,9 +367,21 @@ internal sealed class RoadDriver(HeadlessGame game)
         return $"# options: --scene City --draw-every 8\n# {heading}\n{again}{script}";
     }
 
-    /// <summary>The command that runs <paramref name="test"/> with <paramref name="variable"/> set to write tours/<paramref name="tour"/>.txt.</summary>
-    public static string Remake(string variable, string tour, string test) =>
-        $"{variable}=$PWD/tours/{tour}.txt dotnet test tests/play --filter FullyQualifiedName~{test}";
+    /// <summary>
+    /// When <paramref name="variable"/> names a file, writes the run there as the tour tours/<paramref name="tour"/>.txt,
+    /// its header giving the command that runs <paramref name="test"/> to write it again.
+    /// </summary>
+    public void WriteTour(string variable, string tour, string test, string heading)
+    {
+        if (System.Environment.GetEnvironmentVariable(variable) is { Length: > 0 } path)
+            File.WriteAllText(
+                path,
+                Script(
+                    heading,
+                    $"{variable}=$PWD/tours/{tour}.txt dotnet test tests/play --filter FullyQualifiedName~{test}"
+                )
+            );
+    }
 
     private void Release(Key key)
     {
