@@ -48,8 +48,12 @@ public sealed class MainRoadTests
         OutAndBackIn(road, player, car);
 
         // Writes the run as a script for the window, where its screenshots can be looked at.
-        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
-            File.WriteAllText(path, road.Script(TourHeading));
+        road.WriteTour(
+            ScriptVariable,
+            "road",
+            $"{nameof(MainRoadTests)}.{nameof(ThePlayerWalksTheYardDrivesALapOfTheRingIsWantedAndGetsOutAndBackIn)}",
+            TourHeading
+        );
     }
 
     private static void OnFootAtTheStart(

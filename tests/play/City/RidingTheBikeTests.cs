@@ -24,15 +24,19 @@ public sealed class RidingTheBikeTests
     private const float Fast = 100f / 3.6f;
     private const float Corner = 40f / 3.6f;
 
-    /// <summary>The avenue's northbound lane, and the westbound lane of the street it meets 160 m north.</summary>
-    private const float AvenueLane = 2f;
-    private const float StreetLane = 162f;
+    /// <summary>
+    /// The line ridden up the avenue and along the street it meets 160 m north: their northbound and westbound
+    /// lanes on empty streets; among the traffic, which queues in the lanes at the lights, their crowns.
+    /// </summary>
+    private static float AvenueLane = 2f;
+    private static float StreetLane = 162f;
 
     [Fact]
     public void ThePlayerRidesTheAvenueFlatOutCornersDoesItsStuntsAndCrashes()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
-        EmptyStreets.Clear(game);
+        bool traffic = EmptyStreets.ClearUnlessRecording(game, ScriptVariable);
+        (AvenueLane, StreetLane) = traffic ? (0f, 160f) : (2f, 162f);
         var road = new RoadDriver(game);
         var bike = World.FindFirst<ZorvikBikeControllerPro>()!;
         var ride = new BikeDriving(road, bike);
@@ -45,8 +49,12 @@ public sealed class RidingTheBikeTests
         Crash(road, ride, bike);
         Assert.Equal(0, game.Exceptions);
 
-        if (System.Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } path)
-            File.WriteAllText(path, road.Script(TourHeading));
+        road.WriteTour(
+            ScriptVariable,
+            "bike",
+            $"{nameof(RidingTheBikeTests)}.{nameof(ThePlayerRidesTheAvenueFlatOutCornersDoesItsStuntsAndCrashes)}",
+            TourHeading
+        );
     }
 
     [Fact]
@@ -140,6 +148,8 @@ public sealed class RidingTheBikeTests
     {
         road.Note("Out of the plaza, right round the junction and north up the avenue.");
         Vector3 stand = bike.bikeReferences.Rotator!.Position;
+        // With the traffic about, the rider waits until nothing will cross the way to the next junction.
+        road.WaitForTheWay([new(6.5f, 0f, -4f), new(AvenueLane, 0f, 8f), new(AvenueLane, 0f, 150f)], 5f, Fast, 30f);
         Assert.True(
             ride.Along(
                 [stand, new(stand.X, 0f, -8f), new(6.5f, 0f, 2f), new(AvenueLane, 0f, 8f), new(AvenueLane, 0f, 16f)],

@@ -2,6 +2,7 @@ using System.Text;
 using Kerbside.Content;
 using Kerbside.Content.Models.City;
 using Nuvo;
+using Trell.TrafficSystem;
 
 namespace Kerbside.Play.Tests.City;
 
@@ -200,6 +201,73 @@ internal sealed class RoadDriver(HeadlessGame game)
         return false;
     }
 
+    /// <summary>
+    /// True when setting off now along <paramref name="path"/>, speeding up at <paramref name="accel"/> m/s² to
+    /// <paramref name="top"/> m/s, meets no traffic car on its present heading and speed: none comes within
+    /// <paramref name="ahead"/> m in front of where the player will be and within
+    /// <paramref name="aside"/> m across the way, until the end of the path. What a player weighs before pulling out.
+    /// </summary>
+    public static bool WayClear(
+        IReadOnlyList<Vector3> path,
+        float accel,
+        float top,
+        float ahead = 7f,
+        float aside = 1.6f
+    )
+    {
+        var cars = World
+            .FindAll<VehicleComponent>()
+            .Select(c => (At: c.Transform.Position.Flat(), V: c.GetVelocity().Flat()))
+            .ToArray();
+        float length = 0f;
+        for (int i = 0; i + 1 < path.Count; i++)
+            length += Vector3.Distance(path[i].Flat(), path[i + 1].Flat());
+        float travelled = 0f,
+            speed = 0f;
+        for (float t = 0f; travelled < length; t += 0.1f)
+        {
+            // Where the player is then, and which way the path runs there.
+            float left = travelled;
+            int segment = 0;
+            Vector3 a = path[0].Flat(),
+                b = path[1].Flat();
+            for (; segment + 1 < path.Count; segment++)
+            {
+                (a, b) = (path[segment].Flat(), path[segment + 1].Flat());
+                float piece = Vector3.Distance(a, b);
+                if (left <= piece || segment + 2 == path.Count)
+                    break;
+                left -= piece;
+            }
+            Vector3 along = Vector3.Normalize(b - a);
+            Vector3 me = a + along * left;
+            foreach (var (at, v) in cars)
+            {
+                Vector3 d = at + v * t - me;
+                float forward = Vector3.Dot(d, along);
+                // A car behind or beside keeps its distance; only one ahead is in the way.
+                if (forward > 1f && forward < ahead && MathF.Abs(Vector3.Dot(d, Polyline.RightOf(along))) < aside)
+                    return false;
+            }
+            speed = MathF.Min(top, speed + accel * 0.1f);
+            travelled += speed * 0.1f;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Waits with <paramref name="keys"/> held until <see cref="WayClear"/> holds for <paramref name="path"/>, at
+    /// most <paramref name="most"/> seconds; false when the wait ran out. With no traffic it takes no frame at all.
+    /// </summary>
+    public bool WaitForTheWay(IReadOnlyList<Vector3> path, float accel, float top, float most, params Key[] keys)
+    {
+        float from = Seconds;
+        bool clear = Until(() => WayClear(path, accel, top), most, () => keys);
+        if (Seconds > from)
+            Console.WriteLine($"waited {Seconds - from:0.0} s for the way, clear {clear}");
+        return clear;
+    }
+
     /// <summary>Where <paramref name="p"/> falls along a to b, 0 at a and 1 at b.</summary>
     internal static float Along(Vector3 p, Vector3 a, Vector3 b)
     {
@@ -287,12 +355,32 @@ internal sealed class RoadDriver(HeadlessGame game)
         script.Append("# ").Append(text).Append('\n');
     }
 
-    /// <summary>The run so far as a script, with the frames between changes as waits.</summary>
-    public string Script(string heading)
+    /// <summary>
+    /// The run so far as a script, with the frames between changes as waits; <paramref name="remake"/>, when
+    /// given, is the command that writes it again, for its header.
+    /// </summary>
+    public string Script(string heading, string? remake = null)
     {
         Mark();
+        string again = remake is null ? "" : $"# To write it again from the repository's root: {remake}\n";
         // Drawn every eighth frame: the run is long, and each screenshot draws its own frame anyway.
-        return $"# options: --scene City --draw-every 8\n# {heading}\n{script}";
+        return $"# options: --scene City --draw-every 8\n# {heading}\n{again}{script}";
+    }
+
+    /// <summary>
+    /// When <paramref name="variable"/> names a file, writes the run there as the tour tours/<paramref name="tour"/>.txt,
+    /// its header giving the command that runs <paramref name="test"/> to write it again.
+    /// </summary>
+    public void WriteTour(string variable, string tour, string test, string heading)
+    {
+        if (System.Environment.GetEnvironmentVariable(variable) is { Length: > 0 } path)
+            File.WriteAllText(
+                path,
+                Script(
+                    heading,
+                    $"{variable}=$PWD/tours/{tour}.txt dotnet test tests/play --filter FullyQualifiedName~{test}"
+                )
+            );
     }
 
     private void Release(Key key)

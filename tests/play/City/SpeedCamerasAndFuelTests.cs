@@ -25,6 +25,9 @@ public sealed class SpeedCamerasAndFuelTests
     private readonly StringBuilder script = new(
         "# To the parked car, a ticket and a reading at the avenue's camera, an empty tank and a refill.\n"
             + "# options: --scene City --draw-every 20\n"
+            + "# Written by the speed camera and fuel play test; to write it again from the repository's root: "
+            + "KERBSIDE_FUEL_SCRIPT=$PWD/tours/fuel.txt dotnet test tests/play --filter "
+            + "FullyQualifiedName~SpeedCamerasAndFuelTests\n"
     );
     private int frames;
     private int marked;
