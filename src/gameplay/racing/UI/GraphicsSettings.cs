@@ -83,15 +83,15 @@ public static class GraphicsSettings
     }
 
     /// <summary>
-    /// The settings a scene starts with on its main camera: reflections 0 and 1 and the edge smoothing. Reflection
-    /// setting 2 keeps the camera's own path here (only the camera switch makes it deferred), and the sun shafts
-    /// read their setting themselves.
+    /// The settings a scene starts with on its main camera. Reflection setting 2 keeps the camera's own path here
+    /// (only the camera switch makes it deferred); the shafts follow their setting as when a camera is chosen.
     /// </summary>
-    public static void ApplyOnStart(Camera camera)
+    public static void ApplyOnStart(Camera camera, bool stormy)
     {
         int reflection = Preferences.GetInt("Reflection");
         if (reflection is 0 or 1)
             ApplyReflection(camera, reflection);
         ApplyAntiAliasing(camera, Preferences.GetInt("Anti Aliasing"));
+        ApplySunShaft(camera.Owner, Preferences.GetInt("Sun Shaft"), overcast: stormy);
     }
 }
