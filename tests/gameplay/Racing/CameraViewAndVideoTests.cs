@@ -1,8 +1,9 @@
+using Glimra.Effects;
 using Tovrik;
 
 namespace Kerbside.Gameplay.Tests.Racing;
 
-/// <summary>A car's own camera view and the flip-book screens, with and without what they act on.</summary>
+/// <summary>A car's own camera view, the camera switch's settings and the flip-book screens, with and without what they act on.</summary>
 public sealed class CameraViewAndVideoTests : TestWorld
 {
     [Fact]
@@ -42,5 +43,36 @@ public sealed class CameraViewAndVideoTests : TestWorld
         Frames(6); // a tenth of a second on
         Assert.NotNull(first);
         Assert.NotSame(first, material.Texture);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_camera_switch_turns_the_chosen_cameras_shafts_on_only_under_a_sky_without_lightning(
+        bool storm,
+        bool shaftsOn
+    )
+    {
+        Preferences.SetInt("Sun Shaft", 1);
+        new SceneObject(SunShafts.CasterName);
+        if (storm)
+            new SceneObject("Storm").Add<RainLights>();
+        var cameras = new SceneObject[3];
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            cameras[i] = new SceneObject(i == 0 ? "Main Camera" : "Camera " + i);
+            cameras[i].Add<Camera>();
+            cameras[i].Add<SunShafts>();
+        }
+        var cameraSwitch = new SceneObject("Switch").Add<CameraSwitch>(s => s.cameras = [.. cameras]);
+        Frames(1);
+        cameraSwitch.NextCamera();
+        cameraSwitch.NextCamera();
+        Assert.Equal(shaftsOn, cameras[2].Get<SunShafts>()!.Enabled);
+        cameraSwitch.NextCamera();
+        Assert.Equal(0, cameraSwitch.currentCamera);
+        Assert.True(cameras[0].ActiveSelf);
+        Assert.False(cameras[2].ActiveSelf);
+        Assert.Equal(shaftsOn, cameras[0].Get<SunShafts>()!.Enabled);
     }
 }

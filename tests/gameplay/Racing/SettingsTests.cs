@@ -45,6 +45,7 @@ public sealed class SettingsTests : TestWorld
     {
         MainUtility.WriteFirstRun();
         Preferences.SetInt("Wheel Smoke", 7); // no such option: the first is shown
+        var view = new SceneObject("Main Camera") { Tag = Camera.MainTag }.Add<Camera>();
         var o = new SceneObject("Settings", active: false);
         var menu = o.Add<SettingsMenu>(m =>
         {
@@ -68,9 +69,14 @@ public sealed class SettingsTests : TestWorld
         Assert.Equal(3, Preferences.GetInt("ShowPositionUI"));
         Frames(1);
         Assert.Equal(0, Preferences.GetInt("ShowPositionUI"));
-        menu.reflection!.Value = 2;
+        menu.reflection!.Value = 1;
         menu.Set_Reflection();
-        Assert.Equal(0, Preferences.GetInt("Reflection")); // applied, not yet kept
+        Assert.Equal(RenderingPath.Deferred, view.renderingPath);
+        view.renderingPath = RenderingPath.Forward;
+        menu.reflection.Value = 2;
+        menu.Set_Reflection();
+        Assert.Equal(RenderingPath.Forward, view.renderingPath); // the third choice changes nothing here
+        Assert.Equal(0, Preferences.GetInt("Reflection")); // not yet kept
         menu.Close_Save();
         Assert.Equal(2, Preferences.GetInt("Reflection"));
     }

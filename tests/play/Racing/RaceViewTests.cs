@@ -41,7 +41,19 @@ public sealed class RaceViewTests
         Assert.Equal(reflections, blended.enabled.value);
         if (reflections)
             Assert.False(blended.raycastDownsample.value || blended.resolveDownsample.value);
-        Assert.Equal(saved == 0 ? RenderingPath.Forward : RenderingPath.Deferred, main.renderingPath);
+        // The third choice leaves the camera's own path at the start; choosing a camera makes it deferred.
+        Assert.Equal(saved == 1 ? RenderingPath.Deferred : RenderingPath.Forward, main.renderingPath);
+        if (saved == 2)
+        {
+            game.Press(Key.F); // the cameras are switched once the race is under way
+            game.Run(4f);
+            game.Press(Key.C);
+            game.Run(0.1f);
+            game.Press(Key.C);
+            game.Run(0.1f);
+            Assert.Same(main, Camera.Main);
+            Assert.Equal(RenderingPath.Deferred, main.renderingPath);
+        }
         var cars = World.FindAll<RaceCarController>();
         Assert.Equal(6, cars.Count());
         foreach (var car in cars)

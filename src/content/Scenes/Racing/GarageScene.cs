@@ -25,6 +25,10 @@ public static class GarageScene
     private static readonly string[] LevelNames = [RaceTrack1.Name, RaceTrack2.Name, RaceTrack3.Name, RaceTrack4.Name];
     private static readonly int[] LevelPrices = [0, 1000, 3000, 5000];
 
+    // Reference pixels of the track list's sheet, which the purchase question stands beside.
+    private const float TrackListLeft = 60f;
+    private const float TrackListWidth = 640f;
+
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 
     public static void Build(Scene scene)
@@ -75,7 +79,7 @@ public static class GarageScene
     private static LevelSelect TrackList(RectBox screen, CarSelect cars, MainUtility utility, Action settingsClosed)
     {
         var skin = Skin.Current;
-        var sheet = skin.Sheet(screen, "Track List", Place.At(Anchor.Left, 60f, 0f, 640f, 760f));
+        var sheet = skin.Sheet(screen, "Track List", Place.At(Anchor.Left, TrackListLeft, 0f, TrackListWidth, 760f));
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 40f, 30f, 560f, 70f), "Choose a track");
         var balance = Skin.Text(
             sheet,
@@ -194,7 +198,17 @@ public static class GarageScene
         );
 
     private static (SceneObject Panel, UiLabel Info, UiButton Buy) LevelPurchase(Skin skin, RectBox screen) =>
-        PurchasePanel(skin, screen, "Track", "Unlock this track?", "", UiPalette.Accent, Keys.Buy);
+        PurchasePanel(
+            skin,
+            screen,
+            // Beside the track list rather than over its award circles.
+            Place.At(Anchor.Left, TrackListLeft + TrackListWidth + 40f, 0f, 620f, 300f),
+            "Track",
+            "Unlock this track?",
+            "",
+            UiPalette.Accent,
+            Keys.Buy
+        );
 
     private static (CarSelect, UiButton Tracks, Action RefreshControls) CarBrowser(RectBox screen, Transform spot)
     {
@@ -303,6 +317,7 @@ public static class GarageScene
         var (panel, info, confirm) = PurchasePanel(
             skin,
             screen,
+            Place.Center(620f, 300f),
             "Car",
             "Buy this car?",
             "Not enough race scores",
@@ -318,6 +333,7 @@ public static class GarageScene
     private static (SceneObject Panel, UiLabel Info, UiButton Buy) PurchasePanel(
         Skin skin,
         RectBox screen,
+        Place place,
         string what,
         string question,
         string news,
@@ -325,7 +341,7 @@ public static class GarageScene
         Key buyKey
     )
     {
-        var sheet = skin.Sheet(screen, what + " Purchase", Place.Center(620f, 300f));
+        var sheet = skin.Sheet(screen, what + " Purchase", place);
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 40f, 30f, 540f, 70f), question);
         var info = Skin.Text(sheet, "Info", Place.At(Anchor.TopLeft, 40f, 110f, 540f, 40f), news, color: newsColour);
         var buy = skin.TextButton(

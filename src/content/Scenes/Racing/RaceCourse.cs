@@ -23,6 +23,12 @@ public static class RaceCourse
     /// <summary>Metres of straight before a bend where the speed zone starts.</summary>
     private const float ZoneLead = 80f;
 
+    // Metres above the road of a zone's floor and roof. The floor clears the flat tarmac, run-off and kerbs, so
+    // that the zones' overlap search after every step skips the thousands of ground triangles under them, and
+    // stays below the sills of every car, so that each car is inside as long as it is over the zone.
+    private const float ZoneFloor = 0.4f;
+    private const float ZoneRoof = 7f;
+
     public static void Build(TrackPlan plan, float startLine, int checkpoints, float waypointSpacing)
     {
         KeepVolumesToTheCars();
@@ -162,13 +168,13 @@ public static class RaceCourse
             entry.Position
             + entry.Forward * (alongFrom + alongTo) * 0.5f
             + entry.Right * (acrossFrom + acrossTo) * 0.5f
-            + Vectors.Up * 3f;
+            + Vectors.Up * ((ZoneFloor + ZoneRoof) * 0.5f);
         var zone = new SceneObject("Speed Zone " + n, zones.Transform) { Layer = Layers.RaceVolumes };
         zone.Transform.SetPositionAndRotation(centre, entry.Facing);
         zone.Add<BoxCollider>(b =>
         {
             b.IsTrigger = true;
-            b.Size = new Vector3(acrossTo - acrossFrom, 8f, alongTo - alongFrom);
+            b.Size = new Vector3(acrossTo - acrossFrom, ZoneRoof - ZoneFloor, alongTo - alongFrom);
         });
         zone.Add<Speed_Limiter>(l =>
         {

@@ -32,7 +32,7 @@ public sealed class CameraSwitch : Component
         foreach (var camera in cameras)
             Live(camera, false);
         Live(cameras[index], true);
-        GraphicsSettings.ApplyAll(cameras[index]);
+        GraphicsSettings.ApplyAll(cameras[index], stormy: World.FindFirst<RainLights>() is not null);
     }
 
     private static void Live(SceneObject camera, bool on)

@@ -70,12 +70,28 @@ public static class GraphicsSettings
         shafts.Enabled = setting == 1 && !overcast;
     }
 
-    /// <summary>Applies every camera setting to <paramref name="camera"/>, as a scene starts or a camera is chosen.</summary>
-    public static void ApplyAll(SceneObject camera)
+    /// <summary>
+    /// Applies every camera setting to <paramref name="camera"/> as it is chosen; a scene with lightning
+    /// (<paramref name="stormy"/>) keeps the sun shafts off.
+    /// </summary>
+    public static void ApplyAll(SceneObject camera, bool stormy)
     {
         var view = camera.Get<Camera>();
         ApplyReflection(view, Preferences.GetInt("Reflection"));
         ApplyAntiAliasing(view, Preferences.GetInt("Anti Aliasing"));
-        ApplySunShaft(camera, Preferences.GetInt("Sun Shaft"));
+        ApplySunShaft(camera, Preferences.GetInt("Sun Shaft"), overcast: stormy);
+    }
+
+    /// <summary>
+    /// The settings a scene starts with on its main camera. Reflection setting 2 keeps the camera's own path here
+    /// (only the camera switch makes it deferred); the shafts follow their setting as when a camera is chosen.
+    /// </summary>
+    public static void ApplyOnStart(Camera camera, bool stormy)
+    {
+        int reflection = Preferences.GetInt("Reflection");
+        if (reflection is 0 or 1)
+            ApplyReflection(camera, reflection);
+        ApplyAntiAliasing(camera, Preferences.GetInt("Anti Aliasing"));
+        ApplySunShaft(camera.Owner, Preferences.GetInt("Sun Shaft"), overcast: stormy);
     }
 }

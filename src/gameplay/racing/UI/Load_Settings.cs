@@ -20,7 +20,7 @@ public sealed class Load_Settings : Component
             race.showLocalPosition = Preferences.GetInt("ShowLocalPosition") == LevelSelect.Owned;
         GraphicsSettings.ApplyResolution();
         if (Camera.Main is { } main)
-            GraphicsSettings.ApplyAll(main.Owner);
+            GraphicsSettings.ApplyOnStart(main, stormy: World.FindFirst<RainLights>() is not null);
     }
 
     /// <summary>

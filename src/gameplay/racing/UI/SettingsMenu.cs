@@ -70,7 +70,8 @@ public sealed class SettingsMenu : Component
     /// <summary>Applied at once, saved only when the screen closes.</summary>
     public void Set_Reflection()
     {
-        if (reflection is not null)
+        // Choice 2 changes nothing until the screen closes and saves it.
+        if (reflection is { Value: 0 or 1 })
             GraphicsSettings.ApplyReflection(Camera.Main, reflection.Value);
     }
 
@@ -87,7 +88,11 @@ public sealed class SettingsMenu : Component
     {
         SaveIndex(sunShaft, "Sun Shaft");
         if (Camera.Main is { } main && sunShaft is not null)
-            GraphicsSettings.ApplySunShaft(main.Owner, sunShaft.Value);
+            GraphicsSettings.ApplySunShaft(
+                main.Owner,
+                sunShaft.Value,
+                overcast: World.FindFirst<RainLights>() is not null
+            );
     }
 
     public void Set_WheelSmoke() => SaveIndex(wheelSmoke, "Wheel Smoke");
