@@ -7,7 +7,8 @@ namespace Kerbside.Engine.Physics;
 /// <summary>
 /// Runs rigid-body simulation for the world: keeps the solver's bodies in step with the scene's bodies and
 /// colliders, applies gathered forces and wheel forces, steps, writes poses back, and delivers contacts and
-/// trigger overlaps. Holds the layer collision table and per-pair ignores. Single-threaded, so a run repeats exactly.
+/// trigger overlaps. Holds the layer collision table and per-pair ignores. Single-threaded and solved in a fixed
+/// order, so a run repeats exactly.
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
@@ -49,7 +50,14 @@ public sealed class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         Array.Fill(layerMasks, uint.MaxValue);
-        Solver = new Jitter2.World { Gravity = new JVector(0f, -9.81f, 0f), SolverIterations = (8, 4) };
+        // The solver's table of touching pairs is hashed with a seed that each process draws afresh, and by default
+        // it solves contacts in that table's order: its repeatable mode sorts them first, so a run repeats.
+        Solver = new Jitter2.World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            SolverIterations = (8, 4),
+            SolveMode = Jitter2.SolveMode.Deterministic,
+        };
         room = new ContactRoom(Solver);
         Solver.BroadPhaseFilter = new PairFilter(this);
         Solver.DynamicTree.Filter = PairFilter.MayEverTouch;

@@ -4,7 +4,9 @@ namespace Kerbside.Engine.Physics;
 
 /// <summary>
 /// Turns the solver's contacts after a step into enter, stay and exit records per pair of colliders, and sets
-/// each contact's friction and bounce from the two colliders' materials.
+/// each contact's friction and bounce from the two colliders' materials. The solver hands its contacts over in an
+/// order of its own that changes from one process to the next, so the records are delivered in the order of the
+/// pairs' collider ids, and of two shapes of one pair the record with the lower shape ids stands: a run repeats.
 /// </summary>
 internal sealed class ContactTracker(PhysicsSystem system)
 {
@@ -127,7 +129,7 @@ internal sealed class ContactTracker(PhysicsSystem system)
                 approach.First.Id < approach.Second.Id
                     ? (approach.First, approach.Second)
                     : (approach.Second, approach.First);
-            pair = Take(a, b);
+            pair = Take(a, b, key);
             pairs[key] = pair;
         }
         if (pair.Seen == step || pair.Entered)
@@ -172,6 +174,8 @@ internal sealed class ContactTracker(PhysicsSystem system)
 
     public void Deliver()
     {
+        InKeyOrder(touched);
+        InKeyOrder(ended);
         foreach (var pair in touched)
         {
             if (pair.Dead || pair.Asleep)
@@ -272,25 +276,31 @@ internal sealed class ContactTracker(PhysicsSystem system)
         long key = Key(first.Id, second.Id);
         if (!pairs.TryGetValue(key, out var pair))
         {
-            pair = Take(first.Id < second.Id ? first : second, first.Id < second.Id ? second : first);
+            pair = Take(first.Id < second.Id ? first : second, first.Id < second.Id ? second : first, key);
             pairs[key] = pair;
         }
+        var shapes = ShapeOrder(contact.Key.Key1, contact.Key.Key2);
         if (pair.Seen == step)
         {
-            // A second shape of the same two colliders (a mesh's triangles): the first record stands.
-            return;
+            // A second shape of the same two colliders (a mesh's triangles): the record of the lower shape ids
+            // stands, whichever the solver listed first.
+            if (pair.Asleep || asleep || shapes.CompareTo(pair.Shapes) >= 0)
+                return;
         }
-        pair.Seen = step;
-        pair.Asleep = asleep;
-        touched.Add(pair);
-        if (asleep)
-            return;
-        bool flipped = pair.A != first;
-        Approach? met = null;
-        if (approaches.Remove(key, out var approach) && !pair.Entered)
-            met = approach;
-        Fill(ref contact, pair, flipped, met);
+        else
+        {
+            pair.Seen = step;
+            pair.Asleep = asleep;
+            touched.Add(pair);
+            if (asleep)
+                return;
+            pair.Met = approaches.Remove(key, out var approach) && !pair.Entered ? approach : null;
+        }
+        pair.Shapes = shapes;
+        Fill(ref contact, pair, pair.A != first, pair.Met);
     }
+
+    private static (ulong, ulong) ShapeOrder(ulong a, ulong b) => a < b ? (a, b) : (b, a);
 
     /// <summary>Writes both sides' records: the solver's normal runs from its first body to its second.</summary>
     private static void Fill(ref ContactData contact, Pair pair, bool flipped, Approach? met)
@@ -398,11 +408,12 @@ internal sealed class ContactTracker(PhysicsSystem system)
     );
 
     /// <summary>A spare pair made over for two colliders that have just met, or a new one when none is left.</summary>
-    private Pair Take(Collider a, Collider b)
+    private Pair Take(Collider a, Collider b, long key)
     {
         var pair = spare.Count > 0 ? spare.Pop() : new Pair();
         pair.A = a;
         pair.B = b;
+        pair.Key = key;
         pair.Seen = -1;
         pair.Entered = false;
         pair.Asleep = false;
@@ -418,12 +429,34 @@ internal sealed class ContactTracker(PhysicsSystem system)
         return pairs;
     }
 
+    /// <summary>
+    /// Puts pairs in the order of their keys, the two collider ids, which every run gives out alike. The solver's
+    /// order changes little from one step to the next, so the lists come nearly sorted and this is a short pass.
+    /// </summary>
+    private static void InKeyOrder(List<Pair> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var pair = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Key > pair.Key)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = pair;
+        }
+    }
+
     private sealed class Pair
     {
         public Collider A = null!;
         public Collider B = null!;
         public readonly Collision ForA = new();
         public readonly Collision ForB = new();
+        public long Key;
+        public (ulong, ulong) Shapes;
+        public Approach? Met;
         public int Seen = -1;
         public bool Entered;
         public bool Asleep;
@@ -434,6 +467,7 @@ internal sealed class ContactTracker(PhysicsSystem system)
         {
             A = null!;
             B = null!;
+            Met = null;
             ForA.Forget();
             ForB.Forget();
         }
