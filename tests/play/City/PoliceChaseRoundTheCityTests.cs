@@ -27,8 +27,8 @@ public sealed class PoliceChaseRoundTheCityTests(ITestOutputHelper output)
     private const float Close = 10f;
 
     [Fact(
-        Skip = "The police car comes within 10 m in eight to ten runs of ten, run by run: in a lost run it backs out "
-            + "two or three times at a corner held by traffic and the stars go out 10-13 m short."
+        Skip = "Three and a half minutes of play: it passes on its own now that runs repeat, and is kept out of the whole "
+            + "run until it has been played in that run's order (before, it closed in eight to ten runs of ten)."
     )]
     public void The_police_car_comes_up_on_a_player_touring_the_city_in_nine_runs_of_ten()
     {
