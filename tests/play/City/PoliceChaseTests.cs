@@ -147,6 +147,7 @@ public sealed class PoliceChaseTests
             return false;
         }
         road.Screenshot("police-wanted");
+        road.Measure();
 
         float closest = float.PositiveInfinity,
             brightest = 0f;

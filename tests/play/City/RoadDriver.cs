@@ -348,6 +348,13 @@ internal sealed class RoadDriver(HeadlessGame game)
         script.Append("screenshot screenshots/").Append(name).Append(".png\n");
     }
 
+    /// <summary>Starts the run's figures afresh from here, when the script is played with <c>--stats</c>.</summary>
+    public void Measure()
+    {
+        Mark();
+        script.Append("measure\n");
+    }
+
     /// <summary>A comment line in the script.</summary>
     public void Note(string text)
     {
