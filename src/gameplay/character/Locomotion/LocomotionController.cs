@@ -81,6 +81,7 @@ public sealed partial class LocomotionController
 
     /// <summary>Centre of the ground sphere in the character's local space.</summary>
     public Vector3 groundCheckOffset = new(0f, 0.15f, 0.07f);
+
     /// <summary>What counts as ground; the layer named "Ledge" joins it on the first frame.</summary>
     public int groundLayer = 1 << 0;
 
