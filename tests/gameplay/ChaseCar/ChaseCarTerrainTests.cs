@@ -14,7 +14,6 @@ public sealed class ChaseCarTerrainTests : TestWorld
     {
         ChaseCarAssets.Register();
         Resources.Register(Kvr_GroundMaterials.ResourceName, Grounds);
-        Kvr_GroundMaterials.Forget();
         // 4 × 1 cells of 10 m along x: grass, grass over mud, mud, nothing.
         var weights = new float[1, 4, 2];
         weights[0, 0, 0] = 1f;

@@ -92,6 +92,19 @@ public sealed class DensityTests : TestWorld
     }
 
     [Fact]
+    public void A_car_placed_on_the_spot_goes_on_with_the_motion_it_was_given()
+    {
+        var start = new TrafficStart(cars: 1, options: new TrafficOptions { InitialDensity = 0 });
+        var along = Vector3.Normalize(start.Graph[21]._position - start.Graph[20]._position);
+        var velocity = along * 3f;
+        var spin = new Vector3(0f, 0.25f, 0f);
+        API.InstantiateVehicleOnTheSpot(0, start.Graph[20]._position, Rotation.LookRotation(along), velocity, spin, 21);
+        var body = start.Vehicles.GetVehicle(0).rb!;
+        Assert.Equal(velocity, body.Velocity);
+        Assert.Equal(spin, body.AngularVelocity);
+    }
+
+    [Fact]
     public void Far_cars_are_taken_off_even_upside_down_but_a_routed_car_only_by_force()
     {
         int disabled = 0;

@@ -112,6 +112,23 @@ public sealed class FacadeTests : TestWorld
     }
 
     [Fact]
+    public void A_car_handed_back_to_the_traffic_is_taken_away_once_the_anchor_is_far()
+    {
+        var start = new TrafficStart(cars: 2, options: new TrafficOptions { InitialDensity = 2 });
+        Assert.Equal(2, start.ActiveCars);
+        var removed = new List<int>();
+        Events.OnVehicleDisabled += removed.Add;
+        API.ExcludeVehicleFromSystem(1); // measured near the anchor, so not ready to go
+        start.Anchor.Position = new Vector3(1000f, 0f, 1000f);
+        Frames(10);
+        Assert.DoesNotContain(1, removed); // kept out of the traffic, it stays
+
+        API.RestoreExcludedVehicleToSystem(1);
+        Frames(10);
+        Assert.Contains(1, removed);
+    }
+
+    [Fact]
     public void A_new_target_on_a_one_waypoint_path_is_also_the_next_one()
     {
         var start = new TrafficStart(cars: 1, options: new TrafficOptions { InitialDensity = 0 });

@@ -24,8 +24,6 @@ public static class ChaseCarAssets
         Resources.Register(Kvr_Settings.ResourceName, Settings);
         Resources.Register(Kvr_GroundMaterials.ResourceName, Grounds);
         Resources.Register(Kvr_InitialSettings.ResourceName, () => new Kvr_InitialSettings());
-        Kvr_Settings.Forget();
-        Kvr_GroundMaterials.Forget();
         Kvr_InputManager.actions = DrivingControls();
     }
 

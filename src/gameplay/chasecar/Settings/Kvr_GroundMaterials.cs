@@ -9,14 +9,15 @@ public sealed class Kvr_GroundMaterials
 {
     public const string ResourceName = "Kvr Assets/Kvr_GroundMaterials";
 
-    private static Kvr_GroundMaterials? instance;
-
-    public static Kvr_GroundMaterials? Instance => instance ??= Resources.Load<Kvr_GroundMaterials>(ResourceName);
+    /// <summary>
+    /// The registered asset, or none. The resources keep the built asset, so it is built once for each
+    /// registration: a scene that registers its own is not left reading the last scene's.
+    /// </summary>
+    public static Kvr_GroundMaterials? Instance =>
+        Resources.Has(ResourceName) ? Resources.Load<Kvr_GroundMaterials>(ResourceName) : null;
 
     public GroundMaterialFrictions[] frictions = [];
     public TerrainFrictions[] terrainFrictions = [];
-
-    public static void Forget() => instance = null;
 
     public sealed class GroundMaterialFrictions
     {

@@ -6,9 +6,12 @@ public sealed class Kvr_InitialSettings
 {
     public const string ResourceName = "Kvr Assets/Kvr_InitialSettings";
 
-    private static Kvr_InitialSettings? instance;
-
-    public static Kvr_InitialSettings? Instance => instance ??= Resources.Load<Kvr_InitialSettings>(ResourceName);
+    /// <summary>
+    /// The registered asset, or none. The resources keep the built asset, so it is built once for each
+    /// registration: a scene that registers its own is not left reading the last scene's.
+    /// </summary>
+    public static Kvr_InitialSettings? Instance =>
+        Resources.Has(ResourceName) ? Resources.Load<Kvr_InitialSettings>(ResourceName) : null;
 
     public float forwardExtremumSlip = 0.375f;
     public float forwardExtremumValue = 1f;

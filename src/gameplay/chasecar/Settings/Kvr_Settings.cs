@@ -8,9 +8,12 @@ public sealed class Kvr_Settings
 {
     public const string ResourceName = "Kvr Assets/Kvr_Settings";
 
-    private static Kvr_Settings? instance;
-
-    public static Kvr_Settings? Instance => instance ??= Resources.Load<Kvr_Settings>(ResourceName);
+    /// <summary>
+    /// The registered asset, or none. The resources keep the built asset, so it is built once for each
+    /// registration: a scene that registers its own is not left reading the last scene's.
+    /// </summary>
+    public static Kvr_Settings? Instance =>
+        Resources.Has(ResourceName) ? Resources.Load<Kvr_Settings>(ResourceName) : null;
 
     public int behaviorSelectedIndex;
     public bool overrideBehavior = true;
@@ -66,9 +69,6 @@ public sealed class Kvr_Settings
         overrideBehavior && behaviorSelectedIndex >= 0 && behaviorSelectedIndex < behaviorTypes.Length
             ? behaviorTypes[behaviorSelectedIndex]
             : null;
-
-    /// <summary>Forgets the loaded copy, so the next read loads it again (tests swap settings).</summary>
-    public static void Forget() => instance = null;
 
     /// <summary>One behaviour preset: which aids a car uses, their strength ranges and the tyres' curves.</summary>
     public sealed class BehaviorType

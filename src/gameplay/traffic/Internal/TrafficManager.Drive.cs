@@ -262,10 +262,11 @@ public partial class TrafficManager
         {
             if (IsDriven(i))
                 _driveJob.Execute(i);
-            else if (!_excludedVehicles[i] && vehicles?.GetVehicle(i) is { } car)
+            else if ((!_excludedVehicles[i] || _addExcludedVehicle[i]) && vehicles?.GetVehicle(i) is { } car)
             {
-                // A car asleep (standing at lights that no longer change, far off) is measured all the same, or
-                // it would never be taken away.
+                // A car asleep (standing at lights that no longer change, far off), or one handed back to the
+                // traffic while still kept out of its driving, is measured all the same, or it would never be
+                // taken away.
                 _vehicleReadyToRemove[i] = _driveJob.FarFromEveryAnchor(car.GetFrontAxlePosition());
             }
         }

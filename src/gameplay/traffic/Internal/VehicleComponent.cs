@@ -202,13 +202,15 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
         trailer?.DeactivateVehicle();
     }
 
-    /// <summary>Sets the body's motion, for a car placed already moving.</summary>
+    /// <summary>Sets the body's motion, for a car placed already moving; a trailer moves off with it.</summary>
     public void SetVelocity(Vector3 initialVelocity, Vector3 angularVelocity)
     {
         if (rb is null)
             return;
         rb.Velocity = initialVelocity;
         rb.AngularVelocity = angularVelocity;
+        if (trailer?.rb is { } towed)
+            towed.Velocity = initialVelocity;
     }
 
     public void SetTriggerSizeModifierDelegate(ModifyTriggerSize? modifyTriggerSize) =>

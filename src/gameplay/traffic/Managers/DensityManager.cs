@@ -370,10 +370,12 @@ public sealed partial class DensityManager
         var car = _allVehiclesData.GetVehicle(vehicleIndex);
         RemoveVehicle(vehicleIndex, true);
         car.ActivateVehicle(vehiclePosition, vehicleRotation, Quaternion.Identity);
-        car.SetVelocity(initialVelocity, initialAngularVelocity);
         _idleVehiclesData.RemoveVehicle(car);
         _currentNrOfVehicles++;
         Events.TriggerVehicleActivatedEvent(vehicleIndex, nextWaypointIndex);
+        // After the activation's listeners, which start a placed car at half its waypoint's speed: this car goes
+        // on with the motion it was given.
+        car.SetVelocity(initialVelocity, initialAngularVelocity);
     }
 
     private bool PlaceIsFree(VehicleComponent car, TrafficWaypoint waypoint, bool ignoreLineOfSight) =>

@@ -9,8 +9,6 @@ namespace Trell.TrafficSystem;
 /// </summary>
 public partial class GiveWay : VehicleBehaviour
 {
-    private int _signalledWaypoint = -1;
-
     /// <summary>Vehicle index, waypoint index: the car may pass that give-way waypoint.</summary>
     public static event Action<int, int>? OnPassageGranted;
 
@@ -19,8 +17,6 @@ public partial class GiveWay : VehicleBehaviour
 
     /// <summary>Forgets every listener, so a city loaded again starts clean.</summary>
     public static void ClearEvents() => OnPassageGranted = null;
-
-    public override void OnBecomeActive() => _signalledWaypoint = -1;
 
     public override BehaviourResult Execute(
         MovementInfo knownWaypointsList,
@@ -33,11 +29,9 @@ public partial class GiveWay : VehicleBehaviour
         if (knownWaypointsList.IsFirstWaypointGiveWay())
         {
             int waypoint = knownWaypointsList.GetCurrentWaypointIndex();
-            if (waypoint != _signalledWaypoint)
-            {
-                _signalledWaypoint = waypoint;
-                VehicleComponent?.BlinkersController.UpdateBlinkers(BlinkType.Start);
-            }
+            // Every step while it waits: a signal given meanwhile (towards a lane to overtake into) gives way again
+            // to the turn the car waits to make.
+            VehicleComponent?.BlinkersController.UpdateBlinkers(BlinkType.Start);
             if (MayPass(knownWaypointsList, waypoint))
                 TriggerPassageGrantedEvent(VehicleIndex, waypoint);
         }
