@@ -74,9 +74,6 @@ public sealed class Animator : Component, IClipListener
     /// <summary>Root motion and hip sway are multiplied by this: the body's size against the clips' body.</summary>
     public float HumanScale => humanScale;
 
-    /// <summary>The last pose worked out, before IK.</summary>
-    public Pose CurrentPose => pose;
-
     public static int StringToHash(string name)
     {
         // FNV-1a: stable across runs, so hashes may be stored in data.

@@ -98,8 +98,6 @@ public sealed class NavAgent : Component
     /// <summary>Always false: paths are planned within the call that asks for them.</summary>
     public bool PathPending => false;
 
-    public NavPathStatus PathStatus => path.Status;
-
     /// <summary>The current path; read, do not keep.</summary>
     public NavPath Path => path;
 

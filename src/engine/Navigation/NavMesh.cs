@@ -59,8 +59,6 @@ public sealed class NavMesh
 
     public Bounds Bounds { get; }
 
-    public IReadOnlyList<OffMeshLink> Links => links;
-
     /// <summary>Changes when links are added or removed, so agents know to plan again.</summary>
     public int Version { get; private set; }
 

@@ -91,9 +91,6 @@ public sealed class Material
     /// <summary>The full-screen shader this material draws with, when it is one.</summary>
     public ImageShader? ImageShader => Effects.ImageShader.Find(Shader);
 
-    /// <summary>Passes of its full-screen shader; 0 for surface shaders.</summary>
-    public int PassCount => ImageShader?.Passes.Count ?? 0;
-
     /// <summary>The index of a pass of its full-screen shader by name, or -1.</summary>
     public int FindPass(string name) => ImageShader?.FindPass(name) ?? -1;
 

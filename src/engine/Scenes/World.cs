@@ -43,8 +43,6 @@ public static class World
 
     public static bool QuitRequested { get; private set; }
 
-    public static int ActiveObjectCount => Objects.Count;
-
     public static int WaitingRoutineCount => Routines.WaitingCount;
 
     internal static Scene SceneForNewObjects => loadingScene ?? CurrentScene;

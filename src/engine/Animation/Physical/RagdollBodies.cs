@@ -38,8 +38,6 @@ internal sealed class RagdollBodies
 
     public Body BodyOf(int part) => bodies[part];
 
-    public Transform PartObject(int part) => parts[part];
-
     /// <summary>
     /// Switches the bodies on: joints are (re)made with every part at <paramref name="rest"/>, then each part is
     /// moved to <paramref name="start"/> with the given velocities.

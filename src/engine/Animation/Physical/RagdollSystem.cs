@@ -14,8 +14,6 @@ public sealed class RagdollSystem : EngineSystem
     /// <summary>After physics and animation (both at -100), before drawing.</summary>
     public override int Order => -90;
 
-    public int ActiveCount => ragdolls.Count;
-
     public static RagdollSystem Ensure() => World.GetSystem<RagdollSystem>() ?? World.AddSystem(new RagdollSystem());
 
     internal void Add(Ragdoll ragdoll)

@@ -181,9 +181,6 @@ public sealed class InputAction
     {
         public InputAction Action => action;
         public InputActionPhase Phase => phase;
-        public bool IsStarted => phase == InputActionPhase.Started;
-        public bool IsPerformed => phase == InputActionPhase.Performed;
-        public bool IsCanceled => phase == InputActionPhase.Canceled;
 
         public T ReadValue<T>()
             where T : struct => Convert<T>(value);

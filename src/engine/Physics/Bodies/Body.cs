@@ -94,8 +94,6 @@ public sealed class Body : Component
         }
     }
 
-    public bool HasCustomCenterOfMass => customCenterOfMass is not null;
-
     /// <summary>Share of linear speed lost per second, as a rate: speed falls by 1/(1 + drag × dt) each step.</summary>
     public float Drag
     {
