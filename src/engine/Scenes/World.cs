@@ -71,21 +71,7 @@ public static class World
     {
         long tickMark = Profiler.BeginTick();
         Time.BeginFrame(realDelta);
-        for (int i = 0; i < Systems.Count; i++)
-        {
-            try
-            {
-                long bytes = Profiler.BeginBytes();
-                long mark = Profiler.Begin();
-                Systems[i].FrameStart();
-                Profiler.End("start ", Systems[i].GetType(), mark);
-                Profiler.EndBytes("start ", Systems[i].GetType(), bytes);
-            }
-            catch (Exception error)
-            {
-                ReportException(null, error);
-            }
-        }
+        RunSystems(SystemPhase.FrameStart);
         long startBytes = Profiler.BeginBytes();
         Hooks.RunStarts();
         Profiler.EndBytes("starts ", typeof(Component), startBytes);
@@ -101,37 +87,9 @@ public static class World
         Profiler.End("routines and tweens", routines);
         Profiler.EndBytes("routines ", typeof(Routine), routineBytes);
         Hooks.RunStarts();
-        for (int i = 0; i < Systems.Count; i++)
-        {
-            try
-            {
-                long bytes = Profiler.BeginBytes();
-                long mark = Profiler.Begin();
-                Systems[i].Animate(Time.FrameDeltaTime);
-                Profiler.End("animate ", Systems[i].GetType(), mark);
-                Profiler.EndBytes("animate ", Systems[i].GetType(), bytes);
-            }
-            catch (Exception error)
-            {
-                ReportException(null, error);
-            }
-        }
+        RunSystems(SystemPhase.Animate);
         Hooks.RunLateFrame();
-        for (int i = 0; i < Systems.Count; i++)
-        {
-            try
-            {
-                long bytes = Profiler.BeginBytes();
-                long mark = Profiler.Begin();
-                Systems[i].Present();
-                Profiler.End("present ", Systems[i].GetType(), mark);
-                Profiler.EndBytes("present ", Systems[i].GetType(), bytes);
-            }
-            catch (Exception error)
-            {
-                ReportException(null, error);
-            }
-        }
+        RunSystems(SystemPhase.Present);
         long endBytes = Profiler.BeginBytes();
         Routines.RunEndOfFrame();
         Objects.Compact();
@@ -360,6 +318,64 @@ public static class World
 
     // ---- physics
 
+    private enum SystemPhase
+    {
+        FrameStart,
+        BeforePhysicsHooks,
+        PhysicsStep,
+        Animate,
+        Present,
+    }
+
+    /// <summary>
+    /// Runs one phase of every engine system in order, each timed for the profile; one that throws is logged and
+    /// the rest still run.
+    /// </summary>
+    private static void RunSystems(SystemPhase phase, float step = 0f)
+    {
+        string label = phase switch
+        {
+            SystemPhase.FrameStart => "start ",
+            SystemPhase.BeforePhysicsHooks => "before physics ",
+            SystemPhase.PhysicsStep => "physics ",
+            SystemPhase.Animate => "animate ",
+            _ => "present ",
+        };
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try
+            {
+                long bytes = Profiler.BeginBytes();
+                long mark = Profiler.Begin();
+                var system = Systems[i];
+                switch (phase)
+                {
+                    case SystemPhase.FrameStart:
+                        system.FrameStart();
+                        break;
+                    case SystemPhase.BeforePhysicsHooks:
+                        system.BeforePhysicsHooks();
+                        break;
+                    case SystemPhase.PhysicsStep:
+                        system.PhysicsStep(step);
+                        break;
+                    case SystemPhase.Animate:
+                        system.Animate(Time.FrameDeltaTime);
+                        break;
+                    default:
+                        system.Present();
+                        break;
+                }
+                Profiler.End(label, Systems[i].GetType(), mark);
+                Profiler.EndBytes(label, Systems[i].GetType(), bytes);
+            }
+            catch (Exception error)
+            {
+                ReportException(null, error);
+            }
+        }
+    }
+
     private static void RunPhysicsSteps()
     {
         physicsAccumulator += Time.FrameDeltaTime;
@@ -369,37 +385,9 @@ public static class World
         while (physicsAccumulator >= step - 1e-6f && steps < MaxStepsPerFrame)
         {
             Time.EnterPhysicsStep(Time.GameTime - physicsAccumulator);
-            for (int i = 0; i < Systems.Count; i++)
-            {
-                try
-                {
-                    long bytes = Profiler.BeginBytes();
-                    long mark = Profiler.Begin();
-                    Systems[i].BeforePhysicsHooks();
-                    Profiler.End("before physics ", Systems[i].GetType(), mark);
-                    Profiler.EndBytes("before physics ", Systems[i].GetType(), bytes);
-                }
-                catch (Exception error)
-                {
-                    ReportException(null, error);
-                }
-            }
+            RunSystems(SystemPhase.BeforePhysicsHooks);
             Hooks.RunPhysicsStep();
-            for (int i = 0; i < Systems.Count; i++)
-            {
-                try
-                {
-                    long bytes = Profiler.BeginBytes();
-                    long mark = Profiler.Begin();
-                    Systems[i].PhysicsStep(step);
-                    Profiler.End("physics ", Systems[i].GetType(), mark);
-                    Profiler.EndBytes("physics ", Systems[i].GetType(), bytes);
-                }
-                catch (Exception error)
-                {
-                    ReportException(null, error);
-                }
-            }
+            RunSystems(SystemPhase.PhysicsStep, step);
             Time.LeavePhysicsStep();
             long afterPhysicsBytes = Profiler.BeginBytes();
             long afterPhysics = Profiler.Begin();

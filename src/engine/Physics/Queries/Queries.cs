@@ -106,10 +106,7 @@ internal static class Queries
         if (!(min.X <= max.X))
             return 0;
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
-        Candidates.Clear();
-        long mark = Profiler.Begin();
-        system.Solver.DynamicTree.Query(Candidates, in box);
-        Profiler.End("query: box candidates", mark);
+        GatherCandidates(system, in box);
         int found = 0;
         foreach (var proxy in Candidates)
         {
@@ -140,6 +137,15 @@ internal static class Queries
             }
         }
         return found;
+    }
+
+    /// <summary>Fills <see cref="Candidates"/> with every shape whose bounds meet <paramref name="box"/>.</summary>
+    private static void GatherCandidates(PhysicsSystem system, in JBoundingBox box)
+    {
+        Candidates.Clear();
+        long mark = Profiler.Begin();
+        system.Solver.DynamicTree.Query(Candidates, in box);
+        Profiler.End("query: box candidates", mark);
     }
 
     /// <summary>Whether the segment from <paramref name="origin"/> along a unit direction for a reach meets the box.</summary>
@@ -353,10 +359,7 @@ internal static class Queries
         end.Min += sweep * reach;
         end.Max += sweep * reach;
         var box = new JBoundingBox(JVector.Min(start.Min, end.Min), JVector.Max(start.Max, end.Max));
-        Candidates.Clear();
-        long mark = Profiler.Begin();
-        system.Solver.DynamicTree.Query(Candidates, in box);
-        Profiler.End("query: box candidates", mark);
+        GatherCandidates(system, in box);
         int count = 0;
         foreach (var proxy in Candidates)
         {
@@ -395,10 +398,7 @@ internal static class Queries
         var orientation = rotation.ToJ();
         var position = center.ToJ();
         ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var box);
-        Candidates.Clear();
-        long mark = Profiler.Begin();
-        system.Solver.DynamicTree.Query(Candidates, in box);
-        Profiler.End("query: box candidates", mark);
+        GatherCandidates(system, in box);
         int count = 0;
         foreach (var proxy in Candidates)
         {
@@ -442,10 +442,7 @@ internal static class Queries
         var orientation = rotation.ToJ();
         var position = center.ToJ();
         ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var box);
-        Candidates.Clear();
-        long mark = Profiler.Begin();
-        system.Solver.DynamicTree.Query(Candidates, in box);
-        Profiler.End("query: box candidates", mark);
+        GatherCandidates(system, in box);
         int count = 0;
         foreach (var proxy in Candidates)
         {
