@@ -194,8 +194,6 @@ public sealed class Animator : Component, IClipListener
 
     public float GetFloat(int hash) => player?.Parameters.Get(player.Parameters.IndexOf(hash)) ?? 0f;
 
-    public int GetInteger(string name) => (int)GetFloat(name);
-
     public bool GetBool(string name) => GetFloat(name) != 0f;
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
@@ -243,10 +241,6 @@ public sealed class Animator : Component, IClipListener
     public bool IsInTransition(int layer) => player?.IsInTransition(layer) ?? false;
 
     public bool HasState(int layer, int stateHash) => player?.HasState(layer, stateHash) ?? false;
-
-    public float GetLayerWeight(int layer) => player?.GetLayerWeight(layer) ?? 0f;
-
-    public void SetLayerWeight(int layer, float weight) => player?.SetLayerWeight(layer, weight);
 
     // ---- IK
 

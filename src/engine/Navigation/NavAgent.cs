@@ -180,13 +180,6 @@ public sealed class NavAgent : Component
         return path.Status != NavPathStatus.Invalid;
     }
 
-    /// <summary>Plans into a caller's path without following it.</summary>
-    public bool CalculatePath(Vector3 target, NavPath result)
-    {
-        FollowOutsideChanges();
-        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result, pathClearance);
-    }
-
     public void ResetPath()
     {
         path.Reset(path.Destination);
@@ -242,13 +235,6 @@ public sealed class NavAgent : Component
         if (mesh is null || !IsOnNavMesh)
             return false;
         return mesh.Raycast(position, target, areaMask, out hit);
-    }
-
-    public bool FindClosestEdge(out NavHit hit)
-    {
-        hit = default;
-        FollowOutsideChanges();
-        return mesh is not null && IsOnNavMesh && mesh.FindClosestEdge(position, areaMask, out hit);
     }
 
     // ---- steps driven by the navigation system

@@ -102,8 +102,6 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal Jitter2.World Solver { get; }
 
-    internal IReadOnlyList<Body> Bodies => bodies;
-
     internal IReadOnlyList<Collider> Triggers => triggers;
 
     /// <summary>The switched-on character controllers: navigation keeps agents out of them.</summary>

@@ -34,8 +34,6 @@ internal sealed class RagdollBodies
 
     public int Layer { get; private set; }
 
-    public bool IsActive => container.ActiveSelf;
-
     public Body BodyOf(int part) => bodies[part];
 
     /// <summary>

@@ -51,8 +51,6 @@ public sealed class InputAction
 
     public bool Enabled => ActionMap.Enabled;
 
-    public IEnumerable<InputBinding> Bindings => ActionMap.Bindings.Where(b => b.Action == Name);
-
     public event Action<CallbackContext>? Started;
     public event Action<CallbackContext>? Performed;
     public event Action<CallbackContext>? Canceled;

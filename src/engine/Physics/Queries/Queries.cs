@@ -217,37 +217,6 @@ internal static class Queries
         return count;
     }
 
-    public static bool RaycastOne(
-        Collider collider,
-        Vector3 origin,
-        Vector3 direction,
-        float maxDistance,
-        out RaycastHit hit
-    )
-    {
-        hit = default;
-        float length = direction.Length();
-        if (length == 0f)
-            return false;
-        direction /= length;
-        var o = origin.ToJ();
-        var d = direction.ToJ();
-        bool found = false;
-        foreach (var shape in collider.Shapes)
-        {
-            if (
-                !shape.RayCast(in o, in d, out var normal, out float lambda)
-                || lambda <= InsideEpsilon
-                || lambda > maxDistance
-            )
-                continue;
-            if (!found || lambda < hit.Distance)
-                hit = MakeHit(shape, origin + direction * lambda, normal.ToV(), lambda);
-            found = true;
-        }
-        return found;
-    }
-
     public static bool Sweep<T>(
         PhysicsSystem system,
         ref T support,

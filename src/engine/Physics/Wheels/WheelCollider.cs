@@ -147,8 +147,6 @@ public sealed class WheelCollider : Component
     /// <summary>0 hanging free to 1 fully compressed.</summary>
     public float SuspensionTravel => suspensionDistance > 0f ? Mathx.Clamp01(Compression / suspensionDistance) : 0f;
 
-    public Body? AttachedBody => body;
-
     /// <summary>Spin inertia, kg·m².</summary>
     internal float Inertia => 0.5f * mass * radius * radius;
 
