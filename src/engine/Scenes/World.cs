@@ -33,11 +33,6 @@ public static class World
     /// <summary>Hook exceptions since the world started; scripted runs and tests fail on any.</summary>
     public static int ExceptionCount { get; private set; }
 
-    public static event Action<Component?, Exception>? ExceptionRaised;
-
-    /// <summary>Raised after a scene has been built and its objects created.</summary>
-    public static event Action<Scene>? SceneLoaded;
-
     /// <summary>Raised on quit, after disable hooks ran, so services can flush.</summary>
     public static event Action? Quitting;
 
@@ -174,7 +169,6 @@ public static class World
         scene.IsLoaded = true;
         load.Finish();
         Log.Info($"Scene {scene.Name} loaded.");
-        SceneLoaded?.Invoke(scene);
     }
 
     /// <summary>
@@ -423,7 +417,6 @@ public static class World
         ExceptionCount++;
         string where = component is null ? "engine" : component.ToString();
         Log.Error($"{where}: {error.GetType().Name}: {error.Message}\n{error.StackTrace}");
-        ExceptionRaised?.Invoke(component, error);
     }
 
     // ---- start, quit and reset
@@ -464,8 +457,6 @@ public static class World
         loadingScene = null;
         physicsAccumulator = 0f;
         ExceptionCount = 0;
-        ExceptionRaised = null;
-        SceneLoaded = null;
         Quitting = null;
         QuitRequested = false;
         CurrentScene = new Scene("Empty", -1);
