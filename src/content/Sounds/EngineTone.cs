@@ -44,9 +44,9 @@ public static class EngineTone
             float strength = balance[p % cylinders] * random.Range(0.92f, 1.05f);
             AddPulse(signal, start, period * 3, strength, load, seed + p);
         }
-        Smooth(signal, cutoffHz: 1800f + 1700f * load);
-        RemoveOffset(signal);
-        Normalise(signal, peak);
+        Shaping.LoopLowPass(signal, 1800f + 1700f * load, Rate);
+        Shaping.RemoveOffset(signal);
+        Shaping.Normalise(signal, peak);
         string kind = load > 0f ? "Load" : "Idle";
         return new AudioClip($"Engine {kind} {cylinders} cyl", Rate, 1, signal);
     }
@@ -65,39 +65,5 @@ public static class EngineTone
             int at = ((start + i) % signal.Length + signal.Length) % signal.Length;
             signal[at] += (thump + ring + bark + rasp) * attack * strength;
         }
-    }
-
-    /// <summary>A low-pass run twice round the loop, keeping the second lap, so the filter has no seam either.</summary>
-    private static void Smooth(float[] signal, float cutoffHz)
-    {
-        var first = new OnePole(cutoffHz, Rate);
-        var second = new OnePole(cutoffHz, Rate);
-        for (int lap = 0; lap < 2; lap++)
-        for (int i = 0; i < signal.Length; i++)
-        {
-            float value = second.LowPass(first.LowPass(signal[i]));
-            if (lap == 1)
-                signal[i] = value;
-        }
-    }
-
-    private static void RemoveOffset(float[] signal)
-    {
-        double sum = 0;
-        foreach (float s in signal)
-            sum += s;
-        float mean = (float)(sum / signal.Length);
-        for (int i = 0; i < signal.Length; i++)
-            signal[i] -= mean;
-    }
-
-    private static void Normalise(float[] signal, float peak)
-    {
-        float loudest = 0f;
-        foreach (float s in signal)
-            loudest = MathF.Max(loudest, MathF.Abs(s));
-        if (loudest > 0f)
-            for (int i = 0; i < signal.Length; i++)
-                signal[i] *= peak / loudest;
     }
 }

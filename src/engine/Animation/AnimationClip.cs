@@ -40,10 +40,6 @@ public sealed class AnimationClip : Motion
     /// <summary>Frames a second the clip was authored at; keys are read at any time, so this only informs tools.</summary>
     public float FrameRate { get; init; } = 30f;
 
-    public IReadOnlyList<ClipEvent> Events => events;
-
-    public IReadOnlyList<(string Parameter, Curve Curve)> Curves => curves;
-
     /// <summary>Metres per second the root moves, averaged over one pass.</summary>
     public Vector3 AverageVelocity => (RootPositionAt(ClipLength) - RootPositionAt(0f)) / ClipLength;
 

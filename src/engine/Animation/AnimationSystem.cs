@@ -14,8 +14,6 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>Before drawing-side systems, so bones are in place for anything that reads them.</summary>
     public override int Order => -100;
 
-    public int AnimatorCount => animators.Count;
-
     /// <summary>The world's one animation system, added on first need; hosts call this too rather than make one.</summary>
     public static AnimationSystem Ensure() =>
         World.GetSystem<AnimationSystem>() ?? World.AddSystem(new AnimationSystem());

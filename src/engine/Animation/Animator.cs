@@ -74,9 +74,6 @@ public sealed class Animator : Component, IClipListener
     /// <summary>Root motion and hip sway are multiplied by this: the body's size against the clips' body.</summary>
     public float HumanScale => humanScale;
 
-    /// <summary>The last pose worked out, before IK.</summary>
-    public Pose CurrentPose => pose;
-
     public static int StringToHash(string name)
     {
         // FNV-1a: stable across runs, so hashes may be stored in data.
@@ -197,8 +194,6 @@ public sealed class Animator : Component, IClipListener
 
     public float GetFloat(int hash) => player?.Parameters.Get(player.Parameters.IndexOf(hash)) ?? 0f;
 
-    public int GetInteger(string name) => (int)GetFloat(name);
-
     public bool GetBool(string name) => GetFloat(name) != 0f;
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
@@ -246,10 +241,6 @@ public sealed class Animator : Component, IClipListener
     public bool IsInTransition(int layer) => player?.IsInTransition(layer) ?? false;
 
     public bool HasState(int layer, int stateHash) => player?.HasState(layer, stateHash) ?? false;
-
-    public float GetLayerWeight(int layer) => player?.GetLayerWeight(layer) ?? 0f;
-
-    public void SetLayerWeight(int layer, float weight) => player?.SetLayerWeight(layer, weight);
 
     // ---- IK
 

@@ -33,25 +33,12 @@ public sealed class ControllerPlayer
 
     public ParameterValues Parameters { get; }
 
-    public int LayerCount => layers.Length;
-
     public AnimatorStateInfo CurrentStateInfo(int layer) =>
         Layer(layer)?.CurrentInfo(controller) ?? AnimatorStateInfo.None;
 
     public AnimatorStateInfo NextStateInfo(int layer) => Layer(layer)?.NextInfo(controller) ?? AnimatorStateInfo.None;
 
     public bool IsInTransition(int layer) => Layer(layer)?.InTransition ?? false;
-
-    /// <summary>How far a fade on the layer has come, 0..1; 0 when none runs.</summary>
-    public float TransitionProgress(int layer) => Layer(layer)?.TransitionProgress ?? 0f;
-
-    public float GetLayerWeight(int layer) => Layer(layer)?.Weight ?? 0f;
-
-    public void SetLayerWeight(int layer, float weight)
-    {
-        if (Layer(layer) is { } l)
-            l.Weight = Mathx.Clamp01(weight);
-    }
 
     public bool HasState(int layer, int stateHash) => Layer(layer)?.Layer.Find(stateHash) is not null;
 

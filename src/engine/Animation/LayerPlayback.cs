@@ -35,8 +35,6 @@ internal sealed class LayerPlayback
 
     public AnimatorStateInfo NextInfo(RuntimeController c) => InTransition ? next.Info(c) : AnimatorStateInfo.None;
 
-    public float TransitionProgress => InTransition && fadeDuration > 0f ? fadeElapsed / fadeDuration : 0f;
-
     public void Play(AnimatorState state, float normalizedTime)
     {
         InTransition = false;

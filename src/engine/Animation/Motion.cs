@@ -41,19 +41,6 @@ internal readonly struct MotionContext(
     public readonly RuntimeController Controller = controller;
     public readonly PoseScratch Scratch = scratch;
     public readonly IClipListener? Listener = listener;
-
-    public MotionContext With(float weight, bool fireEvents) =>
-        new(
-            PreviousNormalizedTime,
-            NormalizedTime,
-            Mirror,
-            weight,
-            fireEvents,
-            Parameters,
-            Controller,
-            Scratch,
-            Listener
-        );
 }
 
 /// <summary>Hears what the clips did during an evaluation: events passed and curve values.</summary>

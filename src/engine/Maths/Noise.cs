@@ -23,23 +23,6 @@ public static class Noise
         return Mathx.Clamp01((Mathx.LerpUnclamped(x1, x2, v) + 1f) * 0.5f);
     }
 
-    /// <summary>Several octaves of <see cref="Perlin"/>, still roughly 0..1.</summary>
-    public static float Fractal(float x, float y, int octaves, float persistence = 0.5f)
-    {
-        float total = 0f,
-            amplitude = 1f,
-            frequency = 1f,
-            norm = 0f;
-        for (int i = 0; i < octaves; i++)
-        {
-            total += Perlin(x * frequency, y * frequency) * amplitude;
-            norm += amplitude;
-            amplitude *= persistence;
-            frequency *= 2f;
-        }
-        return norm == 0f ? 0f : total / norm;
-    }
-
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 
     private static float Gradient(int hash, float x, float y) =>

@@ -59,8 +59,6 @@ public sealed class RandomSource
         }
     }
 
-    public Vector3 OnUnitSphere => InsideUnitSphere.Normalized() is var v && v != Vector3.Zero ? v : Vectors.Up;
-
     private ulong NextUInt64()
     {
         // splitmix64: small, fast and good enough for play.

@@ -107,9 +107,6 @@ public static class Rotation
     /// <summary>Rotates a vector by a rotation.</summary>
     public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
-    /// <summary>Applies <paramref name="second"/> after <paramref name="first"/>, both in world axes.</summary>
-    public static Quaternion Then(this Quaternion first, Quaternion second) => Quaternion.Concatenate(first, second);
-
     /// <summary>The product a·b: b is applied first, in a's local frame.</summary>
     public static Quaternion Mul(Quaternion a, Quaternion b) => Quaternion.Multiply(a, b);
 }

@@ -47,12 +47,6 @@ public static class Vectors
         return lengthSquared < 1e-12f ? v : v - planeNormal * (Vector3.Dot(v, planeNormal) / lengthSquared);
     }
 
-    public static Vector3 Project(Vector3 v, Vector3 onNormal)
-    {
-        float lengthSquared = onNormal.LengthSquared();
-        return lengthSquared < 1e-12f ? Vector3.Zero : onNormal * (Vector3.Dot(v, onNormal) / lengthSquared);
-    }
-
     /// <summary>Unsigned angle between two directions in degrees; 0 when either is zero.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {

@@ -16,8 +16,6 @@ internal sealed class LevelGround
 
     public Envelope Envelope { get; } = new();
 
-    public IReadOnlyList<(SurfacePiece Piece, int Area)> Pieces => pieces;
-
     /// <summary>The pieces as the bake merges them, highest area first, then in the order they were added.</summary>
     public List<SurfaceGroup> Groups { get; } = [];
 

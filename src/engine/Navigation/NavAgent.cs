@@ -98,8 +98,6 @@ public sealed class NavAgent : Component
     /// <summary>Always false: paths are planned within the call that asks for them.</summary>
     public bool PathPending => false;
 
-    public NavPathStatus PathStatus => path.Status;
-
     /// <summary>The current path; read, do not keep.</summary>
     public NavPath Path => path;
 
@@ -182,13 +180,6 @@ public sealed class NavAgent : Component
         return path.Status != NavPathStatus.Invalid;
     }
 
-    /// <summary>Plans into a caller's path without following it.</summary>
-    public bool CalculatePath(Vector3 target, NavPath result)
-    {
-        FollowOutsideChanges();
-        return mesh is not null && IsOnNavMesh && mesh.CalculatePath(position, target, areaMask, result, pathClearance);
-    }
-
     public void ResetPath()
     {
         path.Reset(path.Destination);
@@ -244,13 +235,6 @@ public sealed class NavAgent : Component
         if (mesh is null || !IsOnNavMesh)
             return false;
         return mesh.Raycast(position, target, areaMask, out hit);
-    }
-
-    public bool FindClosestEdge(out NavHit hit)
-    {
-        hit = default;
-        FollowOutsideChanges();
-        return mesh is not null && IsOnNavMesh && mesh.FindClosestEdge(position, areaMask, out hit);
     }
 
     // ---- steps driven by the navigation system

@@ -55,11 +55,7 @@ public sealed class NavMesh
 
     public int TriangleCount { get; }
 
-    public int VertexCount => vertices.Length;
-
     public Bounds Bounds { get; }
-
-    public IReadOnlyList<OffMeshLink> Links => links;
 
     /// <summary>Changes when links are added or removed, so agents know to plan again.</summary>
     public int Version { get; private set; }
@@ -70,9 +66,7 @@ public sealed class NavMesh
         search.CostsChanged();
     }
 
-    /// <summary>The area of a triangle, and its corners anticlockwise seen from above.</summary>
-    public int AreaOf(int triangle) => areas[triangle];
-
+    /// <summary>A corner of a triangle; the corners run anticlockwise seen from above.</summary>
     public Vector3 Corner(int triangle, int corner) => vertices[triangles[triangle * 3 + corner]];
 
     // ---- points

@@ -15,8 +15,6 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Runs before animation, so root motion and look-at see where agents went this frame.</summary>
     public override int Order => -100;
 
-    public IReadOnlyList<NavAgent> Agents => agents;
-
     /// <summary>The world's navigation system, added on first use.</summary>
     public static NavigationSystem Ensure() =>
         World.GetSystem<NavigationSystem>() ?? World.AddSystem(new NavigationSystem());

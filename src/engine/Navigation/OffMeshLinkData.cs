@@ -1,7 +1,4 @@
 namespace Kerbside.Engine.Navigation;
 
 /// <summary>The link an agent is crossing, in the direction it crosses it.</summary>
-public readonly record struct OffMeshLinkData(OffMeshLink? Link, Vector3 StartPosition, Vector3 EndPosition)
-{
-    public bool Valid => Link is not null;
-}
+public readonly record struct OffMeshLinkData(OffMeshLink? Link, Vector3 StartPosition, Vector3 EndPosition);

@@ -39,8 +39,6 @@ public readonly struct Frustum
         && Inside(near, box)
         && Inside(far, box);
 
-    public bool Contains(Vector3 point) => Intersects(new Bounds(point, Vector3.Zero));
-
     private static bool Inside(in Plane plane, in Bounds box)
     {
         float reach = Vector3.Dot(box.Extents, Vector3.Abs(plane.Normal));

@@ -91,9 +91,6 @@ public sealed class Material
     /// <summary>The full-screen shader this material draws with, when it is one.</summary>
     public ImageShader? ImageShader => Effects.ImageShader.Find(Shader);
 
-    /// <summary>Passes of its full-screen shader; 0 for surface shaders.</summary>
-    public int PassCount => ImageShader?.Passes.Count ?? 0;
-
     /// <summary>The index of a pass of its full-screen shader by name, or -1.</summary>
     public int FindPass(string name) => ImageShader?.FindPass(name) ?? -1;
 
@@ -164,8 +161,6 @@ public sealed class Material
 
     public void SetFloat(string name, float value) => SetVector(name, new Vector4(value, 0f, 0f, 0f));
 
-    public float GetFloat(string name) => vectors.TryGetValue(name, out var v) ? v.X : 0f;
-
     public void SetVector(string name, Vector4 value)
     {
         vectors[name] = value;
@@ -180,28 +175,6 @@ public sealed class Material
             textures[name] = texture;
         Version++;
     }
-
-    public Material Clone(string? name = null)
-    {
-        var copy = new Material(Shader, name ?? Name + " (copy)")
-        {
-            Blend = Blend,
-            Queue = Queue,
-            DoubleSided = DoubleSided,
-            CastsShadows = CastsShadows,
-        };
-        foreach (var (key, value) in vectors)
-            copy.vectors[key] = value;
-        foreach (var (key, value) in textures)
-            copy.textures[key] = value;
-        foreach (var (key, value) in matrices)
-            copy.matrices[key] = value;
-        foreach (var (key, value) in targets)
-            copy.targets[key] = value;
-        foreach (string keyword in keywords)
-            copy.keywords.Add(keyword);
-        return copy;
-    }
 }
 
 /// <summary>A set of named values that override a material's for one renderer, or hold global values.</summary>
@@ -209,8 +182,6 @@ public sealed class MaterialProperties
 {
     private readonly Dictionary<string, Vector4> vectors = [];
     private readonly Dictionary<string, Texture2D> textures = [];
-
-    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
 
     public IReadOnlyDictionary<string, Texture2D> Textures => textures;
 
@@ -222,15 +193,7 @@ public sealed class MaterialProperties
 
     public void SetVector(string name, Vector4 value) => vectors[name] = value;
 
-    public void SetTexture(string name, Texture2D texture) => textures[name] = texture;
-
     public bool TryGetVector(string name, out Vector4 value) => vectors.TryGetValue(name, out value);
-
-    public void Clear()
-    {
-        vectors.Clear();
-        textures.Clear();
-    }
 }
 
 /// <summary>The shader names the drawing side knows.</summary>

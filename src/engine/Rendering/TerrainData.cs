@@ -30,9 +30,6 @@ public sealed class TerrainData
 
     public int AlphamapLayers => alphamaps.GetLength(2);
 
-    /// <summary>The weight of <paramref name="layer"/> in cell (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    public float Weight(int x, int y, int layer) => alphamaps[y, x, layer];
-
     /// <summary>
     /// The strongest layer of cell (<paramref name="x"/>, <paramref name="y"/>), the first on a tie and layer 0 in a
     /// cell without weight; -1 outside the map or when it has no layers.

@@ -12,8 +12,6 @@ internal sealed class HookLists
     private readonly OrderedHookList physics = new();
     private readonly OrderedHookList late = new();
 
-    public int FrameCount => frame.Count;
-
     public void Add(Component c)
     {
         if (!c.Started)
@@ -82,8 +80,6 @@ internal sealed class OrderedHookList
     private readonly List<Component> joining = [];
     private bool running;
     private bool holes;
-
-    public int Count => items.Count + joining.Count;
 
     public static int Compare(Component? a, Component? b)
     {

@@ -17,8 +17,6 @@ internal sealed class ObjectRegistry
         }
     }
 
-    public int Count => members.Count;
-
     public void Register(SceneObject o)
     {
         // Switched off and on again within a frame, an object is still in the list until it is compacted: listing

@@ -87,8 +87,6 @@ public static class Wait
     public static readonly WaitEndOfFrame EndOfFrame = new();
 
     public static WaitCondition Until(Func<bool> condition) => new(condition, true);
-
-    public static WaitCondition While(Func<bool> condition) => new(condition, false);
 }
 
 public sealed record WaitSeconds(float Seconds);

@@ -89,13 +89,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGet<T>(out T component)
-        where T : class
-    {
-        component = Get<T>()!;
-        return component is not null;
-    }
-
     public void GetAll<T>(List<T> results)
         where T : class
     {

@@ -29,10 +29,6 @@ public static class Time
 
     public static float UnscaledTime { get; private set; }
 
-    /// <summary>Real seconds since start, read from the wall clock at any moment.</summary>
-    public static float RealtimeSinceStartup =>
-        (float)System.Diagnostics.Stopwatch.GetElapsedTime(StartStamp).TotalSeconds;
-
     public static int FrameCount { get; private set; }
 
     /// <summary>Frames per second the host aims for; 0 or less means as fast as it can.</summary>
@@ -55,8 +51,6 @@ public static class Time
 
     /// <summary>Freezes game time, or lets it run again, from the next frame.</summary>
     public static void RequestDebugPause() => DebugPaused = !DebugPaused;
-
-    private static long StartStamp = System.Diagnostics.Stopwatch.GetTimestamp();
 
     internal static void BeginFrame(float realDelta)
     {
@@ -89,6 +83,5 @@ public static class Time
         TargetFrameRate = 60;
         InPhysicsStep = false;
         DebugPaused = false;
-        StartStamp = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 }

@@ -235,8 +235,6 @@ public sealed class Transform
             Touch();
     }
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
-
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)

@@ -33,17 +33,10 @@ public static class World
     /// <summary>Hook exceptions since the world started; scripted runs and tests fail on any.</summary>
     public static int ExceptionCount { get; private set; }
 
-    public static event Action<Component?, Exception>? ExceptionRaised;
-
-    /// <summary>Raised after a scene has been built and its objects created.</summary>
-    public static event Action<Scene>? SceneLoaded;
-
     /// <summary>Raised on quit, after disable hooks ran, so services can flush.</summary>
     public static event Action? Quitting;
 
     public static bool QuitRequested { get; private set; }
-
-    public static int ActiveObjectCount => Objects.Count;
 
     public static int WaitingRoutineCount => Routines.WaitingCount;
 
@@ -73,21 +66,7 @@ public static class World
     {
         long tickMark = Profiler.BeginTick();
         Time.BeginFrame(realDelta);
-        for (int i = 0; i < Systems.Count; i++)
-        {
-            try
-            {
-                long bytes = Profiler.BeginBytes();
-                long mark = Profiler.Begin();
-                Systems[i].FrameStart();
-                Profiler.End("start ", Systems[i].GetType(), mark);
-                Profiler.EndBytes("start ", Systems[i].GetType(), bytes);
-            }
-            catch (Exception error)
-            {
-                ReportException(null, error);
-            }
-        }
+        RunSystems(SystemPhase.FrameStart);
         long startBytes = Profiler.BeginBytes();
         Hooks.RunStarts();
         Profiler.EndBytes("starts ", typeof(Component), startBytes);
@@ -103,37 +82,9 @@ public static class World
         Profiler.End("routines and tweens", routines);
         Profiler.EndBytes("routines ", typeof(Routine), routineBytes);
         Hooks.RunStarts();
-        for (int i = 0; i < Systems.Count; i++)
-        {
-            try
-            {
-                long bytes = Profiler.BeginBytes();
-                long mark = Profiler.Begin();
-                Systems[i].Animate(Time.FrameDeltaTime);
-                Profiler.End("animate ", Systems[i].GetType(), mark);
-                Profiler.EndBytes("animate ", Systems[i].GetType(), bytes);
-            }
-            catch (Exception error)
-            {
-                ReportException(null, error);
-            }
-        }
+        RunSystems(SystemPhase.Animate);
         Hooks.RunLateFrame();
-        for (int i = 0; i < Systems.Count; i++)
-        {
-            try
-            {
-                long bytes = Profiler.BeginBytes();
-                long mark = Profiler.Begin();
-                Systems[i].Present();
-                Profiler.End("present ", Systems[i].GetType(), mark);
-                Profiler.EndBytes("present ", Systems[i].GetType(), bytes);
-            }
-            catch (Exception error)
-            {
-                ReportException(null, error);
-            }
-        }
+        RunSystems(SystemPhase.Present);
         long endBytes = Profiler.BeginBytes();
         Routines.RunEndOfFrame();
         Objects.Compact();
@@ -218,7 +169,6 @@ public static class World
         scene.IsLoaded = true;
         load.Finish();
         Log.Info($"Scene {scene.Name} loaded.");
-        SceneLoaded?.Invoke(scene);
     }
 
     /// <summary>
@@ -362,6 +312,64 @@ public static class World
 
     // ---- physics
 
+    private enum SystemPhase
+    {
+        FrameStart,
+        BeforePhysicsHooks,
+        PhysicsStep,
+        Animate,
+        Present,
+    }
+
+    /// <summary>
+    /// Runs one phase of every engine system in order, each timed for the profile; one that throws is logged and
+    /// the rest still run.
+    /// </summary>
+    private static void RunSystems(SystemPhase phase, float step = 0f)
+    {
+        string label = phase switch
+        {
+            SystemPhase.FrameStart => "start ",
+            SystemPhase.BeforePhysicsHooks => "before physics ",
+            SystemPhase.PhysicsStep => "physics ",
+            SystemPhase.Animate => "animate ",
+            _ => "present ",
+        };
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try
+            {
+                long bytes = Profiler.BeginBytes();
+                long mark = Profiler.Begin();
+                var system = Systems[i];
+                switch (phase)
+                {
+                    case SystemPhase.FrameStart:
+                        system.FrameStart();
+                        break;
+                    case SystemPhase.BeforePhysicsHooks:
+                        system.BeforePhysicsHooks();
+                        break;
+                    case SystemPhase.PhysicsStep:
+                        system.PhysicsStep(step);
+                        break;
+                    case SystemPhase.Animate:
+                        system.Animate(Time.FrameDeltaTime);
+                        break;
+                    default:
+                        system.Present();
+                        break;
+                }
+                Profiler.End(label, Systems[i].GetType(), mark);
+                Profiler.EndBytes(label, Systems[i].GetType(), bytes);
+            }
+            catch (Exception error)
+            {
+                ReportException(null, error);
+            }
+        }
+    }
+
     private static void RunPhysicsSteps()
     {
         physicsAccumulator += Time.FrameDeltaTime;
@@ -371,37 +379,9 @@ public static class World
         while (physicsAccumulator >= step - 1e-6f && steps < MaxStepsPerFrame)
         {
             Time.EnterPhysicsStep(Time.GameTime - physicsAccumulator);
-            for (int i = 0; i < Systems.Count; i++)
-            {
-                try
-                {
-                    long bytes = Profiler.BeginBytes();
-                    long mark = Profiler.Begin();
-                    Systems[i].BeforePhysicsHooks();
-                    Profiler.End("before physics ", Systems[i].GetType(), mark);
-                    Profiler.EndBytes("before physics ", Systems[i].GetType(), bytes);
-                }
-                catch (Exception error)
-                {
-                    ReportException(null, error);
-                }
-            }
+            RunSystems(SystemPhase.BeforePhysicsHooks);
             Hooks.RunPhysicsStep();
-            for (int i = 0; i < Systems.Count; i++)
-            {
-                try
-                {
-                    long bytes = Profiler.BeginBytes();
-                    long mark = Profiler.Begin();
-                    Systems[i].PhysicsStep(step);
-                    Profiler.End("physics ", Systems[i].GetType(), mark);
-                    Profiler.EndBytes("physics ", Systems[i].GetType(), bytes);
-                }
-                catch (Exception error)
-                {
-                    ReportException(null, error);
-                }
-            }
+            RunSystems(SystemPhase.PhysicsStep, step);
             Time.LeavePhysicsStep();
             long afterPhysicsBytes = Profiler.BeginBytes();
             long afterPhysics = Profiler.Begin();
@@ -437,7 +417,6 @@ public static class World
         ExceptionCount++;
         string where = component is null ? "engine" : component.ToString();
         Log.Error($"{where}: {error.GetType().Name}: {error.Message}\n{error.StackTrace}");
-        ExceptionRaised?.Invoke(component, error);
     }
 
     // ---- start, quit and reset
@@ -478,8 +457,6 @@ public static class World
         loadingScene = null;
         physicsAccumulator = 0f;
         ExceptionCount = 0;
-        ExceptionRaised = null;
-        SceneLoaded = null;
         Quitting = null;
         QuitRequested = false;
         CurrentScene = new Scene("Empty", -1);

@@ -30,9 +30,6 @@ public static class Preferences
     /// <summary>Runs between writing the temporary file and moving it into place; tests stop the write there.</summary>
     internal static Action? AfterTemporaryWritten;
 
-    /// <summary>The file the values are kept in, or null while they live only in memory.</summary>
-    public static string? FilePath => path;
-
     public static bool HasUnsavedChanges => dirty;
 
     /// <summary>Loads the file in <paramref name="folder"/>, replacing the values in memory.</summary>

@@ -92,7 +92,7 @@ public sealed class PhysicalRagdollTests(ITestOutputHelper output) : TestWorld
     }
 
     [Fact]
-    public void GoingLimpCarriesTheAnimatedVelocityAndRecoveringHandsBackTheBones()
+    public void GoingLimpCarriesTheAnimatedVelocityAndSwitchingOffHandsBackTheBones()
     {
         Ground();
         var (person, ragdoll) = Person(Vector3.Zero, moveAmount: 0f);
@@ -111,19 +111,12 @@ public sealed class PhysicalRagdollTests(ITestOutputHelper output) : TestWorld
         ragdoll.BodyLayer = 0;
         Assert.Equal(0, hips.Owner.Layer);
         Run(3f);
-        Vector3 lying = ragdoll.BoneOf(0).Position;
-        ragdoll.Recover();
+        ragdoll.Enabled = false;
+        Assert.False(ragdoll.IsLimp);
         Assert.True(person.Animator.Enabled);
         Assert.False(hips.Owner.ActiveInHierarchy);
-        Assert.True(ragdoll.IsRecovering);
-        Run(0.5f);
-        Assert.False(ragdoll.IsRecovering);
-        // Stood up where the body lay, in the animated pose again.
-        Vector3 root = person.Root.Transform.Position;
-        Assert.Equal(lying.X, root.X, 0.01f);
-        Assert.Equal(lying.Z, root.Z, 0.01f);
-        Assert.InRange(ragdoll.BoneOf(0).Position.Y - root.Y, 0.8f, 1.2f);
         // Limp again: the same bodies come back.
+        ragdoll.Enabled = true;
         ragdoll.GoLimp();
         Assert.Same(hips, ragdoll.BodyOf(0));
         Assert.True(hips.Owner.ActiveInHierarchy);

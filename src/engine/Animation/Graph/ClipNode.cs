@@ -16,8 +16,6 @@ public sealed class ClipNode : PoseNode
     /// <summary>Whether the clip's own events reach the animator's object.</summary>
     public bool FireEvents { get; set; }
 
-    public bool IsDone => !Clip.Loop && Time >= Clip.ClipLength;
-
     private protected override void Produce(
         float dt,
         Pose into,

@@ -34,11 +34,7 @@ internal sealed class RagdollBodies
 
     public int Layer { get; private set; }
 
-    public bool IsActive => container.ActiveSelf;
-
     public Body BodyOf(int part) => bodies[part];
-
-    public Transform PartObject(int part) => parts[part];
 
     /// <summary>
     /// Switches the bodies on: joints are (re)made with every part at <paramref name="rest"/>, then each part is

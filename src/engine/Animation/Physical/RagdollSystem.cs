@@ -2,8 +2,7 @@ namespace Kerbside.Engine.Animation;
 
 /// <summary>
 /// Keeps limp ragdolls' bones on their bodies: after every physics step from the simulated poses, and after
-/// animation and body interpolation from the drawn ones. Also blends recovering ragdolls back into their
-/// animators' poses.
+/// animation and body interpolation from the drawn ones.
 /// </summary>
 public sealed class RagdollSystem : EngineSystem
 {
@@ -13,8 +12,6 @@ public sealed class RagdollSystem : EngineSystem
 
     /// <summary>After physics and animation (both at -100), before drawing.</summary>
     public override int Order => -90;
-
-    public int ActiveCount => ragdolls.Count;
 
     public static RagdollSystem Ensure() => World.GetSystem<RagdollSystem>() ?? World.AddSystem(new RagdollSystem());
 
@@ -34,8 +31,7 @@ public sealed class RagdollSystem : EngineSystem
 
     public override void Animate(float dt)
     {
-        // Backwards: a ragdoll that finishes recovering leaves the list. No closure over the frame time: it would
-        // allocate every frame that a body lies about.
+        // Backwards, so that a ragdoll switched off meanwhile leaves the list without another being skipped.
         for (int i = ragdolls.Count - 1; i >= 0; i--)
         {
             if (i >= ragdolls.Count)
@@ -43,7 +39,7 @@ public sealed class RagdollSystem : EngineSystem
             var ragdoll = ragdolls[i];
             try
             {
-                ragdoll.AfterAnimation(dt);
+                ragdoll.AfterAnimation();
             }
             catch (Exception error)
             {

@@ -7,7 +7,7 @@ namespace Kerbside.Engine.Animation;
 /// (made on first need, in their own container object), placed where the animated bones are and moving as they
 /// moved; the animator stands aside and the bodies' poses are written back to the bones after every step and
 /// every drawn frame: the hips take position and rotation, every other part only rotation, so limbs stay joined
-/// whatever the solver does. <see cref="Recover"/> switches the bodies off and blends back into the animation.
+/// whatever the solver does. Switching the ragdoll off puts the bodies away and hands the bones back.
 /// </summary>
 public sealed class Ragdoll : Component
 {
@@ -19,9 +19,6 @@ public sealed class Ragdoll : Component
     /// <summary>Caps and drag of the bodies, taken each time the ragdoll goes limp.</summary>
     public RagdollPhysics physics = RagdollPhysics.Default;
 
-    /// <summary>Seconds over which <see cref="Recover"/> blends from the fallen pose into the animation.</summary>
-    public float recoverSeconds = 0.3f;
-
     private int bodyLayer;
     private Transform[] partBones = [];
     private int[] parentParts = [];
@@ -31,14 +28,8 @@ public sealed class Ragdoll : Component
     private RagdollBodyPose[] previousSample = [];
     private float sampleSeconds;
     private int samples;
-    private Quaternion[] recoverFrom = [];
-    private Vector3 recoverHipsFrom;
-    private float recoverElapsed = float.PositiveInfinity;
 
     public bool IsLimp { get; private set; }
-
-    /// <summary>Blending back into the animation after <see cref="Recover"/>.</summary>
-    public bool IsRecovering => !IsLimp && recoverElapsed < recoverSeconds;
 
     public int PartCount => description.Parts.Count;
 
@@ -79,7 +70,6 @@ public sealed class Ragdoll : Component
         poses = new RagdollBodyPose[partBones.Length];
         lastSample = new RagdollBodyPose[partBones.Length];
         previousSample = new RagdollBodyPose[partBones.Length];
-        recoverFrom = new Quaternion[partBones.Length];
     }
 
     /// <summary>Keeps the last two animated poses, from which going limp takes the parts' velocities.</summary>
@@ -104,7 +94,6 @@ public sealed class Ragdoll : Component
                 animator.Enabled = true;
         }
         IsLimp = false;
-        recoverElapsed = float.PositiveInfinity;
         World.GetSystem<RagdollSystem>()?.Remove(this);
         samples = 0;
     }
@@ -133,38 +122,9 @@ public sealed class Ragdoll : Component
         bodies ??= new RagdollBodies($"{Owner.Name} Ragdoll", description, bodyLayer);
         bodies.Activate(description, rest, poses, velocities, spins, physics);
         IsLimp = true;
-        recoverElapsed = float.PositiveInfinity;
         if (animator is not null)
             animator.Enabled = false;
         RagdollSystem.Ensure().Add(this);
-    }
-
-    /// <summary>
-    /// Switches the bodies off, stands the object where the hips came to lie and hands the bones back to the
-    /// animator, blending over <see cref="recoverSeconds"/>.
-    /// </summary>
-    public void Recover()
-    {
-        if (!IsLimp)
-            return;
-        IsLimp = false;
-        bodies?.Deactivate();
-        var hips = partBones[0];
-        if (hips.Parent is { } root)
-        {
-            Vector3 lying = hips.Position;
-            root.Position = new Vector3(lying.X, root.Position.Y, lying.Z);
-            hips.Position = lying;
-        }
-        for (int i = 0; i < partBones.Length; i++)
-            recoverFrom[i] = partBones[i].LocalRotation;
-        recoverHipsFrom = hips.LocalPosition;
-        recoverElapsed = 0f;
-        samples = 0;
-        if (animator is not null)
-            animator.Enabled = true;
-        if (recoverSeconds <= 0f)
-            RagdollSystem.Ensure().Remove(this);
     }
 
     /// <summary>The world pose the body of a part should have for the bones as they are now.</summary>
@@ -206,24 +166,10 @@ public sealed class Ragdoll : Component
         WriteBack(poses);
     }
 
-    internal void AfterAnimation(float dt)
+    internal void AfterAnimation()
     {
         if (IsLimp)
-        {
             FollowBodies(simulated: false);
-            return;
-        }
-        recoverElapsed += dt;
-        if (recoverElapsed >= recoverSeconds)
-        {
-            RagdollSystem.Ensure().Remove(this);
-            return;
-        }
-        // The animator has just posed the bones; lean them back towards where the body lay.
-        float t = Mathx.SmoothStep(0f, 1f, recoverElapsed / recoverSeconds);
-        for (int i = 0; i < partBones.Length; i++)
-            partBones[i].LocalRotation = Quaternion.Slerp(recoverFrom[i], partBones[i].LocalRotation, t);
-        partBones[0].LocalPosition = Vector3.Lerp(recoverHipsFrom, partBones[0].LocalPosition, t);
     }
 
     // ---- private steps

@@ -56,8 +56,6 @@ public sealed class RagdollDescription(IReadOnlyList<RagdollPart> parts)
 
     public float TotalMass => Parts.Sum(p => p.Mass);
 
-    public RagdollPart? PartOf(HumanBone bone) => Parts.FirstOrDefault(p => p.Bone == bone);
-
     /// <summary>The index of the part on <paramref name="bone"/>, or -1.</summary>
     public int IndexOf(HumanBone bone)
     {

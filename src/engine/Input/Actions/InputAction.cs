@@ -51,8 +51,6 @@ public sealed class InputAction
 
     public bool Enabled => ActionMap.Enabled;
 
-    public IEnumerable<InputBinding> Bindings => ActionMap.Bindings.Where(b => b.Action == Name);
-
     public event Action<CallbackContext>? Started;
     public event Action<CallbackContext>? Performed;
     public event Action<CallbackContext>? Canceled;
@@ -181,9 +179,6 @@ public sealed class InputAction
     {
         public InputAction Action => action;
         public InputActionPhase Phase => phase;
-        public bool IsStarted => phase == InputActionPhase.Started;
-        public bool IsPerformed => phase == InputActionPhase.Performed;
-        public bool IsCanceled => phase == InputActionPhase.Canceled;
 
         public T ReadValue<T>()
             where T : struct => Convert<T>(value);

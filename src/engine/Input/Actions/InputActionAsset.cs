@@ -21,8 +21,6 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
 
     public string Name { get; }
 
-    public IReadOnlyList<InputActionMap> ActionMaps => maps;
-
     public IReadOnlyList<InputControlScheme> ControlSchemes => schemes;
 
     /// <summary>Every binding of every map, in document order.</summary>

@@ -94,28 +94,18 @@ public sealed class Body : Component
         }
     }
 
-    public bool HasCustomCenterOfMass => customCenterOfMass is not null;
-
     /// <summary>Share of linear speed lost per second, as a rate: speed falls by 1/(1 + drag × dt) each step.</summary>
     public float Drag
     {
         get => drag;
-        set
-        {
-            if (!Refuse.NotFinite(this, "drag", value))
-                drag = MathF.Max(0f, value);
-        }
+        set => Refuse.NonNegative(this, ref drag, value, "drag");
     }
 
     /// <summary>The same rate for spin.</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set
-        {
-            if (!Refuse.NotFinite(this, "angular drag", value))
-                angularDrag = MathF.Max(0f, value);
-        }
+        set => Refuse.NonNegative(this, ref angularDrag, value, "angular drag");
     }
 
     /// <summary>
@@ -166,22 +156,14 @@ public sealed class Body : Component
     public float MaxAngularSpeed
     {
         get => maxAngularSpeed;
-        set
-        {
-            if (!Refuse.NotFinite(this, "maximum angular speed", value))
-                maxAngularSpeed = MathF.Max(0f, value);
-        }
+        set => Refuse.NonNegative(this, ref maxAngularSpeed, value, "maximum angular speed");
     }
 
     /// <summary>Metres per second a contact may add to push an overlapping body out, beyond what hit it.</summary>
     public float MaxDepenetrationSpeed
     {
         get => maxDepenetrationSpeed;
-        set
-        {
-            if (!Refuse.NotFinite(this, "maximum depenetration speed", value))
-                maxDepenetrationSpeed = MathF.Max(0f, value);
-        }
+        set => Refuse.NonNegative(this, ref maxDepenetrationSpeed, value, "maximum depenetration speed");
     }
 
     /// <summary>

@@ -82,11 +82,7 @@ public sealed class CharacterController : Collider
     public float StepOffset
     {
         get => stepOffset;
-        set
-        {
-            if (!Refuse.NotFinite(this, "step offset", value))
-                stepOffset = MathF.Max(0f, value);
-        }
+        set => Refuse.NonNegative(this, ref stepOffset, value, "step offset");
     }
 
     /// <summary>Metres kept between the capsule and what it touches.</summary>

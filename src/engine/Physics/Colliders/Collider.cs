@@ -120,25 +120,6 @@ public abstract class Collider : Component
         return Queries.ClosestPointOn(this, point);
     }
 
-    /// <summary>Casts a ray against this collider alone.</summary>
-    public bool Raycast(
-        Vector3 origin,
-        Vector3 direction,
-        out RaycastHit hit,
-        float maxDistance = float.PositiveInfinity
-    )
-    {
-        hit = default;
-        if (
-            !IsRegistered
-            || Refuse.NotFinite(this, "ray origin", origin)
-            || Refuse.NotFinite(this, "ray direction", direction)
-        )
-            return false;
-        System!.Flush();
-        return Queries.RaycastOne(this, origin, direction, maxDistance, out hit);
-    }
-
     /// <summary>Makes the solver shapes in the frame given by <paramref name="placement"/>.</summary>
     internal abstract void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output);
 

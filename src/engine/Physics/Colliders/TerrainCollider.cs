@@ -47,26 +47,6 @@ public sealed class TerrainCollider : Collider
         }
     }
 
-    /// <summary>The height of the surface at a local x, z, on the cell's two triangles; 0 outside the grid.</summary>
-    public float HeightAt(float x, float z)
-    {
-        int rows = heights.GetLength(0);
-        int columns = heights.GetLength(1);
-        float u = x / cellSize.X;
-        float v = z / cellSize.Y;
-        if (u < 0f || v < 0f || u > columns - 1 || v > rows - 1)
-            return 0f;
-        int c = Math.Min((int)u, columns - 2);
-        int r = Math.Min((int)v, rows - 2);
-        float fu = u - c;
-        float fv = v - r;
-        float h00 = heights[r, c],
-            h10 = heights[r, c + 1],
-            h01 = heights[r + 1, c],
-            h11 = heights[r + 1, c + 1];
-        return fu >= fv ? h00 + (h10 - h00) * fu + (h11 - h10) * fv : h00 + (h11 - h01) * fu + (h01 - h00) * fv;
-    }
-
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output)
     {
         int rows = heights.GetLength(0);

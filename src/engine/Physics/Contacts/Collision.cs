@@ -25,8 +25,6 @@ public sealed class Collision
 
     public SceneObject Other => Body?.Owner ?? Collider.Owner;
 
-    public Transform Transform => Collider.Transform;
-
     /// <summary>Pointing into the receiver, averaged over the points.</summary>
     public Vector3 Normal { get; internal set; }
 

@@ -30,6 +30,13 @@ internal static class Refuse
         return true;
     }
 
+    /// <summary>Stores a setting that cannot go below zero, raised to zero if it does; one not finite is refused.</summary>
+    public static void NonNegative(Component owner, ref float field, float value, string what)
+    {
+        if (!NotFinite(owner, what, value))
+            field = MathF.Max(0f, value);
+    }
+
     public static void Report(Component owner, string what, string value) =>
         World.Log.Error($"{Describe(owner)}: refused a {what} that is not finite ({value}).");
 

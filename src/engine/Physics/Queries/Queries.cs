@@ -106,10 +106,7 @@ internal static class Queries
         if (!(min.X <= max.X))
             return 0;
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
-        Candidates.Clear();
-        long mark = Profiler.Begin();
-        system.Solver.DynamicTree.Query(Candidates, in box);
-        Profiler.End("query: box candidates", mark);
+        GatherCandidates(system, in box);
         int found = 0;
         foreach (var proxy in Candidates)
         {
@@ -140,6 +137,15 @@ internal static class Queries
             }
         }
         return found;
+    }
+
+    /// <summary>Fills <see cref="Candidates"/> with every shape whose bounds meet <paramref name="box"/>.</summary>
+    private static void GatherCandidates(PhysicsSystem system, in JBoundingBox box)
+    {
+        Candidates.Clear();
+        long mark = Profiler.Begin();
+        system.Solver.DynamicTree.Query(Candidates, in box);
+        Profiler.End("query: box candidates", mark);
     }
 
     /// <summary>Whether the segment from <paramref name="origin"/> along a unit direction for a reach meets the box.</summary>
@@ -209,37 +215,6 @@ internal static class Queries
             count = Insert(results, count, MakeHit(proxy, origin + direction * lambda, normal.ToV(), lambda));
         }
         return count;
-    }
-
-    public static bool RaycastOne(
-        Collider collider,
-        Vector3 origin,
-        Vector3 direction,
-        float maxDistance,
-        out RaycastHit hit
-    )
-    {
-        hit = default;
-        float length = direction.Length();
-        if (length == 0f)
-            return false;
-        direction /= length;
-        var o = origin.ToJ();
-        var d = direction.ToJ();
-        bool found = false;
-        foreach (var shape in collider.Shapes)
-        {
-            if (
-                !shape.RayCast(in o, in d, out var normal, out float lambda)
-                || lambda <= InsideEpsilon
-                || lambda > maxDistance
-            )
-                continue;
-            if (!found || lambda < hit.Distance)
-                hit = MakeHit(shape, origin + direction * lambda, normal.ToV(), lambda);
-            found = true;
-        }
-        return found;
     }
 
     public static bool Sweep<T>(
@@ -353,10 +328,7 @@ internal static class Queries
         end.Min += sweep * reach;
         end.Max += sweep * reach;
         var box = new JBoundingBox(JVector.Min(start.Min, end.Min), JVector.Max(start.Max, end.Max));
-        Candidates.Clear();
-        long mark = Profiler.Begin();
-        system.Solver.DynamicTree.Query(Candidates, in box);
-        Profiler.End("query: box candidates", mark);
+        GatherCandidates(system, in box);
         int count = 0;
         foreach (var proxy in Candidates)
         {
@@ -395,10 +367,7 @@ internal static class Queries
         var orientation = rotation.ToJ();
         var position = center.ToJ();
         ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var box);
-        Candidates.Clear();
-        long mark = Profiler.Begin();
-        system.Solver.DynamicTree.Query(Candidates, in box);
-        Profiler.End("query: box candidates", mark);
+        GatherCandidates(system, in box);
         int count = 0;
         foreach (var proxy in Candidates)
         {
@@ -442,10 +411,7 @@ internal static class Queries
         var orientation = rotation.ToJ();
         var position = center.ToJ();
         ShapeHelper.CalculateBoundingBox(in support, in orientation, in position, out var box);
-        Candidates.Clear();
-        long mark = Profiler.Begin();
-        system.Solver.DynamicTree.Query(Candidates, in box);
-        Profiler.End("query: box candidates", mark);
+        GatherCandidates(system, in box);
         int count = 0;
         foreach (var proxy in Candidates)
         {

@@ -55,14 +55,14 @@ public sealed class WheelCollider : Component
     public float Spring
     {
         get => spring;
-        set => SetNonNegative(ref spring, value, "spring");
+        set => Refuse.NonNegative(this, ref spring, value, "spring");
     }
 
     /// <summary>Newtons per metre per second of suspension travel.</summary>
     public float Damper
     {
         get => damper;
-        set => SetNonNegative(ref damper, value, "damper");
+        set => Refuse.NonNegative(this, ref damper, value, "damper");
     }
 
     /// <summary>Where along the travel the suspension rests under its share of the body, 0 hanging to 1 compressed.</summary>
@@ -93,7 +93,7 @@ public sealed class WheelCollider : Component
     public float BrakeTorque
     {
         get => brakeTorque;
-        set => SetNonNegative(ref brakeTorque, value, "brake torque");
+        set => Refuse.NonNegative(this, ref brakeTorque, value, "brake torque");
     }
 
     /// <summary>Degrees about the object's up axis; positive turns right.</summary>
@@ -107,7 +107,7 @@ public sealed class WheelCollider : Component
     public float WheelDampingRate
     {
         get => dampingRate;
-        set => SetNonNegative(ref dampingRate, value, "wheel damping");
+        set => Refuse.NonNegative(this, ref dampingRate, value, "wheel damping");
     }
 
     public FrictionCurve ForwardFriction
@@ -146,8 +146,6 @@ public sealed class WheelCollider : Component
 
     /// <summary>0 hanging free to 1 fully compressed.</summary>
     public float SuspensionTravel => suspensionDistance > 0f ? Mathx.Clamp01(Compression / suspensionDistance) : 0f;
-
-    public Body? AttachedBody => body;
 
     /// <summary>Spin inertia, kg·m².</summary>
     internal float Inertia => 0.5f * mass * radius * radius;
@@ -210,12 +208,6 @@ public sealed class WheelCollider : Component
             return;
         }
         field = value;
-    }
-
-    private void SetNonNegative(ref float field, float value, string what)
-    {
-        if (!Refuse.NotFinite(this, what, value))
-            field = MathF.Max(0f, value);
     }
 
     private void SetAny(ref float field, float value, string what)

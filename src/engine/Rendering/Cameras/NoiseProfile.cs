@@ -13,8 +13,6 @@ public sealed class NoiseProfile
 
     public float frequency = 1.5f;
 
-    public static NoiseProfile Handheld => new();
-
     public static NoiseProfile Rumble =>
         new()
         {

@@ -56,9 +56,6 @@ public sealed class VirtualCamera : Component
     /// <summary>This frame's pose, shake included.</summary>
     public CameraPose State { get; private set; }
 
-    /// <summary>Forget the past: the next update jumps straight to the target (after a cut or a teleport).</summary>
-    public void Snap() => placed = false;
-
     protected override void OnCreate() => seed = Sequence % 97 * 3.1f;
 
     protected override void OnEnable()

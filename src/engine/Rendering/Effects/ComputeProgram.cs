@@ -14,8 +14,6 @@ public sealed class ComputeProgram(string name, IReadOnlyList<ComputeKernel> ker
 
     public IReadOnlyList<ComputeKernel> Kernels { get; } = kernels;
 
-    public static bool IsSupported => GraphicsCaps.SupportsCompute;
-
     /// <summary>The index of a kernel by name, or -1.</summary>
     public int FindKernel(string kernel)
     {

@@ -14,8 +14,6 @@ public sealed class ImageEffectContext
 
     public int Height { get; set; }
 
-    public RenderTargetFormat SourceFormat { get; set; } = RenderTargetFormat.Default;
-
     /// <summary>Frames drawn since the start, to tell a new frame from a second look at the same one.</summary>
     public int Frame { get; set; }
 }

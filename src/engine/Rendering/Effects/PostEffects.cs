@@ -23,6 +23,4 @@ public static class PostEffects
             Entries.Add(new Entry(typeof(TSettings), () => new TRenderer()));
         }
     }
-
-    public static bool IsRegistered<TSettings>() => Entries.Any(e => e.Settings == typeof(TSettings));
 }

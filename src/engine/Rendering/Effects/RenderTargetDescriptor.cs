@@ -19,8 +19,6 @@ public readonly record struct RenderTargetDescriptor
 
     public RenderTargetFormat Format { get; init; }
 
-    public bool Depth { get; init; }
-
     /// <summary>Has a chain of mip levels down to 1×1, which effects fill themselves.</summary>
     public bool MipLevels { get; init; }
 

@@ -38,8 +38,6 @@ public sealed class GlyphAtlas
     /// <summary>Changes when glyphs already handed out have moved, so cached layouts are stale.</summary>
     public int Generation { get; private set; }
 
-    public int GlyphCount => glyphs.Count;
-
     /// <summary>
     /// The pixel size a glyph of <paramref name="pixels"/> is drawn at: exact for small text, in steps that grow
     /// with size above it, which keeps the number of copies small at no visible cost.
