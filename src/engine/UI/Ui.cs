@@ -327,18 +327,10 @@ public static class Ui
         system.Collect();
         foreach (var o in World.AllObjects())
         {
-            if (o.Name != objectName || !o.ActiveInHierarchy || !IsClickable(o))
+            if (o.Name != objectName || !IsClickable(o) || !system.ReachesAtCentre(o))
                 continue;
-            if (o.Get<RectBox>() is not { } box)
-                continue;
-            Vector2 centre = Vector2.Transform(box.Rect.Center, box.ToScreen);
-            Vector2 screen = Camera.ScreenSize;
-            if (centre.X < 0f || centre.Y < 0f || centre.X >= screen.X || centre.Y >= screen.Y)
-                continue;
-            var hit = system.HitTest(centre);
-            if (hit is null || !UiSystem.IsSelfOrAncestor(o, hit.Owner) || !ShowsSomething(system, o))
-                continue;
-            return centre;
+            var box = o.Get<RectBox>()!;
+            return Vector2.Transform(box.Rect.Center, box.ToScreen);
         }
         return null;
     }
@@ -352,18 +344,6 @@ public static class Ui
             if (c is Selectable s)
                 return s.IsInteractable;
             if (c is IPointerClick or IPointerDown or IDrag)
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Whether any graphic of the widget's subtree was drawn with some opacity.</summary>
-    private static bool ShowsSomething(UiSystem system, SceneObject widget)
-    {
-        foreach (var item in system.Items)
-        {
-            var g = item.Graphic;
-            if (item.Alpha * g.DrawColor.A > 0.01f && UiSystem.IsSelfOrAncestor(widget, g.Owner))
                 return true;
         }
         return false;

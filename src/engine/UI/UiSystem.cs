@@ -102,6 +102,23 @@ public sealed class UiSystem : EngineSystem
         return null;
     }
 
+    /// <summary>
+    /// Whether a click at the centre of a widget's box would reach it, as of the last layout: the centre lies in the
+    /// window, the top-most graphic there belongs to the widget, and something of the widget is drawn with some
+    /// opacity. A widget that a panel covers, or whose own panel is hidden or faded out, is not reached.
+    /// </summary>
+    public bool ReachesAtCentre(SceneObject widget)
+    {
+        if (!widget.ActiveInHierarchy || widget.Get<RectBox>() is not { } box)
+            return false;
+        Vector2 centre = Vector2.Transform(box.Rect.Center, box.ToScreen);
+        Vector2 screen = Camera.ScreenSize;
+        if (centre.X < 0f || centre.Y < 0f || centre.X >= screen.X || centre.Y >= screen.Y)
+            return false;
+        var hit = HitTest(centre);
+        return hit is not null && IsSelfOrAncestor(widget, hit.Owner) && ShowsSomething(widget);
+    }
+
     /// <summary>Lays out every canvas and lists its graphics in drawing order.</summary>
     public void Collect()
     {
@@ -143,6 +160,18 @@ public sealed class UiSystem : EngineSystem
         for (var t = o?.Transform; t is not null; t = t.Parent)
             if (t.Owner == ancestor)
                 return true;
+        return false;
+    }
+
+    /// <summary>Whether any graphic of the widget's subtree was drawn with some opacity.</summary>
+    private bool ShowsSomething(SceneObject widget)
+    {
+        foreach (var item in items)
+        {
+            var g = item.Graphic;
+            if (item.Alpha * g.DrawColor.A > 0.01f && IsSelfOrAncestor(widget, g.Owner))
+                return true;
+        }
         return false;
     }
 

@@ -221,6 +221,68 @@ public sealed class PointerTests : UiTest
     }
 
     [Fact]
+    public void A_key_works_a_widget_only_where_a_click_would_reach_it()
+    {
+        var hud = NewCanvas();
+        int pauses = 0,
+            garages = 0,
+            faded = 0,
+            away = 0;
+        var pause = Ui.Button(hud, "Pause", Place.Center(300f, 100f), onClick: () => pauses++, shortcut: Key.P);
+        var toggle = Ui.Toggle(hud, "Lamps", Place.Center(80f, 80f, y: 200f), null, null);
+        toggle.shortcut = Key.L;
+        var pedal = Ui.HoldButton(hud, "Pedal", Place.Center(120f, 120f, x: 400f), shortcut: Key.W);
+        var hidden = Ui.Box(hud, "Hidden Panel", Place.Fill());
+        var garage = Ui.Button(hidden, "Garage", Place.Center(300f, 100f, y: -300f), onClick: () => garages++);
+        garage.shortcut = Key.H;
+        hidden.Owner.Add<UiGroup>(g => g.alpha = 0f);
+        var offScreen = Ui.Button(hud, "Away", Place.Center(300f, 100f, x: 3000f), onClick: () => away++);
+        offScreen.shortcut = Key.A;
+        var dimmed = Ui.Button(hud, "Dimmed", Place.Center(300f, 100f, x: -600f), color: Color.Clear);
+        dimmed.onClick.AddListener(() => faded++);
+        dimmed.shortcut = Key.D;
+        Step();
+
+        void Tap(Key key)
+        {
+            InputFeed.KeyDown(key);
+            Step();
+            InputFeed.KeyUp(key);
+            Step();
+        }
+
+        // The pause button's clicks, the toggle's state and whether the pedal went down, after each one's key.
+        (int, bool, bool) PressAll()
+        {
+            Tap(Key.P);
+            Tap(Key.L);
+            InputFeed.KeyDown(Key.W);
+            Step();
+            bool held = pedal.IsHeld;
+            InputFeed.KeyUp(Key.W);
+            Step();
+            return (pauses, toggle.IsOn, held);
+        }
+
+        Assert.Equal((1, true, true), PressAll());
+        // A panel drawn over them all: their keys do nothing, as a click could not reach them.
+        var cover = Ui.Panel(NewCanvas(sortOrder: 10), "Cover", Place.Fill());
+        Step();
+        Assert.Equal((1, true, false), PressAll());
+
+        // Gone again, the keys work once more; a button faded out, off screen or drawn in no colour never answers.
+        cover.Owner.SetActive(false);
+        Step();
+        foreach (var key in new[] { Key.P, Key.H, Key.A, Key.D })
+            Tap(key);
+        Assert.Equal((2, 0, 0, 0), (pauses, garages, away, faded));
+        hidden.Owner.Get<UiGroup>()!.alpha = 1f;
+        Step();
+        Tap(Key.H);
+        Assert.Equal(1, garages);
+    }
+
+    [Fact]
     public void Groups_switch_widgets_off_or_let_the_pointer_through()
     {
         var canvas = NewCanvas();

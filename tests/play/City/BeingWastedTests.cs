@@ -78,14 +78,17 @@ public sealed class BeingWastedTests
     }
 
     [Fact]
-    public void StartingOverFromThePausedWastedPanelStartsTheCityAtNormalTime()
+    public void OverTheWastedPanelThePauseKeyDoesNothingAndGettingUpStartsTheCityAtNormalTime()
     {
         using var game = HeadlessGame.Start("City");
         game.Run(1f);
         game.Find("Player").Get<PlayerStats>()!.TakeDamage(1000f);
         game.Run(0.5f);
+        float scale = Time.TimeScale;
+        // The pause button lies under the panel, where a click cannot reach it, and so does its key.
         game.Press(Keys.Pause);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Null(World.Find("Pause"));
+        Assert.Equal(scale, Time.TimeScale);
         game.Press(Keys.GetBackUp);
         game.Run(1f);
         Assert.False(UIManager.Instance!.gameOver);

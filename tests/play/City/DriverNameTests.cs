@@ -50,6 +50,7 @@ public sealed class DriverNameTests
         World.LoadScene("City");
         game.Run(1f);
         Assert.Equal("Pip Rook", CardName().Text);
+        game.Press(Kerbside.Content.Keys.CloseAd); // the card that greets the city again lies over the pause button
         game.Press(Kerbside.Content.Keys.Pause);
         Assert.Equal("Pip Rook", NameField().Text);
     }

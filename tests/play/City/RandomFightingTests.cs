@@ -77,6 +77,7 @@ public sealed class RandomFightingTests
             {
                 game.Press(Keys.GetBackUp);
                 game.Run(1.5f);
+                game.Press(Keys.CloseAd); // the card that greets the city again lies over the HUD and its keys
                 player = game.Find("Player");
                 fighter = player.Get<MeleeFighter>()!;
             }

@@ -13,7 +13,7 @@ namespace Kerbside.Play.Tests.City;
 /// </summary>
 public sealed class WreckingTheCarTests
 {
-    private static void GetIn(HeadlessGame game, float settle = 1f)
+    internal static void GetIn(HeadlessGame game, float settle = 1f)
     {
         game.Run(settle);
         game.Find("Player").Transform.Position = game.Find("Player Car/Entry Zone").Transform.Position;
@@ -23,7 +23,7 @@ public sealed class WreckingTheCarTests
         Assert.True(UIManager.Instance!.inCar);
     }
 
-    private static void TurnOver(HeadlessGame game)
+    internal static void TurnOver(HeadlessGame game)
     {
         var car = UIManager.Instance!.currentCar!;
         car.Transform.Rotation =
@@ -73,6 +73,7 @@ public sealed class WreckingTheCarTests
         game.Press(Keys.StartOver);
         game.Run(1f);
         Assert.False(UIManager.Instance!.gameOver);
+        game.Press(Keys.CloseAd); // the card that greets the city again covers the HUD, and its keys with it
         GetIn(game);
         TurnOver(game);
         game.Run(2.8f);

@@ -117,8 +117,25 @@ public static class CityHud
         FuelHud.Build(manager, hud);
         GameOverPanels.Build(manager);
         AddReadingButtons(hud.PausePanel.Get<RectBox>()!, manager);
+        SceneObject?[] notices =
+        [
+            manager.carEventsText?.Owner,
+            manager.scoreMultiplier?.Owner,
+            manager.ticketPanel,
+            manager.SlowSpeedUI,
+        ];
+        foreach (var notice in notices)
+            if (notice is not null)
+                HideUnderPanels(notice, manager, hud);
         return hud;
     }
+
+    /// <summary>
+    /// Keeps a passing notice of the HUD out of sight while the pause panel or a game-over panel shows, so that a
+    /// stunt's name or the score never sits on top of the panel that stopped play.
+    /// </summary>
+    public static void HideUnderPanels(SceneObject notice, UIManager manager, CityHudObjects hud) =>
+        notice.Add<HiddenWhileCovered>(h => h.covers = [hud.PausePanel, manager.FlipScreen, manager.wastedPanel]);
 
     /// <summary>Builds the HUD without a manager; <paramref name="openGarage"/> runs on the garage button.</summary>
     public static CityHudObjects Build(Action openGarage, PostVolume? globalEffects, Sprite[]? avatars = null)

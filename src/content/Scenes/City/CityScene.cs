@@ -85,7 +85,7 @@ public static class CityScene
         foreach (var car in cars)
             car.Owner.Add<NPCDetector>();
         var hud = LoadTimings.Measure("hud", () => CityHud.Build(manager, AddGlobalEffects()));
-        GarageBay.Mark(layout.Parking, hud);
+        GarageBay.Mark(layout.Parking, hud, manager);
         // The medium rectangle keeps the game-over panels company.
         var ads = SceneAds.Add();
         SceneAds.RectangleWith(manager.FlipScreen!, ads);

@@ -18,9 +18,10 @@ public static class GarageBay
     /// <summary>Seconds the reminder stays up.</summary>
     public const float HintSeconds = 3f;
 
-    public static ActionTrigger Mark(CityPose parking, CityHudObjects hud)
+    public static ActionTrigger Mark(CityPose parking, CityHudObjects hud, UIManager manager)
     {
         var hint = Hint(hud.Screen);
+        CityHud.HideUnderPanels(hint, manager, hud);
         var bay = new SceneObject("Garage Bay") { Layer = Layers.IgnoreRaycast };
         bay.Transform.SetPositionAndRotation(parking.Position, parking.Rotation);
         bay.Add<BoxCollider>(b =>

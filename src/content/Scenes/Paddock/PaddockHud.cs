@@ -6,8 +6,9 @@ namespace Kerbside.Content.Scenes.Paddock;
 
 /// <summary>
 /// The paddock's buttons down the left edge, in the game's skin, over the open world's HUD: the bike switcher's
-/// pair on the on-foot panel, so they go while a bike is ridden, and the pick-up and stand buttons on the screen
-/// itself. Layout is in reference units of the 1080-line screen.
+/// pair on the on-foot panel, so they go while a bike is ridden, and the pick-up and stand buttons on a screen of
+/// their own above the wasted panel, which a crash here brings up and picking the bike up closes. Layout is in
+/// reference units of the 1080-line screen.
 /// </summary>
 public static class PaddockHud
 {
@@ -31,15 +32,16 @@ public static class PaddockHud
             "Previous bike",
             shortcut: Keys.PreviousBike
         );
+        var overPanels = Skin.Screen("Paddock Buttons", GameOverPanels.SortOrder + 1);
         var pickUp = skin.TextButton(
-            hud.Screen,
+            overPanels,
             "Pick Up Bike Button",
             Slot(2),
             "Pick the bike up",
             shortcut: Keys.PickUpBike
         );
         var toStand = skin.TextButton(
-            hud.Screen,
+            overPanels,
             "Bike To Stand Button",
             Slot(3),
             "Back to the stand",

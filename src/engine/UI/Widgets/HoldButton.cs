@@ -52,7 +52,7 @@ public sealed class HoldButton : Selectable
     {
         if (shortcut == Key.None)
             return;
-        if (Controls.GetKeyDown(shortcut) && IsInteractable)
+        if (ShortcutDown(shortcut))
             Hold(ref keyHeld, true);
         else if (keyHeld && !Controls.GetKey(shortcut))
             Hold(ref keyHeld, false);

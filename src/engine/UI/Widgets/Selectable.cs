@@ -38,6 +38,13 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
         : IsHovered || IsPressed ? hoverColor
         : normalColor;
 
+    /// <summary>
+    /// Whether <paramref name="key"/> went down this frame and may act on the widget: only where a click at its
+    /// centre would reach it, so a key does nothing to a widget that a panel covers or whose panel is hidden.
+    /// </summary>
+    protected bool ShortcutDown(Key key) =>
+        key != Key.None && Controls.GetKeyDown(key) && IsInteractable && UiSystem.Instance.ReachesAtCentre(Owner);
+
     public virtual void OnPointerEnter(PointerEvent pointer) => IsHovered = true;
 
     public virtual void OnPointerExit(PointerEvent pointer) => IsHovered = false;

@@ -1,14 +1,14 @@
 namespace Kerbside.Engine.UI;
 
 /// <summary>
-/// A button: a click over it, or its shortcut key while it is shown, raises <see cref="onClick"/>. Kinds of button
-/// that also answer to the finger resting on them or holding them derive from it.
+/// A button: a click over it, or its shortcut key while a click could reach it, raises <see cref="onClick"/>. Kinds
+/// of button that also answer to the finger resting on them or holding them derive from it.
 /// </summary>
 public class UiButton : Selectable, IPointerClick
 {
     public readonly EventList onClick = new();
 
-    /// <summary>The key that clicks the button while it is shown; play's buttons each have one.</summary>
+    /// <summary>The key that clicks the button while a click could reach it; play's buttons each have one.</summary>
     public Key shortcut = Key.None;
 
     public void OnPointerClick(PointerEvent pointer) => Click();
@@ -22,7 +22,7 @@ public class UiButton : Selectable, IPointerClick
 
     protected override void OnFrame()
     {
-        if (shortcut != Key.None && Controls.GetKeyDown(shortcut))
+        if (ShortcutDown(shortcut))
             Click();
     }
 }

@@ -45,7 +45,7 @@ public sealed class UiToggle : Selectable, IPointerClick
 
     protected override void OnFrame()
     {
-        if (shortcut != Key.None && IsInteractable && Controls.GetKeyDown(shortcut))
+        if (ShortcutDown(shortcut))
             IsOn = !IsOn;
     }
 
