@@ -26,10 +26,7 @@ public sealed class PoliceChaseRoundTheCityTests(ITestOutputHelper output)
     /// <summary>Metres that count as caught up: about a car's length behind.</summary>
     private const float Close = 10f;
 
-    [Fact(
-        Skip = "Three and a half minutes of play: it passes on its own now that runs repeat, and is kept out of the whole "
-            + "run until it has been played in that run's order (before, it closed in eight to ten runs of ten)."
-    )]
+    [Fact]
     public void The_police_car_comes_up_on_a_player_touring_the_city_in_nine_runs_of_ten()
     {
         var results = new List<string>();
