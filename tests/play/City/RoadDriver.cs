@@ -41,6 +41,9 @@ internal sealed class RoadDriver(HeadlessGame game)
             tapNext = Keys.RefillFuel;
             Refills++;
         }
+        // A refill brings up the advertisement card, which covers the HUD and its keys: closed as a player does.
+        else if (RefillWhenDry && tapNext is null && World.FindFirst<HouseAds>()?.Showing is not null)
+            tapNext = Keys.CloseAd;
         if (tapNext is { } extra)
         {
             tapNext = null;
