@@ -16,6 +16,8 @@ public static class Web
     /// </summary>
     public static async Task<WebResult> GetTextAsync(string url, TimeSpan timeout, int maxBytes = DefaultMaxBytes)
     {
+        if (string.IsNullOrWhiteSpace(url))
+            return WebResult.Failed("no address given (--config-url)");
         if (!UrlOpener.IsWebAddress(url, out var uri))
             return WebResult.Failed($"not an http or https address: {url}");
         using var cancel = new CancellationTokenSource(timeout);

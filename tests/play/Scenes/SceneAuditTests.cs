@@ -39,7 +39,7 @@ public sealed class SceneAuditTests
     {
         ["Interstitial ad is not ready yet."] =
             "no advertisement network is reached, so no advertisement is ever loaded",
-        ["Failed to load config: not an http or https address: "] =
+        ["Failed to load config: no address given (--config-url)"] =
             "the remote settings' address is empty unless the command line gives one",
     };
 
