@@ -67,8 +67,11 @@ public sealed class KeysUnderPanelsTests
         game.Press(Keys.Pause);
         game.Press(Keys.Lights);
         game.Press(input.ChangeViewKey);
+        // The car's debug key for a slower clock would otherwise set the paused game running behind the panel.
+        game.Press(Key.Minus);
         Assert.Equal(lit, lamps.MainLightsIsOn);
         Assert.Equal(shown, view.ActivePresetIndex);
+        Assert.Equal(0f, Time.TimeScale);
         game.Press(Keys.Pause);
         Assert.False(Paused());
         Assert.Equal(1f, Time.TimeScale);
