@@ -73,12 +73,9 @@ public static class Controls
     public static bool GetKeyUp(Key key) => ReadsGameKeys && Released.Contains(key);
 
     /// <summary>
-    /// A key of the interface itself, such as an on-screen button's shortcut or the key that closes a panel:
-    /// it still acts while a panel holds the game's input, though not while a text field has the keyboard.
+    /// A key of the interface itself went down, such as an on-screen button's shortcut or the key that closes a
+    /// panel: it still acts while a panel holds the game's input, though not while a text field has the keyboard.
     /// </summary>
-    public static bool GetInterfaceKey(Key key) => !KeyboardCaptured && Held.Contains(key);
-
-    /// <summary>The pressed form of <see cref="GetInterfaceKey"/>.</summary>
     public static bool GetInterfaceKeyDown(Key key) => !KeyboardCaptured && Pressed.Contains(key);
 
     /// <summary>Key state for the interface itself, which still needs keys while it holds the keyboard.</summary>
