@@ -242,15 +242,15 @@ public sealed class UiSystem : EngineSystem
         pointer.Scroll = Controls.ScrollDelta;
         var hit = HitTest(pointer.Position)?.Owner;
         UpdateHover(mouse, hit);
-        if (Controls.GetPointerDown(PointerButton.Left))
+        if (Controls.PointerPressed[(int)PointerButton.Left])
             Press(mouse, hit);
         if (
             mouse.PressOnInterface
-            && (Controls.GetPointer(PointerButton.Left) || Controls.GetPointerUp(PointerButton.Left))
+            && (Controls.PointerHeld[(int)PointerButton.Left] || Controls.PointerReleased[(int)PointerButton.Left])
         )
             Drag(mouse);
         bool overInterface = hit is not null || mouse.PressOnInterface;
-        if (Controls.GetPointerUp(PointerButton.Left))
+        if (Controls.PointerReleased[(int)PointerButton.Left])
             Release(mouse, hit, click: true);
         if (pointer.Scroll != Vector2.Zero)
             FindUp<IScroll>(hit)?.OnScroll(pointer);
@@ -267,7 +267,7 @@ public sealed class UiSystem : EngineSystem
         bool overInterface = false;
         foreach (var track in fingers.Values)
             track.Seen = false;
-        var touches = Controls.Touches;
+        var touches = Controls.Fingers.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];

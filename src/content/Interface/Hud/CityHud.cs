@@ -170,6 +170,7 @@ public static class CityHud
         var (bikePanel, bike, leaveBike) = AddBikePanel(skin, screen);
 
         var pausePanel = Skin.Screen("Pause", sortOrder: 10);
+        pausePanel.Owner.Add<HoldsGameInput>();
         var loading = skin.LoadingScreen("Heading to the garage");
         // No pausing on the way to the garage: the panel would sit hidden under the loading screen, and the load,
         // which runs on game time, would stand still with it.

@@ -327,6 +327,7 @@ public static class GameOverPanels
     private static (RectBox Panel, UiLabel Text, SceneObject Close) PanelFrame(Skin skin, string name, string textName)
     {
         var panel = Skin.Screen(name, SortOrder);
+        panel.Owner.Add<HoldsGameInput>();
         Ui.Panel(panel, "Shade", Place.Fill(), GameOverArt.Vignette, Color.White);
         var text = Ui.Label(panel, textName, Place.Fill(), "", TextSize.Body);
         text.Owner.SetActive(false); // written by the rules, shown through each layout's echo

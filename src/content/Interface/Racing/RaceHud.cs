@@ -227,6 +227,7 @@ public static class RaceHud
     private static SceneObject FinishScreen(Skin skin, RectBox screen, Pause_Menu pause)
     {
         var root = Ui.Box(screen, "Race Finish", Place.Fill()).Owner;
+        root.Add<HoldsGameInput>();
         Skin.Dimmer(root.Get<RectBox>()!);
         var sheet = skin.Sheet(root.Get<RectBox>()!, "Finish Menu", Place.Center(900f, 760f));
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 48f, 36f, 800f, 70f), "Race finished");
@@ -317,6 +318,7 @@ public static class RaceHud
     private static (SceneObject, UiLabel) PauseMenu(Skin skin, RectBox screen, Pause_Menu pause)
     {
         var root = Ui.Box(screen, "Pause Menu", Place.Fill()).Owner;
+        root.Add<HoldsGameInput>();
         Skin.Dimmer(root.Get<RectBox>()!);
         var sheet = skin.Sheet(root.Get<RectBox>()!, "Pause Sheet", Place.Center(640f, 470f));
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 48f, 36f, 540f, 70f), "Paused");

@@ -17,6 +17,7 @@ public static class RacingSettingsScreen
     {
         var skin = Skin.Current;
         var sheet = skin.Sheet(screen, "Racing Settings", Place.Center(1160f, 660f));
+        sheet.Owner.Add<HoldsGameInput>();
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 40f, 26f, 700f, 64f), "Racing settings");
         var left = Ui.Stack(sheet, "Picture", Place.At(Anchor.TopLeft, 40f, 110f, ColumnWidth, 500f), spacing: 6f);
         var right = Ui.Stack(

@@ -342,6 +342,7 @@ public static class GarageScene
     )
     {
         var sheet = skin.Sheet(screen, what + " Purchase", place);
+        sheet.Owner.Add<HoldsGameInput>();
         Skin.Title(sheet, "Title", Place.At(Anchor.TopLeft, 40f, 30f, 540f, 70f), question);
         var info = Skin.Text(sheet, "Info", Place.At(Anchor.TopLeft, 40f, 110f, 540f, 40f), news, color: newsColour);
         var buy = skin.TextButton(

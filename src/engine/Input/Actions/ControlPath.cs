@@ -58,8 +58,8 @@ public static class ControlPath
             "left" => () => Button(Controls.GetPointer(PointerButton.Left)),
             "right" => () => Button(Controls.GetPointer(PointerButton.Right)),
             "middle" => () => Button(Controls.GetPointer(PointerButton.Middle)),
-            "delta" => () => Controls.PointerDelta,
-            "scroll" => () => Controls.ScrollDelta,
+            "delta" => () => Controls.GamePointerDelta,
+            "scroll" => () => Controls.GameScrollDelta,
             _ => null,
         };
 

@@ -2,8 +2,9 @@ namespace Kerbside.Engine.UI;
 
 /// <summary>
 /// A button read while it is held, such as a pedal: pressed and released events, and enter and leave events for
-/// controls that work while a finger rests on them. Its shortcut key holds it too. Switched off while held or
-/// hovered, it raises the release and leave events, so a control never sticks.
+/// controls that work while a finger rests on them. Its shortcut key holds it too, as a key of the game: a panel
+/// that holds the game's input lets it go. Switched off while held or hovered, it raises the release and leave
+/// events, so a control never sticks.
 /// </summary>
 public sealed class HoldButton : Selectable
 {

@@ -43,7 +43,10 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
     /// centre would reach it, so a key does nothing to a widget that a panel covers or whose panel is hidden.
     /// </summary>
     protected bool ShortcutDown(Key key) =>
-        key != Key.None && Controls.GetKeyDown(key) && IsInteractable && UiSystem.Instance.ReachesAtCentre(Owner);
+        key != Key.None
+        && Controls.GetInterfaceKeyDown(key)
+        && IsInteractable
+        && UiSystem.Instance.ReachesAtCentre(Owner);
 
     public virtual void OnPointerEnter(PointerEvent pointer) => IsHovered = true;
 

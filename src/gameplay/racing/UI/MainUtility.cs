@@ -29,7 +29,8 @@ public sealed class MainUtility : Component
 
     protected override void OnFrame()
     {
-        if (Controls.GetKeyDown(Key.Escape) && exitMenu is not null)
+        // Escape is the exit menu's own key, so it still closes the menu while a panel holds the garage's keys.
+        if (Controls.GetInterfaceKeyDown(Key.Escape) && exitMenu is not null)
             exitMenu.SetActive(!exitMenu.ActiveSelf);
         if (Controls.GetKeyDown(Key.H))
         {
