@@ -112,7 +112,7 @@ internal sealed class RoutineScheduler
                 endOfFrame.Add(routine);
                 break;
             case Routine other:
-                routine.Waiting = new WaitCondition(() => !other.IsRunning, true);
+                routine.Waiting = UntilFinished(other);
                 waiting.Add(routine);
                 break;
             default:
@@ -121,6 +121,12 @@ internal sealed class RoutineScheduler
                 break;
         }
     }
+
+    /// <summary>
+    /// A wait for another routine to end. Its closure is made here, not in <see cref="Advance"/>: captured there,
+    /// the closure's holder would be allocated on every yield of every routine, whatever it waits for.
+    /// </summary>
+    private static WaitCondition UntilFinished(Routine other) => new(() => !other.IsRunning, true);
 
     private static bool IsReady(Routine r) =>
         r.Waiting switch

@@ -1,8 +1,14 @@
+using Kerbside.Engine.Services;
+
 namespace Kerbside.Engine.Scenes;
 
 /// <summary>
 /// A scene loading in the background. Progress climbs to 0.9 and holds there until activation is allowed;
 /// the new scene then replaces the current one at the end of a frame and progress reads 1.
+/// A player's load waits for its worker without holding up the frames. A scripted run instead counts the
+/// preparation as done once the load's minimum time has passed, and its activation waits for the worker at the
+/// end of that frame: the frame on which the new scene arrives then follows from the script alone, not from how
+/// fast the worker happened to be, and the same script and seed play the same frames again.
 /// </summary>
 public sealed class SceneLoad
 {
@@ -40,7 +46,7 @@ public sealed class SceneLoad
             if (IsDone)
                 return 1f;
             float timed = Mathx.Clamp01((Time.UnscaledTime - startTime) / MinimumLoadSeconds);
-            float prepared = preparation is null || preparation.IsCompleted ? 1f : 0.5f;
+            float prepared = preparation is null || preparation.IsCompleted || LaunchSettings.Scripted ? 1f : 0.5f;
             return 0.9f * MathF.Min(timed, prepared);
         }
     }

@@ -74,6 +74,41 @@ public sealed class SceneLoadTests : TestWorld
     }
 
     [Fact]
+    public void AScriptedRunMeetsABackgroundLoadOnTheFrameItsMinimumTimeEndsHoweverSlowTheWorker()
+    {
+        int ran = 0;
+        SceneCatalog.Register(
+            new SceneDefinition(
+                "Slow",
+                5,
+                _ => new SceneObject("In slow"),
+                () =>
+                {
+                    Thread.Sleep(300);
+                    Interlocked.Increment(ref ran);
+                }
+            )
+        );
+        World.LoadScene("First");
+        LaunchSettings.Scripted = true;
+        try
+        {
+            var load = World.LoadSceneAsync("Slow");
+            // 0.25 s of frames: the minimum load time, over in far less than the worker's 0.3 s.
+            Frames(14);
+            Assert.Equal("First", World.CurrentScene.Name);
+            Frames(1);
+            Assert.Equal("Slow", World.CurrentScene.Name);
+            Assert.True(load.IsDone);
+            Assert.Equal(1, Volatile.Read(ref ran));
+        }
+        finally
+        {
+            LaunchSettings.Scripted = false;
+        }
+    }
+
+    [Fact]
     public void ALoadIsTimedUntilItsFirstFrameIsShownAndListsItsPhases()
     {
         SceneCatalog.Register(

@@ -228,4 +228,41 @@ public sealed class RandomPlay(ITestOutputHelper output)
         }
         Assert.True(player.Presses > seconds, player.ToString());
     }
+
+    /// <summary>
+    /// The boot and the menu load their next scenes on workers; with a seed, the same play must still meet every
+    /// load on the same frame, so that a fault found at random can be played again.
+    /// </summary>
+    [Theory]
+    [InlineData("Boot", 12)]
+    [InlineData("Menu", 12)]
+    public void A_seeded_run_repeats_frame_for_frame(string name, double seconds)
+    {
+        var first = PlayTraced(name, seconds);
+        var second = PlayTraced(name, seconds);
+        int differs = Enumerable
+            .Range(0, Math.Min(first.Count, second.Count))
+            .FirstOrDefault(i => first[i] != second[i], -1);
+        Assert.True(
+            differs < 0 && first.Count == second.Count,
+            differs < 0
+                ? $"{first.Count} frames, then {second.Count}"
+                : $"frame {differs}: {first[differs]} / {second[differs]}"
+        );
+        // The play left the scene it began in, so at least one load was met on the way.
+        Assert.Contains(first[..^1], line => !line.Contains($" {name} "));
+    }
+
+    private List<string> PlayTraced(string name, double seconds)
+    {
+        var scene = Scenes.Single(s => s.Name == name);
+        int seed = 1 + Array.IndexOf(Scenes, scene);
+        var trace = new List<string>();
+        using var game = HeadlessGame.Start(name, seed);
+        var player = new RandomPlayer(game, scene, seed) { Trace = trace };
+        player.Play(seconds);
+        output.WriteLine($"{player}; scenes {string.Join(", ", trace.Select(l => l.Split(' ')[1]).Distinct())}");
+        trace.Add(player.ToString());
+        return trace;
+    }
 }

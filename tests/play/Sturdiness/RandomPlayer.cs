@@ -21,6 +21,9 @@ public sealed class RandomPlayer(HeadlessGame game, RandomPlay.SceneKeys scene, 
     private readonly Dictionary<Key, float> held = [];
     private readonly WorldWatch watch = new(scene.Name);
 
+    /// <summary>When set, a line a frame of what the player saw: the frame, the scene and where the camera stood.</summary>
+    public List<string>? Trace { get; init; }
+
     public int Clicks { get; private set; }
     public int Drags { get; private set; }
     public int Presses { get; private set; }
@@ -41,9 +44,7 @@ public sealed class RandomPlayer(HeadlessGame game, RandomPlay.SceneKeys scene, 
             ChangeKeys(dt);
             if (random.NextDouble() < 0.004)
                 DragSomewhere();
-            game.StepOf(dt);
-            Simulated += dt;
-            watch.AfterFrame(dt, Simulated);
+            Frame(dt);
             if (Simulated >= nextClick)
             {
                 nextClick = Simulated + ClickEvery * (0.5 + random.NextDouble());
@@ -152,12 +153,18 @@ public sealed class RandomPlayer(HeadlessGame game, RandomPlay.SceneKeys scene, 
     }
 
     /// <summary>A frame of the player's own ragged kind, checked like the rest.</summary>
-    private void Frame()
+    private void Frame() => Frame(NextFrameTime());
+
+    private void Frame(float dt)
     {
-        float dt = NextFrameTime();
         game.StepOf(dt);
         Simulated += dt;
         watch.AfterFrame(dt, Simulated);
+        Trace?.Add(
+            FormattableString.Invariant(
+                $"{Time.FrameCount} {World.CurrentScene.Name} {Camera.Main?.Transform.Position}"
+            )
+        );
     }
 
     /// <summary>

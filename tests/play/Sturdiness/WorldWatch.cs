@@ -97,9 +97,14 @@ public sealed class WorldWatch(string sceneName)
         CheckControl(simulated);
     }
 
-    /// <summary>The throw-away car crashed far under the ground in a scene's first frames, before it is removed.</summary>
+    /// <summary>
+    /// The throw-away car crashed far under the ground in a scene's first frames, before it is removed, with the
+    /// parts that came loose of it and no longer hang under it.
+    /// </summary>
     private static bool Rehearsing(SceneObject o)
     {
+        if (o.Get<DetachableObject>() is { Vehicle: { } car } && car.Owner != o && Rehearsing(car.Owner))
+            return true;
         for (var t = o.Transform; t is not null; t = t.Parent)
             if (t.Owner.Get<CrashRehearsal>() is { Done: false })
                 return true;

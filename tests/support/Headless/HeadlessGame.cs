@@ -31,6 +31,8 @@ public sealed class HeadlessGame : IDisposable
         // The log outlives worlds; an earlier game's errors must not be reported as this one's.
         World.Log.Recent.Clear();
         InputFeed.SetHandheld(touch);
+        // Frames here are stepped by the test, as a script steps them: loads must not hang on the wall clock.
+        LaunchSettings.Scripted = true;
         // A window opened by an earlier test leaves its size behind; every game here plays on the default window.
         Camera.ScreenSize = new Vector2(1280f, 720f);
         var game = new HeadlessGame();
