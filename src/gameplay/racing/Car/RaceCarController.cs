@@ -474,9 +474,11 @@ public sealed class RaceCarController : Component
 
     private System.Collections.IEnumerator GearRoutine()
     {
+        // One wait for every tick: the gearbox looks again about every frame, and a fresh wait each time is garbage.
+        var tick = Wait.Seconds(GearTick);
         while (true)
         {
-            yield return Wait.Seconds(GearTick);
+            yield return tick;
             if (reversing)
             {
                 currentGear = 0;
