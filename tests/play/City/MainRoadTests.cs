@@ -30,8 +30,8 @@ public sealed class MainRoadTests
     public void ThePlayerWalksTheYardDrivesALapOfTheRingIsWantedAndGetsOutAndBackIn()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
-        EmptyStreets.Clear(game);
-        var road = new RoadDriver(game);
+        bool traffic = EmptyStreets.ClearUnlessRecording(game, ScriptVariable);
+        var road = new RoadDriver(game) { AmongTraffic = traffic };
         var player = game.Find("Player");
         var locomotion = player.Get<LocomotionController>()!;
         var body = player.Get<CharacterController>()!;
@@ -102,8 +102,18 @@ public sealed class MainRoadTests
     private static void OverTheYard(RoadDriver road, SceneObject player, LocomotionController locomotion)
     {
         var at = player.Transform;
-        road.Note("Across the avenue and down the street to the yard.");
-        WalkVia(road, at, 60f, new(2f, 0f, -36f), new(2f, 0f, -162f), new(170f, 0f, -166f));
+        if (road.AmongTraffic)
+        {
+            road.Note(
+                "Down the avenue's pavement and along the street's to the yard, crossing where the way is clear."
+            );
+            AlongThePavements(road, at, ToTheYard);
+        }
+        else
+        {
+            road.Note("Across the avenue and down the street to the yard.");
+            WalkVia(road, at, 60f, new(2f, 0f, -36f), new(2f, 0f, -162f), new(170f, 0f, -166f));
+        }
         road.Tap(Keys.Sprint); // a run is enough among the yard's edges
 
         road.Note("Up the tower's stairs and on to its north edge, where the ledge guard holds the player.");
@@ -231,15 +241,28 @@ public sealed class MainRoadTests
         Assert.True(road.WalkTo(at, beyond, 0.8f, 4f, [Keys.Drop]));
         road.Tap(Keys.Sprint);
         var zone = ZoneOf(World.FindAll<CarController>().Single());
-        WalkVia(
-            road,
-            at,
-            60f,
-            new(edge + 2f, 0f, -166f),
-            new(2f, 0f, -162f),
-            new(2f, 0f, zone.Z - 6f),
-            new(zone.X - 1f, 0f, zone.Z - 2f)
-        );
+        if (road.AmongTraffic)
+        {
+            WalkVia(road, at, 20f, new Vector3(edge + 2f, 0f, -166f));
+            AlongThePavements(road, at, FromTheYard());
+            WalkVia(
+                road,
+                at,
+                60f,
+                new Vector3(PavementLine, 0f, zone.Z - 6f),
+                new Vector3(zone.X - 1f, 0f, zone.Z - 2f)
+            );
+        }
+        else
+            WalkVia(
+                road,
+                at,
+                60f,
+                new(edge + 2f, 0f, -166f),
+                new(2f, 0f, -162f),
+                new(2f, 0f, zone.Z - 6f),
+                new(zone.X - 1f, 0f, zone.Z - 2f)
+            );
         Assert.True(road.WalkTo(at, zone, 0.4f, 5f));
         road.Idle(0.5f);
     }
@@ -280,9 +303,21 @@ public sealed class MainRoadTests
             new(4f, 0f, Lane),
             new(-Lane, 0f, -6f),
         ];
+        // Among the traffic the driver pulls out when nothing comes, and keeps to the avenue's limit.
+        road.WaitForTheWay(outOfThePlaza, 3f, 6f, 60f, Keys.HandBrake);
         Assert.True(road.DriveAlong(car, outOfThePlaza, 6f, 30f, 2f), Where(car));
         float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
-        Assert.True(road.DriveAlong(car, [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)], 26f, 40f, 4f), Where(car));
+        float avenue = road.AmongTraffic ? 14f : 26f;
+        Assert.True(
+            road.DriveAlong(
+                car,
+                [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)],
+                avenue,
+                road.AmongTraffic ? 60f : 40f,
+                4f
+            ),
+            Where(car)
+        );
         Assert.True(
             road.DriveAlong(car, [new(-Lane, 0f, joint + 40f), new(-Lane, 0f, joint)], 10f, 20f, 4f),
             Where(car)
@@ -293,12 +328,20 @@ public sealed class MainRoadTests
     private static string Where(CarController car) =>
         $"car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s, gear {car.CurrentGear}";
 
+    /// <summary>
+    /// The line driven round the ring: on empty streets the middle of its clockwise half; among the traffic the
+    /// middle of that half's inner lane, a slower car passed in <see cref="PassingLane"/>, its outer one.
+    /// </summary>
+    private static List<Vector3> RingLine(RoadDriver road) =>
+        InnerLane(road.AmongTraffic ? CityLayout.RingWidth * 3f / 8f : CityLayout.RingWidth / 4f);
+
+    private static readonly float[] PassingLane = [-CityLayout.RingWidth / 4f];
+
     /// <summary>The ring's inner lane, clockwise, from the point where the avenue's connector joins it, closed.</summary>
-    internal static List<Vector3> InnerLane()
+    internal static List<Vector3> InnerLane(float offset = CityLayout.RingWidth / 4f)
     {
         var centre = CityLayout.RingCentreline();
         int n = centre.Length;
-        float offset = CityLayout.RingWidth / 4f;
         var lane = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
@@ -340,7 +383,7 @@ public sealed class MainRoadTests
     private static void ALapOfTheRing(RoadDriver road, CarController car, RoadStats stats)
     {
         road.Note("On to the ring road and a lap of it in the inner lane, flat out, through the gears.");
-        var lane = InnerLane();
+        var lane = RingLine(road);
         Vector3 joint = car.Transform.Position.Flat();
         Assert.True(road.DriveAlong(car, [joint, lane[0], lane[1]], 8f, 15f, 4f), Where(car));
         var manager = UIManager.Instance!;
@@ -353,9 +396,10 @@ public sealed class MainRoadTests
                 car,
                 lane,
                 FlatOut,
-                240f,
+                road.AmongTraffic ? 400f : 240f,
                 8f,
-                () =>
+                lanes: PassingLane,
+                watch: () =>
                 {
                     stats.Watch(car);
                     if (manager.starsActive && stats.WantedAt < 0f)
@@ -391,7 +435,7 @@ public sealed class MainRoadTests
     {
         road.Note("Ease off under the police's speed and drive on until the stars go out.");
         var manager = UIManager.Instance!;
-        var lane = InnerLane();
+        var lane = RingLine(road);
         float easedAt = road.Seconds;
         float? underAt = null,
             outAt = null;
@@ -401,7 +445,8 @@ public sealed class MainRoadTests
             CityScene.CopTriggerSpeed - 8f,
             manager.starsActiveDuration + 10f,
             8f,
-            () =>
+            lanes: PassingLane,
+            watch: () =>
             {
                 if (underAt is null && car.CurrentSpeed <= manager.copTriggerSpeed)
                     underAt = road.Seconds;
@@ -475,13 +520,58 @@ public sealed class MainRoadTests
 
     private static YardPiece Piece(string name) => Layout.Yard.First(p => p.Name == name);
 
+    /// <summary>The line walked down the avenue's east pavement and along the south one of the street 160 m south: in from the kerb, clear of the lamps.</summary>
+    private const float PavementLine = CityLayout.StreetWidth / 2f + 0.5f;
+
+    private const float StreetLine = -CityLayout.GridPitch * 2f - PavementLine;
+
+    /// <summary>
+    /// From the plaza to the yard on the pavements: each point, and whether the walk to it crosses a street,
+    /// from kerb to kerb beside a junction. A crossing waits for the way to clear.
+    /// </summary>
+    private static readonly (Vector3 To, bool Crossing)[] ToTheYard =
+    [
+        (new(PavementLine, 0f, -36f), false),
+        (new(PavementLine, 0f, -CityLayout.GridPitch + PavementLine), false),
+        (new(PavementLine, 0f, -CityLayout.GridPitch - PavementLine), true),
+        (new(PavementLine, 0f, StreetLine + 2f * PavementLine), false),
+        (new(PavementLine, 0f, StreetLine), true),
+        (new(CityLayout.GridPitch - PavementLine, 0f, StreetLine), false),
+        (new(CityLayout.GridPitch + PavementLine, 0f, StreetLine), true),
+        (new(2f * CityLayout.GridPitch - PavementLine, 0f, StreetLine), false),
+        (new(2f * CityLayout.GridPitch + PavementLine, 0f, StreetLine), true),
+        (new(170f, 0f, -166f), false),
+    ];
+
+    /// <summary>The way back: each point before the last, crossing where the way out crossed to the one after it.</summary>
+    private static (Vector3 To, bool Crossing)[] FromTheYard() =>
+        [
+            .. Enumerable
+                .Range(0, ToTheYard.Length - 1)
+                .Reverse()
+                .Select(i => (ToTheYard[i].To, ToTheYard[i + 1].Crossing)),
+        ];
+
+    /// <summary>Walks <paramref name="legs"/> in turn, waiting at the kerb before each crossing.</summary>
+    private static void AlongThePavements(RoadDriver road, Transform player, (Vector3 To, bool Crossing)[] legs)
+    {
+        for (int i = 0; i < legs.Length; i++)
+        {
+            if (legs[i].Crossing)
+                road.WaitToCross(player, legs[i].To, 40f);
+            WalkVia(road, player, 60f, legs[i].To);
+        }
+    }
+
     /// <summary>Walks through each point in turn; fails if a point is not reached in time.</summary>
     private static void WalkVia(RoadDriver road, Transform player, float seconds, params Vector3[] points)
     {
         foreach (var point in points)
+        {
             Assert.True(
                 road.WalkTo(player, point, 0.8f, seconds),
                 $"stuck at {player.Position} on the way to {point} after {road.Seconds:0.0} s"
             );
+        }
     }
 }
