@@ -41,10 +41,19 @@ public sealed class MainRoadTests
         BackToTheCar(road, player, locomotion);
         var car = Assert.Single(World.FindAll<CarController>());
         GetIn(road, player, car);
-        ToTheRing(road, car);
         var stats = new RoadStats();
-        ALapOfTheRing(road, car, stats);
-        LoseTheStars(road, car, stats);
+        if (road.AmongTraffic)
+        {
+            DownTheAvenueWanted(road, car, stats);
+            LoseTheStarsBehindTheTraffic(road, car);
+            PullOver(road, car);
+        }
+        else
+        {
+            ToTheRing(road, car);
+            ALapOfTheRing(road, car, stats);
+            LoseTheStars(road, car, stats);
+        }
         OutAndBackIn(road, player, car);
 
         // Writes the run as a script for the window, where its screenshots can be looked at.
@@ -294,30 +303,10 @@ public sealed class MainRoadTests
     {
         road.Note("North out of the plaza, west along the street, and south down the avenue and its connector.");
         const float Lane = 2f;
-        Vector3 parked = car.Transform.Position.Flat();
-        Vector3[] outOfThePlaza =
-        [
-            parked,
-            new(parked.X, 0f, -6f),
-            new(parked.X - 4f, 0f, Lane),
-            new(4f, 0f, Lane),
-            new(-Lane, 0f, -6f),
-        ];
-        // Among the traffic the driver pulls out when nothing comes, and keeps to the avenue's limit.
-        road.WaitForTheWay(outOfThePlaza, 3f, 6f, 60f, Keys.HandBrake);
+        Vector3[] outOfThePlaza = OutOfThePlaza(car);
         Assert.True(road.DriveAlong(car, outOfThePlaza, 6f, 30f, 2f), Where(car));
         float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
-        float avenue = road.AmongTraffic ? 14f : 26f;
-        Assert.True(
-            road.DriveAlong(
-                car,
-                [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)],
-                avenue,
-                road.AmongTraffic ? 60f : 40f,
-                4f
-            ),
-            Where(car)
-        );
+        Assert.True(road.DriveAlong(car, [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)], 26f, 40f, 4f), Where(car));
         Assert.True(
             road.DriveAlong(car, [new(-Lane, 0f, joint + 40f), new(-Lane, 0f, joint)], 10f, 20f, 4f),
             Where(car)
@@ -325,17 +314,16 @@ public sealed class MainRoadTests
         Console.WriteLine($"at the ring's joint after {road.Seconds:0.0} s, {car.CurrentSpeed:0.0} m/s");
     }
 
+    /// <summary>North out of the car's bay, west along the street and round into the avenue, heading south.</summary>
+    private static Vector3[] OutOfThePlaza(CarController car)
+    {
+        const float Lane = 2f;
+        Vector3 parked = car.Transform.Position.Flat();
+        return [parked, new(parked.X, 0f, -6f), new(parked.X - 4f, 0f, Lane), new(4f, 0f, Lane), new(-Lane, 0f, -6f)];
+    }
+
     private static string Where(CarController car) =>
         $"car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s, gear {car.CurrentGear}";
-
-    /// <summary>
-    /// The line driven round the ring: on empty streets the middle of its clockwise half; among the traffic the
-    /// middle of that half's inner lane, a slower car passed in <see cref="PassingLane"/>, its outer one.
-    /// </summary>
-    private static List<Vector3> RingLine(RoadDriver road) =>
-        InnerLane(road.AmongTraffic ? CityLayout.RingWidth * 3f / 8f : CityLayout.RingWidth / 4f);
-
-    private static readonly float[] PassingLane = [-CityLayout.RingWidth / 4f];
 
     /// <summary>The ring's inner lane, clockwise, from the point where the avenue's connector joins it, closed.</summary>
     internal static List<Vector3> InnerLane(float offset = CityLayout.RingWidth / 4f)
@@ -383,7 +371,7 @@ public sealed class MainRoadTests
     private static void ALapOfTheRing(RoadDriver road, CarController car, RoadStats stats)
     {
         road.Note("On to the ring road and a lap of it in the inner lane, flat out, through the gears.");
-        var lane = RingLine(road);
+        var lane = InnerLane();
         Vector3 joint = car.Transform.Position.Flat();
         Assert.True(road.DriveAlong(car, [joint, lane[0], lane[1]], 8f, 15f, 4f), Where(car));
         var manager = UIManager.Instance!;
@@ -396,9 +384,8 @@ public sealed class MainRoadTests
                 car,
                 lane,
                 FlatOut,
-                road.AmongTraffic ? 400f : 240f,
+                240f,
                 8f,
-                lanes: PassingLane,
                 watch: () =>
                 {
                     stats.Watch(car);
@@ -435,7 +422,7 @@ public sealed class MainRoadTests
     {
         road.Note("Ease off under the police's speed and drive on until the stars go out.");
         var manager = UIManager.Instance!;
-        var lane = RingLine(road);
+        var lane = InnerLane();
         float easedAt = road.Seconds;
         float? underAt = null,
             outAt = null;
@@ -445,7 +432,6 @@ public sealed class MainRoadTests
             CityScene.CopTriggerSpeed - 8f,
             manager.starsActiveDuration + 10f,
             8f,
-            lanes: PassingLane,
             watch: () =>
             {
                 if (underAt is null && car.CurrentSpeed <= manager.copTriggerSpeed)
@@ -472,6 +458,141 @@ public sealed class MainRoadTests
         Assert.True(road.Refills > 0, "the tank never ran dry: the car is parked with more fuel than the road needs");
     }
 
+    /// <summary>
+    /// Among the traffic: waits in the plaza's mouth for the avenue to clear southward, as a player does before a
+    /// fast run, then drives down it flat out, passing a slower car in the other lane when nothing comes, until
+    /// the stars light; then brakes for the ring and waits there for a gap.
+    /// </summary>
+    private static void DownTheAvenueWanted(RoadDriver road, CarController car, RoadStats stats)
+    {
+        road.Note(
+            "Wait in the plaza's mouth for a clear avenue, then out and south down it flat out until the stars light."
+        );
+        var manager = UIManager.Instance!;
+        const float Lane = 2f;
+        Vector3[] outOfThePlaza = OutOfThePlaza(car);
+        float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
+        Vector3[] avenue = [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)];
+        float from = road.Seconds;
+        bool clear = road.Until(
+            () => RoadDriver.WayClear(outOfThePlaza, 3f, 6f) && RoadDriver.WayClear(avenue, 4f, FastRun, ahead: 12f),
+            120f,
+            () => [Keys.HandBrake]
+        );
+        Console.WriteLine($"waited {road.Seconds - from:0.0} s for a clear avenue, clear {clear}");
+        Assert.True(road.DriveAlong(car, outOfThePlaza, 6f, 30f, 2f), Where(car));
+        float flatOutFrom = road.Seconds;
+        road.DriveAlong(
+            car,
+            avenue,
+            FlatOut,
+            40f,
+            4f,
+            lanes: AvenuePassingLane,
+            watch: () => stats.Watch(car),
+            stop: () => manager.starsActive
+        );
+        stats.WantedAt = road.Seconds;
+        Console.WriteLine(
+            $"wanted {road.Seconds - flatOutFrom:0.0} s down the avenue at {car.CurrentSpeed * 3.6f:0} km/h, "
+                + $"highest gear {stats.TopGear}, {Where(car)}"
+        );
+        Assert.True(manager.starsActive, "speeding down the avenue brings the police: " + Where(car));
+        Assert.True(StarsLit() > 0);
+
+        road.Note("Brake for the ring, and wait at it for a gap.");
+        bool starsShown = false;
+        Assert.True(
+            road.DriveAlong(
+                car,
+                [.. avenue, new(-Lane, 0f, joint)],
+                6f,
+                30f,
+                4f,
+                lanes: AvenuePassingLane,
+                watch: () =>
+                {
+                    if (!starsShown && road.Seconds - stats.WantedAt > 1f)
+                    {
+                        starsShown = true;
+                        road.Screenshot("road-stars");
+                    }
+                }
+            ),
+            Where(car)
+        );
+        var ring = InnerLane(RingKerbLane);
+        Vector3 at = car.Transform.Position.Flat();
+        road.WaitForTheWay([at, ring[0], ring[1], ring[2]], 3f, 10f, 60f, Keys.HandBrake);
+        Assert.True(road.DriveAlong(car, [at, ring[0], ring[1]], 8f, 15f, 4f), Where(car));
+    }
+
+    /// <summary>The avenue's other lane, where a slower car ahead is passed when nothing comes the other way.</summary>
+    private static readonly float[] AvenuePassingLane = [-2f * 2f];
+
+    /// <summary>Metres from the ring's centre line to the middle of its kerbside lane, clockwise.</summary>
+    private const float RingKerbLane = CityLayout.RingWidth * 3f / 8f;
+
+    /// <summary>m/s the clear run down the avenue is weighed at: the police's speed and a little over.</summary>
+    private const float FastRun = CityScene.CopTriggerSpeed + 3f;
+
+    /// <summary>
+    /// Among the traffic: round the ring in its kerbside lane at the traffic's pace, under the police's speed,
+    /// the police car coming up behind, until the stars go out; the far chase view and the cockpit on the way.
+    /// </summary>
+    private static void LoseTheStarsBehindTheTraffic(RoadDriver road, CarController car)
+    {
+        road.Note("On round the ring behind the traffic, under the police's speed, until the stars go out.");
+        var manager = UIManager.Instance!;
+        var ring = InnerLane(RingKerbLane);
+        float onTheRing = road.Seconds;
+        float? outAt = null;
+        int views = 0;
+        bool shown = false;
+        road.DriveAlong(
+            car,
+            ring,
+            CityScene.CopTriggerSpeed - 8f,
+            manager.starsActiveDuration + 30f,
+            8f,
+            watch: () =>
+            {
+                if (!shown && road.Seconds - onTheRing > 3f)
+                {
+                    shown = true;
+                    road.Screenshot("road-ring");
+                }
+                // The views' pictures come a few seconds later, while the stars still show.
+                ThroughTheViews(road, road.Seconds - onTheRing + 24f, ref views);
+                if (outAt is null && !manager.starsActive && StarsLit() == 0)
+                    outAt = road.Seconds;
+            },
+            stop: () => outAt is { } t && road.Seconds - t > 2f
+        );
+        Console.WriteLine(
+            $"stars out {outAt - onTheRing:0.0} s after joining the ring, {car.CurrentSpeed * 3.6f:0} km/h, {Where(car)}"
+        );
+        Assert.True(outAt is not null, "the stars go out when the player stops speeding");
+        Assert.Equal(0, StarsLit());
+    }
+
+    /// <summary>Among the traffic: off the ring on to the verge beside it, clear of the lanes, and to a stop.</summary>
+    private static void PullOver(RoadDriver road, CarController car)
+    {
+        road.Note("Off the ring on to its verge, and brake to a stop.");
+        var manager = UIManager.Instance!;
+        Vector3 p = car.Transform.Position.Flat();
+        Vector3 forward = Vector3.Normalize(car.Transform.Forward.Flat());
+        Vector3 right = Polyline.RightOf(forward);
+        road.DriveAlong(car, [p, p + forward * 15f + right * 3f, p + forward * 35f + right * 9f], 6f, 20f, 3f);
+        road.Until(() => car.CurrentSpeed < 0.3f, 10f, () => [Key.S]);
+        road.Until(() => false, 1f, () => [Keys.HandBrake]);
+        Console.WriteLine($"pulled over, {Where(car)}");
+        Assert.True(car.CurrentSpeed < 0.5f, Where(car));
+        Assert.False(manager.lowFuelUI is { ActiveSelf: true }, "the low-fuel panel stays up");
+        Console.WriteLine($"tank filled {road.Refills} times, {car.Owner.Get<CarFuel>()!.Share:P0} left");
+    }
+
     private static void OutAndBackIn(RoadDriver road, SceneObject player, CarController car)
     {
         var manager = UIManager.Instance!;
@@ -494,7 +615,8 @@ public sealed class MainRoadTests
         );
 
         var at = player.Transform;
-        Vector3 away = at.Position - car.Transform.Right * 8f;
+        // Among the traffic the walk keeps to the verge, along the car; on empty streets it is out to the side.
+        Vector3 away = at.Position + (road.AmongTraffic ? car.Transform.Forward.Flat() : -car.Transform.Right) * 8f;
         Assert.True(road.WalkTo(at, away, 0.8f, 8f), $"stuck at {at.Position}");
         Assert.True(Vector3.Distance(at.Position.Flat(), car.Transform.Position.Flat()) > 6f);
         road.Screenshot("road-walk-on");

@@ -173,7 +173,7 @@ internal sealed class RoadDriver(HeadlessGame game)
     /// <paramref name="speed"/> m/s: steers with A and D toward a point some way ahead on the line, keeps the
     /// throttle on below the speed and brakes well above it. <paramref name="watch"/> sees every frame. True when
     /// the car came within <paramref name="within"/> m of the end along its last segment (so a closed loop is
-    /// driven round), false when the time ran out.
+    /// driven round) or <paramref name="stop"/> held, false when the time ran out.
     /// </summary>
     public bool DriveAlong(
         CarController car,
@@ -182,7 +182,8 @@ internal sealed class RoadDriver(HeadlessGame game)
         float seconds,
         float within = 6f,
         Action? watch = null,
-        IReadOnlyList<float>? lanes = null
+        IReadOnlyList<float>? lanes = null,
+        Func<bool>? stop = null
     )
     {
         var at = car.Transform;
@@ -193,6 +194,8 @@ internal sealed class RoadDriver(HeadlessGame game)
         while (frame < end)
         {
             watch?.Invoke();
+            if (stop?.Invoke() == true)
+                return true;
             Vector3 position = at.Position.Flat();
             // Onto the segment the car is beside now.
             while (segment < path.Count - 2 && Along(position, path[segment], path[segment + 1]) >= 1f)
