@@ -19,9 +19,11 @@ public sealed class MainRoadTests
     /// <summary>Set to a file name, the test writes the keys it played there as a tour script.</summary>
     private const string ScriptVariable = "KERBSIDE_ROAD_SCRIPT";
 
+    /// <summary>The tour's header; a tour is written among the traffic, so it tells the run played there.</summary>
     private const string TourHeading =
-        "The main road, played by keys: on foot to the yard, over its ledges and beam, back to the car, a lap of "
-        + "the ring road fast enough to be wanted, then out and back in. Written by the main-road play test.";
+        "The main road among the traffic, played by keys: on foot along the pavements to the yard, over its "
+        + "ledges and beam, back to the car, flat out down the avenue until wanted, the stars lost behind the "
+        + "traffic on the ring, then off on to its verge, out and back in. Written by the main-road play test.";
 
     /// <summary>More than the car can reach: the throttle stays down.</summary>
     private const float FlatOut = 100f;

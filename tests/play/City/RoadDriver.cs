@@ -234,6 +234,9 @@ internal sealed class RoadDriver(HeadlessGame game)
     private const float CarLength = 5f;
     private const float OncomingSeconds = 2f;
 
+    /// <summary>m/s² the driver means to slow at behind a slower car: an easy touch of the brake.</summary>
+    public const float GentleBraking = 2.5f;
+
     /// <summary>Metres kept free behind the car in front.</summary>
     private const float Following = 8f;
 
@@ -342,11 +345,11 @@ internal sealed class RoadDriver(HeadlessGame game)
             return true;
         }
 
-        /// <summary>The speed that stops this car short of the one ahead in <paramref name="lane"/>, braking gently, over that one's own.</summary>
-        public float SafeSpeed(float lane, float speed)
+        /// <summary>The speed that stops this car short of the one ahead in <paramref name="lane"/>, braking at <paramref name="braking"/> m/s², over that one's own.</summary>
+        public float SafeSpeed(float lane, float speed, float braking = GentleBraking)
         {
             float room = Gap(lane, speed, out float aheadSpeed) - Following;
-            return room <= 0f ? 0f : MathF.Max(0f, aheadSpeed) + MathF.Sqrt(2f * 2.5f * room);
+            return room <= 0f ? 0f : MathF.Max(0f, aheadSpeed) + MathF.Sqrt(2f * braking * room);
         }
     }
 

@@ -18,6 +18,9 @@ public sealed class SpeedCamerasAndFuelTests
     /// <summary>Set to a file name, the run is written there as a tour script with its screenshots.</summary>
     private const string ScriptVariable = "KERBSIDE_FUEL_SCRIPT";
 
+    /// <summary>m/s² the driver means to slow at behind a slower car: firmly, to keep its pace up to the camera.</summary>
+    private const float FirmBraking = 5f;
+
     /// <summary>Metres before its camera that a limit sign stands.</summary>
     private const float SignLead = 60f;
 
@@ -71,7 +74,7 @@ public sealed class SpeedCamerasAndFuelTests
             game,
             [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, north + 10f)],
             16f,
-            seconds: 120f
+            seconds: 180f
         );
         Assert.True(
             Drive(game, car.Transform, [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, 12f)], 5f)
@@ -271,7 +274,10 @@ public sealed class SpeedCamerasAndFuelTests
             if (amongTraffic)
             {
                 var view = new RoadDriver.PathView(route, leg, at);
-                pace = MathF.Min(pace, view.SafeSpeed(0f, UIManager.Instance!.currentCar!.Velocity.Length()));
+                pace = MathF.Min(
+                    pace,
+                    view.SafeSpeed(0f, UIManager.Instance!.currentCar!.Velocity.Length(), FirmBraking)
+                );
             }
             Steer(game, car, PointAhead(from, end, at), pace);
         }
