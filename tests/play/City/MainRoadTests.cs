@@ -23,7 +23,8 @@ public sealed class MainRoadTests
     private const string TourHeading =
         "The main road among the traffic, played by keys: on foot along the pavements to the yard, over its "
         + "ledges and beam, back to the car, flat out down the avenue until wanted, the stars lost behind the "
-        + "traffic on the ring, then off on to its verge, out and back in. Written by the main-road play test.";
+        + "traffic on the ring, then a stop at its edge by the guard rail, out and back in. Written by the "
+        + "main-road play test.";
 
     /// <summary>More than the car can reach: the throttle stays down.</summary>
     private const float FlatOut = 100f;
@@ -477,13 +478,18 @@ public sealed class MainRoadTests
         Vector3[] avenue = [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)];
         float from = road.Seconds;
         bool clear = road.Until(
-            () => RoadDriver.WayClear(outOfThePlaza, 3f, 6f) && RoadDriver.WayClear(avenue, 4f, FastRun, ahead: 12f),
+            () =>
+                RoadDriver.WayClear(outOfThePlaza, 3f, 6f)
+                && RoadDriver.WayClear(avenue, 4f, FastRun, ahead: 12f)
+                && SideStreetsQuiet(-CityLayout.GridPitch, -2f * CityLayout.GridPitch),
             120f,
             () => [Keys.HandBrake]
         );
         Console.WriteLine($"waited {road.Seconds - from:0.0} s for a clear avenue, clear {clear}");
         Assert.True(road.DriveAlong(car, outOfThePlaza, 6f, 30f, 2f), Where(car));
         float flatOutFrom = road.Seconds;
+        // Flat out, the driver brakes late and hard behind a slower car, and passes it where it can.
+        road.Braking = 6f;
         road.DriveAlong(
             car,
             avenue,
@@ -494,6 +500,7 @@ public sealed class MainRoadTests
             watch: () => stats.Watch(car),
             stop: () => manager.starsActive
         );
+        road.Braking = RoadDriver.GentleBraking;
         stats.WantedAt = road.Seconds;
         Console.WriteLine(
             $"wanted {road.Seconds - flatOutFrom:0.0} s down the avenue at {car.CurrentSpeed * 3.6f:0} km/h, "
@@ -528,6 +535,25 @@ public sealed class MainRoadTests
         road.WaitForTheWay([at, ring[0], ring[1], ring[2]], 3f, 10f, 60f, Keys.HandBrake);
         Assert.True(road.DriveAlong(car, [at, ring[0], ring[1]], 8f, 15f, 4f), Where(car));
     }
+
+    /// <summary>
+    /// True when no car is on the move in the side streets near the avenue's junctions at
+    /// <paramref name="junctions"/> metres north of the centre: one there might turn in ahead of a fast run, as
+    /// the player sees from where it waits.
+    /// </summary>
+    private static bool SideStreetsQuiet(params float[] junctions) =>
+        !World
+            .FindAll<Trell.TrafficSystem.VehicleComponent>()
+            .Any(c =>
+            {
+                Vector3 p = c.Transform.Position.Flat();
+                return MathF.Abs(p.X) > CityLayout.StreetWidth / 2f
+                    && c.GetVelocity().Flat().Length() > 1f
+                    && junctions.Any(z => Vector3.Distance(p, new(0f, 0f, z)) < SideStreetWatch);
+            });
+
+    /// <summary>Metres from a junction within which a car in a side street is watched for.</summary>
+    private const float SideStreetWatch = 60f;
 
     /// <summary>The avenue's other lane, where a slower car ahead is passed when nothing comes the other way.</summary>
     private static readonly float[] AvenuePassingLane = [-2f * 2f];
@@ -578,10 +604,10 @@ public sealed class MainRoadTests
         Assert.Equal(0, StarsLit());
     }
 
-    /// <summary>Among the traffic: off the ring on to the verge beside it, clear of the lanes, and to a stop.</summary>
+    /// <summary>Among the traffic: in to the ring's edge, against its guard rail, and to a stop.</summary>
     private static void PullOver(RoadDriver road, CarController car)
     {
-        road.Note("Off the ring on to its verge, and brake to a stop.");
+        road.Note("Pull in to the ring's edge by its guard rail, and brake to a stop.");
         var manager = UIManager.Instance!;
         Vector3 p = car.Transform.Position.Flat();
         Vector3 forward = Vector3.Normalize(car.Transform.Forward.Flat());
@@ -617,7 +643,7 @@ public sealed class MainRoadTests
         );
 
         var at = player.Transform;
-        // Among the traffic the walk keeps to the verge, along the car; on empty streets it is out to the side.
+        // Among the traffic the walk goes on ahead along the car, not out across the lanes; on empty streets it is out to the side.
         Vector3 away = at.Position + (road.AmongTraffic ? car.Transform.Forward.Flat() : -car.Transform.Right) * 8f;
         Assert.True(road.WalkTo(at, away, 0.8f, 8f), $"stuck at {at.Position}");
         Assert.True(Vector3.Distance(at.Position.Flat(), car.Transform.Position.Flat()) > 6f);

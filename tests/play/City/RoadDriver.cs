@@ -210,7 +210,7 @@ internal sealed class RoadDriver(HeadlessGame game)
                 var view = new PathView(path, segment, position);
                 ChooseLane(view, car.CurrentSpeed, lanes);
                 aim += Polyline.RightOf(Vector3.Normalize((path[segment + 1] - path[segment]).Flat())) * shift;
-                pace = MathF.Min(speed, view.SafeSpeed(shift, car.CurrentSpeed));
+                pace = MathF.Min(speed, view.SafeSpeed(shift, car.CurrentSpeed, Braking));
             }
             var keys = DriveKeys(car, aim, pace);
             // Held back, the driver brakes as soon as the car runs over the safe speed, not coasting on to it.
@@ -226,6 +226,9 @@ internal sealed class RoadDriver(HeadlessGame game)
     /// <see cref="DriveAlong"/> passes it in one of them, and comes back when past. Off, the driver sees no traffic.
     /// </summary>
     public bool AmongTraffic { get; init; }
+
+    /// <summary>m/s² the driver means to slow at behind a slower car among traffic.</summary>
+    public float Braking { get; set; } = GentleBraking;
 
     /// <summary>Metres to the side of the path that the driver keeps now: 0, or one of the passing lanes'.</summary>
     private float shift;
