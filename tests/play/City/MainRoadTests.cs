@@ -19,9 +19,12 @@ public sealed class MainRoadTests
     /// <summary>Set to a file name, the test writes the keys it played there as a tour script.</summary>
     private const string ScriptVariable = "KERBSIDE_ROAD_SCRIPT";
 
+    /// <summary>The tour's header; a tour is written among the traffic, so it tells the run played there.</summary>
     private const string TourHeading =
-        "The main road, played by keys: on foot to the yard, over its ledges and beam, back to the car, a lap of "
-        + "the ring road fast enough to be wanted, then out and back in. Written by the main-road play test.";
+        "The main road among the traffic, played by keys: on foot along the pavements to the yard, over its "
+        + "ledges and beam, back to the car, flat out down the avenue until wanted, the stars lost behind the "
+        + "traffic on the ring, then a stop at its edge by the guard rail, out and back in. Written by the "
+        + "main-road play test.";
 
     /// <summary>More than the car can reach: the throttle stays down.</summary>
     private const float FlatOut = 100f;
@@ -30,8 +33,8 @@ public sealed class MainRoadTests
     public void ThePlayerWalksTheYardDrivesALapOfTheRingIsWantedAndGetsOutAndBackIn()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
-        EmptyStreets.Clear(game);
-        var road = new RoadDriver(game);
+        bool traffic = EmptyStreets.ClearUnlessRecording(game, ScriptVariable);
+        var road = new RoadDriver(game) { AmongTraffic = traffic };
         var player = game.Find("Player");
         var locomotion = player.Get<LocomotionController>()!;
         var body = player.Get<CharacterController>()!;
@@ -41,10 +44,19 @@ public sealed class MainRoadTests
         BackToTheCar(road, player, locomotion);
         var car = Assert.Single(World.FindAll<CarController>());
         GetIn(road, player, car);
-        ToTheRing(road, car);
         var stats = new RoadStats();
-        ALapOfTheRing(road, car, stats);
-        LoseTheStars(road, car, stats);
+        if (road.AmongTraffic)
+        {
+            DownTheAvenueWanted(road, car, stats);
+            LoseTheStarsBehindTheTraffic(road, car);
+            PullOver(road, car);
+        }
+        else
+        {
+            ToTheRing(road, car);
+            ALapOfTheRing(road, car, stats);
+            LoseTheStars(road, car, stats);
+        }
         OutAndBackIn(road, player, car);
 
         // Writes the run as a script for the window, where its screenshots can be looked at.
@@ -102,8 +114,18 @@ public sealed class MainRoadTests
     private static void OverTheYard(RoadDriver road, SceneObject player, LocomotionController locomotion)
     {
         var at = player.Transform;
-        road.Note("Across the avenue and down the street to the yard.");
-        WalkVia(road, at, 60f, new(2f, 0f, -36f), new(2f, 0f, -162f), new(170f, 0f, -166f));
+        if (road.AmongTraffic)
+        {
+            road.Note(
+                "Down the avenue's pavement and along the street's to the yard, crossing where the way is clear."
+            );
+            AlongThePavements(road, at, ToTheYard);
+        }
+        else
+        {
+            road.Note("Across the avenue and down the street to the yard.");
+            WalkVia(road, at, 60f, new(2f, 0f, -36f), new(2f, 0f, -162f), new(170f, 0f, -166f));
+        }
         road.Tap(Keys.Sprint); // a run is enough among the yard's edges
 
         road.Note("Up the tower's stairs and on to its north edge, where the ledge guard holds the player.");
@@ -231,15 +253,28 @@ public sealed class MainRoadTests
         Assert.True(road.WalkTo(at, beyond, 0.8f, 4f, [Keys.Drop]));
         road.Tap(Keys.Sprint);
         var zone = ZoneOf(World.FindAll<CarController>().Single());
-        WalkVia(
-            road,
-            at,
-            60f,
-            new(edge + 2f, 0f, -166f),
-            new(2f, 0f, -162f),
-            new(2f, 0f, zone.Z - 6f),
-            new(zone.X - 1f, 0f, zone.Z - 2f)
-        );
+        if (road.AmongTraffic)
+        {
+            WalkVia(road, at, 20f, new Vector3(edge + 2f, 0f, -166f));
+            AlongThePavements(road, at, FromTheYard());
+            WalkVia(
+                road,
+                at,
+                60f,
+                new Vector3(PavementLine, 0f, zone.Z - 6f),
+                new Vector3(zone.X - 1f, 0f, zone.Z - 2f)
+            );
+        }
+        else
+            WalkVia(
+                road,
+                at,
+                60f,
+                new(edge + 2f, 0f, -166f),
+                new(2f, 0f, -162f),
+                new(2f, 0f, zone.Z - 6f),
+                new(zone.X - 1f, 0f, zone.Z - 2f)
+            );
         Assert.True(road.WalkTo(at, zone, 0.4f, 5f));
         road.Idle(0.5f);
     }
@@ -271,15 +306,7 @@ public sealed class MainRoadTests
     {
         road.Note("North out of the plaza, west along the street, and south down the avenue and its connector.");
         const float Lane = 2f;
-        Vector3 parked = car.Transform.Position.Flat();
-        Vector3[] outOfThePlaza =
-        [
-            parked,
-            new(parked.X, 0f, -6f),
-            new(parked.X - 4f, 0f, Lane),
-            new(4f, 0f, Lane),
-            new(-Lane, 0f, -6f),
-        ];
+        Vector3[] outOfThePlaza = OutOfThePlaza(car);
         Assert.True(road.DriveAlong(car, outOfThePlaza, 6f, 30f, 2f), Where(car));
         float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
         Assert.True(road.DriveAlong(car, [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)], 26f, 40f, 4f), Where(car));
@@ -290,15 +317,22 @@ public sealed class MainRoadTests
         Console.WriteLine($"at the ring's joint after {road.Seconds:0.0} s, {car.CurrentSpeed:0.0} m/s");
     }
 
+    /// <summary>North out of the car's bay, west along the street and round into the avenue, heading south.</summary>
+    private static Vector3[] OutOfThePlaza(CarController car)
+    {
+        const float Lane = 2f;
+        Vector3 parked = car.Transform.Position.Flat();
+        return [parked, new(parked.X, 0f, -6f), new(parked.X - 4f, 0f, Lane), new(4f, 0f, Lane), new(-Lane, 0f, -6f)];
+    }
+
     private static string Where(CarController car) =>
         $"car at {car.Transform.Position}, {car.CurrentSpeed:0.0} m/s, gear {car.CurrentGear}";
 
     /// <summary>The ring's inner lane, clockwise, from the point where the avenue's connector joins it, closed.</summary>
-    internal static List<Vector3> InnerLane()
+    internal static List<Vector3> InnerLane(float offset = CityLayout.RingWidth / 4f)
     {
         var centre = CityLayout.RingCentreline();
         int n = centre.Length;
-        float offset = CityLayout.RingWidth / 4f;
         var lane = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
@@ -355,7 +389,7 @@ public sealed class MainRoadTests
                 FlatOut,
                 240f,
                 8f,
-                () =>
+                watch: () =>
                 {
                     stats.Watch(car);
                     if (manager.starsActive && stats.WantedAt < 0f)
@@ -401,7 +435,7 @@ public sealed class MainRoadTests
             CityScene.CopTriggerSpeed - 8f,
             manager.starsActiveDuration + 10f,
             8f,
-            () =>
+            watch: () =>
             {
                 if (underAt is null && car.CurrentSpeed <= manager.copTriggerSpeed)
                     underAt = road.Seconds;
@@ -427,6 +461,166 @@ public sealed class MainRoadTests
         Assert.True(road.Refills > 0, "the tank never ran dry: the car is parked with more fuel than the road needs");
     }
 
+    /// <summary>
+    /// Among the traffic: waits in the plaza's mouth for the avenue to clear southward, as a player does before a
+    /// fast run, then drives down it flat out, passing a slower car in the other lane when nothing comes, until
+    /// the stars light; then brakes for the ring and waits there for a gap.
+    /// </summary>
+    private static void DownTheAvenueWanted(RoadDriver road, CarController car, RoadStats stats)
+    {
+        road.Note(
+            "Wait in the plaza's mouth for a clear avenue, then out and south down it flat out until the stars light."
+        );
+        var manager = UIManager.Instance!;
+        const float Lane = 2f;
+        Vector3[] outOfThePlaza = OutOfThePlaza(car);
+        float joint = -CityLayout.RingHalfSize + CityLayout.RingWidth;
+        Vector3[] avenue = [new(-Lane, 0f, -6f), new(-Lane, 0f, joint + 40f)];
+        float from = road.Seconds;
+        bool clear = road.Until(
+            () =>
+                RoadDriver.WayClear(outOfThePlaza, 3f, 6f)
+                && RoadDriver.WayClear(avenue, 4f, FastRun, ahead: 12f)
+                && SideStreetsQuiet(-CityLayout.GridPitch, -2f * CityLayout.GridPitch),
+            120f,
+            () => [Keys.HandBrake]
+        );
+        Console.WriteLine($"waited {road.Seconds - from:0.0} s for a clear avenue, clear {clear}");
+        Assert.True(road.DriveAlong(car, outOfThePlaza, 6f, 30f, 2f), Where(car));
+        float flatOutFrom = road.Seconds;
+        // Flat out, the driver brakes late and hard behind a slower car, and passes it where it can.
+        road.Braking = 6f;
+        road.DriveAlong(
+            car,
+            avenue,
+            FlatOut,
+            40f,
+            4f,
+            lanes: AvenuePassingLane,
+            watch: () => stats.Watch(car),
+            stop: () => manager.starsActive
+        );
+        road.Braking = RoadDriver.GentleBraking;
+        stats.WantedAt = road.Seconds;
+        Console.WriteLine(
+            $"wanted {road.Seconds - flatOutFrom:0.0} s down the avenue at {car.CurrentSpeed * 3.6f:0} km/h, "
+                + $"highest gear {stats.TopGear}, {Where(car)}"
+        );
+        Assert.True(manager.starsActive, "speeding down the avenue brings the police: " + Where(car));
+        Assert.True(StarsLit() > 0);
+
+        road.Note("Brake for the ring, and wait at it for a gap.");
+        bool starsShown = false;
+        Assert.True(
+            road.DriveAlong(
+                car,
+                [.. avenue, new(-Lane, 0f, joint)],
+                6f,
+                30f,
+                4f,
+                lanes: AvenuePassingLane,
+                watch: () =>
+                {
+                    if (!starsShown && road.Seconds - stats.WantedAt > 1f)
+                    {
+                        starsShown = true;
+                        road.Screenshot("road-stars");
+                    }
+                }
+            ),
+            Where(car)
+        );
+        var ring = InnerLane(RingKerbLane);
+        Vector3 at = car.Transform.Position.Flat();
+        road.WaitForTheWay([at, ring[0], ring[1], ring[2]], 3f, 10f, 60f, Keys.HandBrake);
+        Assert.True(road.DriveAlong(car, [at, ring[0], ring[1]], 8f, 15f, 4f), Where(car));
+    }
+
+    /// <summary>
+    /// True when no car is on the move in the side streets near the avenue's junctions at
+    /// <paramref name="junctions"/> metres north of the centre: one there might turn in ahead of a fast run, as
+    /// the player sees from where it waits.
+    /// </summary>
+    private static bool SideStreetsQuiet(params float[] junctions) =>
+        !World
+            .FindAll<Trell.TrafficSystem.VehicleComponent>()
+            .Any(c =>
+            {
+                Vector3 p = c.Transform.Position.Flat();
+                return MathF.Abs(p.X) > CityLayout.StreetWidth / 2f
+                    && c.GetVelocity().Flat().Length() > 1f
+                    && junctions.Any(z => Vector3.Distance(p, new(0f, 0f, z)) < SideStreetWatch);
+            });
+
+    /// <summary>Metres from a junction within which a car in a side street is watched for.</summary>
+    private const float SideStreetWatch = 60f;
+
+    /// <summary>The avenue's other lane, where a slower car ahead is passed when nothing comes the other way.</summary>
+    private static readonly float[] AvenuePassingLane = [-2f * 2f];
+
+    /// <summary>Metres from the ring's centre line to the middle of its kerbside lane, clockwise.</summary>
+    private const float RingKerbLane = CityLayout.RingWidth * 3f / 8f;
+
+    /// <summary>m/s the clear run down the avenue is weighed at: the police's speed and a little over.</summary>
+    private const float FastRun = CityScene.CopTriggerSpeed + 3f;
+
+    /// <summary>
+    /// Among the traffic: round the ring in its kerbside lane at the traffic's pace, under the police's speed,
+    /// the police car coming up behind, until the stars go out; the far chase view and the cockpit on the way.
+    /// </summary>
+    private static void LoseTheStarsBehindTheTraffic(RoadDriver road, CarController car)
+    {
+        road.Note("On round the ring behind the traffic, under the police's speed, until the stars go out.");
+        var manager = UIManager.Instance!;
+        var ring = InnerLane(RingKerbLane);
+        float onTheRing = road.Seconds;
+        float? outAt = null;
+        int views = 0;
+        bool shown = false;
+        road.DriveAlong(
+            car,
+            ring,
+            CityScene.CopTriggerSpeed - 8f,
+            manager.starsActiveDuration + 30f,
+            8f,
+            watch: () =>
+            {
+                if (!shown && road.Seconds - onTheRing > 3f)
+                {
+                    shown = true;
+                    road.Screenshot("road-ring");
+                }
+                // The views' pictures come a few seconds later, while the stars still show.
+                ThroughTheViews(road, road.Seconds - onTheRing + 24f, ref views);
+                if (outAt is null && !manager.starsActive && StarsLit() == 0)
+                    outAt = road.Seconds;
+            },
+            stop: () => outAt is { } t && road.Seconds - t > 2f
+        );
+        Console.WriteLine(
+            $"stars out {outAt - onTheRing:0.0} s after joining the ring, {car.CurrentSpeed * 3.6f:0} km/h, {Where(car)}"
+        );
+        Assert.True(outAt is not null, "the stars go out when the player stops speeding");
+        Assert.Equal(0, StarsLit());
+    }
+
+    /// <summary>Among the traffic: in to the ring's edge, against its guard rail, and to a stop.</summary>
+    private static void PullOver(RoadDriver road, CarController car)
+    {
+        road.Note("Pull in to the ring's edge by its guard rail, and brake to a stop.");
+        var manager = UIManager.Instance!;
+        Vector3 p = car.Transform.Position.Flat();
+        Vector3 forward = Vector3.Normalize(car.Transform.Forward.Flat());
+        Vector3 right = Polyline.RightOf(forward);
+        road.DriveAlong(car, [p, p + forward * 15f + right * 3f, p + forward * 35f + right * 9f], 6f, 20f, 3f);
+        road.Until(() => car.CurrentSpeed < 0.3f, 10f, () => [Key.S]);
+        road.Until(() => false, 1f, () => [Keys.HandBrake]);
+        Console.WriteLine($"pulled over, {Where(car)}");
+        Assert.True(car.CurrentSpeed < 0.5f, Where(car));
+        Assert.False(manager.lowFuelUI is { ActiveSelf: true }, "the low-fuel panel stays up");
+        Console.WriteLine($"tank filled {road.Refills} times, {car.Owner.Get<CarFuel>()!.Share:P0} left");
+    }
+
     private static void OutAndBackIn(RoadDriver road, SceneObject player, CarController car)
     {
         var manager = UIManager.Instance!;
@@ -449,7 +643,8 @@ public sealed class MainRoadTests
         );
 
         var at = player.Transform;
-        Vector3 away = at.Position - car.Transform.Right * 8f;
+        // Among the traffic the walk goes on ahead along the car, not out across the lanes; on empty streets it is out to the side.
+        Vector3 away = at.Position + (road.AmongTraffic ? car.Transform.Forward.Flat() : -car.Transform.Right) * 8f;
         Assert.True(road.WalkTo(at, away, 0.8f, 8f), $"stuck at {at.Position}");
         Assert.True(Vector3.Distance(at.Position.Flat(), car.Transform.Position.Flat()) > 6f);
         road.Screenshot("road-walk-on");
@@ -475,13 +670,58 @@ public sealed class MainRoadTests
 
     private static YardPiece Piece(string name) => Layout.Yard.First(p => p.Name == name);
 
+    /// <summary>The line walked down the avenue's east pavement and along the south one of the street 160 m south: in from the kerb, clear of the lamps.</summary>
+    private const float PavementLine = CityLayout.StreetWidth / 2f + 0.5f;
+
+    private const float StreetLine = -CityLayout.GridPitch * 2f - PavementLine;
+
+    /// <summary>
+    /// From the plaza to the yard on the pavements: each point, and whether the walk to it crosses a street,
+    /// from kerb to kerb beside a junction. A crossing waits for the way to clear.
+    /// </summary>
+    private static readonly (Vector3 To, bool Crossing)[] ToTheYard =
+    [
+        (new(PavementLine, 0f, -36f), false),
+        (new(PavementLine, 0f, -CityLayout.GridPitch + PavementLine), false),
+        (new(PavementLine, 0f, -CityLayout.GridPitch - PavementLine), true),
+        (new(PavementLine, 0f, StreetLine + 2f * PavementLine), false),
+        (new(PavementLine, 0f, StreetLine), true),
+        (new(CityLayout.GridPitch - PavementLine, 0f, StreetLine), false),
+        (new(CityLayout.GridPitch + PavementLine, 0f, StreetLine), true),
+        (new(2f * CityLayout.GridPitch - PavementLine, 0f, StreetLine), false),
+        (new(2f * CityLayout.GridPitch + PavementLine, 0f, StreetLine), true),
+        (new(170f, 0f, -166f), false),
+    ];
+
+    /// <summary>The way back: each point before the last, crossing where the way out crossed to the one after it.</summary>
+    private static (Vector3 To, bool Crossing)[] FromTheYard() =>
+        [
+            .. Enumerable
+                .Range(0, ToTheYard.Length - 1)
+                .Reverse()
+                .Select(i => (ToTheYard[i].To, ToTheYard[i + 1].Crossing)),
+        ];
+
+    /// <summary>Walks <paramref name="legs"/> in turn, waiting at the kerb before each crossing.</summary>
+    private static void AlongThePavements(RoadDriver road, Transform player, (Vector3 To, bool Crossing)[] legs)
+    {
+        for (int i = 0; i < legs.Length; i++)
+        {
+            if (legs[i].Crossing)
+                road.WaitToCross(player, legs[i].To, 40f);
+            WalkVia(road, player, 60f, legs[i].To);
+        }
+    }
+
     /// <summary>Walks through each point in turn; fails if a point is not reached in time.</summary>
     private static void WalkVia(RoadDriver road, Transform player, float seconds, params Vector3[] points)
     {
         foreach (var point in points)
+        {
             Assert.True(
                 road.WalkTo(player, point, 0.8f, seconds),
                 $"stuck at {player.Position} on the way to {point} after {road.Seconds:0.0} s"
             );
+        }
     }
 }

@@ -173,7 +173,7 @@ internal sealed class RoadDriver(HeadlessGame game)
     /// <paramref name="speed"/> m/s: steers with A and D toward a point some way ahead on the line, keeps the
     /// throttle on below the speed and brakes well above it. <paramref name="watch"/> sees every frame. True when
     /// the car came within <paramref name="within"/> m of the end along its last segment (so a closed loop is
-    /// driven round), false when the time ran out.
+    /// driven round) or <paramref name="stop"/> held, false when the time ran out.
     /// </summary>
     public bool DriveAlong(
         CarController car,
@@ -181,16 +181,21 @@ internal sealed class RoadDriver(HeadlessGame game)
         float speed,
         float seconds,
         float within = 6f,
-        Action? watch = null
+        Action? watch = null,
+        IReadOnlyList<float>? lanes = null,
+        Func<bool>? stop = null
     )
     {
         var at = car.Transform;
+        shift = 0f;
         int end = frame + (int)(seconds / HeadlessGame.FrameSeconds);
         int segment = 0;
         lastYaw = MathF.Atan2(at.Forward.X, at.Forward.Z) * Mathx.Rad2Deg;
         while (frame < end)
         {
             watch?.Invoke();
+            if (stop?.Invoke() == true)
+                return true;
             Vector3 position = at.Position.Flat();
             // Onto the segment the car is beside now.
             while (segment < path.Count - 2 && Along(position, path[segment], path[segment + 1]) >= 1f)
@@ -199,10 +204,188 @@ internal sealed class RoadDriver(HeadlessGame game)
                 return true;
             float lookahead = Math.Clamp(car.CurrentSpeed * 0.9f, 8f, 40f);
             Vector3 aim = Ahead(path, segment, position, lookahead);
-            Frame(DriveKeys(car, aim, speed));
+            float pace = speed;
+            if (AmongTraffic)
+            {
+                var view = new PathView(path, segment, position);
+                ChooseLane(view, car.CurrentSpeed, lanes);
+                aim += Polyline.RightOf(Vector3.Normalize((path[segment + 1] - path[segment]).Flat())) * shift;
+                pace = MathF.Min(speed, view.SafeSpeed(shift, car.CurrentSpeed, Braking));
+            }
+            var keys = DriveKeys(car, aim, pace);
+            // Held back, the driver brakes as soon as the car runs over the safe speed, not coasting on to it.
+            if (AmongTraffic && car.CurrentSpeed > pace + 1f)
+                keys = [.. keys.Where(k => k is not (Key.W or Key.S)), Key.S];
+            Frame(keys);
         }
         return false;
     }
+
+    /// <summary>
+    /// Among traffic the driver keeps a safe distance from the car in front, and with lanes given to
+    /// <see cref="DriveAlong"/> passes it in one of them, and comes back when past. Off, the driver sees no traffic.
+    /// </summary>
+    public bool AmongTraffic { get; init; }
+
+    /// <summary>m/s² the driver means to slow at behind a slower car among traffic.</summary>
+    public float Braking { get; set; } = GentleBraking;
+
+    /// <summary>Metres to the side of the path that the driver keeps now: 0, or one of the passing lanes'.</summary>
+    private float shift;
+
+    private const float LaneHalf = 2.2f;
+    private const float CarLength = 5f;
+    private const float OncomingSeconds = 2f;
+
+    /// <summary>m/s² the driver means to slow at behind a slower car: an easy touch of the brake.</summary>
+    public const float GentleBraking = 2.5f;
+
+    /// <summary>Metres kept free behind the car in front.</summary>
+    private const float Following = 8f;
+
+    /// <summary>
+    /// The traffic as a driver on a path sees it: each car's place along the path and across it, now and a
+    /// second on, and its speed along the way. Measured along the path, so that a car round a bend is in its
+    /// lane, not off a straight line drawn from here.
+    /// </summary>
+    internal sealed class PathView
+    {
+        /// <summary>How far along the path cars are looked for.</summary>
+        private const float Reach = 300f;
+
+        private readonly List<(float S, float Lateral, float S1, float Lateral1, float Speed)> cars = [];
+        private readonly float me;
+
+        public PathView(IReadOnlyList<Vector3> path, int segment, Vector3 at)
+        {
+            int first = Math.Max(segment - 2, 0);
+            // The segments within reach, with the distance along the path at each one's start.
+            var starts = new List<float> { 0f };
+            int last = first;
+            while (last + 1 < path.Count && starts[^1] < Reach + 30f)
+            {
+                starts.Add(starts[^1] + Vector3.Distance(path[last].Flat(), path[last + 1].Flat()));
+                last++;
+            }
+            me = Place(path, first, starts, at).S;
+            foreach (var other in World.FindAll<VehicleComponent>())
+            {
+                Vector3 p = other.Transform.Position.Flat(),
+                    v = other.GetVelocity().Flat();
+                var now = Place(path, first, starts, p);
+                var then = Place(path, first, starts, p + v);
+                if (now.Off < 14f)
+                    cars.Add((now.S - me, now.Lateral, then.S - me, then.Lateral, Vector3.Dot(v, now.Tangent)));
+            }
+        }
+
+        /// <summary>Where <paramref name="p"/> is against the nearest segment: along, across, how far off it, and the segment's way.</summary>
+        private static (float S, float Lateral, float Off, Vector3 Tangent) Place(
+            IReadOnlyList<Vector3> path,
+            int first,
+            List<float> starts,
+            Vector3 p
+        )
+        {
+            (float S, float Lateral, float Off, Vector3 Tangent) best = (
+                float.MaxValue,
+                0f,
+                float.MaxValue,
+                Vectors.Forward
+            );
+            for (int k = 0; k + 1 < starts.Count; k++)
+            {
+                Vector3 a = path[first + k].Flat(),
+                    b = path[first + k + 1].Flat();
+                float length = starts[k + 1] - starts[k];
+                Vector3 dir = length > 0f ? (b - a) / length : Vectors.Forward;
+                float t = Math.Clamp(Vector3.Dot(p - a, dir), 0f, length);
+                float lateral = Vector3.Dot(p - a, Polyline.RightOf(dir));
+                float off = Vector3.Distance(p, a + dir * t);
+                if (off < best.Off)
+                    best = (starts[k] + Vector3.Dot(p - a, dir), lateral, off, dir);
+            }
+            return best;
+        }
+
+        /// <summary>
+        /// Metres of road free ahead in the lane <paramref name="lane"/> m to the side of the path, bumper to
+        /// bumper, to the nearest car in it now or a second on (so a car crossing the way is in it before it
+        /// gets there); against an oncoming car, the road this one covers before they meet, less what that one
+        /// covers in <see cref="OncomingSeconds"/>.
+        /// </summary>
+        public float Gap(float lane, float speed, out float aheadSpeed, float reach = 150f)
+        {
+            float best = reach;
+            aheadSpeed = speed;
+            foreach (var car in cars)
+            foreach (var (s, lateral) in new[] { (car.S, car.Lateral), (car.S1 - speed, car.Lateral1) })
+            {
+                if (s <= 0f || MathF.Abs(lateral - lane) >= LaneHalf)
+                    continue;
+                float free =
+                    car.Speed >= 0f
+                        ? s - CarLength
+                        : (s - CarLength) * MathF.Max(speed, 5f) / (MathF.Max(speed, 5f) - car.Speed)
+                            + car.Speed * OncomingSeconds;
+                if (free < best)
+                    (best, aheadSpeed) = (free, car.Speed);
+            }
+            return best;
+        }
+
+        /// <summary>True when no car is beside or just behind this one in the lane <paramref name="lane"/> m aside.</summary>
+        public bool RoomIn(float lane) =>
+            !cars.Any(c => c.S > -15f && c.S < CarLength + 3f && MathF.Abs(c.Lateral - lane) < LaneHalf);
+
+        /// <summary>True when every lane from <paramref name="from"/> across to <paramref name="to"/> has room beside the car.</summary>
+        public bool Passable(float from, float to)
+        {
+            int steps = (int)MathF.Ceiling(MathF.Abs(to - from) / 3.5f);
+            for (int k = 1; k <= steps; k++)
+                if (!RoomIn(from + (to - from) * k / steps))
+                    return false;
+            return true;
+        }
+
+        /// <summary>The speed that stops this car short of the one ahead in <paramref name="lane"/>, braking at <paramref name="braking"/> m/s², over that one's own.</summary>
+        public float SafeSpeed(float lane, float speed, float braking = GentleBraking)
+        {
+            float room = Gap(lane, speed, out float aheadSpeed) - Following;
+            return room <= 0f ? 0f : MathF.Max(0f, aheadSpeed) + MathF.Sqrt(2f * braking * room);
+        }
+    }
+
+    /// <summary>
+    /// Moves out of the path's own lane (offset 0) into the clearest of <paramref name="lanes"/>, which run the
+    /// same way, when a slower car holds it up, and back once the path's own has room. A second passes between
+    /// moves, so that one is finished before the next.
+    /// </summary>
+    private void ChooseLane(PathView view, float speed, IReadOnlyList<float>? lanes)
+    {
+        if (lanes is null || frame < settled)
+            return;
+        float Gap(float lane) => view.Gap(lane, speed, out _);
+        float here = Gap(shift);
+        float? next = null;
+        if (shift != 0f && Gap(0f) >= 60f && view.Passable(shift, 0f))
+            next = 0f;
+        else if (here < 80f)
+        {
+            float best = here;
+            foreach (float lane in lanes.Prepend(0f).Where(l => l != shift))
+                if (Gap(lane) > best + 25f && view.Passable(shift, lane))
+                    (best, next) = (Gap(lane), lane);
+        }
+        if (next is { } chosen)
+        {
+            shift = chosen;
+            settled = frame + 60;
+        }
+    }
+
+    /// <summary>The frame before which the driver makes no other move between lanes.</summary>
+    private int settled;
 
     /// <summary>
     /// True when setting off now along <paramref name="path"/>, speeding up at <paramref name="accel"/> m/s² to
@@ -256,6 +439,49 @@ internal sealed class RoadDriver(HeadlessGame game)
             travelled += speed * 0.1f;
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when walking straight from <paramref name="from"/> to <paramref name="to"/> at <paramref name="pace"/>
+    /// m/s meets no traffic car on its present heading and speed: none comes within <paramref name="margin"/> m
+    /// of the walker on the way. What a player on foot weighs before stepping off the kerb.
+    /// </summary>
+    private const float StandingMargin = 3.2f;
+
+    public static bool CrossingClear(Vector3 from, Vector3 to, float pace = 4.5f, float margin = 5f)
+    {
+        Vector3 a = from.Flat(),
+            b = to.Flat();
+        float length = Vector3.Distance(a, b);
+        Vector3 along = length > 0f ? (b - a) / length : Vector3.Zero;
+        var cars = World
+            .FindAll<VehicleComponent>()
+            .Select(c => (At: c.Transform.Position.Flat(), V: c.GetVelocity().Flat()))
+            .ToArray();
+        // A second over the walk, for the car that is late to be seen.
+        for (float t = 0f; t <= length / pace + 1f; t += 0.1f)
+        {
+            Vector3 me = a + along * MathF.Min(t * pace, length);
+            foreach (var (at, v) in cars)
+                // A car standing at the lights is walked round in front of; one on the move is given room.
+                if (Vector3.Distance(at + v * t, me) < (v.Length() < 1f ? StandingMargin : margin))
+                    return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Stands with <paramref name="keys"/> held until <see cref="CrossingClear"/> holds for the walk from
+    /// <paramref name="player"/> to <paramref name="to"/>, at most <paramref name="most"/> seconds; false when the
+    /// wait ran out. With no traffic it takes no frame at all.
+    /// </summary>
+    public bool WaitToCross(Transform player, Vector3 to, float most, params Key[] keys)
+    {
+        float from = Seconds;
+        bool clear = Until(() => CrossingClear(player.Position, to), most, () => keys);
+        if (Seconds > from)
+            Console.WriteLine($"waited {Seconds - from:0.0} s to cross to {to}, clear {clear}");
+        return clear;
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed class SpeedCamerasAndFuelTests
     /// <summary>Set to a file name, the run is written there as a tour script with its screenshots.</summary>
     private const string ScriptVariable = "KERBSIDE_FUEL_SCRIPT";
 
+    /// <summary>m/s² the driver means to slow at behind a slower car: firmly, to keep its pace up to the camera.</summary>
+    private const float FirmBraking = 5f;
+
     /// <summary>Metres before its camera that a limit sign stands.</summary>
     private const float SignLead = 60f;
 
@@ -32,11 +35,17 @@ public sealed class SpeedCamerasAndFuelTests
     private int frames;
     private int marked;
 
+    /// <summary>
+    /// True while the run keeps the traffic (it is being written as a tour): the driver then keeps its distance
+    /// from the car in front and waits for a clear way before pulling out and at each corner.
+    /// </summary>
+    private bool amongTraffic;
+
     [Fact]
     public void AFastPassIsFinedASlowOneShowsTheSpeedAndAnEmptyTankIsRefilledByItsKey()
     {
         using var game = HeadlessGame.Start(CityScene.Name);
-        EmptyStreets.Clear(game);
+        amongTraffic = EmptyStreets.ClearUnlessRecording(game, ScriptVariable);
         Run(game, 1f);
         var player = game.Find("Player").Transform;
         var zone = game.Find("Player Car/Entry Zone").Transform;
@@ -59,6 +68,14 @@ public sealed class SpeedCamerasAndFuelTests
             east = camera.Pose.Position.X + CityLayout.GridPitch;
         // Out of the plaza on to the cross street, left, then right up the avenue's northbound lane.
         var plaza = car.Transform.Position;
+        // Among the traffic the fast run waits until it has the avenue to itself up to the junction past the
+        // camera, where a queue at the lights would stop it short of the camera.
+        WaitForTheWay(
+            game,
+            [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, north + 10f)],
+            16f,
+            seconds: 180f
+        );
         Assert.True(
             Drive(game, car.Transform, [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, 12f)], 5f)
         );
@@ -103,17 +120,19 @@ public sealed class SpeedCamerasAndFuelTests
         Assert.InRange(up, 110, 125);
         Assert.Equal(1f, Time.TimeScale);
 
-        // Round the block to the east and back up the avenue under the limit.
+        // Round the block to the east and back up the avenue under the limit; among the traffic in the lanes
+        // that run that way, on empty streets down the middle.
+        float side = amongTraffic ? 2f : 0f;
         var slow = Panel(game, "Slow Speed Panel");
         bool measured = Drive(
             game,
             car.Transform,
             [
                 new(lane, 0f, at),
-                new(lane, 0f, north),
-                new(east, 0f, north),
-                new(east, 0f, south),
-                new(lane, 0f, south),
+                new(lane, 0f, north - side),
+                new(east - side, 0f, north - side),
+                new(east - side, 0f, south + side),
+                new(lane, 0f, south + side),
                 new(lane, 0f, north),
             ],
             9f,
@@ -233,13 +252,58 @@ public sealed class SpeedCamerasAndFuelTests
                 if (last)
                     return done is null;
                 leg++;
+                // Round the corner only into a clear way, as far as the next thirty metres.
+                if (amongTraffic)
+                {
+                    Vector3 next = route[leg + 1].Flat() - route[leg].Flat();
+                    WaitForTheWay(
+                        game,
+                        [
+                            at,
+                            route[leg].Flat(),
+                            route[leg].Flat() + Vector3.Normalize(next) * MathF.Min(30f, next.Length()),
+                        ],
+                        CornerSpeed
+                    );
+                }
                 continue;
             }
             // Slows for a corner as a driver would, from a braking distance ahead of it.
             bool corner = !last && length - along < TurnIn + 30f;
-            Steer(game, car, PointAhead(from, end, at), corner ? MathF.Min(speed, CornerSpeed) : speed);
+            float pace = corner ? MathF.Min(speed, CornerSpeed) : speed;
+            if (amongTraffic)
+            {
+                var view = new RoadDriver.PathView(route, leg, at);
+                pace = MathF.Min(
+                    pace,
+                    view.SafeSpeed(0f, UIManager.Instance!.currentCar!.Velocity.Length(), FirmBraking)
+                );
+            }
+            Steer(game, car, PointAhead(from, end, at), pace);
         }
         return done?.Invoke() == true;
+    }
+
+    /// <summary>
+    /// Among the traffic, stands (braking, then on the hand brake) until <see cref="RoadDriver.WayClear"/> holds
+    /// for <paramref name="path"/> at up to <paramref name="top"/> m/s, at most <paramref name="seconds"/>; on
+    /// empty streets it takes no frame.
+    /// </summary>
+    private void WaitForTheWay(HeadlessGame game, Vector3[] path, float top, float seconds = 60f)
+    {
+        if (!amongTraffic)
+            return;
+        int waited = 0;
+        var body = UIManager.Instance!.currentCar!;
+        while (!RoadDriver.WayClear(path, 3f, top) && waited < seconds * 60f)
+        {
+            // Braking at a standstill engages reverse: the hand brake holds the car still instead.
+            Hold(game, body.Velocity.Length() > 0.5f ? Key.S : Keys.HandBrake);
+            Step(game);
+            waited++;
+        }
+        if (waited > 0)
+            Console.WriteLine($"waited {waited / 60f:0.0} s for the way at {body.Transform.Position}");
     }
 
     /// <summary>The point of the line from <paramref name="from"/> to <paramref name="end"/> a few metres past the car.</summary>
