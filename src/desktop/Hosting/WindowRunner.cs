@@ -24,6 +24,7 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
     public void Start()
     {
         renderer = LoadTimings.Measure("renderer", () => new GlRenderer(window.Gl, window.ComputeSupported));
+        World.AddSystem(new GlRelease(renderer));
         input = new SdlInput(scripted: options.ScriptPath is not null);
         // Sound: the mixer goes to the device; with no device the game plays silent.
         audio = AudioOutput.Open(World.GetSystem<AudioSystem>()!);
@@ -145,5 +146,14 @@ internal sealed class WindowRunner(LaunchOptions options, FrameLoop loop) : IDis
         }
         window.Swap();
         loop.FrameShown();
+    }
+
+    /// <summary>
+    /// Deletes the GL side of the old scene's meshes and textures as soon as a load has collected them, before the
+    /// new scene is built and uploaded, rather than at the renderer's next periodic sweep.
+    /// </summary>
+    private sealed class GlRelease(GlRenderer renderer) : EngineSystem
+    {
+        public override void SceneReleased(Scene scene) => renderer.SweepNow();
     }
 }

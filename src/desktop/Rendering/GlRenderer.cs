@@ -242,6 +242,22 @@ public sealed unsafe class GlRenderer : IDisposable
         overlay.Draw(RenderRegistry.Overlay, drawableWidth, drawableHeight, textureHandle);
         gl.BindVertexArray(0);
         Lap("draw overlay", ref lap);
+        ForgetTheFrame();
+    }
+
+    /// <summary>
+    /// Lets go of the drawn frame's cameras, renderers and lights: held until the next frame, they would keep a
+    /// scene that a load replaces in the meantime alive past the load's collection.
+    /// </summary>
+    private void ForgetTheFrame()
+    {
+        cameras.Clear();
+        visible.Clear();
+        opaque.Clear();
+        blended.Clear();
+        locals.Clear();
+        imageEffects.Clear();
+        effectCommands.Clear();
     }
 
     /// <summary>Writes the frame just drawn as a PNG; call after <see cref="Render"/> and before the swap.</summary>
@@ -417,20 +433,23 @@ public sealed unsafe class GlRenderer : IDisposable
         camera.ActualRenderingPath == RenderingPath.Deferred
         || (camera.depthTextureMode & (DepthTextureMode.DepthNormals | DepthTextureMode.MotionVectors)) != 0;
 
-    private PostRenderContext? postContext;
+    // Kept for each camera while it lives: a context held past its camera would keep that camera's scene alive.
+    private readonly ConditionalWeakTable<Camera, PostRenderContext> postContexts = new();
+    private readonly ConditionalWeakTable<Camera, ImageEffectContext> imageContexts = new();
 
     private PostRenderContext PostContext(Camera camera, int width, int height)
     {
-        if (postContext is null || postContext.Camera != camera)
+        if (!postContexts.TryGetValue(camera, out var postContext))
+        {
             postContext = new PostRenderContext { Camera = camera, Commands = effectCommands };
+            postContexts.Add(camera, postContext);
+        }
         postContext.Width = width;
         postContext.Height = height;
         postContext.Source = RenderTarget.CameraSource;
         postContext.Destination = RenderTarget.CameraDestination;
         return postContext;
     }
-
-    private ImageEffectContext? imageContext;
 
     /// <summary>
     /// Runs the camera's post-processing stack, then its image effects in order, each stage reading what the
@@ -465,8 +484,11 @@ public sealed unsafe class GlRenderer : IDisposable
                 layer!.Render(post);
             else
             {
-                imageContext ??= new ImageEffectContext { Camera = camera, Commands = effectCommands };
-                imageContext.Camera = camera;
+                if (!imageContexts.TryGetValue(camera, out var imageContext))
+                {
+                    imageContext = new ImageEffectContext { Camera = camera, Commands = effectCommands };
+                    imageContexts.Add(camera, imageContext);
+                }
                 imageContext.Width = width;
                 imageContext.Height = height;
                 imageContext.Frame = frame;

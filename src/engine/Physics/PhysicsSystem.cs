@@ -280,6 +280,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             list.Clear();
         seams.ForgetCandidates();
         overlaps.ForgetCandidates();
+        overlaps.ForgetTheLastStep();
         Queries.ForgetCandidates();
     }
 

@@ -15,6 +15,8 @@ public sealed class VisibilitySystem : EngineSystem
 
     public override void Present() => Update();
 
+    public override void SceneUnloaded(Scene scene) => Reset();
+
     public override void Reset()
     {
         seen.Clear();

@@ -30,6 +30,12 @@ public abstract class EngineSystem
     /// <summary>The old scene's objects are destroyed; let go of anything that still points into it.</summary>
     public virtual void SceneUnloaded(Scene scene) { }
 
+    /// <summary>
+    /// The old scene has been collected and the new one is about to be built: free what was kept outside the
+    /// managed heap for the old scene's objects, so that the two scenes are never held at once.
+    /// </summary>
+    public virtual void SceneReleased(Scene scene) { }
+
     /// <summary>The world is being emptied.</summary>
     public virtual void Reset() { }
 }

@@ -140,6 +140,13 @@ public sealed class Tween
         }
     }
 
+    /// <summary>Lets go of the tweens of destroyed objects now rather than at their next step.</summary>
+    internal static void DropDestroyed()
+    {
+        Running.RemoveAll(static t => t.Target is { IsDestroyed: true });
+        Joining.RemoveAll(static t => t.Target is { IsDestroyed: true });
+    }
+
     internal static void Clear()
     {
         Running.Clear();

@@ -146,7 +146,12 @@ public static class World
     private static void Activate(SceneLoad load)
     {
         LoadTimings.Measure(load.Background ? "preparation left" : "preparation", load.EnsurePrepared);
+        var old = CurrentScene;
         UnloadCurrent();
+        // The old scene goes before the new one is built, so that the two are never held at once.
+        LoadTimings.Measure("collecting the old scene", CollectTheLoadsGarbage);
+        foreach (var s in Systems)
+            s.SceneReleased(old);
         var scene = new Scene(load.Definition.Name, load.Definition.BuildIndex);
         CurrentScene = scene;
         loadingScene = scene;
@@ -172,9 +177,9 @@ public static class World
     }
 
     /// <summary>
-    /// Frees what the old scene and the building left behind, and hands the room back, before the first frame
-    /// uploads the new scene for drawing: otherwise both are held at once, and the collector later stops play to
-    /// sweep up the load.
+    /// Frees what is garbage now and hands the room back: the old scene before the new one is built, and what the
+    /// building left behind before the first frame uploads the new scene for drawing. Otherwise both are held at
+    /// once, and the collector later stops play to sweep up the load.
     /// </summary>
     private static void CollectTheLoadsGarbage()
     {
@@ -195,6 +200,8 @@ public static class World
         old.IsLoaded = false;
         // Objects that went with the scene need no later destroy, and must not be kept alive waiting for one.
         Scheduled.RemoveAll(s => s.Target.IsDestroyed);
+        Tween.DropDestroyed();
+        Objects.Compact();
         foreach (var s in Systems)
             s.SceneUnloaded(old);
     }

@@ -62,6 +62,21 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Lets go of the old scene's graphics: what was drawn and hovered last frame, and what a pointer rested on or
+    /// pressed there. Any one of them would keep that whole scene alive past the load's collection.
+    /// </summary>
+    public override void SceneUnloaded(Scene scene)
+    {
+        items.Clear();
+        nextHovered.Clear();
+        mouse.ForgetDestroyed();
+        foreach (var track in fingers.Values)
+            track.ForgetDestroyed();
+        if (focus is Component { IsDestroyed: true })
+            focus = null;
+    }
+
     public override void Reset()
     {
         canvases.Clear();

@@ -66,6 +66,43 @@ public sealed class SceneChangeTests(ITestOutputHelper output)
         );
     }
 
+    [Fact]
+    public void The_menu_is_gone_as_soon_as_the_city_has_loaded()
+    {
+        using var game = HeadlessGame.Start(SceneList.Boot);
+        World.LoadScene(SceneList.Menu);
+        game.Step(20);
+        var menu = SceneObjectsOf(World.CurrentScene);
+        // The load collects before the city's first frame: whatever still points at the menu then (last frame's
+        // draw and hover lists, the object registry) keeps the whole menu alive beside the city.
+        World.LoadScene(Kerbside.Content.Scenes.City.CityScene.Name);
+        int kept = Survivors(menu);
+        Assert.True(kept == 0, $"{kept} of the menu's {menu.Count} objects outlived the city's load");
+    }
+
+    /// <summary>How many of the objects a full collection leaves alive.</summary>
+    internal static int Survivors(List<WeakReference<SceneObject>> objects)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return objects.Count(w => w.TryGetTarget(out _));
+    }
+
+    /// <summary>Every object of a scene, held weakly.</summary>
+    internal static List<WeakReference<SceneObject>> SceneObjectsOf(Scene scene)
+    {
+        var all = new List<WeakReference<SceneObject>>();
+        var stack = new Stack<SceneObject>(scene.Roots);
+        while (stack.TryPop(out var o))
+        {
+            all.Add(new WeakReference<SceneObject>(o));
+            foreach (var child in o.Transform.Children)
+                stack.Push(child.Owner);
+        }
+        return all;
+    }
+
     internal static Census Take()
     {
         GC.Collect();

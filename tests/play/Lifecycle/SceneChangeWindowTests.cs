@@ -70,6 +70,26 @@ public sealed class SceneChangeWindowTests(ITestOutputHelper output)
             );
     }
 
+    [Fact]
+    public void The_renderer_holds_nothing_of_the_menu_once_the_city_has_loaded()
+    {
+        if (!GlScene.HasDisplay)
+        {
+            output.WriteLine("No display: nothing was drawn.");
+            return;
+        }
+        using var game = HeadlessGame.Start(SceneList.Menu);
+        using var window = Window.Open(320, 180, fullscreen: false, "menu to city", compute: true);
+        using var renderer = new GlRenderer(window.Gl, window.ComputeSupported);
+        Draw(game, renderer, 12);
+        var menu = SceneChangeTests.SceneObjectsOf(World.CurrentScene);
+        // Drawn lists, effect contexts and cameras kept from the menu's last frame would keep the whole menu
+        // alive through the city's load, and its meshes' GL side with it.
+        World.LoadScene(Kerbside.Content.Scenes.City.CityScene.Name);
+        int kept = SceneChangeTests.Survivors(menu);
+        Assert.True(kept == 0, $"{kept} of the menu's {menu.Count} objects outlived the city's load");
+    }
+
     private static void Draw(HeadlessGame game, GlRenderer renderer, int frames)
     {
         for (int i = 0; i < frames; i++)

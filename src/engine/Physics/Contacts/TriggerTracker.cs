@@ -29,19 +29,21 @@ internal sealed class TriggerTracker(PhysicsSystem system)
 
     public void ForgetCandidates() => candidates.Clear();
 
-    public void Gather(int step)
+    /// <summary>
+    /// Lets go of the last step's pairs, already delivered, and of those that ended or were forgotten since: after a
+    /// change of scene they would keep the old scene's colliders, and through them the whole scene, alive.
+    /// </summary>
+    public void ForgetTheLastStep()
     {
         entered.Clear();
         stayed.Clear();
         ended.Clear();
-        foreach (var pair in retired)
-        {
-            // A spare holds no collider: one gone with its scene must not be kept alive by the pool.
-            pair.Trigger = null!;
-            pair.Other = null!;
-            spare.Push(pair);
-        }
-        retired.Clear();
+        RecycleRetired();
+    }
+
+    public void Gather(int step)
+    {
+        ForgetTheLastStep();
         var triggers = system.Triggers;
         for (int t = 0; t < triggers.Count; t++)
             Probe(triggers[t], step);
@@ -76,6 +78,18 @@ internal sealed class TriggerTracker(PhysicsSystem system)
             }
         foreach (long key in doomed)
             pairs.Remove(key);
+    }
+
+    private void RecycleRetired()
+    {
+        foreach (var pair in retired)
+        {
+            // A spare holds no collider: one gone with its scene must not be kept alive by the pool.
+            pair.Trigger = null!;
+            pair.Other = null!;
+            spare.Push(pair);
+        }
+        retired.Clear();
     }
 
     private void Probe(Collider trigger, int step)

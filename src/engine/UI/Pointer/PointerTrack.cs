@@ -16,6 +16,19 @@ internal sealed class PointerTrack
     /// <summary>Seen in this frame's touches; a finger no longer listed is let go.</summary>
     public bool Seen;
 
+    /// <summary>Drops what went with its scene, leaving the rest of the pointer's state as it was.</summary>
+    public void ForgetDestroyed()
+    {
+        Hovered.RemoveAll(static c => c.IsDestroyed);
+        if (Pressed is { IsDestroyed: true })
+            Pressed = Event.Pressed = null;
+        if (DragReceiver is Component { IsDestroyed: true })
+        {
+            DragReceiver = null;
+            Dragging = false;
+        }
+    }
+
     public void Clear()
     {
         Hovered.Clear();
