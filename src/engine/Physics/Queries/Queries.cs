@@ -498,8 +498,10 @@ internal static class Queries
     /// <summary>
     /// The way into a shape the blocking sweep starts inside or touching, and the point where they meet. Touching
     /// without overlap (a capsule resting exactly on the ground) has no depth, and the solver's sweep gives no normal
-    /// for it; a short sweep from just behind the start finds the face. Without either, a long enough motion would
-    /// pass through the collider as though it were not there.
+    /// for it; a short sweep from just behind the start finds the face. That sweep must meet the face on its way
+    /// (about <see cref="TouchProbe"/> in), which only a motion into the face does: one along it or away from it
+    /// starts in contact again and proves nothing. Without either, a long enough motion would pass through the
+    /// collider as though it were not there.
     /// </summary>
     private static bool Blocking(RigidBodyShape shape, out Vector3 inward, out Vector3 point)
     {
@@ -527,6 +529,7 @@ internal static class Queries
                 out var normal,
                 out float lambda
             )
+            && lambda > 0.5f * TouchProbe
             && lambda <= 2f * TouchProbe
             && normal.LengthSquared() > 1e-8f
         )
