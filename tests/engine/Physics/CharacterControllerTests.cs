@@ -169,6 +169,70 @@ public sealed class CharacterControllerTests : TestWorld
         Assert.InRange(p.Y, 0.04f, 0.06f);
     }
 
+    /// <summary>
+    /// Set down with its feet exactly on the ground, as a scene places a player, and then given one long frame's
+    /// fall: the sweep starts touching the ground, and must still stop on it rather than pass through a floor
+    /// thinner than the drop.
+    /// </summary>
+    [Theory]
+    [InlineData(0.2f, 0f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(3f, 0f)]
+    [InlineData(3f, 0.3f)]
+    public void Resting_exactly_on_the_ground_a_long_drop_still_lands_on_it(float drop, float skew)
+    {
+        var floor = Ground(new Vector3(90f, 1f, 90f));
+        floor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, skew);
+        var walker = Walker(new Vector3(-5.6f, 0f, -4f));
+        Assert.Equal(CollisionFlags.Below, walker.Move(new Vector3(0.1f, -drop, 0f)));
+        Assert.InRange(walker.Transform.Position.Y, 0f, walker.SkinWidth + 1e-3f);
+        Assert.True(walker.IsGrounded);
+    }
+
+    /// <summary>
+    /// One long frame's move (0.3 s: a sprint of 6 m/s and a fall of up to 30 m/s) against thin things, from a
+    /// skin away and from exactly touching them: it walks into a 0.2 m wall, steps down off a 0.25 m ledge and lands
+    /// from a jump on a 0.1 m floor, and never ends up beyond or under what it met.
+    /// </summary>
+    [Theory]
+    [InlineData("wall", 0.04f)]
+    [InlineData("wall", 0f)]
+    [InlineData("ledge", 0.04f)]
+    [InlineData("ledge", 0f)]
+    [InlineData("thin floor", 0.04f)]
+    [InlineData("thin floor", 0f)]
+    public void One_long_frame_goes_through_nothing_thin(string place, float gap)
+    {
+        Ground(new Vector3(40f, 1f, 40f));
+        CharacterController walker;
+        switch (place)
+        {
+            case "wall":
+                Block(new Vector3(6f, 3f, 0.2f), new Vector3(0f, 0f, 1f));
+                walker = Walker(new Vector3(0f, 0.04f, 1f - 0.1f - Radius - gap));
+                walker.Move(new Vector3(0f, -0.3f, 1.8f));
+                Assert.InRange(walker.Transform.Position.Z, 0.9f - Radius - walker.SkinWidth - 0.01f, 0.9f - Radius);
+                Assert.InRange(walker.Transform.Position.Y, 0f, walker.SkinWidth + 0.01f);
+                break;
+            case "ledge":
+                Block(new Vector3(4f, 0.25f, 4f), new Vector3(0f, 0f, -1.8f));
+                walker = Walker(new Vector3(0f, 0.25f + gap, 0f));
+                walker.Move(new Vector3(0f, -0.3f, 1.8f));
+                Assert.InRange(walker.Transform.Position.Y, 0f, walker.SkinWidth + 0.01f);
+                Assert.InRange(walker.Transform.Position.Z, 1.7f, 1.81f);
+                break;
+            default:
+                Block(new Vector3(4f, 0.1f, 4f), new Vector3(0f, 2f, 0f));
+                walker = Walker(new Vector3(0f, 2.1f + gap, 0f));
+                walker.Move(new Vector3(0f, 1f, 0f));
+                walker.Move(new Vector3(0.3f, -9f, 0f));
+                Assert.InRange(walker.Transform.Position.Y, 2.1f, 2.1f + walker.SkinWidth + 0.01f);
+                break;
+        }
+        Assert.True(walker.IsGrounded);
+        Assert.False(walker.WouldOverlap(walker.Transform.Position));
+    }
+
     [Fact]
     public void It_lands_on_ground_bumps_its_head_and_reports_velocity_as_moved()
     {

@@ -201,16 +201,27 @@ public sealed class CityTrafficTests
         Vector3 parked = car.Transform.Position.Flat();
         Vector3[] ontoTheAvenue = [parked, new(parked.X, 0f, -6f), new(parked.X - 4f, 0f, 2f), new(1f, 0f, 12f)];
         Assert.True(road.DriveAlong(car, ontoTheAvenue, 7f, 30f, 3f, Watch), $"car at {car.Transform.Position}");
-        // North along the crown line between the lanes until a car comes close.
+        // North along the crown line between the lanes until a car comes close. A player who clips a car coming
+        // the other way and sticks against it backs off a little and goes on.
+        int wedged = 0,
+            backing = 0;
         road.Until(
             () =>
             {
                 Watch();
                 return announced || car.Transform.Position.Z > 230f;
             },
-            30f,
+            40f,
             () =>
             {
+                if (backing > 0)
+                {
+                    backing--;
+                    return [Key.S];
+                }
+                wedged = car.CurrentSpeed < 1f ? wedged + 1 : 0;
+                if (wedged > 60)
+                    (wedged, backing) = (0, 60);
                 return road.DriveKeys(car, new Vector3(0f, 0f, car.Transform.Position.Z + 15f), 24f);
             }
         );
@@ -226,16 +237,18 @@ public sealed class CityTrafficTests
         var player = game.Find("Player").Transform;
         var manager = UIManager.Instance!;
         road.Idle(6f);
-        for (int tries = 0; tries < 20 && !manager.gameOver; tries++)
+        while (!manager.gameOver && road.Seconds < 150f)
         {
             // A spot on the road ahead of a moving car that the player reaches well before it.
-            if (InThePathOfACar(player.Position) is not { } spot)
+            if (InThePathOfACar(player.Position) is not var (spot, car))
             {
                 road.Idle(1f);
                 continue;
             }
             road.WalkTo(player, spot, 0.6f, 6f, stop: () => manager.gameOver);
-            road.Until(() => manager.gameOver, 25f, () => []);
+            // Stands there until that car has come by: one that sped up on the way may have passed already, and
+            // then the next car is looked for rather than waited for.
+            road.Until(() => manager.gameOver || HasPassed(car, spot), 15f, () => []);
         }
         Assert.True(manager.gameOver, "no car ran the player over");
         Assert.False(player.Owner.ActiveSelf);
@@ -247,7 +260,7 @@ public sealed class CityTrafficTests
     /// <summary>Walking pace of the on-foot player, m/s, with a margin.</summary>
     private const float WalkingSpeed = 3.5f;
 
-    private static Vector3? InThePathOfACar(Vector3 from)
+    private static (Vector3 Spot, VehicleComponent Car)? InThePathOfACar(Vector3 from)
     {
         foreach (var car in Active().OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, from)))
         {
@@ -259,11 +272,16 @@ public sealed class CityTrafficTests
                 Vector3 spot = car.Transform.Position + car.GetHeading().Flat().Normalized() * ahead;
                 float mine = Vector3.Distance(spot.Flat(), from.Flat()) / WalkingSpeed;
                 if (mine + 1f < ahead / speed && API.GetClosestWaypoint(spot) is { } lane)
-                    return lane._position;
+                    return (lane._position, car);
             }
         }
         return null;
     }
+
+    /// <summary>Whether <paramref name="car"/> is gone, or more than a car's length beyond <paramref name="spot"/>.</summary>
+    private static bool HasPassed(VehicleComponent car, Vector3 spot) =>
+        !car.Owner.ActiveInHierarchy
+        || Vector3.Dot((spot - car.Transform.Position).Flat(), car.GetHeading().Flat().Normalized()) < -5f;
 
     [Fact]
     public void AReloadedCityStartsItsTrafficClean()

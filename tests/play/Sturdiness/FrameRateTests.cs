@@ -86,4 +86,21 @@ public sealed class FrameRateTests(ITestOutputHelper output)
             Assert.InRange(jump, jump60 * 0.95f, jump60 * 1.05f);
         }
     }
+
+    /// <summary>A player set down on the floor stays on it when the first frames after a load are long ones.</summary>
+    [Theory]
+    [InlineData("Paddock")]
+    [InlineData("Arena")]
+    [InlineData("Agents")]
+    [InlineData("City")]
+    public void Long_first_frames_leave_the_player_on_the_floor(string scene)
+    {
+        using var game = HeadlessGame.Start(scene);
+        var player = game.Find("Player").Transform;
+        float start = player.Position.Y;
+        for (int i = 0; i < 6; i++)
+            game.StepOf(0.3f);
+        Assert.InRange(player.Position.Y, start - 0.1f, start + 0.1f);
+        Assert.Equal(0, game.Exceptions);
+    }
 }

@@ -13,6 +13,9 @@ internal static class Queries
     /// <summary>Hits closer than this to the start mean the query began inside that collider.</summary>
     private const float InsideEpsilon = 1e-5f;
 
+    /// <summary>Metres behind its start from which a sweep that begins touching a shape looks for the face.</summary>
+    private const float TouchProbe = 1e-3f;
+
     private static int mask;
     private static bool seeTriggers;
     private static Collider? skip;
@@ -256,8 +259,9 @@ internal static class Queries
     }
 
     /// <summary>
-    /// Like <see cref="Sweep"/>, but a collider the shape starts inside still stops it, at distance 0, when the
-    /// motion goes deeper into it; the hit's normal is then the shortest way out. Moving out of an overlap is free.
+    /// Like <see cref="Sweep"/>, but a collider the shape starts inside or touching still stops it, at distance 0,
+    /// when the motion goes deeper into it; the hit's normal is then the shortest way out. Moving out of an overlap
+    /// or away from a touch is free.
     /// </summary>
     public static bool SweepBlocking(
         PhysicsSystem system,
@@ -303,7 +307,7 @@ internal static class Queries
             return true;
         }
         var shape = (RigidBodyShape)proxy!;
-        Penetration(in support, in orientation, in position, shape, out var inward, out var deepest, out _);
+        Blocking(shape, out var inward, out var deepest);
         hit = MakeHit(proxy!, deepest, -inward, 0f);
         return true;
     }
@@ -488,19 +492,54 @@ internal static class Queries
             return true;
         if (!blocking || result.Entity is not RigidBodyShape shape)
             return false;
+        return Blocking(shape, out var inward, out _) && Vector3.Dot(inward, blockingDirection.ToV()) > 1e-4f;
+    }
+
+    /// <summary>
+    /// The way into a shape the blocking sweep starts inside or touching, and the point where they meet. Touching
+    /// without overlap (a capsule resting exactly on the ground) has no depth, and the solver's sweep gives no normal
+    /// for it; a short sweep from just behind the start finds the face. That sweep must meet the face on its way
+    /// (about <see cref="TouchProbe"/> in), which only a motion into the face does: one along it or away from it
+    /// starts in contact again and proves nothing. Without either, a long enough motion would pass through the
+    /// collider as though it were not there.
+    /// </summary>
+    private static bool Blocking(RigidBodyShape shape, out Vector3 inward, out Vector3 point)
+    {
         if (
-            !Penetration(
+            Penetration(
                 in blockingSupport,
                 in blockingOrientation,
                 in blockingPosition,
                 shape,
-                out var inward,
-                out _,
+                out inward,
+                out point,
                 out _
             )
         )
-            return false;
-        return JVector.Dot(inward.ToJ(), blockingDirection) > 1e-4f;
+            return true;
+        var behind = blockingPosition - blockingDirection * TouchProbe;
+        if (
+            shape.Sweep(
+                in blockingSupport,
+                in blockingOrientation,
+                in behind,
+                in blockingDirection,
+                out _,
+                out var pointB,
+                out var normal,
+                out float lambda
+            )
+            && lambda > 0.5f * TouchProbe
+            && lambda <= 2f * TouchProbe
+            && normal.LengthSquared() > 1e-8f
+        )
+        {
+            inward = normal.ToV();
+            point = pointB.ToV();
+            return true;
+        }
+        inward = point = Vector3.Zero;
+        return false;
     }
 
     /// <summary>The way from the probe into an overlapped shape, the shape's deepest point, and the depth.</summary>
