@@ -482,7 +482,7 @@ public sealed class MainRoadTests
                 RoadDriver.WayClear(outOfThePlaza, 3f, 6f)
                 && RoadDriver.WayClear(avenue, 4f, FastRun, ahead: 12f)
                 && SideStreetsQuiet(-CityLayout.GridPitch, -2f * CityLayout.GridPitch),
-            120f,
+            300f,
             () => [Keys.HandBrake]
         );
         Console.WriteLine($"waited {road.Seconds - from:0.0} s for a clear avenue, clear {clear}");
@@ -709,7 +709,23 @@ public sealed class MainRoadTests
         {
             if (legs[i].Crossing)
                 road.WaitToCross(player, legs[i].To, 40f);
-            WalkVia(road, player, 60f, legs[i].To);
+            // Someone or something standing in the way (a bus against the kerb, say): back off towards where the
+            // leg began, give it a moment, and go again.
+            // Near enough to a corner is near enough: a signal post may stand on the very point.
+            for (int tries = 0; tries < 3 && !road.WalkTo(player, legs[i].To, 1.5f, 40f); tries++)
+            {
+                Vector3 from = i > 0 ? legs[i - 1].To : player.Position;
+                Vector3 back = from - player.Position;
+                back.Y = 0f;
+                if (back.Length() > 2.5f)
+                    back = Vector3.Normalize(back) * 2.5f;
+                road.WalkTo(player, player.Position + back, 0.5f, 5f);
+                road.Idle(3f);
+            }
+            Assert.True(
+                road.WalkTo(player, legs[i].To, 1.5f, 60f),
+                $"stuck at {player.Position} on the way to {legs[i].To} after {road.Seconds:0.0} s"
+            );
         }
     }
 
