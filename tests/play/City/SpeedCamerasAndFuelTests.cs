@@ -100,7 +100,9 @@ public sealed class SpeedCamerasAndFuelTests
                 signShot |= car.Transform.Position.Z > at - SignLead - 16f;
                 cameraShot |= car.Transform.Position.Z > at - 16f;
                 return ticket.ActiveSelf;
-            }
+            },
+            // Among the traffic the lights on the way may hold the car for a while.
+            seconds: 120f
         );
         Assert.True(fined, $"no ticket; car at {car.Transform.Position}, {car.Velocity.Length():0.0} m/s");
         float fineSpeed = car.Velocity.Length();
@@ -137,7 +139,7 @@ public sealed class SpeedCamerasAndFuelTests
             ],
             9f,
             () => slow.ActiveSelf,
-            seconds: 70f
+            seconds: amongTraffic ? 240f : 70f
         );
         Assert.True(measured, $"no reading; car at {car.Transform.Position}");
         string reading = slow.Transform.Find("Speed")!.Owner.Get<UiLabel>()!.Text;
@@ -154,7 +156,7 @@ public sealed class SpeedCamerasAndFuelTests
         Console.WriteLine($"fuel left {fuel.currentFuel:0.0} s at {TimeOfGame():0.0} s");
         Vector3[] onward = [new(lane, 0f, at), new(lane, 0f, at + 150f)];
         Assert.True(
-            Drive(game, car.Transform, onward, 12f, () => lowFuel.ActiveSelf),
+            Drive(game, car.Transform, onward, 12f, () => lowFuel.ActiveSelf, seconds: 120f),
             $"tank at {fuel.currentFuel:0.0}"
         );
         Assert.Equal(0f, game.Find("Fuel Gauge").Transform.Find("Track/Level")!.Owner.Get<UiImage>()!.fillAmount);
@@ -274,10 +276,9 @@ public sealed class SpeedCamerasAndFuelTests
             if (amongTraffic)
             {
                 var view = new RoadDriver.PathView(route, leg, at);
-                pace = MathF.Min(
-                    pace,
-                    view.SafeSpeed(0f, UIManager.Instance!.currentCar!.Velocity.Length(), FirmBraking)
-                );
+                float current = UIManager.Instance!.currentCar!.Velocity.Length();
+                pace = MathF.Min(pace, view.SafeSpeed(0f, current, FirmBraking));
+                pace = MathF.Min(pace, LightsPace(at, Vector3.Normalize(end - from), current));
             }
             Steer(game, car, PointAhead(from, end, at), pace);
         }
@@ -306,6 +307,73 @@ public sealed class SpeedCamerasAndFuelTests
             Console.WriteLine($"waited {waited / 60f:0.0} s for the way at {body.Transform.Position}");
     }
 
+    /// <summary>m/s² the driver means to stop at for a light that shows stop, leaving room for its lag on the brake.</summary>
+    private const float LightBraking = 3f;
+
+    /// <summary>Metres short of a light's pole that the car's centre stands when it stops for it.</summary>
+    private const float StopShort = 4f;
+
+    private Transform[]? signals;
+
+    /// <summary>The pole whose amber was too close to stop for, driven through until it is passed.</summary>
+    private Transform? goneThrough;
+
+    /// <summary>
+    /// The fastest the car may go, at <paramref name="at"/> heading along <paramref name="along"/> at
+    /// <paramref name="speed"/> m/s, to stop short of the next light ahead that shows red, or amber while there is
+    /// room to stop for it, as a driver reads the lit lamps of the poles that face it.
+    /// </summary>
+    private float LightsPace(Vector3 at, Vector3 along, float speed)
+    {
+        if (NextLight(at, along) is not { } light)
+            return float.MaxValue;
+        var (pole, ahead) = light;
+        float room = ahead - StopShort;
+        bool red = pole.Find("Red Lamp")!.Owner.ActiveSelf,
+            amber = pole.Find("Amber Lamp")!.Owner.ActiveSelf;
+        if (pole != goneThrough)
+            goneThrough = null;
+        else
+            return float.MaxValue;
+        if (!(red || amber))
+            return float.MaxValue;
+        if (!red && room < speed * speed / (2f * FirmBraking))
+        {
+            goneThrough = pole;
+            return float.MaxValue;
+        }
+        return MathF.Sqrt(2f * LightBraking * MathF.Max(0f, room));
+    }
+
+    /// <summary>
+    /// The nearest light pole ahead that faces a car at <paramref name="at"/> heading along <paramref name="along"/>
+    /// from the right-hand kerb, and its metres ahead.
+    /// </summary>
+    private (Transform Pole, float Ahead)? NextLight(Vector3 at, Vector3 along)
+    {
+        (Transform, float)? nearest = null;
+        foreach (var light in FacingLights(at, along))
+            if (nearest is null || light.Ahead < nearest.Value.Item2)
+                nearest = light;
+        return nearest;
+    }
+
+    /// <summary>The light poles up to sixty metres ahead that face a car at <paramref name="at"/> heading along <paramref name="along"/> from the right-hand kerb.</summary>
+    private IEnumerable<(Transform Pole, float Ahead)> FacingLights(Vector3 at, Vector3 along)
+    {
+        signals ??= [.. World.Find("Signal Lamps")!.Transform.Children];
+        foreach (var pole in signals)
+        {
+            if (Vector3.Dot(pole.Forward.Flat(), along) > -0.9f)
+                continue;
+            Vector3 d = pole.Position.Flat() - at;
+            float ahead = Vector3.Dot(d, along),
+                aside = Vector3.Dot(d, Polyline.RightOf(along));
+            if (ahead > 1f && ahead < 60f && aside > 0f && aside < 12f)
+                yield return (pole, ahead);
+        }
+    }
+
     /// <summary>The point of the line from <paramref name="from"/> to <paramref name="end"/> a few metres past the car.</summary>
     private static Vector3 PointAhead(Vector3 from, Vector3 end, Vector3 car)
     {
@@ -326,7 +394,10 @@ public sealed class SpeedCamerasAndFuelTests
         // Leads the turn by the car's own yaw, as a driver eases off before the nose reaches the line.
         degrees -= body.AngularVelocity.Y * Mathx.Rad2Deg * 0.5f;
         var keys = new List<Key>(2);
-        if (current < speed)
+        if (amongTraffic && speed < 0.5f)
+            // Braking at a standstill engages reverse: the hand brake holds the car still instead.
+            keys.Add(current > 1f ? Key.S : Keys.HandBrake);
+        else if (current < speed)
             keys.Add(Key.W);
         else if (current > speed + 2f)
             keys.Add(Key.S);
