@@ -26,7 +26,9 @@ public sealed class SpeedCamerasAndFuelTests
 
     private readonly HashSet<Key> held = [];
     private readonly StringBuilder script = new(
-        "# To the parked car, a ticket and a reading at the avenue's camera, an empty tank and a refill.\n"
+        "# Among the traffic: to the parked car, out of the plaza when its light turns green, up the avenue through\n"
+            + "# its camera for a ticket, round the block to the west and through it again slowly for a reading, on until\n"
+            + "# the tank runs dry, and a refill; the driver stops at red lights and waits for a clear lane.\n"
             + "# options: --scene City --draw-every 20\n"
             + "# Written by the speed camera and fuel play test; to write it again from the repository's root: "
             + "KERBSIDE_FUEL_SCRIPT=$PWD/tours/fuel.txt dotnet test tests/play --filter "
@@ -65,16 +67,30 @@ public sealed class SpeedCamerasAndFuelTests
             at = camera.Pose.Position.Z,
             north = at + 40f,
             south = at - 40f,
-            east = camera.Pose.Position.X + CityLayout.GridPitch;
+            west = camera.Pose.Position.X - CityLayout.GridPitch;
         // Out of the plaza on to the cross street, left, then right up the avenue's northbound lane.
         var plaza = car.Transform.Position;
-        // Among the traffic the fast run waits until it has the avenue to itself up to the junction past the
-        // camera, where a queue at the lights would stop it short of the camera.
+        // Among the traffic the car waits in its bay, off the street, until the light at the plaza's mouth has
+        // just turned green and the way out is clear, so that it shows green still when the car gets there; the
+        // avenue beyond is watched on the way.
+        var mouth = NextLight(new(plaza.X, 0f, -1f), -Vectors.Right)?.Pole;
+        float greenSince = float.NaN;
+        bool wasGreen = true;
         WaitForTheWay(
             game,
-            [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, north + 10f)],
-            16f,
-            seconds: 180f
+            [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, 12f)],
+            5f,
+            seconds: 300f,
+            also: () =>
+            {
+                if (mouth is null)
+                    return true;
+                bool green = !ShowsStop(mouth);
+                if (green && !wasGreen)
+                    greenSince = TimeOfGame();
+                wasGreen = green;
+                return green && TimeOfGame() - greenSince < FreshGreen;
+            }
         );
         Assert.True(
             Drive(game, car.Transform, [plaza, new(plaza.X, 0f, -1f), new(lane, 0f, -1f), new(lane, 0f, 12f)], 5f)
@@ -83,10 +99,17 @@ public sealed class SpeedCamerasAndFuelTests
         bool gaugeShot = false,
             signShot = false,
             cameraShot = false;
+        // Among the traffic, stood at a light or behind a car on the way, the driver moves off again only into a
+        // clear lane up to the junction past the camera, and brakes firmly for a light that turns against it
+        // there, so that the car still comes up to the camera at pace.
+        Vector3[] upTheAvenue = [new(lane, 0f, 12f), new(lane, 0f, north)];
+        lightBraking = FirmBraking;
+        moveOff = () => RoadDriver.WayClear([car.Transform.Position.Flat(), new(lane, 0f, north + 10f)], 3f, 18f);
+        holdShort = pole => pole.Position.Z > north - 20f || moveOff();
         bool fined = Drive(
             game,
             car.Transform,
-            [new(lane, 0f, 12f), new(lane, 0f, north)],
+            upTheAvenue,
             18f,
             () =>
             {
@@ -105,6 +128,8 @@ public sealed class SpeedCamerasAndFuelTests
             seconds: 120f
         );
         Assert.True(fined, $"no ticket; car at {car.Transform.Position}, {car.Velocity.Length():0.0} m/s");
+        moveOff = null;
+        holdShort = null;
         float fineSpeed = car.Velocity.Length();
         Console.WriteLine(
             $"fined at {fineSpeed:0.0} m/s ({fineSpeed * 3.5f:0} on the camera, limit {camera.LimitKmh}) after {TimeOfGame() - start:0.0} s"
@@ -122,7 +147,7 @@ public sealed class SpeedCamerasAndFuelTests
         Assert.InRange(up, 110, 125);
         Assert.Equal(1f, Time.TimeScale);
 
-        // Round the block to the east and back up the avenue under the limit; among the traffic in the lanes
+        // Round the block to the west and back up the avenue under the limit; among the traffic in the lanes
         // that run that way, on empty streets down the middle.
         float side = amongTraffic ? 2f : 0f;
         var slow = Panel(game, "Slow Speed Panel");
@@ -131,16 +156,20 @@ public sealed class SpeedCamerasAndFuelTests
             car.Transform,
             [
                 new(lane, 0f, at),
-                new(lane, 0f, north - side),
-                new(east - side, 0f, north - side),
-                new(east - side, 0f, south + side),
-                new(lane, 0f, south + side),
+                new(lane, 0f, north + side),
+                new(west - side, 0f, north + side),
+                new(west - side, 0f, south - side),
+                new(lane, 0f, south - side),
                 new(lane, 0f, north),
             ],
             9f,
             () => slow.ActiveSelf,
-            seconds: amongTraffic ? 240f : 70f
+            seconds: amongTraffic ? 240f : 70f,
+            // Round each corner only into a street clear most of the way along, and into the avenue only when its
+            // lane is clear past the camera: a queue at the lights beyond it would hold the car to a crawl there.
+            cornerReach: north - 10f - south
         );
+        lightBraking = LightBraking;
         Assert.True(measured, $"no reading; car at {car.Transform.Position}");
         string reading = slow.Transform.Find("Speed")!.Owner.Get<UiLabel>()!.Text;
         Console.WriteLine($"measured {reading} at {car.Velocity.Length():0.0} m/s");
@@ -233,7 +262,8 @@ public sealed class SpeedCamerasAndFuelTests
         Vector3[] route,
         float speed,
         Func<bool>? done = null,
-        float seconds = 40f
+        float seconds = 40f,
+        float cornerReach = CornerReach
     )
     {
         const float TurnIn = 8f;
@@ -254,18 +284,22 @@ public sealed class SpeedCamerasAndFuelTests
                 if (last)
                     return done is null;
                 leg++;
-                // Round the corner only into a clear way, as far as the next thirty metres.
+                // Round the corner only into a clear way, as far as the next thirty metres or so, and not against the
+                // light at the junction it turns in.
                 if (amongTraffic)
                 {
                     Vector3 next = route[leg + 1].Flat() - route[leg].Flat();
+                    float reach = cornerReach;
+                    Vector3 coming = Vector3.Normalize(end - from);
                     WaitForTheWay(
                         game,
                         [
                             at,
                             route[leg].Flat(),
-                            route[leg].Flat() + Vector3.Normalize(next) * MathF.Min(30f, next.Length()),
+                            route[leg].Flat() + Vector3.Normalize(next) * MathF.Min(reach, next.Length()),
                         ],
-                        CornerSpeed
+                        CornerSpeed,
+                        also: () => !ShowsStop(at, coming)
                     );
                 }
                 continue;
@@ -273,14 +307,19 @@ public sealed class SpeedCamerasAndFuelTests
             // Slows for a corner as a driver would, from a braking distance ahead of it.
             bool corner = !last && length - along < TurnIn + 30f;
             float pace = corner ? MathF.Min(speed, CornerSpeed) : speed;
+            float wanted = pace;
             if (amongTraffic)
             {
                 var view = new RoadDriver.PathView(route, leg, at);
                 float current = UIManager.Instance!.currentCar!.Velocity.Length();
                 pace = MathF.Min(pace, view.SafeSpeed(0f, current, FirmBraking));
                 pace = MathF.Min(pace, LightsPace(at, Vector3.Normalize(end - from), current));
+                if (current < 0.5f && pace > 0.5f && moveOff?.Invoke() == false)
+                    pace = 0f;
             }
-            Steer(game, car, PointAhead(from, end, at), pace);
+            // Held back by a light or the car in front, the driver brakes as soon as the car runs over the pace it
+            // may keep, not coasting on to it.
+            Steer(game, car, PointAhead(from, end, at), pace, pace < wanted ? 0.5f : 2f);
         }
         return done?.Invoke() == true;
     }
@@ -290,13 +329,19 @@ public sealed class SpeedCamerasAndFuelTests
     /// for <paramref name="path"/> at up to <paramref name="top"/> m/s, at most <paramref name="seconds"/>; on
     /// empty streets it takes no frame.
     /// </summary>
-    private void WaitForTheWay(HeadlessGame game, Vector3[] path, float top, float seconds = 60f)
+    private void WaitForTheWay(
+        HeadlessGame game,
+        Vector3[] path,
+        float top,
+        float seconds = 60f,
+        Func<bool>? also = null
+    )
     {
         if (!amongTraffic)
             return;
         int waited = 0;
         var body = UIManager.Instance!.currentCar!;
-        while (!RoadDriver.WayClear(path, 3f, top) && waited < seconds * 60f)
+        while (!(RoadDriver.WayClear(path, 3f, top) && also?.Invoke() != false) && waited < seconds * 60f)
         {
             // Braking at a standstill engages reverse: the hand brake holds the car still instead.
             Hold(game, body.Velocity.Length() > 0.5f ? Key.S : Keys.HandBrake);
@@ -309,6 +354,31 @@ public sealed class SpeedCamerasAndFuelTests
 
     /// <summary>m/s² the driver means to stop at for a light that shows stop, leaving room for its lag on the brake.</summary>
     private const float LightBraking = 3f;
+
+    /// <summary>m/s² the driver stops at for a light now: <see cref="LightBraking"/>, or firmer on the fast pass.</summary>
+    private float lightBraking = LightBraking;
+
+    /// <summary>Metres of the street past a corner that are to be clear before the car turns into it.</summary>
+    private const float CornerReach = 30f;
+
+    /// <summary>
+    /// Among the traffic, when set: whether the car, standing, may move off again; until then it waits there
+    /// however the light in front of it shows.
+    /// </summary>
+    private Func<bool>? moveOff;
+
+    /// <summary>
+    /// Among the traffic, when set: whether the driver goes on past a pole that shows green; when not, it stops
+    /// short of it as for amber.
+    /// </summary>
+    private Func<Transform, bool>? holdShort;
+
+    /// <summary>
+    /// True when the light the car stands at, or the next one ahead of a car at <paramref name="at"/> heading along
+    /// <paramref name="along"/>, shows red or amber.
+    /// </summary>
+    private bool ShowsStop(Vector3 at, Vector3 along) =>
+        (stoppedAt is { } held && ShowsStop(held)) || (NextLight(at, along) is { } light && ShowsStop(light.Pole));
 
     /// <summary>Metres short of a light's pole that the car's centre stands when it stops for it.</summary>
     private const float StopShort = 4f;
@@ -325,6 +395,13 @@ public sealed class SpeedCamerasAndFuelTests
     /// </summary>
     private float LightsPace(Vector3 at, Vector3 along, float speed)
     {
+        // Stood at a light, the car waits there until it shows green, even when it has crept up past its pole.
+        if (stoppedAt is { } held)
+        {
+            if (ShowsStop(held))
+                return 0f;
+            stoppedAt = null;
+        }
         if (NextLight(at, along) is not { } light)
             return float.MaxValue;
         var (pole, ahead) = light;
@@ -335,15 +412,28 @@ public sealed class SpeedCamerasAndFuelTests
             goneThrough = null;
         else
             return float.MaxValue;
-        if (!(red || amber))
+        if (!(red || amber) && holdShort?.Invoke(pole) != false)
             return float.MaxValue;
         if (!red && room < speed * speed / (2f * FirmBraking))
         {
             goneThrough = pole;
             return float.MaxValue;
         }
-        return MathF.Sqrt(2f * LightBraking * MathF.Max(0f, room));
+        float pace = MathF.Sqrt(2f * lightBraking * MathF.Max(0f, room));
+        if (pace < 0.5f && speed < 0.5f && (red || amber))
+            stoppedAt = pole;
+        return pace;
     }
+
+    /// <summary>Seconds after a light turns green within which a car that sets off a little way short of it still finds it green.</summary>
+    private const float FreshGreen = 5f;
+
+    /// <summary>The pole the car stands at, waiting for green.</summary>
+    private Transform? stoppedAt;
+
+    /// <summary>True when <paramref name="pole"/> shows red or amber.</summary>
+    private static bool ShowsStop(Transform pole) =>
+        pole.Find("Red Lamp")!.Owner.ActiveSelf || pole.Find("Amber Lamp")!.Owner.ActiveSelf;
 
     /// <summary>
     /// The nearest light pole ahead that faces a car at <paramref name="at"/> heading along <paramref name="along"/>
@@ -383,7 +473,7 @@ public sealed class SpeedCamerasAndFuelTests
     }
 
     /// <summary>One frame with the keys that take the car toward <paramref name="aim"/> at <paramref name="speed"/> m/s.</summary>
-    private void Steer(HeadlessGame game, Transform car, Vector3 aim, float speed)
+    private void Steer(HeadlessGame game, Transform car, Vector3 aim, float speed, float over = 2f)
     {
         Vector3 forward = Vector3.Normalize(car.Forward.Flat());
         Vector3 to = Vector3.Normalize((aim - car.Position).Flat());
@@ -399,9 +489,11 @@ public sealed class SpeedCamerasAndFuelTests
             keys.Add(current > 1f ? Key.S : Keys.HandBrake);
         else if (current < speed)
             keys.Add(Key.W);
-        else if (current > speed + 2f)
+        else if (current > speed + over)
             keys.Add(Key.S);
-        if (degrees > 1f)
+        // Held still, the driver leaves the wheel alone: turned on the hand brake, the car creeps round.
+        if (amongTraffic && speed < 0.5f && current < 1f) { }
+        else if (degrees > 1f)
             keys.Add(Key.D);
         else if (degrees < -1f)
             keys.Add(Key.A);
