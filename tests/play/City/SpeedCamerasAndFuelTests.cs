@@ -8,8 +8,9 @@ namespace Kerbside.Play.Tests.City;
 
 /// <summary>
 /// The speed camera on the avenue and the car's tank, played by keys alone: walk to the parked car and get in,
-/// up the avenue fast through the camera for a ticket, round the block and through it again slowly, on until
-/// the tank runs dry, and fill it up with the refill key.
+/// up the avenue fast through the camera for a ticket, round the block to the west and through it again slowly,
+/// on until the tank runs dry, and fill it up with the refill key. Written as a tour, the run keeps the traffic
+/// and drives among it as a careful player would: red lights, clear lanes, a clear way at each corner.
 /// </summary>
 public sealed class SpeedCamerasAndFuelTests
 {
@@ -27,8 +28,9 @@ public sealed class SpeedCamerasAndFuelTests
     private readonly HashSet<Key> held = [];
     private readonly StringBuilder script = new(
         "# Among the traffic: to the parked car, out of the plaza when its light turns green, up the avenue through\n"
-            + "# its camera for a ticket, round the block to the west and through it again slowly for a reading, on until\n"
-            + "# the tank runs dry, and a refill; the driver stops at red lights and waits for a clear lane.\n"
+            + "# its camera for a ticket, round the block to the west, where the tank runs dry, and through the camera\n"
+            + "# again slowly for a reading, on with the empty tank, and a refill. The driver stops at red lights and\n"
+            + "# waits for a clear lane.\n"
             + "# options: --scene City --draw-every 20\n"
             + "# Written by the speed camera and fuel play test; to write it again from the repository's root: "
             + "KERBSIDE_FUEL_SCRIPT=$PWD/tours/fuel.txt dotnet test tests/play --filter "
@@ -102,14 +104,13 @@ public sealed class SpeedCamerasAndFuelTests
         // Among the traffic, stood at a light or behind a car on the way, the driver moves off again only into a
         // clear lane up to the junction past the camera, and brakes firmly for a light that turns against it
         // there, so that the car still comes up to the camera at pace.
-        Vector3[] upTheAvenue = [new(lane, 0f, 12f), new(lane, 0f, north)];
         lightBraking = FirmBraking;
         moveOff = () => RoadDriver.WayClear([car.Transform.Position.Flat(), new(lane, 0f, north + 10f)], 3f, 18f);
         holdShort = pole => pole.Position.Z > north - 20f || moveOff();
         bool fined = Drive(
             game,
             car.Transform,
-            upTheAvenue,
+            [new(lane, 0f, 12f), new(lane, 0f, north)],
             18f,
             () =>
             {
@@ -289,14 +290,13 @@ public sealed class SpeedCamerasAndFuelTests
                 if (amongTraffic)
                 {
                     Vector3 next = route[leg + 1].Flat() - route[leg].Flat();
-                    float reach = cornerReach;
                     Vector3 coming = Vector3.Normalize(end - from);
                     WaitForTheWay(
                         game,
                         [
                             at,
                             route[leg].Flat(),
-                            route[leg].Flat() + Vector3.Normalize(next) * MathF.Min(reach, next.Length()),
+                            route[leg].Flat() + Vector3.Normalize(next) * MathF.Min(cornerReach, next.Length()),
                         ],
                         CornerSpeed,
                         also: () => !ShowsStop(at, coming)
@@ -326,8 +326,8 @@ public sealed class SpeedCamerasAndFuelTests
 
     /// <summary>
     /// Among the traffic, stands (braking, then on the hand brake) until <see cref="RoadDriver.WayClear"/> holds
-    /// for <paramref name="path"/> at up to <paramref name="top"/> m/s, at most <paramref name="seconds"/>; on
-    /// empty streets it takes no frame.
+    /// for <paramref name="path"/> at up to <paramref name="top"/> m/s and <paramref name="also"/> holds too, at
+    /// most <paramref name="seconds"/>; on empty streets it takes no frame.
     /// </summary>
     private void WaitForTheWay(
         HeadlessGame game,
@@ -491,11 +491,11 @@ public sealed class SpeedCamerasAndFuelTests
             keys.Add(Key.W);
         else if (current > speed + over)
             keys.Add(Key.S);
-        // Held still, the driver leaves the wheel alone: turned on the hand brake, the car creeps round.
-        if (amongTraffic && speed < 0.5f && current < 1f) { }
-        else if (degrees > 1f)
+        // Held still among the traffic, the driver leaves the wheel alone until it moves off.
+        bool still = amongTraffic && speed < 0.5f && current < 1f;
+        if (!still && degrees > 1f)
             keys.Add(Key.D);
-        else if (degrees < -1f)
+        else if (!still && degrees < -1f)
             keys.Add(Key.A);
         Hold(game, [.. keys]);
         Step(game);
