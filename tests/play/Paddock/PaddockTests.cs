@@ -1,6 +1,8 @@
 using Kerbside.Content;
+using Kerbside.Content.Models.Kit;
 using Kerbside.Content.Scenes.Paddock;
 using Kerbside.Engine.Input;
+using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
 using Zorvik_Pro;
 
@@ -14,6 +16,14 @@ public sealed class PaddockTests
 {
     private static bool[] Out(BikeSwitcher switcher) => [.. switcher.bikes.Select(b => b!.Owner.ActiveSelf)];
 
+    /// <summary>Whether each stand's number shows over it.</summary>
+    private static bool[] Numbers() =>
+        [
+            .. World
+                .FindAll<HiddenNearCamera>()
+                .Select(s => s.Transform.Find("Face")!.Owner.Get<MeshRenderer>()!.Enabled),
+        ];
+
     [Fact]
     public void The_bikes_cycle_on_foot_and_one_ridden_into_the_barrier_is_picked_up_and_put_back_on_its_stand()
     {
@@ -21,6 +31,7 @@ public sealed class PaddockTests
         game.Run(1f);
         var switcher = World.FindFirst<BikeSwitcher>()!;
         Assert.Equal([true, false, false], Out(switcher));
+        Assert.Equal([true, true, true], Numbers());
         game.Press(Keys.NextBike);
         game.Step();
         Assert.Equal([false, true, false], Out(switcher));
@@ -37,6 +48,8 @@ public sealed class PaddockTests
         var body = bike.bikeReferences.BikeRb!;
         game.Hold(Key.W, 1.4f);
         game.Run(0.4f);
+        // Beside the first stand its number would fill the top of the picture; the others' still show.
+        Assert.Equal([false, true, true], Numbers());
         game.Press(Keys.EnterVehicle);
         game.Run(1f);
         Assert.True(UIManager.Instance!.inCar, "on the bike");
@@ -55,6 +68,7 @@ public sealed class PaddockTests
         game.Up(Keys.BikeThrottle);
         Console.WriteLine($"into the barrier at up to {fastest * 3.6f:F0} km/h");
         Assert.True(crash.isRagdollActivated, "the barrier throws the rider");
+        Assert.Equal([true, true, true], Numbers());
         Assert.True(UIManager.Instance.wastedPanel!.ActiveSelf);
         game.Run(0.5f);
         // The thrown rider's bodies are held together by name once it has gone limp.

@@ -113,6 +113,7 @@ public static class PaddockScene
         );
         number.Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
         number.Add<Ztl_ThirdPerson.LookAtCamera>();
+        number.Add<HiddenNearCamera>();
         var marker = FloatingSign.Marker(stand.Transform, "Stand Marker", MarkerColour);
         marker.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
         marker.Add<Ztl_ThirdPerson.Crosshair>(c => c.size = 0.6f);

@@ -317,7 +317,8 @@ public static class GarageScene
         var (panel, info, confirm) = PurchasePanel(
             skin,
             screen,
-            Place.Center(620f, 300f),
+            // Above the turntable, so the car on offer stays in view under the question.
+            Place.Center(620f, 300f, y: -200f),
             "Car",
             "Buy this car?",
             "Not enough race scores",
