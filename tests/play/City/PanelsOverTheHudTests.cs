@@ -6,7 +6,8 @@ namespace Kerbside.Play.Tests.City;
 
 /// <summary>
 /// The pause panel and the wreck panel over the HUD at the wheel: the HUD's buttons under them answer their keys
-/// no more than a click, and the stunt names and score do not show on top of them.
+/// no more than a click, and the stunt names and score do not show on top of them, nor a stunt's name under a
+/// speeding ticket.
 /// </summary>
 public sealed class PanelsOverTheHudTests
 {
@@ -70,6 +71,18 @@ public sealed class PanelsOverTheHudTests
         Assert.Equal("Near Miss", names.Text);
         game.Press(Keys.Pause);
         Assert.True(Shows(names.Owner) && Shows(score.Owner));
+
+        // What a speed camera reports as the car passes it too fast: the stunt's name, which runs long across the
+        // top, would pass under the ticket; the score beside it stays.
+        manager.ShowSpeedTicket(-1f);
+        game.Step();
+        Assert.True(manager.ticketPanel!.ActiveSelf);
+        Assert.False(Shows(names.Owner));
+        Assert.True(Shows(score.Owner));
+        for (int i = 0; i < 300 && manager.ticketPanel.ActiveSelf; i++)
+            game.Step();
+        Assert.False(manager.ticketPanel.ActiveSelf);
+        Assert.True(Shows(names.Owner));
 
         WreckingTheCarTests.TurnOver(game);
         manager.CarEventHappened(CarEventDetector.NearMissEvent);

@@ -127,6 +127,9 @@ public static class CityHud
         foreach (var notice in notices)
             if (notice is not null)
                 HideUnderPanels(notice, manager, hud);
+        // A stunt's name runs long across the top and would pass under a speeding ticket.
+        if (manager.carEventsText?.Owner.Get<HiddenWhileCovered>() is { } name && manager.ticketPanel is { } ticket)
+            name.covers = [.. name.covers, ticket];
         return hud;
     }
 
