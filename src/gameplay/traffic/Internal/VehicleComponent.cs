@@ -354,7 +354,10 @@ public partial class VehicleComponent : Component, ITrafficParticipant, ITrigger
         int layer = 1 << other.Owner.Layer;
         bool handled =
             other.Owner.Layer == Owner.Layer || (layer & (_buildingLayers | _obstacleLayers | _playerLayers)) != 0;
-        if (!handled)
+        // A collider may change layer while inside, as a part torn off the player's car takes the loose layer or
+        // the player's layer changes with the stars: one that is held goes whatever its layer is now, or the car
+        // would wait for it for good.
+        if (!handled && !Holds(other))
             return;
         for (int i = _obstacleList.Count - 1; i >= 0; i--)
         {
